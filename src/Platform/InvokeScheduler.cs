@@ -1,0 +1,109 @@
+using System.Reflection;
+
+namespace Ostrel.Platform;
+
+/// <summary>Named delayed calls on behaviours, in scaled time.</summary>
+internal sealed class InvokeScheduler
+{
+    private sealed class Entry
+    {
+        public Behaviour Target = null!;
+        public string Name = string.Empty;
+        public MethodInfo? Method;
+        public double Due;
+        public float Repeat;
+        public int ScheduledFrame;
+        public bool Cancelled;
+    }
+
+    private readonly GameHost host;
+    private readonly List<Entry> entries = new();
+    private readonly Stack<Entry> free = new();
+    private readonly Predicate<Entry> removeCancelled;
+
+    public InvokeScheduler(GameHost host)
+    {
+        this.host = host;
+        removeCancelled = e =>
+        {
+            if (!e.Cancelled)
+                return false;
+            e.Target = null!;
+            e.Method = null;
+            free.Push(e);
+            return true;
+        };
+    }
+
+    public void Schedule(Behaviour target, string name, float delay, float repeat)
+    {
+        var method = MessageDispatch.FindMethod(target.GetType(), name);
+        if (method == null || method.GetParameters().Length != 0)
+        {
+            Log.Error($"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
+            return;
+        }
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.Target = target;
+        e.Name = name;
+        e.Method = method;
+        e.Due = host.Time.FrameTime + Math.Max(0f, delay);
+        e.Repeat = repeat;
+        e.ScheduledFrame = host.Time.FrameCount;
+        e.Cancelled = false;
+        entries.Add(e);
+    }
+
+    public bool IsInvoking(Behaviour target, string? name)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && ReferenceEquals(e.Target, target) && (name == null || e.Name == name))
+                return true;
+        }
+        return false;
+    }
+
+    public void Cancel(Behaviour target, string? name)
+    {
+        foreach (var e in entries)
+        {
+            if (ReferenceEquals(e.Target, target) && (name == null || e.Name == name))
+                e.Cancelled = true;
+        }
+    }
+
+    public void Run()
+    {
+        var time = host.Time;
+        int count = entries.Count;
+        bool anyCancelled = false;
+        for (int i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled || e.Target.IsDestroyed)
+            {
+                e.Cancelled = true;
+                anyCancelled = true;
+                continue;
+            }
+            if (time.FrameTime < e.Due || e.ScheduledFrame >= time.FrameCount)
+                continue;
+            if (e.Repeat > 0f)
+                e.Due += e.Repeat;
+            else
+                e.Cancelled = true;
+            try
+            {
+                e.Method!.Invoke(e.Target, null);
+            }
+            catch (TargetInvocationException ex)
+            {
+                Log.Exception(ex.InnerException ?? ex, $"Invoke of {e.Target.GetType().Name}.{e.Name}");
+            }
+            anyCancelled |= e.Cancelled;
+        }
+        if (anyCancelled)
+            entries.RemoveAll(removeCancelled);
+    }
+}

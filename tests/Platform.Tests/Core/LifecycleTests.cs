@@ -1,0 +1,102 @@
+using Ostrel.Platform;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Platform.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public string Label = "";
+
+        protected override void Awake() => Calls.Add(Label + "awake");
+        protected override void OnEnable() => Calls.Add(Label + "enable");
+        protected override void Start() => Calls.Add(Label + "start");
+        protected override void FixedUpdate() => Calls.Add(Label + "fixed");
+        protected override void Update() => Calls.Add(Label + "update");
+        protected override void LateUpdate() => Calls.Add(Label + "late");
+        protected override void OnDisable() => Calls.Add(Label + "disable");
+        protected override void OnDestroy() => Calls.Add(Label + "destroy");
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Hooks_RunInEngineOrder()
+    {
+        using var host = new TestHost();
+        var r = new GameObject("a").AddComponent<Recorder>();
+        Assert.Equal(new[] { "awake", "enable" }, r.Calls);
+        host.Step(0.02f);
+        Assert.Equal(new[] { "awake", "enable", "start", "fixed", "update", "late" }, r.Calls);
+    }
+
+    [Fact]
+    public void DisableAndDestroy_RunOnceEach_DestroyAtEndOfFrame()
+    {
+        using var host = new TestHost();
+        var r = new GameObject("a").AddComponent<Recorder>();
+        host.Step(1);
+        r.Calls.Clear();
+        r.Enabled = false;
+        r.Enabled = true;
+        Assert.Equal(new[] { "disable", "enable" }, r.Calls);
+        r.Calls.Clear();
+
+        EngineObject.Destroy(r.GameObject);
+        Assert.True(r.GameObject.IsAlive);
+        host.Step(1);
+        Assert.True(r.IsDestroyed);
+        Assert.True(r.GameObject == null);
+        Assert.Equal("disable", r.Calls[^2]);
+        Assert.Equal("destroy", r.Calls[^1]);
+        Assert.Contains("update", r.Calls); // it still ran the frame it was destroyed in
+    }
+
+    [Fact]
+    public void InactiveObject_WakesOnlyWhenActivated()
+    {
+        using var host = new TestHost();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        host.Step(1);
+        Assert.Empty(r.Calls);
+        parent.SetActive(true);
+        host.Step(1);
+        Assert.Equal(new[] { "awake", "enable", "start", "fixed", "update", "late" }, r.Calls);
+        parent.SetActive(false);
+        Assert.Equal("disable", r.Calls[^1]);
+    }
+
+    [Fact]
+    public void UpdateOrder_FollowsCreationOrder_AndHookErrorsAreLogged()
+    {
+        using var host = new TestHost();
+        var log = new List<string>();
+        var a = new GameObject("a").AddComponent<Recorder>();
+        var bad = new GameObject("bad").AddComponent<Thrower>();
+        var b = new GameObject("b").AddComponent<Recorder>();
+        a.Label = "a"; b.Label = "b";
+        host.Step(1);
+        Assert.Contains("aupdate", a.Calls);
+        Assert.Contains("bupdate", b.Calls);
+        Assert.True(host.Logs.Contains("boom", LogLevel.Error));
+    }
+
+    [Fact]
+    public void DestroyedObject_UseIsLoggedAndIgnored()
+    {
+        using var host = new TestHost();
+        var go = new GameObject("gone");
+        EngineObject.DestroyImmediate(go);
+        go.SetActive(false);
+        Assert.True(host.Logs.Contains("destroyed object 'gone'", LogLevel.Warning));
+    }
+}

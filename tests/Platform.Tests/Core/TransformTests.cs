@@ -1,0 +1,84 @@
+using System.Numerics;
+using Ostrel.Platform;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Platform.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f)
+        => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPose_FollowsParent_AndIsRightImmediatelyAfterASet()
+    {
+        using var host = new TestHost();
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0, 0, 2);
+        parent.Position = new Vector3(1, 0, 0);
+        parent.Rotation = Quat.Euler(0, 90, 0);
+        Near(new Vector3(3, 0, 0), child.Position);
+        Near(Vec3.Right, child.Forward);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(5, 0, 0), child.Position);
+        Near(new Vector3(0, 0, 2), child.InverseTransformPoint(child.Position) + new Vector3(0, 0, 2));
+    }
+
+    [Fact]
+    public void SetParent_KeepsWorldPose_WhenAsked()
+    {
+        using var host = new TestHost();
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(5, 0, 0);
+        parent.Rotation = Quat.Euler(0, 45, 0);
+        var child = new GameObject("c").Transform;
+        child.Position = new Vector3(1, 2, 3);
+        child.SetParent(parent, true);
+        Near(new Vector3(1, 2, 3), child.Position);
+        child.SetParent(null, true);
+        Near(new Vector3(1, 2, 3), child.Position);
+        Assert.Contains(child.GameObject, SceneManager.GetActiveScene().GetRootGameObjects());
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void Euler_TurnsForwardAsTheEngineDoes(float x, float y, float z, float fx, float fy, float fz)
+    {
+        Near(new Vector3(fx, fy, fz), Vector3.Transform(Vec3.Forward, Quat.Euler(x, y, z)));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 100, 5)]
+    [InlineData(0, 270, 0)]
+    public void EulerRoundTrip(float x, float y, float z)
+    {
+        var q = Quat.Euler(x, y, z);
+        var back = Quat.Euler(Quat.ToEuler(q));
+        Assert.True(Quat.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void LookRotation_PointsForwardAtTarget()
+    {
+        var dir = Vector3.Normalize(new Vector3(1, 1, -2));
+        Near(dir, Vector3.Transform(Vec3.Forward, Quat.LookRotation(dir, Vec3.Up)));
+    }
+
+    [Fact]
+    public void ParentingUnderADescendant_IsRefused()
+    {
+        using var host = new TestHost();
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        b.SetParent(a);
+        a.SetParent(b);
+        Assert.Null(a.Parent);
+        Assert.True(host.Logs.Contains("descendants", LogLevel.Error));
+    }
+}
