@@ -2,5 +2,9 @@ namespace Ostrel.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        FrameworkBenchmarks.Run();
+        return 0;
+    }
 }

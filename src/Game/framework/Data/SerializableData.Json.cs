@@ -71,6 +71,52 @@ public sealed partial class SerializableData
         }
     }
 
+    /// <summary>
+    /// A JSON text value. The reader refuses escaped lone surrogates, which this bag writes for texts that hold
+    /// them, so those texts are unescaped here.
+    /// </summary>
+    private static string ReadText(JsonElement value)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            return Unescape(value.GetRawText());
+        }
+    }
+
+    private static string Unescape(string raw)
+    {
+        var sb = new StringBuilder(raw.Length);
+        // The raw text is a validated JSON string: quotes at both ends, escapes well formed.
+        for (int i = 1; i < raw.Length - 1; i++)
+        {
+            char c = raw[i];
+            if (c != '\\')
+            {
+                sb.Append(c);
+                continue;
+            }
+            char e = raw[++i];
+            switch (e)
+            {
+                case 'n': sb.Append('\n'); break;
+                case 'r': sb.Append('\r'); break;
+                case 't': sb.Append('\t'); break;
+                case 'b': sb.Append('\b'); break;
+                case 'f': sb.Append('\f'); break;
+                case 'u':
+                    sb.Append((char)int.Parse(raw.AsSpan(i + 1, 4), NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+                    i += 4;
+                    break;
+                default: sb.Append(e); break;
+            }
+        }
+        return sb.ToString();
+    }
+
     /// <summary>Reads a bag from a parsed JSON value, with the same rules as <see cref="FromJson(string?)"/>.</summary>
     public static SerializableData FromJson(JsonElement element)
     {
@@ -130,7 +176,7 @@ public sealed partial class SerializableData
             if (field.Name == "Id")
             {
                 if (field.Value.ValueKind == JsonValueKind.String)
-                    id = field.Value.GetString();
+                    id = ReadText(field.Value);
                 else if (field.Value.ValueKind != JsonValueKind.Null)
                 {
                     error = $"an \"Id\" of \"{listName}\" is not a text";
@@ -153,7 +199,7 @@ public sealed partial class SerializableData
                 }
                 if (value.ValueKind != JsonValueKind.String)
                     break;
-                data.strings.Add(new StringInfo(id, value.GetString()));
+                data.strings.Add(new StringInfo(id, ReadText(value)));
                 return true;
             case "ints":
                 if (!hasValue)
