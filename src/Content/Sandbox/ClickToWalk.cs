@@ -7,7 +7,8 @@ namespace Ostrel.Content.Sandbox;
 /// <summary>
 /// Walks the object over the ground (y = 0) to where the pointer was last clicked: a ray from the main camera
 /// through the click meets the ground plane; the object turns to face its way and moves at a fixed speed,
-/// keeping its height, until it stands on the point.
+/// keeping its height, until it stands on the point. Clicks that meet the ground outside the walk area (a
+/// square of <see cref="AreaHalfSize"/> around the world's origin) or miss it are ignored.
 /// </summary>
 public sealed class ClickToWalk : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class ClickToWalk : Behaviour
 
     /// <summary>Degrees per second the object turns toward its way.</summary>
     public float TurnSpeed = 720f;
+
+    /// <summary>Half the side of the square, centred on the origin, that can be walked to.</summary>
+    public float AreaHalfSize = 20f;
 
     private Vector3 destination;
 
@@ -49,8 +53,11 @@ public sealed class ClickToWalk : Behaviour
         if (cam is null)
             return;
         var ray = cam.ScreenPointToRay(screen);
-        if (ground.Raycast(ray, out float distance))
-            WalkTo(ray.GetPoint(distance));
+        if (!ground.Raycast(ray, out float distance))
+            return;
+        var point = ray.GetPoint(distance);
+        if (MathF.Abs(point.X) <= AreaHalfSize && MathF.Abs(point.Z) <= AreaHalfSize)
+            WalkTo(point);
     }
 
     private void Walk(float dt)

@@ -13,13 +13,16 @@ public static class SandboxScene
     public const string kName = "Sandbox";
     public const string kWalkerName = "Walker";
 
+    /// <summary>Side of the square floor in world units, centred on the origin.</summary>
+    public const float kGroundSize = 40f;
+
     /// <summary>Registers the scene as "Sandbox" with the host.</summary>
     public static SceneDefinition Register(GameHost host) => host.Scenes.Register(kName, Build);
 
     private static void Build(Scene scene)
     {
         var groundMaterial = new Material("Ground") { Color = new Color(0.36f, 0.5f, 0.3f) };
-        var ground = Shape("Ground", PrimitiveShape.Plane, new Vector3(40f, 0f, 40f), Vector3.Zero, groundMaterial);
+        var ground = Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, groundMaterial);
         ground.AddComponent<ParticleCollisionPlane>();
 
         var boxes = new (string Name, Vector3 Position, Vector3 Size, Color Color)[]
@@ -46,7 +49,7 @@ public static class SandboxScene
         camera.BackgroundColor = new Color(0.55f, 0.7f, 0.85f);
 
         var walker = Shape(kWalkerName, PrimitiveShape.Capsule, new Vector3(1f, 2f, 1f), new Vector3(0f, 1f, 0f), new Material("Walker") { Color = new Color(0.95f, 0.55f, 0.15f) });
-        walker.AddComponent<ClickToWalk>();
+        walker.AddComponent<ClickToWalk>().AreaHalfSize = kGroundSize * 0.5f;
         // A nose, so the way the capsule faces can be seen.
         var nose = Shape("Nose", PrimitiveShape.Box, new Vector3(0.3f, 0.3f, 0.4f), Vector3.Zero, new Material("Nose") { Color = new Color(0.2f, 0.2f, 0.25f) });
         nose.Transform.SetParent(walker.Transform, false);
