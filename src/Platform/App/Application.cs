@@ -1,4 +1,5 @@
 using System.Reflection;
+using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Platform;
 
@@ -52,11 +53,11 @@ public static class Application
         }
     }
 
-    /// <inheritdoc cref="ApplicationState.TargetFrameRate"/>
+    /// <inheritdoc cref="RenderSurface.TargetFrameRate"/>
     public static int TargetFrameRate
     {
-        get => State.TargetFrameRate;
-        set => State.TargetFrameRate = value;
+        get => RenderSurface.Current.TargetFrameRate;
+        set => RenderSurface.Current.TargetFrameRate = value;
     }
 
     /// <summary>The OS language (found once per host), unless the host options or <see cref="ApplicationState.LanguageOverride"/> say otherwise.</summary>

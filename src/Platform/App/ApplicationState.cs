@@ -2,13 +2,12 @@ namespace Ostrel.Platform;
 
 /// <summary>
 /// The per-host state behind <see cref="Application"/>, <see cref="Screen"/>, <see cref="QualitySettings"/>
-/// and <see cref="DeviceInfo"/>. The backend sets the screen and graphics device here, reads the target
-/// frame rate, vertical sync and full-screen flag, and handles <see cref="OpenUrlRequested"/>. Host thread only.
+/// and <see cref="DeviceInfo"/> (the screen size and target frame rate live in the render surface). The
+/// backend sets the dpi and graphics device here, reads vertical sync and the full-screen flag, and handles
+/// <see cref="OpenUrlRequested"/>. Host thread only.
 /// </summary>
 public sealed class ApplicationState : HostSystem
 {
-    public const int kHeadlessWidth = 1280;
-    public const int kHeadlessHeight = 720;
     public const float kDefaultDpi = 96f;
 
     private static readonly QualityLevel[] defaultLevels =
@@ -24,17 +23,10 @@ public sealed class ApplicationState : HostSystem
     private int vSyncCount = 1;
     private SystemLanguage? detectedLanguage;
 
-    /// <summary>Frames per second the runner aims for; zero or less lets the platform decide (vertical sync or as fast as it can).</summary>
-    public int TargetFrameRate { get; set; } = -1;
-
     /// <summary>When set, <see cref="Application.SystemLanguage"/> reports this instead of the OS language.</summary>
     public SystemLanguage? LanguageOverride { get; set; }
 
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
-
-    public int ScreenWidth { get; private set; } = kHeadlessWidth;
-
-    public int ScreenHeight { get; private set; } = kHeadlessHeight;
 
     /// <summary>Dots per inch of the screen the window is on.</summary>
     public float ScreenDpi { get; private set; } = kDefaultDpi;
@@ -66,18 +58,6 @@ public sealed class ApplicationState : HostSystem
     }
 
     internal SystemLanguage DetectedLanguage => detectedLanguage ??= Host.Options.SystemLanguage ?? SystemLanguageDetector.Detect();
-
-    /// <summary>The backend reports the drawable size in pixels here; sizes below 1 are ignored with a warning.</summary>
-    public void SetScreenSize(int width, int height)
-    {
-        if (width < 1 || height < 1)
-        {
-            Log.Warning($"Screen size {width}x{height} ignored.");
-            return;
-        }
-        ScreenWidth = width;
-        ScreenHeight = height;
-    }
 
     public void SetScreenDpi(float dpi)
     {

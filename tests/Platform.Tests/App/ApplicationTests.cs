@@ -1,3 +1,4 @@
+using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.Tests.Storage;
@@ -120,14 +121,18 @@ public class ApplicationTests
 
         Application.TargetFrameRate = 30;
         Application.InternetReachability = NetworkReachability.NotReachable;
-        a.GetOrAddSystem<ApplicationState>().SetScreenSize(1920, 1080);
-        a.GetOrAddSystem<ApplicationState>().SetScreenSize(0, 5);
-        Assert.Equal((1920, 1080), (Screen.Width, Screen.Height));
+        a.GetOrAddSystem<RenderSurface>().Width = 1920;
+        a.GetOrAddSystem<ApplicationState>().SetScreenDpi(144f);
+        a.GetOrAddSystem<ApplicationState>().SetScreenDpi(-1f);
+        Assert.Equal((1920, 720), (Screen.Width, Screen.Height));
+        Assert.Equal(144f, Screen.Dpi);
+        Assert.Equal(30, a.GetOrAddSystem<RenderSurface>().TargetFrameRate);
         Application.Quit();
         Assert.True(a.QuitRequested);
 
         using var b = new TestHost();
-        Assert.Equal(-1, Application.TargetFrameRate);
+        Assert.Equal(RenderSurface.Current.TargetFrameRate, Application.TargetFrameRate);
+        Assert.Equal(ApplicationState.kDefaultDpi, Screen.Dpi);
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Application.InternetReachability);
         Assert.Equal(1280, Screen.Width);
         Assert.False(b.QuitRequested);
