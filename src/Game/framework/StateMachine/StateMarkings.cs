@@ -2,7 +2,7 @@ namespace OrvanGames.GameFramework;
 
 /// <summary>Marks the state a machine enters first and on resets. Inherited by derived state classes.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
-public sealed class DefaultState : Attribute
+public sealed class DefaultState : System.Attribute
 {
 }
 
@@ -11,7 +11,7 @@ public sealed class DefaultState : Attribute
 /// marking carries the ignore flag may end. Inherited by derived state classes; only the nearest marking counts.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
-public sealed class Uninterrupted : Attribute
+public sealed class Uninterrupted : System.Attribute
 {
     private readonly Type[]? exceptions;
     private readonly bool canIgnoreUninterrupted;
