@@ -38,7 +38,8 @@ public class SerializableDataTests
             bag.SetFloat("f" + i, values[i]);
         bag.SetString(null, "null key");
         bag.SetString("null value", null);
-        bag.SetString("", "\u0001\t\uD83D\uDE00 lone \uD800 ok");
+        bag.SetString("", "\u0001\t\uD83D\uDE00 <&'+> ok");
+        bag.SetString("lone", "a\uD800b");
         bag.SetInt("min", int.MinValue);
         bag.SetInt("max", int.MaxValue);
         var legacy = SerializableData.FromJson("{\"floats\":[{\"Id\":\"old\",\"Value\":2.5}]}");
@@ -54,7 +55,8 @@ public class SerializableDataTests
         Assert.Equal("null key", read.GetString(null));
         Assert.True(read.HasString("null value"));
         Assert.Null(read.GetString("null value"));
-        Assert.Equal("\u0001\t\uD83D\uDE00 lone \uD800 ok", read.GetString(""));
+        Assert.Equal("\u0001\t\uD83D\uDE00 <&'+> ok", read.GetString(""));
+        Assert.Equal("a\uFFFDb", read.GetString("lone"));
         Assert.Equal(int.MinValue, read.GetInt("min"));
         Assert.Single(read.LegacyFloats);
     }
@@ -111,12 +113,22 @@ public class SerializableDataTests
     [InlineData("{\"strings\":[{\"Id\":\"ok\",\"Value\":\"x\"},7]}")]
     [InlineData("{\"strings\":[{\"Id\":\"a\"")]
     [InlineData(null)]
+    [InlineData("{\"strings\":[{\"Id\":\"\\uD800\",\"Value\":5}]}")]
     public void FromJson_MalformedBagLogsAndGivesEmptyBag(string? json)
     {
         using var host = new TestHost();
         var bag = SerializableData.FromJson(json);
         Assert.Equal(kEmpty, bag.ToJson());
         Assert.Equal(1, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void FromJson_EscapedLoneSurrogateInAFileReadsAsReplacement()
+    {
+        using var host = new TestHost();
+        var bag = SerializableData.FromJson("{\"strings\":[{\"Id\":\"k\",\"Value\":\"x\\uDC00\\n\"}]}");
+        Assert.Equal("x\uFFFD\n", bag.GetString("k"));
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Framework;
@@ -168,6 +169,23 @@ public class UtilityTests
         var inScene = new List<Marker> { inB };
         Utils.GetComponentsInSceneAll(inScene);
         Assert.Equal(new[] { inB, inA1, other }, inScene);
+    }
+
+    [Fact]
+    public void AddCircleToObject_PlacesPointsAroundTheObjectInTheXYPlane()
+    {
+        using var host = new TestHost();
+        var go = new GameObject("c");
+        go.Transform.Position = new Vector3(1f, 2f, 3f);
+
+        var line = Utils.AddCircleToObject(go, 2f, MathF.PI / 2f - 0.001f)!;
+
+        Assert.Equal(4, line.PositionCount);
+        Assert.True(Vector3.Distance(new Vector3(3f, 2f, 3f), line.GetPosition(0)) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(1f, 4f, 3f), line.GetPosition(1)) < 1e-2f);
+        Assert.Equal(0.2f, line.StartWidth);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), line.EndColor);
+        Assert.Null(Utils.AddCircleToObject(go, 1f, 0f));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Ostrel.Platform;
 
@@ -7,49 +9,58 @@ namespace OrvanGames.GameFramework;
 
 public sealed partial class SerializableData
 {
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>
     /// The saved form: {"strings":[…],"floats":[…],"obscuredFloats":[…],"ints":[…]}, each entry {"Id":…,"Value":…},
-    /// compact, in list order. Floats are written in their shortest round-trip form; NaN and infinities, which JSON
-    /// numbers cannot hold, as the texts "NaN", "Infinity" and "-Infinity".
+    /// compact, in list order, exactly as the platform's record serializer writes the bag inside a record. Floats
+    /// take their shortest round-trip form; NaN and infinities, which JSON numbers cannot hold, the texts "NaN",
+    /// "Infinity" and "-Infinity". A lone surrogate in a text, which UTF-8 cannot carry, is written as U+FFFD.
     /// </summary>
     public string ToJson()
     {
-        var sb = new StringBuilder(64);
-        WriteJson(sb);
-        return sb.ToString();
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
+            WriteJson(writer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    public void WriteJson(StringBuilder sb)
+    public void WriteJson(Utf8JsonWriter writer)
     {
-        sb.Append("{\"strings\":[");
-        for (int i = 0; i < strings.Count; i++)
+        writer.WriteStartObject();
+        writer.WriteStartArray("strings");
+        foreach (var entry in strings)
         {
-            WriteKey(sb, i, strings[i].Id);
-            WriteText(sb, strings[i].Value);
-            sb.Append('}');
+            WriteKey(writer, entry.Id);
+            WriteText(writer, entry.Value);
+            writer.WriteEndObject();
         }
-        sb.Append("],\"floats\":[");
-        for (int i = 0; i < floats.Count; i++)
+        writer.WriteEndArray();
+        writer.WriteStartArray("floats");
+        foreach (var entry in floats)
         {
-            WriteKey(sb, i, floats[i].Id);
-            WriteFloat(sb, floats[i].Value);
-            sb.Append('}');
+            WriteKey(writer, entry.Id);
+            WriteFloat(writer, entry.Value);
+            writer.WriteEndObject();
         }
-        sb.Append("],\"obscuredFloats\":[");
-        for (int i = 0; i < obscuredFloats.Count; i++)
+        writer.WriteEndArray();
+        writer.WriteStartArray("obscuredFloats");
+        foreach (var entry in obscuredFloats)
         {
-            WriteKey(sb, i, obscuredFloats[i].Id);
-            WriteFloat(sb, obscuredFloats[i].Value);
-            sb.Append('}');
+            WriteKey(writer, entry.Id);
+            WriteFloat(writer, entry.Value);
+            writer.WriteEndObject();
         }
-        sb.Append("],\"ints\":[");
-        for (int i = 0; i < ints.Count; i++)
+        writer.WriteEndArray();
+        writer.WriteStartArray("ints");
+        foreach (var entry in ints)
         {
-            WriteKey(sb, i, ints[i].Id);
-            sb.Append(ints[i].Value.ToString(CultureInfo.InvariantCulture));
-            sb.Append('}');
+            WriteKey(writer, entry.Id);
+            writer.WriteNumberValue(entry.Value);
+            writer.WriteEndObject();
         }
-        sb.Append("]}");
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     /// <summary>
@@ -71,10 +82,7 @@ public sealed partial class SerializableData
         }
     }
 
-    /// <summary>
-    /// A JSON text value. The reader refuses escaped lone surrogates, which this bag writes for texts that hold
-    /// them, so those texts are unescaped here.
-    /// </summary>
+    /// <summary>A JSON text value; an escaped lone surrogate in a file, which the reader refuses, becomes U+FFFD.</summary>
     private static string ReadText(JsonElement value)
     {
         try
@@ -83,7 +91,7 @@ public sealed partial class SerializableData
         }
         catch (InvalidOperationException)
         {
-            return Unescape(value.GetRawText());
+            return ReplaceLoneSurrogates(Unescape(value.GetRawText()));
         }
     }
 
@@ -254,70 +262,53 @@ public sealed partial class SerializableData
         return new SerializableData();
     }
 
-    private static void WriteKey(StringBuilder sb, int index, string? id)
+    private static void WriteKey(Utf8JsonWriter writer, string? id)
     {
-        if (index > 0)
-            sb.Append(',');
-        sb.Append("{\"Id\":");
-        WriteText(sb, id);
-        sb.Append(",\"Value\":");
+        writer.WriteStartObject();
+        writer.WritePropertyName("Id");
+        WriteText(writer, id);
+        writer.WritePropertyName("Value");
     }
 
-    private static void WriteFloat(StringBuilder sb, float value)
+    private static void WriteFloat(Utf8JsonWriter writer, float value)
     {
-        if (float.IsNaN(value))
-            sb.Append("\"NaN\"");
-        else if (float.IsPositiveInfinity(value))
-            sb.Append("\"Infinity\"");
-        else if (float.IsNegativeInfinity(value))
-            sb.Append("\"-Infinity\"");
+        if (float.IsFinite(value))
+            writer.WriteNumberValue(value);
         else
-            sb.Append(value.ToString("R", CultureInfo.InvariantCulture));
+            writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0f ? "Infinity" : "-Infinity");
     }
 
-    /// <summary>A JSON text: quotes, backslashes, control characters and lone surrogates escaped, the rest as it is.</summary>
-    internal static void WriteText(StringBuilder sb, string? text)
+    private static void WriteText(Utf8JsonWriter writer, string? text)
     {
         if (text == null)
-        {
-            sb.Append("null");
-            return;
-        }
-        sb.Append('"');
+            writer.WriteNullValue();
+        else
+            writer.WriteStringValue(HasLoneSurrogate(text) ? ReplaceLoneSurrogates(text) : text);
+    }
+
+    private static bool HasLoneSurrogate(string text)
+    {
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            switch (c)
-            {
-                case '"': sb.Append("\\\""); continue;
-                case '\\': sb.Append("\\\\"); continue;
-                case '\n': sb.Append("\\n"); continue;
-                case '\r': sb.Append("\\r"); continue;
-                case '\t': sb.Append("\\t"); continue;
-                case '\b': sb.Append("\\b"); continue;
-                case '\f': sb.Append("\\f"); continue;
-            }
-            if (c < ' ')
-            {
-                AppendEscape(sb, c);
-                continue;
-            }
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                sb.Append(c).Append(text[i + 1]);
                 i++;
-                continue;
-            }
-            if (char.IsSurrogate(c))
-            {
-                AppendEscape(sb, c);
-                continue;
-            }
-            sb.Append(c);
+            else if (char.IsSurrogate(c))
+                return true;
         }
-        sb.Append('"');
+        return false;
     }
 
-    private static void AppendEscape(StringBuilder sb, char c)
-        => sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+    private static string ReplaceLoneSurrogates(string text)
+    {
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1]))
+                i++;
+            else if (char.IsSurrogate(chars[i]))
+                chars[i] = '\uFFFD';
+        }
+        return new string(chars);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -18,8 +17,6 @@ public sealed class SerializableDataJsonConverter : JsonConverter<SerializableDa
 
     public override void Write(Utf8JsonWriter writer, SerializableData value, JsonSerializerOptions options)
     {
-        var sb = new StringBuilder(64);
-        value.WriteJson(sb);
-        writer.WriteRawValue(sb.ToString(), skipInputValidation: true);
+        value.WriteJson(writer);
     }
 }
