@@ -34,13 +34,15 @@ public static class RaylibWindow
         var surface = host.GetOrAddSystem<RenderSurface>();
         var world = host.GetOrAddSystem<RenderWorld>();
         SceneDrawer? drawer = null;
+        WindowSettings? settings = null;
         int exitCode = 0;
         try
         {
             drawer = new SceneDrawer();
+            settings = new WindowSettings(host);
             foreach (var m in modules)
                 Guard(m, x => x.Attach(host));
-            exitCode = Loop(host, options, modules, surface, world, drawer);
+            exitCode = Loop(host, options, modules, surface, world, drawer, settings);
         }
         finally
         {
@@ -55,13 +57,14 @@ public static class RaylibWindow
                     Log.Exception(e, $"{m.GetType().Name}.Dispose");
                 }
             }
+            settings?.Dispose();
             drawer?.Dispose();
             CloseWindow();
         }
         return exitCode;
     }
 
-    private static int Loop(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer)
+    private static int Loop(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings)
     {
         // Screenshots and frame-limited runs step a fixed 1/60 s, so they show the same frame every time.
         bool fixedSteps = options.Frames > 0;
@@ -77,6 +80,7 @@ public static class RaylibWindow
                 appliedFps = surface.TargetFrameRate;
                 SetTargetFPS(Math.Max(0, appliedFps));
             }
+            settings.Apply();
             surface.Width = GetScreenWidth();
             surface.Height = GetScreenHeight();
             foreach (var m in modules)

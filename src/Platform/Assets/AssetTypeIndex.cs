@@ -5,7 +5,7 @@ namespace Ostrel.Platform.Assets;
 
 /// <summary>
 /// Maps the "type" of an asset entry (a simple or full class name) to a concrete data asset class among the
-/// loaded assemblies that can hold one (the platform and assemblies referencing it).
+/// loaded assemblies (the runtime's own are skipped).
 /// </summary>
 internal sealed class AssetTypeIndex
 {
@@ -66,8 +66,11 @@ internal sealed class AssetTypeIndex
 
     private static Type[] FindAssetTypes(Assembly assembly)
     {
-        var platform = typeof(ScriptableObject).Assembly;
-        if (assembly != platform && assembly.GetReferencedAssemblies().All(n => n.Name != platform.GetName().Name))
+        // The runtime's own assemblies hold no data assets; every other one may (a content assembly can
+        // derive from game classes without naming a platform type itself).
+        var name = assembly.GetName().Name ?? string.Empty;
+        if (assembly.IsDynamic || name is "mscorlib" or "netstandard" || name.StartsWith("System", StringComparison.Ordinal)
+            || name.StartsWith("Microsoft.", StringComparison.Ordinal))
             return [];
         Type?[] types;
         try

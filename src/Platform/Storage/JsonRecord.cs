@@ -15,8 +15,9 @@ namespace Ostrel.Platform.Storage;
 /// {"r":..,"g":..,"b":..,"a":..}. A data asset reference is its id when it has one
 /// (<see cref="IIdentifiedAsset"/>), else its name; scene objects are not written.
 /// Reading ignores unknown keys, keeps the current value for missing ones and logs and skips values of
-/// the wrong JSON type. Type metadata is found once per type. Any thread may call it; asset references
-/// resolve through the current host's asset store.
+/// the wrong JSON type. Type metadata is found once per type. Records without asset references may be
+/// written and read on any thread; asset references resolve through the current host's asset store, so
+/// records holding them are read on the host's thread.
 /// </summary>
 public static class JsonRecord
 {

@@ -21,6 +21,13 @@ public class JsonRecordTests
         public List<Kind> Kinds = new();
     }
 
+    [Serializable]
+    public struct Range
+    {
+        public float Min;
+        public float Max;
+    }
+
     public class BaseRecord
     {
         public int BaseValue;
@@ -45,6 +52,7 @@ public class JsonRecordTests
         public Inner Nested = new();
         public List<Inner> Children = new();
         public Inner[] Slots = [];
+        public Range Spread;
         [SerializeField] private int hidden;
         private int notSerialized = 3;
         [NonSerialized] public int Skipped = 5;
@@ -94,6 +102,7 @@ public class JsonRecordTests
             Nested = new Inner { Value = 9, Label = "n", Kinds = [Kind.Beta, Kind.Gamma] },
             Children = [new Inner { Value = 1 }, new Inner { Value = 2, Label = "two" }],
             Slots = [new Inner { Value = 3 }],
+            Spread = new Range { Min = 1f, Max = 2f },
             Hidden = 11,
             NotSerialized = 12,
             Skipped = 13,
@@ -129,6 +138,7 @@ public class JsonRecordTests
         Assert.Equal([1, 2], back.Children.Select(c => c.Value));
         Assert.Equal("two", back.Children[1].Label);
         Assert.Equal(3, Assert.Single(back.Slots).Value);
+        Assert.Equal((1f, 2f), (back.Spread.Min, back.Spread.Max));
         Assert.Equal(11, back.Hidden);
         Assert.Equal(3, back.NotSerialized);
         Assert.Equal(5, back.Skipped);
@@ -181,7 +191,7 @@ public class JsonRecordTests
         var nested = r.Nested;
 
         Assert.True(JsonRecord.FromJsonOverwrite(
-            "{\"Count\":5,\"Unknown\":{\"deep\":[1,2]},\"Nested\":{\"Label\":\"changed\"},\"Position\":{\"y\":8}}", r));
+            "{\"Count\":5,\"Unknown\":{\"deep\":[1,2]},\"Nested\":{\"Label\":\"changed\"},\"Position\":{\"y\":8},\"Spread\":{\"Max\":5}}", r));
 
         Assert.Equal(5, r.Count);
         Assert.Equal("Кольцо", r.Name);
@@ -190,6 +200,7 @@ public class JsonRecordTests
         Assert.Equal("changed", r.Nested.Label);
         Assert.Equal(9, r.Nested.Value);
         Assert.Equal(new Vector3(1f, 8f, -3f), r.Position);
+        Assert.Equal((1f, 5f), (r.Spread.Min, r.Spread.Max));
         Assert.Equal(0, host.Logs.Count(LogLevel.Warning));
     }
 
