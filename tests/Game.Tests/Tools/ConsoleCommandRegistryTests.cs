@@ -85,8 +85,8 @@ public class ConsoleCommandRegistryTests
     {
         using var host = new Ostrel.Platform.Testing.TestHost();
         var quality = ConsoleCommandRegistry.Game.Find("SetQualityLevel").Single();
-        quality.Invoke(null, [3]);
-        Assert.Equal(3, GraphicsOptions.Current.QualityLevel);
+        quality.Invoke(null, [0]);
+        Assert.Equal(0, QualitySettings.Level);
 
         var registry = new ConsoleCommandRegistry();
         registry.RegisterType(typeof(Sample));

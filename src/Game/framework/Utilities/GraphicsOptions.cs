@@ -43,8 +43,6 @@ public sealed class GraphicsOptions
 
     public static GraphicsOptions Current => current.Value;
 
-    public int QualityLevel { get; set; } = -1;
-
     public ShadowType ShadowType { get; set; } = ShadowType.Soft;
 
     public LightRenderMode LightRenderMode { get; set; } = LightRenderMode.Auto;
