@@ -2,5 +2,5 @@ namespace Ostrel.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) { NavigationBenchmarks.Run(); return 0; }
 }
