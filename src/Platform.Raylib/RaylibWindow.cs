@@ -124,26 +124,21 @@ public static class RaylibWindow
 
     private static bool TryOpen(RaylibWindowOptions options)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var reason = DisplayProbe.WhyNoWindow();
+        if (reason != null)
         {
-            Log.Error("Cannot open the window: no display (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            Log.Error($"Cannot open the window: {reason}.");
             return false;
         }
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
+            // Multisampling is a hint: the window still opens where the driver has no multisampled format.
             var flags = ConfigFlags.ResizableWindow;
             if (options.Multisampling)
                 flags |= ConfigFlags.Msaa4xHint;
             SetConfigFlags(flags);
             InitWindow(options.Width, options.Height, options.Title);
-            if (!IsWindowReady() && options.Multisampling)
-            {
-                Log.Warning("The window did not open with multisampling; trying without it.");
-                SetConfigFlags(ConfigFlags.ResizableWindow);
-                InitWindow(options.Width, options.Height, options.Title);
-            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
