@@ -64,6 +64,14 @@ public class ConsoleCommandRegistryTests
     }
 
     [Fact]
+    public void LoadedAssemblies_AddCommandsOfAssembliesThatReferenceTheGame()
+    {
+        var registry = ConsoleCommandRegistry.FromLoadedAssemblies();
+        Assert.Equal(ConsoleCommandRegistry.Game.Names, registry.Names.Take(ConsoleCommandRegistry.Game.Names.Count));
+        Assert.Equal(typeof(Sample), registry.Find("Beta").Single().OwnerType);
+    }
+
+    [Fact]
     public void RegisterType_KeepsOverloadsInOrderAndSeesPrivateStaticAndInstanceMethods()
     {
         var registry = new ConsoleCommandRegistry();
