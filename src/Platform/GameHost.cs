@@ -17,6 +17,9 @@ public sealed record GameHostOptions
 
     /// <summary>The per-user data folder (saves, preferences); tests point it at a temporary folder.</summary>
     public string? PersistentDataPath { get; init; }
+
+    /// <summary>Reported as the system language instead of the OS one (tests, a command-line choice).</summary>
+    public SystemLanguage? SystemLanguage { get; init; }
 }
 
 /// <summary>
