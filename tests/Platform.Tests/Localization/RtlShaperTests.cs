@@ -76,3 +76,15 @@ public class RtlShaperTests
     public void NativeDigits_ReplaceWesternDigits_InReadingOrder(RtlShapeOptions options, string expected)
         => Assert.Equal(expected, RtlShaper.Shape("سلام 12", options));
 }
+
+public class RtlTextShaperTests
+{
+    [Fact]
+    public void LabelShaper_GivesLetterFormsInReadingOrder_AndIsIdempotent()
+    {
+        var shaped = RtlTextShaper.Instance.Shape("سلام 12");
+        Assert.Equal("\uFEB3\uFEFC\uFEE1 12", shaped);
+        Assert.Equal(shaped, RtlTextShaper.Instance.Shape(shaped));
+        Assert.Equal("Hello", RtlTextShaper.Instance.Shape("Hello"));
+    }
+}
