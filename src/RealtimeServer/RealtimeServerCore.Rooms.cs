@@ -13,11 +13,15 @@ public sealed partial class RealtimeServerCore
     /// <summary>What tests and tools may see of a room.</summary>
     public readonly record struct RoomSnapshot(string Name, int PlayerCount, int MaxPlayers, int Master, int BufferedCalls, bool Open, bool Visible);
 
-    public RoomSnapshot? FindRoom(string name, string version = "")
+    /// <summary>The room of that name (of any game version when <paramref name="version"/> is null).</summary>
+    public RoomSnapshot? FindRoom(string name, string? version = null)
     {
-        if (!rooms.TryGetValue((version, name), out var r))
-            return null;
-        return new RoomSnapshot(r.Name, r.Peers.Count, r.MaxPlayers, r.Master, r.Buffer.Count, r.Open, r.Visible);
+        foreach (var r in rooms.Values)
+        {
+            if (r.Name == name && (version == null || r.Version == version))
+                return new RoomSnapshot(r.Name, r.Peers.Count, r.MaxPlayers, r.Master, r.Buffer.Count, r.Open, r.Visible);
+        }
+        return null;
     }
 
     private void JoinLobby(ServerPeer peer, string lobby)
