@@ -1,6 +1,13 @@
 namespace Ostrel.Bench;
 
+/// <summary>Prints the benchmark figures: `dotnet run -c Release --project bench/Ostrel.Bench`.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        FrameworkBenchmarks.Run();
+        FrameBenchmarks.Run();
+        NavigationBenchmarks.Run();
+        return 0;
+    }
 }

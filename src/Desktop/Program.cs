@@ -1,10 +1,82 @@
+using System.Diagnostics;
+using Ostrel.Content.Sandbox;
+using Ostrel.Platform;
+using Ostrel.Platform.Raylib;
+
 namespace Ostrel.Desktop;
 
+/// <summary>
+/// The executable: opens the game window with the first scene, or runs the same frame loop headless.
+/// Exit codes: 0 done, 1 bad arguments or a failed check, 2 no window could be opened.
+/// </summary>
 public static class Program
 {
+    private const float kFrame = 1f / 60f;
+    private const string kFirstScene = SandboxScene.kName;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Ostrel: the window runner is not built yet.");
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.kUsage);
+            return 1;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.kUsage);
+            return 0;
+        }
+        if (options.CheckPngPath != null)
+            return PngCheck.Run(options.CheckPngPath);
+
+        using var host = new GameHost(new GameHostOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Headless = options.Headless,
+            LogToConsole = true,
+        });
+        Log.Info($"Ostrel starting ({(options.Headless ? "headless" : "window")}, seed {host.Options.Seed}, content {host.ContentRoot}).");
+        SandboxScene.Register(host);
+        if (host.Scenes.LoadNow(kFirstScene) == null)
+            return 1;
+
+        if (options.Headless)
+            return RunHeadless(host, options.Frames);
+
+        return RaylibWindow.Run(host, new RaylibWindowOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        }, [new MouseFeedModule()]);
+    }
+
+    /// <summary>Fixed 1/60 s frames: as fast as possible for N frames, or paced to the clock until the game quits.</summary>
+    private static int RunHeadless(GameHost host, int frames)
+    {
+        if (frames > 0)
+        {
+            for (int i = 0; i < frames && !host.QuitRequested; i++)
+                host.Step(kFrame);
+            Log.Info($"Headless run finished after {host.Time.FrameCount} frames.");
+            return 0;
+        }
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            host.RequestQuit();
+        };
+        while (!host.QuitRequested)
+        {
+            host.Step(kFrame);
+            frame++;
+            var ahead = TimeSpan.FromSeconds(frame * kFrame) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+                Thread.Sleep(ahead);
+        }
         return 0;
     }
 }

@@ -17,6 +17,9 @@ public sealed record GameHostOptions
 
     /// <summary>The per-user data folder (saves, preferences); tests point it at a temporary folder.</summary>
     public string? PersistentDataPath { get; init; }
+
+    /// <summary>Reported as the system language instead of the OS one (tests, a command-line choice).</summary>
+    public SystemLanguage? SystemLanguage { get; init; }
 }
 
 /// <summary>
@@ -31,6 +34,9 @@ public partial class GameHost : IDisposable
     private readonly List<HostSystem> systems = new();
     internal readonly Dictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
     private bool disposed;
+
+    // Counts transform changes in this host, so physics can skip re-reading shapes when nothing moved.
+    internal int transformChanges;
 
     public GameHost(GameHostOptions? options = null)
     {

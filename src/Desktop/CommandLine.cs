@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Ostrel.Desktop;
+
+/// <summary>The runner's options, parsed from the command line.</summary>
+internal sealed record CommandLine
+{
+    public const string kUsage = """
+        Usage: Ostrel.Desktop [options]
+          --headless          run the game loop without a window (fixed 1/60 s frames)
+          --frames N          stop after N frames (with a window: fixed 1/60 s frames)
+          --screenshot FILE   write the last frame to FILE as a PNG (needs --frames)
+          --seed N            seed of the game's random generator
+          --check-png FILE    exit 0 when FILE is a PNG with more than one colour, else 1
+          --help              print this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? CheckPngPath { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>The options, or null with <paramref name="error"/> set when the arguments are not understood.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--help":
+                case "-h":
+                    result = result with { Help = true };
+                    break;
+                case "--frames":
+                    if (!TryInt(args, ref i, out int frames) || frames <= 0)
+                        return Fail(out error, "--frames needs a whole number above 0.");
+                    result = result with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryInt(args, ref i, out int seed))
+                        return Fail(out error, "--seed needs a whole number.");
+                    result = result with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    if (!TryText(args, ref i, out var shot))
+                        return Fail(out error, "--screenshot needs a file name.");
+                    result = result with { ScreenshotPath = shot };
+                    break;
+                case "--check-png":
+                    if (!TryText(args, ref i, out var check))
+                        return Fail(out error, "--check-png needs a file name.");
+                    result = result with { CheckPngPath = check };
+                    break;
+                default:
+                    return Fail(out error, $"Unknown argument '{arg}'.");
+            }
+        }
+        if (result.ScreenshotPath != null && result.Headless)
+            return Fail(out error, "--screenshot needs a window; leave out --headless.");
+        if (result.ScreenshotPath != null && result.Frames == 0)
+            return Fail(out error, "--screenshot needs --frames N.");
+        return result;
+    }
+
+    private static CommandLine? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    private static bool TryInt(IReadOnlyList<string> args, ref int i, out int value)
+    {
+        value = 0;
+        return i + 1 < args.Count && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static bool TryText(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        value = i + 1 < args.Count ? args[i + 1] : "";
+        if (value.Length == 0 || value.StartsWith("--", StringComparison.Ordinal))
+            return false;
+        i++;
+        return true;
+    }
+}

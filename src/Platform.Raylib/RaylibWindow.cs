@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using Ostrel.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ostrel.Platform.Raylib;
+
+/// <summary>
+/// The desktop runner: opens the window, then each frame lets the modules poll their devices, steps the host
+/// by the frame time, draws the cameras (texture cameras first), then the modules' 2D layers and a frame-time
+/// label. Runs on the calling thread until the window closes, the game quits, or the frame limit is reached.
+/// </summary>
+public static class RaylibWindow
+{
+    /// <summary>Exit code when no window can be opened (no display, no GL, no native library).</summary>
+    public const int kNoWindowExitCode = 2;
+
+    private const float kFixedFrame = 1f / 60f;
+    private const float kLabelRefreshSeconds = 0.25f;
+
+    /// <summary>
+    /// Runs the host in a window with the standard backend modules plus <paramref name="extraModules"/>.
+    /// Returns 0 after a normal close (and a written screenshot when one was asked for), 1 when the
+    /// screenshot could not be written, or <see cref="kNoWindowExitCode"/> when no window could be opened.
+    /// </summary>
+    public static int Run(GameHost host, RaylibWindowOptions options, IEnumerable<IBackendModule>? extraModules = null)
+    {
+        if (!TryOpen(options))
+            return kNoWindowExitCode;
+
+        var modules = BackendModules.Create();
+        if (extraModules != null)
+            modules.AddRange(extraModules);
+        var surface = host.GetOrAddSystem<RenderSurface>();
+        var world = host.GetOrAddSystem<RenderWorld>();
+        SceneDrawer? drawer = null;
+        WindowSettings? settings = null;
+        int exitCode = 0;
+        try
+        {
+            drawer = new SceneDrawer();
+            settings = new WindowSettings(host);
+            foreach (var m in modules)
+                Guard(m, x => x.Attach(host));
+            exitCode = Loop(host, options, modules, surface, world, drawer, settings);
+        }
+        finally
+        {
+            foreach (var m in modules)
+            {
+                try
+                {
+                    m.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{m.GetType().Name}.Dispose");
+                }
+            }
+            settings?.Dispose();
+            drawer?.Dispose();
+            CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static int Loop(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings)
+    {
+        // Screenshots and frame-limited runs step a fixed 1/60 s, so they show the same frame every time.
+        bool fixedSteps = options.Frames > 0;
+        int appliedFps = int.MinValue;
+        int frame = 0;
+        var labelClock = Stopwatch.StartNew();
+        var frameClock = Stopwatch.StartNew();
+        string label = "";
+        float worstMs = 0f;
+        int labelFrames = 0;
+        while (!WindowShouldClose() && !host.QuitRequested)
+        {
+            if (surface.TargetFrameRate != appliedFps)
+            {
+                appliedFps = surface.TargetFrameRate;
+                SetTargetFPS(Math.Max(0, appliedFps));
+            }
+            settings.Apply();
+            surface.Width = GetScreenWidth();
+            surface.Height = GetScreenHeight();
+            foreach (var m in modules)
+                Guard(m, static x => x.BeforeStep());
+
+            float dt = fixedSteps || frame == 0 ? kFixedFrame : GetFrameTime();
+            host.Step(dt);
+
+            drawer.DrawTextureCameras(world);
+            BeginDrawing();
+            drawer.DrawScreenCameras(world, modules, surface.Width, surface.Height);
+            foreach (var m in modules)
+                Guard(m, static x => x.Draw2D());
+
+            // Wall time since the previous frame reached this point, waits for the frame rate included.
+            float ms = (float)frameClock.Elapsed.TotalMilliseconds;
+            frameClock.Restart();
+            worstMs = MathF.Max(worstMs, ms);
+            labelFrames++;
+            double labelSeconds = labelClock.Elapsed.TotalSeconds;
+            if (label.Length == 0 || labelSeconds >= kLabelRefreshSeconds)
+            {
+                // Rebuilt a few times a second so the label costs no string per frame.
+                label = $"{ms:0.0} ms  (worst {worstMs:0.0})  {labelFrames / Math.Max(labelSeconds, 1e-6):0} fps";
+                worstMs = 0f;
+                labelFrames = 0;
+                labelClock.Restart();
+            }
+            DrawRectangle(6, 6, MeasureText(label, 18) + 12, 26, new Raylib_cs.Color(0, 0, 0, 140));
+            DrawText(label, 12, 10, 18, Raylib_cs.Color.RayWhite);
+
+            frame++;
+            bool last = options.Frames > 0 && frame >= options.Frames;
+            if (last && options.ScreenshotPath != null)
+            {
+                bool written = WriteScreenshot(options.ScreenshotPath);
+                EndDrawing();
+                return written ? 0 : 1;
+            }
+            EndDrawing();
+            if (last)
+                break;
+        }
+        return 0;
+    }
+
+    private static bool TryOpen(RaylibWindowOptions options)
+    {
+        var reason = DisplayProbe.WhyNoWindow();
+        if (reason != null)
+        {
+            Log.Error($"Cannot open the window: {reason}.");
+            return false;
+        }
+        try
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            // Multisampling is a hint: the window still opens where the driver has no multisampled format.
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.Multisampling)
+                flags |= ConfigFlags.Msaa4xHint;
+            SetConfigFlags(flags);
+            InitWindow(options.Width, options.Height, options.Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Error($"Cannot open the window: the native graphics library failed to load ({e.Message}).");
+            return false;
+        }
+        if (!IsWindowReady())
+        {
+            Log.Error("Cannot open the window: the display or its OpenGL 3.3 driver refused it.");
+            return false;
+        }
+        return true;
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            bool ok = ExportImage(image, full);
+            UnloadImage(image);
+            if (ok)
+                Log.Info($"Screenshot written to {full}");
+            else
+                Log.Error($"The screenshot could not be written to {full}.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static void Guard(IBackendModule module, Action<IBackendModule> call)
+    {
+        try
+        {
+            call(module);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, module.GetType().Name);
+        }
+    }
+}

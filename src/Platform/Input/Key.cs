@@ -1,0 +1,17 @@
+namespace Ostrel.Platform.Input;
+
+/// <summary>Keys of the keyboard, by position on a US layout. Values are stable indices into device state.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    Space, Enter, Escape, Tab, Backspace, Delete, Insert,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Home, End, PageUp, PageDown,
+    Minus, Equals, Comma, Period, Slash, Backslash, Semicolon, Quote, LeftBracket, RightBracket, Backquote,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadEnter, KeypadPlus, KeypadMinus,
+}

@@ -1,0 +1,51 @@
+namespace Ostrel.Platform.Rendering;
+
+public enum LightType
+{
+    /// <summary>Parallel rays along the transform's forward (+Z), like the sun.</summary>
+    Directional,
+    /// <summary>Light from the transform's position out to <see cref="Light.Range"/>.</summary>
+    Point,
+}
+
+/// <summary>A light, listed in the host's <see cref="RenderWorld"/> while enabled.</summary>
+public sealed class Light : Behaviour
+{
+    [SerializeField] private LightType type = LightType.Directional;
+    [SerializeField] private Color color = Color.White;
+    [SerializeField] private float intensity = 1f;
+    [SerializeField] private float range = 10f;
+
+    public LightType Type
+    {
+        get => type;
+        set => type = value;
+    }
+
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// <summary>Brightness multiplier, 0 or more.</summary>
+    public float Intensity
+    {
+        get => intensity;
+        set => intensity = MathF.Max(0f, value);
+    }
+
+    /// <summary>Reach of a point light in world units.</summary>
+    public float Range
+    {
+        get => range;
+        set => range = MathF.Max(0f, value);
+    }
+
+    /// <summary>Where a directional light's rays travel, in world space.</summary>
+    public System.Numerics.Vector3 Direction => Transform.Forward;
+
+    protected override void OnEnable() => GameObject.Host.GetOrAddSystem<RenderWorld>().Add(this);
+
+    protected override void OnDisable() => GameObject.Host.GetOrAddSystem<RenderWorld>().Remove(this);
+}

@@ -1,0 +1,76 @@
+namespace Ostrel.Platform.Rendering;
+
+/// <summary>
+/// How a renderer's surface looks: a main colour and named colour and number properties ("_Color",
+/// "_Fading", "_EmissionColor"...), plus an optional texture name. Shared between renderers unless a
+/// renderer asks for its own copy through <see cref="Renderer.Material"/>.
+/// </summary>
+public sealed class Material : EngineObject
+{
+    public const string kColorProperty = "_Color";
+
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public Material(string name = "Material")
+    {
+        Name = name;
+        colors[kColorProperty] = Color.White;
+    }
+
+    /// <summary>A copy with the same properties (named "NAME (Instance)" by renderers).</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Name = source.Name;
+        foreach (var pair in source.colors)
+            colors[pair.Key] = pair.Value;
+        foreach (var pair in source.floats)
+            floats[pair.Key] = pair.Value;
+        TextureName = source.TextureName;
+        ShaderName = source.ShaderName;
+        RenderQueue = source.RenderQueue;
+    }
+
+    /// <summary>The main colour, the same as the "_Color" property.</summary>
+    public Color Color
+    {
+        get => colors.TryGetValue(kColorProperty, out var c) ? c : Color.White;
+        set => colors[kColorProperty] = value;
+    }
+
+    /// <summary>Name of a texture under the content folder, or null for a plain colour.</summary>
+    public string? TextureName { get; set; }
+
+    /// <summary>Name of the look the designer chose (kept for game code that asks; the backend shades all alike).</summary>
+    public string ShaderName { get; set; } = "Standard";
+
+    /// <summary>Draw order hint: higher draws later (transparent surfaces).</summary>
+    public int RenderQueue { get; set; } = 2000;
+
+    public bool HasProperty(string name) => colors.ContainsKey(name) || floats.ContainsKey(name);
+
+    public void SetColor(string name, Color value) => colors[name] = value;
+
+    /// <summary>The named colour, or white when it was never set.</summary>
+    public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : Color.White;
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    /// <summary>The named number, or 0 when it was never set.</summary>
+    public float GetFloat(string name) => floats.TryGetValue(name, out var f) ? f : 0f;
+
+    public void SetInt(string name, int value) => floats[name] = value;
+
+    public int GetInt(string name) => (int)GetFloat(name);
+
+    /// <summary>Copies every property of another material into this one.</summary>
+    public void CopyPropertiesFrom(Material other)
+    {
+        foreach (var pair in other.colors)
+            colors[pair.Key] = pair.Value;
+        foreach (var pair in other.floats)
+            floats[pair.Key] = pair.Value;
+        TextureName = other.TextureName;
+    }
+}

@@ -1,0 +1,161 @@
+namespace Ostrel.Platform.Rendering;
+
+/// <summary>
+/// The host's lists of what can be drawn: renderers, cameras, lights, lines, trails, particle systems,
+/// camera rigs and particle collision sources. Components add themselves when enabled and leave when
+/// disabled or destroyed, so the backend and tests never search the scenes. After LateUpdate it applies
+/// camera rigs, steps particle systems and records trails. Lists keep the order items were enabled in.
+/// </summary>
+public sealed class RenderWorld : HostSystem
+{
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<TrailRenderer> trails = new();
+    private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<VirtualCameraRig> rigs = new();
+    private readonly List<IParticleCollisionSource> collisionSources = new();
+    private readonly List<Camera> rigCameras = new();
+    private readonly List<ParticleSystem> stepping = new();
+
+    /// <summary>Runs late so game systems that move things have done so.</summary>
+    public override int Order => 1000;
+
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    public IReadOnlyList<LineRenderer> Lines => lines;
+
+    public IReadOnlyList<TrailRenderer> Trails => trails;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    public IReadOnlyList<VirtualCameraRig> CameraRigs => rigs;
+
+    public IReadOnlyList<IParticleCollisionSource> CollisionSources => collisionSources;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].GameObject.CompareTag(Camera.kMainCameraTag))
+                    return cameras[i];
+            }
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The first enabled directional light, else null (the backend shades with it).</summary>
+    public Light? Sun
+    {
+        get
+        {
+            for (int i = 0; i < lights.Count; i++)
+            {
+                if (lights[i].Type == LightType.Directional)
+                    return lights[i];
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Fills <paramref name="output"/> with the enabled cameras by ascending depth (ties keep enable order).</summary>
+    public void GetCamerasByDepth(List<Camera> output)
+    {
+        output.Clear();
+        output.AddRange(cameras);
+        // Insertion sort: stable and allocation-free for the few cameras a scene has.
+        for (int i = 1; i < output.Count; i++)
+        {
+            var c = output[i];
+            int j = i - 1;
+            while (j >= 0 && output[j].Depth > c.Depth)
+            {
+                output[j + 1] = output[j];
+                j--;
+            }
+            output[j + 1] = c;
+        }
+    }
+
+    public void AddCollisionSource(IParticleCollisionSource source) => AddOnce(collisionSources, source);
+
+    public void RemoveCollisionSource(IParticleCollisionSource source) => collisionSources.Remove(source);
+
+    internal void Add(Renderer r) => AddOnce(renderers, r);
+    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Add(Camera c) => AddOnce(cameras, c);
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(Light l) => AddOnce(lights, l);
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(LineRenderer l) => AddOnce(lines, l);
+    internal void Remove(LineRenderer l) => lines.Remove(l);
+    internal void Add(TrailRenderer t) => AddOnce(trails, t);
+    internal void Remove(TrailRenderer t) => trails.Remove(t);
+    internal void Add(ParticleSystem p) => AddOnce(particleSystems, p);
+    internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
+    internal void Add(VirtualCameraRig r) => AddOnce(rigs, r);
+    internal void Remove(VirtualCameraRig r) => rigs.Remove(r);
+
+    public override void AfterLateUpdate()
+    {
+        ApplyRigs();
+        float dt = Host.Time.FrameDeltaTime;
+        // A collision message may disable a system; step a copy so the list can change meanwhile.
+        stepping.Clear();
+        stepping.AddRange(particleSystems);
+        for (int i = 0; i < stepping.Count; i++)
+        {
+            var p = stepping[i];
+            if (p.IsDestroyed)
+                continue;
+            try
+            {
+                p.Step(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Particle system on '{p.Name}'");
+            }
+        }
+        stepping.Clear();
+        float now = Host.Time.FrameTime;
+        for (int i = 0; i < trails.Count; i++)
+            trails[i].Advance(now);
+    }
+
+    private void ApplyRigs()
+    {
+        if (rigs.Count == 0)
+            return;
+        rigCameras.Clear();
+        for (int i = 0; i < rigs.Count; i++)
+        {
+            var cam = rigs[i].ResolveCamera();
+            if (cam is null || rigCameras.Contains(cam))
+                continue;
+            rigCameras.Add(cam);
+            VirtualCameraRig? best = null;
+            for (int j = i; j < rigs.Count; j++)
+            {
+                if ((best is null || rigs[j].Priority > best.Priority) && ReferenceEquals(rigs[j].ResolveCamera(), cam))
+                    best = rigs[j];
+            }
+            best?.Apply(cam);
+        }
+        rigCameras.Clear();
+    }
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item))
+            list.Add(item);
+    }
+}

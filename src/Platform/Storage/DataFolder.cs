@@ -1,0 +1,186 @@
+using System.Text;
+
+namespace Ostrel.Platform.Storage;
+
+/// <summary>
+/// Files of the current host's persistent data folder, by name: the game's only file access besides
+/// <see cref="Preferences"/>. A name is relative to the folder and may hold subfolders ("saves/slot1.bin",
+/// '/' or '\' separated); rooted paths, drive or stream colons and ".." are refused with an error line, so no
+/// name reaches outside the folder. Writes go through a temporary file and a move, so a crash never leaves
+/// half a file. Failures are logged and return false or null. Host thread only.
+/// </summary>
+public static class DataFolder
+{
+    /// <summary>The folder itself, created if missing.</summary>
+    public static string Root => Application.PersistentDataPath;
+
+    /// <summary>Full path of a valid name (the file need not exist); null and an error line for a refused name.</summary>
+    public static string? GetPath(string name) => Resolve(name, nameof(GetPath));
+
+    public static bool Exists(string name)
+    {
+        var path = Resolve(name, nameof(Exists));
+        return path != null && File.Exists(path);
+    }
+
+    /// <summary>The file's bytes; null (and a warning) when it is missing or unreadable.</summary>
+    public static byte[]? ReadBytes(string name)
+    {
+        var path = Resolve(name, nameof(ReadBytes));
+        if (path == null)
+            return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Data file '{name}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The file's text, read as UTF-8 (a byte-order mark is skipped); null when missing or unreadable.</summary>
+    public static string? ReadText(string name)
+    {
+        var bytes = ReadBytes(name);
+        return bytes == null ? null : Encoding.UTF8.GetString(WithoutByteOrderMark(bytes));
+    }
+
+    /// <summary>Replaces the file (creating subfolders) with <paramref name="bytes"/>.</summary>
+    public static bool WriteBytes(string name, ReadOnlySpan<byte> bytes)
+    {
+        var path = Resolve(name, nameof(WriteBytes));
+        if (path == null)
+            return false;
+        try
+        {
+            AtomicFile.Write(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file '{name}' could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Replaces the file with <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
+    public static bool WriteText(string name, string text) => WriteBytes(name, Encoding.UTF8.GetBytes(text ?? string.Empty));
+
+    /// <summary>True when the file is gone afterwards (also when there was none).</summary>
+    public static bool Delete(string name)
+    {
+        var path = Resolve(name, nameof(Delete));
+        if (path == null)
+            return false;
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file '{name}' could not be deleted: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Renames or moves a file inside the folder. False when the source is missing or the target exists and <paramref name="overwrite"/> is false.</summary>
+    public static bool Move(string from, string to, bool overwrite = false) => Transfer(from, to, overwrite, move: true);
+
+    /// <summary>Copies a file inside the folder, with the same rules as <see cref="Move"/>.</summary>
+    public static bool Copy(string from, string to, bool overwrite = false) => Transfer(from, to, overwrite, move: false);
+
+    /// <summary>Names of the files directly in the folder whose names start with <paramref name="prefix"/>, in ordinal order.</summary>
+    public static List<string> List(string prefix = "")
+    {
+        var result = new List<string>();
+        var root = Root;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(root))
+            {
+                var name = Path.GetFileName(file);
+                if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal))
+                    result.Add(name);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data folder {root} could not be listed: {e.Message}");
+        }
+        result.Sort(StringComparer.Ordinal);
+        return result;
+    }
+
+    private static bool Transfer(string from, string to, bool overwrite, bool move)
+    {
+        var op = move ? nameof(Move) : nameof(Copy);
+        var source = Resolve(from, op);
+        var target = Resolve(to, op);
+        if (source == null || target == null)
+            return false;
+        if (!File.Exists(source))
+        {
+            Log.Warning($"Data file '{from}' does not exist; {op.ToLowerInvariant()} to '{to}' skipped.");
+            return false;
+        }
+        if (!overwrite && File.Exists(target))
+        {
+            Log.Warning($"Data file '{to}' already exists; {op.ToLowerInvariant()} from '{from}' skipped.");
+            return false;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(target);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            if (move)
+                File.Move(source, target, overwrite);
+            else
+                File.Copy(source, target, overwrite);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file '{from}' could not be {(move ? "moved" : "copied")} to '{to}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static string? Resolve(string name, string operation)
+    {
+        if (!IsSafeName(name))
+        {
+            Log.Error($"DataFolder.{operation} refused '{name}': a data file name must be relative to the data folder, without '..'.");
+            return null;
+        }
+        var root = Path.GetFullPath(Root);
+        var full = Path.GetFullPath(Path.Combine(root, name.Replace('\\', '/')));
+        var inside = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(inside, StringComparison.Ordinal))
+        {
+            Log.Error($"DataFolder.{operation} refused '{name}': it leads outside the data folder.");
+            return null;
+        }
+        return full;
+    }
+
+    private static bool IsSafeName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || Path.IsPathRooted(name) || name[0] is '/' or '\\')
+            return false;
+        if (name.Contains(':') || name.Contains('\0') || name[^1] is '/' or '\\')
+            return false;
+        foreach (var part in name.Split('/', '\\'))
+        {
+            if (part == ".." || part.Length == 0)
+                return false;
+        }
+        return true;
+    }
+
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes)
+        => bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsSpan(3) : bytes;
+}

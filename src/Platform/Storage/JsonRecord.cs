@@ -1,0 +1,149 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Ostrel.Platform.Assets;
+
+namespace Ostrel.Platform.Storage;
+
+/// <summary>
+/// The JSON serializer of record fields. A record's fields are those of <see cref="SerializedFields.Of"/>
+/// (public fields and [SerializeField] private ones), written in declaration order, base class first, under
+/// their field names. Nested [Serializable] records, List&lt;T&gt; and T[] nest; enums are numbers; floats use
+/// the shortest text that reads back to the same value (NaN and infinities as the strings "NaN",
+/// "Infinity", "-Infinity"); vectors and quaternions are {"x":..,"y":..,"z":..,"w":..}, colours
+/// {"r":..,"g":..,"b":..,"a":..}. A data asset reference is its id when it has one
+/// (<see cref="IIdentifiedAsset"/>), else its name; scene objects are not written.
+/// Reading ignores unknown keys, keeps the current value for missing ones and logs and skips values of
+/// the wrong JSON type. Type metadata is found once per type. Records without asset references may be
+/// written and read on any thread; asset references resolve through the current host's asset store, so
+/// records holding them are read on the host's thread.
+/// </summary>
+public static class JsonRecord
+{
+    private static readonly JsonWriterOptions compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static readonly JsonWriterOptions indented = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = true };
+
+    /// <summary>The JSON text of the record's fields; an empty string for null.</summary>
+    /// <exception cref="ArgumentException">The value is a primitive, a string or a collection, not a record.</exception>
+    public static string ToJson(object? record, bool pretty = false)
+    {
+        if (record == null)
+            return string.Empty;
+        var type = record.GetType();
+        CheckRecordType(type);
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, pretty ? indented : compact))
+            RecordWriter.WriteRecord(writer, record, RecordLayout.Of(type), 0);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>A new <typeparamref name="T"/> made with its parameterless constructor and filled from the JSON object.</summary>
+    /// <exception cref="JsonRecordException">The text is not JSON, or not a JSON object.</exception>
+    /// <exception cref="ArgumentException">T is not a record type (an engine object, a primitive, a collection), or has no parameterless constructor.</exception>
+    public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T));
+
+    /// <inheritdoc cref="FromJson{T}(string)"/>
+    public static object FromJson(string json, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        CheckRecordType(type);
+        if (typeof(EngineObject).IsAssignableFrom(type))
+            throw new ArgumentException($"{type.Name} is an engine object; make it first and use FromJsonOverwrite.", nameof(type));
+        using var doc = Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonRecordException($"JSON for {type.Name} must be an object, not {doc.RootElement.ValueKind}.");
+        object record;
+        try
+        {
+            record = Activator.CreateInstance(type, true)!;
+        }
+        catch (MissingMethodException e)
+        {
+            throw new ArgumentException($"{type.Name} has no parameterless constructor.", nameof(type), e);
+        }
+        RecordReader.FillRecord(doc.RootElement, record, RecordLayout.Of(type), DefaultContext(), 0);
+        return record;
+    }
+
+    /// <summary>
+    /// Fills the fields of an existing record or data asset from the JSON object; fields missing from the
+    /// text keep their values. False (and a log line) when the text is not a JSON object; nothing changes then.
+    /// A struct passed here is filled in its box, not in the caller's copy.
+    /// </summary>
+    public static bool FromJsonOverwrite(string json, object record)
+    {
+        if (record == null)
+        {
+            Log.Error("JsonRecord.FromJsonOverwrite was given no object to fill.");
+            return false;
+        }
+        var type = record.GetType();
+        if (!IsRecordType(type))
+        {
+            Log.Error($"JsonRecord.FromJsonOverwrite cannot fill a {type.Name}.");
+            return false;
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = Parse(json);
+        }
+        catch (JsonRecordException e)
+        {
+            Log.Error($"{e.Message} {type.Name} was left as it was.");
+            return false;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"JSON for {type.Name} must be an object, not {doc.RootElement.ValueKind}; it was left as it was.");
+                return false;
+            }
+            RecordReader.FillRecord(doc.RootElement, record, RecordLayout.Of(type), DefaultContext(), 0);
+        }
+        return true;
+    }
+
+    internal static JsonDocument Parse(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+            throw new JsonRecordException("The JSON text is empty.");
+        try
+        {
+            return JsonDocument.Parse(json, RecordReader.DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new JsonRecordException($"The JSON text is malformed (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}).", e);
+        }
+    }
+
+    private static RecordReadContext DefaultContext() => new("JSON", CurrentHostAssets.Instance, resolveReferences: true, logValueErrors: true);
+
+    private static bool IsRecordType(Type type)
+        => !type.IsPrimitive && !type.IsEnum && type != typeof(string) && !type.IsArray && !type.IsAbstract
+           && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type);
+
+    private static void CheckRecordType(Type type)
+    {
+        if (!IsRecordType(type))
+            throw new ArgumentException($"{type.Name} is not a record type; wrap it in a [Serializable] class.", nameof(type));
+    }
+
+    /// <summary>Reaches the asset store only when a text holds a reference, so plain records never touch the host.</summary>
+    private sealed class CurrentHostAssets : IAssetReferenceResolver
+    {
+        public static readonly CurrentHostAssets Instance = new();
+
+        public ScriptableObject? Resolve(JsonElement value, Type type)
+        {
+            var host = GameHost.CurrentOrNull;
+            if (host == null || host.IsDisposed)
+                return null;
+            return ((IAssetReferenceResolver)host.GetOrAddSystem<AssetStore>()).Resolve(value, type);
+        }
+    }
+}

@@ -1,0 +1,286 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Ostrel.Platform.Storage;
+
+/// <summary>
+/// The host's key-value preferences: ints, floats and strings under string keys, one type per key (setting a
+/// key with another type replaces it). Kept in "prefs.json" in the persistent data folder, read on first use
+/// and written by <see cref="Save"/> (atomically), and when the host is disposed with unsaved changes. A
+/// damaged file is logged, renamed with a ".bad" suffix and the store starts empty. Host thread only.
+/// Reach it through <see cref="Preferences"/> or <c>host.GetOrAddSystem&lt;PreferenceStore&gt;()</c>.
+/// </summary>
+public sealed class PreferenceStore : HostSystem
+{
+    public const string kFileName = "prefs.json";
+    public const string kDamagedSuffix = ".bad";
+
+    private const string kIntSection = "int";
+    private const string kFloatSection = "float";
+    private const string kStringSection = "string";
+
+    private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private bool loaded;
+    private bool dirty;
+
+    /// <summary>Full path of the preference file.</summary>
+    public string FilePath => Path.Combine(Host.PersistentDataPath, kFileName);
+
+    /// <summary>True when a change was made since the last save.</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    public int GetInt(string key, int defaultValue = 0)
+        => TryGet(key, Kind.Int, out var v) ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => TryGet(key, Kind.Float, out var v) ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => TryGet(key, Kind.String, out var v) ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
+
+    /// <summary>A null value is stored as an empty string.</summary>
+    public void SetString(string key, string? value) => Set(key, new Value(Kind.String, 0, 0f, value ?? string.Empty));
+
+    public bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return key != null && values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        if (key != null && values.Remove(key))
+            dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (values.Count > 0)
+            dirty = true;
+        values.Clear();
+    }
+
+    /// <summary>Writes the file now when anything changed. A failure is logged and the changes stay unsaved.</summary>
+    public void Save()
+    {
+        if (!loaded || !dirty)
+            return;
+        try
+        {
+            AtomicFile.Write(FilePath, Serialize());
+            dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+        }
+    }
+
+    public override void Dispose()
+    {
+        // A folder removed during shutdown (a test's temporary one) is not brought back.
+        if (dirty && Directory.Exists(Host.PersistentDataPath))
+            Save();
+    }
+
+    private bool TryGet(string key, Kind kind, out Value value)
+    {
+        EnsureLoaded();
+        value = default;
+        return key != null && values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, Value value)
+    {
+        if (key == null)
+        {
+            Log.Error("A preference needs a key; the value was not stored.");
+            return;
+        }
+        EnsureLoaded();
+        if (values.TryGetValue(key, out var old) && old.Equals(value))
+            return;
+        values[key] = value;
+        dirty = true;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (loaded)
+            return;
+        loaded = true;
+        var path = FilePath;
+        try
+        {
+            Directory.CreateDirectory(Host.PersistentDataPath);
+            if (!File.Exists(path))
+                return;
+            var bytes = File.ReadAllBytes(path);
+            if (!TryParse(bytes, out var error))
+                SetAside(path, error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be read from {path}: {e.Message}; starting empty.");
+        }
+    }
+
+    private void SetAside(string path, string error)
+    {
+        values.Clear();
+        var bad = path + kDamagedSuffix;
+        try
+        {
+            File.Move(path, bad, overwrite: true);
+            Log.Error($"Preference file {path} is damaged ({error}); moved to {bad} and starting empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preference file {path} is damaged ({error}) and could not be moved aside: {e.Message}; starting empty.");
+        }
+    }
+
+    private bool TryParse(byte[] bytes, out string error)
+    {
+        error = string.Empty;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            error = $"not JSON at line {e.LineNumber + 1}";
+            return false;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = "not a JSON object";
+                return false;
+            }
+            foreach (var section in root.EnumerateObject())
+            {
+                var kind = section.Name switch
+                {
+                    kIntSection => Kind.Int,
+                    kFloatSection => Kind.Float,
+                    kStringSection => Kind.String,
+                    _ => (Kind?)null,
+                };
+                if (kind == null)
+                    continue;
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    error = $"section \"{section.Name}\" is not an object";
+                    return false;
+                }
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    if (TryReadValue(entry.Value, kind.Value, out var value))
+                        values[entry.Name] = value;
+                    else
+                        Log.Warning($"Preference '{entry.Name}' in {kFileName} is not a valid {section.Name}; dropped.");
+                }
+            }
+        }
+        return true;
+    }
+
+    private static bool TryReadValue(JsonElement json, Kind kind, out Value value)
+    {
+        value = default;
+        switch (kind)
+        {
+            case Kind.Int:
+                if (json.ValueKind != JsonValueKind.Number || !json.TryGetInt32(out int i))
+                    return false;
+                value = new Value(Kind.Int, i, 0f, null);
+                return true;
+            case Kind.Float:
+                if (!TryReadFloat(json, out float f))
+                    return false;
+                value = new Value(Kind.Float, 0, f, null);
+                return true;
+            default:
+                if (json.ValueKind != JsonValueKind.String)
+                    return false;
+                value = new Value(Kind.String, 0, 0f, json.GetString());
+                return true;
+        }
+    }
+
+    // Non-finite floats are stored as their invariant names ("NaN", "Infinity"), which JSON numbers cannot hold.
+    private static bool TryReadFloat(JsonElement json, out float value)
+    {
+        value = 0f;
+        if (json.ValueKind == JsonValueKind.Number)
+            return json.TryGetSingle(out value) && float.IsFinite(value);
+        return json.ValueKind == JsonValueKind.String
+               && float.TryParse(json.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+               && !float.IsFinite(value);
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>(512);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            var keys = values.Keys.ToList();
+            keys.Sort(StringComparer.Ordinal); // stable files diff well
+            w.WriteStartObject();
+            WriteSection(w, kIntSection, Kind.Int, keys);
+            WriteSection(w, kFloatSection, Kind.Float, keys);
+            WriteSection(w, kStringSection, Kind.String, keys);
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private void WriteSection(Utf8JsonWriter w, string name, Kind kind, List<string> keys)
+    {
+        w.WriteStartObject(name);
+        foreach (var key in keys)
+        {
+            var v = values[key];
+            if (v.Kind != kind)
+                continue;
+            w.WritePropertyName(key);
+            switch (kind)
+            {
+                case Kind.Int:
+                    w.WriteNumberValue(v.Int);
+                    break;
+                case Kind.Float:
+                    if (float.IsFinite(v.Float))
+                        w.WriteNumberValue(v.Float);
+                    else
+                        w.WriteStringValue(v.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteStringValue(v.Text);
+                    break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    private enum Kind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Value(Kind Kind, int Int, float Float, string? Text);
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Ostrel.Platform.Assets;
+
+namespace Ostrel.Platform.Storage;
+
+/// <summary>Writes a record's serialized fields as a JSON object.</summary>
+internal static class RecordWriter
+{
+    /// <summary>Deeper records are written as null: it stops reference cycles between records.</summary>
+    public const int kMaxDepth = 10;
+
+    public static void WriteRecord(Utf8JsonWriter w, object record, RecordLayout layout, int depth)
+    {
+        w.WriteStartObject();
+        foreach (var f in layout.Fields)
+        {
+            w.WritePropertyName(f.Name);
+            WriteValue(w, f.Field.GetValue(record), f.Shape, depth);
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, object? value, ValueShape shape, int depth)
+    {
+        switch (shape.Kind)
+        {
+            case ValueKind.Bool:
+                w.WriteBooleanValue((bool)value!);
+                break;
+            case ValueKind.Integer:
+            case ValueKind.Enum:
+                WriteInteger(w, value!, shape.IntegerType);
+                break;
+            case ValueKind.Single:
+                WriteSingle(w, (float)value!);
+                break;
+            case ValueKind.Double:
+                WriteDouble(w, (double)value!);
+                break;
+            case ValueKind.Decimal:
+                w.WriteNumberValue((decimal)value!);
+                break;
+            case ValueKind.String:
+                if (value == null)
+                    w.WriteNullValue();
+                else
+                    w.WriteStringValue((string)value);
+                break;
+            case ValueKind.Vector2:
+            {
+                var v = (Vector2)value!;
+                w.WriteStartObject();
+                WriteMember(w, "x", v.X);
+                WriteMember(w, "y", v.Y);
+                w.WriteEndObject();
+                break;
+            }
+            case ValueKind.Vector3:
+            {
+                var v = (Vector3)value!;
+                w.WriteStartObject();
+                WriteMember(w, "x", v.X);
+                WriteMember(w, "y", v.Y);
+                WriteMember(w, "z", v.Z);
+                w.WriteEndObject();
+                break;
+            }
+            case ValueKind.Vector4:
+            {
+                var v = (Vector4)value!;
+                w.WriteStartObject();
+                WriteMember(w, "x", v.X);
+                WriteMember(w, "y", v.Y);
+                WriteMember(w, "z", v.Z);
+                WriteMember(w, "w", v.W);
+                w.WriteEndObject();
+                break;
+            }
+            case ValueKind.Quaternion:
+            {
+                var v = (Quaternion)value!;
+                w.WriteStartObject();
+                WriteMember(w, "x", v.X);
+                WriteMember(w, "y", v.Y);
+                WriteMember(w, "z", v.Z);
+                WriteMember(w, "w", v.W);
+                w.WriteEndObject();
+                break;
+            }
+            case ValueKind.Color:
+            {
+                var v = (Color)value!;
+                w.WriteStartObject();
+                WriteMember(w, "r", v.R);
+                WriteMember(w, "g", v.G);
+                WriteMember(w, "b", v.B);
+                WriteMember(w, "a", v.A);
+                w.WriteEndObject();
+                break;
+            }
+            case ValueKind.AssetRef:
+                WriteAssetReference(w, value as ScriptableObject);
+                break;
+            case ValueKind.Record:
+                if (value == null || depth >= kMaxDepth)
+                    w.WriteNullValue();
+                else
+                    WriteRecord(w, value, RecordLayout.Of(shape.Type), depth + 1);
+                break;
+            case ValueKind.List:
+            case ValueKind.Array:
+                if (value is not System.Collections.IList list)
+                {
+                    w.WriteNullValue();
+                    break;
+                }
+                w.WriteStartArray();
+                for (int i = 0; i < list.Count; i++)
+                    WriteValue(w, list[i], shape.Element!, depth);
+                w.WriteEndArray();
+                break;
+            default:
+                w.WriteNullValue();
+                break;
+        }
+    }
+
+    private static void WriteMember(Utf8JsonWriter w, string name, float value)
+    {
+        w.WritePropertyName(name);
+        WriteSingle(w, value);
+    }
+
+    private static void WriteInteger(Utf8JsonWriter w, object value, Type integerType)
+    {
+        if (integerType == typeof(ulong))
+            w.WriteNumberValue(Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+        else if (value is char c)
+            w.WriteNumberValue(c);
+        else
+            w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+    }
+
+    // JSON has no NaN or infinities; they travel as the strings the reader also accepts.
+    private static void WriteSingle(Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value))
+            w.WriteNumberValue(value);
+        else
+            w.WriteStringValue(NonFiniteName(value));
+    }
+
+    private static void WriteDouble(Utf8JsonWriter w, double value)
+    {
+        if (double.IsFinite(value))
+            w.WriteNumberValue(value);
+        else
+            w.WriteStringValue(NonFiniteName(value));
+    }
+
+    private static string NonFiniteName(double value)
+        => double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+
+    /// <summary>An asset with an id is written as its id, any other as its name; a missing one as null.</summary>
+    private static void WriteAssetReference(Utf8JsonWriter w, ScriptableObject? asset)
+    {
+        if (asset == null)
+            w.WriteNullValue();
+        else if (asset is IIdentifiedAsset identified)
+            w.WriteNumberValue(identified.AssetId);
+        else
+            w.WriteStringValue(asset.Name);
+    }
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+
+namespace Ostrel.Platform.UI;
+
+/// <summary>
+/// A rich-text label: text with markup (see <see cref="RichText"/>), a base colour, font size (canvas units),
+/// style, margins, alignment, wrapping and a right-to-left mode. In right-to-left mode the text is passed
+/// through the host's <see cref="ITextShaper"/> when one is registered, then each line is mirrored for display.
+/// The layout is rebuilt only when the text, a style setting, the rectangle size or the measurer changes.
+/// Labels take pointer hits like other graphics unless <see cref="Graphic.RaycastTarget"/> is cleared.
+/// </summary>
+public class Label : Graphic
+{
+    [SerializeField] private string text = string.Empty;
+    [SerializeField] private float fontSize = 24f;
+    [SerializeField] private FontStyles fontStyle;
+    [SerializeField] private TextAlignment alignment = TextAlignment.TopLeft;
+    [SerializeField] private Vector4 margin;
+    [SerializeField] private bool isRightToLeft;
+    [SerializeField] private bool wordWrapping = true;
+    [SerializeField] private bool richText = true;
+
+    private readonly List<TextRun> runs = new();
+    private readonly TextLayout layout = new();
+    private bool runsDirty = true;
+    private bool layoutDirty = true;
+    private Vector2 layoutSize;
+    private ITextMeasurer? layoutMeasurer;
+    private Color runsColor;
+
+    /// <summary>The text with markup as written (null is stored as "").</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= string.Empty;
+            if (value == text)
+                return;
+            text = value;
+            MarkRunsDirty();
+        }
+    }
+
+    /// <summary>Base font size in canvas units (at least 1).</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            value = MathF.Max(1f, value);
+            if (value == fontSize)
+                return;
+            fontSize = value;
+            MarkRunsDirty();
+        }
+    }
+
+    public FontStyles FontStyle
+    {
+        get => fontStyle;
+        set
+        {
+            if (value == fontStyle)
+                return;
+            fontStyle = value;
+            MarkRunsDirty();
+        }
+    }
+
+    public bool IsBold
+    {
+        get => (fontStyle & FontStyles.Bold) != 0;
+        set => FontStyle = value ? fontStyle | FontStyles.Bold : fontStyle & ~FontStyles.Bold;
+    }
+
+    public bool IsItalic
+    {
+        get => (fontStyle & FontStyles.Italic) != 0;
+        set => FontStyle = value ? fontStyle | FontStyles.Italic : fontStyle & ~FontStyles.Italic;
+    }
+
+    public bool IsStrikethrough
+    {
+        get => (fontStyle & FontStyles.Strikethrough) != 0;
+        set => FontStyle = value ? fontStyle | FontStyles.Strikethrough : fontStyle & ~FontStyles.Strikethrough;
+    }
+
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set
+        {
+            alignment = value;
+            layoutDirty = true;
+        }
+    }
+
+    /// <summary>Insets of the text area in canvas units: X left, Y top, Z right, W bottom.</summary>
+    public Vector4 Margin
+    {
+        get => margin;
+        set
+        {
+            margin = value;
+            layoutDirty = true;
+        }
+    }
+
+    /// <summary>Right-to-left mode: shaped by the host's shaper (when registered) and mirrored line by line.</summary>
+    public bool IsRightToLeft
+    {
+        get => isRightToLeft;
+        set
+        {
+            if (value == isRightToLeft)
+                return;
+            isRightToLeft = value;
+            MarkRunsDirty();
+        }
+    }
+
+    public bool WordWrapping
+    {
+        get => wordWrapping;
+        set
+        {
+            wordWrapping = value;
+            layoutDirty = true;
+        }
+    }
+
+    /// <summary>When false, markup is shown as literal text.</summary>
+    public bool RichTextEnabled
+    {
+        get => richText;
+        set
+        {
+            if (value == richText)
+                return;
+            richText = value;
+            MarkRunsDirty();
+        }
+    }
+
+    /// <summary>The styled runs of the current text (after shaping and case changes).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            EnsureRuns();
+            return runs;
+        }
+    }
+
+    /// <summary>The text without markup.</summary>
+    public string PlainText
+    {
+        get
+        {
+            EnsureRuns();
+            return runs.Count switch
+            {
+                0 => string.Empty,
+                1 => runs[0].Text,
+                _ => string.Concat(runs.Select(r => r.Text)),
+            };
+        }
+    }
+
+    /// <summary>The laid-out pieces for the current rectangle (canvas units, relative to the text area).</summary>
+    public IReadOnlyList<TextPiece> Pieces
+    {
+        get
+        {
+            EnsureLayout();
+            return layout.Pieces;
+        }
+    }
+
+    public int LineCount
+    {
+        get
+        {
+            EnsureLayout();
+            return layout.LineCount;
+        }
+    }
+
+    /// <summary>Width the text needs on one line per paragraph, margins included.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            EnsureRuns();
+            var measure = new TextLayout();
+            measure.Build(runs, float.MaxValue, false, TextAlignment.TopLeft, 0f, 0f, false, Measurer);
+            return measure.Width + margin.X + margin.Z;
+        }
+    }
+
+    /// <summary>Height the text needs at the current width, margins included.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return layout.Height + margin.Y + margin.W;
+        }
+    }
+
+    private ITextMeasurer Measurer => UISystem.Of(GameObject.Host).TextMeasurer;
+
+    protected internal override void PopulateDraw(UIDrawList list, in UIDrawState state)
+    {
+        EnsureLayout();
+        var rt = RectTransform;
+        var screen = rt.GetScreenRect();
+        var scale = rt.ScreenScale;
+        float s = MathF.Abs(scale.Y);
+        float alpha = state.Alpha * TintColor.A;
+        var tint = TintColor;
+        foreach (var piece in layout.Pieces)
+        {
+            var c = piece.Color * tint;
+            list.Add(new UIDrawCommand
+            {
+                Kind = UIDrawKind.Text,
+                Rect = new Rect(screen.X + (margin.X + piece.Position.X) * MathF.Abs(scale.X), screen.Y + (margin.Y + piece.Position.Y) * s, piece.Width * MathF.Abs(scale.X), piece.LineHeight * s),
+                Color = c with { A = piece.Color.A * alpha },
+                Clipped = state.Clipped,
+                Clip = state.Clip,
+                Text = piece.Text,
+                FontSize = piece.FontSize * s,
+                Style = piece.Style,
+                FillAmount = 1f,
+                CanvasOrder = state.CanvasOrder,
+            });
+        }
+    }
+
+    private void MarkRunsDirty()
+    {
+        runsDirty = true;
+        layoutDirty = true;
+    }
+
+    private void EnsureRuns()
+    {
+        if (!runsDirty && runsColor == Color)
+            return;
+        runsDirty = false;
+        layoutDirty = true;
+        runsColor = Color;
+        string source = text;
+        if ((fontStyle & FontStyles.UpperCase) != 0)
+            source = source.ToUpperInvariant();
+        else if ((fontStyle & FontStyles.LowerCase) != 0)
+            source = source.ToLowerInvariant();
+        var baseStyle = fontStyle & (FontStyles.Bold | FontStyles.Italic | FontStyles.Underline | FontStyles.Strikethrough);
+        if (richText)
+            RichText.Parse(source, Color, fontSize, baseStyle, runs);
+        else
+        {
+            runs.Clear();
+            if (source.Length > 0)
+                runs.Add(new TextRun(source, Color, fontSize, baseStyle));
+        }
+        if (isRightToLeft && GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
+        {
+            for (int i = 0; i < runs.Count; i++)
+            {
+                try
+                {
+                    runs[i] = runs[i] with { Text = shaper.Shape(runs[i].Text) ?? runs[i].Text };
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "Shaping label text");
+                }
+            }
+        }
+    }
+
+    private void EnsureLayout()
+    {
+        EnsureRuns();
+        var size = RectTransform.Size;
+        var measurer = Measurer;
+        if (!layoutDirty && size == layoutSize && ReferenceEquals(measurer, layoutMeasurer))
+            return;
+        layoutDirty = false;
+        layoutSize = size;
+        layoutMeasurer = measurer;
+        float areaWidth = MathF.Max(0f, size.X - margin.X - margin.Z);
+        float areaHeight = MathF.Max(0f, size.Y - margin.Y - margin.W);
+        layout.Build(runs, areaWidth, wordWrapping, alignment, areaWidth, areaHeight, isRightToLeft, measurer);
+    }
+}

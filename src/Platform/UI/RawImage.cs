@@ -1,0 +1,44 @@
+namespace Ostrel.Platform.UI;
+
+/// <summary>
+/// A whole texture over the rectangle: a content texture by name, or a texture object the backend knows
+/// (a render texture a camera draws into). <see cref="UvRect"/> picks the shown part (origin top-left).
+/// </summary>
+public class RawImage : Graphic
+{
+    [SerializeField] private string? textureName;
+    [SerializeField] private Rect uvRect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Content texture name ("textures/NAME.png"); used when <see cref="Texture"/> is null.</summary>
+    public string? TextureName
+    {
+        get => textureName;
+        set => textureName = value;
+    }
+
+    /// <summary>A texture object for the backend (for example a render texture); takes precedence over the name.</summary>
+    public object? Texture { get; set; }
+
+    public Rect UvRect
+    {
+        get => uvRect;
+        set => uvRect = value;
+    }
+
+    protected internal override void PopulateDraw(UIDrawList list, in UIDrawState state)
+    {
+        list.Add(new UIDrawCommand
+        {
+            Kind = UIDrawKind.RawImage,
+            Rect = RectTransform.GetScreenRect(),
+            Color = FinalColor(state),
+            Clipped = state.Clipped,
+            Clip = state.Clip,
+            TextureName = textureName,
+            Texture = Texture,
+            Uv = uvRect,
+            FillAmount = 1f,
+            CanvasOrder = state.CanvasOrder,
+        });
+    }
+}

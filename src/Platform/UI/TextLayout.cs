@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace Ostrel.Platform.UI;
+
+/// <summary>One positioned piece of a laid-out label, in canvas units relative to the top-left of the text area.</summary>
+public readonly record struct TextPiece(string Text, Vector2 Position, float Width, float LineHeight, Color Color, float FontSize, FontStyles Style);
+
+/// <summary>
+/// Lays styled runs out in lines: breaks at explicit line feeds and, with wrapping, before a word that would
+/// pass the width (a single word wider than the line overflows). Right-to-left lines are mirrored for display:
+/// pieces in reverse order, characters of each piece reversed.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly List<TextPiece> pieces = new();
+    private readonly List<Token> tokens = new();
+    private readonly List<TextPiece> lineBuffer = new();
+
+    public IReadOnlyList<TextPiece> Pieces => pieces;
+
+    /// <summary>Width of the widest line.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>Sum of the line heights.</summary>
+    public float Height { get; private set; }
+
+    public int LineCount { get; private set; }
+
+    public void Build(IReadOnlyList<TextRun> runs, float maxWidth, bool wrap, TextAlignment alignment, float areaWidth, float areaHeight, bool rightToLeft, ITextMeasurer measurer)
+    {
+        pieces.Clear();
+        Tokenize(runs, measurer);
+        var lines = new List<(int Start, int End, float Width, float Height)>();
+        int lineStart = 0;
+        float x = 0f;
+        int i = 0;
+        while (i < tokens.Count)
+        {
+            var t = tokens[i];
+            if (t.Kind == TokenKind.NewLine)
+            {
+                lines.Add(Close(lineStart, i, measurer, runs));
+                lineStart = i + 1;
+                x = 0f;
+                i++;
+                continue;
+            }
+            if (t.Kind == TokenKind.Space)
+            {
+                x += t.Width;
+                i++;
+                continue;
+            }
+            // A word is every adjacent non-space token, across style changes.
+            int wordEnd = i;
+            float wordWidth = 0f;
+            while (wordEnd < tokens.Count && tokens[wordEnd].Kind == TokenKind.Word)
+                wordWidth += tokens[wordEnd++].Width;
+            if (wrap && x > 0f && x + wordWidth > maxWidth + 0.01f && HasWord(lineStart, i))
+            {
+                lines.Add(Close(lineStart, i, measurer, runs));
+                lineStart = i;
+                x = 0f;
+            }
+            x += wordWidth;
+            i = wordEnd;
+        }
+        lines.Add(Close(lineStart, tokens.Count, measurer, runs));
+
+        float total = 0f, widest = 0f;
+        foreach (var line in lines)
+        {
+            total += line.Height;
+            widest = MathF.Max(widest, line.Width);
+        }
+        Width = widest;
+        Height = total;
+        LineCount = lines.Count;
+
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float y = row switch
+        {
+            0 => 0f,
+            1 => (areaHeight - total) * 0.5f,
+            _ => areaHeight - total,
+        };
+        foreach (var line in lines)
+        {
+            float lineX = column switch
+            {
+                0 => 0f,
+                1 => (areaWidth - line.Width) * 0.5f,
+                _ => areaWidth - line.Width,
+            };
+            EmitLine(line.Start, line.End, lineX, y, line.Height, rightToLeft, runs);
+            y += line.Height;
+        }
+    }
+
+    private bool HasWord(int start, int end)
+    {
+        for (int k = start; k < end; k++)
+        {
+            if (tokens[k].Kind == TokenKind.Word)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Trims spaces at both ends of a line and measures it.</summary>
+    private (int, int, float, float) Close(int start, int end, ITextMeasurer measurer, IReadOnlyList<TextRun> runs)
+    {
+        while (start < end && tokens[start].Kind != TokenKind.Word)
+            start++;
+        while (end > start && tokens[end - 1].Kind != TokenKind.Word)
+            end--;
+        float width = 0f, height = 0f;
+        for (int k = start; k < end; k++)
+        {
+            width += tokens[k].Width;
+            height = MathF.Max(height, measurer.LineHeight(runs[tokens[k].Run].FontSize));
+        }
+        if (height <= 0f)
+        {
+            float size = runs.Count > 0 ? runs[0].FontSize : 10f;
+            for (int k = Math.Max(0, start - 1); k < Math.Min(tokens.Count, end + 1); k++)
+                size = runs[tokens[k].Run].FontSize;
+            height = measurer.LineHeight(size);
+        }
+        return (start, end, width, height);
+    }
+
+    private void EmitLine(int start, int end, float lineX, float y, float height, bool rightToLeft, IReadOnlyList<TextRun> runs)
+    {
+        // Adjacent tokens of one run become one piece.
+        lineBuffer.Clear();
+        int k = start;
+        while (k < end)
+        {
+            int run = tokens[k].Run;
+            int charStart = tokens[k].Start;
+            int charEnd = tokens[k].Start + tokens[k].Length;
+            float width = tokens[k].Width;
+            k++;
+            while (k < end && tokens[k].Run == run && tokens[k].Start == charEnd)
+            {
+                charEnd += tokens[k].Length;
+                width += tokens[k].Width;
+                k++;
+            }
+            var r = runs[run];
+            var text = r.Text.Substring(charStart, charEnd - charStart);
+            lineBuffer.Add(new TextPiece(text, default, width, height, r.Color, r.FontSize, r.Style));
+        }
+        float x = lineX;
+        if (rightToLeft)
+        {
+            for (int p = lineBuffer.Count - 1; p >= 0; p--)
+            {
+                var piece = lineBuffer[p];
+                pieces.Add(piece with { Text = Reverse(piece.Text), Position = new Vector2(x, y) });
+                x += piece.Width;
+            }
+        }
+        else
+        {
+            foreach (var piece in lineBuffer)
+            {
+                pieces.Add(piece with { Position = new Vector2(x, y) });
+                x += piece.Width;
+            }
+        }
+    }
+
+    private void Tokenize(IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
+    {
+        tokens.Clear();
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var text = runs[r].Text;
+            int i = 0;
+            while (i < text.Length)
+            {
+                char c = text[i];
+                if (c == '\n')
+                {
+                    tokens.Add(new Token(TokenKind.NewLine, r, i, 1, 0f));
+                    i++;
+                    continue;
+                }
+                if (c == '\r')
+                {
+                    i++;
+                    continue;
+                }
+                bool space = c == ' ' || c == '\t';
+                int j = i + 1;
+                while (j < text.Length && text[j] != '\n' && text[j] != '\r' && ((text[j] == ' ' || text[j] == '\t') == space))
+                    j++;
+                tokens.Add(new Token(space ? TokenKind.Space : TokenKind.Word, r, i, j - i, 0f));
+                i = j;
+            }
+        }
+        for (int t = 0; t < tokens.Count; t++)
+        {
+            var token = tokens[t];
+            if (token.Kind == TokenKind.NewLine)
+                continue;
+            var run = runs[token.Run];
+            float width = measurer.MeasureWidth(run.Text.AsSpan(token.Start, token.Length), run.FontSize, run.Style);
+            tokens[t] = token with { Width = width };
+        }
+    }
+
+    private static string Reverse(string text)
+    {
+        if (text.Length < 2)
+            return text;
+        var chars = text.ToCharArray();
+        Array.Reverse(chars);
+        // Keep surrogate pairs in order after the reversal.
+        for (int i = 0; i < chars.Length - 1; i++)
+        {
+            if (char.IsLowSurrogate(chars[i]) && char.IsHighSurrogate(chars[i + 1]))
+            {
+                (chars[i], chars[i + 1]) = (chars[i + 1], chars[i]);
+                i++;
+            }
+        }
+        return new string(chars);
+    }
+
+    private enum TokenKind : byte
+    {
+        Word,
+        Space,
+        NewLine,
+    }
+
+    private readonly record struct Token(TokenKind Kind, int Run, int Start, int Length, float Width);
+}

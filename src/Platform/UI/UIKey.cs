@@ -1,0 +1,18 @@
+namespace Ostrel.Platform.UI;
+
+/// <summary>Editing and control keys the input devices feed to focused text widgets.</summary>
+public enum UIKey
+{
+    None,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    Enter,
+    Escape,
+    Tab,
+}

@@ -1,0 +1,94 @@
+using System.Text;
+using Ostrel.Platform.Storage;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Platform.Tests.Storage;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("..\\x")]
+    [InlineData("a/../../x")]
+    [InlineData("..")]
+    [InlineData("/tmp/x")]
+    [InlineData("\\x")]
+    [InlineData("C:\\x")]
+    [InlineData("C:x")]
+    [InlineData("save.bin:stream")]
+    [InlineData("")]
+    [InlineData("dir/")]
+    public void EscapingOrRootedNames_AreRefusedWithALogLine(string name)
+    {
+        using var host = new TestHost();
+        var outside = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(host.PersistentDataPath))!, "x");
+
+        Assert.False(DataFolder.WriteText(name, "escaped"));
+        Assert.Null(DataFolder.ReadText(name));
+        Assert.False(DataFolder.Exists(name));
+        Assert.False(DataFolder.Delete(name));
+        Assert.Null(DataFolder.GetPath(name));
+        Assert.False(DataFolder.Move("inside.txt", name));
+
+        Assert.False(File.Exists(outside));
+        Assert.True(host.Logs.Contains("refused", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Files_RoundTrip_AndMoveCopyDeleteListWorkInsideTheFolder()
+    {
+        using var host = new TestHost();
+        Assert.True(DataFolder.WriteText("save1.bin", "héllo"));
+        Assert.True(DataFolder.WriteBytes("saves/slot.bin", new byte[] { 1, 2, 3 }));
+        Assert.Equal("héllo", DataFolder.ReadText("save1.bin"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, DataFolder.ReadBytes("saves\\slot.bin"));
+        Assert.True(DataFolder.Exists("saves/slot.bin"));
+
+        Assert.True(DataFolder.Copy("save1.bin", "backup_save1.bin"));
+        Assert.True(DataFolder.Move("save1.bin", "invalid_1.bin"));
+        Assert.False(DataFolder.Exists("save1.bin"));
+        Assert.True(DataFolder.WriteText("invalid_0.bin", "older"));
+        Assert.False(DataFolder.Move("invalid_0.bin", "invalid_1.bin")); // no overwrite unless asked
+        Assert.Equal("héllo", DataFolder.ReadText("invalid_1.bin"));
+        Assert.True(DataFolder.Move("invalid_0.bin", "invalid_1.bin", overwrite: true));
+        Assert.Equal("older", DataFolder.ReadText("invalid_1.bin"));
+
+        Assert.Equal(["invalid_1.bin"], DataFolder.List("invalid"));
+        Assert.Equal(["backup_save1.bin", "invalid_1.bin"], DataFolder.List());
+        Assert.True(DataFolder.Delete("invalid_1.bin"));
+        Assert.True(DataFolder.Delete("invalid_1.bin")); // already gone is fine
+        Assert.Empty(DataFolder.List("invalid"));
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void MissingFiles_ReadAsNullWithAWarning()
+    {
+        using var host = new TestHost();
+        Assert.Null(DataFolder.ReadBytes("nothing.bin"));
+        Assert.False(DataFolder.Move("nothing.bin", "other.bin"));
+        Assert.Equal(2, host.Logs.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ReadText_SkipsAByteOrderMark()
+    {
+        using var host = new TestHost();
+        var bytes = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes("{}")).ToArray();
+        DataFolder.WriteBytes("bom.json", bytes);
+        Assert.Equal("{}", DataFolder.ReadText("bom.json"));
+    }
+
+    [Fact]
+    public void PersistentDataPath_IsCreatedOnDemand()
+    {
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "later", "data");
+        using var host = new GameHost(new GameHostOptions { PersistentDataPath = data });
+        Assert.False(Directory.Exists(data));
+        Assert.Equal(data, Application.PersistentDataPath);
+        Assert.True(Directory.Exists(data));
+        Assert.True(DataFolder.WriteText("a.txt", "a"));
+        Assert.True(File.Exists(Path.Combine(data, "a.txt")));
+    }
+}
