@@ -133,7 +133,7 @@ public sealed class InputAction
                 case kMouse:
                     return input.Mouse.GetButton(Control) ? Sign : 0f;
                 case kPadButton:
-                    foreach (var pad in input.Gamepads)
+                    foreach (var pad in input.GamepadSlots)
                     {
                         if (pad.IsConnected && pad.GetButton((GamepadButton)Control))
                             return Sign;
@@ -141,7 +141,7 @@ public sealed class InputAction
                     return 0f;
                 default:
                     float best = 0f;
-                    foreach (var pad in input.Gamepads)
+                    foreach (var pad in input.GamepadSlots)
                     {
                         if (!pad.IsConnected)
                             continue;

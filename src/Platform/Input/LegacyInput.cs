@@ -114,7 +114,7 @@ internal sealed class LegacyInput
             case LegacyAxisSource.Gamepad:
             {
                 float best = 0f;
-                foreach (var pad in input.Gamepads)
+                foreach (var pad in input.GamepadSlots)
                 {
                     if (!pad.IsConnected)
                         continue;
@@ -159,7 +159,7 @@ internal sealed class LegacyInput
     {
         if (padButtons.Length == 0)
             return false;
-        foreach (var pad in input.Gamepads)
+        foreach (var pad in input.GamepadSlots)
         {
             if (!pad.IsConnected)
                 continue;
