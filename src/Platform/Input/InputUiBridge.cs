@@ -102,7 +102,7 @@ public sealed class InputUiBridge : HostSystem
             (kb.GetKey(Key.UpArrow) ? 1f : 0f) - (kb.GetKey(Key.DownArrow) ? 1f : 0f));
         bool submit = kb.GetKeyDown(Key.Enter) || kb.GetKeyDown(Key.KeypadEnter);
         bool cancel = kb.GetKeyDown(Key.Escape);
-        foreach (var pad in input.Gamepads)
+        foreach (var pad in input.GamepadSlots)
         {
             if (!pad.IsConnected)
                 continue;
