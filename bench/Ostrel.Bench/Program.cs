@@ -7,6 +7,7 @@ public static class Program
     {
         FrameworkBenchmarks.Run();
         FrameBenchmarks.Run();
+        NavigationBenchmarks.Run();
         return 0;
     }
 }

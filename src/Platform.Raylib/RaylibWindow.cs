@@ -34,13 +34,15 @@ public static class RaylibWindow
         var surface = host.GetOrAddSystem<RenderSurface>();
         var world = host.GetOrAddSystem<RenderWorld>();
         SceneDrawer? drawer = null;
+        WindowSettings? settings = null;
         int exitCode = 0;
         try
         {
             drawer = new SceneDrawer();
+            settings = new WindowSettings(host);
             foreach (var m in modules)
                 Guard(m, x => x.Attach(host));
-            exitCode = Loop(host, options, modules, surface, world, drawer);
+            exitCode = Loop(host, options, modules, surface, world, drawer, settings);
         }
         finally
         {
@@ -55,21 +57,24 @@ public static class RaylibWindow
                     Log.Exception(e, $"{m.GetType().Name}.Dispose");
                 }
             }
+            settings?.Dispose();
             drawer?.Dispose();
             CloseWindow();
         }
         return exitCode;
     }
 
-    private static int Loop(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer)
+    private static int Loop(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings)
     {
         // Screenshots and frame-limited runs step a fixed 1/60 s, so they show the same frame every time.
         bool fixedSteps = options.Frames > 0;
         int appliedFps = int.MinValue;
         int frame = 0;
         var labelClock = Stopwatch.StartNew();
+        var frameClock = Stopwatch.StartNew();
         string label = "";
         float worstMs = 0f;
+        int labelFrames = 0;
         while (!WindowShouldClose() && !host.QuitRequested)
         {
             if (surface.TargetFrameRate != appliedFps)
@@ -77,6 +82,7 @@ public static class RaylibWindow
                 appliedFps = surface.TargetFrameRate;
                 SetTargetFPS(Math.Max(0, appliedFps));
             }
+            settings.Apply();
             surface.Width = GetScreenWidth();
             surface.Height = GetScreenHeight();
             foreach (var m in modules)
@@ -91,13 +97,18 @@ public static class RaylibWindow
             foreach (var m in modules)
                 Guard(m, static x => x.Draw2D());
 
-            float ms = GetFrameTime() * 1000f;
+            // Wall time since the previous frame reached this point, waits for the frame rate included.
+            float ms = (float)frameClock.Elapsed.TotalMilliseconds;
+            frameClock.Restart();
             worstMs = MathF.Max(worstMs, ms);
-            if (label.Length == 0 || labelClock.Elapsed.TotalSeconds >= kLabelRefreshSeconds)
+            labelFrames++;
+            double labelSeconds = labelClock.Elapsed.TotalSeconds;
+            if (label.Length == 0 || labelSeconds >= kLabelRefreshSeconds)
             {
                 // Rebuilt a few times a second so the label costs no string per frame.
-                label = $"{ms:0.0} ms  (worst {worstMs:0.0})  {GetFPS()} fps";
+                label = $"{ms:0.0} ms  (worst {worstMs:0.0})  {labelFrames / Math.Max(labelSeconds, 1e-6):0} fps";
                 worstMs = 0f;
+                labelFrames = 0;
                 labelClock.Restart();
             }
             DrawRectangle(6, 6, MeasureText(label, 18) + 12, 26, new Raylib_cs.Color(0, 0, 0, 140));
@@ -120,26 +131,21 @@ public static class RaylibWindow
 
     private static bool TryOpen(RaylibWindowOptions options)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var reason = DisplayProbe.WhyNoWindow();
+        if (reason != null)
         {
-            Log.Error("Cannot open the window: no display (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            Log.Error($"Cannot open the window: {reason}.");
             return false;
         }
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
+            // Multisampling is a hint: the window still opens where the driver has no multisampled format.
             var flags = ConfigFlags.ResizableWindow;
             if (options.Multisampling)
                 flags |= ConfigFlags.Msaa4xHint;
             SetConfigFlags(flags);
             InitWindow(options.Width, options.Height, options.Title);
-            if (!IsWindowReady() && options.Multisampling)
-            {
-                Log.Warning("The window did not open with multisampling; trying without it.");
-                SetConfigFlags(ConfigFlags.ResizableWindow);
-                InitWindow(options.Width, options.Height, options.Title);
-            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -10,22 +10,28 @@ namespace Ostrel.Platform.Raylib;
 
 /// <summary>
 /// Draws a host's <see cref="RenderWorld"/> through each camera: primitives lit by the first directional
-/// light (one diffuse term and an ambient floor, in a small shader), lines, trails, and particles as
-/// billboards. Needs an open window; every call is on the main thread.
+/// light and the first four point lights (diffuse terms over an ambient floor, in a small shader), lines,
+/// trails, and particles as billboards. Needs an open window; every call is on the main thread.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const float kAmbient = 0.35f;
+    private const float kOpaqueAlpha = 0.999f;
+
+    private const int kMaxPointLights = 4;
 
     private const string kVertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
+        out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
         {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -33,17 +39,29 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private const string kFragmentShader = """
         #version 330
+        in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float ambient;
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         out vec4 finalColor;
         void main()
         {
-            float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            vec3 lit = colDiffuse.rgb * (vec3(ambient) + lightColor * diffuse * (1.0 - ambient));
-            finalColor = vec4(lit, colDiffuse.a);
+            vec3 n = normalize(fragNormal);
+            vec3 light = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0) * (1.0 - ambient);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPosition[i] - fragPosition;
+                float d = length(toLight);
+                float falloff = clamp(1.0 - d / max(pointRange[i], 0.001), 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, toLight / max(d, 0.0001)), 0.0) * falloff * falloff;
+            }
+            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
         }
         """;
 
@@ -51,6 +69,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
+    private readonly int pointCountLoc;
+    private readonly int pointPositionLoc;
+    private readonly int pointColorLoc;
+    private readonly int pointRangeLoc;
+    private readonly Vector3[] pointPositions = new Vector3[kMaxPointLights];
+    private readonly Vector3[] pointColors = new Vector3[kMaxPointLights];
+    private readonly float[] pointRanges = new float[kMaxPointLights];
     private Material material;
     private readonly Mesh cube;
     private readonly Mesh sphere;
@@ -68,6 +93,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         lightDirLoc = GetShaderLocation(shader, "lightDir");
         lightColorLoc = GetShaderLocation(shader, "lightColor");
         ambientLoc = GetShaderLocation(shader, "ambient");
+        pointCountLoc = GetShaderLocation(shader, "pointCount");
+        pointPositionLoc = GetShaderLocation(shader, "pointPosition");
+        pointColorLoc = GetShaderLocation(shader, "pointColor");
+        pointRangeLoc = GetShaderLocation(shader, "pointRange");
         material = LoadMaterialDefault();
         material.Shader = shader;
         cube = GenMeshCube(1f, 1f, 1f);
@@ -207,19 +236,53 @@ internal sealed unsafe class SceneDrawer : IDisposable
         SetShaderValue(shader, lightDirLoc, dir, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Float);
+
+        // The first few point lights, in the order they were enabled.
+        int count = 0;
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count && count < kMaxPointLights; i++)
+        {
+            var l = lights[i];
+            if (l.Type != LightType.Point || l.Intensity <= 0f)
+                continue;
+            var c = l.Color * l.Intensity;
+            pointPositions[count] = RaylibConvert.ToRaylib(l.Transform.Position);
+            pointColors[count] = new Vector3(c.R, c.G, c.B);
+            pointRanges[count] = l.Range;
+            count++;
+        }
+        SetShaderValue(shader, pointCountLoc, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            SetShaderValueV(shader, pointPositionLoc, pointPositions, ShaderUniformDataType.Vec3, count);
+            SetShaderValueV(shader, pointColorLoc, pointColors, ShaderUniformDataType.Vec3, count);
+            SetShaderValueV(shader, pointRangeLoc, pointRanges, ShaderUniformDataType.Float, count);
+        }
     }
 
     private void DrawRenderers(RenderWorld world, Camera cam)
     {
         var list = world.Renderers;
         for (int i = 0; i < list.Count; i++)
+            list[i].IsVisible = false;
+        // Opaque first; see-through ones after, without writing depth, so they do not hide what lies behind.
+        DrawRendererPass(list, cam, transparent: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawRendererPass(list, cam, transparent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRendererPass(IReadOnlyList<Renderer> list, Camera cam, bool transparent)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            r.IsVisible = false;
             if (!r.Visible || !cam.DrawsLayer(r.GameObject.Layer))
                 continue;
             var tint = r.DrawColor;
-            if (tint.A <= 0f)
+            if (tint.A <= 0f || (tint.A < kOpaqueAlpha) != transparent)
                 continue;
             switch (r)
             {

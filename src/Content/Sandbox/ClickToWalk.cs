@@ -1,11 +1,12 @@
 using System.Numerics;
 using Ostrel.Platform;
+using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Sandbox;
 
 /// <summary>
-/// Walks the object over the ground (y = 0) to where the pointer was last clicked: a ray from the main camera
+/// Walks the object over the ground (y = 0) to where the left mouse button was last pressed: a ray from the main camera
 /// through the click meets the ground plane; the object turns to face its way and moves at a fixed speed,
 /// keeping its height, until it stands on the point. Clicks that meet the ground outside the walk area (a
 /// square of <see cref="AreaHalfSize"/> around the world's origin) or miss it are ignored.
@@ -40,9 +41,8 @@ public sealed class ClickToWalk : Behaviour
 
     protected override void Update()
     {
-        var pointer = SandboxPointer.Source;
-        if (pointer is { PressedThisFrame: true })
-            TakeClick(pointer.Position);
+        if (Input.GetMouseButtonDown((int)MouseButton.Left))
+            TakeClick(Input.MousePosition);
         if (HasDestination)
             Walk(Time.DeltaTime);
     }

@@ -39,7 +39,10 @@ public static class RtlShaper
         var work = new Work(options);
         work.Tokenize(text);
         work.Shape();
-        work.Reorder();
+        if ((options & RtlShapeOptions.LogicalOrder) != 0)
+            work.KeepOrder();
+        else
+            work.Reorder();
         work.Emit(output);
     }
 
@@ -210,6 +213,15 @@ public static class RtlShaper
                 ReorderLine(line);
                 line.Clear();
                 if (i < glyphs.Count)
+                    visual.Add(i);
+            }
+        }
+
+        public void KeepOrder()
+        {
+            for (int i = 0; i < glyphs.Count; i++)
+            {
+                if (!glyphs[i].Deleted)
                     visual.Add(i);
             }
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
+using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
@@ -8,31 +9,23 @@ namespace Ostrel.Content.Tests.Sandbox;
 
 public class SandboxSceneTests
 {
-    private sealed class ScriptedPointer : IPointerSource
-    {
-        public Vector2 Position { get; set; }
-
-        public bool PressedThisFrame { get; set; }
-    }
-
-    private static (TestHost Host, ScriptedPointer Pointer, ClickToWalk Walker) Load()
+    private static (TestHost Host, MouseDevice Mouse, ClickToWalk Walker) Load()
     {
         var host = new TestHost();
         SandboxScene.Register(host);
         Assert.NotNull(host.Scenes.LoadNow(SandboxScene.kName));
-        var pointer = new ScriptedPointer();
-        SandboxPointer.Source = pointer;
+        var mouse = Input.System.Mouse;
         var walker = GameObject.Find(SandboxScene.kWalkerName)!.GetComponent<ClickToWalk>()!;
         host.Step(1);
-        return (host, pointer, walker);
+        return (host, mouse, walker);
     }
 
-    private static void Click(TestHost host, ScriptedPointer pointer, Vector2 screen)
+    private static void Click(TestHost host, MouseDevice mouse, Vector2 screen)
     {
-        pointer.Position = screen;
-        pointer.PressedThisFrame = true;
+        mouse.SetPosition(screen);
+        mouse.SetButton(MouseButton.Left, true);
         host.Step(1);
-        pointer.PressedThisFrame = false;
+        mouse.SetButton(MouseButton.Left, false);
     }
 
     private static Vector2 ScreenOf(Vector3 world)
@@ -65,12 +58,12 @@ public class SandboxSceneTests
     [InlineData(-2f, 0.5f)]
     public void Walker_WalksToTheClickedGroundPoint_FacingItsWay_AndStops(float x, float z)
     {
-        var (host, pointer, walker) = Load();
+        var (host, mouse, walker) = Load();
         using var _host = host;
         var start = walker.Transform.Position;
         var target = new Vector3(x, 0f, z);
 
-        Click(host, pointer, ScreenOf(target));
+        Click(host, mouse, ScreenOf(target));
 
         Assert.True(walker.HasDestination);
         Assert.True(Vector3.Distance(new Vector3(x, start.Y, z), walker.Destination) < 1e-2f, $"aimed at {walker.Destination}");
@@ -88,29 +81,77 @@ public class SandboxSceneTests
         Assert.Equal(arrived, walker.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(MouseButton.Right)]
+    [InlineData(MouseButton.Middle)]
+    public void Walker_IgnoresOtherButtons(MouseButton button)
+    {
+        var (host, mouse, walker) = Load();
+        using var _host = host;
+        mouse.SetPosition(ScreenOf(new Vector3(4f, 0f, 4f)));
+        mouse.SetButton(button, true);
+        host.Step(1);
+        mouse.SetButton(button, false);
+        host.Step(1);
+
+        Assert.False(walker.HasDestination);
+    }
+
+    [Fact]
+    public void Walker_TakesAClickOnlyWhenTheButtonGoesDown()
+    {
+        var (host, mouse, walker) = Load();
+        using var _host = host;
+        mouse.SetPosition(ScreenOf(new Vector3(4f, 0f, 4f)));
+        mouse.SetButton(MouseButton.Left, true);
+        host.Step(1);
+        // Holding the button and moving does not re-aim.
+        mouse.SetPosition(ScreenOf(new Vector3(-4f, 0f, -4f)));
+        host.Step(1);
+
+        Assert.True(walker.HasDestination);
+        Assert.True(walker.Destination.X > 3.9f);
+    }
+
     [Fact]
     public void Walker_ChangesCourseOnANewClick_AndIgnoresClicksOffTheFloor()
     {
-        var (host, pointer, walker) = Load();
+        var (host, mouse, walker) = Load();
         using var _host = host;
-        Click(host, pointer, ScreenOf(new Vector3(6f, 0f, 0f)));
+        Click(host, mouse, ScreenOf(new Vector3(6f, 0f, 0f)));
         host.Step(20);
 
-        Click(host, pointer, ScreenOf(new Vector3(-6f, 0f, 0f)));
+        Click(host, mouse, ScreenOf(new Vector3(-6f, 0f, 0f)));
         Assert.True(host.StepUntil(() => !walker.HasDestination, 600));
         Assert.True(MathF.Abs(walker.Transform.Position.X + 6f) < 1e-2f);
 
         var before = walker.Transform.Position;
-        Click(host, pointer, new Vector2(5f, 5f)); // a far corner: beyond the floor's edge
+        Click(host, mouse, new Vector2(5f, 5f)); // a far corner: beyond the floor's edge
         Assert.False(walker.HasDestination);
-        Click(host, pointer, ScreenOf(new Vector3(0f, 0f, SandboxScene.kGroundSize)));
+        Click(host, mouse, ScreenOf(new Vector3(0f, 0f, SandboxScene.kGroundSize)));
         Assert.False(walker.HasDestination);
         host.Step(30);
         Assert.Equal(before, walker.Transform.Position);
     }
 
     [Fact]
-    public void Walker_StandsStill_WithoutAPointer()
+    public void Scene_AllocatesNothingPerFrame_WhileTheWalkerWalks()
+    {
+        var (host, mouse, walker) = Load();
+        using var _host = host;
+        Click(host, mouse, ScreenOf(new Vector3(-8f, 0f, 8f)));
+        host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(walker.HasDestination, "still walking while measured");
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void Walker_StandsStill_WithoutClicks()
     {
         using var host = new TestHost();
         SandboxScene.Register(host);

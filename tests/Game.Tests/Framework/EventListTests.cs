@@ -61,4 +61,28 @@ public class EventListTests
         Assert.Empty(receiver.Seen);
         Assert.Equal(0, codeCalls);
     }
+
+    [Fact]
+    public void ListenerChangesDuringInvoke_TakeEffectOnTheNextInvoke()
+    {
+        var list = new FloatEvent();
+        var calls = new List<string>();
+        Action<float>? second = null;
+        Action<float> first = v =>
+        {
+            calls.Add("first");
+            list.RemoveListener(second!);
+            list.AddListener(_ => calls.Add("late"));
+        };
+        second = _ => calls.Add("second");
+        list.AddListener(first);
+        list.AddListener(second);
+
+        list.Invoke(1f);
+        Assert.Equal(new[] { "first", "second" }, calls);
+        list.RemoveListener(first);
+        calls.Clear();
+        list.Invoke(1f);
+        Assert.Equal(new[] { "late" }, calls);
+    }
 }

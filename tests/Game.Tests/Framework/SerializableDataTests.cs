@@ -1,6 +1,7 @@
 using System.Text.Json;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Framework;
@@ -222,5 +223,31 @@ public class SerializableDataTests
         Assert.Equal(3, damaged.After);
         Assert.Equal(kEmpty, damaged.Data.ToJson());
         Assert.Equal(1, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Serializable]
+    public sealed class SavedHero
+    {
+        public string heroName = "";
+        public SerializableData data = new();
+    }
+
+    [Fact]
+    public void RecordSerializer_WritesTheSameBytesAndReadsTheBagBack()
+    {
+        using var host = new TestHost();
+        var hero = new SavedHero { heroName = "Ann" };
+        hero.data.SetString("city", "Zürich <&> \"q\"\t\uD83D\uDE00");
+        hero.data.SetFloat("speed", 0.1f);
+        hero.data.SetFloat("odd", float.NaN);
+        hero.data.SetInt("gold", -5);
+
+        Assert.Equal(hero.data.ToJson(), JsonRecord.ToJson(hero.data));
+        string json = JsonRecord.ToJson(hero);
+        Assert.Equal("{\"heroName\":\"Ann\",\"data\":" + hero.data.ToJson() + "}", json);
+
+        var read = JsonRecord.FromJson<SavedHero>(json);
+        Assert.Equal(hero.data.ToJson(), read.data.ToJson());
+        Assert.True(float.IsNaN(read.data.GetFloat("odd")));
     }
 }

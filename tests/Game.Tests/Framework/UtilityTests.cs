@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
@@ -57,20 +58,22 @@ public class UtilityTests
     }
 
     [Theory]
-    [InlineData("a@b.com", "hi", "mailto:a%40b.com?subject=Email&body=hi")]
-    [InlineData("x@y.org?cc=evil@z.org", "line one\nA&B=1", "mailto:x%40y.org%3Fcc%3Devil%40z.org?subject=Email&body=line%20one%0AA%26B%3D1")]
+    [InlineData("a@b.com", "hi", "mailto:a@b.com?subject=Email&body=hi")]
+    [InlineData("x@y.org?cc=evil@z.org", "line one\nA&B=1", "mailto:x%40y.org%3Fcc%3Devil@z.org?subject=Email&body=line%20one%0AA%26B%3D1")]
+    [InlineData("first last@ex.com&bcc=z", "", "mailto:first%20last@ex.com%26bcc%3Dz?subject=Email&body=")]
+    [InlineData("nobody", "x", "mailto:nobody?subject=Email&body=x")]
     [InlineData(null, null, "mailto:?subject=Email&body=")]
     public void MailUrl_EscapesAddressAndBody(string? address, string? body, string expected)
         => Assert.Equal(expected, Utils.MailUrl(address, body));
 
     [Fact]
-    public void SendMail_HandsTheLinkToTheHostsOpener()
+    public void SendMail_AsksThePlatformToOpenTheEscapedLink()
     {
         using var host = new TestHost();
         string? opened = null;
-        UrlOpener.Handler = url => opened = url;
-        Utils.SendMail("a@b.com", "x y");
-        Assert.Equal("mailto:a%40b.com?subject=Email&body=x%20y", opened);
+        host.GetOrAddSystem<ApplicationState>().OpenUrlRequested += url => opened = url;
+        Utils.SendMail("a@b.com?cc=x@y.org", "x y&z");
+        Assert.Equal("mailto:a%40b.com%3Fcc%3Dx@y.org?subject=Email&body=x%20y%26z", opened);
     }
 
     [Fact]
@@ -94,7 +97,7 @@ public class UtilityTests
         int changes = 0;
         options.Changed += _ => changes++;
 
-        Utils.SetQualityLevel(2);
+        Utils.SetQualityLevel(1);
         Utils.SetLightShadowType(ShadowType.Hard);
         Utils.SetLightRenderMode(LightRenderMode.Vertex);
         Utils.SetLightmappingMode(LightmapMode.Directional);
@@ -102,16 +105,16 @@ public class UtilityTests
         Utils.EnablePostEffects(false);
         Utils.SetQualityLevel(-1);
 
-        Assert.Equal(2, options.QualityLevel);
+        Assert.Equal(1, QualitySettings.Level);
         Assert.Equal(ShadowType.Hard, options.ShadowType);
         Assert.Equal(LightRenderMode.Vertex, options.LightRenderMode);
         Assert.Equal(LightmapMode.Directional, options.LightmapMode);
         Assert.Equal(RenderPath.Deferred, options.RenderPath);
         Assert.False(options.FilmicTonemapping);
-        Assert.Equal(6, changes);
+        Assert.Equal(5, changes);
         Assert.True(host.Logs.Contains("NOT IMPLEMENTED", LogLevel.Error));
-        Assert.True(host.Logs.Contains("Quality level set to 2", LogLevel.Info));
-        Assert.True(host.Logs.Contains("Quality level -1 is not valid.", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Quality level set to 1", LogLevel.Info));
+        Assert.False(host.Logs.Contains("Quality level set to -1"));
     }
 
     [Fact]
@@ -142,6 +145,29 @@ public class UtilityTests
         Assert.True(mid.IsDestroyed);
         Assert.True(hidden.IsDestroyed);
         Assert.True(root.IsAlive);
+    }
+
+    [Fact]
+    public void TurnCollisions_SwitchesCollidersOfActiveObjectsOnly()
+    {
+        using var host = new TestHost();
+        var root = new GameObject("Root");
+        var own = root.AddComponent<BoxCollider>();
+        var child = new GameObject("Child");
+        child.Transform.SetParent(root.Transform);
+        var childCollider = child.AddComponent<SphereCollider>();
+        var hidden = new GameObject("Hidden");
+        hidden.Transform.SetParent(root.Transform);
+        var hiddenCollider = hidden.AddComponent<SphereCollider>();
+        hidden.SetActive(false);
+
+        Utils.TurnCollisions(root, false);
+
+        Assert.False(own.Enabled);
+        Assert.False(childCollider.Enabled);
+        Assert.True(hiddenCollider.Enabled);
+        Utils.TurnCollisions(root, true);
+        Assert.True(own.Enabled);
     }
 
     [Fact]

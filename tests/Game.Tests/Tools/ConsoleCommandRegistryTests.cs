@@ -64,6 +64,14 @@ public class ConsoleCommandRegistryTests
     }
 
     [Fact]
+    public void LoadedAssemblies_AddCommandsOfAssembliesThatReferenceTheGame()
+    {
+        var registry = ConsoleCommandRegistry.FromLoadedAssemblies();
+        Assert.Equal(ConsoleCommandRegistry.Game.Names, registry.Names.Take(ConsoleCommandRegistry.Game.Names.Count));
+        Assert.Equal(typeof(Sample), registry.Find("Beta").Single().OwnerType);
+    }
+
+    [Fact]
     public void RegisterType_KeepsOverloadsInOrderAndSeesPrivateStaticAndInstanceMethods()
     {
         var registry = new ConsoleCommandRegistry();
@@ -85,8 +93,8 @@ public class ConsoleCommandRegistryTests
     {
         using var host = new Ostrel.Platform.Testing.TestHost();
         var quality = ConsoleCommandRegistry.Game.Find("SetQualityLevel").Single();
-        quality.Invoke(null, [3]);
-        Assert.Equal(3, GraphicsOptions.Current.QualityLevel);
+        quality.Invoke(null, [0]);
+        Assert.Equal(0, QualitySettings.Level);
 
         var registry = new ConsoleCommandRegistry();
         registry.RegisterType(typeof(Sample));

@@ -84,6 +84,29 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void SetParticles_ReplacesTheLiveParticles_UpToMaxParticles()
+    {
+        using var host = new TestHost();
+        var ps = MakeSystem();
+        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Main.MaxParticles = 3;
+        ps.Emit(2);
+        var edited = Snapshot(ps);
+        edited[0].Position = new Vector3(9f, 9f, 9f);
+        edited[0].Velocity = Vector3.Zero;
+        ps.SetParticles(edited);
+        Assert.Equal(new Vector3(9f, 9f, 9f), Snapshot(ps)[0].Position);
+
+        var many = new Particle[5];
+        for (int i = 0; i < many.Length; i++)
+            many[i] = new Particle { Position = new Vector3(i, 0f, 0f), StartLifetime = 1f, RemainingLifetime = 1f };
+        ps.SetParticles(many, 4);
+
+        Assert.Equal(3, ps.ParticleCount);
+        Assert.Equal(new Vector3(2f, 0f, 0f), Snapshot(ps)[2].Position);
+    }
+
+    [Fact]
     public void Particles_DieAfterTheirLifetime()
     {
         using var host = new TestHost();

@@ -18,6 +18,13 @@ public abstract class Database<T> : CommonDatabase where T : DatabaseRecord
         set => items = value ?? new List<T?>();
     }
 
+    /// <summary>A database that comes with records (loaded from a file, or cloned) checks its ids at once, so duplicates are reported at load.</summary>
+    protected override void OnEnable()
+    {
+        if (items != null && items.Count > 0)
+            Check();
+    }
+
     /// <summary>The first record with that id; empty entries are passed over; null when none matches.</summary>
     public T? GetItemByID(int id)
     {

@@ -53,8 +53,10 @@ public static class Event<T> where T : class
     /// turn is skipped; one joined during the raise waits for the next. Raising again from a handler runs the inner
     /// raise completely first. Allocates nothing once the channel has been raised at this nesting depth before.
     /// </summary>
-    public static void Execute(EventFunction functor)
+    public static void Execute(EventFunction? functor)
     {
+        if (functor == null)
+            return;
         var ch = channel.Value;
         var entries = ch.Entries;
         int count = entries.Count;

@@ -4,24 +4,32 @@ namespace OrvanGames.GameFramework;
 [Serializable]
 public class EventList : EventListBase
 {
-    [NonSerialized] private List<Action>? listeners;
+    // Replaced on change, never mutated, so listeners may add or remove listeners while the list runs.
+    [NonSerialized] private Action[] listeners = [];
 
-    public void AddListener(Action listener) => (listeners ??= new List<Action>()).Add(listener);
+    public int ListenerCount => listeners.Length;
 
-    public void RemoveListener(Action listener) => listeners?.Remove(listener);
+    public void AddListener(Action listener) => listeners = [.. listeners, listener];
 
-    public void RemoveAllListeners() => listeners?.Clear();
+    public void RemoveListener(Action listener)
+    {
+        int index = Array.IndexOf(listeners, listener);
+        if (index >= 0)
+            listeners = [.. listeners[..index], .. listeners[(index + 1)..]];
+    }
 
+    public void RemoveAllListeners() => listeners = [];
+
+    /// <summary>Calls the wired methods, then the code listeners; changes made meanwhile take effect on the next call.</summary>
     public void Invoke()
     {
         InvokePersistent(null, null);
-        if (listeners == null)
-            return;
-        for (int i = 0; i < listeners.Count; i++)
+        var current = listeners;
+        for (int i = 0; i < current.Length; i++)
         {
             try
             {
-                listeners[i]();
+                current[i]();
             }
             catch (Exception e)
             {

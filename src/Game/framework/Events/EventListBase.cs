@@ -34,7 +34,8 @@ public abstract class EventListBase
     /// <summary>Calls every designer-wired method: those taking <paramref name="argumentType"/> get the argument, parameterless ones nothing.</summary>
     protected void InvokePersistent(Type? argumentType, object? argument)
     {
-        for (int i = 0; i < persistentCalls.Count; i++)
+        int count = persistentCalls.Count;
+        for (int i = 0; i < count && i < persistentCalls.Count; i++)
         {
             var call = persistentCalls[i];
             if (call.target == null)

@@ -4,24 +4,32 @@ namespace OrvanGames.GameFramework;
 [Serializable]
 public class EventList<TArg> : EventListBase
 {
-    [NonSerialized] private List<Action<TArg>>? listeners;
+    // Replaced on change, never mutated, so listeners may add or remove listeners while the list runs.
+    [NonSerialized] private Action<TArg>[] listeners = [];
 
-    public void AddListener(Action<TArg> listener) => (listeners ??= new List<Action<TArg>>()).Add(listener);
+    public int ListenerCount => listeners.Length;
 
-    public void RemoveListener(Action<TArg> listener) => listeners?.Remove(listener);
+    public void AddListener(Action<TArg> listener) => listeners = [.. listeners, listener];
 
-    public void RemoveAllListeners() => listeners?.Clear();
+    public void RemoveListener(Action<TArg> listener)
+    {
+        int index = Array.IndexOf(listeners, listener);
+        if (index >= 0)
+            listeners = [.. listeners[..index], .. listeners[(index + 1)..]];
+    }
 
+    public void RemoveAllListeners() => listeners = [];
+
+    /// <summary>Calls the wired methods, then the code listeners; changes made meanwhile take effect on the next call.</summary>
     public void Invoke(TArg argument)
     {
         InvokePersistent(typeof(TArg), argument);
-        if (listeners == null)
-            return;
-        for (int i = 0; i < listeners.Count; i++)
+        var current = listeners;
+        for (int i = 0; i < current.Length; i++)
         {
             try
             {
-                listeners[i](argument);
+                current[i](argument);
             }
             catch (Exception e)
             {

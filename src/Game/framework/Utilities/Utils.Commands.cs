@@ -10,13 +10,24 @@ public static partial class Utils
     private const string kLower = "abcdefghijklmnopqrstuvwxyz";
     private const string kDigits = "0123456789";
 
-    /// <summary>The mail link for an address and a body, both escaped as URL text.</summary>
+    /// <summary>
+    /// The mail link for an address and a body, both escaped as URL text, so neither can add header fields or
+    /// recipients. The address's last "@" stays as it is: mail links need it to name the recipient.
+    /// </summary>
     public static string MailUrl(string? address, string? body)
-        => string.Format("mailto:{0}?subject=Email&body={1}", Uri.EscapeDataString(address ?? string.Empty), Uri.EscapeDataString(body ?? string.Empty));
+        => string.Format("mailto:{0}?subject=Email&body={1}", EscapeAddress(address ?? string.Empty), Uri.EscapeDataString(body ?? string.Empty));
 
-    /// <summary>Opens the mail link for the address and body (see <see cref="UrlOpener"/>).</summary>
+    private static string EscapeAddress(string address)
+    {
+        int at = address.LastIndexOf('@');
+        if (at < 0)
+            return Uri.EscapeDataString(address);
+        return Uri.EscapeDataString(address[..at]) + "@" + Uri.EscapeDataString(address[(at + 1)..]);
+    }
+
+    /// <summary>Asks the platform to open the mail link for the address and body.</summary>
     [ConsoleCommand]
-    public static void SendMail(string address, string body) => UrlOpener.Open(MailUrl(address, body));
+    public static void SendMail(string address, string body) => Application.OpenURL(MailUrl(address, body));
 
     /// <summary>
     /// A random text of <paramref name="length"/> characters from a cryptographic source: each character picks upper
@@ -40,18 +51,13 @@ public static partial class Utils
         return sb.ToString();
     }
 
+    /// <summary>Switches the platform's quality level; a level that does not exist is logged by the platform and changes nothing.</summary>
     [ConsoleCommand]
     public static void SetQualityLevel(int level)
     {
-        if (level < 0)
-        {
-            Log.Error("Quality level " + level + " is not valid.");
-            return;
-        }
-        var options = GraphicsOptions.Current;
-        options.QualityLevel = level;
-        options.NotifyChanged();
-        Log.Info("Quality level set to " + level);
+        QualitySettings.Level = level;
+        if (QualitySettings.Level == level)
+            Log.Info("Quality level set to " + level);
     }
 
     [ConsoleCommand]

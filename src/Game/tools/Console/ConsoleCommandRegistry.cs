@@ -25,6 +25,20 @@ public sealed class ConsoleCommandRegistry
     /// <summary>The command names in the order each was first registered.</summary>
     public IReadOnlyList<string> Names => names;
 
+    /// <summary>
+    /// The commands marked in the game assembly and in every loaded assembly that references it (content, tools),
+    /// the game assembly first, then the others by name.
+    /// </summary>
+    public static ConsoleCommandRegistry FromLoadedAssemblies()
+    {
+        var game = typeof(ConsoleCommand).Assembly;
+        var gameName = game.GetName().Name;
+        var others = AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => a != game && !a.IsDynamic && a.GetReferencedAssemblies().Any(r => r.Name == gameName))
+            .OrderBy(a => a.GetName().Name, StringComparer.Ordinal);
+        return FromAssemblies([game, .. others]);
+    }
+
     public static ConsoleCommandRegistry FromAssemblies(params Assembly[] assemblies)
     {
         var registry = new ConsoleCommandRegistry();
