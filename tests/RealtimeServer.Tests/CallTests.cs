@@ -34,6 +34,27 @@ public class CallTests
     }
 
     [Fact]
+    public void ViewIds_ComeFromTheActorsOwnRangeAndAreReusedAfterRelease()
+    {
+        using var h = new RoomHarness();
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        a.AddView(1002);
+
+        Assert.Equal(1001, a.Client.AllocateViewId());
+        Assert.Equal(1003, a.Client.AllocateViewId());
+        Assert.Equal(2001, b.Client.AllocateViewId());
+        a.Client.ReleaseViewId(1001);
+        Assert.Equal(1001, a.Client.AllocateViewId());
+
+        var onB = b.AddView(1002);
+        Assert.Equal(1, onB.View.OwnerActorNumber);
+        Assert.Same(b.Client.GetPlayer(1), onB.View.Owner);
+        Assert.False(onB.View.IsMine);
+        Assert.True(a.Client.FindView(1002)!.IsMine);
+    }
+
+    [Fact]
     public void BufferedCalls_AreReplayedInOrderToALateJoinerAndRemovablePerView()
     {
         using var h = new RoomHarness();
