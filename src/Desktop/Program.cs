@@ -49,7 +49,7 @@ public static class Program
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-        }, [new MouseFeedModule()]);
+        });
     }
 
     /// <summary>Fixed 1/60 s frames: as fast as possible for N frames, or paced to the clock until the game quits.</summary>

@@ -5,5 +5,7 @@ public static class BackendModules
 {
     public static List<IBackendModule> Create() =>
     [
+        new Input.RaylibInputModule(),
+        new Audio.RaylibAudioModule(),
     ];
 }

@@ -71,8 +71,10 @@ public static class RaylibWindow
         int appliedFps = int.MinValue;
         int frame = 0;
         var labelClock = Stopwatch.StartNew();
+        var frameClock = Stopwatch.StartNew();
         string label = "";
         float worstMs = 0f;
+        int labelFrames = 0;
         while (!WindowShouldClose() && !host.QuitRequested)
         {
             if (surface.TargetFrameRate != appliedFps)
@@ -95,13 +97,18 @@ public static class RaylibWindow
             foreach (var m in modules)
                 Guard(m, static x => x.Draw2D());
 
-            float ms = GetFrameTime() * 1000f;
+            // Wall time since the previous frame reached this point, waits for the frame rate included.
+            float ms = (float)frameClock.Elapsed.TotalMilliseconds;
+            frameClock.Restart();
             worstMs = MathF.Max(worstMs, ms);
-            if (label.Length == 0 || labelClock.Elapsed.TotalSeconds >= kLabelRefreshSeconds)
+            labelFrames++;
+            double labelSeconds = labelClock.Elapsed.TotalSeconds;
+            if (label.Length == 0 || labelSeconds >= kLabelRefreshSeconds)
             {
                 // Rebuilt a few times a second so the label costs no string per frame.
-                label = $"{ms:0.0} ms  (worst {worstMs:0.0})  {GetFPS()} fps";
+                label = $"{ms:0.0} ms  (worst {worstMs:0.0})  {labelFrames / Math.Max(labelSeconds, 1e-6):0} fps";
                 worstMs = 0f;
+                labelFrames = 0;
                 labelClock.Restart();
             }
             DrawRectangle(6, 6, MeasureText(label, 18) + 12, 26, new Raylib_cs.Color(0, 0, 0, 140));

@@ -16,6 +16,7 @@ namespace Ostrel.Platform.Raylib;
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private const float kAmbient = 0.35f;
+    private const float kOpaqueAlpha = 0.999f;
 
     private const int kMaxPointLights = 4;
 
@@ -263,13 +264,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var list = world.Renderers;
         for (int i = 0; i < list.Count; i++)
+            list[i].IsVisible = false;
+        // Opaque first; see-through ones after, without writing depth, so they do not hide what lies behind.
+        DrawRendererPass(list, cam, transparent: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawRendererPass(list, cam, transparent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRendererPass(IReadOnlyList<Renderer> list, Camera cam, bool transparent)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            r.IsVisible = false;
             if (!r.Visible || !cam.DrawsLayer(r.GameObject.Layer))
                 continue;
             var tint = r.DrawColor;
-            if (tint.A <= 0f)
+            if (tint.A <= 0f || (tint.A < kOpaqueAlpha) != transparent)
                 continue;
             switch (r)
             {

@@ -35,6 +35,9 @@ public partial class GameHost : IDisposable
     internal readonly Dictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
     private bool disposed;
 
+    // Counts transform changes in this host, so physics can skip re-reading shapes when nothing moved.
+    internal int transformChanges;
+
     public GameHost(GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();

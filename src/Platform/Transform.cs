@@ -21,6 +21,10 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 localToWorld;
     private Matrix4x4 worldToLocal;
     private Quaternion worldRotation = Quaternion.Identity;
+    private GameHost? host;
+
+    // Bumped on every change of this transform or an ancestor; physics re-reads collider shapes by it.
+    internal int changeStamp;
 
     /// <summary>Set whenever the transform or an ancestor changes; callers reset it.</summary>
     public bool HasChanged { get; set; }
@@ -343,9 +347,18 @@ public sealed class Transform : Component, IEnumerable<Transform>
         child.MarkDirty();
     }
 
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        host = owner.Host;
+    }
+
     private void MarkDirty()
     {
         HasChanged = true;
+        changeStamp++;
+        if (host != null)
+            host.transformChanges++;
         if (dirty)
         {
             // Clean descendants are impossible under a dirty node, but a child may have been re-parented.

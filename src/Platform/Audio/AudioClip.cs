@@ -38,6 +38,9 @@ public sealed class AudioClip : EngineObject
     /// <summary>The interleaved samples. Do not write into it; use <see cref="SetData"/>.</summary>
     public ReadOnlySpan<float> Data => samples;
 
+    /// <summary>The clip of content/sounds/<paramref name="name"/>.wav for the current host (see <see cref="AudioSystem.LoadClip"/>).</summary>
+    public static AudioClip? Load(string name) => GameHost.Current.GetOrAddSystem<AudioSystem>().LoadClip(name);
+
     /// <summary>
     /// A clip of <paramref name="frames"/> silent frames. Returns null (logged) for a non-positive size,
     /// channel count (1 or 2) or rate.

@@ -133,16 +133,22 @@ public sealed class InputAction
                 case kMouse:
                     return input.Mouse.GetButton(Control) ? Sign : 0f;
                 case kPadButton:
-                    foreach (var pad in input.Gamepads)
+                {
+                    // Indexed: a foreach over the interface would box an enumerator every frame.
+                    var pads = input.Gamepads;
+                    for (int p = 0; p < pads.Count; p++)
                     {
-                        if (pad.IsConnected && pad.GetButton((GamepadButton)Control))
+                        if (pads[p].IsConnected && pads[p].GetButton((GamepadButton)Control))
                             return Sign;
                     }
                     return 0f;
+                }
                 default:
                     float best = 0f;
-                    foreach (var pad in input.Gamepads)
+                    var all = input.Gamepads;
+                    for (int p = 0; p < all.Count; p++)
                     {
+                        var pad = all[p];
                         if (!pad.IsConnected)
                             continue;
                         float v = InputSystem.ReadAxis(pad, (GamepadAxis)Control);

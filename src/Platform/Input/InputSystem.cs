@@ -44,6 +44,9 @@ public sealed class InputSystem : HostSystem
     /// <summary>All gamepad slots, connected or not.</summary>
     public IReadOnlyList<GamepadDevice> Gamepads => gamepads;
 
+    /// <summary>The slots as an array, so per-frame loops do not allocate an enumerator.</summary>
+    internal GamepadDevice[] GamepadSlots => gamepads;
+
     /// <summary>Touches of this frame (real fingers, and the mouse when <see cref="InputSettings.SimulateTouchWithMouse"/> is on).</summary>
     public IReadOnlyList<Touch> Touches => TouchScreen.Touches;
 

@@ -114,8 +114,11 @@ internal sealed class LegacyInput
             case LegacyAxisSource.Gamepad:
             {
                 float best = 0f;
-                foreach (var pad in input.Gamepads)
+                // Indexed: a foreach over the interface would box an enumerator every frame.
+                var pads = input.Gamepads;
+                for (int p = 0; p < pads.Count; p++)
                 {
+                    var pad = pads[p];
                     if (!pad.IsConnected)
                         continue;
                     float v = InputSystem.ReadAxis(pad, def.Axis);
@@ -159,8 +162,10 @@ internal sealed class LegacyInput
     {
         if (padButtons.Length == 0)
             return false;
-        foreach (var pad in input.Gamepads)
+        var pads = input.Gamepads;
+        for (int p = 0; p < pads.Count; p++)
         {
+            var pad = pads[p];
             if (!pad.IsConnected)
                 continue;
             foreach (var b in padButtons)

@@ -6,12 +6,15 @@ namespace Ostrel.Platform.Localization;
 /// A set of translation terms in several languages, loaded from JSON files of the form
 /// <c>{"language": "English", "code": "en", "rtl": false, "default": true, "terms": {"Key": "Text"}}</c>.
 /// The default language is the one marked "default", else English ("en"), else the first loaded.
-/// A damaged file is logged and skipped. Main thread only.
+/// A damaged file is logged and skipped. A data asset, so designer-set references to it survive cloning.
+/// Main thread only.
 /// </summary>
-public sealed class LanguageSource
+public sealed class LanguageSource : ScriptableObject
 {
     private readonly List<LanguageData> languages = new();
     private LanguageData? markedDefault;
+
+    public LanguageSource() => Name = "Translations";
 
     public IReadOnlyList<LanguageData> Languages => languages;
 

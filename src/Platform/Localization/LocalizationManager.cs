@@ -2,7 +2,8 @@ namespace Ostrel.Platform.Localization;
 
 /// <summary>
 /// Static view of the current host's localization library. On first use the host's translations are loaded
-/// from the JSON files under content/translations; the current language starts as the default one.
+/// from the JSON files under content/translations; the current language starts as the one chosen last
+/// (kept in the preference store), else the default one.
 /// </summary>
 public static class LocalizationManager
 {
@@ -67,6 +68,7 @@ public static class LocalizationManager
     {
         var source = new LanguageSource();
         source.LoadFolder(Path.Combine(GameHost.Current.ContentRoot, kFolder));
-        return new LocalizationState(source);
+        var remembered = Storage.Preferences.HasKey(LocalizationState.kPreferenceKey) ? Storage.Preferences.GetString(LocalizationState.kPreferenceKey) : null;
+        return new LocalizationState(source, remembered);
     }
 }

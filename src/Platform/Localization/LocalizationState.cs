@@ -2,17 +2,21 @@ namespace Ostrel.Platform.Localization;
 
 /// <summary>
 /// The localization of one host: its language source, the current language and the change event.
+/// The chosen language is remembered in the preference store, so the next run starts in it.
 /// Reached through <see cref="LocalizationManager"/>. Main thread only.
 /// </summary>
 public sealed class LocalizationState
 {
+    /// <summary>Preference key of the remembered language code.</summary>
+    public const string kPreferenceKey = "Localization.Language";
+
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private LanguageData? current;
 
-    internal LocalizationState(LanguageSource source)
+    internal LocalizationState(LanguageSource source, string? rememberedLanguage)
     {
         Source = source;
-        current = source.DefaultLanguage;
+        current = source.FindLanguage(rememberedLanguage) ?? source.DefaultLanguage;
     }
 
     public LanguageSource Source { get; }
@@ -40,6 +44,7 @@ public sealed class LocalizationState
         if (ReferenceEquals(language, CurrentLanguage))
             return true;
         current = language;
+        Storage.Preferences.SetString(kPreferenceKey, language.Code);
         RaiseLocalize();
         return true;
     }

@@ -11,5 +11,9 @@ public enum RtlShapeOptions
     NativeDigits = 2,
     /// <summary>The text is Persian: native digits are the Persian ones.</summary>
     Persian = 4,
+    /// <summary>
+    /// Only the letter forms: the text stays in reading order, for a renderer that mirrors right-to-left lines itself.
+    /// </summary>
+    LogicalOrder = 8,
     Default = KeepTags,
 }

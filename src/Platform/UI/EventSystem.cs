@@ -136,6 +136,8 @@ public sealed class EventSystem : HostSystem
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
             return;
+        if (pointerId == PointerEventData.kMousePointerId && button == PointerButton.Left)
+            Host.GetSystem<DevGui>()?.FeedPointer(position, pressed);
         UISystem.Of(Host).UpdateLayout();
         var state = FindOrAdd(pointerId);
         var data = state.Data[(int)button];
@@ -169,6 +171,8 @@ public sealed class EventSystem : HostSystem
     {
         if (delta == Vector2.Zero || !float.IsFinite(delta.X) || !float.IsFinite(delta.Y))
             return;
+        if (pointerId == PointerEventData.kMousePointerId)
+            Host.GetSystem<DevGui>()?.FeedScroll(delta);
         var state = Find(pointerId);
         if (state == null || !state.Data[0].HasPosition)
             return;
@@ -221,25 +225,42 @@ public sealed class EventSystem : HostSystem
         ExecuteEvents.Execute(CurrentSelectedGameObject, BaseData(), ExecuteEvents.CancelHandler);
     }
 
-    /// <summary>Typed characters, for the focused input field; ignored when none has focus.</summary>
+    /// <summary>
+    /// Typed characters, for the focused input field (ignored when none has focus) and the developer panels; while a
+    /// developer text field has the keyboard focus only the panels get them.
+    /// </summary>
     public void FeedText(string? characters)
     {
         if (string.IsNullOrEmpty(characters))
+            return;
+        var devGui = Host.GetSystem<DevGui>();
+        devGui?.FeedText(characters);
+        if (devGui is { HasKeyboardFocus: true })
             return;
         var field = FocusedInputField;
         if (field != null && !field.IsDestroyed && field.IsFocused)
             field.AppendText(characters);
     }
 
-    /// <summary>An editing key for the focused input field; true when a field took it.</summary>
+    /// <summary>
+    /// A key press for the focused input field and the developer panels (same rule as <see cref="FeedText"/>); true when
+    /// an input field took it.
+    /// </summary>
     public bool FeedKey(UIKey key)
     {
+        var devGui = Host.GetSystem<DevGui>();
+        devGui?.FeedKey(key, true);
+        if (devGui is { HasKeyboardFocus: true })
+            return false;
         var field = FocusedInputField;
         if (field == null || field.IsDestroyed || !field.IsFocused)
             return false;
         field.ProcessKey(key);
         return true;
     }
+
+    /// <summary>A key release; only the developer panels read releases.</summary>
+    public void FeedKeyUp(UIKey key) => Host.GetSystem<DevGui>()?.FeedKey(key, false);
 
     /// <summary>Delivers a click to <paramref name="target"/>'s own handlers as if it had been tapped (gamepad and keyboard control).</summary>
     public void EmulateClick(GameObject? target)

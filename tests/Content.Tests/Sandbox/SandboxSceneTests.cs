@@ -135,6 +135,22 @@ public class SandboxSceneTests
     }
 
     [Fact]
+    public void Scene_AllocatesNothingPerFrame_WhileTheWalkerWalks()
+    {
+        var (host, mouse, walker) = Load();
+        using var _host = host;
+        Click(host, mouse, ScreenOf(new Vector3(-8f, 0f, 8f)));
+        host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(walker.HasDestination, "still walking while measured");
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void Walker_StandsStill_WithoutClicks()
     {
         using var host = new TestHost();

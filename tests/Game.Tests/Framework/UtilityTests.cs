@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
@@ -144,6 +145,29 @@ public class UtilityTests
         Assert.True(mid.IsDestroyed);
         Assert.True(hidden.IsDestroyed);
         Assert.True(root.IsAlive);
+    }
+
+    [Fact]
+    public void TurnCollisions_SwitchesCollidersOfActiveObjectsOnly()
+    {
+        using var host = new TestHost();
+        var root = new GameObject("Root");
+        var own = root.AddComponent<BoxCollider>();
+        var child = new GameObject("Child");
+        child.Transform.SetParent(root.Transform);
+        var childCollider = child.AddComponent<SphereCollider>();
+        var hidden = new GameObject("Hidden");
+        hidden.Transform.SetParent(root.Transform);
+        var hiddenCollider = hidden.AddComponent<SphereCollider>();
+        hidden.SetActive(false);
+
+        Utils.TurnCollisions(root, false);
+
+        Assert.False(own.Enabled);
+        Assert.False(childCollider.Enabled);
+        Assert.True(hiddenCollider.Enabled);
+        Utils.TurnCollisions(root, true);
+        Assert.True(own.Enabled);
     }
 
     [Fact]

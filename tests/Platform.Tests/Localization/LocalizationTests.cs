@@ -102,6 +102,25 @@ public class LocalizationTests
         Assert.Equal("Persian", LocalizationManager.CurrentLanguage);
     }
 
+    [Fact]
+    public void ChosenLanguage_IsRememberedForTheNextRun()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ostrel-tests", Guid.NewGuid().ToString("N"));
+        var options = new GameHostOptions { ContentRoot = RepoContent.Root, PersistentDataPath = folder, Seed = 1 };
+        try
+        {
+            using (new GameHost(options))
+                LocalizationManager.SetLanguage("fa");
+            using (new GameHost(options))
+                Assert.Equal("Persian", LocalizationManager.CurrentLanguage);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, true);
+        }
+    }
+
     private static int CountFolderWarnings(TestHost host)
     {
         int n = 0;

@@ -76,3 +76,33 @@ public class RtlShaperTests
     public void NativeDigits_ReplaceWesternDigits_InReadingOrder(RtlShapeOptions options, string expected)
         => Assert.Equal(expected, RtlShaper.Shape("سلام 12", options));
 }
+
+public class RtlTextShaperTests
+{
+    [Fact]
+    public void LabelShaper_GivesLetterFormsInReadingOrder_AndIsIdempotent()
+    {
+        var shaped = RtlTextShaper.Instance.Shape("سلام 12");
+        Assert.Equal("\uFEB3\uFEFC\uFEE1 12", shaped);
+        Assert.Equal(shaped, RtlTextShaper.Instance.Shape(shaped));
+        Assert.Equal("Hello", RtlTextShaper.Instance.Shape("Hello"));
+    }
+}
+
+public class RtlShaperNumberAndJoinerTests
+{
+    [Theory]
+    [InlineData("سلام 50%", "50% \uFEE1\uFEFC\uFEB3")]
+    [InlineData("سلام +20%", "+20% \uFEE1\uFEFC\uFEB3")]
+    public void NumberSigns_StayWithTheirDigits(string text, string expected)
+        => Assert.Equal(expected, RtlShaper.Shape(text));
+
+    [Fact]
+    public void ZeroWidthNonJoiner_BreaksTheJoin_AndIsNotDrawn()
+    {
+        // می‌خواهم-like: meem + yeh, then a non-joiner, then beh beh
+        var shaped = RtlShaper.Shape("بی\u200Cبب");
+        Assert.Equal("\uFE90\uFE91" + "\uFBFD\uFE91", shaped);
+        Assert.DoesNotContain('\u200C', shaped);
+    }
+}

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ostrel.Platform;
+using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
@@ -69,5 +70,30 @@ public class FrameAllocationTests
 
         Assert.Equal(0L, allocated);
         Assert.True(fx.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void InputRefresh_AllocatesNothingPerFrame()
+    {
+        using var host = new TestHost();
+        var input = host.GetOrAddSystem<InputSystem>();
+        input.ConnectGamepad(0, "pad");
+        var move = new InputAction("move", "pad/LeftStickX", "key/A", "mouse/Left");
+        var jump = new InputAction("jump", "pad/South", "key/Space");
+        move.Enable();
+        jump.Enable();
+
+        host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            input.Mouse.SetPosition(new Vector2(i, i));
+            input.Keyboard.SetKey(Key.Space, i % 2 == 0);
+            host.Step(1f / 60f);
+            _ = Ostrel.Platform.Input.Input.GetAxis("Horizontal") + move.Value;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
     }
 }

@@ -2,37 +2,6 @@ using Ostrel.Platform;
 
 namespace OrvanGames.GameFramework;
 
-/// <summary>How lights cast shadows.</summary>
-public enum ShadowType
-{
-    None,
-    Hard,
-    Soft,
-}
-
-/// <summary>Whether lights are lit per pixel, per vertex, or chosen by the renderer.</summary>
-public enum LightRenderMode
-{
-    Auto,
-    Pixel,
-    Vertex,
-}
-
-/// <summary>The kind of baked light maps.</summary>
-public enum LightmapMode
-{
-    NonDirectional,
-    Directional,
-}
-
-/// <summary>The cameras' rendering path.</summary>
-public enum RenderPath
-{
-    Forward,
-    Deferred,
-    VertexLit,
-}
-
 /// <summary>
 /// Graphics switches set by developer commands and read by the renderer, one set per host. Changing one only
 /// records it; the renderer applies it on its next frame.

@@ -1,5 +1,6 @@
 using System.Text;
 using Ostrel.Platform;
+using Ostrel.Platform.Physics;
 
 namespace OrvanGames.GameFramework;
 
@@ -39,5 +40,14 @@ public static partial class Utils
         go.Layer = layerNumber;
         for (int i = 0; i < go.Transform.ChildCount; i++)
             SetLayerRecursively(go.Transform.GetChild(i).GameObject, layerNumber);
+    }
+
+    /// <summary>Enables or disables every collider of the object and of its active descendants.</summary>
+    public static void TurnCollisions(GameObject obj, bool on)
+    {
+        var colliders = new List<Collider>();
+        obj.GetComponentsInChildren(false, colliders);
+        foreach (var collider in colliders)
+            collider.Enabled = on;
     }
 }

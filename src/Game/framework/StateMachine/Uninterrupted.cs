@@ -1,11 +1,5 @@
 namespace OrvanGames.GameFramework;
 
-/// <summary>Marks the state a machine enters first and on resets. Inherited by derived state classes.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
-public sealed class DefaultState : System.Attribute
-{
-}
-
 /// <summary>
 /// Marks a state that only a forced change, a state of one of the listed exception classes, or a state whose own
 /// marking carries the ignore flag may end. Inherited by derived state classes; only the nearest marking counts.
@@ -41,16 +35,4 @@ public sealed class Uninterrupted : System.Attribute
 
     /// <summary>A state marked with this flag may interrupt any uninterrupted state.</summary>
     public bool IgnoreUninterrupted => canIgnoreUninterrupted;
-}
-
-/// <summary>How a state class bears the <see cref="DefaultState"/> marking.</summary>
-public enum DefaultAttributeType
-{
-    None = 0,
-
-    /// <summary>The marking comes only from a base state class.</summary>
-    DefaultInherited = 1,
-
-    /// <summary>The marking is declared on the class itself.</summary>
-    Default = 2,
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Ostrel.Platform.Physics;
+
+/// <summary>
+/// A ball-and-socket joint for ragdolls: holds the <see cref="Anchor"/> point of this object's rigid body to
+/// <see cref="ConnectedBody"/> (or to its current place in the world when there is none). When the force it
+/// carries goes above <see cref="BreakForce"/> newtons the joint breaks: it stops acting, OnJointBreak(force)
+/// runs on this object's behaviours, and the joint component is destroyed. A break limit of 0 or less breaks the
+/// joint in the next physics step. Twist and swing limits are stored; the joint itself only holds the point, so
+/// no torque is carried and <see cref="BreakTorque"/> matters only when it is 0 or less.
+/// </summary>
+[RequireComponent(typeof(Rigidbody))]
+public sealed class CharacterJoint : Behaviour
+{
+    private Rigidbody? connectedBody;
+    private Vector3 anchor;
+
+    internal PhysicsWorld? world;
+    internal Jitter2.Dynamics.Constraints.BallSocket? constraint;
+    internal Rigidbody? ownBody;
+    internal Rigidbody? boundConnected;
+    internal bool dirty = true;
+    internal bool broken;
+
+    public Rigidbody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            connectedBody = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>Joint point in this object's local space.</summary>
+    public Vector3 Anchor
+    {
+        get => anchor;
+        set
+        {
+            anchor = value;
+            dirty = true;
+        }
+    }
+
+    public Vector3 Axis { get; set; } = Vector3.UnitX;
+
+    public Vector3 SwingAxis { get; set; } = Vector3.UnitY;
+
+    public SoftJointLimit LowTwistLimit { get; set; } = new(-20f);
+
+    public SoftJointLimit HighTwistLimit { get; set; } = new(70f);
+
+    public SoftJointLimit Swing1Limit { get; set; } = new(40f);
+
+    public SoftJointLimit Swing2Limit { get; set; } = new(40f);
+
+    /// <summary>Force in newtons above which the joint breaks. Default infinity.</summary>
+    public float BreakForce { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Torque in newton-metres above which the joint breaks. Default infinity.</summary>
+    public float BreakTorque { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Whether the two joined bodies collide with each other. Default false.</summary>
+    public bool EnableCollision { get; set; }
+
+    /// <summary>The force the joint carried in the last physics step (newtons, world axes).</summary>
+    public Vector3 CurrentForce { get; internal set; }
+
+    public Vector3 CurrentTorque => Vector3.Zero;
+
+    protected sealed override void OnEnable() => GameObject.Host.GetOrAddSystem<PhysicsWorld>().Register(this);
+
+    protected sealed override void OnDisable() => world?.Unregister(this);
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Ostrel.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Every collider whose bounds meet the swept query shape, on any layer (the caller filters).</summary>
+    internal void GatherForController(in ShapeData q, Vector3 dir, float dist, List<Collider> results)
+    {
+        var end = dir * dist;
+        GatherBox(Vector3.Min(q.Bounds.Min, q.Bounds.Min + end), Vector3.Max(q.Bounds.Max, q.Bounds.Max + end), Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        results.Clear();
+        results.AddRange(candidates);
+    }
+
+    /// <summary>
+    /// How a rounded query shape (sphere or capsule) sits against a collider: the unit direction that pushes it
+    /// out, and the depth of overlap (positive when overlapping). False when the collider has no usable surface.
+    /// </summary>
+    internal static bool Penetration(in ShapeData q, Collider c, out Vector3 normal, out float depth)
+    {
+        ref readonly var s = ref c.shape;
+        normal = Vec3.Up;
+        depth = 0f;
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere:
+            case ShapeKind.Capsule:
+            {
+                float d2 = ShapeTests.ClosestSegmentSegment(q.P0, q.P1, s.P0, s.P1, out var cq, out var cs);
+                float d = MathF.Sqrt(d2);
+                if (d > 1e-6f)
+                    normal = (cq - cs) / d;
+                depth = q.Radius + s.Radius - d;
+                return true;
+            }
+            case ShapeKind.Box:
+            {
+                float d2 = ShapeTests.ClosestSegmentBox(q.P0, q.P1, s.Box, out var onSeg, out var onBox);
+                if (d2 > 1e-12f)
+                {
+                    float d = MathF.Sqrt(d2);
+                    normal = (onSeg - onBox) / d;
+                    depth = q.Radius - d;
+                    return true;
+                }
+                // The core is inside the box: leave through the nearest face.
+                var p = s.Box.ToLocal((q.P0 + q.P1) * 0.5f);
+                var h = s.Box.Half;
+                int axis = 0;
+                float best = float.MaxValue;
+                for (int i = 0; i < 3; i++)
+                {
+                    float gap = h[i] - MathF.Abs(p[i]);
+                    if (gap < best)
+                    {
+                        best = gap;
+                        axis = i;
+                    }
+                }
+                normal = s.Box.Axis(axis) * (p[axis] >= 0f ? 1f : -1f);
+                depth = best + q.Radius;
+                return true;
+            }
+            case ShapeKind.Mesh:
+            {
+                var mesh = (MeshCollider)c;
+                var tris = mesh.QueryTriangles(q.Bounds.Min, q.Bounds.Max);
+                bool found = false;
+                float bestD = float.MaxValue;
+                for (int i = 0; i < tris.Count; i++)
+                {
+                    mesh.GetTriangle(tris[i], out var a, out var b, out var cc);
+                    float d2 = ShapeTests.ClosestSegmentTriangle(q.P0, q.P1, a, b, cc, out var onSeg, out var onTri);
+                    if (d2 >= bestD)
+                        continue;
+                    bestD = d2;
+                    found = true;
+                    float d = MathF.Sqrt(d2);
+                    if (d > 1e-6f)
+                    {
+                        normal = (onSeg - onTri) / d;
+                    }
+                    else
+                    {
+                        var n = Vector3.Cross(b - a, cc - a).Normalized();
+                        normal = Vector3.Dot((q.P0 + q.P1) * 0.5f - a, n) >= 0f ? n : -n;
+                    }
+                    depth = q.Radius - d;
+                }
+                return found;
+            }
+        }
+        return false;
+    }
+}

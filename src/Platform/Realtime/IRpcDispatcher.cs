@@ -1,0 +1,14 @@
+namespace Ostrel.Platform.Realtime;
+
+/// <summary>
+/// Runs an incoming remote call on the object of its view. The game layer provides it (it knows which
+/// methods may be called remotely). Main thread.
+/// </summary>
+public interface IRpcDispatcher
+{
+    /// <summary>
+    /// Invokes the method named <paramref name="method"/> that fits <paramref name="args"/>; false when
+    /// none fits (the client then logs the call and drops it).
+    /// </summary>
+    bool Dispatch(RealtimeView view, string method, object?[] args, RealtimeMessageInfo info);
+}

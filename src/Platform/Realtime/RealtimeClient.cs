@@ -1,0 +1,302 @@
+using System.Diagnostics;
+
+namespace Ostrel.Platform.Realtime;
+
+/// <summary>
+/// The client of the realtime service: connection, lobby, rooms, peers, network time, views, remote calls
+/// and state updates. Main thread only. Added to a host (<c>host.AddSystem</c>) it receives at the start of
+/// each frame and sends state at its end; without a host, call <see cref="Service"/> yourself. Nothing
+/// arrives except inside those calls. Failures are logged and leave the client as it was.
+/// </summary>
+public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
+{
+    /// <summary>View ids per actor: actor n allocates n * 1000 + 1 to n * 1000 + 999; 1 to 999 are the room's.</summary>
+    public const int kViewIdsPerActor = 1000;
+
+    private readonly IClientTransportFactory transports;
+    private readonly Func<double> clock;
+    private readonly ILogSink? logSink;
+    private readonly WireWriter writer = new();
+    private readonly WireReader reader = new();
+    private readonly List<IRealtimeCallbacks> callbacks = new();
+    private readonly List<GameObject> callbackTargets = new();
+    private IClientTransport? transport;
+    private byte[] incoming = new byte[1024];
+    private bool reachedConnected;
+    private double nextPingAt;
+    private double timeBaseServer;
+    private double timeBaseLocal;
+    private bool timeSynced;
+
+    public RealtimeClient(RealtimeSettings settings, IClientTransportFactory transports, Func<double>? clock = null, ILogSink? log = null)
+    {
+        Settings = settings;
+        this.transports = transports;
+        logSink = log;
+        if (clock == null)
+        {
+            var watch = Stopwatch.StartNew();
+            clock = () => watch.Elapsed.TotalSeconds;
+        }
+        this.clock = clock;
+    }
+
+    public RealtimeSettings Settings { get; }
+
+    /// <summary>Custom value types, by one-byte code; register them before sending.</summary>
+    public CustomTypeRegistry Types { get; } = new();
+
+    /// <summary>Runs incoming calls; the game layer sets its own. Default: methods marked <see cref="RemoteCallableAttribute"/>.</summary>
+    public IRpcDispatcher Dispatcher { get; set; } = new ReflectionRpcDispatcher();
+
+    public ConnectionState State { get; private set; }
+
+    public bool IsConnected => State == ConnectionState.Connected;
+
+    public bool IsConnecting => State == ConnectionState.Connecting;
+
+    /// <summary>The name asked for on connect; the server may change it to keep it unique.</summary>
+    public string NickName { get; set; } = "";
+
+    /// <summary>The game version given to <see cref="Connect"/>.</summary>
+    public string GameVersion { get; private set; } = "";
+
+    /// <summary>Seconds of the server's clock, the same on every peer of a room; 0 before the first answer.</summary>
+    public double NetworkTime => timeSynced ? timeBaseServer + (clock() - timeBaseLocal) : 0;
+
+    /// <summary><see cref="NetworkTime"/> in whole milliseconds (wraps around).</summary>
+    public int ServerTimestamp => ToMilliseconds(NetworkTime);
+
+    /// <summary>Round trip of the last clock ping, in seconds.</summary>
+    public double RoundTripTime { get; private set; }
+
+    public static int ToMilliseconds(double seconds) => unchecked((int)(long)Math.Floor(seconds * 1000.0));
+
+    /// <summary>Messages and bytes handed to the transport since the client was made.</summary>
+    public long MessagesSent { get; private set; }
+
+    public long BytesSent { get; private set; }
+
+    public void AddCallbacks(IRealtimeCallbacks target)
+    {
+        if (!callbacks.Contains(target))
+            callbacks.Add(target);
+    }
+
+    public void RemoveCallbacks(IRealtimeCallbacks target) => callbacks.Remove(target);
+
+    /// <summary>Scene objects that get every notice by name (<see cref="RealtimeNotice"/>).</summary>
+    public void AddCallbackTarget(GameObject target)
+    {
+        if (!callbackTargets.Contains(target))
+            callbackTargets.Add(target);
+    }
+
+    public void RemoveCallbackTarget(GameObject target) => callbackTargets.Remove(target);
+
+    public bool HasCallbackTarget(GameObject target) => callbackTargets.Contains(target);
+
+    /// <summary>Starts connecting with the settings' application id; false when not disconnected.</summary>
+    public bool Connect(string gameVersion)
+    {
+        if (State != ConnectionState.Disconnected)
+        {
+            Warn($"Connect ignored: the client is {State}.");
+            return false;
+        }
+        GameVersion = gameVersion ?? "";
+        reachedConnected = false;
+        timeSynced = false;
+        State = ConnectionState.Connecting;
+        transport = transports.CreateTransport();
+        transport.Connect();
+        return true;
+    }
+
+    /// <summary>Leaves the room and the service; <see cref="IRealtimeCallbacks.OnDisconnected"/> follows in the next service call.</summary>
+    public void Disconnect()
+    {
+        if (transport == null || State == ConnectionState.Disconnected || State == ConnectionState.Disconnecting)
+            return;
+        State = ConnectionState.Disconnecting;
+        transport.Disconnect();
+    }
+
+    /// <summary>Receives and handles everything that arrived, then sends due pings and state updates.</summary>
+    public void Service()
+    {
+        ServiceIncoming();
+        ServiceOutgoing();
+    }
+
+    public override void BeginFrame() => ServiceIncoming();
+
+    public override void EndFrame() => ServiceOutgoing();
+
+    public override void Dispose()
+    {
+        transport?.Dispose();
+        transport = null;
+        State = ConnectionState.Disconnected;
+    }
+
+    private void ServiceIncoming()
+    {
+        var t = transport;
+        if (t == null)
+            return;
+        t.Poll(this);
+        if (State == ConnectionState.Disconnecting && ReferenceEquals(t, transport))
+            FinishDisconnect(DisconnectCause.None);
+    }
+
+    private void ServiceOutgoing()
+    {
+        if (State != ConnectionState.Connected)
+            return;
+        double now = clock();
+        if (now >= nextPingAt)
+        {
+            nextPingAt = now + Math.Max(0.05, Settings.PingInterval);
+            Begin(RealtimeOp.Ping).Double(now);
+            Flush(true);
+        }
+        if (InRoom)
+            SerializeViews(now);
+    }
+
+    void IClientTransportHandler.OnTransportConnected()
+    {
+        var w = Begin(RealtimeOp.Hello);
+        w.Byte((byte)RealtimeConnectionKind.Rooms);
+        w.String(Settings.AppId);
+        w.String(GameVersion);
+        w.String(NickName);
+        w.Bool(Settings.AutoCleanupPlayerObjects);
+        Flush(true);
+    }
+
+    void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause) => FinishDisconnect(cause);
+
+    void IClientTransportHandler.OnTransportMessage(ReadOnlySpan<byte> message)
+    {
+        if (message.Length == 0 || message.Length > Settings.MaxMessageBytes)
+        {
+            Warn($"Dropped a realtime message of {message.Length} bytes.");
+            return;
+        }
+        // The reader works on arrays; copying into one reused buffer keeps the transports free to reuse theirs.
+        if (incoming.Length < message.Length)
+            incoming = new byte[Math.Max(message.Length, incoming.Length * 2)];
+        message.CopyTo(incoming);
+        var data = incoming;
+        reader.Reset(data, 0, message.Length);
+        var op = (RealtimeOp)reader.Byte();
+        if (LogLevel == RealtimeLogLevel.Full && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateRelayed or RealtimeOp.Pong))
+            Info($"Realtime message {op}, {message.Length} bytes.");
+        try
+        {
+            Handle(op, data);
+        }
+        catch (WireFormatException e)
+        {
+            Warn($"Dropped a malformed realtime message ({op}): {e.Message}.");
+        }
+    }
+
+    private void FinishDisconnect(DisconnectCause cause)
+    {
+        var t = transport;
+        transport = null;
+        t?.Dispose();
+        bool wasConnected = reachedConnected;
+        State = ConnectionState.Disconnected;
+        reachedConnected = false;
+        timeSynced = false;
+        bool wasInRoom = InRoom;
+        ClearRoom();
+        InLobby = false;
+        if (wasInRoom)
+            Info("Left the room: disconnected.");
+        if (wasConnected)
+            Notify(RealtimeNotice.Disconnected, cause, static (c, a) => c.OnDisconnected((DisconnectCause)a!));
+        else
+            Notify(RealtimeNotice.ConnectionFailed, cause, static (c, a) => c.OnConnectionFailed((DisconnectCause)a!));
+    }
+
+    private void SyncTime(double serverTime, double rtt)
+    {
+        timeBaseServer = serverTime + rtt / 2;
+        timeBaseLocal = clock();
+        timeSynced = true;
+    }
+
+    private WireWriter Begin(RealtimeOp op)
+    {
+        writer.Reset();
+        writer.Byte((byte)op);
+        return writer;
+    }
+
+    private void Flush(bool reliable)
+    {
+        if (transport == null)
+            return;
+        if (writer.Length > Settings.MaxMessageBytes)
+        {
+            Warn($"Not sent: a {(RealtimeOp)writer.Written[0]} message of {writer.Length} bytes is over the limit.");
+            return;
+        }
+        transport.Send(writer.Written, reliable);
+        MessagesSent++;
+        BytesSent += writer.Length;
+    }
+
+    private void Notify(string name, object? argument, Action<IRealtimeCallbacks, object?> call)
+    {
+        // Listeners may add or remove listeners while being told.
+        var list = callbacks.Count == 0 ? Array.Empty<IRealtimeCallbacks>() : callbacks.ToArray();
+        foreach (var c in list)
+        {
+            try
+            {
+                call(c, argument);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Realtime notice {name}");
+            }
+        }
+        if (callbackTargets.Count == 0)
+            return;
+        var targets = callbackTargets.ToArray();
+        foreach (var go in targets)
+        {
+            if (go == null)
+            {
+                callbackTargets.Remove(go!);
+                continue;
+            }
+            go.SendMessage(name, argument);
+        }
+    }
+
+    internal void Info(string message) => Write(Platform.LogLevel.Info, message);
+
+    internal void Warn(string message) => Write(Platform.LogLevel.Warning, message);
+
+    internal void Error(string message) => Write(Platform.LogLevel.Error, message);
+
+    /// <summary>Which of the client's own lines are written: everything, information and up, or errors only.</summary>
+    public RealtimeLogLevel LogLevel { get; set; } = RealtimeLogLevel.Informational;
+
+    private void Write(LogLevel level, string message)
+    {
+        if (LogLevel == RealtimeLogLevel.ErrorsOnly && level != Platform.LogLevel.Error)
+            return;
+        if (logSink != null)
+            logSink.Write(new LogEntry(level, message, null, 0));
+        else
+            Log.Write(level, message, null);
+    }
+}

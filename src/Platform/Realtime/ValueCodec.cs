@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Ostrel.Platform.Realtime;
+
+/// <summary>
+/// The typed encoding of call arguments, property tables and state values: one tag byte, then the value.
+/// Supported: null, bool, byte, short, int, long, float, double, string, byte[], int[], float[], string[],
+/// object[], Vector2, Vector3, Quaternion, Dictionary&lt;object, object?&gt; and registered custom types.
+/// Decoding is defensive: nesting is bounded and every length is checked against the message.
+/// </summary>
+public static class ValueCodec
+{
+    public const int kMaxDepth = 8;
+
+    private enum Tag : byte
+    {
+        Null,
+        False,
+        True,
+        Byte,
+        Short,
+        Int,
+        Long,
+        Float,
+        Double,
+        String,
+        ByteArray,
+        IntArray,
+        FloatArray,
+        StringArray,
+        ObjectArray,
+        Vector2,
+        Vector3,
+        Quaternion,
+        Dictionary,
+        Custom,
+    }
+
+    /// <summary>Writes one value; throws <see cref="NotSupportedException"/> for a type the wire cannot carry.</summary>
+    public static void Write(WireWriter w, object? value, CustomTypeRegistry? types, int depth = 0)
+    {
+        if (depth > kMaxDepth)
+            throw new NotSupportedException("values nested too deeply");
+        switch (value)
+        {
+            case null: w.Byte((byte)Tag.Null); return;
+            case bool b: w.Byte((byte)(b ? Tag.True : Tag.False)); return;
+            case byte v: w.Byte((byte)Tag.Byte); w.Byte(v); return;
+            case short v: w.Byte((byte)Tag.Short); w.Short(v); return;
+            case int v: w.Byte((byte)Tag.Int); w.Int(v); return;
+            case long v: w.Byte((byte)Tag.Long); w.Long(v); return;
+            case float v: w.Byte((byte)Tag.Float); w.Float(v); return;
+            case double v: w.Byte((byte)Tag.Double); w.Double(v); return;
+            case string v: w.Byte((byte)Tag.String); w.String(v); return;
+            case byte[] v: w.Byte((byte)Tag.ByteArray); w.Bytes(v); return;
+            case int[] v:
+                w.Byte((byte)Tag.IntArray);
+                w.VarUInt((uint)v.Length);
+                foreach (var x in v)
+                    w.Int(x);
+                return;
+            case float[] v:
+                w.Byte((byte)Tag.FloatArray);
+                w.VarUInt((uint)v.Length);
+                foreach (var x in v)
+                    w.Float(x);
+                return;
+            case string[] v:
+                w.Byte((byte)Tag.StringArray);
+                w.VarUInt((uint)v.Length);
+                foreach (var x in v)
+                    w.String(x ?? "");
+                return;
+            case object?[] v:
+                w.Byte((byte)Tag.ObjectArray);
+                w.VarUInt((uint)v.Length);
+                foreach (var x in v)
+                    Write(w, x, types, depth + 1);
+                return;
+            case Vector2 v: w.Byte((byte)Tag.Vector2); w.Vector2(v); return;
+            case Vector3 v: w.Byte((byte)Tag.Vector3); w.Vector3(v); return;
+            case Quaternion v: w.Byte((byte)Tag.Quaternion); w.Quaternion(v); return;
+            case Dictionary<object, object?> d:
+                w.Byte((byte)Tag.Dictionary);
+                w.VarUInt((uint)d.Count);
+                foreach (var pair in d)
+                {
+                    Write(w, pair.Key, types, depth + 1);
+                    Write(w, pair.Value, types, depth + 1);
+                }
+                return;
+            case RawCustomValue raw:
+                w.Byte((byte)Tag.Custom);
+                w.Byte(raw.Code);
+                w.UShort((ushort)raw.Payload.Length);
+                w.Raw(raw.Payload);
+                return;
+        }
+        var entry = types?.Find(value.GetType())
+            ?? throw new NotSupportedException($"{value.GetType().Name} cannot travel on the wire");
+        w.Byte((byte)Tag.Custom);
+        w.Byte(entry.Code);
+        int lengthAt = w.Length;
+        w.UShort(0);
+        var room = w.Reserve(CustomTypeRegistry.kMaxPayload);
+        int used = entry.Writer(value, room);
+        if (used < 0 || used > CustomTypeRegistry.kMaxPayload)
+            throw new NotSupportedException($"custom writer of code {entry.Code} returned a bad length");
+        w.Shrink(CustomTypeRegistry.kMaxPayload - used);
+        w.PatchUShort(lengthAt, (ushort)used);
+    }
+
+    /// <summary>Reads one value; throws <see cref="WireFormatException"/> on malformed input.</summary>
+    public static object? Read(WireReader r, CustomTypeRegistry? types, int depth = 0)
+    {
+        if (depth > kMaxDepth)
+            throw new WireFormatException("values nested too deeply");
+        var tag = (Tag)r.Byte();
+        switch (tag)
+        {
+            case Tag.Null: return null;
+            case Tag.False: return false;
+            case Tag.True: return true;
+            case Tag.Byte: return r.Byte();
+            case Tag.Short: return r.Short();
+            case Tag.Int: return r.Int();
+            case Tag.Long: return r.Long();
+            case Tag.Float: return r.Float();
+            case Tag.Double: return r.Double();
+            case Tag.String: return r.String();
+            case Tag.ByteArray: return r.Bytes();
+            case Tag.IntArray:
+            {
+                var a = new int[r.Count(4)];
+                for (int i = 0; i < a.Length; i++)
+                    a[i] = r.Int();
+                return a;
+            }
+            case Tag.FloatArray:
+            {
+                var a = new float[r.Count(4)];
+                for (int i = 0; i < a.Length; i++)
+                    a[i] = r.Float();
+                return a;
+            }
+            case Tag.StringArray:
+            {
+                var a = new string[r.Count(1)];
+                for (int i = 0; i < a.Length; i++)
+                    a[i] = r.String();
+                return a;
+            }
+            case Tag.ObjectArray:
+            {
+                var a = new object?[r.Count(1)];
+                for (int i = 0; i < a.Length; i++)
+                    a[i] = Read(r, types, depth + 1);
+                return a;
+            }
+            case Tag.Vector2: return r.Vector2();
+            case Tag.Vector3: return r.Vector3();
+            case Tag.Quaternion: return r.Quaternion();
+            case Tag.Dictionary:
+            {
+                int n = r.Count(2);
+                var d = new Dictionary<object, object?>(n);
+                for (int i = 0; i < n; i++)
+                {
+                    var key = Read(r, types, depth + 1) ?? throw new WireFormatException("null table key");
+                    d[key] = Read(r, types, depth + 1);
+                }
+                return d;
+            }
+            case Tag.Custom:
+            {
+                byte code = r.Byte();
+                int length = r.UShort();
+                if (length > CustomTypeRegistry.kMaxPayload)
+                    throw new WireFormatException("custom payload too long");
+                var payload = r.Take(length);
+                var entry = types?.Find(code);
+                if (entry == null)
+                    return new RawCustomValue(code, payload.ToArray());
+                try
+                {
+                    return entry.Reader(payload, (short)length);
+                }
+                catch (Exception e) when (e is not WireFormatException)
+                {
+                    throw new WireFormatException($"custom reader of code {code} failed: {e.Message}");
+                }
+            }
+            default:
+                throw new WireFormatException($"unknown value tag {(byte)tag}");
+        }
+    }
+
+    /// <summary>Encodes a property table alone (the server merges tables and sends them on).</summary>
+    public static Dictionary<object, object?> ReadTable(WireReader r, CustomTypeRegistry? types)
+        => Read(r, types) as Dictionary<object, object?> ?? throw new WireFormatException("expected a property table");
+}

@@ -1,0 +1,144 @@
+using Ostrel.Platform.Realtime;
+
+namespace Ostrel.RealtimeServer;
+
+public sealed partial class RealtimeServerCore
+{
+    private void RelayCall(ServerPeer peer, ServerRoom room)
+    {
+        byte targetByte = reader.Byte();
+        bool reliable = (targetByte & RealtimeClient.kUnreliableFlag) == 0;
+        var target = (RpcTarget)(targetByte & ~RealtimeClient.kUnreliableFlag);
+        int actor = reader.Int();
+        int viewId = reader.Int();
+        string method = reader.String();
+        int argsStart = reader.Position;
+        // Decoding checks the whole argument list; the bytes then go on as they came.
+        if (ValueCodec.Read(reader, null) is not object?[])
+            throw new WireFormatException("call arguments are not an array");
+        int argsEnd = reader.Position;
+        if (target > RpcTarget.Player)
+            throw new WireFormatException("unknown call target");
+        if (method.Length == 0 || method.Length > Settings.MaxNameLength || viewId <= 0)
+        {
+            Drop(peer, $"a call with a bad method name or view id {viewId}");
+            return;
+        }
+
+        var w = Begin(RealtimeOp.CallRelayed);
+        w.Int(peer.Actor);
+        w.Double(now);
+        w.Int(viewId);
+        w.String(method);
+        w.Raw(reader.Span(argsStart, argsEnd));
+
+        switch (target)
+        {
+            case RpcTarget.All:
+            case RpcTarget.Others:
+                SendToRoom(room, peer, reliable);
+                return;
+            case RpcTarget.AllBuffered:
+            case RpcTarget.OthersBuffered:
+                SendToRoom(room, peer, true);
+                if (room.Buffer.Count >= Settings.MaxBufferedCallsPerRoom)
+                    Refuse(peer, $"keeping call {method}: room '{room.Name}' keeps {room.Buffer.Count} calls already");
+                else
+                    room.Buffer.Add(new BufferedCall(viewId, peer.Actor, writer.ToArray()));
+                return;
+            case RpcTarget.Master:
+                if (room.Peers.TryGetValue(room.Master, out var master))
+                    Send(master, reliable);
+                return;
+            case RpcTarget.Player:
+                if (room.Peers.TryGetValue(actor, out var one))
+                    Send(one, reliable);
+                else
+                    Drop(peer, $"call {method} to actor {actor}, who is not in the room");
+                return;
+        }
+    }
+
+    private void RelayState(ServerPeer peer, ServerRoom room)
+    {
+        int viewId = reader.Int();
+        byte group = reader.Byte();
+        var payload = reader.BytesSpan();
+        if (!room.Controls(peer.Actor, viewId))
+        {
+            Refuse(peer, $"state of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
+            return;
+        }
+        var w = Begin(RealtimeOp.StateRelayed);
+        w.Int(peer.Actor);
+        w.Double(now);
+        w.Int(viewId);
+        w.Bytes(payload);
+        foreach (var p in room.Peers.Values)
+        {
+            if (!ReferenceEquals(p, peer) && (group == 0 || !p.ExcludedGroups.Contains(group)))
+                Send(p, false);
+        }
+    }
+
+    private void RemoveBuffered(ServerPeer peer, ServerRoom room, int viewId)
+    {
+        if (!room.Controls(peer.Actor, viewId) && peer.Actor != room.Master)
+        {
+            Refuse(peer, $"removing the kept calls of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
+            return;
+        }
+        room.Buffer.RemoveAll(c => c.ViewId == viewId);
+    }
+
+    private void DestroyView(ServerPeer peer, ServerRoom room, int viewId)
+    {
+        if (!room.Controls(peer.Actor, viewId) && peer.Actor != room.Master)
+        {
+            Refuse(peer, $"destroying view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
+            return;
+        }
+        room.Buffer.RemoveAll(c => c.ViewId == viewId);
+        room.Ownership.Remove(viewId);
+        var w = Begin(RealtimeOp.Destroyed);
+        w.Int(viewId);
+        w.Int(peer.Actor);
+        SendToRoom(room, peer, true);
+    }
+
+    private void TransferOwnership(ServerPeer peer, ServerRoom room, int viewId, int newOwner)
+    {
+        if (viewId <= 0 || (!room.Controls(peer.Actor, viewId) && peer.Actor != room.Master))
+        {
+            Refuse(peer, $"taking view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
+            // Tell the sender the real owner again, since it already applied its own change.
+            var back = Begin(RealtimeOp.Ownership);
+            back.Int(viewId);
+            back.Int(room.OwnerOf(viewId));
+            Send(peer, true);
+            return;
+        }
+        room.Ownership[viewId] = newOwner;
+        var w = Begin(RealtimeOp.Ownership);
+        w.Int(viewId);
+        w.Int(newOwner);
+        SendToRoom(room, peer, true);
+    }
+
+    private void CloseConnection(ServerPeer peer, ServerRoom room, int actor)
+    {
+        if (peer.Actor != room.Master)
+        {
+            Refuse(peer, $"closing the connection of actor {actor} (not the master)");
+            return;
+        }
+        if (actor == peer.Actor || !room.Peers.TryGetValue(actor, out var target))
+        {
+            Drop(peer, $"closing the connection of actor {actor}, who is not another peer of the room");
+            return;
+        }
+        Warn($"Master of '{room.Name}' closed the connection of actor {actor}.");
+        RemovePeer(target.Connection);
+        transport.Disconnect(target.Connection, DisconnectCause.DisconnectByServerLogic);
+    }
+}

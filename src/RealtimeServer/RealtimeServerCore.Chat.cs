@@ -1,0 +1,196 @@
+using System.Text;
+using Ostrel.Platform.Realtime;
+
+namespace Ostrel.RealtimeServer;
+
+public sealed partial class RealtimeServerCore
+{
+    private readonly Dictionary<string, List<ServerPeer>> channels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(string Sender, string Text)>> pendingChat = new(StringComparer.Ordinal);
+    private readonly StringBuilder textScratch = new();
+
+    private void HandleChat(ServerPeer peer, RealtimeOp op)
+    {
+        switch (op)
+        {
+            case RealtimeOp.Ping:
+            {
+                double sent = reader.Double();
+                var w = Begin(RealtimeOp.Pong);
+                w.Double(sent);
+                w.Double(now);
+                Send(peer, true);
+                return;
+            }
+            case RealtimeOp.ChatSubscribe:
+            {
+                var names = ReadChannelNames(peer);
+                var accepted = new List<string>();
+                foreach (var name in names)
+                {
+                    if (peer.Channels.Contains(name))
+                    {
+                        accepted.Add(name);
+                        continue;
+                    }
+                    if (peer.Channels.Count >= Settings.ChatMaxChannelsPerUser)
+                    {
+                        Refuse(peer, $"channel '{name}': {Settings.ChatMaxChannelsPerUser} channels is the limit");
+                        continue;
+                    }
+                    if (!channels.TryGetValue(name, out var members))
+                        channels[name] = members = new List<ServerPeer>();
+                    var w = Begin(RealtimeOp.ChatUserSubscribed);
+                    w.String(name);
+                    w.String(peer.Name);
+                    foreach (var m in members)
+                        Send(m, true);
+                    members.Add(peer);
+                    peer.Channels.Add(name);
+                    accepted.Add(name);
+                }
+                SendChannelList(peer, RealtimeOp.ChatSubscribed, accepted);
+                return;
+            }
+            case RealtimeOp.ChatUnsubscribe:
+            {
+                var names = ReadChannelNames(peer);
+                var left = new List<string>();
+                foreach (var name in names)
+                {
+                    if (LeaveChannel(peer, name))
+                        left.Add(name);
+                }
+                SendChannelList(peer, RealtimeOp.ChatUnsubscribed, left);
+                return;
+            }
+            case RealtimeOp.ChatPublish:
+            {
+                string channel = reader.String();
+                string text = reader.String();
+                if (!peer.Channels.Contains(channel))
+                {
+                    Refuse(peer, $"a message to channel '{channel}', which it has not subscribed");
+                    return;
+                }
+                text = PlainText(text);
+                if (text.Length == 0)
+                    return;
+                if (!pendingChat.TryGetValue(channel, out var batch))
+                    pendingChat[channel] = batch = new List<(string, string)>();
+                // The sender is the connection's accepted user id, whatever the client might claim.
+                batch.Add((peer.Name, text));
+                return;
+            }
+            default:
+                Drop(peer, $"unknown chat message code {(byte)op}");
+                return;
+        }
+    }
+
+    private List<string> ReadChannelNames(ServerPeer peer)
+    {
+        int n = reader.Count(1);
+        var list = new List<string>(n);
+        for (int i = 0; i < n; i++)
+        {
+            string name = CleanName(reader.String());
+            if (name.Length == 0)
+                Refuse(peer, "an empty channel name");
+            else if (!list.Contains(name))
+                list.Add(name);
+        }
+        return list;
+    }
+
+    private void SendChannelList(ServerPeer peer, RealtimeOp op, List<string> names)
+    {
+        var w = Begin(op);
+        w.VarUInt((uint)names.Count);
+        foreach (var n in names)
+            w.String(n);
+        Send(peer, true);
+    }
+
+    private bool LeaveChannel(ServerPeer peer, string name)
+    {
+        if (!peer.Channels.Remove(name) || !channels.TryGetValue(name, out var members))
+            return false;
+        members.Remove(peer);
+        if (members.Count == 0)
+        {
+            channels.Remove(name);
+            return true;
+        }
+        var w = Begin(RealtimeOp.ChatUserUnsubscribed);
+        w.String(name);
+        w.String(peer.Name);
+        foreach (var m in members)
+            Send(m, true);
+        return true;
+    }
+
+    private void LeaveAllChannels(ServerPeer peer)
+    {
+        if (peer.Channels.Count == 0)
+            return;
+        foreach (var name in peer.Channels.ToArray())
+            LeaveChannel(peer, name);
+    }
+
+    private string UniqueChatName(string wanted)
+    {
+        if (wanted.Length == 0)
+            wanted = "user";
+        string name = wanted;
+        for (int n = 2; IsChatNameTaken(name); n++)
+            name = $"{wanted}#{n}";
+        return name;
+    }
+
+    private bool IsChatNameTaken(string name)
+    {
+        foreach (var p in peers.Values)
+        {
+            if (p.Greeted && p.Kind == RealtimeConnectionKind.Chat && p.Name == name)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Control characters go (no terminal or layout tricks); text is cut at the length limit.</summary>
+    private string PlainText(string text)
+    {
+        textScratch.Clear();
+        foreach (char c in text)
+        {
+            if (textScratch.Length >= Settings.ChatMaxMessageLength)
+                break;
+            if (!char.IsControl(c))
+                textScratch.Append(c);
+        }
+        return textScratch.ToString().Trim();
+    }
+
+    private void FlushChat()
+    {
+        if (pendingChat.Count == 0)
+            return;
+        foreach (var (channel, batch) in pendingChat)
+        {
+            if (!channels.TryGetValue(channel, out var members) || batch.Count == 0)
+                continue;
+            var w = Begin(RealtimeOp.ChatMessages);
+            w.String(channel);
+            w.VarUInt((uint)batch.Count);
+            foreach (var (sender, text) in batch)
+            {
+                w.String(sender);
+                w.String(text);
+            }
+            foreach (var m in members)
+                Send(m, true);
+        }
+        pendingChat.Clear();
+    }
+}

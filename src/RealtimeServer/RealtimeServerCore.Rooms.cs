@@ -1,0 +1,379 @@
+using Ostrel.Platform.Realtime;
+
+namespace Ostrel.RealtimeServer;
+
+public sealed partial class RealtimeServerCore
+{
+    private readonly Dictionary<(string Version, string Name), ServerRoom> rooms = new();
+    private readonly HashSet<(string Version, string Lobby)> dirtyLobbies = new();
+    private readonly List<ServerRoom> roomScratch = new();
+    private long roomOrder;
+    private long generatedNames;
+
+    /// <summary>What tests and tools may see of a room.</summary>
+    public readonly record struct RoomSnapshot(string Name, int PlayerCount, int MaxPlayers, int Master, int BufferedCalls, bool Open, bool Visible);
+
+    /// <summary>The room of that name (of any game version when <paramref name="version"/> is null).</summary>
+    public RoomSnapshot? FindRoom(string name, string? version = null)
+    {
+        foreach (var r in rooms.Values)
+        {
+            if (r.Name == name && (version == null || r.Version == version))
+                return new RoomSnapshot(r.Name, r.Peers.Count, r.MaxPlayers, r.Master, r.Buffer.Count, r.Open, r.Visible);
+        }
+        return null;
+    }
+
+    private void JoinLobby(ServerPeer peer, string lobby)
+    {
+        if (peer.Room != null)
+        {
+            Drop(peer, "JoinLobby inside a room");
+            return;
+        }
+        peer.Lobby = CleanName(lobby);
+        Begin(RealtimeOp.LobbyJoined).String(peer.Lobby);
+        Send(peer, true);
+        WriteRoomList(peer.Version, peer.Lobby);
+        Send(peer, true);
+    }
+
+    private void LeaveLobby(ServerPeer peer)
+    {
+        if (peer.Lobby == null)
+            return;
+        peer.Lobby = null;
+        Begin(RealtimeOp.LobbyLeft);
+        Send(peer, true);
+    }
+
+    private void CreateRoom(ServerPeer peer)
+    {
+        string name = CleanName(reader.String());
+        string lobby = CleanName(reader.String());
+        int max = reader.Byte();
+        bool visible = reader.Bool();
+        bool open = reader.Bool();
+        var props = ValueCodec.ReadTable(reader, null);
+        if (!CanEnterRoom(peer, RoomRequest.Create))
+            return;
+        if (name.Length == 0)
+        {
+            do
+                name = $"room-{++generatedNames}";
+            while (rooms.ContainsKey((peer.Version, name)));
+        }
+        if (rooms.ContainsKey((peer.Version, name)))
+        {
+            Fail(peer, RoomRequest.Create, RoomErrorCode.RoomExists, $"a room named '{name}' exists");
+            return;
+        }
+        var room = MakeRoom(peer, name, lobby, max);
+        if (room == null)
+            return;
+        room.Visible = visible;
+        room.Open = open;
+        Merge(room.Properties, props);
+        Enter(peer, room, true);
+    }
+
+    private void JoinRoom(ServerPeer peer)
+    {
+        string name = CleanName(reader.String());
+        string lobby = CleanName(reader.String());
+        bool create = reader.Bool();
+        int max = reader.Byte();
+        if (!CanEnterRoom(peer, RoomRequest.Join))
+            return;
+        if (name.Length == 0)
+        {
+            Fail(peer, RoomRequest.Join, RoomErrorCode.InvalidRequest, "no room name");
+            return;
+        }
+        if (rooms.TryGetValue((peer.Version, name), out var room))
+        {
+            if (!room.Open)
+                Fail(peer, RoomRequest.Join, RoomErrorCode.RoomClosed, $"room '{name}' is closed");
+            else if (room.Peers.Count >= room.MaxPlayers)
+                Fail(peer, RoomRequest.Join, RoomErrorCode.RoomFull, $"room '{name}' is full");
+            else
+                Enter(peer, room, false);
+            return;
+        }
+        if (!create)
+        {
+            Fail(peer, RoomRequest.Join, RoomErrorCode.RoomNotFound, $"no room named '{name}'");
+            return;
+        }
+        room = MakeRoom(peer, name, lobby, max);
+        if (room != null)
+            Enter(peer, room, true);
+    }
+
+    private void JoinRandom(ServerPeer peer)
+    {
+        string lobby = CleanName(reader.String());
+        int expectedMax = reader.Byte();
+        bool fill = reader.Bool();
+        if (!CanEnterRoom(peer, RoomRequest.JoinRandom))
+            return;
+        ServerRoom? best = null;
+        foreach (var room in rooms.Values)
+        {
+            if (room.Version != peer.Version || room.Lobby != lobby || !room.Visible || !room.Open)
+                continue;
+            if (room.Peers.Count >= room.MaxPlayers || (expectedMax != 0 && room.MaxPlayers != expectedMax))
+                continue;
+            if (best == null
+                || (fill && room.Peers.Count > best.Peers.Count)
+                || ((!fill || room.Peers.Count == best.Peers.Count) && room.Order < best.Order))
+                best = room;
+        }
+        if (best == null)
+            Fail(peer, RoomRequest.JoinRandom, RoomErrorCode.NoMatchFound, "no open room with a free place");
+        else
+            Enter(peer, best, false);
+    }
+
+    private bool CanEnterRoom(ServerPeer peer, RoomRequest request)
+    {
+        if (peer.Room == null)
+            return true;
+        Fail(peer, request, RoomErrorCode.AlreadyInRoom, $"already in room '{peer.Room.Name}'");
+        return false;
+    }
+
+    private ServerRoom? MakeRoom(ServerPeer peer, string name, string lobby, int max)
+    {
+        if (rooms.Count >= Settings.MaxRooms)
+        {
+            Fail(peer, RoomRequest.Create, RoomErrorCode.ServerFull, "the server has no room for another room");
+            return null;
+        }
+        int cap = Math.Clamp(Settings.MaxPlayersPerRoom, 1, 255);
+        var room = new ServerRoom(peer.Version, name, lobby, max <= 0 ? cap : Math.Min(max, cap), ++roomOrder);
+        rooms[(room.Version, room.Name)] = room;
+        return room;
+    }
+
+    private void Fail(ServerPeer peer, RoomRequest request, RoomErrorCode code, string message)
+    {
+        var w = Begin(RealtimeOp.RoomFailed);
+        w.Byte((byte)request);
+        w.Short((short)code);
+        w.String(message);
+        Send(peer, true);
+    }
+
+    private void Enter(ServerPeer peer, ServerRoom room, bool created)
+    {
+        peer.Lobby = null;
+        peer.Room = room;
+        peer.Actor = room.NextActor++;
+        peer.Properties.Clear();
+        peer.RoomNick = UniqueNick(room, peer.Name, peer.Actor);
+        if (room.Peers.Count == 0)
+            room.Master = peer.Actor;
+        room.Peers[peer.Actor] = peer;
+
+        var w = Begin(RealtimeOp.RoomJoined);
+        w.Bool(created);
+        w.String(room.Name);
+        w.Int(peer.Actor);
+        w.Int(room.Master);
+        w.Byte((byte)room.MaxPlayers);
+        w.Bool(room.Visible);
+        w.Bool(room.Open);
+        ValueCodec.Write(w, room.Properties, null);
+        w.VarUInt((uint)room.Peers.Count);
+        foreach (var p in room.Peers.Values)
+            WritePlayer(w, p);
+        w.VarUInt((uint)room.Ownership.Count);
+        foreach (var pair in room.Ownership)
+        {
+            w.Int(pair.Key);
+            w.Int(pair.Value);
+        }
+        w.Double(now);
+        Send(peer, true);
+
+        WritePlayer(Begin(RealtimeOp.PlayerJoined), peer);
+        SendToRoom(room, peer, true);
+
+        // Kept calls go to the newcomer in the order they were made, after it knows the room.
+        foreach (var call in room.Buffer)
+            SendBytes(peer, call.Message, true);
+        dirtyLobbies.Add((room.Version, room.Lobby));
+    }
+
+    private static string UniqueNick(ServerRoom room, string wanted, int actor)
+    {
+        if (wanted.Length == 0)
+            return $"Guest{actor}";
+        foreach (var p in room.Peers.Values)
+        {
+            if (p.RoomNick == wanted)
+                return $"{wanted}#{actor}";
+        }
+        return wanted;
+    }
+
+    private static void WritePlayer(WireWriter w, ServerPeer p)
+    {
+        w.Int(p.Actor);
+        w.String(p.RoomNick);
+        ValueCodec.Write(w, p.Properties, null);
+    }
+
+    private void LeaveRoom(ServerPeer peer)
+    {
+        var room = peer.Room;
+        if (room == null)
+            return;
+        int actor = peer.Actor;
+        room.Peers.Remove(actor);
+        peer.Room = null;
+        peer.Actor = 0;
+        peer.Properties.Clear();
+        dirtyLobbies.Add((room.Version, room.Lobby));
+        if (room.Peers.Count == 0)
+        {
+            rooms.Remove((room.Version, room.Name));
+            return;
+        }
+        if (peer.AutoCleanup)
+            room.Buffer.RemoveAll(c => c.Sender == actor || room.OwnerOf(c.ViewId) == actor);
+        var w = Begin(RealtimeOp.PlayerLeft);
+        w.Int(actor);
+        w.Bool(peer.AutoCleanup);
+        SendToRoom(room, null, true);
+        if (room.Master == actor)
+        {
+            // The lowest actor number left takes over, so every peer agrees without a vote.
+            foreach (var next in room.Peers.Keys)
+            {
+                room.Master = next;
+                break;
+            }
+            Begin(RealtimeOp.MasterChanged).Int(room.Master);
+            SendToRoom(room, null, true);
+        }
+    }
+
+    private void SetPlayerProperties(ServerPeer peer, ServerRoom room)
+    {
+        int start = reader.Position;
+        var changes = ValueCodec.ReadTable(reader, null);
+        if (reader.Position - start > Settings.MaxPropertyBytes)
+        {
+            Refuse(peer, "a property change over the size limit");
+            return;
+        }
+        Merge(peer.Properties, changes);
+        var w = Begin(RealtimeOp.PlayerProperties);
+        w.Int(peer.Actor);
+        ValueCodec.Write(w, changes, null);
+        SendToRoom(room, null, true);
+    }
+
+    private void SetRoomProperties(ServerPeer peer, ServerRoom room)
+    {
+        int start = reader.Position;
+        var changes = ValueCodec.ReadTable(reader, null);
+        if (peer.Actor != room.Master)
+        {
+            Refuse(peer, "a room property change (not the master)");
+            return;
+        }
+        if (reader.Position - start > Settings.MaxPropertyBytes)
+        {
+            Refuse(peer, "a room property change over the size limit");
+            return;
+        }
+        Merge(room.Properties, changes);
+        ValueCodec.Write(Begin(RealtimeOp.RoomProperties), changes, null);
+        SendToRoom(room, null, true);
+    }
+
+    private void SetRoomFlags(ServerPeer peer, ServerRoom room)
+    {
+        bool visible = reader.Bool();
+        bool open = reader.Bool();
+        if (peer.Actor != room.Master)
+        {
+            Refuse(peer, "a room flag change (not the master)");
+            return;
+        }
+        room.Visible = visible;
+        room.Open = open;
+        var w = Begin(RealtimeOp.RoomFlags);
+        w.Bool(visible);
+        w.Bool(open);
+        SendToRoom(room, null, true);
+        dirtyLobbies.Add((room.Version, room.Lobby));
+    }
+
+    private static void Merge(Dictionary<object, object?> table, Dictionary<object, object?> changes)
+    {
+        foreach (var pair in changes)
+        {
+            if (pair.Value == null)
+                table.Remove(pair.Key);
+            else
+                table[pair.Key] = pair.Value;
+        }
+    }
+
+    /// <summary>Sends the writer's message to every peer of the room but <paramref name="except"/>.</summary>
+    private void SendToRoom(ServerRoom room, ServerPeer? except, bool reliable)
+    {
+        foreach (var p in room.Peers.Values)
+        {
+            if (!ReferenceEquals(p, except))
+                Send(p, reliable);
+        }
+    }
+
+    private void WriteRoomList(string version, string lobby)
+    {
+        roomScratch.Clear();
+        foreach (var r in rooms.Values)
+        {
+            if (r.Version == version && r.Lobby == lobby && r.Visible)
+                roomScratch.Add(r);
+        }
+        roomScratch.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var w = Begin(RealtimeOp.RoomList);
+        w.VarUInt((uint)roomScratch.Count);
+        foreach (var r in roomScratch)
+        {
+            w.String(r.Name);
+            w.Byte((byte)r.Peers.Count);
+            w.Byte((byte)r.MaxPlayers);
+            w.Bool(r.Open);
+        }
+        roomScratch.Clear();
+    }
+
+    private void FlushLobbies()
+    {
+        if (dirtyLobbies.Count == 0)
+            return;
+        foreach (var (version, lobby) in dirtyLobbies)
+        {
+            bool written = false;
+            foreach (var p in peers.Values)
+            {
+                if (p.Lobby != lobby || p.Version != version || p.Room != null)
+                    continue;
+                if (!written)
+                {
+                    WriteRoomList(version, lobby);
+                    written = true;
+                }
+                Send(p, true);
+            }
+        }
+        dirtyLobbies.Clear();
+    }
+}

@@ -1,0 +1,48 @@
+namespace Ostrel.RealtimeServer;
+
+/// <summary>Settings of the realtime and chat server; every limit is per connection unless it says otherwise.</summary>
+public sealed record ServerSettings
+{
+    /// <summary>UDP port the server listens on.</summary>
+    public int Port { get; init; } = 5055;
+
+    /// <summary>Address to bind; loopback by default so a developer's server is not reachable from outside.</summary>
+    public string BindAddress { get; init; } = "127.0.0.1";
+
+    /// <summary>Application id clients must send; empty accepts any.</summary>
+    public string AppId { get; init; } = "ostrel";
+
+    /// <summary>Handshake key of the UDP transport; must match the clients' setting.</summary>
+    public string ConnectionKey { get; init; } = "ostrel-realtime";
+
+    /// <summary>Connections at once; more are refused with the "too many users" cause.</summary>
+    public int MaxConnections { get; init; } = 512;
+
+    /// <summary>The server's own cap on a room's size (the game asks for less).</summary>
+    public int MaxPlayersPerRoom { get; init; } = 32;
+
+    public int MaxRooms { get; init; } = 1024;
+
+    /// <summary>Longest message accepted, in bytes; longer ones are dropped.</summary>
+    public int MaxMessageBytes { get; init; } = 64 * 1024;
+
+    /// <summary>Messages per second a connection may send (a burst of one second is allowed).</summary>
+    public int MaxMessagesPerSecond { get; init; } = 600;
+
+    /// <summary>Bytes per second a connection may send.</summary>
+    public int MaxBytesPerSecond { get; init; } = 512 * 1024;
+
+    /// <summary>Calls a room keeps for later joiners; further buffered calls are relayed but not kept.</summary>
+    public int MaxBufferedCallsPerRoom { get; init; } = 4096;
+
+    /// <summary>Longest encoded property change, in bytes.</summary>
+    public int MaxPropertyBytes { get; init; } = 8 * 1024;
+
+    /// <summary>Longest room name, nickname, user id, channel name or method name, in characters.</summary>
+    public int MaxNameLength { get; init; } = 64;
+
+    /// <summary>Longest chat message in characters; longer text is cut.</summary>
+    public int ChatMaxMessageLength { get; init; } = 500;
+
+    public int ChatMaxChannelsPerUser { get; init; } = 16;
+}

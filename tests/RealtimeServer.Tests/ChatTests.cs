@@ -1,0 +1,145 @@
+using Ostrel.Platform;
+using Ostrel.Platform.Chat;
+using Ostrel.Platform.Realtime;
+
+namespace Ostrel.RealtimeServer.Tests;
+
+public class ChatTests
+{
+    [Fact]
+    public async Task Chat_DeliversBatchesPerChannelWithTheSendersTheServerKnows()
+    {
+        using var h = new RoomHarness();
+        var (kim, kimClient) = Chatter(h, "kim");
+        var (twin, twinClient) = Chatter(h, "kim");
+        Pump(h, kimClient, twinClient);
+
+        Assert.Equal("kim", kimClient.UserId);
+        Assert.Equal("kim#2", twinClient.UserId);
+        Assert.True(kimClient.Subscribe(new[] { "room-7" }));
+        Assert.True(twinClient.Subscribe(new[] { "room-7", "room-7" }));
+        Pump(h, kimClient, twinClient);
+
+        kimClient.PublishMessage("room-7", "hello");
+        twinClient.PublishMessage("room-7", "hi kim");
+        h.Server.Service();
+        // The pump may run on a worker thread; callbacks then come on that thread.
+        await Task.Run(kimClient.Service);
+        twinClient.Service();
+
+        Assert.Equal(new[] { "connected", "subscribed:room-7", "user+room-7:kim#2", "room-7:kim=hello|kim#2=hi kim" }, kim.Lines);
+        Assert.Equal(new[] { "connected", "subscribed:room-7", "room-7:kim=hello|kim#2=hi kim" }, twin.Lines);
+    }
+
+    [Fact]
+    public void Chat_TextIsPlainAndCutAndOnlyGoesToSubscribedChannels()
+    {
+        using var h = new RoomHarness(new ServerSettings { ChatMaxMessageLength = 12 });
+        var (kim, kimClient) = Chatter(h, "kim");
+        Pump(h, kimClient);
+        kimClient.Subscribe(new[] { "a" });
+        Pump(h, kimClient);
+
+        kimClient.PublishMessage("a", "red\u001b[31m\nline and more text");
+        kimClient.PublishMessage("b", "not subscribed");
+        Pump(h, kimClient);
+
+        Assert.Equal("a:kim=red[31mline", kim.Lines[^1]);
+        Assert.True(h.ServerLog.Contains("Refused a message to channel 'b'"));
+    }
+
+    [Fact]
+    public void Chat_ConnectWhileConnectedIsIgnoredAndDisconnectIsReported()
+    {
+        using var h = new RoomHarness();
+        var (kim, kimClient) = Chatter(h, "kim");
+        Assert.Equal(ChatClientState.Connecting, kimClient.State);
+        Pump(h, kimClient);
+        Assert.Equal(ChatClientState.Connected, kimClient.State);
+
+        Assert.False(kimClient.Connect("ostrel", "1.0", "other"));
+        kimClient.Disconnect();
+        Assert.Equal(ChatClientState.Disconnecting, kimClient.State);
+        Pump(h, kimClient);
+
+        Assert.Equal(ChatClientState.Disconnected, kimClient.State);
+        Assert.Equal("", kimClient.UserId);
+        Assert.Equal(new[] { "connected", "disconnected" }, kim.Lines);
+        Assert.Equal(new[] { ChatClientState.Connecting, ChatClientState.Authenticating, ChatClientState.Connected, ChatClientState.Disconnecting, ChatClientState.Disconnected }, kim.States);
+        Assert.False(kimClient.PublishMessage("a", "late"));
+
+        Assert.True(kimClient.Connect("ostrel", "1.0", "kim"));
+        Pump(h, kimClient);
+        Assert.Equal("kim", kimClient.UserId);
+    }
+
+    [Fact]
+    public void Chat_LeavingUserIsAnnouncedToTheChannel()
+    {
+        using var h = new RoomHarness();
+        var (kim, kimClient) = Chatter(h, "kim");
+        var (_, leeClient) = Chatter(h, "lee");
+        Pump(h, kimClient, leeClient);
+        kimClient.Subscribe(new[] { "c" });
+        Pump(h, kimClient, leeClient);
+        leeClient.Subscribe(new[] { "c" });
+        Pump(h, kimClient, leeClient);
+
+        leeClient.Disconnect();
+        Pump(h, kimClient, leeClient);
+
+        Assert.Equal(new[] { "user+c:lee", "user-c:lee" }, kim.Lines.Where(l => l.StartsWith("user", StringComparison.Ordinal)));
+    }
+
+    private static (ChatLog, ChatClient) Chatter(RoomHarness h, string user)
+    {
+        var log = new ChatLog();
+        var client = new ChatClient(log, h.Network);
+        Assert.True(client.Connect("ostrel", "1.0", user));
+        return (log, client);
+    }
+
+    private static void Pump(RoomHarness h, params ChatClient[] clients)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            h.Server.Service();
+            foreach (var c in clients)
+                c.Service();
+        }
+    }
+
+    private sealed class ChatLog : IChatListener
+    {
+        private readonly object gate = new();
+
+        public List<string> Lines { get; } = new();
+
+        public List<ChatClientState> States { get; } = new();
+
+        public void OnConnected() => Add("connected");
+
+        public void OnDisconnected() => Add("disconnected");
+
+        public void OnStateChanged(ChatClientState state)
+        {
+            lock (gate)
+                States.Add(state);
+        }
+
+        public void OnMessagesReceived(string channel, string[] senders, object[] messages)
+            => Add($"{channel}:" + string.Join("|", senders.Zip(messages, (s, m) => $"{s}={m}")));
+
+        public void OnSubscribed(string[] channels) => Add("subscribed:" + string.Join(",", channels));
+
+        public void OnUserSubscribed(string channel, string user) => Add($"user+{channel}:{user}");
+
+        public void OnUserUnsubscribed(string channel, string user) => Add($"user-{channel}:{user}");
+
+        private void Add(string line)
+        {
+            lock (gate)
+                Lines.Add(line);
+        }
+    }
+}

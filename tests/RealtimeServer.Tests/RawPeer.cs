@@ -1,0 +1,70 @@
+using Ostrel.Platform.Realtime;
+
+namespace Ostrel.RealtimeServer.Tests;
+
+/// <summary>A hand-driven connection that sends whatever bytes a test wants, as a hostile peer would.</summary>
+internal sealed class RawPeer : IClientTransportHandler
+{
+    private readonly IClientTransport transport;
+
+    public RawPeer(InMemoryNetwork network)
+    {
+        transport = network.CreateTransport();
+        transport.Connect();
+    }
+
+    public List<byte[]> Received { get; } = new();
+
+    public DisconnectCause? DisconnectedWith { get; private set; }
+
+    public void Send(byte[] message, bool reliable = true) => transport.Send(message, reliable);
+
+    public void Send(Action<WireWriter> write, bool reliable = true)
+    {
+        var w = new WireWriter();
+        write(w);
+        transport.Send(w.Written, reliable);
+    }
+
+    public void Poll() => transport.Poll(this);
+
+    public void Hello(string name = "raw", RealtimeConnectionKind kind = RealtimeConnectionKind.Rooms) => Send(w =>
+    {
+        w.Byte((byte)RealtimeOp.Hello);
+        w.Byte((byte)kind);
+        w.String("ostrel");
+        w.String("1");
+        w.String(name);
+        w.Bool(true);
+    });
+
+    public void JoinRoom(string room = "room", int max = 4) => Send(w =>
+    {
+        w.Byte((byte)RealtimeOp.JoinRoom);
+        w.String(room);
+        w.String("");
+        w.Bool(true);
+        w.Byte((byte)max);
+    });
+
+    /// <summary>A call message as a well-behaved client would write it.</summary>
+    public static byte[] Call(RpcTarget target, int actor, int viewId, string method, object?[] args)
+    {
+        var w = new WireWriter();
+        w.Byte((byte)RealtimeOp.Call);
+        w.Byte((byte)target);
+        w.Int(actor);
+        w.Int(viewId);
+        w.String(method);
+        ValueCodec.Write(w, args, null);
+        return w.ToArray();
+    }
+
+    public void OnTransportConnected()
+    {
+    }
+
+    public void OnTransportMessage(ReadOnlySpan<byte> message) => Received.Add(message.ToArray());
+
+    public void OnTransportDisconnected(DisconnectCause cause) => DisconnectedWith = cause;
+}

@@ -1,0 +1,177 @@
+using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.RealtimeServer.Tests;
+
+/// <summary>
+/// A server and several clients in one process over the in-memory transport, each client on its own host,
+/// all advanced together by hand: one step runs the server, then every host's frame, then the server again.
+/// </summary>
+internal sealed class RoomHarness : IDisposable
+{
+    public const float kFrame = 1f / 60f;
+
+    private readonly List<RoomPeer> peers = new();
+
+    public RoomHarness(ServerSettings? serverSettings = null, RealtimeSettings? clientSettings = null)
+    {
+        ClientSettings = clientSettings ?? new RealtimeSettings();
+        Server = new RealtimeServerCore(serverSettings ?? new ServerSettings(), Network.CreateServerTransport(), () => Now, ServerLog);
+    }
+
+    public double Now { get; set; } = 100.0;
+
+    public InMemoryNetwork Network { get; } = new();
+
+    public MemoryLogSink ServerLog { get; } = new();
+
+    public RealtimeServerCore Server { get; }
+
+    public RealtimeSettings ClientSettings { get; }
+
+    public IReadOnlyList<RoomPeer> Peers => peers;
+
+    public RoomPeer AddPeer(string nick, IRpcDispatcher? dispatcher = null)
+    {
+        var host = new TestHost();
+        var client = new RealtimeClient(ClientSettings, Network, () => Now, host.Logs) { NickName = nick };
+        if (dispatcher != null)
+            client.Dispatcher = dispatcher;
+        host.AddSystem(client);
+        var peer = new RoomPeer(host, client);
+        client.AddCallbacks(peer.Events);
+        peers.Add(peer);
+        return peer;
+    }
+
+    /// <summary>A connected peer already in the named room.</summary>
+    public RoomPeer JoinedPeer(string nick, string room = "room", IRpcDispatcher? dispatcher = null, int maxPlayers = 4)
+    {
+        var peer = AddPeer(nick, dispatcher);
+        peer.Client.Connect("1");
+        Assert.True(StepUntil(() => peer.Client.IsConnected), $"{nick} did not connect");
+        peer.Client.JoinOrCreateRoom(room, maxPlayers);
+        Assert.True(StepUntil(() => peer.Client.InRoom), $"{nick} did not join {room}");
+        Step(2);
+        return peer;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Now += kFrame;
+            Server.Service();
+            foreach (var p in peers)
+            {
+                if (!p.Host.IsDisposed)
+                    p.Host.Step(kFrame);
+            }
+            Server.Service();
+        }
+    }
+
+    public bool StepUntil(Func<bool> condition, int maxFrames = 120)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in peers)
+            p.Host.Dispose();
+        Server.Dispose();
+    }
+}
+
+internal sealed class RoomPeer
+{
+    public RoomPeer(TestHost host, RealtimeClient client)
+    {
+        Host = host;
+        Client = client;
+    }
+
+    public TestHost Host { get; }
+
+    public RealtimeClient Client { get; }
+
+    public NoticeRecorder Events { get; } = new();
+
+    /// <summary>A scene object on this peer's host with a view of the given id and a call recorder.</summary>
+    public CallRecorder AddView(int viewId, string name = "Networked")
+    {
+        Host.MakeCurrent();
+        var go = new GameObject(name);
+        var view = go.AddComponent<RealtimeView>();
+        var recorder = go.AddComponent<CallRecorder>();
+        view.ViewId = viewId;
+        return recorder;
+    }
+}
+
+/// <summary>Keeps every notice as a short line, in order.</summary>
+internal sealed class NoticeRecorder : IRealtimeCallbacks
+{
+    public List<string> Lines { get; } = new();
+
+    public void OnConnectedToMaster() => Lines.Add("connected");
+
+    public void OnConnectionFailed(DisconnectCause cause) => Lines.Add($"failed:{cause}");
+
+    public void OnDisconnected(DisconnectCause cause) => Lines.Add($"disconnected:{cause}");
+
+    public void OnJoinedLobby() => Lines.Add("lobby");
+
+    public void OnRoomListUpdated(IReadOnlyList<RoomInfo> rooms) => Lines.Add($"rooms:{rooms.Count}");
+
+    public void OnCreatedRoom() => Lines.Add("created");
+
+    public void OnJoinedRoom() => Lines.Add("joined");
+
+    public void OnLeftRoom() => Lines.Add("left");
+
+    public void OnCreateRoomFailed(RoomFailure failure) => Lines.Add($"create-failed:{failure.Code}");
+
+    public void OnJoinRoomFailed(RoomFailure failure) => Lines.Add($"join-failed:{failure.Code}");
+
+    public void OnJoinRandomFailed(RoomFailure failure) => Lines.Add($"random-failed:{failure.Code}");
+
+    public void OnPlayerConnected(RealtimePlayer player) => Lines.Add($"player+{player.ActorNumber}");
+
+    public void OnPlayerDisconnected(RealtimePlayer player) => Lines.Add($"player-{player.ActorNumber}");
+
+    public void OnMasterChanged(RealtimePlayer newMaster) => Lines.Add($"master:{newMaster.ActorNumber}");
+
+    public void OnPlayerPropertiesChanged(PlayerPropertiesChange change) => Lines.Add($"props:{change.Player.ActorNumber}");
+}
+
+/// <summary>Remote-callable methods that write what they got.</summary>
+internal sealed class CallRecorder : Behaviour
+{
+    public List<string> Calls { get; } = new();
+
+    public List<RealtimeMessageInfo> Infos { get; } = new();
+
+    public RealtimeView View => GameObject.GetComponent<RealtimeView>()!;
+
+    [RemoteCallable]
+    public void Mark(int value, RealtimeMessageInfo info)
+    {
+        Calls.Add($"Mark {value}");
+        Infos.Add(info);
+    }
+
+    [RemoteCallable]
+    public void Say(string text) => Calls.Add($"Say {text}");
+
+    // Not marked: the network must not reach it.
+    public void Secret(int value) => Calls.Add($"Secret {value}");
+}
