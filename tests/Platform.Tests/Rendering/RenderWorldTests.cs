@@ -148,6 +148,34 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void MaterialSlots_CopyPerRenderer_AndKeepEmptySlots()
+    {
+        using var host = new TestHost();
+        var skin = new Material("Skin") { Color = Color.Yellow };
+        var cloth = new Material("Cloth") { Color = Color.Blue };
+        var go = new GameObject("body");
+        var body = go.AddComponent<SkinnedMeshRenderer>();
+        body.SharedMaterials = new Material?[] { skin, null, cloth };
+
+        var own = body.Materials;
+        own[2].Color = Color.Red;
+
+        Assert.Equal(3, body.MaterialCount);
+        Assert.Same(own[0], body.Material);
+        Assert.Equal(Color.Blue, cloth.Color);
+        Assert.Equal(Color.Red, body.SharedMaterials[2]!.Color);
+        Assert.Equal("Default (Instance)", own[1].Name);
+        Assert.Same(own[2], body.Materials[2]);
+
+        var slots = body.SharedMaterials;
+        slots[0] = null;
+        Assert.NotNull(body.SharedMaterial); // the getter hands out a copy of the slots
+
+        body.Bones = new Transform?[] { go.Transform, null };
+        Assert.Null(body.Bones[1]);
+    }
+
+    [Fact]
     public void MeshBounds_FollowTheTransform()
     {
         using var host = new TestHost();
