@@ -22,6 +22,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     private readonly List<GameObject> callbackTargets = new();
     private IClientTransport? transport;
     private byte[] incoming = new byte[1024];
+    private bool autoCleanup;
     private bool reachedConnected;
     private double nextPingAt;
     private double timeBaseServer;
@@ -39,6 +40,27 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             clock = () => watch.Elapsed.TotalSeconds;
         }
         this.clock = clock;
+        autoCleanup = settings.AutoCleanupPlayerObjects;
+    }
+
+    /// <summary>
+    /// Whether the server removes this peer's objects and kept calls when it leaves. Off, they stay in the
+    /// room and the master runs them. May be changed at any time; the server hears of it at once.
+    /// </summary>
+    public bool AutoCleanupPlayerObjects
+    {
+        get => autoCleanup;
+        set
+        {
+            if (autoCleanup == value)
+                return;
+            autoCleanup = value;
+            if (State == ConnectionState.Connected)
+            {
+                Begin(RealtimeOp.SetAutoCleanup).Bool(value);
+                Flush(true);
+            }
+        }
     }
 
     public RealtimeSettings Settings { get; }
@@ -172,7 +194,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         w.String(Settings.AppId);
         w.String(GameVersion);
         w.String(NickName);
-        w.Bool(Settings.AutoCleanupPlayerObjects);
+        w.Bool(autoCleanup);
         Flush(true);
     }
 

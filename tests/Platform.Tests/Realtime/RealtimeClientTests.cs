@@ -119,6 +119,34 @@ public class RealtimeClientTests
     }
 
     [Fact]
+    public void ViewOnATemplate_ClonesWithItsIdGroupAndOwnObservedParts()
+    {
+        using var host = new TestHost();
+        var client = host.AddSystem(new RealtimeClient(new RealtimeSettings(), new InMemoryNetwork(), () => 0, host.Logs));
+        host.Templates.Register("Mover", () =>
+        {
+            var go = new GameObject("Mover");
+            var view = go.AddComponent<RealtimeView>();
+            view.ObservedComponents.Add(go.AddComponent<InfoTarget>());
+            view.Group = 2;
+            view.ViewId = 40;
+            return go;
+        });
+
+        host.Templates.Get("Mover");
+        Assert.Null(client.FindView(40));
+        var clone = host.Templates.Instantiate("Mover")!;
+        host.Step(1);
+
+        var cloned = clone.GetComponent<RealtimeView>()!;
+        Assert.Equal(40, cloned.ViewId);
+        Assert.Equal(2, cloned.Group);
+        Assert.Same(clone.GetComponent<InfoTarget>(), Assert.Single(cloned.ObservedComponents));
+        Assert.Same(cloned, client.FindView(40));
+        Assert.False(host.Logs.Contains("used twice"));
+    }
+
+    [Fact]
     public void Dispatcher_ReplacesAClaimedMessageInfoWithTheStampedOne()
     {
         using var host = new TestHost();
