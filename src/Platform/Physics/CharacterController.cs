@@ -134,6 +134,10 @@ public sealed class CharacterController : Collider
         var offset = shape.Center - start;
         var pos = shape.Center;
         hits.Clear();
+        // One broad-phase look covers every sweep of this move.
+        float reach = motion.Length() + StepOffset + SkinWidth + shape.Radius + 0.05f;
+        var area = shape.Bounds;
+        world.GatherForController(area.Min - new Vector3(reach), area.Max + new Vector3(reach), scratch);
         if (EnableOverlapRecovery)
             pos = Recover(pos);
         CollisionFlags flags = CollisionFlags.None;
@@ -159,10 +163,12 @@ public sealed class CharacterController : Collider
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         if (end != start)
         {
+            bool wasSynced = world.IsSynced;
             t.Position = end;
-            RefreshShape();
-            SyncProxy();
+            // The simulation's stand-in capsule follows at the next physics step.
+            world.RefreshMovedTree(GameObject, wasSynced);
         }
+        scratch.Clear();
         DispatchHits();
         return flags;
     }
@@ -338,11 +344,16 @@ public sealed class CharacterController : Collider
         best = default;
         bestCollider = null!;
         var q = Query(pos, SkinWidth);
-        world!.GatherForController(q, dir, dist, scratch);
+        var end = dir * dist;
+        var sweptMin = Vector3.Min(q.Bounds.Min, q.Bounds.Min + end);
+        var sweptMax = Vector3.Max(q.Bounds.Max, q.Bounds.Max + end);
         bool found = false;
         for (int i = 0; i < scratch.Count; i++)
         {
             var c = scratch[i];
+            var cb = c.shape.Bounds;
+            if (cb.Min.X > sweptMax.X || cb.Max.X < sweptMin.X || cb.Min.Y > sweptMax.Y || cb.Max.Y < sweptMin.Y || cb.Min.Z > sweptMax.Z || cb.Max.Z < sweptMin.Z)
+                continue;
             if (!Blocks(c))
                 continue;
             if (!PhysicsWorld.SweepAgainst(q, c, dir, found ? best.Distance : dist, out var h, out bool inside))
@@ -363,7 +374,6 @@ public sealed class CharacterController : Collider
                 found = true;
             }
         }
-        scratch.Clear();
         return found;
     }
 
@@ -373,7 +383,6 @@ public sealed class CharacterController : Collider
         for (int round = 0; round < 4; round++)
         {
             var q = Query(pos, 0f);
-            world!.GatherForController(q, Vector3.UnitY, 0f, scratch);
             bool moved = false;
             for (int i = 0; i < scratch.Count; i++)
             {
@@ -387,7 +396,6 @@ public sealed class CharacterController : Collider
                     moved = true;
                 }
             }
-            scratch.Clear();
             if (!moved)
                 break;
         }
