@@ -8,6 +8,8 @@ public static class Program
         FrameworkBenchmarks.Run();
         FrameBenchmarks.Run();
         NavigationBenchmarks.Run();
+        RealtimeBenchmarks.Run();
+        PhysicsBenchmarks.Run();
         return 0;
     }
 }

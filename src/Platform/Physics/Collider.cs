@@ -23,6 +23,8 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal Jitter2.Collision.Shapes.RigidBodyShape? bodyShape;
     internal bool simulationPoseDirty;
+    // Bounds grown by a margin, as stored in the moving-collider tree; it is rebuilt only when bounds leave them.
+    internal Bounds fatBounds;
 
     /// <summary>A trigger reports overlaps (OnTrigger hooks) and does not collide.</summary>
     public bool IsTrigger
@@ -154,6 +156,7 @@ public abstract class Collider : Behaviour
         ComputeShape(ref shape);
         shapeStamp = t.changeStamp;
         shapeDirty = false;
+        world?.OnShapeRefreshed(this);
         return true;
     }
 

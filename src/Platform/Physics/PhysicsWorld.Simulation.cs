@@ -147,6 +147,7 @@ public sealed partial class PhysicsWorld
         rb.body.Velocity = JVector.Zero;
         rb.body.AngularVelocity = JVector.Zero;
         rb.body.SetActivationState(false);
+        rb.sleepRequested = true;
     }
 
     internal void ApplyAngularImpulse(Rigidbody rb, Vector3 angularImpulse)
@@ -440,6 +441,7 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.body!;
         var t = rb.Transform;
+        rb.sleepRequested = false;
         bool moved = rb.hasMovePosition;
         rb.hasMovePosition = false;
         rb.hasMoveRotation = false;

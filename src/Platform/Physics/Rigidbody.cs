@@ -34,6 +34,8 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion moveRotation;
     internal int writtenStamp = int.MinValue;
     internal Vector3 preStepVelocity;
+    // The simulation puts a body to sleep at its next step; until then the request itself counts as asleep.
+    internal bool sleepRequested;
 
     /// <summary>Mass in kilograms (above 0).</summary>
     public float Mass
@@ -269,7 +271,7 @@ public sealed class Rigidbody : Behaviour
         moveRotation = Quat.NormalizeSafe(rotation);
     }
 
-    public bool IsSleeping() => body != null && !body.IsActive;
+    public bool IsSleeping() => body != null && (sleepRequested || !body.IsActive);
 
     public void Sleep()
     {
@@ -277,13 +279,18 @@ public sealed class Rigidbody : Behaviour
             world!.SleepBody(this);
     }
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        sleepRequested = false;
+        body?.SetActivationState(true);
+    }
 
     /// <summary>Velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
     private void AddVelocity(Vector3 dv)
     {
+        sleepRequested = false;
         if (isKinematic)
             return;
         Velocity += dv;

@@ -21,6 +21,8 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     private readonly List<IRealtimeCallbacks> callbacks = new();
     private readonly List<GameObject> callbackTargets = new();
     private IClientTransport? transport;
+    private byte[] incoming = new byte[1024];
+    private bool autoCleanup;
     private bool reachedConnected;
     private double nextPingAt;
     private double timeBaseServer;
@@ -38,6 +40,27 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             clock = () => watch.Elapsed.TotalSeconds;
         }
         this.clock = clock;
+        autoCleanup = settings.AutoCleanupPlayerObjects;
+    }
+
+    /// <summary>
+    /// Whether the server removes this peer's objects and kept calls when it leaves. Off, they stay in the
+    /// room and the master runs them. May be changed at any time; the server hears of it at once.
+    /// </summary>
+    public bool AutoCleanupPlayerObjects
+    {
+        get => autoCleanup;
+        set
+        {
+            if (autoCleanup == value)
+                return;
+            autoCleanup = value;
+            if (State == ConnectionState.Connected)
+            {
+                Begin(RealtimeOp.SetAutoCleanup).Bool(value);
+                Flush(true);
+            }
+        }
     }
 
     public RealtimeSettings Settings { get; }
@@ -171,7 +194,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         w.String(Settings.AppId);
         w.String(GameVersion);
         w.String(NickName);
-        w.Bool(Settings.AutoCleanupPlayerObjects);
+        w.Bool(autoCleanup);
         Flush(true);
     }
 
@@ -184,10 +207,15 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             Warn($"Dropped a realtime message of {message.Length} bytes.");
             return;
         }
-        // The reader works on arrays; one copy per message keeps the transports free to reuse their buffers.
-        var data = message.ToArray();
-        reader.Reset(data, 0, data.Length);
+        // The reader works on arrays; copying into one reused buffer keeps the transports free to reuse theirs.
+        if (incoming.Length < message.Length)
+            incoming = new byte[Math.Max(message.Length, incoming.Length * 2)];
+        message.CopyTo(incoming);
+        var data = incoming;
+        reader.Reset(data, 0, message.Length);
         var op = (RealtimeOp)reader.Byte();
+        if (LogLevel == RealtimeLogLevel.Full && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateRelayed or RealtimeOp.Pong))
+            Info($"Realtime message {op}, {message.Length} bytes.");
         try
         {
             Handle(op, data);
@@ -275,14 +303,19 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         }
     }
 
-    internal void Info(string message) => Write(LogLevel.Info, message);
+    internal void Info(string message) => Write(Platform.LogLevel.Info, message);
 
-    internal void Warn(string message) => Write(LogLevel.Warning, message);
+    internal void Warn(string message) => Write(Platform.LogLevel.Warning, message);
 
-    internal void Error(string message) => Write(LogLevel.Error, message);
+    internal void Error(string message) => Write(Platform.LogLevel.Error, message);
+
+    /// <summary>Which of the client's own lines are written: everything, information and up, or errors only.</summary>
+    public RealtimeLogLevel LogLevel { get; set; } = RealtimeLogLevel.Informational;
 
     private void Write(LogLevel level, string message)
     {
+        if (LogLevel == RealtimeLogLevel.ErrorsOnly && level != Platform.LogLevel.Error)
+            return;
         if (logSink != null)
             logSink.Write(new LogEntry(level, message, null, 0));
         else

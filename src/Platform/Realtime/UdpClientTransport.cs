@@ -57,8 +57,12 @@ internal sealed class UdpClientTransport : IClientTransport
 
     public void Send(ReadOnlySpan<byte> message, bool reliable)
     {
-        if (peer != null && connected)
-            peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        if (peer == null || !connected)
+            return;
+        // An unreliable datagram cannot be split; a larger one goes reliably (split and reassembled) instead.
+        if (!reliable && message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
+            reliable = true;
+        peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
     }
 
     public void Disconnect()
@@ -123,14 +127,4 @@ internal sealed class UdpClientTransport : IClientTransport
     }
 
     private readonly record struct Pending(int Kind, byte[]? Data, DisconnectCause Cause);
-}
-
-/// <summary>Makes UDP connections to the server the settings name.</summary>
-public sealed class UdpTransportFactory : IClientTransportFactory
-{
-    private readonly RealtimeSettings settings;
-
-    public UdpTransportFactory(RealtimeSettings settings) => this.settings = settings;
-
-    public IClientTransport CreateTransport() => new UdpClientTransport(settings);
 }
