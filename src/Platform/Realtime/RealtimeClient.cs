@@ -231,7 +231,8 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var t = transport;
         transport = null;
         t?.Dispose();
-        bool wasConnected = reachedConnected;
+        // A disconnect the caller asked for is a disconnection even if the service had not answered yet.
+        bool wasConnected = reachedConnected || State == ConnectionState.Disconnecting;
         State = ConnectionState.Disconnected;
         reachedConnected = false;
         timeSynced = false;

@@ -28,6 +28,10 @@ public class Label : Graphic
     private ITextMeasurer? layoutMeasurer;
     private Color runsColor;
     private TextFlow flow;
+    private TextLayout? preferredLayout;
+    private bool preferredDirty = true;
+    private float preferredWidth;
+    private ITextMeasurer? preferredMeasurer;
 
     /// <summary>The text with markup as written (null is stored as "").</summary>
     public string Text
@@ -194,9 +198,17 @@ public class Label : Graphic
         get
         {
             EnsureRuns();
-            var measure = new TextLayout();
-            measure.Build(runs, float.MaxValue, false, TextAlignment.TopLeft, 0f, 0f, TextFlow.LeftToRight, Measurer);
-            return measure.Width + margin.X + margin.Z;
+            var measurer = Measurer;
+            if (preferredDirty || !ReferenceEquals(measurer, preferredMeasurer))
+            {
+                // Layout groups ask every frame; measure again only when the text changed.
+                preferredLayout ??= new TextLayout();
+                preferredLayout.Build(runs, float.MaxValue, false, TextAlignment.TopLeft, 0f, 0f, TextFlow.LeftToRight, measurer);
+                preferredWidth = preferredLayout.Width;
+                preferredMeasurer = measurer;
+                preferredDirty = false;
+            }
+            return preferredWidth + margin.X + margin.Z;
         }
     }
 
@@ -252,6 +264,7 @@ public class Label : Graphic
             return;
         runsDirty = false;
         layoutDirty = true;
+        preferredDirty = true;
         runsColor = Color;
         string source = text;
         if ((fontStyle & FontStyles.UpperCase) != 0)

@@ -81,7 +81,7 @@ public sealed class TextLayout
                 1 => (areaWidth - line.Width) * 0.5f,
                 _ => areaWidth - line.Width,
             };
-            EmitLine(line.Start, line.End, lineX, y, line.Height, flow == TextFlow.MirrorLines, runs);
+            EmitLine(line.Start, line.End, lineX, y, line.Height, flow == TextFlow.MirrorLines, runs, measurer);
             y += line.Height;
         }
     }
@@ -165,7 +165,7 @@ public sealed class TextLayout
         return (start, end, width, height);
     }
 
-    private void EmitLine(int start, int end, float lineX, float y, float height, bool mirror, IReadOnlyList<TextRun> runs)
+    private void EmitLine(int start, int end, float lineX, float y, float height, bool mirror, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {
         // Adjacent tokens of one run become one piece.
         lineBuffer.Clear();
@@ -185,7 +185,7 @@ public sealed class TextLayout
             }
             var r = runs[run];
             var text = r.Text.Substring(charStart, charEnd - charStart);
-            lineBuffer.Add(new TextPiece(text, default, width, height, r.Color, r.FontSize, r.Style));
+            lineBuffer.Add(new TextPiece(text, default, width, measurer.LineHeight(r.FontSize), r.Color, r.FontSize, r.Style));
         }
         float x = lineX;
         if (mirror)
@@ -193,7 +193,7 @@ public sealed class TextLayout
             for (int p = lineBuffer.Count - 1; p >= 0; p--)
             {
                 var piece = lineBuffer[p];
-                pieces.Add(piece with { Text = Reverse(piece.Text), Position = new Vector2(x, y) });
+                pieces.Add(piece with { Text = Reverse(piece.Text), Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
                 x += piece.Width;
             }
         }
@@ -201,11 +201,14 @@ public sealed class TextLayout
         {
             foreach (var piece in lineBuffer)
             {
-                pieces.Add(piece with { Position = new Vector2(x, y) });
+                pieces.Add(piece with { Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
                 x += piece.Width;
             }
         }
     }
+
+    /// <summary>Drop of a smaller piece in a taller line so baselines meet (the baseline sits at 3/4 of a line box).</summary>
+    private static float Baseline(float lineHeight, float pieceHeight) => (lineHeight - pieceHeight) * 0.75f;
 
     private void Tokenize(IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {

@@ -44,6 +44,26 @@ public class RealtimeClientTests
     }
 
     [Fact]
+    public void DisconnectWhileConnecting_IsReportedAsADisconnection()
+    {
+        using var host = new TestHost();
+        var net = new InMemoryNetwork();
+        using var server = net.CreateServerTransport();
+        var client = host.AddSystem(new RealtimeClient(new RealtimeSettings(), net, () => 0, host.Logs));
+        var notices = new Notices();
+        client.AddCallbacks(notices);
+
+        client.Connect("1");
+        client.Disconnect();
+        Assert.Equal(ConnectionState.Disconnecting, client.State);
+        host.Step(1);
+
+        Assert.Equal(ConnectionState.Disconnected, client.State);
+        Assert.Equal(new[] { "disconnected None" }, notices.Lines);
+        Assert.True(client.Connect("1"));
+    }
+
+    [Fact]
     public void Notices_ReachCallbackTargetsByName()
     {
         using var host = new TestHost();
