@@ -22,6 +22,8 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     private readonly List<GameObject> callbackTargets = new();
     private IClientTransport? transport;
     private byte[] incoming = new byte[1024];
+    // The transport being polled; what it still hands over after the client dropped or replaced it is ignored.
+    private IClientTransport? polling;
     private bool autoCleanup;
     private bool reachedConnected;
     private double nextPingAt;
@@ -167,7 +169,15 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var t = transport;
         if (t == null)
             return;
-        t.Poll(this);
+        polling = t;
+        try
+        {
+            t.Poll(this);
+        }
+        finally
+        {
+            polling = null;
+        }
         if (State == ConnectionState.Disconnecting && ReferenceEquals(t, transport))
             FinishDisconnect(DisconnectCause.None);
     }
@@ -187,8 +197,12 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             SerializeViews(now);
     }
 
+    private bool IsStale => !ReferenceEquals(polling, transport);
+
     void IClientTransportHandler.OnTransportConnected()
     {
+        if (IsStale)
+            return;
         var w = Begin(RealtimeOp.Hello);
         w.Byte((byte)RealtimeConnectionKind.Rooms);
         w.String(Settings.AppId);
@@ -198,10 +212,16 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         Flush(true);
     }
 
-    void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause) => FinishDisconnect(cause);
+    void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause)
+    {
+        if (!IsStale)
+            FinishDisconnect(cause);
+    }
 
     void IClientTransportHandler.OnTransportMessage(ReadOnlySpan<byte> message)
     {
+        if (IsStale)
+            return;
         if (message.Length == 0 || message.Length > Settings.MaxMessageBytes)
         {
             Warn($"Dropped a realtime message of {message.Length} bytes.");
