@@ -327,6 +327,8 @@ public sealed partial class PhysicsWorld : HostSystem
             layerCollisionMasks[layer1] |= 1 << layer2;
             layerCollisionMasks[layer2] |= 1 << layer1;
         }
+        if (ignore)
+            DropDisallowedContacts();
         WakeAll();
     }
 
@@ -355,9 +357,14 @@ public sealed partial class PhysicsWorld : HostSystem
             return;
         }
         if (ignore)
+        {
             ignoredPairs.Add(PairKey(collider1, collider2));
+            DropDisallowedContacts();
+        }
         else
+        {
             ignoredPairs.Remove(PairKey(collider1, collider2));
+        }
         collider1.attachedBody?.WakeUp();
         collider2.attachedBody?.WakeUp();
     }
