@@ -17,9 +17,9 @@ public sealed class CharacterController : Collider
     // Pull-back along the motion after a touch, so the next sweep does not start inside.
     private const float kContactGap = 0.001f;
 
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private float radius = 0.5f;
+    [SerializeField] private float height = 2f;
     private float verticalSpeed;
 
     private readonly List<HitRecord> hits = new();
@@ -74,21 +74,27 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Clearance kept between the capsule and what it touches (metres). Default 0.08.</summary>
+    [field: SerializeField]
     public float SkinWidth { get; set; } = 0.08f;
 
     /// <summary>Highest step climbed without jumping (metres). Default 0.3.</summary>
+    [field: SerializeField]
     public float StepOffset { get; set; } = 0.3f;
 
     /// <summary>Steepest slope walked up, in degrees from horizontal. Default 45.</summary>
+    [field: SerializeField]
     public float SlopeLimit { get; set; } = 45f;
 
     /// <summary>A Move shorter than this does nothing. Default 0.001.</summary>
+    [field: SerializeField]
     public float MinMoveDistance { get; set; } = 0.001f;
 
     /// <summary>False lets rigid bodies and other controllers pass through this one.</summary>
+    [field: SerializeField]
     public bool DetectCollisions { get; set; } = true;
 
     /// <summary>Before each move, push the capsule out of anything it overlaps. Default true.</summary>
+    [field: SerializeField]
     public bool EnableOverlapRecovery { get; set; } = true;
 
     /// <summary>True when the last move touched ground below the capsule.</summary>
