@@ -7,7 +7,8 @@ namespace Ostrel.Platform.Physics;
 /// along what it meets (static geometry, rigid bodies and other controllers; triggers are ignored). It keeps
 /// <see cref="SkinWidth"/> of clearance from surfaces, climbs steps up to <see cref="StepOffset"/>, does not climb
 /// slopes steeper than <see cref="SlopeLimit"/> degrees, and reports which sides touched. The capsule axis is
-/// always world up; radius scales with the larger horizontal scale, height with the vertical one.
+/// always world up; radius scales with the larger horizontal scale, height with the vertical one. Colliders on
+/// the controller's own object and its children do not block it.
 /// Trigger colliders report overlaps with a controller (checked after each physics step).
 /// </summary>
 public sealed class CharacterController : Collider
@@ -340,7 +341,8 @@ public sealed class CharacterController : Collider
         return ShapeData.Capsule(c - Vec3.Up * half, c + Vec3.Up * half, shape.Radius + extra);
     }
 
-    private bool Blocks(Collider c) => !ReferenceEquals(c, this) && !c.IsTrigger && !ReferenceEquals(c.GameObject, GameObject)
+    // The controller's own object and its children (hit boxes, ragdoll bones) never block it.
+    private bool Blocks(Collider c) => !ReferenceEquals(c, this) && !c.IsTrigger && !c.Transform.IsChildOf(Transform)
         && (c is not CharacterController other || other.DetectCollisions)
         && (c.attachedBody == null || c.attachedBody.DetectCollisions)
         && world!.CanCollide(this, c);

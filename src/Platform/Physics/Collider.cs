@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal Jitter2.Collision.Shapes.RigidBodyShape? bodyShape;
     internal bool simulationPoseDirty;
+    internal Vector4 simulationShapeKey;
     // Bounds grown by a margin, as stored in the moving-collider tree; it is rebuilt only when bounds leave them.
     internal Bounds fatBounds;
 

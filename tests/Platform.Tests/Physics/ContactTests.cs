@@ -168,6 +168,23 @@ public class ContactTests
     }
 
     [Fact]
+    public void StaticCollider_MovedByCode_CarriesItsCollisionsAlong()
+    {
+        using var host = new TestHost();
+        var ground = Box(new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), name: "ground");
+        var capsule = Capsule(new Vector3(0f, 3f, 0f), 0.5f, 2f);
+        capsule.GameObject.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+        host.Step(100, kStep);
+        Assert.InRange(capsule.Transform.Position.Y, 0.95f, 1.05f);
+
+        // The ground is lifted and turned a little; the capsule ends up standing on it again.
+        ground.Transform.SetPositionAndRotation(new Vector3(0f, 0.5f, 0f), Quat.Euler(0f, 30f, 0f));
+        host.Step(100, kStep);
+
+        Assert.InRange(capsule.Transform.Position.Y, 1.95f, 2.05f);
+    }
+
+    [Fact]
     public void Rigidbody_OnAnIgnoredLayerPair_FallsThroughTheGround()
     {
         using var host = new TestHost();
