@@ -9,6 +9,7 @@ public static class Program
         FrameBenchmarks.Run();
         NavigationBenchmarks.Run();
         RealtimeBenchmarks.Run();
+        PhysicsBenchmarks.Run();
         return 0;
     }
 }

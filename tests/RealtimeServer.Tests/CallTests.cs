@@ -308,6 +308,9 @@ public class CallTests
         using var kept = new RoomHarness(clientSettings: new RealtimeSettings { AutoCleanupPlayerObjects = false });
         var x = kept.JoinedPeer("x");
         var y = kept.JoinedPeer("y");
+        var z = kept.JoinedPeer("z");
+        z.Client.AutoCleanupPlayerObjects = true;
+        var zsOnX = x.AddView(3001);
         var ysOnX = x.AddView(2001);
         y.AddView(2001);
         y.Client.FindView(2001)!.Rpc("Say", RpcTarget.OthersBuffered, "hi");
@@ -315,6 +318,10 @@ public class CallTests
         y.Client.LeaveRoom();
         kept.Step(3);
 
+        z.Client.LeaveRoom();
+        kept.Step(3);
+
+        Assert.True(zsOnX == null);
         Assert.False(ysOnX == null);
         Assert.True(x.Client.FindView(2001)!.IsMine);
         Assert.Equal(1, kept.Server.FindRoom("room")!.Value.BufferedCalls);

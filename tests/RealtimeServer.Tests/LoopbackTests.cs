@@ -49,6 +49,31 @@ public class LoopbackTests
         Run(hosts, () => a.Players.Count == 1 && b.State == ConnectionState.Disconnected, "leave");
     }
 
+    [Fact]
+    public void ConnectToAPortNobodyServes_FailsWithTheConnectCause()
+    {
+        var settings = new RealtimeSettings { ServerPort = FreeUdpPort(), ConnectAttempts = 3, ConnectRetryMilliseconds = 50 };
+        using var host = new TestHost();
+        var client = host.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings), log: host.Logs));
+        DisconnectCause? failure = null;
+        client.AddCallbacks(new FailureProbe(c => failure = c));
+
+        client.Connect("1");
+        Run(new[] { host }, () => failure != null, "the failure");
+
+        Assert.Equal(DisconnectCause.ExceptionOnConnect, failure);
+        Assert.Equal(ConnectionState.Disconnected, client.State);
+    }
+
+    private sealed class FailureProbe : IRealtimeCallbacks
+    {
+        private readonly Action<DisconnectCause> onFailure;
+
+        public FailureProbe(Action<DisconnectCause> onFailure) => this.onFailure = onFailure;
+
+        public void OnConnectionFailed(DisconnectCause cause) => onFailure(cause);
+    }
+
     private static CallRecorder AddView(TestHost host, int viewId)
     {
         host.MakeCurrent();

@@ -205,7 +205,18 @@ public sealed partial class Animator : Behaviour
         return parameterIndex.ContainsKey(id);
     }
 
-    public bool IsParameterControlledByCurve(string name) => false;
+    /// <summary>The parameter of that name hash, without copying the list; false when there is none.</summary>
+    public bool TryGetParameter(int id, out AnimatorControllerParameter parameter)
+    {
+        EnsureBound();
+        if (parameterIndex.TryGetValue(id, out int i))
+        {
+            parameter = parameterList[i];
+            return true;
+        }
+        parameter = null!;
+        return false;
+    }
 
     private bool Find(int id, AnimatorControllerParameterType type, out int index)
     {

@@ -7,7 +7,8 @@ namespace Ostrel.Platform.Physics;
 /// along what it meets (static geometry, rigid bodies and other controllers; triggers are ignored). It keeps
 /// <see cref="SkinWidth"/> of clearance from surfaces, climbs steps up to <see cref="StepOffset"/>, does not climb
 /// slopes steeper than <see cref="SlopeLimit"/> degrees, and reports which sides touched. The capsule axis is
-/// always world up; radius scales with the larger horizontal scale, height with the vertical one.
+/// always world up; radius scales with the larger horizontal scale, height with the vertical one. Colliders on
+/// the controller's own object and its children do not block it.
 /// Trigger colliders report overlaps with a controller (checked after each physics step).
 /// </summary>
 public sealed class CharacterController : Collider
@@ -17,9 +18,9 @@ public sealed class CharacterController : Collider
     // Pull-back along the motion after a touch, so the next sweep does not start inside.
     private const float kContactGap = 0.001f;
 
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private float radius = 0.5f;
+    [SerializeField] private float height = 2f;
     private float verticalSpeed;
 
     private readonly List<HitRecord> hits = new();
@@ -74,21 +75,27 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Clearance kept between the capsule and what it touches (metres). Default 0.08.</summary>
+    [field: SerializeField]
     public float SkinWidth { get; set; } = 0.08f;
 
     /// <summary>Highest step climbed without jumping (metres). Default 0.3.</summary>
+    [field: SerializeField]
     public float StepOffset { get; set; } = 0.3f;
 
     /// <summary>Steepest slope walked up, in degrees from horizontal. Default 45.</summary>
+    [field: SerializeField]
     public float SlopeLimit { get; set; } = 45f;
 
     /// <summary>A Move shorter than this does nothing. Default 0.001.</summary>
+    [field: SerializeField]
     public float MinMoveDistance { get; set; } = 0.001f;
 
     /// <summary>False lets rigid bodies and other controllers pass through this one.</summary>
+    [field: SerializeField]
     public bool DetectCollisions { get; set; } = true;
 
     /// <summary>Before each move, push the capsule out of anything it overlaps. Default true.</summary>
+    [field: SerializeField]
     public bool EnableOverlapRecovery { get; set; } = true;
 
     /// <summary>True when the last move touched ground below the capsule.</summary>
@@ -134,6 +141,10 @@ public sealed class CharacterController : Collider
         var offset = shape.Center - start;
         var pos = shape.Center;
         hits.Clear();
+        // One broad-phase look covers every sweep of this move.
+        float reach = motion.Length() + StepOffset + SkinWidth + shape.Radius + 0.05f;
+        var area = shape.Bounds;
+        world.GatherForController(area.Min - new Vector3(reach), area.Max + new Vector3(reach), scratch);
         if (EnableOverlapRecovery)
             pos = Recover(pos);
         CollisionFlags flags = CollisionFlags.None;
@@ -159,10 +170,12 @@ public sealed class CharacterController : Collider
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         if (end != start)
         {
+            bool wasSynced = world.IsSynced;
             t.Position = end;
-            RefreshShape();
-            SyncProxy();
+            // The simulation's stand-in capsule follows at the next physics step.
+            world.RefreshMovedTree(GameObject, wasSynced);
         }
+        scratch.Clear();
         DispatchHits();
         return flags;
     }
@@ -328,7 +341,8 @@ public sealed class CharacterController : Collider
         return ShapeData.Capsule(c - Vec3.Up * half, c + Vec3.Up * half, shape.Radius + extra);
     }
 
-    private bool Blocks(Collider c) => !ReferenceEquals(c, this) && !c.IsTrigger && !ReferenceEquals(c.GameObject, GameObject)
+    // The controller's own object and its children (hit boxes, ragdoll bones) never block it.
+    private bool Blocks(Collider c) => !ReferenceEquals(c, this) && !c.IsTrigger && !c.Transform.IsChildOf(Transform)
         && (c is not CharacterController other || other.DetectCollisions)
         && (c.attachedBody == null || c.attachedBody.DetectCollisions)
         && world!.CanCollide(this, c);
@@ -338,11 +352,16 @@ public sealed class CharacterController : Collider
         best = default;
         bestCollider = null!;
         var q = Query(pos, SkinWidth);
-        world!.GatherForController(q, dir, dist, scratch);
+        var end = dir * dist;
+        var sweptMin = Vector3.Min(q.Bounds.Min, q.Bounds.Min + end);
+        var sweptMax = Vector3.Max(q.Bounds.Max, q.Bounds.Max + end);
         bool found = false;
         for (int i = 0; i < scratch.Count; i++)
         {
             var c = scratch[i];
+            var cb = c.shape.Bounds;
+            if (cb.Min.X > sweptMax.X || cb.Max.X < sweptMin.X || cb.Min.Y > sweptMax.Y || cb.Max.Y < sweptMin.Y || cb.Min.Z > sweptMax.Z || cb.Max.Z < sweptMin.Z)
+                continue;
             if (!Blocks(c))
                 continue;
             if (!PhysicsWorld.SweepAgainst(q, c, dir, found ? best.Distance : dist, out var h, out bool inside))
@@ -363,7 +382,6 @@ public sealed class CharacterController : Collider
                 found = true;
             }
         }
-        scratch.Clear();
         return found;
     }
 
@@ -373,7 +391,6 @@ public sealed class CharacterController : Collider
         for (int round = 0; round < 4; round++)
         {
             var q = Query(pos, 0f);
-            world!.GatherForController(q, Vector3.UnitY, 0f, scratch);
             bool moved = false;
             for (int i = 0; i < scratch.Count; i++)
             {
@@ -387,7 +404,6 @@ public sealed class CharacterController : Collider
                     moved = true;
                 }
             }
-            scratch.Clear();
             if (!moved)
                 break;
         }

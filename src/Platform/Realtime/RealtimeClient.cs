@@ -22,6 +22,9 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     private readonly List<GameObject> callbackTargets = new();
     private IClientTransport? transport;
     private byte[] incoming = new byte[1024];
+    // The transport being polled; what it still hands over after the client dropped or replaced it is ignored.
+    private IClientTransport? polling;
+    private bool autoCleanup;
     private bool reachedConnected;
     private double nextPingAt;
     private double timeBaseServer;
@@ -39,6 +42,27 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             clock = () => watch.Elapsed.TotalSeconds;
         }
         this.clock = clock;
+        autoCleanup = settings.AutoCleanupPlayerObjects;
+    }
+
+    /// <summary>
+    /// Whether the server removes this peer's objects and kept calls when it leaves. Off, they stay in the
+    /// room and the master runs them. May be changed at any time; the server hears of it at once.
+    /// </summary>
+    public bool AutoCleanupPlayerObjects
+    {
+        get => autoCleanup;
+        set
+        {
+            if (autoCleanup == value)
+                return;
+            autoCleanup = value;
+            if (State == ConnectionState.Connected)
+            {
+                Begin(RealtimeOp.SetAutoCleanup).Bool(value);
+                Flush(true);
+            }
+        }
     }
 
     public RealtimeSettings Settings { get; }
@@ -145,7 +169,15 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var t = transport;
         if (t == null)
             return;
-        t.Poll(this);
+        polling = t;
+        try
+        {
+            t.Poll(this);
+        }
+        finally
+        {
+            polling = null;
+        }
         if (State == ConnectionState.Disconnecting && ReferenceEquals(t, transport))
             FinishDisconnect(DisconnectCause.None);
     }
@@ -165,24 +197,34 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             SerializeViews(now);
     }
 
+    private bool IsStale => !ReferenceEquals(polling, transport);
+
     void IClientTransportHandler.OnTransportConnected()
     {
+        if (IsStale)
+            return;
         var w = Begin(RealtimeOp.Hello);
         w.Byte((byte)RealtimeConnectionKind.Rooms);
         w.String(Settings.AppId);
         w.String(GameVersion);
         w.String(NickName);
-        w.Bool(Settings.AutoCleanupPlayerObjects);
+        w.Bool(autoCleanup);
         Flush(true);
     }
 
-    void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause) => FinishDisconnect(cause);
+    void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause)
+    {
+        if (!IsStale)
+            FinishDisconnect(cause);
+    }
 
     void IClientTransportHandler.OnTransportMessage(ReadOnlySpan<byte> message)
     {
+        if (IsStale)
+            return;
         if (message.Length == 0 || message.Length > Settings.MaxMessageBytes)
         {
-            Warn($"Dropped a realtime message of {message.Length} bytes.");
+            ConnectionWarn($"Dropped a realtime message of {message.Length} bytes.");
             return;
         }
         // The reader works on arrays; copying into one reused buffer keeps the transports free to reuse theirs.
@@ -192,7 +234,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var data = incoming;
         reader.Reset(data, 0, message.Length);
         var op = (RealtimeOp)reader.Byte();
-        if (LogLevel == RealtimeLogLevel.Full && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateRelayed or RealtimeOp.Pong))
+        if (ConnectionLogLevel == RealtimeConnectionLogLevel.All && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateRelayed or RealtimeOp.Pong))
             Info($"Realtime message {op}, {message.Length} bytes.");
         try
         {
@@ -200,7 +242,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         }
         catch (WireFormatException e)
         {
-            Warn($"Dropped a malformed realtime message ({op}): {e.Message}.");
+            ConnectionWarn($"Dropped a malformed realtime message ({op}): {e.Message}.");
         }
     }
 
@@ -209,7 +251,8 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var t = transport;
         transport = null;
         t?.Dispose();
-        bool wasConnected = reachedConnected;
+        // A disconnect the caller asked for is a disconnection even if the service had not answered yet.
+        bool wasConnected = reachedConnected || State == ConnectionState.Disconnecting;
         State = ConnectionState.Disconnected;
         reachedConnected = false;
         timeSynced = false;
@@ -284,6 +327,15 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     internal void Info(string message) => Write(Platform.LogLevel.Info, message);
 
     internal void Warn(string message) => Write(Platform.LogLevel.Warning, message);
+
+    /// <summary>Which lines about the connection's traffic are written (one per control message at All).</summary>
+    public RealtimeConnectionLogLevel ConnectionLogLevel { get; set; } = RealtimeConnectionLogLevel.Warning;
+
+    private void ConnectionWarn(string message)
+    {
+        if (ConnectionLogLevel <= RealtimeConnectionLogLevel.Warning)
+            Write(Platform.LogLevel.Warning, message);
+    }
 
     internal void Error(string message) => Write(Platform.LogLevel.Error, message);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Platform.Input;
 
 namespace Ostrel.Platform.UI;
 
@@ -7,12 +8,14 @@ namespace Ostrel.Platform.UI;
 /// frame, in the Render phase: a layout pass, one pass per input event fed since the last frame (pointer down, up,
 /// drag, wheel, key down, key up), and a repaint pass that records <see cref="Commands"/> for the backend to draw.
 /// Controls are identified by call order, so a handler must make the same calls in every pass of a frame.
-/// Coordinates are screen pixels (y down); inside a window or area they are relative to it. Pointer and keys come
-/// through the event system's feeds (or this class's own). Host thread only; a handler that throws is logged.
+/// Coordinates are screen pixels (y down); inside a window or area they are relative to it. The pointer and wheel come
+/// through the event system's feeds; keys and typed text are read from the host's keyboard at the start of each frame;
+/// tests and backends may also use this class's own feeds. Host thread only; a handler that throws is logged.
 /// </summary>
 public sealed partial class DevGui : HostSystem
 {
     private readonly List<IDevGuiHandler> handlers = new();
+    private readonly List<IDevGuiHandler> snapshot = new();
     private readonly List<DevGuiEvent> queue = new();
     private readonly List<DevGuiEvent> spare = new();
     private readonly List<DevGuiCommand> commands = new();
@@ -93,13 +96,16 @@ public sealed partial class DevGui : HostSystem
         Enqueue(down ? DevGuiEventType.KeyDown : DevGuiEventType.KeyUp, mousePosition, default, key, down && key == UIKey.Enter ? '\n' : '\0');
     }
 
-    /// <summary>Feeds typed characters, one key-down event each.</summary>
+    /// <summary>Feeds typed characters, one key-down event each (control characters are dropped).</summary>
     public void FeedText(string? characters)
     {
         if (string.IsNullOrEmpty(characters))
             return;
         foreach (char c in characters)
-            Enqueue(DevGuiEventType.KeyDown, mousePosition, default, UIKey.None, c);
+        {
+            if (!char.IsControl(c))
+                Enqueue(DevGuiEventType.KeyDown, mousePosition, default, UIKey.None, c);
+        }
     }
 
     /// <summary>Gives the keyboard focus to the text field named <paramref name="name"/> (or takes it away with null).</summary>
@@ -118,6 +124,30 @@ public sealed partial class DevGui : HostSystem
 
     /// <summary>Moves the focused text field's caret to the end of its text.</summary>
     public void MoveCaretToEnd() => caret = int.MaxValue;
+
+    private static readonly (Key Key, UIKey UiKey)[] keyMap =
+    [
+        (Key.Backspace, UIKey.Backspace), (Key.Delete, UIKey.Delete), (Key.LeftArrow, UIKey.Left), (Key.RightArrow, UIKey.Right),
+        (Key.UpArrow, UIKey.Up), (Key.DownArrow, UIKey.Down), (Key.Home, UIKey.Home), (Key.End, UIKey.End),
+        (Key.Enter, UIKey.Enter), (Key.KeypadEnter, UIKey.Enter), (Key.Escape, UIKey.Escape), (Key.Tab, UIKey.Tab),
+        (Key.PageUp, UIKey.PageUp), (Key.PageDown, UIKey.PageDown),
+    ];
+
+    /// <summary>Queues this frame's typed text and key presses and releases from the host's keyboard.</summary>
+    public override void BeginFrame()
+    {
+        if (handlers.Count == 0 || Host.GetSystem<InputSystem>() is not { } input)
+            return;
+        var kb = input.Keyboard;
+        FeedText(kb.InputString);
+        foreach (var (key, uiKey) in keyMap)
+        {
+            if (kb.GetKeyDown(key))
+                FeedKey(uiKey, true);
+            if (kb.GetKeyUp(key))
+                FeedKey(uiKey, false);
+        }
+    }
 
     public override void Render() => RunFrame();
 
@@ -151,7 +181,9 @@ public sealed partial class DevGui : HostSystem
         else
             passEvent.Set(type, mousePosition);
         BeginPass();
-        var snapshot = handlers.ToArray();
+        // A handler may register or unregister others while it runs; this pass keeps the list it started with.
+        snapshot.Clear();
+        snapshot.AddRange(handlers);
         foreach (var handler in snapshot)
         {
             try

@@ -7,7 +7,8 @@ namespace Ostrel.Platform.UI;
 /// <see cref="FeedPointer"/>, <see cref="FeedScroll(Vector2)"/>, <see cref="FeedNavigation"/>, <see cref="FeedSubmit"/>,
 /// <see cref="FeedCancel"/>, <see cref="FeedText"/> and <see cref="FeedKey"/>. Each feed is handled at once: the layout is
 /// brought up to date, the pointer is hit-tested against every canvas (top-most graphic first) and the
-/// handlers found up the hierarchy of the hit run before the call returns. Hover is re-checked at the start of
+/// handlers found up the hierarchy of the hit run before the call returns. The mouse pointer and wheel are passed on
+/// to the developer panels (<see cref="DevGui"/>) when the host has them. Hover is re-checked at the start of
 /// every frame so widgets that move under a resting pointer get their enter and exit. Host thread only.
 /// </summary>
 public sealed class EventSystem : HostSystem
@@ -225,42 +226,25 @@ public sealed class EventSystem : HostSystem
         ExecuteEvents.Execute(CurrentSelectedGameObject, BaseData(), ExecuteEvents.CancelHandler);
     }
 
-    /// <summary>
-    /// Typed characters, for the focused input field (ignored when none has focus) and the developer panels; while a
-    /// developer text field has the keyboard focus only the panels get them.
-    /// </summary>
+    /// <summary>Typed characters, for the focused input field; ignored when none has focus.</summary>
     public void FeedText(string? characters)
     {
         if (string.IsNullOrEmpty(characters))
-            return;
-        var devGui = Host.GetSystem<DevGui>();
-        devGui?.FeedText(characters);
-        if (devGui is { HasKeyboardFocus: true })
             return;
         var field = FocusedInputField;
         if (field != null && !field.IsDestroyed && field.IsFocused)
             field.AppendText(characters);
     }
 
-    /// <summary>
-    /// A key press for the focused input field and the developer panels (same rule as <see cref="FeedText"/>); true when
-    /// an input field took it.
-    /// </summary>
+    /// <summary>An editing key for the focused input field; true when a field took it.</summary>
     public bool FeedKey(UIKey key)
     {
-        var devGui = Host.GetSystem<DevGui>();
-        devGui?.FeedKey(key, true);
-        if (devGui is { HasKeyboardFocus: true })
-            return false;
         var field = FocusedInputField;
         if (field == null || field.IsDestroyed || !field.IsFocused)
             return false;
         field.ProcessKey(key);
         return true;
     }
-
-    /// <summary>A key release; only the developer panels read releases.</summary>
-    public void FeedKeyUp(UIKey key) => Host.GetSystem<DevGui>()?.FeedKey(key, false);
 
     /// <summary>Delivers a click to <paramref name="target"/>'s own handlers as if it had been tapped (gamepad and keyboard control).</summary>
     public void EmulateClick(GameObject? target)

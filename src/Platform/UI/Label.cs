@@ -28,6 +28,10 @@ public class Label : Graphic
     private ITextMeasurer? layoutMeasurer;
     private Color runsColor;
     private TextFlow flow;
+    private TextLayout? preferredLayout;
+    private bool preferredDirty = true;
+    private float preferredWidth;
+    private ITextMeasurer? preferredMeasurer;
 
     /// <summary>The text with markup as written (null is stored as "").</summary>
     public string Text
@@ -108,7 +112,7 @@ public class Label : Graphic
         }
     }
 
-    /// <summary>Right-to-left mode: shaped and reordered by the host's shaper when one is registered, else mirrored line by line.</summary>
+    /// <summary>Right-to-left mode: shaped by the host's shaper when one is registered, laid out, then mirrored line by line.</summary>
     public bool IsRightToLeft
     {
         get => isRightToLeft;
@@ -194,9 +198,17 @@ public class Label : Graphic
         get
         {
             EnsureRuns();
-            var measure = new TextLayout();
-            measure.Build(runs, float.MaxValue, false, TextAlignment.TopLeft, 0f, 0f, TextFlow.LeftToRight, Measurer);
-            return measure.Width + margin.X + margin.Z;
+            var measurer = Measurer;
+            if (preferredDirty || !ReferenceEquals(measurer, preferredMeasurer))
+            {
+                // Layout groups ask every frame; measure again only when the text changed.
+                preferredLayout ??= new TextLayout();
+                preferredLayout.Build(runs, float.MaxValue, false, TextAlignment.TopLeft, 0f, 0f, TextFlow.LeftToRight, measurer);
+                preferredWidth = preferredLayout.Width;
+                preferredMeasurer = measurer;
+                preferredDirty = false;
+            }
+            return preferredWidth + margin.X + margin.Z;
         }
     }
 
@@ -252,27 +264,23 @@ public class Label : Graphic
             return;
         runsDirty = false;
         layoutDirty = true;
+        preferredDirty = true;
         runsColor = Color;
         string source = text;
         if ((fontStyle & FontStyles.UpperCase) != 0)
             source = source.ToUpperInvariant();
         else if ((fontStyle & FontStyles.LowerCase) != 0)
             source = source.ToLowerInvariant();
-        flow = TextFlow.LeftToRight;
-        if (isRightToLeft)
+        flow = isRightToLeft ? TextFlow.MirrorLines : TextFlow.LeftToRight;
+        if (isRightToLeft && GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
         {
-            flow = TextFlow.MirrorLines;
-            if (GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
+            try
             {
-                try
-                {
-                    source = shaper.Shape(source) ?? source;
-                    flow = TextFlow.VisualRightToLeft;
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "Shaping label text");
-                }
+                source = shaper.Shape(source) ?? source;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Shaping label text");
             }
         }
         var baseStyle = fontStyle & (FontStyles.Bold | FontStyles.Italic | FontStyles.Underline | FontStyles.Strikethrough);

@@ -9,10 +9,8 @@ public readonly record struct TextPiece(string Text, Vector2 Position, float Wid
 public enum TextFlow
 {
     LeftToRight,
-    /// <summary>Each line is mirrored for display: pieces in reverse order, characters reversed.</summary>
+    /// <summary>Right to left: lines are broken in reading order, then each is mirrored for display (pieces in reverse order, characters reversed).</summary>
     MirrorLines,
-    /// <summary>The text is already in visual order (shaped); long lines break from its end.</summary>
-    VisualRightToLeft,
 }
 
 /// <summary>
@@ -52,7 +50,7 @@ public sealed class TextLayout
         {
             if (i < tokens.Count && tokens[i].Kind != TokenKind.NewLine)
                 continue;
-            BreakParagraph(paragraphStart, i, maxWidth, wrap, flow == TextFlow.VisualRightToLeft, runs, measurer);
+            BreakParagraph(paragraphStart, i, maxWidth, wrap, runs, measurer);
             paragraphStart = i + 1;
         }
 
@@ -81,24 +79,20 @@ public sealed class TextLayout
                 1 => (areaWidth - line.Width) * 0.5f,
                 _ => areaWidth - line.Width,
             };
-            EmitLine(line.Start, line.End, lineX, y, line.Height, flow == TextFlow.MirrorLines, runs);
+            EmitLine(line.Start, line.End, lineX, y, line.Height, flow == TextFlow.MirrorLines, runs, measurer);
             y += line.Height;
         }
     }
 
-    /// <summary>
-    /// Breaks the tokens [start, end) of one paragraph into lines. From the end, the last words fill the first line:
-    /// that is how visual-order right-to-left text reads top to bottom.
-    /// </summary>
-    private void BreakParagraph(int start, int end, float maxWidth, bool wrap, bool fromEnd, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
+    /// <summary>Breaks the tokens [start, end) of one paragraph into lines.</summary>
+    private void BreakParagraph(int start, int end, float maxWidth, bool wrap, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {
-        int count = end - start;
-        int lineStart = 0;
+        int lineStart = start;
         float x = 0f;
-        int k = 0;
-        while (k < count)
+        int k = start;
+        while (k < end)
         {
-            var t = tokens[Index(k)];
+            var t = tokens[k];
             if (t.Kind == TokenKind.Space)
             {
                 x += t.Width;
@@ -108,38 +102,28 @@ public sealed class TextLayout
             // A word is every adjacent non-space token, across style changes.
             int wordEnd = k;
             float wordWidth = 0f;
-            while (wordEnd < count && tokens[Index(wordEnd)].Kind == TokenKind.Word)
-                wordWidth += tokens[Index(wordEnd++)].Width;
+            while (wordEnd < end && tokens[wordEnd].Kind == TokenKind.Word)
+                wordWidth += tokens[wordEnd++].Width;
             if (wrap && x > 0f && x + wordWidth > maxWidth + 0.01f && HasWord(lineStart, k))
             {
-                AddLine(lineStart, k);
+                lines.Add(Close(lineStart, k, measurer, runs));
                 lineStart = k;
                 x = 0f;
             }
             x += wordWidth;
             k = wordEnd;
         }
-        AddLine(lineStart, count);
+        lines.Add(Close(lineStart, end, measurer, runs));
+    }
 
-        int Index(int step) => fromEnd ? end - 1 - step : start + step;
-
-        bool HasWord(int from, int to)
+    private bool HasWord(int from, int to)
+    {
+        for (int j = from; j < to; j++)
         {
-            for (int j = from; j < to; j++)
-            {
-                if (tokens[Index(j)].Kind == TokenKind.Word)
-                    return true;
-            }
-            return false;
+            if (tokens[j].Kind == TokenKind.Word)
+                return true;
         }
-
-        void AddLine(int from, int to)
-        {
-            // Steps map back to a forward token range; lines from the end are still emitted left to right.
-            int s0 = fromEnd ? end - to : start + from;
-            int s1 = fromEnd ? end - from : start + to;
-            lines.Add(Close(s0, s1, measurer, runs));
-        }
+        return false;
     }
 
     /// <summary>Trims spaces at both ends of a line and measures it.</summary>
@@ -165,7 +149,7 @@ public sealed class TextLayout
         return (start, end, width, height);
     }
 
-    private void EmitLine(int start, int end, float lineX, float y, float height, bool mirror, IReadOnlyList<TextRun> runs)
+    private void EmitLine(int start, int end, float lineX, float y, float height, bool mirror, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {
         // Adjacent tokens of one run become one piece.
         lineBuffer.Clear();
@@ -185,7 +169,7 @@ public sealed class TextLayout
             }
             var r = runs[run];
             var text = r.Text.Substring(charStart, charEnd - charStart);
-            lineBuffer.Add(new TextPiece(text, default, width, height, r.Color, r.FontSize, r.Style));
+            lineBuffer.Add(new TextPiece(text, default, width, measurer.LineHeight(r.FontSize), r.Color, r.FontSize, r.Style));
         }
         float x = lineX;
         if (mirror)
@@ -193,7 +177,7 @@ public sealed class TextLayout
             for (int p = lineBuffer.Count - 1; p >= 0; p--)
             {
                 var piece = lineBuffer[p];
-                pieces.Add(piece with { Text = Reverse(piece.Text), Position = new Vector2(x, y) });
+                pieces.Add(piece with { Text = Reverse(piece.Text), Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
                 x += piece.Width;
             }
         }
@@ -201,11 +185,14 @@ public sealed class TextLayout
         {
             foreach (var piece in lineBuffer)
             {
-                pieces.Add(piece with { Position = new Vector2(x, y) });
+                pieces.Add(piece with { Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
                 x += piece.Width;
             }
         }
     }
+
+    /// <summary>Drop of a smaller piece in a taller line so baselines meet (the baseline sits at 3/4 of a line box).</summary>
+    private static float Baseline(float lineHeight, float pieceHeight) => (lineHeight - pieceHeight) * 0.75f;
 
     private void Tokenize(IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {

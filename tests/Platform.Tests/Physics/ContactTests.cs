@@ -128,6 +128,63 @@ public class ContactTests
     }
 
     [Fact]
+    public void Collision_WhenTheGroundIsDestroyed_ExitsOnce()
+    {
+        using var host = new TestHost();
+        var ground = Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), name: "ground");
+        var crate = Box(new Vector3(0f, 0.6f, 0f), Vector3.One, name: "crate");
+        crate.GameObject.AddComponent<Rigidbody>();
+        var log = crate.GameObject.AddComponent<ContactRecorder>();
+        host.Step(20, kStep);
+        Assert.Equal(1, log.CollisionEnters);
+        Assert.True(log.CollisionStays > 0);
+
+        EngineObject.Destroy(ground.GameObject);
+        host.Step(20, kStep);
+
+        Assert.Equal(1, log.CollisionExits);
+        Assert.Equal(1, log.CollisionEnters);
+        Assert.True(crate.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
+    public void Trigger_OnAMovingBody_MeetsStaticGeometry()
+    {
+        using var host = new TestHost();
+        var wall = Box(new Vector3(0f, 0f, 5f), Vector3.One, name: "wall");
+        var wallLog = wall.GameObject.AddComponent<ContactRecorder>();
+        var sensor = Sphere(Vector3.Zero, 0.5f, "sensor");
+        sensor.IsTrigger = true;
+        var rb = sensor.GameObject.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0f, 0f, 5f);
+
+        host.Step(80, kStep);
+
+        Assert.True(sensor.Transform.Position.Z > 7f, $"A trigger does not stop the body: {sensor.Transform.Position}.");
+        Assert.Equal(1, wallLog.TriggerEnters);
+        Assert.Equal(1, wallLog.TriggerExits);
+        Assert.Same(sensor, wallLog.LastOther);
+    }
+
+    [Fact]
+    public void StaticCollider_MovedByCode_CarriesItsCollisionsAlong()
+    {
+        using var host = new TestHost();
+        var ground = Box(new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), name: "ground");
+        var capsule = Capsule(new Vector3(0f, 3f, 0f), 0.5f, 2f);
+        capsule.GameObject.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+        host.Step(100, kStep);
+        Assert.InRange(capsule.Transform.Position.Y, 0.95f, 1.05f);
+
+        // The ground is lifted and turned a little; the capsule ends up standing on it again.
+        ground.Transform.SetPositionAndRotation(new Vector3(0f, 0.5f, 0f), Quat.Euler(0f, 30f, 0f));
+        host.Step(100, kStep);
+
+        Assert.InRange(capsule.Transform.Position.Y, 1.95f, 2.05f);
+    }
+
+    [Fact]
     public void Rigidbody_OnAnIgnoredLayerPair_FallsThroughTheGround()
     {
         using var host = new TestHost();

@@ -44,6 +44,26 @@ public class RealtimeClientTests
     }
 
     [Fact]
+    public void DisconnectWhileConnecting_IsReportedAsADisconnection()
+    {
+        using var host = new TestHost();
+        var net = new InMemoryNetwork();
+        using var server = net.CreateServerTransport();
+        var client = host.AddSystem(new RealtimeClient(new RealtimeSettings(), net, () => 0, host.Logs));
+        var notices = new Notices();
+        client.AddCallbacks(notices);
+
+        client.Connect("1");
+        client.Disconnect();
+        Assert.Equal(ConnectionState.Disconnecting, client.State);
+        host.Step(1);
+
+        Assert.Equal(ConnectionState.Disconnected, client.State);
+        Assert.Equal(new[] { "disconnected None" }, notices.Lines);
+        Assert.True(client.Connect("1"));
+    }
+
+    [Fact]
     public void Notices_ReachCallbackTargetsByName()
     {
         using var host = new TestHost();
@@ -77,6 +97,26 @@ public class RealtimeClientTests
         Assert.True(host.Logs.Contains("Dropped a malformed realtime message"));
         Assert.Equal(ConnectionState.Disconnected, client.State);
         Assert.False(client.InRoom);
+    }
+
+    [Theory]
+    [InlineData(RealtimeLogLevel.Informational, RealtimeConnectionLogLevel.Warning, true, true)]
+    [InlineData(RealtimeLogLevel.Informational, RealtimeConnectionLogLevel.Off, false, true)]
+    [InlineData(RealtimeLogLevel.ErrorsOnly, RealtimeConnectionLogLevel.All, false, false)]
+    public void LogLevels_FilterTheClientsLines(RealtimeLogLevel level, RealtimeConnectionLogLevel connection, bool traffic, bool refusals)
+    {
+        using var host = new TestHost();
+        var client = new RealtimeClient(new RealtimeSettings(), new InMemoryNetwork(), () => 0, host.Logs)
+        {
+            LogLevel = level,
+            ConnectionLogLevel = connection,
+        };
+
+        ((IClientTransportHandler)client).OnTransportMessage(new byte[] { (byte)RealtimeOp.RoomList, 0xFF });
+        client.JoinLobby();
+
+        Assert.Equal(traffic, host.Logs.Contains("Dropped a malformed realtime message"));
+        Assert.Equal(refusals, host.Logs.Contains("JoinLobby ignored: not connected"));
     }
 
     [Fact]
@@ -116,6 +156,34 @@ public class RealtimeClientTests
         host.Step(1);
         Assert.Null(client.FindView(14));
         Assert.Equal(0, client.ViewCount);
+    }
+
+    [Fact]
+    public void ViewOnATemplate_ClonesWithItsIdGroupAndOwnObservedParts()
+    {
+        using var host = new TestHost();
+        var client = host.AddSystem(new RealtimeClient(new RealtimeSettings(), new InMemoryNetwork(), () => 0, host.Logs));
+        host.Templates.Register("Mover", () =>
+        {
+            var go = new GameObject("Mover");
+            var view = go.AddComponent<RealtimeView>();
+            view.ObservedComponents.Add(go.AddComponent<InfoTarget>());
+            view.Group = 2;
+            view.ViewId = 40;
+            return go;
+        });
+
+        host.Templates.Get("Mover");
+        Assert.Null(client.FindView(40));
+        var clone = host.Templates.Instantiate("Mover")!;
+        host.Step(1);
+
+        var cloned = clone.GetComponent<RealtimeView>()!;
+        Assert.Equal(40, cloned.ViewId);
+        Assert.Equal(2, cloned.Group);
+        Assert.Same(clone.GetComponent<InfoTarget>(), Assert.Single(cloned.ObservedComponents));
+        Assert.Same(cloned, client.FindView(40));
+        Assert.False(host.Logs.Contains("used twice"));
     }
 
     [Fact]

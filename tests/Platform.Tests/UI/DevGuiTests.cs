@@ -72,16 +72,17 @@ public class DevGuiTests
         gui.Register(panel);
         var es = EventSystem.Current;
 
-        es.FeedText("x");
+        gui.FeedText("x");
         host.Step(1);
         Assert.Equal("", panel.Input);
 
         panel.FocusNext = true;
         host.Step(1);
-        es.FeedText("hel");
-        es.FeedKey(UIKey.Backspace);
-        es.FeedText("lp");
-        es.FeedKey(UIKey.Enter);
+        gui.FeedText("hel");
+        gui.FeedKey(UIKey.Backspace, true);
+        gui.FeedText("lp");
+        gui.FeedKey(UIKey.Enter, true);
+        gui.FeedKey(UIKey.Enter, false);
         host.Step(1);
 
         Assert.Equal("help", panel.Input);
@@ -164,5 +165,24 @@ public class DevGuiTests
         EventSystem.Current.FeedScroll(new Vector2(0, 3));
         host.Step(1);
         Assert.Equal(rowsHeight - 100f - 60f, panel.Scroll.Y, 2);
+    }
+
+    [Fact]
+    public void DevGui_ReadsKeysAndTextFromTheHostKeyboard()
+    {
+        using var host = new TestHost();
+        var panel = new Panel { FocusNext = true };
+        DevGui.Current.Register(panel);
+        var kb = host.GetOrAddSystem<Ostrel.Platform.Input.InputSystem>().Keyboard;
+        host.Step(1);
+
+        kb.AddTypedText("ok");
+        kb.SetKey(Ostrel.Platform.Input.Key.Enter, true);
+        host.Step(1);
+        kb.SetKey(Ostrel.Platform.Input.Key.Enter, false);
+        host.Step(1);
+
+        Assert.Equal("ok", panel.Input);
+        Assert.Equal(new[] { 'o', 'k', '\n' }, panel.KeyDownCharacters);
     }
 }

@@ -131,15 +131,15 @@ public class TextTests
     }
 
     [Fact]
-    public void Label_RightToLeftShaped_BreaksLongLinesFromTheEnd()
+    public void Label_RightToLeftShaped_BreaksInReadingOrderThenMirrorsEachLine()
     {
         using var host = new TestHost();
         UISystem.Current.TextShaper = new BracketShaper();
-        // The shaper's output is visual order: the last words of the visual text are read first.
         var label = MakeLabel("aa bb cc", 45f);
         label.IsRightToLeft = true;
 
-        Assert.Equal(new[] { "bb cc]", "[aa" }, label.Pieces.Select(p => p.Text));
+        // Shaped "[aa bb cc]": the first line holds the first words read, each line mirrored.
+        Assert.Equal(new[] { "bb aa[", "]cc" }, label.Pieces.Select(p => p.Text));
         Assert.Equal(new[] { 0f, 12f }, label.Pieces.Select(p => p.Position.Y));
     }
 
