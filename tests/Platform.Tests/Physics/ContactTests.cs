@@ -105,11 +105,16 @@ public class ContactTests
         Assert.Equal(1, ballLog.TriggerEnters);
     }
 
-    [Fact]
-    public void Rigidbody_FallingOntoABox_LandsRestsAndReportsOneCollision()
+    [Theory]
+    [InlineData("box")]
+    [InlineData("mesh")]
+    public void Rigidbody_FallingOntoTheGround_LandsRestsAndReportsOneCollision(string groundKind)
     {
         using var host = new TestHost();
-        Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), name: "ground");
+        if (groundKind == "box")
+            Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), name: "ground");
+        else
+            Floor(0f, 5f, "ground");
         var crate = Box(new Vector3(0f, 3f, 0f), Vector3.One, name: "crate");
         var rb = crate.GameObject.AddComponent<Rigidbody>();
         var log = crate.GameObject.AddComponent<ContactRecorder>();
