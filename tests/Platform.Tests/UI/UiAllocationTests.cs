@@ -82,4 +82,29 @@ public class UiAllocationTests
         Assert.True(EventSystem.Current.IsPointerOverGameObject());
         Assert.NotEmpty(DevGui.Current.Commands);
     }
+
+    [Fact]
+    public void PointerSweepingAcrossButtons_AllocatesNothingPerMove()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        for (int i = 0; i < 10; i++)
+            UiKit.Button(canvas.Transform, "B" + i, 0, i * 40, 200, 40);
+        var es = EventSystem.Current;
+        for (int i = 0; i < 400; i++)
+            es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, i), false);
+        host.Step(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 400; i++)
+        {
+            es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, 399 - i), false);
+            if (i % 40 == 0)
+                host.Step(TestHost.kFrame);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal("B0", es.GetPointerData(PointerEventData.kMousePointerId)!.PointerEnter!.Name);
+    }
 }
