@@ -23,7 +23,7 @@ public sealed class CharacterController : Collider
     [SerializeField] private float height = 2f;
     private float verticalSpeed;
 
-    private readonly List<HitRecord> hits = new();
+    private readonly List<HitRecord> hits = new(kMaxHitsPerMove);
     private readonly List<ControllerColliderHit> hitObjects = new();
     private readonly List<Collider> scratch = new();
 
@@ -414,7 +414,8 @@ public sealed class CharacterController : Collider
     {
         if (hits.Count == 0)
             return;
-        while (hitObjects.Count < hits.Count)
+        // Made all at once on the first touch, so later moves never allocate.
+        while (hitObjects.Count < kMaxHitsPerMove)
             hitObjects.Add(new ControllerColliderHit());
         var go = GameObject;
         for (int h = 0; h < hits.Count; h++)

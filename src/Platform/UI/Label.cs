@@ -233,8 +233,10 @@ public class Label : Graphic
         float s = MathF.Abs(scale.Y);
         float alpha = state.Alpha * TintColor.A;
         var tint = TintColor;
-        foreach (var piece in layout.Pieces)
+        var pieces = layout.PieceList;
+        for (int i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             var c = piece.Color * tint;
             list.Add(new UIDrawCommand
             {

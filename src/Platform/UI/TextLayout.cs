@@ -26,6 +26,8 @@ public sealed class TextLayout
 
     public IReadOnlyList<TextPiece> Pieces => pieces;
 
+    internal List<TextPiece> PieceList => pieces;
+
     /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
 

@@ -8,8 +8,6 @@ public enum UIDrawKind
     RawImage,
     /// <summary>One styled piece of a label at <see cref="UIDrawCommand.Rect"/> (top-left of the line box).</summary>
     Text,
-    /// <summary>A rectangle outline of width <see cref="UIDrawCommand.FontSize"/>.</summary>
-    Outline,
 }
 
 /// <summary>
@@ -65,21 +63,6 @@ public sealed class UIDrawList
         if (Count == items.Length)
             Array.Resize(ref items, items.Length * 2);
         items[Count++] = command;
-    }
-
-    internal void AddRect(Rect rect, Color color, in UIDrawState state)
-    {
-        Add(new UIDrawCommand
-        {
-            Kind = UIDrawKind.Image,
-            Rect = rect,
-            Color = color,
-            Clipped = state.Clipped,
-            Clip = state.Clip,
-            Uv = new Rect(0f, 0f, 1f, 1f),
-            FillAmount = 1f,
-            CanvasOrder = state.CanvasOrder,
-        });
     }
 }
 

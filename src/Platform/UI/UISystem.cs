@@ -114,6 +114,9 @@ public sealed partial class UISystem : HostSystem
             var entry = graphics[i];
             if (entry.Alpha <= 0f)
                 continue;
+            // Rows scrolled out of a masked viewport cost no draw commands.
+            if (entry.Clipped && !entry.Graphic.RectTransform.GetScreenRect().Overlaps(entry.Clip))
+                continue;
             var state = new UIDrawState(entry.Alpha, entry.Clipped, entry.Clip, entry.CanvasOrder);
             try
             {

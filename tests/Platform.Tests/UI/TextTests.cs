@@ -156,4 +156,18 @@ public class TextTests
         Assert.Equal("MIXED", label.PlainText);
         Assert.Equal(FontStyles.Strikethrough, label.Runs[0].Style);
     }
+
+    [Fact]
+    public void Label_RightToLeft_WithLocalizationShaper_ShowsPresentationFormsMirrored()
+    {
+        using var host = new TestHost();
+        UISystem.Current.TextShaper = Ostrel.Platform.Localization.RtlTextShaper.Instance;
+        const string word = "\u0633\u0644\u0627\u0645";
+        var label = MakeLabel(word, 200f);
+        label.IsRightToLeft = true;
+
+        var shown = label.Pieces.Single().Text;
+        Assert.All(shown, c => Assert.InRange(c, '\uFB50', '\uFEFF'));
+        Assert.Equal(new string(Ostrel.Platform.Localization.RtlTextShaper.Instance.Shape(word).Reverse().ToArray()), shown);
+    }
 }
