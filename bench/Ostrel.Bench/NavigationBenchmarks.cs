@@ -63,6 +63,65 @@ public static class NavigationBenchmarks
         Measure("path query (unreachable: into a crate)", kQueries, i => NavMesh.CalculatePath(from[i], sources[^1].Box.Center, NavMesh.AllAreas, path));
         Measure("sample position (5 m)", kQueries, i => NavMesh.SamplePosition(to[i] + new Vector3(0.3f, 1f, 0.2f), out _, 5f, NavMesh.AllAreas));
         Measure("raycast", kQueries, i => NavMesh.Raycast(from[i], to[i], out _, NavMesh.AllAreas));
+
+        // 100 agents walking to random points for ten seconds of 60 Hz frames, new destinations as they arrive.
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 100; i++)
+        {
+            var go = new GameObject($"agent {i}");
+            go.Transform.Position = from[i];
+            agents.Add(go.AddComponent<NavMeshAgent>());
+        }
+        int next = 100;
+        void Retarget()
+        {
+            foreach (var a in agents)
+            {
+                if (!a.PathPending && (!a.HasPath || a.RemainingDistance < 0.1f))
+                    a.SetDestination(to[next++ % kQueries]);
+            }
+        }
+        for (int f = 0; f < 60; f++)
+        {
+            Retarget();
+            host.Step(1f / 60f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var frameWatch = Stopwatch.StartNew();
+        const int kFrames = 600;
+        for (int f = 0; f < kFrames; f++)
+        {
+            Retarget();
+            host.Step(1f / 60f);
+        }
+        frameWatch.Stop();
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"100 agents: {frameWatch.Elapsed.TotalMilliseconds * 1000.0 / kFrames:F1} µs per frame, {frameBytes / (double)kFrames:F1} bytes per frame, {next - 100} destinations");
+        foreach (var a in agents)
+            a.Enabled = false;
+        MeasureCarving(host, from[0], to[0]);
+    }
+
+    // A carving obstacle switched on and off: each change re-carves, and the next query rebuilds the rectangles.
+    private static void MeasureCarving(GameHost host, Vector3 from, Vector3 to)
+    {
+        var go = new GameObject("door blocker");
+        go.Transform.Position = (from + to) * 0.5f;
+        var obstacle = go.AddComponent<NavMeshObstacle>();
+        obstacle.Shape = NavMeshObstacleShape.Box;
+        obstacle.Size = new Vector3(2f, 2f, 2f);
+        obstacle.Carving = true;
+        var path = new NavMeshPath();
+        const int kToggles = 200;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < kToggles; i++)
+        {
+            obstacle.Enabled = (i & 1) == 0;
+            host.Step(1f / 60f);
+            NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+        }
+        sw.Stop();
+        Console.WriteLine($"carve change + frame + query: {sw.Elapsed.TotalMilliseconds * 1000.0 / kToggles:F1} µs");
     }
 
     private static void Measure(string label, int count, Func<int, bool> query)

@@ -8,6 +8,9 @@ public static class Program
         FrameworkBenchmarks.Run();
         FrameBenchmarks.Run();
         NavigationBenchmarks.Run();
+        RealtimeBenchmarks.Run();
+        PhysicsBenchmarks.Run();
+        UiBenchmarks.Run();
         return 0;
     }
 }

@@ -7,5 +7,6 @@ public static class BackendModules
     [
         new Input.RaylibInputModule(),
         new Audio.RaylibAudioModule(),
+        new UI.RaylibUIModule(),
     ];
 }

@@ -7,6 +7,7 @@ public sealed partial class RealtimeServerCore
 {
     private readonly Dictionary<string, List<ServerPeer>> channels = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<(string Sender, string Text)>> pendingChat = new(StringComparer.Ordinal);
+    private const int kChatBatchBytes = 16 * 1024;
     private readonly StringBuilder textScratch = new();
 
     private void HandleChat(ServerPeer peer, RealtimeOp op)
@@ -180,16 +181,29 @@ public sealed partial class RealtimeServerCore
         {
             if (!channels.TryGetValue(channel, out var members) || batch.Count == 0)
                 continue;
-            var w = Begin(RealtimeOp.ChatMessages);
-            w.String(channel);
-            w.VarUInt((uint)batch.Count);
-            foreach (var (sender, text) in batch)
+            // A busy channel goes out in several batches so no message nears a client's size limit.
+            int start = 0;
+            while (start < batch.Count)
             {
-                w.String(sender);
-                w.String(text);
+                int end = start;
+                int bytes = 0;
+                while (end < batch.Count && (end == start || bytes < kChatBatchBytes))
+                {
+                    bytes += batch[end].Sender.Length + batch[end].Text.Length * 3;
+                    end++;
+                }
+                var w = Begin(RealtimeOp.ChatMessages);
+                w.String(channel);
+                w.VarUInt((uint)(end - start));
+                for (int i = start; i < end; i++)
+                {
+                    w.String(batch[i].Sender);
+                    w.String(batch[i].Text);
+                }
+                foreach (var m in members)
+                    Send(m, true);
+                start = end;
             }
-            foreach (var m in members)
-                Send(m, true);
         }
         pendingChat.Clear();
     }

@@ -7,6 +7,7 @@ public sealed partial class RealtimeServerCore
     private readonly Dictionary<(string Version, string Name), ServerRoom> rooms = new();
     private readonly HashSet<(string Version, string Lobby)> dirtyLobbies = new();
     private readonly List<ServerRoom> roomScratch = new();
+    private const int kMaxListedRooms = 256;
     private long roomOrder;
     private long generatedNames;
 
@@ -343,6 +344,9 @@ public sealed partial class RealtimeServerCore
                 roomScratch.Add(r);
         }
         roomScratch.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // The oldest rooms are listed first; a bounded list keeps the message well under a client's limit.
+        if (roomScratch.Count > kMaxListedRooms)
+            roomScratch.RemoveRange(kMaxListedRooms, roomScratch.Count - kMaxListedRooms);
         var w = Begin(RealtimeOp.RoomList);
         w.VarUInt((uint)roomScratch.Count);
         foreach (var r in roomScratch)

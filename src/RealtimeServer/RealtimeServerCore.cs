@@ -157,6 +157,9 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
                 Send(peer, true);
                 return;
             }
+            case RealtimeOp.SetAutoCleanup:
+                peer.AutoCleanup = reader.Bool();
+                return;
             case RealtimeOp.JoinLobby: JoinLobby(peer, reader.String()); return;
             case RealtimeOp.LeaveLobby: LeaveLobby(peer); return;
             case RealtimeOp.CreateRoom: CreateRoom(peer); return;

@@ -74,8 +74,12 @@ public sealed class UdpServerTransport : IServerTransport
 
     public void Send(int connection, ReadOnlySpan<byte> message, bool reliable)
     {
-        if (byConnection.TryGetValue(connection, out var peer))
-            peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        if (!byConnection.TryGetValue(connection, out var peer))
+            return;
+        // An unreliable datagram cannot be split; a larger one goes reliably (split and reassembled) instead.
+        if (!reliable && message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
+            reliable = true;
+        peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
     }
 
     public void Disconnect(int connection, DisconnectCause cause)

@@ -34,6 +34,27 @@ public class CallTests
     }
 
     [Fact]
+    public void ViewIds_ComeFromTheActorsOwnRangeAndAreReusedAfterRelease()
+    {
+        using var h = new RoomHarness();
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        a.AddView(1002);
+
+        Assert.Equal(1001, a.Client.AllocateViewId());
+        Assert.Equal(1003, a.Client.AllocateViewId());
+        Assert.Equal(2001, b.Client.AllocateViewId());
+        a.Client.ReleaseViewId(1001);
+        Assert.Equal(1001, a.Client.AllocateViewId());
+
+        var onB = b.AddView(1002);
+        Assert.Equal(1, onB.View.OwnerActorNumber);
+        Assert.Same(b.Client.GetPlayer(1), onB.View.Owner);
+        Assert.False(onB.View.IsMine);
+        Assert.True(a.Client.FindView(1002)!.IsMine);
+    }
+
+    [Fact]
     public void BufferedCalls_AreReplayedInOrderToALateJoinerAndRemovablePerView()
     {
         using var h = new RoomHarness();
@@ -287,6 +308,9 @@ public class CallTests
         using var kept = new RoomHarness(clientSettings: new RealtimeSettings { AutoCleanupPlayerObjects = false });
         var x = kept.JoinedPeer("x");
         var y = kept.JoinedPeer("y");
+        var z = kept.JoinedPeer("z");
+        z.Client.AutoCleanupPlayerObjects = true;
+        var zsOnX = x.AddView(3001);
         var ysOnX = x.AddView(2001);
         y.AddView(2001);
         y.Client.FindView(2001)!.Rpc("Say", RpcTarget.OthersBuffered, "hi");
@@ -294,6 +318,10 @@ public class CallTests
         y.Client.LeaveRoom();
         kept.Step(3);
 
+        z.Client.LeaveRoom();
+        kept.Step(3);
+
+        Assert.True(zsOnX == null);
         Assert.False(ysOnX == null);
         Assert.True(x.Client.FindView(2001)!.IsMine);
         Assert.Equal(1, kept.Server.FindRoom("room")!.Value.BufferedCalls);

@@ -74,6 +74,54 @@ public class ChatTests
     }
 
     [Fact]
+    public void Chat_BusyChannelIsSplitIntoBatchesThatKeepEveryMessageInOrder()
+    {
+        using var h = new RoomHarness();
+        var (kim, kimClient) = Chatter(h, "kim");
+        Pump(h, kimClient);
+        kimClient.Subscribe(new[] { "a" });
+        Pump(h, kimClient);
+
+        for (int i = 0; i < 200; i++)
+            kimClient.PublishMessage("a", $"{i:D3}" + new string('x', 400));
+        Pump(h, kimClient);
+
+        var batches = kim.Lines.Where(l => l.StartsWith("a:", StringComparison.Ordinal)).ToList();
+        Assert.True(batches.Count > 1);
+        var numbers = batches.SelectMany(b => b.Split('|')).Select(m => int.Parse(m[(m.IndexOf('=') + 1)..][..3], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(Enumerable.Range(0, 200), numbers);
+    }
+
+    [Fact]
+    public async Task Chat_PumpOnAWorkerWhileTheMainThreadPublishes_LosesNothing()
+    {
+        using var h = new RoomHarness();
+        var (kim, kimClient) = Chatter(h, "kim");
+        Pump(h, kimClient);
+        kimClient.Subscribe(new[] { "a" });
+        Pump(h, kimClient);
+
+        using var stop = new CancellationTokenSource();
+        var pump = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+                kimClient.Service();
+        });
+        for (int i = 0; i < 300; i++)
+        {
+            Assert.True(kimClient.PublishMessage("a", $"m{i}"));
+            _ = kimClient.State;
+            h.Server.Service();
+        }
+        for (int spin = 0; spin < 1_000_000 && kim.MessageCount() < 300; spin++)
+            h.Server.Service();
+        stop.Cancel();
+        await pump;
+
+        Assert.Equal(300, kim.MessageCount());
+    }
+
+    [Fact]
     public void Chat_LeavingUserIsAnnouncedToTheChannel()
     {
         using var h = new RoomHarness();
@@ -135,6 +183,12 @@ public class ChatTests
         public void OnUserSubscribed(string channel, string user) => Add($"user+{channel}:{user}");
 
         public void OnUserUnsubscribed(string channel, string user) => Add($"user-{channel}:{user}");
+
+        public int MessageCount()
+        {
+            lock (gate)
+                return Lines.Where(l => l.StartsWith("a:", StringComparison.Ordinal)).Sum(l => l.Split('|').Length);
+        }
 
         private void Add(string line)
         {

@@ -17,16 +17,18 @@ internal sealed class RoomHarness : IDisposable
     public RoomHarness(ServerSettings? serverSettings = null, RealtimeSettings? clientSettings = null)
     {
         ClientSettings = clientSettings ?? new RealtimeSettings();
-        Server = new RealtimeServerCore(serverSettings ?? new ServerSettings(), Network.CreateServerTransport(), () => Now, ServerLog);
+        InProcess = new InProcessRealtimeServer(() => Now, serverSettings, ServerLog);
     }
 
     public double Now { get; set; } = 100.0;
 
-    public InMemoryNetwork Network { get; } = new();
+    public InProcessRealtimeServer InProcess { get; }
+
+    public InMemoryNetwork Network => InProcess.Network;
 
     public MemoryLogSink ServerLog { get; } = new();
 
-    public RealtimeServerCore Server { get; }
+    public RealtimeServerCore Server => InProcess.Core;
 
     public RealtimeSettings ClientSettings { get; }
 

@@ -18,7 +18,4 @@ public static class AudioSettings
         get => System.Paused;
         set => System.Paused = value;
     }
-
-    /// <summary>Output sample rate the backend mixes at, in hertz.</summary>
-    public static int OutputSampleRate => 44100;
 }

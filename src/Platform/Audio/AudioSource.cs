@@ -150,7 +150,7 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Seconds into the clip; 0 when stopped. Setting it seeks (clamped to the clip) when playing or paused.
-    /// The desktop backend restarts the sound from the beginning on a seek it cannot do.
+    /// The desktop backend does not move a sound that is already sounding; the seek is heard from the next play.
     /// </summary>
     public float Time
     {

@@ -24,6 +24,8 @@ public sealed class ChatClient : IClientTransportHandler
     private string appVersion = "";
     private string requestedUserId = "";
     private bool disconnectRequested;
+    // The transport being polled; what it still hands over after the client dropped it is ignored.
+    private IClientTransport? polling;
 
     public ChatClient(IChatListener listener, IClientTransportFactory transports, RealtimeSettings? settings = null)
     {
@@ -109,7 +111,15 @@ public sealed class ChatClient : IClientTransportHandler
         lock (gate)
         {
             var t = transport;
-            t?.Poll(this);
+            polling = t;
+            try
+            {
+                t?.Poll(this);
+            }
+            finally
+            {
+                polling = null;
+            }
             if (disconnectRequested && ReferenceEquals(t, transport) && t != null)
                 Finish();
             while (pendingCallbacks.TryDequeue(out var call))
@@ -131,6 +141,8 @@ public sealed class ChatClient : IClientTransportHandler
 
     void IClientTransportHandler.OnTransportConnected()
     {
+        if (!ReferenceEquals(polling, transport))
+            return;
         SetState(ChatClientState.Authenticating);
         writer.Reset();
         writer.Byte((byte)RealtimeOp.Hello);
@@ -144,6 +156,8 @@ public sealed class ChatClient : IClientTransportHandler
 
     void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause)
     {
+        if (!ReferenceEquals(polling, transport))
+            return;
         if (cause != DisconnectCause.None)
             Debug(LogLevel.Warning, $"Chat connection ended: {cause}.");
         Finish();
@@ -151,6 +165,8 @@ public sealed class ChatClient : IClientTransportHandler
 
     void IClientTransportHandler.OnTransportMessage(ReadOnlySpan<byte> message)
     {
+        if (!ReferenceEquals(polling, transport))
+            return;
         if (message.Length == 0 || message.Length > settings.MaxMessageBytes)
             return;
         var data = message.ToArray();

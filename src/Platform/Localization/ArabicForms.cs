@@ -63,11 +63,11 @@ internal static class ArabicForms
     /// <summary>True for letters that have contextual forms.</summary>
     public static bool IsShapedLetter(char c) => forms.ContainsKey(c);
 
-    /// <summary>The letter can join to the letter after it (it has an initial form), or it is the tatweel.</summary>
-    public static bool JoinsForward(char c) => c == '\u0640' || (forms.TryGetValue(c, out var f) && f.Initial != '\0');
+    /// <summary>The letter can join to the letter after it (it has an initial form), or it is the tatweel or a zero-width joiner.</summary>
+    public static bool JoinsForward(char c) => c is '\u0640' or '\u200D' || (forms.TryGetValue(c, out var f) && f.Initial != '\0');
 
-    /// <summary>The letter can join to the letter before it (it has a final form), or it is the tatweel.</summary>
-    public static bool JoinsBackward(char c) => c == '\u0640' || (forms.TryGetValue(c, out var f) && f.Final != '\0');
+    /// <summary>The letter can join to the letter before it (it has a final form), or it is the tatweel or a zero-width joiner.</summary>
+    public static bool JoinsBackward(char c) => c is '\u0640' or '\u200D' || (forms.TryGetValue(c, out var f) && f.Final != '\0');
 
     /// <summary>Combining marks (harakat and Quranic signs) that do not break joining.</summary>
     public static bool IsTransparent(char c) =>

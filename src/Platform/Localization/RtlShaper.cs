@@ -14,6 +14,10 @@ namespace Ostrel.Platform.Localization;
 public static class RtlShaper
 {
     private const int kMaxTagLength = 128;
+    private const char kZeroWidthNonJoiner = '\u200C';
+    private const char kZeroWidthJoiner = '\u200D';
+    private const char kLtrMark = '\u200E';
+    private const char kRtlMark = '\u200F';
 
     /// <summary>The shaped text in left-to-right drawing order; null and empty come back unchanged.</summary>
     [return: NotNullIfNotNull(nameof(text))]
@@ -43,6 +47,7 @@ public static class RtlShaper
             work.KeepOrder();
         else
             work.Reorder();
+        work.DropFormatCharacters();
         work.Emit(output);
     }
 
@@ -199,6 +204,20 @@ public static class RtlShaper
             }
         }
 
+        /// <summary>Joiners and direction marks have done their work once letters are shaped and lines ordered; fonts do not draw them.</summary>
+        public void DropFormatCharacters()
+        {
+            for (int i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
+                if (g.Opaque < 0 && g.Original is kZeroWidthNonJoiner or kZeroWidthJoiner or kLtrMark or kRtlMark)
+                {
+                    g.Deleted = true;
+                    glyphs[i] = g;
+                }
+            }
+        }
+
         public void Reorder()
         {
             var line = new List<int>();
@@ -232,6 +251,8 @@ public static class RtlShaper
             foreach (int i in visual)
             {
                 var g = glyphs[i];
+                if (g.Deleted)
+                    continue;
                 var target = g.Original == '\n' && g.Opaque < 0 ? [] : stacks[g.Stack];
                 int common = 0;
                 while (common < emitted.Length && common < target.Length && emitted[common] == target[common])
@@ -271,6 +292,13 @@ public static class RtlShaper
             var dir = new sbyte[line.Count];
             for (int k = 0; k < line.Count; k++)
                 dir[k] = Direction(glyphs[line[k]]);
+            // Signs that belong to a number ("+20%", "$5") read with its digits.
+            for (int k = 0; k < line.Count; k++)
+            {
+                if (dir[k] == 0 && IsNumberSign(glyphs[line[k]])
+                    && ((k > 0 && IsDigit(glyphs[line[k - 1]])) || (k + 1 < line.Count && IsDigit(glyphs[line[k + 1]]))))
+                    dir[k] = 1;
+            }
             for (int k = 0; k < line.Count; k++)
             {
                 if (dir[k] != 0)
@@ -332,10 +360,14 @@ public static class RtlShaper
             if (g.Opaque >= 0)
                 return 0;
             char c = g.Original;
-            if (ArabicForms.IsRightToLeft(c))
+            if (c == kRtlMark || ArabicForms.IsRightToLeft(c))
                 return -1;
-            return char.IsLetterOrDigit(c) ? (sbyte)1 : (sbyte)0;
+            return c == kLtrMark || char.IsLetterOrDigit(c) ? (sbyte)1 : (sbyte)0;
         }
+
+        private static bool IsDigit(Glyph g) => g.Opaque < 0 && (char.IsAsciiDigit(g.Original) || ArabicForms.IsArabicDigit(g.Original));
+
+        private static bool IsNumberSign(Glyph g) => g.Opaque < 0 && g.Original is '%' or '+' or '$' or '#' or '°' or '‰' or '€' or '£' or '\u066A';
 
         private int Neighbour(int i, int step)
         {

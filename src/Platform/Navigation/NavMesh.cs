@@ -60,6 +60,17 @@ public static class NavMesh
     public static bool BuildFromSources(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings? settings = null)
         => World.Build(sources, settings ?? new NavMeshBuildSettings());
 
+    /// <summary>
+    /// Builds the surface from the static colliders of the current scene(s) on the layers of <paramref name="layerMask"/>
+    /// (see <see cref="NavMeshBuilder.CollectSources"/>); false when there are none or the build failed.
+    /// </summary>
+    public static bool BuildFromScene(NavMeshBuildSettings? settings = null, int layerMask = ~0)
+    {
+        var sources = new List<NavMeshBuildSource>();
+        NavMeshBuilder.CollectSources(sources, layerMask);
+        return BuildFromSources(sources, settings);
+    }
+
     /// <summary>Removes the surface; agents leave it and queries fail until the next build.</summary>
     public static void RemoveAllNavMeshData() => World.Clear();
 }

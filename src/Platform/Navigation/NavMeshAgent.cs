@@ -41,7 +41,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Slow down so as to halt at the stopping distance rather than overshoot it.</summary>
     public bool AutoBraking = true;
 
-    /// <summary>Re-plan when carving changes the surface.</summary>
+    /// <summary>Re-plan when carving blocks the rest of the path (or may complete a partial one).</summary>
     public bool AutoRepath = true;
 
     public float Radius = 0.5f;
@@ -211,32 +211,6 @@ public sealed class NavMeshAgent : Behaviour
         return World!.Raycast(position, target, out hit, AreaMask);
     }
 
-    public bool SamplePathPosition(int areaMask, float maxDistance, out NavMeshHit hit)
-    {
-        hit = default;
-        hit.Position = position;
-        if (!HasPath)
-            return false;
-        float left = maxDistance;
-        var from = position;
-        for (int i = cornerIndex; i < path.CornerCount; i++)
-        {
-            var to = path.CornerAt(i);
-            float seg = Vector3.Distance(from, to);
-            if (seg >= left)
-            {
-                hit.Position = from + (to - from) * (left / MathF.Max(seg, 1e-6f));
-                hit.Distance = maxDistance;
-                return false;
-            }
-            left -= seg;
-            from = to;
-        }
-        hit.Position = from;
-        hit.Distance = maxDistance - left;
-        return false;
-    }
-
     private NavigationWorld? World => GameObject.Host.GetSystem<NavigationWorld>();
 
     protected override void OnEnable()
@@ -306,7 +280,12 @@ public sealed class NavMeshAgent : Behaviour
                 pending = true;
         }
         if (hasDestination && AutoRepath && !pending && pathVersion != world.Version)
-            pending = true;
+        {
+            // Carving somewhere else leaves a clear path alone; a partial one may have become complete.
+            pathVersion = world.Version;
+            if (path.Status != NavMeshPathStatus.PathComplete || !RemainingPathClear(world.Grid!))
+                pending = true;
+        }
         if (pending)
         {
             pending = false;
@@ -316,6 +295,21 @@ public sealed class NavMeshAgent : Behaviour
         }
         Steer(dt);
         SyncTransform(dt);
+    }
+
+    private bool RemainingPathClear(NavGrid grid)
+    {
+        if (!HasPath)
+            return false;
+        var from = position;
+        for (int i = Math.Max(1, cornerIndex); i < path.CornerCount; i++)
+        {
+            var to = path.CornerAt(i);
+            if (!grid.LineOfSight(from, to, AreaMask))
+                return false;
+            from = to;
+        }
+        return true;
     }
 
     private void Steer(float dt)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Platform.Physics;
 
 namespace Ostrel.Platform.Navigation;
 
@@ -23,7 +24,7 @@ public static class NavMeshBuilder
     /// <summary>
     /// Builds a grid from <paramref name="sources"/>. Returns null (logged) when there is nothing to build,
     /// the settings are out of range, or the region holds more cells than <see cref="NavMeshBuildSettings.MaxCells"/>.
-    /// Runs on the calling thread; costs about a millisecond per 50 000 cells.
+    /// Runs on the calling thread; a 100 m square stage at 0.25 m cells takes on the order of 100 ms.
     /// </summary>
     internal static NavGrid? Build(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
     {
@@ -79,6 +80,70 @@ public static class NavMeshBuilder
         ChooseSurfaces(grid, spans, settings.AgentHeight);
         grid.Finish();
         return grid;
+    }
+
+    /// <summary>
+    /// Adds a build source for every static collider of the current host's physics world (enabled, not a
+    /// trigger, no moving rigid body) on the layers of <paramref name="layerMask"/>: axis-aligned boxes as boxes,
+    /// turned boxes and meshes as world triangles, spheres and capsules as their bounding boxes.
+    /// </summary>
+    public static void CollectSources(List<NavMeshBuildSource> results, int layerMask = ~0, int area = NavMesh.WalkableArea)
+    {
+        var colliders = new List<Collider>();
+        PhysicsWorld.Current.GetStaticColliders(colliders);
+        foreach (var c in colliders)
+        {
+            if ((layerMask & (1 << c.GameObject.Layer)) == 0)
+                continue;
+            var t = c.Transform;
+            switch (c)
+            {
+                case MeshCollider mesh when mesh.TriangleCount > 0:
+                {
+                    var vertices = new Vector3[mesh.Vertices.Count];
+                    for (int i = 0; i < vertices.Length; i++)
+                        vertices[i] = t.TransformPoint(mesh.Vertices[i]);
+                    results.Add(NavMeshBuildSource.FromTriangles(vertices, mesh.Triangles.ToArray(), area));
+                    break;
+                }
+                case BoxCollider box when !IsAxisAligned(t.Rotation):
+                    results.Add(BoxTriangles(t, box.Center, box.Size, area));
+                    break;
+                default:
+                    results.Add(NavMeshBuildSource.FromBox(c.Bounds, area));
+                    break;
+            }
+        }
+    }
+
+    private static bool IsAxisAligned(Quaternion q)
+    {
+        static bool OnAxis(Vector3 v) => MathF.Abs(v.X) > 0.9999f || MathF.Abs(v.Y) > 0.9999f || MathF.Abs(v.Z) > 0.9999f;
+        return OnAxis(Vector3.Transform(Vec3.Right, q)) && OnAxis(Vector3.Transform(Vec3.Up, q)) && OnAxis(Vector3.Transform(Vec3.Forward, q));
+    }
+
+    // The twelve triangles of a turned box: the grid reads their top and bottom as the solid between.
+    private static NavMeshBuildSource BoxTriangles(Transform t, Vector3 center, Vector3 size, int area)
+    {
+        var half = size * 0.5f;
+        var v = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var local = center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            v[i] = t.TransformPoint(local);
+        }
+        int[] quads = { 0, 1, 3, 2, 4, 5, 7, 6, 0, 1, 5, 4, 2, 3, 7, 6, 0, 2, 6, 4, 1, 3, 7, 5 };
+        var indices = new int[36];
+        for (int q = 0, k = 0; q < quads.Length; q += 4)
+        {
+            indices[k++] = quads[q];
+            indices[k++] = quads[q + 1];
+            indices[k++] = quads[q + 2];
+            indices[k++] = quads[q];
+            indices[k++] = quads[q + 2];
+            indices[k++] = quads[q + 3];
+        }
+        return NavMeshBuildSource.FromTriangles(v, indices, area);
     }
 
     private static void RasterizeBox(NavGrid grid, NavMeshBuildSource source, List<Span> spans)

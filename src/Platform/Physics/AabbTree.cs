@@ -155,7 +155,7 @@ internal sealed class AabbTree
     {
         if (nodeCount == 0)
             return;
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var inv = SafeInverse(dir);
         Span<int> stack = stackalloc int[64];
         int sp = 0;
         stack[sp++] = 0;
@@ -181,17 +181,19 @@ internal sealed class AabbTree
         }
     }
 
+    /// <summary>1 / dir per axis, with zero components replaced by a huge finite value so no slab gives NaN.</summary>
+    internal static Vector3 SafeInverse(Vector3 dir) => new(Inv(dir.X), Inv(dir.Y), Inv(dir.Z));
+
+    private static float Inv(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e30f : 1e30f) : 1f / v;
+
     internal static bool RayBox(Vector3 o, Vector3 inv, float maxT, Vector3 mn, Vector3 mx)
     {
         var t1 = (mn - o) * inv;
         var t2 = (mx - o) * inv;
         var tmin = Vector3.Min(t1, t2);
         var tmax = Vector3.Max(t1, t2);
-        // NaN from 0 * infinity (origin on a slab plane with a parallel ray) counts as inside the slab.
-        float enter = MathF.Max(0f, MathF.Max(Fix(tmin.X, float.MinValue), MathF.Max(Fix(tmin.Y, float.MinValue), Fix(tmin.Z, float.MinValue))));
-        float exit = MathF.Min(maxT, MathF.Min(Fix(tmax.X, float.MaxValue), MathF.Min(Fix(tmax.Y, float.MaxValue), Fix(tmax.Z, float.MaxValue))));
+        float enter = MathF.Max(0f, MathF.Max(tmin.X, MathF.Max(tmin.Y, tmin.Z)));
+        float exit = MathF.Min(maxT, MathF.Min(tmax.X, MathF.Min(tmax.Y, tmax.Z)));
         return enter <= exit;
     }
-
-    private static float Fix(float v, float ifNaN) => float.IsNaN(v) ? ifNaN : v;
 }

@@ -7,7 +7,8 @@ namespace Ostrel.Platform.Physics;
 /// along what it meets (static geometry, rigid bodies and other controllers; triggers are ignored). It keeps
 /// <see cref="SkinWidth"/> of clearance from surfaces, climbs steps up to <see cref="StepOffset"/>, does not climb
 /// slopes steeper than <see cref="SlopeLimit"/> degrees, and reports which sides touched. The capsule axis is
-/// always world up; radius scales with the larger horizontal scale, height with the vertical one.
+/// always world up; radius scales with the larger horizontal scale, height with the vertical one. Colliders on
+/// the controller's own object and its children do not block it.
 /// Trigger colliders report overlaps with a controller (checked after each physics step).
 /// </summary>
 public sealed class CharacterController : Collider
@@ -17,12 +18,12 @@ public sealed class CharacterController : Collider
     // Pull-back along the motion after a touch, so the next sweep does not start inside.
     private const float kContactGap = 0.001f;
 
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private float radius = 0.5f;
+    [SerializeField] private float height = 2f;
     private float verticalSpeed;
 
-    private readonly List<HitRecord> hits = new();
+    private readonly List<HitRecord> hits = new(kMaxHitsPerMove);
     private readonly List<ControllerColliderHit> hitObjects = new();
     private readonly List<Collider> scratch = new();
 
@@ -74,21 +75,27 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Clearance kept between the capsule and what it touches (metres). Default 0.08.</summary>
+    [field: SerializeField]
     public float SkinWidth { get; set; } = 0.08f;
 
     /// <summary>Highest step climbed without jumping (metres). Default 0.3.</summary>
+    [field: SerializeField]
     public float StepOffset { get; set; } = 0.3f;
 
     /// <summary>Steepest slope walked up, in degrees from horizontal. Default 45.</summary>
+    [field: SerializeField]
     public float SlopeLimit { get; set; } = 45f;
 
     /// <summary>A Move shorter than this does nothing. Default 0.001.</summary>
+    [field: SerializeField]
     public float MinMoveDistance { get; set; } = 0.001f;
 
     /// <summary>False lets rigid bodies and other controllers pass through this one.</summary>
+    [field: SerializeField]
     public bool DetectCollisions { get; set; } = true;
 
     /// <summary>Before each move, push the capsule out of anything it overlaps. Default true.</summary>
+    [field: SerializeField]
     public bool EnableOverlapRecovery { get; set; } = true;
 
     /// <summary>True when the last move touched ground below the capsule.</summary>
@@ -134,6 +141,10 @@ public sealed class CharacterController : Collider
         var offset = shape.Center - start;
         var pos = shape.Center;
         hits.Clear();
+        // One broad-phase look covers every sweep of this move.
+        float reach = motion.Length() + StepOffset + SkinWidth + shape.Radius + 0.05f;
+        var area = shape.Bounds;
+        world.GatherForController(area.Min - new Vector3(reach), area.Max + new Vector3(reach), scratch);
         if (EnableOverlapRecovery)
             pos = Recover(pos);
         CollisionFlags flags = CollisionFlags.None;
@@ -159,10 +170,12 @@ public sealed class CharacterController : Collider
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         if (end != start)
         {
+            bool wasSynced = world.IsSynced;
             t.Position = end;
-            RefreshShape();
-            SyncProxy();
+            // The simulation's stand-in capsule follows at the next physics step.
+            world.RefreshMovedTree(GameObject, wasSynced);
         }
+        scratch.Clear();
         DispatchHits();
         return flags;
     }
@@ -194,21 +207,23 @@ public sealed class CharacterController : Collider
         var flags = CollisionFlags.None;
         float up = MathF.Max(motion.Y, 0f) + step;
         float stepUsed = 0f;
+        float footStart = pos.Y - (shape.P1 - shape.P0).Length() * 0.5f - shape.Radius - SkinWidth;
         if (up > 0f)
         {
             float before = pos.Y;
-            flags |= Slide(ref pos, Vec3.Up * up, Pass.Up, out _);
+            flags |= Slide(ref pos, Vec3.Up * up, Pass.Up, out _, out _);
             float climbed = pos.Y - before;
             stepUsed = MathF.Max(0f, MathF.Min(step, climbed - MathF.Max(motion.Y, 0f)));
         }
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         if (horizontal.LengthSquared() > 0f)
-            flags |= Slide(ref pos, horizontal, Pass.Side, out _);
+            flags |= Slide(ref pos, horizontal, Pass.Side, out _, out _);
         float down = stepUsed + MathF.Max(-motion.Y, 0f);
         if (down > 0f)
         {
-            flags |= Slide(ref pos, -Vec3.Up * down, Pass.Down, out var landing);
-            if (stepUsed > 0f && landing is { } n && !Walkable(n))
+            flags |= Slide(ref pos, -Vec3.Up * down, Pass.Down, out bool steepLanding, out float landingY);
+            // A step is only good on walkable ground no higher than the step offset above where the feet were.
+            if (stepUsed > 0f && (steepLanding || landingY - footStart > StepOffset + 1e-3f))
                 badStep = true;
         }
         return flags;
@@ -216,10 +231,32 @@ public sealed class CharacterController : Collider
 
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(SlopeLimit * Mathf.Deg2Rad) - 1e-4f;
 
-    /// <summary>Collide and slide along up to a few planes; returns the touched sides.</summary>
-    private CollisionFlags Slide(ref Vector3 pos, Vector3 motion, Pass pass, out Vector3? landing)
+    /// <summary>
+    /// Whether a downward touch is ground to stand on. Touching the rim of a step gives a tilted normal, so the
+    /// surface just inside the touch point is probed for its own slope.
+    /// </summary>
+    private bool StandsOn(Collider other, Vector3 point, Vector3 normal, Vector3 capsuleCenter)
     {
-        landing = null;
+        if (Walkable(normal))
+            return true;
+        if (normal.Y <= 0f)
+            return false;
+        // The tread of a step lies beyond its rim, away from the capsule; the probe looks at both sides.
+        var toCapsule = new Vector3(capsuleCenter.X - point.X, 0f, capsuleCenter.Z - point.Z).Normalized();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var probe = point + toCapsule * (0.01f * side) + Vec3.Up * 0.05f;
+            if (other.RaycastShape(probe, -Vec3.Up, 0.1f, out var below) && Walkable(below.Normal))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Collide and slide along up to a few planes; returns the touched sides.</summary>
+    private CollisionFlags Slide(ref Vector3 pos, Vector3 motion, Pass pass, out bool steepLanding, out float landingY)
+    {
+        steepLanding = false;
+        landingY = float.NegativeInfinity;
         var flags = CollisionFlags.None;
         var remaining = motion;
         var wanted = motion;
@@ -238,14 +275,18 @@ public sealed class CharacterController : Collider
             }
             float travel = MathF.Max(0f, hit.Distance - kContactGap);
             pos += dir * travel;
-            flags |= Classify(hit.Point, hit.Normal, pos);
+            flags |= Classify(hit.Point, hit.Normal, pos, pass);
             Record(other, hit, dir, len);
             var n = hit.Normal;
             if (pass == Pass.Down)
             {
-                landing = n;
-                if (Walkable(n))
+                landingY = hit.Point.Y;
+                if (StandsOn(other, hit.Point, n, pos))
+                {
+                    steepLanding = false;
                     break;
+                }
+                steepLanding = true;
             }
             else if (pass == Pass.Side && !Walkable(n))
             {
@@ -275,12 +316,13 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    private CollisionFlags Classify(Vector3 point, Vector3 normal, Vector3 capsuleCenter)
+    /// <summary>Below: ground under the lower cap (walkable, or met while moving down); Above likewise; else Sides.</summary>
+    private CollisionFlags Classify(Vector3 point, Vector3 normal, Vector3 capsuleCenter, Pass pass)
     {
         float half = (shape.P1 - shape.P0).Length() * 0.5f;
-        if (normal.Y > 1e-3f && point.Y <= capsuleCenter.Y - half + 1e-3f)
+        if (normal.Y > 1e-3f && point.Y <= capsuleCenter.Y - half + 1e-3f && (pass == Pass.Down || Walkable(normal)))
             return CollisionFlags.Below;
-        if (normal.Y < -1e-3f && point.Y >= capsuleCenter.Y + half - 1e-3f)
+        if (normal.Y < -1e-3f && point.Y >= capsuleCenter.Y + half - 1e-3f && (pass == Pass.Up || -normal.Y >= MathF.Cos(SlopeLimit * Mathf.Deg2Rad)))
             return CollisionFlags.Above;
         return CollisionFlags.Sides;
     }
@@ -299,7 +341,8 @@ public sealed class CharacterController : Collider
         return ShapeData.Capsule(c - Vec3.Up * half, c + Vec3.Up * half, shape.Radius + extra);
     }
 
-    private bool Blocks(Collider c) => !ReferenceEquals(c, this) && !c.IsTrigger && !ReferenceEquals(c.GameObject, GameObject)
+    // The controller's own object and its children (hit boxes, ragdoll bones) never block it.
+    private bool Blocks(Collider c) => !ReferenceEquals(c, this) && !c.IsTrigger && !c.Transform.IsChildOf(Transform)
         && (c is not CharacterController other || other.DetectCollisions)
         && (c.attachedBody == null || c.attachedBody.DetectCollisions)
         && world!.CanCollide(this, c);
@@ -309,11 +352,16 @@ public sealed class CharacterController : Collider
         best = default;
         bestCollider = null!;
         var q = Query(pos, SkinWidth);
-        world!.GatherForController(q, dir, dist, scratch);
+        var end = dir * dist;
+        var sweptMin = Vector3.Min(q.Bounds.Min, q.Bounds.Min + end);
+        var sweptMax = Vector3.Max(q.Bounds.Max, q.Bounds.Max + end);
         bool found = false;
         for (int i = 0; i < scratch.Count; i++)
         {
             var c = scratch[i];
+            var cb = c.shape.Bounds;
+            if (cb.Min.X > sweptMax.X || cb.Max.X < sweptMin.X || cb.Min.Y > sweptMax.Y || cb.Max.Y < sweptMin.Y || cb.Min.Z > sweptMax.Z || cb.Max.Z < sweptMin.Z)
+                continue;
             if (!Blocks(c))
                 continue;
             if (!PhysicsWorld.SweepAgainst(q, c, dir, found ? best.Distance : dist, out var h, out bool inside))
@@ -334,7 +382,6 @@ public sealed class CharacterController : Collider
                 found = true;
             }
         }
-        scratch.Clear();
         return found;
     }
 
@@ -344,7 +391,6 @@ public sealed class CharacterController : Collider
         for (int round = 0; round < 4; round++)
         {
             var q = Query(pos, 0f);
-            world!.GatherForController(q, Vector3.UnitY, 0f, scratch);
             bool moved = false;
             for (int i = 0; i < scratch.Count; i++)
             {
@@ -358,7 +404,6 @@ public sealed class CharacterController : Collider
                     moved = true;
                 }
             }
-            scratch.Clear();
             if (!moved)
                 break;
         }
@@ -369,7 +414,8 @@ public sealed class CharacterController : Collider
     {
         if (hits.Count == 0)
             return;
-        while (hitObjects.Count < hits.Count)
+        // Made all at once on the first touch, so later moves never allocate.
+        while (hitObjects.Count < kMaxHitsPerMove)
             hitObjects.Add(new ControllerColliderHit());
         var go = GameObject;
         for (int h = 0; h < hits.Count; h++)

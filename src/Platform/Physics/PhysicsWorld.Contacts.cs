@@ -190,11 +190,14 @@ public sealed partial class PhysicsWorld
             {
                 // A static trigger only meets what moves: rigid bodies and controllers.
                 var b = t.shape.Bounds;
+                idScratch.Clear();
+                dynamicTree.Query(b.Min, b.Max, idScratch);
                 var dyn = dynamicColliders;
-                for (int k = 0; k < dyn.Count; k++)
+                for (int k = 0; k < idScratch.Count; k++)
                 {
-                    if (dyn[k].shape.Bounds.Intersects(b))
-                        triggerCandidates.Add(dyn[k]);
+                    var o = dyn[idScratch[k]];
+                    if (o.shape.Bounds.Intersects(b))
+                        triggerCandidates.Add(o);
                 }
             }
             for (int k = 0; k < triggerCandidates.Count; k++)

@@ -4,11 +4,10 @@ namespace Ostrel.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Every collider whose bounds meet the swept query shape, on any layer (the caller filters).</summary>
-    internal void GatherForController(in ShapeData q, Vector3 dir, float dist, List<Collider> results)
+    /// <summary>Every solid collider whose bounds meet [min, max], on any layer (the caller filters).</summary>
+    internal void GatherForController(Vector3 min, Vector3 max, List<Collider> results)
     {
-        var end = dir * dist;
-        GatherBox(Vector3.Min(q.Bounds.Min, q.Bounds.Min + end), Vector3.Max(q.Bounds.Max, q.Bounds.Max + end), Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        GatherBox(min, max, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         results.Clear();
         results.AddRange(candidates);
     }

@@ -31,10 +31,12 @@ public sealed partial class PhysicsWorld
             if (Accept(c, layerMask, triggers))
                 candidates.Add(c);
         }
+        idScratch.Clear();
+        dynamicTree.Query(min, max, idScratch);
         var dyn = dynamicColliders;
-        for (int i = 0; i < dyn.Count; i++)
+        for (int i = 0; i < idScratch.Count; i++)
         {
-            var c = dyn[i];
+            var c = dyn[idScratch[i]];
             var b = c.shape.Bounds;
             var bmin = b.Min;
             var bmax = b.Max;
@@ -57,13 +59,13 @@ public sealed partial class PhysicsWorld
             if (Accept(c, layerMask, triggers))
                 candidates.Add(c);
         }
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        idScratch.Clear();
+        dynamicTree.QueryRay(origin, dir, maxT, idScratch);
         var dyn = dynamicColliders;
-        for (int i = 0; i < dyn.Count; i++)
+        for (int i = 0; i < idScratch.Count; i++)
         {
-            var c = dyn[i];
-            var b = c.shape.Bounds;
-            if (AabbTree.RayBox(origin, inv, maxT, b.Min, b.Max) && Accept(c, layerMask, triggers))
+            var c = dyn[idScratch[i]];
+            if (Accept(c, layerMask, triggers))
                 candidates.Add(c);
         }
     }

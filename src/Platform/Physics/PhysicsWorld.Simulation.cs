@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = new PairFilter(this),
             SubstepCount = 2,
         };
+        // Pairs that started touching before an ignore rule was set are dropped contact by contact.
+        jitter.NarrowPhaseFilter = new ContactFilter(this, jitter.NarrowPhaseFilter);
         foreach (var c in colliders)
         {
             if (c.attachedBody == null)
@@ -147,6 +149,7 @@ public sealed partial class PhysicsWorld
         rb.body.Velocity = JVector.Zero;
         rb.body.AngularVelocity = JVector.Zero;
         rb.body.SetActivationState(false);
+        rb.sleepRequested = true;
     }
 
     internal void ApplyAngularImpulse(Rigidbody rb, Vector3 angularImpulse)
@@ -199,8 +202,11 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            shapeScratch.Add(MakeShape(c.shape, Quaternion.Identity, c.shape.Center, out _));
+            var rotation = ShapeRotation(c.shape);
+            shapeScratch.Add(MakeShape(c.shape, rotation, c.shape.Center, out _));
             body.Position = ToJ(c.shape.Center);
+            body.Orientation = ToJ(rotation);
+            c.simulationShapeKey = ShapeKey(c.shape);
         }
         foreach (var s in shapeScratch)
         {
@@ -214,6 +220,23 @@ public sealed partial class PhysicsWorld
         c.staticBody = body;
         c.simulationPoseDirty = false;
     }
+
+    /// <summary>The rotation a static body takes so its primitive needs no local transform.</summary>
+    private static Quaternion ShapeRotation(in ShapeData s) => s.Kind switch
+    {
+        ShapeKind.Box => s.Rotation,
+        ShapeKind.Capsule when (s.P1 - s.P0).LengthSquared() > 1e-12f => Quat.FromToRotation(Vec3.Up, s.P1 - s.P0),
+        _ => Quaternion.Identity,
+    };
+
+    /// <summary>The sizes a primitive was built with; a static collider that keeps them is only moved.</summary>
+    private static Vector4 ShapeKey(in ShapeData s) => s.Kind switch
+    {
+        ShapeKind.Box => new Vector4(s.Box.Half, 0f),
+        ShapeKind.Capsule => new Vector4(s.Radius, (s.P1 - s.P0).Length(), 0f, 1f),
+        ShapeKind.Sphere => new Vector4(s.Radius, 0f, 0f, 2f),
+        _ => new Vector4(-1f),
+    };
 
     private void OnColliderRemovedFromSimulation(Collider c)
     {
@@ -370,7 +393,17 @@ public sealed partial class PhysicsWorld
             {
                 c.simulationPoseDirty = false;
                 if (c.staticBody != null && c is not CharacterController)
-                    RebuildSimulationShape(c);
+                {
+                    if (c.shape.Kind != ShapeKind.Mesh && ShapeKey(c.shape) == c.simulationShapeKey)
+                    {
+                        c.staticBody.Position = ToJ(c.shape.Center);
+                        c.staticBody.Orientation = ToJ(ShapeRotation(c.shape));
+                    }
+                    else
+                    {
+                        RebuildSimulationShape(c);
+                    }
+                }
             }
             if (c is CharacterController cc && cc.staticBody != null)
                 cc.SyncProxy();
@@ -440,6 +473,7 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.body!;
         var t = rb.Transform;
+        rb.sleepRequested = false;
         bool moved = rb.hasMovePosition;
         rb.hasMovePosition = false;
         rb.hasMoveRotation = false;
@@ -465,6 +499,32 @@ public sealed partial class PhysicsWorld
             rb.body?.SetActivationState(true);
     }
 
+    private readonly List<(ulong, ulong)> droppedKeys = new();
+
+    /// <summary>Removes the solver's kept contacts between shapes that may no longer touch (after an ignore rule).</summary>
+    private void DropDisallowedContacts()
+    {
+        if (jitter == null)
+            return;
+        var contacts = jitter.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (!shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !shapeOwners.TryGetValue(cd.Key.Key2, out var b) || !CanCollide(a, b))
+                droppedKeys.Add((cd.Key.Key1, cd.Key.Key2));
+        }
+        foreach (var (k1, k2) in droppedKeys)
+        {
+            if (jitter.GetArbiter(k1, k2, out var arbiter) && arbiter != null)
+            {
+                arbiter.Body1.SetActivationState(true);
+                arbiter.Body2.SetActivationState(true);
+                jitter.Remove(arbiter);
+            }
+        }
+        droppedKeys.Clear();
+    }
+
     /// <summary>Jitter's broad phase asks this for every pair of shapes whose boxes meet.</summary>
     private sealed class PairFilter : IBroadPhaseFilter
     {
@@ -476,13 +536,38 @@ public sealed partial class PhysicsWorld
         {
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
                 return true;
-            if (!world.shapeOwners.TryGetValue(sa.ShapeId, out var a) || !world.shapeOwners.TryGetValue(sb.ShapeId, out var b))
+            return world.ShapesMayTouch(sa, sb);
+        }
+    }
+
+    private bool ShapesMayTouch(RigidBodyShape sa, RigidBodyShape sb)
+    {
+        if (!shapeOwners.TryGetValue(sa.ShapeId, out var a) || !shapeOwners.TryGetValue(sb.ShapeId, out var b))
+            return false;
+        if ((a.attachedBody != null && !a.attachedBody.DetectCollisions) || (b.attachedBody != null && !b.attachedBody.DetectCollisions))
+            return false;
+        if ((a is CharacterController ca && !ca.DetectCollisions) || (b is CharacterController cb && !cb.DetectCollisions))
+            return false;
+        return CanCollide(a, b);
+    }
+
+    /// <summary>Re-checks the ignore rules for every contact, then hands over to Jitter's own filter.</summary>
+    private sealed class ContactFilter : INarrowPhaseFilter
+    {
+        private readonly PhysicsWorld world;
+        private readonly INarrowPhaseFilter? inner;
+
+        public ContactFilter(PhysicsWorld world, INarrowPhaseFilter? inner)
+        {
+            this.world = world;
+            this.inner = inner;
+        }
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (!world.ShapesMayTouch(shapeA, shapeB))
                 return false;
-            if ((a.attachedBody != null && !a.attachedBody.DetectCollisions) || (b.attachedBody != null && !b.attachedBody.DetectCollisions))
-                return false;
-            if ((a is CharacterController ca && !ca.DetectCollisions) || (b is CharacterController cb && !cb.DetectCollisions))
-                return false;
-            return world.CanCollide(a, b);
+            return inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         }
     }
 }

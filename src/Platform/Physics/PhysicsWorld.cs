@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld : HostSystem
     private readonly List<Collider> staticItems = new();
     private readonly AabbTree staticTree = new();
     private bool staticTreeDirty = true;
+    private readonly AabbTree dynamicTree = new();
+    private bool dynamicTreeDirty = true;
+    private const float kFatMargin = 0.3f;
     private int seenTransformChanges = int.MinValue;
 
     /// <summary>The physics world of the current host (added on first use).</summary>
@@ -137,6 +140,7 @@ public sealed partial class PhysicsWorld : HostSystem
         {
             c.dynamicIndex = dynamicColliders.Count;
             dynamicColliders.Add(c);
+            dynamicTreeDirty = true;
         }
         else
         {
@@ -154,6 +158,7 @@ public sealed partial class PhysicsWorld : HostSystem
             last.dynamicIndex = i;
             dynamicColliders.RemoveAt(dynamicColliders.Count - 1);
             c.dynamicIndex = -1;
+            dynamicTreeDirty = true;
         }
         else
         {
@@ -182,20 +187,63 @@ public sealed partial class PhysicsWorld : HostSystem
             seenTransformChanges = changes;
             var list = colliders;
             for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (c.RefreshShape())
-                {
-                    if (c.dynamicIndex < 0)
-                    {
-                        staticTreeDirty = true;
-                        c.simulationPoseDirty = true;
-                    }
-                }
-            }
+                list[i].RefreshShape();
         }
         if (staticTreeDirty)
             RebuildStaticTree();
+        if (dynamicTreeDirty)
+            RebuildDynamicTree();
+    }
+
+    internal void OnShapeRefreshed(Collider c)
+    {
+        if (c.dynamicIndex < 0)
+        {
+            staticTreeDirty = true;
+            c.simulationPoseDirty = true;
+            return;
+        }
+        var b = c.shape.Bounds;
+        var f = c.fatBounds;
+        if (!(f.Contains(b.Min) && f.Contains(b.Max)))
+            dynamicTreeDirty = true;
+    }
+
+    /// <summary>True when no transform changed since the last sync.</summary>
+    internal bool IsSynced => seenTransformChanges == Host.transformChanges;
+
+    /// <summary>
+    /// After a controller moved only its own object: re-reads the colliders under it, and when everything else was
+    /// already in sync, records the world as synced so the next query skips the full scan.
+    /// </summary>
+    internal void RefreshMovedTree(GameObject root, bool wasSynced)
+    {
+        root.GetComponentsInChildren(true, subtreeScratch);
+        foreach (var c in subtreeScratch)
+        {
+            if (c.world == this)
+                c.RefreshShape();
+        }
+        subtreeScratch.Clear();
+        if (wasSynced)
+            seenTransformChanges = Host.transformChanges;
+    }
+
+    private readonly List<Collider> subtreeScratch = new();
+
+    private void RebuildDynamicTree()
+    {
+        dynamicTreeDirty = false;
+        dynamicTree.Clear();
+        var margin = new Vector3(kFatMargin);
+        for (int i = 0; i < dynamicColliders.Count; i++)
+        {
+            var c = dynamicColliders[i];
+            var b = c.shape.Bounds;
+            c.fatBounds = new Bounds(b.Center, b.Extents + margin);
+            dynamicTree.Add(i, c.fatBounds);
+        }
+        dynamicTree.Build();
     }
 
     private void RebuildStaticTree()
@@ -279,6 +327,8 @@ public sealed partial class PhysicsWorld : HostSystem
             layerCollisionMasks[layer1] |= 1 << layer2;
             layerCollisionMasks[layer2] |= 1 << layer1;
         }
+        if (ignore)
+            DropDisallowedContacts();
         WakeAll();
     }
 
@@ -307,9 +357,14 @@ public sealed partial class PhysicsWorld : HostSystem
             return;
         }
         if (ignore)
+        {
             ignoredPairs.Add(PairKey(collider1, collider2));
+            DropDisallowedContacts();
+        }
         else
+        {
             ignoredPairs.Remove(PairKey(collider1, collider2));
+        }
         collider1.attachedBody?.WakeUp();
         collider2.attachedBody?.WakeUp();
     }

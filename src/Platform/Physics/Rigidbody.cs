@@ -11,12 +11,12 @@ namespace Ostrel.Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    private float mass = 1f;
-    private bool isKinematic;
-    private bool useGravity = true;
-    private RigidbodyConstraints constraints;
-    private Vector3? customCenterOfMass;
-    private bool detectCollisions = true;
+    [SerializeField] private float mass = 1f;
+    [SerializeField] private bool isKinematic;
+    [SerializeField] private bool useGravity = true;
+    [SerializeField] private RigidbodyConstraints constraints;
+    [SerializeField] private Vector3? customCenterOfMass;
+    [SerializeField] private bool detectCollisions = true;
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
@@ -34,6 +34,8 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion moveRotation;
     internal int writtenStamp = int.MinValue;
     internal Vector3 preStepVelocity;
+    // The simulation puts a body to sleep at its next step; until then the request itself counts as asleep.
+    internal bool sleepRequested;
 
     /// <summary>Mass in kilograms (above 0).</summary>
     public float Mass
@@ -75,9 +77,11 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Linear drag: the fraction of velocity lost per second (0 = none).</summary>
+    [field: SerializeField]
     public float Drag { get; set; }
 
     /// <summary>Angular drag, like <see cref="Drag"/> for turning. Default 0.05.</summary>
+    [field: SerializeField]
     public float AngularDrag { get; set; } = 0.05f;
 
     public RigidbodyConstraints Constraints
@@ -91,6 +95,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Stored; poses are written once per physics step.</summary>
+    [field: SerializeField]
     public RigidbodyInterpolation Interpolation { get; set; }
 
     /// <summary>False lets other colliders pass through this body (queries still see it).</summary>
@@ -269,7 +274,7 @@ public sealed class Rigidbody : Behaviour
         moveRotation = Quat.NormalizeSafe(rotation);
     }
 
-    public bool IsSleeping() => body != null && !body.IsActive;
+    public bool IsSleeping() => body != null && (sleepRequested || !body.IsActive);
 
     public void Sleep()
     {
@@ -277,13 +282,18 @@ public sealed class Rigidbody : Behaviour
             world!.SleepBody(this);
     }
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        sleepRequested = false;
+        body?.SetActivationState(true);
+    }
 
     /// <summary>Velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
     private void AddVelocity(Vector3 dv)
     {
+        sleepRequested = false;
         if (isKinematic)
             return;
         Velocity += dv;

@@ -97,15 +97,39 @@ internal static partial class ShapeTests
         }
         if (!aSeg)
             return found;
+        // Corners and edges can only be met inside the region the capsule sweeps (in box space).
+        float reach = found ? hit.Distance : maxT;
+        var la0 = box.ToLocal(a0);
+        var la1 = box.ToLocal(a1);
+        var ld = box.DirToLocal(d) * reach;
+        var rv = new Vector3(rA + 1e-4f);
+        var sweptMin = Vector3.Min(Vector3.Min(la0, la1), Vector3.Min(la0 + ld, la1 + ld)) - rv;
+        var sweptMax = Vector3.Max(Vector3.Max(la0, la1), Vector3.Max(la0 + ld, la1 + ld)) + rv;
+        int inside = 0;
         for (int k = 0; k < 8; k++)
         {
+            var lc = LocalCorner(box.Half, k);
+            if (lc.X < sweptMin.X || lc.X > sweptMax.X || lc.Y < sweptMin.Y || lc.Y > sweptMax.Y || lc.Z < sweptMin.Z || lc.Z > sweptMax.Z)
+                continue;
+            inside |= 1 << k;
             var c = box.Corner(k);
             if (RayCapsule(c, -d, a0, a1, rA, found ? hit.Distance : maxT, out float t, out var n))
                 ShapeHit.Take(ref hit, ref found, t, c, -n);
         }
+        var h = box.Half;
         for (int e = 0; e < 12; e++)
         {
             Obb.EdgeCorners(e, out int ia, out int ib);
+            if ((inside & ((1 << ia) | (1 << ib))) == 0)
+            {
+                // Neither end is in reach; the edge may still cross the region, so test its box against it.
+                var ca = LocalCorner(h, ia);
+                var cb = LocalCorner(h, ib);
+                var emin = Vector3.Min(ca, cb);
+                var emax = Vector3.Max(ca, cb);
+                if (emin.X > sweptMax.X || emax.X < sweptMin.X || emin.Y > sweptMax.Y || emax.Y < sweptMin.Y || emin.Z > sweptMax.Z || emax.Z < sweptMin.Z)
+                    continue;
+            }
             SweepEdgeEdge(a0, a1, box.Corner(ia), box.Corner(ib), d, rA, 0f, ref hit, ref found, maxT);
         }
         return found;

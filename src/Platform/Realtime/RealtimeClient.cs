@@ -21,6 +21,10 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     private readonly List<IRealtimeCallbacks> callbacks = new();
     private readonly List<GameObject> callbackTargets = new();
     private IClientTransport? transport;
+    private byte[] incoming = new byte[1024];
+    // The transport being polled; what it still hands over after the client dropped or replaced it is ignored.
+    private IClientTransport? polling;
+    private bool autoCleanup;
     private bool reachedConnected;
     private double nextPingAt;
     private double timeBaseServer;
@@ -38,6 +42,27 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             clock = () => watch.Elapsed.TotalSeconds;
         }
         this.clock = clock;
+        autoCleanup = settings.AutoCleanupPlayerObjects;
+    }
+
+    /// <summary>
+    /// Whether the server removes this peer's objects and kept calls when it leaves. Off, they stay in the
+    /// room and the master runs them. May be changed at any time; the server hears of it at once.
+    /// </summary>
+    public bool AutoCleanupPlayerObjects
+    {
+        get => autoCleanup;
+        set
+        {
+            if (autoCleanup == value)
+                return;
+            autoCleanup = value;
+            if (State == ConnectionState.Connected)
+            {
+                Begin(RealtimeOp.SetAutoCleanup).Bool(value);
+                Flush(true);
+            }
+        }
     }
 
     public RealtimeSettings Settings { get; }
@@ -144,7 +169,15 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var t = transport;
         if (t == null)
             return;
-        t.Poll(this);
+        polling = t;
+        try
+        {
+            t.Poll(this);
+        }
+        finally
+        {
+            polling = null;
+        }
         if (State == ConnectionState.Disconnecting && ReferenceEquals(t, transport))
             FinishDisconnect(DisconnectCause.None);
     }
@@ -164,37 +197,52 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             SerializeViews(now);
     }
 
+    private bool IsStale => !ReferenceEquals(polling, transport);
+
     void IClientTransportHandler.OnTransportConnected()
     {
+        if (IsStale)
+            return;
         var w = Begin(RealtimeOp.Hello);
         w.Byte((byte)RealtimeConnectionKind.Rooms);
         w.String(Settings.AppId);
         w.String(GameVersion);
         w.String(NickName);
-        w.Bool(Settings.AutoCleanupPlayerObjects);
+        w.Bool(autoCleanup);
         Flush(true);
     }
 
-    void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause) => FinishDisconnect(cause);
+    void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause)
+    {
+        if (!IsStale)
+            FinishDisconnect(cause);
+    }
 
     void IClientTransportHandler.OnTransportMessage(ReadOnlySpan<byte> message)
     {
+        if (IsStale)
+            return;
         if (message.Length == 0 || message.Length > Settings.MaxMessageBytes)
         {
-            Warn($"Dropped a realtime message of {message.Length} bytes.");
+            ConnectionWarn($"Dropped a realtime message of {message.Length} bytes.");
             return;
         }
-        // The reader works on arrays; one copy per message keeps the transports free to reuse their buffers.
-        var data = message.ToArray();
-        reader.Reset(data, 0, data.Length);
+        // The reader works on arrays; copying into one reused buffer keeps the transports free to reuse theirs.
+        if (incoming.Length < message.Length)
+            incoming = new byte[Math.Max(message.Length, incoming.Length * 2)];
+        message.CopyTo(incoming);
+        var data = incoming;
+        reader.Reset(data, 0, message.Length);
         var op = (RealtimeOp)reader.Byte();
+        if (ConnectionLogLevel == RealtimeConnectionLogLevel.All && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateRelayed or RealtimeOp.Pong))
+            Info($"Realtime message {op}, {message.Length} bytes.");
         try
         {
             Handle(op, data);
         }
         catch (WireFormatException e)
         {
-            Warn($"Dropped a malformed realtime message ({op}): {e.Message}.");
+            ConnectionWarn($"Dropped a malformed realtime message ({op}): {e.Message}.");
         }
     }
 
@@ -203,7 +251,8 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var t = transport;
         transport = null;
         t?.Dispose();
-        bool wasConnected = reachedConnected;
+        // A disconnect the caller asked for is a disconnection even if the service had not answered yet.
+        bool wasConnected = reachedConnected || State == ConnectionState.Disconnecting;
         State = ConnectionState.Disconnected;
         reachedConnected = false;
         timeSynced = false;
@@ -275,14 +324,28 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         }
     }
 
-    internal void Info(string message) => Write(LogLevel.Info, message);
+    internal void Info(string message) => Write(Platform.LogLevel.Info, message);
 
-    internal void Warn(string message) => Write(LogLevel.Warning, message);
+    internal void Warn(string message) => Write(Platform.LogLevel.Warning, message);
 
-    internal void Error(string message) => Write(LogLevel.Error, message);
+    /// <summary>Which lines about the connection's traffic are written (one per control message at All).</summary>
+    public RealtimeConnectionLogLevel ConnectionLogLevel { get; set; } = RealtimeConnectionLogLevel.Warning;
+
+    private void ConnectionWarn(string message)
+    {
+        if (ConnectionLogLevel <= RealtimeConnectionLogLevel.Warning)
+            Write(Platform.LogLevel.Warning, message);
+    }
+
+    internal void Error(string message) => Write(Platform.LogLevel.Error, message);
+
+    /// <summary>Which of the client's own lines are written: everything, information and up, or errors only.</summary>
+    public RealtimeLogLevel LogLevel { get; set; } = RealtimeLogLevel.Informational;
 
     private void Write(LogLevel level, string message)
     {
+        if (LogLevel == RealtimeLogLevel.ErrorsOnly && level != Platform.LogLevel.Error)
+            return;
         if (logSink != null)
             logSink.Write(new LogEntry(level, message, null, 0));
         else

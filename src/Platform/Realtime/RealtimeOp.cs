@@ -28,6 +28,7 @@ public enum RealtimeOp : byte
     ChatSubscribe = 19,
     ChatUnsubscribe = 20,
     ChatPublish = 21,
+    SetAutoCleanup = 22,
 
     Welcome = 64,
     LobbyJoined = 65,
@@ -52,19 +53,4 @@ public enum RealtimeOp : byte
     ChatUserSubscribed = 84,
     ChatUserUnsubscribed = 85,
     LobbyLeft = 86,
-}
-
-/// <summary>Which service a connection speaks to, sent in the hello message.</summary>
-public enum RealtimeConnectionKind : byte
-{
-    Rooms = 0,
-    Chat = 1,
-}
-
-/// <summary>Which room request failed, in a room-failed message.</summary>
-public enum RoomRequest : byte
-{
-    Create = 0,
-    Join = 1,
-    JoinRandom = 2,
 }

@@ -30,6 +30,12 @@ public sealed record RealtimeSettings
     /// <summary>Milliseconds without traffic after which a UDP connection counts as lost.</summary>
     public int TimeoutMilliseconds { get; init; } = 5000;
 
+    /// <summary>Handshake tries before a UDP connect attempt fails.</summary>
+    public int ConnectAttempts { get; init; } = 10;
+
+    /// <summary>Milliseconds between UDP handshake tries.</summary>
+    public int ConnectRetryMilliseconds { get; init; } = 500;
+
     /// <summary>Largest message the client sends or accepts, in bytes.</summary>
     public int MaxMessageBytes { get; init; } = 64 * 1024;
 

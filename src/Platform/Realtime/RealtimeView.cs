@@ -7,11 +7,14 @@ namespace Ostrel.Platform.Realtime;
 /// </summary>
 public sealed class RealtimeView : Behaviour
 {
-    private int viewId;
+    // Designer-set, so a template's view keeps its id, group and observed parts on every clone.
+    [SerializeField] private int viewId;
+    [SerializeField] private byte group;
+    [SerializeField] private List<Component> observedComponents = new();
     private RealtimeClient? registeredWith;
 
     /// <summary>Components that get <see cref="IRealtimeObserved.OnRealtimeSerialize"/>, in order.</summary>
-    public List<Component> ObservedComponents { get; } = new();
+    public List<Component> ObservedComponents => observedComponents;
 
     /// <summary>The view's number in the room; 0 or less means it has none.</summary>
     public int ViewId
@@ -23,13 +26,18 @@ public sealed class RealtimeView : Behaviour
                 return;
             registeredWith?.UnregisterView(this);
             viewId = value;
-            if (viewId > 0)
+            // A template is not in the world: only its live clones answer to the id.
+            if (viewId > 0 && !GameObject.IsInert)
                 FindClient()?.RegisterView(this);
         }
     }
 
     /// <summary>Interest group of the view's state updates (0 reaches everyone).</summary>
-    public byte Group { get; set; }
+    public byte Group
+    {
+        get => group;
+        set => group = value;
+    }
 
     /// <summary>Actor number of the owner (0: the room's, handled by the master).</summary>
     public int OwnerActorNumber => FindClient()?.OwnerOf(viewId) ?? RealtimeClient.DefaultOwner(viewId);

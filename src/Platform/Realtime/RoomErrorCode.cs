@@ -13,6 +13,3 @@ public enum RoomErrorCode : short
     AlreadyInRoom = 7,
     ServerFull = 8,
 }
-
-/// <summary>A refused room request: which one, why, and a short text for the log.</summary>
-public readonly record struct RoomFailure(RoomRequest Request, RoomErrorCode Code, string Message);

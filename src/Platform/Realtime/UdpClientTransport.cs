@@ -11,9 +11,10 @@ internal sealed class UdpClientTransport : IClientTransport
     private readonly RealtimeSettings settings;
     private readonly EventBasedNetListener listener = new();
     private readonly NetManager manager;
-    private readonly Queue<Pending> pending = new();
     private NetPeer? peer;
     private bool connected;
+    private bool failedToStart;
+    private IClientTransportHandler? handler;
 
     public UdpClientTransport(RealtimeSettings settings)
     {
@@ -24,15 +25,28 @@ internal sealed class UdpClientTransport : IClientTransport
             DisconnectTimeout = settings.TimeoutMilliseconds,
             UnsyncedEvents = false,
             IPv6Enabled = false,
+            MaxConnectAttempts = Math.Max(1, settings.ConnectAttempts),
+            ReconnectDelay = Math.Max(10, settings.ConnectRetryMilliseconds),
         };
-        listener.PeerConnectedEvent += p => pending.Enqueue(new Pending(0, null, DisconnectCause.None));
+        // Events fire only inside PollEvents, so they go straight to the handler of the running Poll.
+        listener.PeerConnectedEvent += p =>
+        {
+            connected = true;
+            handler?.OnTransportConnected();
+        };
         listener.NetworkReceiveEvent += (p, reader, channel, method) =>
         {
             var span = reader.GetRemainingBytesSpan();
             if (span.Length <= settings.MaxMessageBytes)
-                pending.Enqueue(new Pending(1, span.ToArray(), DisconnectCause.None));
+                handler?.OnTransportMessage(span);
         };
-        listener.PeerDisconnectedEvent += (p, info) => pending.Enqueue(new Pending(2, null, MapCause(info, connected)));
+        listener.PeerDisconnectedEvent += (p, info) =>
+        {
+            var cause = MapCause(info, connected);
+            connected = false;
+            peer = null;
+            handler?.OnTransportDisconnected(cause);
+        };
     }
 
     public double RoundTripSeconds => peer == null ? 0 : peer.RoundTripTime / 1000.0;
@@ -49,16 +63,18 @@ internal sealed class UdpClientTransport : IClientTransport
         catch (Exception e) when (e is SocketException or ArgumentException or FormatException)
         {
             Log.Error($"Realtime transport could not connect to {settings.ServerAddress}:{settings.ServerPort}: {e.Message}");
-            pending.Enqueue(new Pending(2, null, DisconnectCause.ExceptionOnConnect));
         }
-        if (peer == null && pending.Count == 0)
-            pending.Enqueue(new Pending(2, null, DisconnectCause.ExceptionOnConnect));
+        failedToStart = peer == null;
     }
 
     public void Send(ReadOnlySpan<byte> message, bool reliable)
     {
-        if (peer != null && connected)
-            peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        if (peer == null || !connected)
+            return;
+        // An unreliable datagram cannot be split; a larger one goes reliably (split and reassembled) instead.
+        if (!reliable && message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
+            reliable = true;
+        peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
     }
 
     public void Disconnect()
@@ -67,27 +83,24 @@ internal sealed class UdpClientTransport : IClientTransport
             manager.DisconnectPeer(peer);
     }
 
-    public void Poll(IClientTransportHandler handler)
+    public void Poll(IClientTransportHandler target)
     {
-        if (manager.IsRunning)
-            manager.PollEvents();
-        while (pending.TryDequeue(out var item))
+        if (failedToStart)
         {
-            switch (item.Kind)
-            {
-                case 0:
-                    connected = true;
-                    handler.OnTransportConnected();
-                    break;
-                case 1:
-                    handler.OnTransportMessage(item.Data);
-                    break;
-                default:
-                    connected = false;
-                    peer = null;
-                    handler.OnTransportDisconnected(item.Cause);
-                    break;
-            }
+            failedToStart = false;
+            target.OnTransportDisconnected(DisconnectCause.ExceptionOnConnect);
+            return;
+        }
+        if (!manager.IsRunning)
+            return;
+        handler = target;
+        try
+        {
+            manager.PollEvents();
+        }
+        finally
+        {
+            handler = null;
         }
     }
 
@@ -121,16 +134,4 @@ internal sealed class UdpClientTransport : IClientTransport
                 return DisconnectCause.Exception;
         }
     }
-
-    private readonly record struct Pending(int Kind, byte[]? Data, DisconnectCause Cause);
-}
-
-/// <summary>Makes UDP connections to the server the settings name.</summary>
-public sealed class UdpTransportFactory : IClientTransportFactory
-{
-    private readonly RealtimeSettings settings;
-
-    public UdpTransportFactory(RealtimeSettings settings) => this.settings = settings;
-
-    public IClientTransport CreateTransport() => new UdpClientTransport(settings);
 }

@@ -3,22 +3,22 @@ using System.Numerics;
 namespace Ostrel.Platform.Rendering;
 
 /// <summary>
-/// A skinned character mesh, kept as data: bones, a root bone, the mesh's name and its materials. Meshes are
-/// not loaded, so the backend draws the bones' box (<see cref="LocalBounds"/> around the root bone) in the
-/// material's colour.
+/// A skinned character mesh, kept as data: bones (a bone may be empty), a root bone, the mesh's name and
+/// the renderer's material slots. Meshes are not loaded, so the backend draws the box
+/// <see cref="LocalBounds"/> around the root bone in the first material's colour.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    [SerializeField] private Transform[] bones = Array.Empty<Transform>();
+    [SerializeField] private Transform?[] bones = Array.Empty<Transform?>();
     [SerializeField] private Transform? rootBone;
     [SerializeField] private string sharedMesh = string.Empty;
-    [SerializeField] private Material[] materials = Array.Empty<Material>();
     [SerializeField] private Bounds localBounds = new(new Vector3(0f, 1f, 0f), new Vector3(0.4f, 1f, 0.4f));
 
-    public Transform[] Bones
+    /// <summary>A copy of the bone array; assigning replaces it.</summary>
+    public Transform?[] Bones
     {
-        get => bones;
-        set => bones = value ?? Array.Empty<Transform>();
+        get => (Transform?[])bones.Clone();
+        set => bones = value is null ? Array.Empty<Transform?>() : (Transform?[])value.Clone();
     }
 
     /// <summary>The bone the bounds follow; the renderer's own transform when unset.</summary>
@@ -33,18 +33,6 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         get => sharedMesh;
         set => sharedMesh = value ?? string.Empty;
-    }
-
-    /// <summary>All materials; the first is also <see cref="Renderer.SharedMaterial"/> when that is unset.</summary>
-    public Material[] SharedMaterials
-    {
-        get => materials;
-        set
-        {
-            materials = value ?? Array.Empty<Material>();
-            if (SharedMaterial is null && materials.Length > 0)
-                SharedMaterial = materials[0];
-        }
     }
 
     /// <summary>Box around the mesh in the root bone's space.</summary>

@@ -1,11 +1,12 @@
 namespace Ostrel.Platform.UI;
 
 /// <summary>
-/// Right-to-left shaping a label applies in right-to-left mode: it maps text in logical order to the same text
-/// with contextual letter forms (presentation forms), still in logical order; the label then lays the text out
-/// and mirrors each line for display. Register one per host on <see cref="UISystem.TextShaper"/>. It runs on the
-/// host's thread when a label's text or mode changes; an exception is logged and the text is shown unshaped.
-/// Shaping text that is already shaped must leave it unchanged.
+/// Right-to-left shaping for labels in right-to-left mode: it takes text in reading order, rich-text tags included,
+/// and gives letters their contextual forms, still in reading order and with the tags intact. The label then lays
+/// the text out (so the first line holds the first words read) and mirrors each line for display. Without a
+/// registered shaper the label only mirrors (for text that is already shaped). Shaping shaped text must leave it
+/// unchanged. Register one per host on <see cref="UISystem.TextShaper"/>. It runs on the host's thread when a label's
+/// text or mode changes; an exception is logged and the text is shown unshaped.
 /// </summary>
 public interface ITextShaper
 {

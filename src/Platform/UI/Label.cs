@@ -4,8 +4,8 @@ namespace Ostrel.Platform.UI;
 
 /// <summary>
 /// A rich-text label: text with markup (see <see cref="RichText"/>), a base colour, font size (canvas units),
-/// style, margins, alignment, wrapping and a right-to-left mode. In right-to-left mode the text is passed
-/// through the host's <see cref="ITextShaper"/> when one is registered, then each line is mirrored for display.
+/// style, margins, alignment, wrapping and a right-to-left mode (see <see cref="ITextShaper"/> for what it does
+/// with and without a registered shaper).
 /// The layout is rebuilt only when the text, a style setting, the rectangle size or the measurer changes.
 /// Labels take pointer hits like other graphics unless <see cref="Graphic.RaycastTarget"/> is cleared.
 /// </summary>
@@ -27,6 +27,11 @@ public class Label : Graphic
     private Vector2 layoutSize;
     private ITextMeasurer? layoutMeasurer;
     private Color runsColor;
+    private TextFlow flow;
+    private TextLayout? preferredLayout;
+    private bool preferredDirty = true;
+    private float preferredWidth;
+    private ITextMeasurer? preferredMeasurer;
 
     /// <summary>The text with markup as written (null is stored as "").</summary>
     public string Text
@@ -107,7 +112,7 @@ public class Label : Graphic
         }
     }
 
-    /// <summary>Right-to-left mode: shaped by the host's shaper (when registered) and mirrored line by line.</summary>
+    /// <summary>Right-to-left mode: shaped by the host's shaper when one is registered, laid out, then mirrored line by line.</summary>
     public bool IsRightToLeft
     {
         get => isRightToLeft;
@@ -193,9 +198,17 @@ public class Label : Graphic
         get
         {
             EnsureRuns();
-            var measure = new TextLayout();
-            measure.Build(runs, float.MaxValue, false, TextAlignment.TopLeft, 0f, 0f, false, Measurer);
-            return measure.Width + margin.X + margin.Z;
+            var measurer = Measurer;
+            if (preferredDirty || !ReferenceEquals(measurer, preferredMeasurer))
+            {
+                // Layout groups ask every frame; measure again only when the text changed.
+                preferredLayout ??= new TextLayout();
+                preferredLayout.Build(runs, float.MaxValue, false, TextAlignment.TopLeft, 0f, 0f, TextFlow.LeftToRight, measurer);
+                preferredWidth = preferredLayout.Width;
+                preferredMeasurer = measurer;
+                preferredDirty = false;
+            }
+            return preferredWidth + margin.X + margin.Z;
         }
     }
 
@@ -220,8 +233,10 @@ public class Label : Graphic
         float s = MathF.Abs(scale.Y);
         float alpha = state.Alpha * TintColor.A;
         var tint = TintColor;
-        foreach (var piece in layout.Pieces)
+        var pieces = layout.PieceList;
+        for (int i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             var c = piece.Color * tint;
             list.Add(new UIDrawCommand
             {
@@ -251,12 +266,25 @@ public class Label : Graphic
             return;
         runsDirty = false;
         layoutDirty = true;
+        preferredDirty = true;
         runsColor = Color;
         string source = text;
         if ((fontStyle & FontStyles.UpperCase) != 0)
             source = source.ToUpperInvariant();
         else if ((fontStyle & FontStyles.LowerCase) != 0)
             source = source.ToLowerInvariant();
+        flow = isRightToLeft ? TextFlow.MirrorLines : TextFlow.LeftToRight;
+        if (isRightToLeft && GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
+        {
+            try
+            {
+                source = shaper.Shape(source) ?? source;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Shaping label text");
+            }
+        }
         var baseStyle = fontStyle & (FontStyles.Bold | FontStyles.Italic | FontStyles.Underline | FontStyles.Strikethrough);
         if (richText)
             RichText.Parse(source, Color, fontSize, baseStyle, runs);
@@ -265,20 +293,6 @@ public class Label : Graphic
             runs.Clear();
             if (source.Length > 0)
                 runs.Add(new TextRun(source, Color, fontSize, baseStyle));
-        }
-        if (isRightToLeft && GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
-        {
-            for (int i = 0; i < runs.Count; i++)
-            {
-                try
-                {
-                    runs[i] = runs[i] with { Text = shaper.Shape(runs[i].Text) ?? runs[i].Text };
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "Shaping label text");
-                }
-            }
         }
     }
 
@@ -294,6 +308,6 @@ public class Label : Graphic
         layoutMeasurer = measurer;
         float areaWidth = MathF.Max(0f, size.X - margin.X - margin.Z);
         float areaHeight = MathF.Max(0f, size.Y - margin.Y - margin.W);
-        layout.Build(runs, areaWidth, wordWrapping, alignment, areaWidth, areaHeight, isRightToLeft, measurer);
+        layout.Build(runs, areaWidth, wordWrapping, alignment, areaWidth, areaHeight, flow, measurer);
     }
 }

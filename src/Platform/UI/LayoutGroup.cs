@@ -82,8 +82,10 @@ public abstract class LayoutGroup : Behaviour, IUILayoutController
     protected IReadOnlyList<RectTransform> CollectChildren()
     {
         children.Clear();
-        foreach (var t in Transform)
+        var own = Transform;
+        for (int i = 0; i < own.ChildCount; i++)
         {
+            var t = own.GetChild(i);
             if (!t.GameObject.ActiveSelf || t.IsDestroyed)
                 continue;
             var rt = t.GameObject.GetComponent<RectTransform>();

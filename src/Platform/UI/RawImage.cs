@@ -1,3 +1,5 @@
+using Ostrel.Platform.Rendering;
+
 namespace Ostrel.Platform.UI;
 
 /// <summary>
@@ -16,8 +18,8 @@ public class RawImage : Graphic
         set => textureName = value;
     }
 
-    /// <summary>A texture object for the backend (for example a render texture); takes precedence over the name.</summary>
-    public object? Texture { get; set; }
+    /// <summary>A render texture a camera draws into; takes precedence over the name.</summary>
+    public RenderTexture? Texture { get; set; }
 
     public Rect UvRect
     {

@@ -72,6 +72,16 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>Position of the pivot in the parent's space, relative to the parent's pivot, in canvas units (y down).</summary>
+    public Vector2 LocalPosition
+    {
+        get
+        {
+            GetLocal(out var pivotPoint, out _);
+            return pivotPoint;
+        }
+    }
+
     /// <summary>The nearest RectTransform above this one, or null at a root.</summary>
     public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
 

@@ -124,7 +124,8 @@ public class ScrollView : Behaviour, IScrollHandler, IBeginDragHandler, IDragHan
         if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || content == null)
             return;
         IsDragging = true;
-        dragStartPointer = eventData.Position;
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        dragStartPointer = eventData.PressPosition;
         dragStartContent = content.GetScreenRect().Position;
     }
 

@@ -15,7 +15,7 @@ public enum NavigationMode
 
 /// <summary>How a selectable hands the selection on for gamepad and keyboard moves.</summary>
 [Serializable]
-public struct Navigation
+public struct SelectableNavigation
 {
     public NavigationMode Mode;
     public Selectable? SelectOnUp;
@@ -23,7 +23,7 @@ public struct Navigation
     public Selectable? SelectOnLeft;
     public Selectable? SelectOnRight;
 
-    public static Navigation Default => new() { Mode = NavigationMode.Automatic };
+    public static SelectableNavigation Default => new() { Mode = NavigationMode.Automatic };
 }
 
 /// <summary>Tint colours of a selectable's target graphic per state; the chosen one multiplies the graphic's colour.</summary>
@@ -66,7 +66,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     [SerializeField] private bool interactable = true;
     [SerializeField] private Graphic? targetGraphic;
     [SerializeField] private ColorBlock colors = ColorBlock.Default;
-    [SerializeField] private Navigation navigation = Navigation.Default;
+    [SerializeField] private SelectableNavigation navigation = SelectableNavigation.Default;
 
     private bool pointerInside;
     private bool pointerDown;
@@ -103,7 +103,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         }
     }
 
-    public Navigation Navigation
+    public SelectableNavigation Navigation
     {
         get => navigation;
         set => navigation = value;

@@ -5,18 +5,28 @@ namespace Ostrel.Platform.UI;
 /// <summary>One positioned piece of a laid-out label, in canvas units relative to the top-left of the text area.</summary>
 public readonly record struct TextPiece(string Text, Vector2 Position, float Width, float LineHeight, Color Color, float FontSize, FontStyles Style);
 
+/// <summary>How a label's lines run.</summary>
+public enum TextFlow
+{
+    LeftToRight,
+    /// <summary>Right to left: lines are broken in reading order, then each is mirrored for display (pieces in reverse order, characters reversed).</summary>
+    MirrorLines,
+}
+
 /// <summary>
 /// Lays styled runs out in lines: breaks at explicit line feeds and, with wrapping, before a word that would
-/// pass the width (a single word wider than the line overflows). Right-to-left lines are mirrored for display:
-/// pieces in reverse order, characters of each piece reversed.
+/// pass the width (a single word wider than the line overflows); see <see cref="TextFlow"/> for right-to-left text.
 /// </summary>
 public sealed class TextLayout
 {
     private readonly List<TextPiece> pieces = new();
     private readonly List<Token> tokens = new();
     private readonly List<TextPiece> lineBuffer = new();
+    private readonly List<(int Start, int End, float Width, float Height)> lines = new();
 
     public IReadOnlyList<TextPiece> Pieces => pieces;
+
+    internal List<TextPiece> PieceList => pieces;
 
     /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
@@ -26,46 +36,25 @@ public sealed class TextLayout
 
     public int LineCount { get; private set; }
 
-    public void Build(IReadOnlyList<TextRun> runs, float maxWidth, bool wrap, TextAlignment alignment, float areaWidth, float areaHeight, bool rightToLeft, ITextMeasurer measurer)
+    public void Build(IReadOnlyList<TextRun> runs, float maxWidth, bool wrap, TextAlignment alignment, float areaWidth, float areaHeight, TextFlow flow, ITextMeasurer measurer)
     {
         pieces.Clear();
+        lines.Clear();
         Tokenize(runs, measurer);
-        var lines = new List<(int Start, int End, float Width, float Height)>();
-        int lineStart = 0;
-        float x = 0f;
-        int i = 0;
-        while (i < tokens.Count)
+        if (tokens.Count == 0)
         {
-            var t = tokens[i];
-            if (t.Kind == TokenKind.NewLine)
-            {
-                lines.Add(Close(lineStart, i, measurer, runs));
-                lineStart = i + 1;
-                x = 0f;
-                i++;
-                continue;
-            }
-            if (t.Kind == TokenKind.Space)
-            {
-                x += t.Width;
-                i++;
-                continue;
-            }
-            // A word is every adjacent non-space token, across style changes.
-            int wordEnd = i;
-            float wordWidth = 0f;
-            while (wordEnd < tokens.Count && tokens[wordEnd].Kind == TokenKind.Word)
-                wordWidth += tokens[wordEnd++].Width;
-            if (wrap && x > 0f && x + wordWidth > maxWidth + 0.01f && HasWord(lineStart, i))
-            {
-                lines.Add(Close(lineStart, i, measurer, runs));
-                lineStart = i;
-                x = 0f;
-            }
-            x += wordWidth;
-            i = wordEnd;
+            Width = Height = 0f;
+            LineCount = 0;
+            return;
         }
-        lines.Add(Close(lineStart, tokens.Count, measurer, runs));
+        int paragraphStart = 0;
+        for (int i = 0; i <= tokens.Count; i++)
+        {
+            if (i < tokens.Count && tokens[i].Kind != TokenKind.NewLine)
+                continue;
+            BreakParagraph(paragraphStart, i, maxWidth, wrap, runs, measurer);
+            paragraphStart = i + 1;
+        }
 
         float total = 0f, widest = 0f;
         foreach (var line in lines)
@@ -92,16 +81,48 @@ public sealed class TextLayout
                 1 => (areaWidth - line.Width) * 0.5f,
                 _ => areaWidth - line.Width,
             };
-            EmitLine(line.Start, line.End, lineX, y, line.Height, rightToLeft, runs);
+            EmitLine(line.Start, line.End, lineX, y, line.Height, flow == TextFlow.MirrorLines, runs, measurer);
             y += line.Height;
         }
     }
 
-    private bool HasWord(int start, int end)
+    /// <summary>Breaks the tokens [start, end) of one paragraph into lines.</summary>
+    private void BreakParagraph(int start, int end, float maxWidth, bool wrap, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {
-        for (int k = start; k < end; k++)
+        int lineStart = start;
+        float x = 0f;
+        int k = start;
+        while (k < end)
         {
-            if (tokens[k].Kind == TokenKind.Word)
+            var t = tokens[k];
+            if (t.Kind == TokenKind.Space)
+            {
+                x += t.Width;
+                k++;
+                continue;
+            }
+            // A word is every adjacent non-space token, across style changes.
+            int wordEnd = k;
+            float wordWidth = 0f;
+            while (wordEnd < end && tokens[wordEnd].Kind == TokenKind.Word)
+                wordWidth += tokens[wordEnd++].Width;
+            if (wrap && x > 0f && x + wordWidth > maxWidth + 0.01f && HasWord(lineStart, k))
+            {
+                lines.Add(Close(lineStart, k, measurer, runs));
+                lineStart = k;
+                x = 0f;
+            }
+            x += wordWidth;
+            k = wordEnd;
+        }
+        lines.Add(Close(lineStart, end, measurer, runs));
+    }
+
+    private bool HasWord(int from, int to)
+    {
+        for (int j = from; j < to; j++)
+        {
+            if (tokens[j].Kind == TokenKind.Word)
                 return true;
         }
         return false;
@@ -130,7 +151,7 @@ public sealed class TextLayout
         return (start, end, width, height);
     }
 
-    private void EmitLine(int start, int end, float lineX, float y, float height, bool rightToLeft, IReadOnlyList<TextRun> runs)
+    private void EmitLine(int start, int end, float lineX, float y, float height, bool mirror, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {
         // Adjacent tokens of one run become one piece.
         lineBuffer.Clear();
@@ -150,15 +171,15 @@ public sealed class TextLayout
             }
             var r = runs[run];
             var text = r.Text.Substring(charStart, charEnd - charStart);
-            lineBuffer.Add(new TextPiece(text, default, width, height, r.Color, r.FontSize, r.Style));
+            lineBuffer.Add(new TextPiece(text, default, width, measurer.LineHeight(r.FontSize), r.Color, r.FontSize, r.Style));
         }
         float x = lineX;
-        if (rightToLeft)
+        if (mirror)
         {
             for (int p = lineBuffer.Count - 1; p >= 0; p--)
             {
                 var piece = lineBuffer[p];
-                pieces.Add(piece with { Text = Reverse(piece.Text), Position = new Vector2(x, y) });
+                pieces.Add(piece with { Text = Reverse(piece.Text), Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
                 x += piece.Width;
             }
         }
@@ -166,11 +187,14 @@ public sealed class TextLayout
         {
             foreach (var piece in lineBuffer)
             {
-                pieces.Add(piece with { Position = new Vector2(x, y) });
+                pieces.Add(piece with { Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
                 x += piece.Width;
             }
         }
     }
+
+    /// <summary>Drop of a smaller piece in a taller line so baselines meet (the baseline sits at 3/4 of a line box).</summary>
+    private static float Baseline(float lineHeight, float pieceHeight) => (lineHeight - pieceHeight) * 0.75f;
 
     private void Tokenize(IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {

@@ -1,17 +1,13 @@
-using System.Numerics;
-
 namespace Ostrel.Platform.UI;
 
 public enum UIDrawKind
 {
     /// <summary>A filled rectangle of <see cref="UIDrawCommand.Color"/>, or a sprite when a texture is named.</summary>
     Image,
-    /// <summary>A texture by name or backend object, over <see cref="UIDrawCommand.Uv"/>.</summary>
+    /// <summary>A content texture by name or a render texture, over <see cref="UIDrawCommand.Uv"/>.</summary>
     RawImage,
     /// <summary>One styled piece of a label at <see cref="UIDrawCommand.Rect"/> (top-left of the line box).</summary>
     Text,
-    /// <summary>A rectangle outline of width <see cref="UIDrawCommand.FontSize"/>.</summary>
-    Outline,
 }
 
 /// <summary>
@@ -26,7 +22,7 @@ public struct UIDrawCommand
     public bool Clipped;
     public Rect Clip;
     public string? TextureName;
-    public object? Texture;
+    public Rendering.RenderTexture? Texture;
     public Rect Uv;
     public ImageType ImageType;
     public FillMethod FillMethod;
@@ -68,28 +64,7 @@ public sealed class UIDrawList
             Array.Resize(ref items, items.Length * 2);
         items[Count++] = command;
     }
-
-    internal void AddRect(Rect rect, Color color, in UIDrawState state)
-    {
-        Add(new UIDrawCommand
-        {
-            Kind = UIDrawKind.Image,
-            Rect = rect,
-            Color = color,
-            Clipped = state.Clipped,
-            Clip = state.Clip,
-            Uv = new Rect(0f, 0f, 1f, 1f),
-            FillAmount = 1f,
-            CanvasOrder = state.CanvasOrder,
-        });
-    }
 }
 
 /// <summary>What a graphic's ancestors impose on its drawing: group alpha and the clip of enclosing masks.</summary>
 public readonly record struct UIDrawState(float Alpha, bool Clipped, Rect Clip, int CanvasOrder);
-
-/// <summary>Screen-space helpers shared by widgets.</summary>
-public static class UIMath
-{
-    public static Vector2 Clamp01(Vector2 v) => Vector2.Clamp(v, Vector2.Zero, Vector2.One);
-}

@@ -15,4 +15,8 @@ public enum UIKey
     Enter,
     Escape,
     Tab,
+    /// <summary>The pause key (opens developer panels).</summary>
+    Pause,
+    PageUp,
+    PageDown,
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Platform.UI;
 
@@ -10,14 +11,10 @@ namespace Ostrel.Platform.UI;
 /// </summary>
 public sealed partial class UISystem : HostSystem
 {
-    public const int kDefaultScreenWidth = 1280;
-    public const int kDefaultScreenHeight = 720;
-
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private long nextRegistration;
-    private Vector2 screenSize = new(kDefaultScreenWidth, kDefaultScreenHeight);
     private bool walking;
 
     internal readonly List<UIGraphicEntry> graphics = new();
@@ -36,13 +33,22 @@ public sealed partial class UISystem : HostSystem
     internal static Vector2 ScreenSizeOf(GameHost host) => Of(host).ScreenSize;
 
     /// <summary>
-    /// Size of the drawing area in pixels. The window backend sets it every frame; headless hosts keep
-    /// 1280x720 unless a test sets another. Components are kept at least 1.
+    /// Size of the drawing area in pixels: the host's <see cref="RenderSurface"/>, which the window backend sets
+    /// every frame (headless hosts keep its default unless a test sets another). Setting it sets the surface.
     /// </summary>
     public Vector2 ScreenSize
     {
-        get => screenSize;
-        set => screenSize = Vector2.Max(value, Vector2.One);
+        get
+        {
+            var surface = Host.GetOrAddSystem<RenderSurface>();
+            return new Vector2(surface.Width, surface.Height);
+        }
+        set
+        {
+            var surface = Host.GetOrAddSystem<RenderSurface>();
+            surface.Width = (int)MathF.Round(value.X);
+            surface.Height = (int)MathF.Round(value.Y);
+        }
     }
 
     /// <summary>Measures text for layout; the window backend installs one that knows its font.</summary>
@@ -107,6 +113,9 @@ public sealed partial class UISystem : HostSystem
         {
             var entry = graphics[i];
             if (entry.Alpha <= 0f)
+                continue;
+            // Rows scrolled out of a masked viewport cost no draw commands.
+            if (entry.Clipped && !entry.Graphic.RectTransform.GetScreenRect().Overlaps(entry.Clip))
                 continue;
             var state = new UIDrawState(entry.Alpha, entry.Clipped, entry.Clip, entry.CanvasOrder);
             try

@@ -88,3 +88,21 @@ public class RtlTextShaperTests
         Assert.Equal("Hello", RtlTextShaper.Instance.Shape("Hello"));
     }
 }
+
+public class RtlShaperNumberAndJoinerTests
+{
+    [Theory]
+    [InlineData("سلام 50%", "50% \uFEE1\uFEFC\uFEB3")]
+    [InlineData("سلام +20%", "+20% \uFEE1\uFEFC\uFEB3")]
+    public void NumberSigns_StayWithTheirDigits(string text, string expected)
+        => Assert.Equal(expected, RtlShaper.Shape(text));
+
+    [Fact]
+    public void ZeroWidthNonJoiner_BreaksTheJoin_AndIsNotDrawn()
+    {
+        // می‌خواهم-like: meem + yeh, then a non-joiner, then beh beh
+        var shaped = RtlShaper.Shape("بی\u200Cبب");
+        Assert.Equal("\uFE90\uFE91" + "\uFBFD\uFE91", shaped);
+        Assert.DoesNotContain('\u200C', shaped);
+    }
+}

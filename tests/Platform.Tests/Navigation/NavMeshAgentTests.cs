@@ -177,4 +177,28 @@ public class NavMeshAgentTests
         Assert.Equal(0f, agent.RemainingDistance);
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
+
+    [Fact]
+    public void Agent_CarvingElsewhere_LeavesItsWalkAlone()
+    {
+        using var host = new TestHost();
+        NavMesh.BuildFromSources(NavFixtures.FloorWithDoor(doorHalf: 1f));
+        var agent = MakeAgent(new Vector3(-5f, 0f, 0f));
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        host.Step(TestHost.kFrame);
+        var before = agent.SteeringTarget;
+
+        var crate = new GameObject("far crate");
+        crate.Transform.Position = new Vector3(-6f, 0.5f, -8f);
+        var obstacle = crate.AddComponent<NavMeshObstacle>();
+        obstacle.Shape = NavMeshObstacleShape.Box;
+        obstacle.Carving = true;
+        host.Step(TestHost.kFrame);
+
+        Assert.True(obstacle.IsCarving);
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.PathStatus);
+        Assert.Equal(before, agent.SteeringTarget);
+        host.StepSeconds(5f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(5f, 0f, 0f)) < 0.05f);
+    }
 }

@@ -111,6 +111,71 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void Clone_CopiesDesignerSetValues_AndOwnsItsParticleModules()
+    {
+        using var host = new TestHost();
+        var go = new GameObject("prop");
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = 35f;
+        cam.Orthographic = true;
+        cam.TargetTexture = new RenderTexture(64, 32);
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.Shape = PrimitiveShape.Capsule;
+        mesh.Size = new Vector3(1f, 3f, 1f);
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Range = 4f;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Main.StartSize = 0.25f;
+        ps.Shape.ShapeType = ParticleShapeType.Box;
+        ps.RandomSeed = 99;
+
+        var clone = EngineObject.Instantiate(go);
+        var cloneCam = clone.GetComponent<Camera>()!;
+        var clonePs = clone.GetComponent<ParticleSystem>()!;
+        clonePs.Main.StartSize = 2f;
+
+        Assert.Equal(35f, cloneCam.FieldOfView);
+        Assert.True(cloneCam.Orthographic);
+        Assert.Same(cam.TargetTexture, cloneCam.TargetTexture);
+        Assert.Equal(PrimitiveShape.Capsule, clone.GetComponent<MeshRenderer>()!.Shape);
+        Assert.Equal(new Vector3(1f, 3f, 1f), clone.GetComponent<MeshRenderer>()!.Size);
+        Assert.Equal(4f, clone.GetComponent<Light>()!.Range);
+        Assert.Equal(ParticleShapeType.Box, clonePs.Shape.ShapeType);
+        Assert.Equal(99u, clonePs.RandomSeed);
+        Assert.False(clonePs.UseAutoRandomSeed);
+        Assert.Equal(0.25f, ps.Main.StartSize);
+    }
+
+    [Fact]
+    public void MaterialSlots_CopyPerRenderer_AndKeepEmptySlots()
+    {
+        using var host = new TestHost();
+        var skin = new Material("Skin") { Color = Color.Yellow };
+        var cloth = new Material("Cloth") { Color = Color.Blue };
+        var go = new GameObject("body");
+        var body = go.AddComponent<SkinnedMeshRenderer>();
+        body.SharedMaterials = new Material?[] { skin, null, cloth };
+
+        var own = body.Materials;
+        own[2].Color = Color.Red;
+
+        Assert.Equal(3, body.MaterialCount);
+        Assert.Same(own[0], body.Material);
+        Assert.Equal(Color.Blue, cloth.Color);
+        Assert.Equal(Color.Red, body.SharedMaterials[2]!.Color);
+        Assert.Equal("Default (Instance)", own[1].Name);
+        Assert.Same(own[2], body.Materials[2]);
+
+        var slots = body.SharedMaterials;
+        slots[0] = null;
+        Assert.NotNull(body.SharedMaterial); // the getter hands out a copy of the slots
+
+        body.Bones = new Transform?[] { go.Transform, null };
+        Assert.Null(body.Bones[1]);
+    }
+
+    [Fact]
     public void MeshBounds_FollowTheTransform()
     {
         using var host = new TestHost();

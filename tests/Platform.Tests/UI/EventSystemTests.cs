@@ -261,7 +261,7 @@ public class EventSystemTests
         es.FeedNavigation(MoveDirection.Down);
         Assert.Same(c.GameObject, es.CurrentSelectedGameObject);
 
-        c.Navigation = new Ostrel.Platform.UI.Navigation { Mode = NavigationMode.Explicit, SelectOnDown = a };
+        c.Navigation = new SelectableNavigation { Mode = NavigationMode.Explicit, SelectOnDown = a };
         es.FeedNavigation(MoveDirection.Down);
         Assert.Same(a.GameObject, es.CurrentSelectedGameObject);
     }

@@ -1,0 +1,7 @@
+namespace Ostrel.Platform.Animation;
+
+public enum AnimatorLayerBlendingMode
+{
+    Override = 0,
+    Additive = 1,
+}

@@ -1,0 +1,64 @@
+namespace Ostrel.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("", false, 0, null, null)]
+    [InlineData("--headless --frames 120", true, 120, null, null)]
+    [InlineData("--screenshot /tmp/a.png --frames 30", false, 30, "/tmp/a.png", null)]
+    [InlineData("--frames 5 --seed -7", false, 5, null, -7)]
+    [InlineData("--seed 42 --headless", true, 0, null, 42)]
+    public void Parse_ReadsTheOptions(string line, bool headless, int frames, string? screenshot, int? seed)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(headless, options!.Headless);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(screenshot, options.ScreenshotPath);
+        Assert.Equal(seed, options.Seed);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown argument")]
+    [InlineData("--headless extra", "Unknown argument")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames zero", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--seed x", "--seed")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--screenshot --frames 3", "--screenshot")]
+    [InlineData("--screenshot a.png", "--frames")]
+    [InlineData("--headless --screenshot a.png --frames 3", "window")]
+    [InlineData("--check-png", "--check-png")]
+    public void Parse_RejectsWhatItDoesNotUnderstand(string line, string hint)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+
+        Assert.Null(options);
+        Assert.Contains(hint, error);
+    }
+
+    [Fact]
+    public void Main_PrintsUsageAndFailsOnUnknownArguments()
+    {
+        var saved = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        int bad;
+        try
+        {
+            bad = Program.Main(["--nope"]);
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+
+        Assert.Equal(1, bad);
+        Assert.Contains("Usage:", captured.ToString());
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

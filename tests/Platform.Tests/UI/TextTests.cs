@@ -1,0 +1,173 @@
+using System.Numerics;
+using Ostrel.Platform.Testing;
+using Ostrel.Platform.UI;
+
+namespace Ostrel.Platform.Tests.UI;
+
+public class TextTests
+{
+    private static List<TextRun> Parse(string text)
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse(text, Color.White, 20f, FontStyles.Normal, runs);
+        return runs;
+    }
+
+    [Theory]
+    [InlineData("<color=red>hot</color> cold", "hot|#FF0000|20|Normal; cold|#FFFFFF|20|Normal")]
+    [InlineData("<color=#00FF00>g</color><color=#0000FF80>b</color>", "g|#00FF00|20|Normal;b|#0000FF|20|Normal")]
+    [InlineData("<b>B<i>BI</i></b><s>S</s>", "B|#FFFFFF|20|Bold;BI|#FFFFFF|20|Bold, Italic;S|#FFFFFF|20|Strikethrough")]
+    [InlineData("<size=30>big</size><size=50%>small</size>", "big|#FFFFFF|30|Normal;small|#FFFFFF|10|Normal")]
+    [InlineData("a <unknown>b</unknown> <color=nocolor>c", "a <unknown>b</unknown> <color=nocolor>c|#FFFFFF|20|Normal")]
+    [InlineData("</b>x</color>", "x|#FFFFFF|20|Normal")]
+    [InlineData("<COLOR=\"gray\">q</COLOR>", "q|#808080|20|Normal")]
+    [InlineData("<noparse><b>raw</b></noparse><b>bold</b>", "<b>raw</b>|#FFFFFF|20|Normal;bold|#FFFFFF|20|Bold")]
+    [InlineData("1 < 2 > 0", "1 < 2 > 0|#FFFFFF|20|Normal")]
+    public void RichText_Parse_ProducesStyledRuns(string text, string expected)
+    {
+        var described = string.Join(";", Parse(text).Select(r => $"{r.Text}|{r.Color.ToHtml()}|{r.FontSize}|{r.Style}"));
+        Assert.Equal(expected, described);
+    }
+
+    [Theory]
+    [InlineData("<color=red>evil</color>")]
+    [InlineData("</noparse><color=red>evil")]
+    [InlineData("</NOPARSE ><color=#FF0000>x</noparse><b>y")]
+    [InlineData("plain")]
+    public void RichText_Escape_CannotInjectTags(string untrusted)
+    {
+        var runs = Parse("<color=yellow>Bob:</color> " + RichText.Escape(untrusted));
+
+        var shown = string.Concat(runs.Skip(1).Select(r => r.Text)).Replace(RichText.kZeroWidthSpace.ToString(), "");
+        Assert.Equal(" " + untrusted, shown);
+        Assert.All(runs.Skip(1), r => Assert.Equal(Color.White, r.Color));
+        Assert.All(runs, r => Assert.Equal(FontStyles.Normal, r.Style));
+        Assert.Equal("", RichText.Escape(null));
+    }
+
+    private static Label MakeLabel(string text, float width, float height = 200f)
+    {
+        var rt = UiKit.Rect(UiKit.Canvas().Transform, "Label", 0, 0, width, height);
+        var label = rt.GameObject.AddComponent<Label>();
+        label.FontSize = 10f;
+        label.Text = text;
+        return label;
+    }
+
+    [Fact]
+    public void Label_WrapsAtWordsWithinWidth_AndHonoursLineFeeds()
+    {
+        using var host = new TestHost();
+        // Headless measuring: 5 units per character at size 10, lines 12 high.
+        var label = MakeLabel("aaa bbb ccc\nd", 30f);
+
+        Assert.Equal(4, label.LineCount);
+        Assert.Equal(new[] { "aaa", "bbb", "ccc", "d" }, label.Pieces.Select(p => p.Text));
+        Assert.Equal(new[] { 0f, 12f, 24f, 36f }, label.Pieces.Select(p => p.Position.Y));
+
+        label.WordWrapping = false;
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal(55f, label.PreferredWidth);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.TopLeft, 0f, 0f)]
+    [InlineData(TextAlignment.Center, 35f, 44f)]
+    [InlineData(TextAlignment.BottomRight, 70f, 88f)]
+    public void Label_Alignment_PlacesLineInArea(TextAlignment alignment, float x, float y)
+    {
+        using var host = new TestHost();
+        var label = MakeLabel("abcdef", 100f, 100f);
+        label.Alignment = alignment;
+        Assert.Equal(new Vector2(x, y), label.Pieces[0].Position);
+    }
+
+    [Fact]
+    public void Label_DrawList_CarriesRunsAtScreenPosition_WithMarginsAndGroupAlpha()
+    {
+        using var host = new TestHost();
+        var label = MakeLabel("<color=red>R</color>G", 100f);
+        label.Margin = new Vector4(5, 3, 0, 0);
+        label.Transform.Parent!.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var list = new UIDrawList();
+
+        UISystem.Current.BuildDrawList(list);
+
+        Assert.Equal(2, list.Count);
+        Assert.Equal("R", list[0].Text);
+        Assert.Equal(new Rect(5, 3, 5, 12), list[0].Rect);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), list[0].Color);
+        Assert.Equal("G", list[1].Text);
+        Assert.Equal(10f, list[1].Rect.X);
+    }
+
+    private sealed class BracketShaper : ITextShaper
+    {
+        public int Calls;
+
+        public string Shape(string text)
+        {
+            Calls++;
+            return "[" + text + "]";
+        }
+    }
+
+    [Fact]
+    public void Label_RightToLeft_MirrorsWithoutShaper_AndUsesShaperWhenRegistered()
+    {
+        using var host = new TestHost();
+        var label = MakeLabel("abc <b>de</b>", 200f);
+        label.IsRightToLeft = true;
+        Assert.Equal(new[] { "ed", " cba" }, label.Pieces.Select(p => p.Text));
+
+        var shaper = new BracketShaper();
+        UISystem.Current.TextShaper = shaper;
+        label.Text = "xyz";
+        Assert.Equal("[xyz]", label.PlainText);
+        Assert.Equal(1, shaper.Calls);
+
+        label.IsRightToLeft = false;
+        Assert.Equal("xyz", label.PlainText);
+    }
+
+    [Fact]
+    public void Label_RightToLeftShaped_BreaksInReadingOrderThenMirrorsEachLine()
+    {
+        using var host = new TestHost();
+        UISystem.Current.TextShaper = new BracketShaper();
+        var label = MakeLabel("aa bb cc", 45f);
+        label.IsRightToLeft = true;
+
+        // Shaped "[aa bb cc]": the first line holds the first words read, each line mirrored.
+        Assert.Equal(new[] { "bb aa[", "]cc" }, label.Pieces.Select(p => p.Text));
+        Assert.Equal(new[] { 0f, 12f }, label.Pieces.Select(p => p.Position.Y));
+    }
+
+    [Fact]
+    public void Label_StrikethroughAndCase_AreStyleBits()
+    {
+        using var host = new TestHost();
+        var label = MakeLabel("MiXed", 100f);
+        label.IsStrikethrough = true;
+        label.FontStyle |= FontStyles.UpperCase;
+
+        Assert.Equal(FontStyles.Strikethrough | FontStyles.UpperCase, label.FontStyle);
+        Assert.Equal(64, (int)FontStyles.Strikethrough);
+        Assert.Equal("MIXED", label.PlainText);
+        Assert.Equal(FontStyles.Strikethrough, label.Runs[0].Style);
+    }
+
+    [Fact]
+    public void Label_RightToLeft_WithLocalizationShaper_ShowsPresentationFormsMirrored()
+    {
+        using var host = new TestHost();
+        UISystem.Current.TextShaper = Ostrel.Platform.Localization.RtlTextShaper.Instance;
+        const string word = "\u0633\u0644\u0627\u0645";
+        var label = MakeLabel(word, 200f);
+        label.IsRightToLeft = true;
+
+        var shown = label.Pieces.Single().Text;
+        Assert.All(shown, c => Assert.InRange(c, '\uFB50', '\uFEFF'));
+        Assert.Equal(new string(Ostrel.Platform.Localization.RtlTextShaper.Instance.Shape(word).Reverse().ToArray()), shown);
+    }
+}
