@@ -8,7 +8,8 @@ public class Weapon : Item
     [SerializeField] private float _attackRange = 1f;
     [SerializeField] private CharacteristicModificator damageModificator = new(0f) { Operator = ModificatorOperators.MULTIPLY_BASE };
     [SerializeField] private CharacteristicModificator attackSpeedModificator = new(1f) { Operator = ModificatorOperators.MULTIPLY_BASE };
-    [SerializeField] private WeaponTypes type = WeaponTypes.Melee;
+    // Not "type": asset files use that key for the record's class.
+    [SerializeField] private WeaponTypes weaponType = WeaponTypes.Melee;
     [SerializeField] private string surfaceTypeName = "Metal";
     [SerializeField] private GameObject? projectilePrefab;
     [SerializeField] private float damageForceMultiplier = 1f;
@@ -26,7 +27,7 @@ public class Weapon : Item
 
     public CharacteristicModificator AttackSpeedModificator => attackSpeedModificator;
 
-    public WeaponTypes Type => type;
+    public WeaponTypes Type => weaponType;
 
     public string SurfaceTypeName => surfaceTypeName;
 
