@@ -10,6 +10,7 @@ public static class Program
         NavigationBenchmarks.Run();
         RealtimeBenchmarks.Run();
         PhysicsBenchmarks.Run();
+        UiBenchmarks.Run();
         return 0;
     }
 }

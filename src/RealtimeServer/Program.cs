@@ -1,12 +1,13 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Ostrel.Platform;
 
 namespace Ostrel.RealtimeServer;
 
 /// <summary>
 /// Runs the realtime and chat server over UDP: <c>dotnet run --project src/RealtimeServer -- --port 5055</c>.
-/// Other options: --bind ADDRESS, --app-id ID, --max-players N, --max-connections N. Stops on Ctrl+C or
-/// when standard input closes (so a parent process that dies takes the server with it).
+/// Other options: --bind ADDRESS, --app-id ID, --max-players N, --max-connections N. Stops on Ctrl+C, SIGTERM,
+/// or, with --exit-on-stdin-close, when standard input closes (so a parent process that dies takes the server with it).
 /// </summary>
 public static class Program
 {
@@ -67,6 +68,12 @@ public static class Program
             e.Cancel = true;
             stop.Cancel();
         };
+        // A service manager's stop request ends the loop too, so clients are told the server is going.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        });
         if (watchInput)
         {
             var reader = new Thread(() =>

@@ -27,7 +27,10 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
         if (File.Exists(path))
         {
             var codepoints = Codepoints();
+            // Raylib warns once per tall glyph (Arabic ligatures); those warnings say nothing useful here.
+            SetTraceLogLevel(TraceLogLevel.Error);
             Font = LoadFontEx(path, kBaseSize, codepoints, codepoints.Length);
+            SetTraceLogLevel(TraceLogLevel.Warning);
             loaded = Font.GlyphCount > 0;
             if (loaded)
                 SetTextureFilter(Font.Texture, TextureFilter.Bilinear);

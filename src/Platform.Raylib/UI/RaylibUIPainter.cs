@@ -44,9 +44,6 @@ internal sealed class RaylibUIPainter : IDisposable
             case UIDrawKind.Text:
                 DrawText(c);
                 break;
-            case UIDrawKind.Outline:
-                DrawRectangleLinesEx(ToRl(c.Rect), MathF.Max(1f, c.FontSize), ToRl(c.Color));
-                break;
         }
     }
 

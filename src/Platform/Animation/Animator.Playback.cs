@@ -335,7 +335,12 @@ public sealed partial class Animator
         if (target < 0)
             return;
         l.RequestState = -1;
-        l.NeedsEnter = false;
+        if (l.NeedsEnter)
+        {
+            // The default state was never entered, so it is not left either.
+            l.NeedsEnter = false;
+            l.Current = -1;
+        }
         float time = l.RequestTime;
         if (l.RequestIsFade && l.RequestFade > 0f && l.Current >= 0 && l.Current != target)
         {

@@ -63,8 +63,6 @@ internal sealed partial class NavGrid
     /// <summary>Bit set of the areas some cell carries.</summary>
     public int PresentAreas { get; private set; }
 
-    public int WalkableCellCount { get; private set; }
-
     internal float HeightAt(int cell) => height[cell];
 
     internal int AreaAt(int cell) => area[cell];
@@ -86,9 +84,6 @@ internal sealed partial class NavGrid
         return cx + cz * Width;
     }
 
-    internal Vector3 CellCenter(int cell)
-        => new(OriginX + (CellX(cell) + 0.5f) * CellSize, height[cell], OriginZ + (CellZ(cell) + 0.5f) * CellSize);
-
     /// <summary>The point of the cell's square nearest to <paramref name="p"/>, at the cell's height.</summary>
     internal Vector3 ClosestPointInCell(int cell, Vector3 p)
     {
@@ -106,8 +101,6 @@ internal sealed partial class NavGrid
         return carve[cell] == 0 && carve[next] == 0 && (mask & (1 << area[cell])) != 0 && (mask & (1 << area[next])) != 0;
     }
 
-    internal int Neighbour(int cell, int dir) => cell + dirOffset[dir];
-
     internal void SetSurface(int cell, float y, byte areaIndex)
     {
         height[cell] = y;
@@ -120,16 +113,13 @@ internal sealed partial class NavGrid
         Link();
         Erode();
         Link();
-        int present = 0, walkable = 0;
+        int present = 0;
         for (int i = 0; i < area.Length; i++)
         {
-            if (area[i] == kNoArea)
-                continue;
-            present |= 1 << area[i];
-            walkable++;
+            if (area[i] != kNoArea)
+                present |= 1 << area[i];
         }
         PresentAreas = present;
-        WalkableCellCount = walkable;
         MarkSearchDirty();
     }
 

@@ -24,7 +24,7 @@ public static class NavMeshBuilder
     /// <summary>
     /// Builds a grid from <paramref name="sources"/>. Returns null (logged) when there is nothing to build,
     /// the settings are out of range, or the region holds more cells than <see cref="NavMeshBuildSettings.MaxCells"/>.
-    /// Runs on the calling thread; costs about a millisecond per 50 000 cells.
+    /// Runs on the calling thread; a 100 m square stage at 0.25 m cells takes on the order of 100 ms.
     /// </summary>
     internal static NavGrid? Build(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
     {

@@ -200,8 +200,6 @@ public sealed class NavigationWorld : HostSystem
         }
     }
 
-    internal float[] AreaCosts => areaCosts;
-
     public override void AfterUpdate()
     {
         float dt = Host.Time.FrameDeltaTime;

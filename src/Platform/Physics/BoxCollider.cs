@@ -5,8 +5,8 @@ namespace Ostrel.Platform.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's local space (scaled by the transform).</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 center;
-    private Vector3 size = Vector3.One;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private Vector3 size = Vector3.One;
 
     public Vector3 Center
     {

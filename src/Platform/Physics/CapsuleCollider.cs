@@ -8,10 +8,10 @@ namespace Ostrel.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
-    private int direction = 1;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private float radius = 0.5f;
+    [SerializeField] private float height = 2f;
+    [SerializeField] private int direction = 1;
 
     public Vector3 Center
     {

@@ -7,7 +7,8 @@ namespace Ostrel.Platform.Physics;
 /// along what it meets (static geometry, rigid bodies and other controllers; triggers are ignored). It keeps
 /// <see cref="SkinWidth"/> of clearance from surfaces, climbs steps up to <see cref="StepOffset"/>, does not climb
 /// slopes steeper than <see cref="SlopeLimit"/> degrees, and reports which sides touched. The capsule axis is
-/// always world up; radius scales with the larger horizontal scale, height with the vertical one.
+/// always world up; radius scales with the larger horizontal scale, height with the vertical one. Colliders on
+/// the controller's own object and its children do not block it.
 /// Trigger colliders report overlaps with a controller (checked after each physics step).
 /// </summary>
 public sealed class CharacterController : Collider
@@ -17,12 +18,12 @@ public sealed class CharacterController : Collider
     // Pull-back along the motion after a touch, so the next sweep does not start inside.
     private const float kContactGap = 0.001f;
 
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private float radius = 0.5f;
+    [SerializeField] private float height = 2f;
     private float verticalSpeed;
 
-    private readonly List<HitRecord> hits = new();
+    private readonly List<HitRecord> hits = new(kMaxHitsPerMove);
     private readonly List<ControllerColliderHit> hitObjects = new();
     private readonly List<Collider> scratch = new();
 
@@ -74,21 +75,27 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Clearance kept between the capsule and what it touches (metres). Default 0.08.</summary>
+    [field: SerializeField]
     public float SkinWidth { get; set; } = 0.08f;
 
     /// <summary>Highest step climbed without jumping (metres). Default 0.3.</summary>
+    [field: SerializeField]
     public float StepOffset { get; set; } = 0.3f;
 
     /// <summary>Steepest slope walked up, in degrees from horizontal. Default 45.</summary>
+    [field: SerializeField]
     public float SlopeLimit { get; set; } = 45f;
 
     /// <summary>A Move shorter than this does nothing. Default 0.001.</summary>
+    [field: SerializeField]
     public float MinMoveDistance { get; set; } = 0.001f;
 
     /// <summary>False lets rigid bodies and other controllers pass through this one.</summary>
+    [field: SerializeField]
     public bool DetectCollisions { get; set; } = true;
 
     /// <summary>Before each move, push the capsule out of anything it overlaps. Default true.</summary>
+    [field: SerializeField]
     public bool EnableOverlapRecovery { get; set; } = true;
 
     /// <summary>True when the last move touched ground below the capsule.</summary>
@@ -334,7 +341,8 @@ public sealed class CharacterController : Collider
         return ShapeData.Capsule(c - Vec3.Up * half, c + Vec3.Up * half, shape.Radius + extra);
     }
 
-    private bool Blocks(Collider c) => !ReferenceEquals(c, this) && !c.IsTrigger && !ReferenceEquals(c.GameObject, GameObject)
+    // The controller's own object and its children (hit boxes, ragdoll bones) never block it.
+    private bool Blocks(Collider c) => !ReferenceEquals(c, this) && !c.IsTrigger && !c.Transform.IsChildOf(Transform)
         && (c is not CharacterController other || other.DetectCollisions)
         && (c.attachedBody == null || c.attachedBody.DetectCollisions)
         && world!.CanCollide(this, c);
@@ -406,7 +414,8 @@ public sealed class CharacterController : Collider
     {
         if (hits.Count == 0)
             return;
-        while (hitObjects.Count < hits.Count)
+        // Made all at once on the first touch, so later moves never allocate.
+        while (hitObjects.Count < kMaxHitsPerMove)
             hitObjects.Add(new ControllerColliderHit());
         var go = GameObject;
         for (int h = 0; h < hits.Count; h++)

@@ -13,8 +13,8 @@ namespace Ostrel.Platform.Physics;
 [RequireComponent(typeof(Rigidbody))]
 public sealed class CharacterJoint : Behaviour
 {
-    private Rigidbody? connectedBody;
-    private Vector3 anchor;
+    [SerializeField] private Rigidbody? connectedBody;
+    [SerializeField] private Vector3 anchor;
 
     internal PhysicsWorld? world;
     internal Jitter2.Dynamics.Constraints.BallSocket? constraint;
@@ -44,25 +44,34 @@ public sealed class CharacterJoint : Behaviour
         }
     }
 
+    [field: SerializeField]
     public Vector3 Axis { get; set; } = Vector3.UnitX;
 
+    [field: SerializeField]
     public Vector3 SwingAxis { get; set; } = Vector3.UnitY;
 
+    [field: SerializeField]
     public SoftJointLimit LowTwistLimit { get; set; } = new(-20f);
 
+    [field: SerializeField]
     public SoftJointLimit HighTwistLimit { get; set; } = new(70f);
 
+    [field: SerializeField]
     public SoftJointLimit Swing1Limit { get; set; } = new(40f);
 
+    [field: SerializeField]
     public SoftJointLimit Swing2Limit { get; set; } = new(40f);
 
     /// <summary>Force in newtons above which the joint breaks. Default infinity.</summary>
+    [field: SerializeField]
     public float BreakForce { get; set; } = float.PositiveInfinity;
 
     /// <summary>Torque in newton-metres above which the joint breaks. Default infinity.</summary>
+    [field: SerializeField]
     public float BreakTorque { get; set; } = float.PositiveInfinity;
 
     /// <summary>Whether the two joined bodies collide with each other. Default false.</summary>
+    [field: SerializeField]
     public bool EnableCollision { get; set; }
 
     /// <summary>The force the joint carried in the last physics step (newtons, world axes).</summary>

@@ -10,8 +10,8 @@ namespace Ostrel.Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private bool isTrigger;
-    private PhysicMaterial? material;
+    [SerializeField] private bool isTrigger;
+    [SerializeField] private PhysicMaterial? material;
 
     internal ShapeData shape;
     internal int shapeStamp = int.MinValue;
@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal Jitter2.Collision.Shapes.RigidBodyShape? bodyShape;
     internal bool simulationPoseDirty;
+    internal Vector4 simulationShapeKey;
     // Bounds grown by a margin, as stored in the moving-collider tree; it is rebuilt only when bounds leave them.
     internal Bounds fatBounds;
 
@@ -58,6 +59,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Distance at which contacts start to be generated (metres); stored for the solver's slop.</summary>
+    [field: SerializeField]
     public float ContactOffset { get; set; } = 0.01f;
 
     /// <summary>The rigid body this collider moves with (its own object's or an ancestor's), or null for static geometry.</summary>

@@ -10,13 +10,14 @@ namespace Ostrel.Platform.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Vector3[] localVertices = Array.Empty<Vector3>();
-    private int[] indices = Array.Empty<int>();
+    [SerializeField] private Vector3[] localVertices = Array.Empty<Vector3>();
+    [SerializeField] private int[] indices = Array.Empty<int>();
     private Vector3[] worldVertices = Array.Empty<Vector3>();
     private readonly AabbTree tree = new();
     private readonly List<int> scratch = new();
 
     /// <summary>Stored only: meshes are always treated as triangle soups.</summary>
+    [field: SerializeField]
     public bool Convex { get; set; }
 
     public int TriangleCount => indices.Length / 3;

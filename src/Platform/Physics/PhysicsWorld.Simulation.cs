@@ -202,8 +202,11 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            shapeScratch.Add(MakeShape(c.shape, Quaternion.Identity, c.shape.Center, out _));
+            var rotation = ShapeRotation(c.shape);
+            shapeScratch.Add(MakeShape(c.shape, rotation, c.shape.Center, out _));
             body.Position = ToJ(c.shape.Center);
+            body.Orientation = ToJ(rotation);
+            c.simulationShapeKey = ShapeKey(c.shape);
         }
         foreach (var s in shapeScratch)
         {
@@ -217,6 +220,23 @@ public sealed partial class PhysicsWorld
         c.staticBody = body;
         c.simulationPoseDirty = false;
     }
+
+    /// <summary>The rotation a static body takes so its primitive needs no local transform.</summary>
+    private static Quaternion ShapeRotation(in ShapeData s) => s.Kind switch
+    {
+        ShapeKind.Box => s.Rotation,
+        ShapeKind.Capsule when (s.P1 - s.P0).LengthSquared() > 1e-12f => Quat.FromToRotation(Vec3.Up, s.P1 - s.P0),
+        _ => Quaternion.Identity,
+    };
+
+    /// <summary>The sizes a primitive was built with; a static collider that keeps them is only moved.</summary>
+    private static Vector4 ShapeKey(in ShapeData s) => s.Kind switch
+    {
+        ShapeKind.Box => new Vector4(s.Box.Half, 0f),
+        ShapeKind.Capsule => new Vector4(s.Radius, (s.P1 - s.P0).Length(), 0f, 1f),
+        ShapeKind.Sphere => new Vector4(s.Radius, 0f, 0f, 2f),
+        _ => new Vector4(-1f),
+    };
 
     private void OnColliderRemovedFromSimulation(Collider c)
     {
@@ -373,7 +393,17 @@ public sealed partial class PhysicsWorld
             {
                 c.simulationPoseDirty = false;
                 if (c.staticBody != null && c is not CharacterController)
-                    RebuildSimulationShape(c);
+                {
+                    if (c.shape.Kind != ShapeKind.Mesh && ShapeKey(c.shape) == c.simulationShapeKey)
+                    {
+                        c.staticBody.Position = ToJ(c.shape.Center);
+                        c.staticBody.Orientation = ToJ(ShapeRotation(c.shape));
+                    }
+                    else
+                    {
+                        RebuildSimulationShape(c);
+                    }
+                }
             }
             if (c is CharacterController cc && cc.staticBody != null)
                 cc.SyncProxy();

@@ -11,12 +11,12 @@ namespace Ostrel.Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    private float mass = 1f;
-    private bool isKinematic;
-    private bool useGravity = true;
-    private RigidbodyConstraints constraints;
-    private Vector3? customCenterOfMass;
-    private bool detectCollisions = true;
+    [SerializeField] private float mass = 1f;
+    [SerializeField] private bool isKinematic;
+    [SerializeField] private bool useGravity = true;
+    [SerializeField] private RigidbodyConstraints constraints;
+    [SerializeField] private Vector3? customCenterOfMass;
+    [SerializeField] private bool detectCollisions = true;
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
@@ -77,9 +77,11 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Linear drag: the fraction of velocity lost per second (0 = none).</summary>
+    [field: SerializeField]
     public float Drag { get; set; }
 
     /// <summary>Angular drag, like <see cref="Drag"/> for turning. Default 0.05.</summary>
+    [field: SerializeField]
     public float AngularDrag { get; set; } = 0.05f;
 
     public RigidbodyConstraints Constraints
@@ -93,6 +95,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Stored; poses are written once per physics step.</summary>
+    [field: SerializeField]
     public RigidbodyInterpolation Interpolation { get; set; }
 
     /// <summary>False lets other colliders pass through this body (queries still see it).</summary>

@@ -10,7 +10,7 @@ internal struct ShapeHit
     public Vector3 Normal;
     public int Triangle;
 
-    /// <summary>Keeps <paramref name="candidate"/> when it is nearer than the current best.</summary>
+    /// <summary>Keeps the given hit when it is nearer than the current best (or the first).</summary>
     public static bool Take(ref ShapeHit best, ref bool found, float distance, Vector3 point, Vector3 normal, int triangle = -1)
     {
         if (found && distance >= best.Distance)

@@ -5,8 +5,8 @@ namespace Ostrel.Platform.Physics;
 /// <summary>A sphere around a local <see cref="Center"/>; its radius scales with the largest axis of the transform's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 center;
-    private float radius = 0.5f;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private float radius = 0.5f;
 
     public Vector3 Center
     {

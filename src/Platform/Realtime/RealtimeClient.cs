@@ -224,7 +224,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             return;
         if (message.Length == 0 || message.Length > Settings.MaxMessageBytes)
         {
-            Warn($"Dropped a realtime message of {message.Length} bytes.");
+            ConnectionWarn($"Dropped a realtime message of {message.Length} bytes.");
             return;
         }
         // The reader works on arrays; copying into one reused buffer keeps the transports free to reuse theirs.
@@ -234,7 +234,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var data = incoming;
         reader.Reset(data, 0, message.Length);
         var op = (RealtimeOp)reader.Byte();
-        if (LogLevel == RealtimeLogLevel.Full && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateRelayed or RealtimeOp.Pong))
+        if (ConnectionLogLevel == RealtimeConnectionLogLevel.All && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateRelayed or RealtimeOp.Pong))
             Info($"Realtime message {op}, {message.Length} bytes.");
         try
         {
@@ -242,7 +242,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         }
         catch (WireFormatException e)
         {
-            Warn($"Dropped a malformed realtime message ({op}): {e.Message}.");
+            ConnectionWarn($"Dropped a malformed realtime message ({op}): {e.Message}.");
         }
     }
 
@@ -327,6 +327,15 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     internal void Info(string message) => Write(Platform.LogLevel.Info, message);
 
     internal void Warn(string message) => Write(Platform.LogLevel.Warning, message);
+
+    /// <summary>Which lines about the connection's traffic are written (one per control message at All).</summary>
+    public RealtimeConnectionLogLevel ConnectionLogLevel { get; set; } = RealtimeConnectionLogLevel.Warning;
+
+    private void ConnectionWarn(string message)
+    {
+        if (ConnectionLogLevel <= RealtimeConnectionLogLevel.Warning)
+            Write(Platform.LogLevel.Warning, message);
+    }
 
     internal void Error(string message) => Write(Platform.LogLevel.Error, message);
 

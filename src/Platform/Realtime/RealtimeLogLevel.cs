@@ -3,7 +3,7 @@ namespace Ostrel.Platform.Realtime;
 /// <summary>How much the realtime client writes to the log.</summary>
 public enum RealtimeLogLevel
 {
-    /// <summary>Every line, and one per control message received (calls, state and pings excepted).</summary>
+    /// <summary>Every line.</summary>
     Full,
     /// <summary>Notes, refused requests, dropped messages, calls that fit nothing.</summary>
     Informational,

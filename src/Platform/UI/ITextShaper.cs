@@ -1,13 +1,12 @@
 namespace Ostrel.Platform.UI;
 
 /// <summary>
-/// Right-to-left shaping for labels in right-to-left mode: it takes text in logical (reading) order, rich-text
-/// tags included, and returns it ready for a left-to-right renderer: letters in their contextual forms and each
-/// line in visual order, tags kept intact. The label then breaks long lines from the end of the visual text, so
-/// the first shown line holds the first words read. Without a registered shaper a right-to-left label mirrors each
-/// line character by character instead (for text that is already shaped but in logical order).
-/// Register one per host on <see cref="UISystem.TextShaper"/>. It runs on the host's thread when a label's text or
-/// mode changes; an exception is logged and the text is shown as without a shaper.
+/// Right-to-left shaping for labels in right-to-left mode: it takes text in reading order, rich-text tags included,
+/// and gives letters their contextual forms, still in reading order and with the tags intact. The label then lays
+/// the text out (so the first line holds the first words read) and mirrors each line for display. Without a
+/// registered shaper the label only mirrors (for text that is already shaped). Shaping shaped text must leave it
+/// unchanged. Register one per host on <see cref="UISystem.TextShaper"/>. It runs on the host's thread when a label's
+/// text or mode changes; an exception is logged and the text is shown unshaped.
 /// </summary>
 public interface ITextShaper
 {

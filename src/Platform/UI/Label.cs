@@ -112,7 +112,7 @@ public class Label : Graphic
         }
     }
 
-    /// <summary>Right-to-left mode: shaped and reordered by the host's shaper when one is registered, else mirrored line by line.</summary>
+    /// <summary>Right-to-left mode: shaped by the host's shaper when one is registered, laid out, then mirrored line by line.</summary>
     public bool IsRightToLeft
     {
         get => isRightToLeft;
@@ -233,8 +233,10 @@ public class Label : Graphic
         float s = MathF.Abs(scale.Y);
         float alpha = state.Alpha * TintColor.A;
         var tint = TintColor;
-        foreach (var piece in layout.Pieces)
+        var pieces = layout.PieceList;
+        for (int i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             var c = piece.Color * tint;
             list.Add(new UIDrawCommand
             {
@@ -271,21 +273,16 @@ public class Label : Graphic
             source = source.ToUpperInvariant();
         else if ((fontStyle & FontStyles.LowerCase) != 0)
             source = source.ToLowerInvariant();
-        flow = TextFlow.LeftToRight;
-        if (isRightToLeft)
+        flow = isRightToLeft ? TextFlow.MirrorLines : TextFlow.LeftToRight;
+        if (isRightToLeft && GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
         {
-            flow = TextFlow.MirrorLines;
-            if (GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
+            try
             {
-                try
-                {
-                    source = shaper.Shape(source) ?? source;
-                    flow = TextFlow.VisualRightToLeft;
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "Shaping label text");
-                }
+                source = shaper.Shape(source) ?? source;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Shaping label text");
             }
         }
         var baseStyle = fontStyle & (FontStyles.Bold | FontStyles.Italic | FontStyles.Underline | FontStyles.Strikethrough);

@@ -52,9 +52,10 @@ public sealed class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler, 
             if (content == null)
                 return 0;
             int count = 0;
-            foreach (var child in content.Transform)
+            var parent = content.Transform;
+            for (int i = 0; i < parent.ChildCount; i++)
             {
-                if (child.GameObject.ActiveSelf)
+                if (parent.GetChild(i).GameObject.ActiveSelf)
                     count++;
             }
             return count;

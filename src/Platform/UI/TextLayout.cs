@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Ostrel.Platform.UI;
 
-/// <summary>One positioned piece of a laid-out label, in canvas units relative to the top-left of the text area.</summary>
-public readonly record struct TextPiece(string Text, Vector2 Position, float Width, float LineHeight, Color Color, float FontSize, FontStyles Style);
-
-/// <summary>How a label's lines run.</summary>
-public enum TextFlow
-{
-    LeftToRight,
-    /// <summary>Each line is mirrored for display: pieces in reverse order, characters reversed.</summary>
-    MirrorLines,
-    /// <summary>The text is already in visual order (shaped); long lines break from its end.</summary>
-    VisualRightToLeft,
-}
-
 /// <summary>
 /// Lays styled runs out in lines: breaks at explicit line feeds and, with wrapping, before a word that would
 /// pass the width (a single word wider than the line overflows); see <see cref="TextFlow"/> for right-to-left text.
@@ -27,6 +14,8 @@ public sealed class TextLayout
     private readonly List<(int Start, int End, float Width, float Height)> lines = new();
 
     public IReadOnlyList<TextPiece> Pieces => pieces;
+
+    internal List<TextPiece> PieceList => pieces;
 
     /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
@@ -52,7 +41,7 @@ public sealed class TextLayout
         {
             if (i < tokens.Count && tokens[i].Kind != TokenKind.NewLine)
                 continue;
-            BreakParagraph(paragraphStart, i, maxWidth, wrap, flow == TextFlow.VisualRightToLeft, runs, measurer);
+            BreakParagraph(paragraphStart, i, maxWidth, wrap, runs, measurer);
             paragraphStart = i + 1;
         }
 
@@ -86,19 +75,15 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>
-    /// Breaks the tokens [start, end) of one paragraph into lines. From the end, the last words fill the first line:
-    /// that is how visual-order right-to-left text reads top to bottom.
-    /// </summary>
-    private void BreakParagraph(int start, int end, float maxWidth, bool wrap, bool fromEnd, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
+    /// <summary>Breaks the tokens [start, end) of one paragraph into lines.</summary>
+    private void BreakParagraph(int start, int end, float maxWidth, bool wrap, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
     {
-        int count = end - start;
-        int lineStart = 0;
+        int lineStart = start;
         float x = 0f;
-        int k = 0;
-        while (k < count)
+        int k = start;
+        while (k < end)
         {
-            var t = tokens[Index(k)];
+            var t = tokens[k];
             if (t.Kind == TokenKind.Space)
             {
                 x += t.Width;
@@ -108,38 +93,28 @@ public sealed class TextLayout
             // A word is every adjacent non-space token, across style changes.
             int wordEnd = k;
             float wordWidth = 0f;
-            while (wordEnd < count && tokens[Index(wordEnd)].Kind == TokenKind.Word)
-                wordWidth += tokens[Index(wordEnd++)].Width;
+            while (wordEnd < end && tokens[wordEnd].Kind == TokenKind.Word)
+                wordWidth += tokens[wordEnd++].Width;
             if (wrap && x > 0f && x + wordWidth > maxWidth + 0.01f && HasWord(lineStart, k))
             {
-                AddLine(lineStart, k);
+                lines.Add(Close(lineStart, k, measurer, runs));
                 lineStart = k;
                 x = 0f;
             }
             x += wordWidth;
             k = wordEnd;
         }
-        AddLine(lineStart, count);
+        lines.Add(Close(lineStart, end, measurer, runs));
+    }
 
-        int Index(int step) => fromEnd ? end - 1 - step : start + step;
-
-        bool HasWord(int from, int to)
+    private bool HasWord(int from, int to)
+    {
+        for (int j = from; j < to; j++)
         {
-            for (int j = from; j < to; j++)
-            {
-                if (tokens[Index(j)].Kind == TokenKind.Word)
-                    return true;
-            }
-            return false;
+            if (tokens[j].Kind == TokenKind.Word)
+                return true;
         }
-
-        void AddLine(int from, int to)
-        {
-            // Steps map back to a forward token range; lines from the end are still emitted left to right.
-            int s0 = fromEnd ? end - to : start + from;
-            int s1 = fromEnd ? end - from : start + to;
-            lines.Add(Close(s0, s1, measurer, runs));
-        }
+        return false;
     }
 
     /// <summary>Trims spaces at both ends of a line and measures it.</summary>

@@ -114,6 +114,9 @@ public sealed partial class UISystem : HostSystem
             var entry = graphics[i];
             if (entry.Alpha <= 0f)
                 continue;
+            // Rows scrolled out of a masked viewport cost no draw commands.
+            if (entry.Clipped && !entry.Graphic.RectTransform.GetScreenRect().Overlaps(entry.Clip))
+                continue;
             var state = new UIDrawState(entry.Alpha, entry.Clipped, entry.Clip, entry.CanvasOrder);
             try
             {
@@ -239,13 +242,4 @@ public sealed partial class UISystem : HostSystem
         float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
         return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
-}
-
-/// <summary>One visible graphic found by the walk, with what its ancestors impose on it.</summary>
-internal readonly record struct UIGraphicEntry(Graphic Graphic, float Alpha, bool BlocksRaycasts, bool Clipped, Rect Clip, int CanvasOrder);
-
-/// <summary>A layout step run top-down each layout pass (size fitters, layout groups).</summary>
-internal interface IUILayoutController
-{
-    void ApplyLayout();
 }

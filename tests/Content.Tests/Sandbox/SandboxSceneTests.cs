@@ -142,9 +142,7 @@ public class SandboxSceneTests
         Click(host, mouse, ScreenOf(new Vector3(-8f, 0f, 8f)));
         host.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() => host.Step(60));
 
         Assert.True(walker.HasDestination, "still walking while measured");
         Assert.Equal(0L, allocated);

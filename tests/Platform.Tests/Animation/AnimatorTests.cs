@@ -261,6 +261,47 @@ public class AnimatorTests
         Assert.Single(log, x => x == "B:enter");
     }
 
+    [Fact]
+    public void PlayBeforeFirstAdvance_EntersOnlyTheAskedState()
+    {
+        using var host = new TestHost();
+        var log = new List<string>();
+        var controller = new AnimatorControllerBuilder("c")
+            .AddLayer("Base", l => l
+                .State("Idle", s => s.Behaviour(new RecordingBehaviour { Label = "Idle", Log = log }))
+                .State("Spawn", s => s.Behaviour(new RecordingBehaviour { Label = "Spawn", Log = log })))
+            .Build();
+        var animator = AnimFixtures.MakeAnimator(controller, out _);
+
+        animator.Play("Spawn");
+        host.Step(2, kDt);
+
+        Assert.Equal(new[] { "Spawn:enter", "Spawn:update" }, log);
+    }
+
+    private sealed class Driver : Behaviour
+    {
+        public Animator? Target;
+        public bool SeenInLateUpdate;
+
+        protected override void Update() => Target!.SetBool("Running", true);
+
+        protected override void LateUpdate() => SeenInLateUpdate = Target!.GetCurrentAnimatorStateInfo(0).IsName("Run");
+    }
+
+    [Fact]
+    public void Animator_AdvancesAfterUpdateAndBeforeLateUpdate()
+    {
+        using var host = new TestHost();
+        var animator = AnimFixtures.MakeAnimator(Locomotion(), out var go);
+        var driver = go.AddComponent<Driver>();
+        driver.Target = animator;
+
+        host.Step(kDt);
+
+        Assert.True(driver.SeenInLateUpdate);
+    }
+
     private static AnimatorController TwoLayers() => new AnimatorControllerBuilder("c")
         .AddLayer("Base", l => l.State("Idle", s => s.Loop()).State("Run", s => s.Loop()))
         .AddLayer("Upper", l => l.Weight(0.5f).State("Empty").State("Wave", s => s.Length(2f)))

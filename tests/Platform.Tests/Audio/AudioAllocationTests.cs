@@ -37,10 +37,11 @@ public class AudioAllocationTests
 
         for (int i = 0; i < 120; i++)
             Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++)
-            Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 240; i++)
+                Frame(i);
+        });
 
         Assert.Equal(0L, allocated);
         Assert.True(sources[0].IsPlaying);

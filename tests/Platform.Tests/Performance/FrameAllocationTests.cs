@@ -64,9 +64,7 @@ public class FrameAllocationTests
         new GameObject("line").AddComponent<LineRenderer>().SetPositions(new[] { Vector3.Zero, Vector3.One });
 
         host.Step(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Measure(() => host.Step(240));
 
         Assert.Equal(0L, allocated);
         Assert.True(fx.ParticleCount > 0);
@@ -84,15 +82,16 @@ public class FrameAllocationTests
         jump.Enable();
 
         host.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            input.Mouse.SetPosition(new Vector2(i, i));
-            input.Keyboard.SetKey(Key.Space, i % 2 == 0);
-            host.Step(1f / 60f);
-            _ = Ostrel.Platform.Input.Input.GetAxis("Horizontal") + move.Value;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                input.Mouse.SetPosition(new Vector2(i, i));
+                input.Keyboard.SetKey(Key.Space, i % 2 == 0);
+                host.Step(1f / 60f);
+                _ = Ostrel.Platform.Input.Input.GetAxis("Horizontal") + move.Value;
+            }
+        });
 
         Assert.Equal(0L, allocated);
     }

@@ -169,6 +169,24 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Move_IsNotBlockedByCollidersOfItsOwnHierarchy()
+    {
+        using var host = new TestHost();
+        Ground();
+        var cc = Controller(new Vector3(0f, kStandHeight, 0f));
+        var hitBox = new GameObject("hit box");
+        hitBox.Transform.SetParent(cc.Transform, false);
+        hitBox.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+        hitBox.AddComponent<BoxCollider>();
+
+        var flags = Walk(host, cc, new Vector3(3f, 0f, 0f), 20);
+
+        Assert.Equal(CollisionFlags.Below, flags);
+        AssertNear(1.2f, cc.Transform.Position.X, 1e-3f);
+        AssertNear(new Vector3(3f, 0f, 0f), cc.Velocity, 1e-2f);
+    }
+
+    [Fact]
     public void Move_OnADisabledController_LogsAndDoesNothing()
     {
         using var host = new TestHost();

@@ -105,11 +105,16 @@ public class ContactTests
         Assert.Equal(1, ballLog.TriggerEnters);
     }
 
-    [Fact]
-    public void Rigidbody_FallingOntoABox_LandsRestsAndReportsOneCollision()
+    [Theory]
+    [InlineData("box")]
+    [InlineData("mesh")]
+    public void Rigidbody_FallingOntoTheGround_LandsRestsAndReportsOneCollision(string groundKind)
     {
         using var host = new TestHost();
-        Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), name: "ground");
+        if (groundKind == "box")
+            Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), name: "ground");
+        else
+            Floor(0f, 5f, "ground");
         var crate = Box(new Vector3(0f, 3f, 0f), Vector3.One, name: "crate");
         var rb = crate.GameObject.AddComponent<Rigidbody>();
         var log = crate.GameObject.AddComponent<ContactRecorder>();
@@ -165,6 +170,23 @@ public class ContactTests
         Assert.Equal(1, wallLog.TriggerEnters);
         Assert.Equal(1, wallLog.TriggerExits);
         Assert.Same(sensor, wallLog.LastOther);
+    }
+
+    [Fact]
+    public void StaticCollider_MovedByCode_CarriesItsCollisionsAlong()
+    {
+        using var host = new TestHost();
+        var ground = Box(new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), name: "ground");
+        var capsule = Capsule(new Vector3(0f, 3f, 0f), 0.5f, 2f);
+        capsule.GameObject.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+        host.Step(100, kStep);
+        Assert.InRange(capsule.Transform.Position.Y, 0.95f, 1.05f);
+
+        // The ground is lifted and turned a little; the capsule ends up standing on it again.
+        ground.Transform.SetPositionAndRotation(new Vector3(0f, 0.5f, 0f), Quat.Euler(0f, 30f, 0f));
+        host.Step(100, kStep);
+
+        Assert.InRange(capsule.Transform.Position.Y, 1.95f, 2.05f);
     }
 
     [Fact]

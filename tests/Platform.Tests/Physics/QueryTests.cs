@@ -138,6 +138,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void CapsuleAndBoxCasts_OntoAMesh_StopOnItsSurface()
+    {
+        using var host = new TestHost();
+        var floor = Floor(0f, 5f);
+
+        Assert.True(Physics.CapsuleCast(new Vector3(-1f, 3f, 2f), new Vector3(1f, 3.5f, 2f), 0.5f, -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(floor, hit.Collider);
+        AssertNear(2.5f, hit.Distance);
+        AssertNear(new Vector3(-1f, 0f, 2f), hit.Point);
+        AssertNear(Vector3.UnitY, hit.Normal);
+
+        // A box turned 45 degrees about z leads with its lower edge, sqrt(2) / 2 below its centre.
+        Assert.True(Physics.BoxCast(new Vector3(1f, 3f, 2f), new Vector3(0.5f), -Vector3.UnitY, out hit, Quat.Euler(0f, 0f, 45f), 10f));
+        AssertNear(3f - MathF.Sqrt(0.5f), hit.Distance);
+        AssertNear(Vector3.UnitY, hit.Normal);
+        AssertNear(1f, hit.Point.X);
+        AssertNear(0f, hit.Point.Y);
+    }
+
+    [Fact]
     public void SphereCast_StartingInside_ReportsZeroDistanceZeroPointAndReversedNormal()
     {
         using var host = new TestHost();

@@ -93,6 +93,28 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Kinematic_MovePositionIntoADynamicBody_PushesIt()
+    {
+        using var host = new TestHost();
+        Box(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), name: "ground");
+        var pusher = Box(new Vector3(-2f, 0.5f, 0f), Vector3.One, name: "pusher");
+        var pusherBody = pusher.GameObject.AddComponent<Rigidbody>();
+        pusherBody.IsKinematic = true;
+        var crate = Box(new Vector3(0f, 0.5f, 0f), Vector3.One, name: "crate");
+        crate.GameObject.AddComponent<Rigidbody>();
+        host.Step(10, kStep);
+
+        for (int i = 0; i < 50; i++)
+        {
+            pusherBody.MovePosition(pusher.Transform.Position + new Vector3(0.05f, 0f, 0f));
+            host.Step(kStep);
+        }
+
+        AssertNear(0.5f, pusher.Transform.Position.X, 1e-3f);
+        Assert.True(crate.Transform.Position.X > 1.2f, $"The crate was pushed to {crate.Transform.Position}.");
+    }
+
+    [Fact]
     public void SleepAndWakeUp_AreReported()
     {
         using var host = new TestHost();

@@ -99,6 +99,26 @@ public class RealtimeClientTests
         Assert.False(client.InRoom);
     }
 
+    [Theory]
+    [InlineData(RealtimeLogLevel.Informational, RealtimeConnectionLogLevel.Warning, true, true)]
+    [InlineData(RealtimeLogLevel.Informational, RealtimeConnectionLogLevel.Off, false, true)]
+    [InlineData(RealtimeLogLevel.ErrorsOnly, RealtimeConnectionLogLevel.All, false, false)]
+    public void LogLevels_FilterTheClientsLines(RealtimeLogLevel level, RealtimeConnectionLogLevel connection, bool traffic, bool refusals)
+    {
+        using var host = new TestHost();
+        var client = new RealtimeClient(new RealtimeSettings(), new InMemoryNetwork(), () => 0, host.Logs)
+        {
+            LogLevel = level,
+            ConnectionLogLevel = connection,
+        };
+
+        ((IClientTransportHandler)client).OnTransportMessage(new byte[] { (byte)RealtimeOp.RoomList, 0xFF });
+        client.JoinLobby();
+
+        Assert.Equal(traffic, host.Logs.Contains("Dropped a malformed realtime message"));
+        Assert.Equal(refusals, host.Logs.Contains("JoinLobby ignored: not connected"));
+    }
+
     [Fact]
     public void Calls_OutsideARoomAreLoggedAndNotSent()
     {

@@ -131,15 +131,15 @@ public class TextTests
     }
 
     [Fact]
-    public void Label_RightToLeftShaped_BreaksLongLinesFromTheEnd()
+    public void Label_RightToLeftShaped_BreaksInReadingOrderThenMirrorsEachLine()
     {
         using var host = new TestHost();
         UISystem.Current.TextShaper = new BracketShaper();
-        // The shaper's output is visual order: the last words of the visual text are read first.
         var label = MakeLabel("aa bb cc", 45f);
         label.IsRightToLeft = true;
 
-        Assert.Equal(new[] { "bb cc]", "[aa" }, label.Pieces.Select(p => p.Text));
+        // Shaped "[aa bb cc]": the first line holds the first words read, each line mirrored.
+        Assert.Equal(new[] { "bb aa[", "]cc" }, label.Pieces.Select(p => p.Text));
         Assert.Equal(new[] { 0f, 12f }, label.Pieces.Select(p => p.Position.Y));
     }
 
@@ -155,5 +155,19 @@ public class TextTests
         Assert.Equal(64, (int)FontStyles.Strikethrough);
         Assert.Equal("MIXED", label.PlainText);
         Assert.Equal(FontStyles.Strikethrough, label.Runs[0].Style);
+    }
+
+    [Fact]
+    public void Label_RightToLeft_WithLocalizationShaper_ShowsPresentationFormsMirrored()
+    {
+        using var host = new TestHost();
+        UISystem.Current.TextShaper = Ostrel.Platform.Localization.RtlTextShaper.Instance;
+        const string word = "\u0633\u0644\u0627\u0645";
+        var label = MakeLabel(word, 200f);
+        label.IsRightToLeft = true;
+
+        var shown = label.Pieces.Single().Text;
+        Assert.All(shown, c => Assert.InRange(c, '\uFB50', '\uFEFF'));
+        Assert.Equal(new string(Ostrel.Platform.Localization.RtlTextShaper.Instance.Shape(word).Reverse().ToArray()), shown);
     }
 }

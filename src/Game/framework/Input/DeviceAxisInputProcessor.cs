@@ -1,0 +1,33 @@
+using Ostrel.Platform.Input;
+
+namespace OrvanGames.GameFramework;
+
+/// <summary>An axis from the on-screen layer's axis <see cref="axisName"/> while it is non-zero, else from a device action.</summary>
+public class DeviceAxisInputProcessor : AxisInputProcessorBase
+{
+    public string axisName = string.Empty;
+    public DeviceInputAction action = new();
+
+    public override float Get
+    {
+        get
+        {
+            if (!enabled)
+                return 0f;
+            var virtualLayer = Input.Virtual;
+            if (virtualLayer.AxisExists(axisName))
+            {
+                float value = virtualLayer.GetAxis(axisName);
+                if (value != 0f)
+                    return value;
+            }
+            return action != null ? action.ReadValue() : 0f;
+        }
+    }
+
+    public override void CheckInit()
+    {
+        if (enabled)
+            action?.Rearm();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Ostrel.Platform.Testing;
+using Ostrel.Platform.UI;
+
+namespace Ostrel.Platform.Tests.UI;
+
+/// <summary>Allocation counts are deterministic, so a resting interface is held to none per frame.</summary>
+public class UiAllocationTests
+{
+    private sealed class Panel : IDevGuiHandler
+    {
+        private readonly DevGuiWindowFunction draw;
+        private Rect rect = new(600, 50, 300, 300);
+        private Vector2 scroll;
+
+        public Panel() => draw = Draw;
+
+        public void OnDevGui(DevGui gui) => rect = gui.Window(7, rect, draw, "Panel");
+
+        private void Draw(int id)
+        {
+            var gui = DevGui.Current;
+            gui.BeginArea(new Rect(5, 20, 290, 200));
+            scroll = gui.BeginScrollView(scroll);
+            for (int i = 0; i < 20; i++)
+                gui.Label("Line");
+            gui.EndScrollView();
+            gui.EndArea();
+            gui.Button(new Rect(5, 250, 100, 25), "Run");
+            gui.DragWindow();
+        }
+    }
+
+    [Fact]
+    public void RestingInterface_LayoutHoverFadesDrawListAndPanels_AllocateNothingPerFrame()
+    {
+        using var host = new TestHost();
+        var canvas = Canvas.Create("Menu", 0, new Vector2(1280, 720));
+        var viewRect = UiKit.Rect(canvas.Transform, "List", 0, 0, 400, 500);
+        viewRect.GameObject.AddComponent<Image>();
+        viewRect.GameObject.AddComponent<RectMask>();
+        var view = viewRect.GameObject.AddComponent<ScrollView>();
+        var content = RectTransform.Create("Content", viewRect.Transform);
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(1, 0);
+        content.Pivot = Vector2.Zero;
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildControlWidth = true;
+        layout.ChildForceExpandWidth = true;
+        layout.Spacing = 4;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        view.Content = content;
+        for (int i = 0; i < 100; i++)
+        {
+            var row = UiKit.Button(content.Transform, "Row" + i, 0, 0, 100, 30);
+            var label = RectTransform.Create("Text", row.Transform);
+            label.Stretch();
+            label.GameObject.AddComponent<Label>().Text = $"<b>Item</b> <color=yellow>{i}</color>";
+        }
+        var panel = UiKit.Rect(canvas.Transform, "Fading", 500, 0, 300, 300);
+        var animator = panel.GameObject.AddComponent<PanelAnimator>();
+        animator.FadeDuration = 10f;
+        UiKit.Rect(panel.Transform, "Back", 0, 0, 300, 300).GameObject.AddComponent<Image>();
+        DevGui.Current.Register(new Panel());
+        EventSystem.Current.FeedPointer(PointerEventData.kMousePointerId, new Vector2(50, 50), false);
+        var list = new UIDrawList();
+
+        host.Step(60);
+        UISystem.Current.BuildDrawList(list);
+        animator.SetBool(PanelAnimator.kVisibleParameter, true);
+        host.Step(1);
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                host.Step(TestHost.kFrame);
+                UISystem.Current.BuildDrawList(list);
+            }
+        });
+
+        Assert.Equal(0L, allocated);
+        Assert.InRange(list.Count, 20, 100);
+        Assert.True(EventSystem.Current.IsPointerOverGameObject());
+        Assert.NotEmpty(DevGui.Current.Commands);
+    }
+
+    [Fact]
+    public void PointerSweepingAcrossButtons_AllocatesNothingPerMove()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        for (int i = 0; i < 10; i++)
+            UiKit.Button(canvas.Transform, "B" + i, 0, i * 40, 200, 40);
+        var es = EventSystem.Current;
+        for (int i = 0; i < 400; i++)
+            es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, i), false);
+        host.Step(5);
+
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 400; i++)
+            {
+                es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, i % 2 == 0 ? 399 - i : i), false);
+                if (i % 40 == 0)
+                    host.Step(TestHost.kFrame);
+            }
+            es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, 10), false);
+        });
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal("B0", es.GetPointerData(PointerEventData.kMousePointerId)!.PointerEnter!.Name);
+    }
+}
