@@ -243,12 +243,3 @@ public sealed partial class UISystem : HostSystem
         return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 }
-
-/// <summary>One visible graphic found by the walk, with what its ancestors impose on it.</summary>
-internal readonly record struct UIGraphicEntry(Graphic Graphic, float Alpha, bool BlocksRaycasts, bool Clipped, Rect Clip, int CanvasOrder);
-
-/// <summary>A layout step run top-down each layout pass (size fitters, layout groups).</summary>
-internal interface IUILayoutController
-{
-    void ApplyLayout();
-}
