@@ -75,6 +75,7 @@ public sealed partial class DevGui
         }
         DrawStyle(abs, st, false, false);
         AddText(titleBar, title, st);
+        NoteWindow(abs);
 
         int outerWindow = currentWindowId;
         var outerRect = currentWindowRect;

@@ -19,6 +19,7 @@ public sealed partial class DevGui : HostSystem
     private readonly List<DevGuiEvent> queue = new();
     private readonly List<DevGuiEvent> spare = new();
     private readonly List<DevGuiCommand> commands = new();
+    private readonly List<Rect> windowRects = new();
     private readonly DevGuiEvent passEvent = new();
     private Vector2 mousePosition;
     private bool mousePressed;
@@ -52,6 +53,17 @@ public sealed partial class DevGui : HostSystem
     public Vector2 MousePosition => mousePosition;
 
     public int HandlerCount => handlers.Count;
+
+    /// <summary>True when a screen point lies on a window drawn in the last frame; the UI event system then ignores the pointer there.</summary>
+    public bool IsOverWindow(Vector2 screenPoint)
+    {
+        for (int i = 0; i < windowRects.Count; i++)
+        {
+            if (windowRects[i].Contains(screenPoint))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>True while a text field has the keyboard focus.</summary>
     public bool HasKeyboardFocus => keyboardControl != 0;
@@ -155,6 +167,7 @@ public sealed partial class DevGui : HostSystem
     public void RunFrame()
     {
         commands.Clear();
+        windowRects.Clear();
         if (handlers.Count == 0)
         {
             Recycle();
@@ -242,6 +255,12 @@ public sealed partial class DevGui : HostSystem
     private bool IsRepaint => passEvent.Type == DevGuiEventType.Repaint;
 
     private bool IsLayout => passEvent.Type == DevGuiEventType.Layout;
+
+    private void NoteWindow(Rect abs)
+    {
+        if (IsRepaint)
+            windowRects.Add(UISystem.Intersect(clip, abs));
+    }
 
     private void AddRect(Rect rect, Color color, string? texture = null)
     {

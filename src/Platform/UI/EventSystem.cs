@@ -8,7 +8,8 @@ namespace Ostrel.Platform.UI;
 /// <see cref="FeedCancel"/>, <see cref="FeedText"/> and <see cref="FeedKey"/>. Each feed is handled at once: the layout is
 /// brought up to date, the pointer is hit-tested against every canvas (top-most graphic first) and the
 /// handlers found up the hierarchy of the hit run before the call returns. The mouse pointer and wheel are passed on
-/// to the developer panels (<see cref="DevGui"/>) when the host has them. Hover is re-checked at the start of
+/// to the developer panels (<see cref="DevGui"/>) when the host has them; over one of their windows the pointer reaches
+/// no UI graphic. Hover is re-checked at the start of
 /// every frame so widgets that move under a resting pointer get their enter and exit. Host thread only.
 /// </summary>
 public sealed class EventSystem : HostSystem
@@ -116,6 +117,14 @@ public sealed class EventSystem : HostSystem
         return hits.Count > 0 ? hits[0] : default;
     }
 
+    /// <summary>What a pointer at a screen point is over: the top-most hit, or nothing on a developer-panel window.</summary>
+    private RaycastResult PointerHit(Vector2 position)
+    {
+        if (Host.GetSystem<DevGui>() is { } devGui && devGui.IsOverWindow(position))
+            return default;
+        return Raycast(position);
+    }
+
     /// <summary>True when the pointer is over a UI graphic that takes hits.</summary>
     public bool IsPointerOverGameObject(int pointerId = PointerEventData.kMousePointerId)
     {
@@ -149,7 +158,7 @@ public sealed class EventSystem : HostSystem
             d.Position = position;
             d.HasPosition = true;
         }
-        var hit = Raycast(position);
+        var hit = PointerHit(position);
         for (int b = 0; b < state.Data.Length; b++)
             state.Data[b].PointerCurrentRaycast = hit;
         var over = hit.GameObject;
@@ -179,7 +188,7 @@ public sealed class EventSystem : HostSystem
             return;
         UISystem.Of(Host).UpdateLayout();
         var data = state.Data[0];
-        var hit = Raycast(data.Position);
+        var hit = PointerHit(data.Position);
         data.PointerCurrentRaycast = hit;
         data.ScrollDelta = delta;
         data.Reset();
@@ -287,7 +296,7 @@ public sealed class EventSystem : HostSystem
                 UISystem.Of(Host).UpdateLayout();
                 laidOut = true;
             }
-            var hit = Raycast(data.Position);
+            var hit = PointerHit(data.Position);
             data.PointerCurrentRaycast = hit;
             HandleEnterExit(data, hit.GameObject);
         }

@@ -30,26 +30,27 @@ public static class ExecuteEvents
     {
         if (target is null || target.IsDestroyed)
             return false;
-        var handlers = new List<Component>(2);
-        foreach (var c in target.components)
+        bool handled = false;
+        var components = target.components;
+        // By index, so a handler that adds or removes a component cannot break the loop (and nothing is allocated).
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T && IsLive(c))
-                handlers.Add(c);
-        }
-        foreach (var c in handlers)
-        {
-            if (!IsLive(c))
+            var c = components[i];
+            if (c is not T handler || !IsLive(c))
                 continue;
+            handled = true;
             try
             {
-                function((c as T)!, eventData);
+                function(handler, eventData);
             }
             catch (Exception e)
             {
                 Log.Exception(e, $"{typeof(T).Name} on '{target.Name}'");
             }
+            if (target.IsDestroyed)
+                break;
         }
-        return handlers.Count > 0;
+        return handled;
     }
 
     /// <summary>Runs the event on the first object from <paramref name="root"/> upward that handles it; returns that object.</summary>
@@ -86,5 +87,5 @@ public static class ExecuteEvents
         return false;
     }
 
-    private static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
+    private static bool IsLive(Component c) => !c.IsDestroyed && (c is Behaviour b ? b.IsActiveAndEnabled : c.GameObject.ActiveInHierarchy);
 }

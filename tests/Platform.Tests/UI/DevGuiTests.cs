@@ -185,4 +185,22 @@ public class DevGuiTests
         Assert.Equal("ok", panel.Input);
         Assert.Equal(new[] { 'o', 'k', '\n' }, panel.KeyDownCharacters);
     }
+
+    [Fact]
+    public void DevGui_Window_ShieldsTheCanvasBelowFromThePointer()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        var under = UiKit.Button(canvas.Transform, "Under", 100, 250, 300, 100);
+        int clicks = 0;
+        under.OnClick.AddListener(() => clicks++);
+        var panel = new Panel();
+        DevGui.Current.Register(panel);
+        host.Step(1);
+
+        UiKit.Click(new Vector2(200, 280));
+        Assert.Equal(0, clicks);
+        UiKit.Click(new Vector2(200, 330));
+        Assert.Equal(1, clicks);
+    }
 }

@@ -89,8 +89,4 @@ public abstract partial class NetworkViewBase
     public void UnreliableRPC<T1, T2, T3, T4, T5, T6, T7, T8, T9, T10, T11>(RPCall<T1, T2, T3, T4, T5, T6, T7, T8, T9, T10, T11> methodDelegate, OrvanRPCModes mode, object?[] args) => Send(methodDelegate, false, mode, null, args);
 
     public void UnreliableRPC<T1, T2, T3, T4, T5, T6, T7, T8, T9, T10, T11>(RPCall<T1, T2, T3, T4, T5, T6, T7, T8, T9, T10, T11> methodDelegate, NetworkPlayer player, object?[] args) => Send(methodDelegate, false, default, player, args);
-
-    public void RPC(RPCall_VOID methodDelegate, OrvanRPCModes mode, object?[] args) => Send(methodDelegate, true, mode, null, args);
-
-    public void RPC(RPCall_VOID methodDelegate, NetworkPlayer player, object?[] args) => Send(methodDelegate, true, default, player, args);
 }

@@ -22,6 +22,7 @@ public class IntCounterUI : Behaviour, IPoolable
     public bool enableIncrement = true;
 
     private int currentValue = kNotSet;
+    private bool started;
     private Action<IntCounterUI>? valueChanged;
     private Action<string>? textChanged;
 
@@ -121,6 +122,7 @@ public class IntCounterUI : Behaviour, IPoolable
 
     protected override void Start()
     {
+        started = true;
         if (currentValue == kNotSet)
             currentValue = initialValue;
         UpdateValues(true);
@@ -146,6 +148,9 @@ public class IntCounterUI : Behaviour, IPoolable
 
     private void UpdateValues(bool updateInputText)
     {
+        // Before the first frame only store: Start clamps, so a value of -1 set early still means "not set".
+        if (!started)
+            return;
         if (currentValue < minValue)
             currentValue = minValue;
         else if (currentValue > maxValue)
