@@ -54,8 +54,8 @@ public sealed partial class UISystem : HostSystem
     /// <summary>Measures text for layout; the window backend installs one that knows its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
-    /// <summary>Optional right-to-left shaper labels call in right-to-left mode (registered by the localization layer).</summary>
-    public ITextShaper? TextShaper { get; set; }
+    /// <summary>The shaper right-to-left labels call: the localization layer's Arabic and Persian shaper unless replaced; null only mirrors.</summary>
+    public ITextShaper? TextShaper { get; set; } = Localization.RtlTextShaper.Instance;
 
     /// <summary>Root canvases in draw order (bottom first). The list is reused; do not keep it.</summary>
     public IReadOnlyList<Canvas> RootCanvases
