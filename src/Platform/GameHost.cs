@@ -31,7 +31,9 @@ public partial class GameHost : IDisposable
 {
     private static readonly AsyncLocal<GameHost?> current = new();
 
-    private readonly List<HostSystem> systems = new();
+    // Replaced, never changed in place: a system added during a phase (a first sound, a first UI event) must not
+    // shift the list the running frame walks, or a system after it would run that phase twice.
+    private List<HostSystem> systems = new();
     internal readonly Dictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
     private bool disposed;
 
@@ -112,8 +114,14 @@ public partial class GameHost : IDisposable
         if (system.Host != null && !ReferenceEquals(system.Host, this))
             throw new InvalidOperationException("The system belongs to another host.");
         system.Host = this;
-        systems.Add(system);
-        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var next = new List<HostSystem>(systems.Count + 1);
+        next.AddRange(systems);
+        // After every system of the same order, so equal orders keep their adding order.
+        int at = next.Count;
+        while (at > 0 && next[at - 1].Order > system.Order)
+            at--;
+        next.Insert(at, system);
+        systems = next;
         return system;
     }
 

@@ -91,6 +91,7 @@ public static class SandboxScene
         var nose = Shape("Nose", PrimitiveShape.Box, new Vector3(0.3f, 0.3f, 0.4f), Vector3.Zero, new Material("Nose") { Color = new Color(0.2f, 0.2f, 0.25f) });
         nose.Transform.SetParent(walker.Transform, false);
         nose.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.5f);
+        MenuDemo.Build(scene);
     }
 
     private static LineRenderer MakePathLine()

@@ -6,7 +6,8 @@ namespace Ostrel.Platform.Assets;
 /// <summary>
 /// The host's data assets: every *.json under the content root's "assets" folder (read on first use), plus
 /// folders, JSON texts and code-made assets added later. Names are unique; lookups by name are exact
-/// (case-sensitive). Results skip destroyed assets. Runs on the host's thread. Reach it through
+/// (case-sensitive). Results skip destroyed assets. A reference by the name of the host's translation source
+/// ("Translations") resolves to <see cref="Localization.LocalizationManager.Source"/>. Runs on the host's thread. Reach it through
 /// <see cref="Assets"/> or <c>host.GetOrAddSystem&lt;AssetStore&gt;()</c>.
 /// </summary>
 public sealed partial class AssetStore : HostSystem, IAssetReferenceResolver
@@ -108,7 +109,12 @@ public sealed partial class AssetStore : HostSystem, IAssetReferenceResolver
         if (value.ValueKind == JsonValueKind.String)
         {
             var name = value.GetString()!;
-            return byName.TryGetValue(name, out var e) && e.Asset && type.IsInstanceOfType(e.Asset) ? e.Asset : null;
+            if (byName.TryGetValue(name, out var e) && e.Asset && type.IsInstanceOfType(e.Asset))
+                return e.Asset;
+            // The host's translations are no file asset, yet data assets name them as the source of their terms.
+            if (type.IsAssignableFrom(typeof(Localization.LanguageSource)) && name == Localization.LocalizationManager.Source.Name)
+                return Localization.LocalizationManager.Source;
+            return null;
         }
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int id))
             return null;

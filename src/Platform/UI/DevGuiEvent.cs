@@ -54,23 +54,3 @@ public sealed class DevGuiEvent
 
     internal void CopyFrom(DevGuiEvent other) => Set(other.Type, other.MousePosition, other.Delta, other.Key, other.Character);
 }
-
-/// <summary>A developer panel drawn with <see cref="DevGui"/>; called once per pass (layout, each input event, repaint).</summary>
-public interface IDevGuiHandler
-{
-    void OnDevGui(DevGui gui);
-}
-
-/// <summary>Draws the content of a <see cref="DevGui.Window"/>; cache the delegate in a field to spare a closure per frame.</summary>
-public delegate void DevGuiWindowFunction(int windowId);
-
-public enum DevGuiCommandKind
-{
-    /// <summary>A filled rectangle (with <see cref="DevGuiCommand.TextureName"/> a textured one).</summary>
-    Rect,
-    /// <summary>Text whose top-left corner is at the rectangle's position.</summary>
-    Text,
-}
-
-/// <summary>One thing the developer panels draw, in screen pixels, clipped to <see cref="Clip"/>.</summary>
-public readonly record struct DevGuiCommand(DevGuiCommandKind Kind, Rect Rect, Rect Clip, Color Color, string? Text, float FontSize, string? TextureName);

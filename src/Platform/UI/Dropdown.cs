@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace Ostrel.Platform.UI;
 
-/// <summary>One entry of a <see cref="Dropdown"/>.</summary>
-[Serializable]
-public sealed class DropdownOption
-{
-    public string Text = string.Empty;
-    public Sprite? Image;
-
-    public DropdownOption()
-    {
-    }
-
-    public DropdownOption(string text, Sprite? image = null)
-    {
-        Text = text;
-        Image = image;
-    }
-}
-
 /// <summary>
 /// A choice among options. A click or submit opens a list of the options over the canvas (one button per
 /// option, with a full-screen blocker behind it that closes it); picking one sets <see cref="Value"/> and closes

@@ -13,20 +13,3 @@ public enum FontStyles
     SmallCaps = 32,
     Strikethrough = 64,
 }
-
-/// <summary>Where a label's lines sit inside its rectangle (after margins).</summary>
-public enum TextAlignment
-{
-    TopLeft,
-    Top,
-    TopRight,
-    Left,
-    Center,
-    Right,
-    BottomLeft,
-    Bottom,
-    BottomRight,
-}
-
-/// <summary>A piece of text with one style, as the rich-text parser produces it.</summary>
-public readonly record struct TextRun(string Text, Color Color, float FontSize, FontStyles Style);

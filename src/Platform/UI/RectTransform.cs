@@ -163,6 +163,26 @@ public sealed class RectTransform : Component
 
     public bool ContainsScreenPoint(Vector2 screenPoint) => GetScreenRect().Contains(screenPoint);
 
+    /// <summary>The screen pixel the pivot sits on.</summary>
+    public Vector2 PivotScreenPosition
+    {
+        get
+        {
+            GetMapping(out var origin, out _, out _);
+            return origin;
+        }
+    }
+
+    /// <summary>Moves the rectangle (through its anchored position) so that its pivot sits on a screen pixel: labels over the 3D scene, cursors.</summary>
+    public void SetPivotScreenPosition(Vector2 screenPoint)
+    {
+        if (!float.IsFinite(screenPoint.X) || !float.IsFinite(screenPoint.Y) || IsCanvasRoot(out _))
+            return;
+        var parentScale = ParentRect?.ScreenScale ?? Vector2.One;
+        var delta = screenPoint - PivotScreenPosition;
+        anchoredPosition += new Vector2(SafeDiv(delta.X, parentScale.X), SafeDiv(delta.Y, parentScale.Y));
+    }
+
     /// <summary>Screen pixels per canvas unit along each axis at this rectangle (canvas scale times transform scales).</summary>
     public Vector2 ScreenScale
     {

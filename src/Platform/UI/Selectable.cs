@@ -2,59 +2,6 @@ using System.Numerics;
 
 namespace Ostrel.Platform.UI;
 
-public enum NavigationMode
-{
-    None,
-    Horizontal,
-    Vertical,
-    /// <summary>Picks the nearest selectable in the direction by geometry.</summary>
-    Automatic,
-    /// <summary>Uses the four neighbours set on the navigation.</summary>
-    Explicit,
-}
-
-/// <summary>How a selectable hands the selection on for gamepad and keyboard moves.</summary>
-[Serializable]
-public struct SelectableNavigation
-{
-    public NavigationMode Mode;
-    public Selectable? SelectOnUp;
-    public Selectable? SelectOnDown;
-    public Selectable? SelectOnLeft;
-    public Selectable? SelectOnRight;
-
-    public static SelectableNavigation Default => new() { Mode = NavigationMode.Automatic };
-}
-
-/// <summary>Tint colours of a selectable's target graphic per state; the chosen one multiplies the graphic's colour.</summary>
-[Serializable]
-public struct ColorBlock
-{
-    public Color NormalColor;
-    public Color HighlightedColor;
-    public Color PressedColor;
-    public Color SelectedColor;
-    public Color DisabledColor;
-
-    public static ColorBlock Default => new()
-    {
-        NormalColor = Color.White,
-        HighlightedColor = new Color(0.96f, 0.96f, 0.96f),
-        PressedColor = new Color(0.78f, 0.78f, 0.78f),
-        SelectedColor = new Color(0.96f, 0.96f, 0.96f),
-        DisabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
-    };
-}
-
-public enum SelectionState
-{
-    Normal,
-    Highlighted,
-    Pressed,
-    Selected,
-    Disabled,
-}
-
 /// <summary>
 /// Base of the widgets a pointer or a gamepad can work: it tracks hover and press, takes the selection when
 /// pressed or navigated to, moves the selection on navigation steps, and tints its target graphic by state.

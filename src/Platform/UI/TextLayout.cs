@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Ostrel.Platform.UI;
 
-/// <summary>One positioned piece of a laid-out label, in canvas units relative to the top-left of the text area.</summary>
-public readonly record struct TextPiece(string Text, Vector2 Position, float Width, float LineHeight, Color Color, float FontSize, FontStyles Style);
-
-/// <summary>How a label's lines run.</summary>
-public enum TextFlow
-{
-    LeftToRight,
-    /// <summary>Right to left: lines are broken in reading order, then each is mirrored for display (pieces in reverse order, characters reversed).</summary>
-    MirrorLines,
-}
-
 /// <summary>
 /// Lays styled runs out in lines: breaks at explicit line feeds and, with wrapping, before a word that would
 /// pass the width (a single word wider than the line overflows); see <see cref="TextFlow"/> for right-to-left text.

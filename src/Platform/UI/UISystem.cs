@@ -54,8 +54,8 @@ public sealed partial class UISystem : HostSystem
     /// <summary>Measures text for layout; the window backend installs one that knows its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
-    /// <summary>Optional right-to-left shaper labels call in right-to-left mode (registered by the localization layer).</summary>
-    public ITextShaper? TextShaper { get; set; }
+    /// <summary>The shaper right-to-left labels call: the localization layer's Arabic and Persian shaper unless replaced; null only mirrors.</summary>
+    public ITextShaper? TextShaper { get; set; } = Localization.RtlTextShaper.Instance;
 
     /// <summary>Root canvases in draw order (bottom first). The list is reused; do not keep it.</summary>
     public IReadOnlyList<Canvas> RootCanvases
@@ -242,13 +242,4 @@ public sealed partial class UISystem : HostSystem
         float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
         return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
-}
-
-/// <summary>One visible graphic found by the walk, with what its ancestors impose on it.</summary>
-internal readonly record struct UIGraphicEntry(Graphic Graphic, float Alpha, bool BlocksRaycasts, bool Clipped, Rect Clip, int CanvasOrder);
-
-/// <summary>A layout step run top-down each layout pass (size fitters, layout groups).</summary>
-internal interface IUILayoutController
-{
-    void ApplyLayout();
 }

@@ -56,6 +56,24 @@ public class LayoutTests
         Assert.Equal(new Rect(50, 50, 200, 200), rt.GetScreenRect());
     }
 
+    [Fact]
+    public void RectTransform_SetPivotScreenPosition_PlacesPivotOnPixel_UnderScaledParents()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        canvas.ScaleFactor = 2f;
+        var parent = UiKit.Rect(canvas.Transform, "Parent", 10, 10, 200, 200);
+        parent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        var label = RectTransform.Create("Floating", parent.Transform);
+        label.SizeDelta = new Vector2(40, 20);
+
+        label.SetPivotScreenPosition(new Vector2(300, 250));
+
+        Assert.Equal(300f, label.PivotScreenPosition.X, 3);
+        Assert.Equal(250f, label.PivotScreenPosition.Y, 3);
+        Assert.Equal(new Vector2(300, 250), label.GetScreenRect().Center);
+    }
+
     private static RectTransform Panel(out Transform canvas)
     {
         canvas = UiKit.Canvas().Transform;

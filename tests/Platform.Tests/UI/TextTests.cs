@@ -158,10 +158,9 @@ public class TextTests
     }
 
     [Fact]
-    public void Label_RightToLeft_WithLocalizationShaper_ShowsPresentationFormsMirrored()
+    public void Label_RightToLeft_ByDefault_ShowsPresentationFormsMirrored()
     {
         using var host = new TestHost();
-        UISystem.Current.TextShaper = Ostrel.Platform.Localization.RtlTextShaper.Instance;
         const string word = "\u0633\u0644\u0627\u0645";
         var label = MakeLabel(word, 200f);
         label.IsRightToLeft = true;

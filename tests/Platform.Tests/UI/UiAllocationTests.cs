@@ -69,13 +69,14 @@ public class UiAllocationTests
         UISystem.Current.BuildDrawList(list);
         animator.SetBool(PanelAnimator.kVisibleParameter, true);
         host.Step(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            host.Step(TestHost.kFrame);
-            UISystem.Current.BuildDrawList(list);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                host.Step(TestHost.kFrame);
+                UISystem.Current.BuildDrawList(list);
+            }
+        });
 
         Assert.Equal(0L, allocated);
         Assert.InRange(list.Count, 20, 100);
@@ -95,14 +96,16 @@ public class UiAllocationTests
             es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, i), false);
         host.Step(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 400; i++)
+        long allocated = AllocationMeter.Measure(() =>
         {
-            es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, 399 - i), false);
-            if (i % 40 == 0)
-                host.Step(TestHost.kFrame);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 400; i++)
+            {
+                es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, i % 2 == 0 ? 399 - i : i), false);
+                if (i % 40 == 0)
+                    host.Step(TestHost.kFrame);
+            }
+            es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(100, 10), false);
+        });
 
         Assert.Equal(0L, allocated);
         Assert.Equal("B0", es.GetPointerData(PointerEventData.kMousePointerId)!.PointerEnter!.Name);

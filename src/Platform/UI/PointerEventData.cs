@@ -2,23 +2,6 @@ using System.Numerics;
 
 namespace Ostrel.Platform.UI;
 
-/// <summary>What every UI event carries: the event system and a used flag handlers may set.</summary>
-public class BaseEventData
-{
-    public BaseEventData(EventSystem eventSystem) => EventSystem = eventSystem;
-
-    public EventSystem EventSystem { get; }
-
-    /// <summary>Set by a handler that consumed the event.</summary>
-    public bool Used { get; private set; }
-
-    public GameObject? SelectedObject => EventSystem.CurrentSelectedGameObject;
-
-    public void Use() => Used = true;
-
-    public void Reset() => Used = false;
-}
-
 public enum PointerButton
 {
     Left,
@@ -89,39 +72,4 @@ public sealed class PointerEventData : BaseEventData
     internal bool HasPosition { get; set; }
 
     public bool IsPointerMoving => Delta.LengthSquared() > 0f;
-}
-
-public enum MoveDirection
-{
-    Left,
-    Up,
-    Right,
-    Down,
-    None,
-}
-
-/// <summary>A navigation step (gamepad stick, arrow keys).</summary>
-public sealed class AxisEventData : BaseEventData
-{
-    public AxisEventData(EventSystem eventSystem) : base(eventSystem)
-    {
-    }
-
-    public MoveDirection MoveDir { get; set; } = MoveDirection.None;
-
-    /// <summary>Unit vector of the step in screen axes (y down).</summary>
-    public Vector2 MoveVector => MoveDir switch
-    {
-        MoveDirection.Left => new Vector2(-1f, 0f),
-        MoveDirection.Right => new Vector2(1f, 0f),
-        MoveDirection.Up => new Vector2(0f, -1f),
-        MoveDirection.Down => new Vector2(0f, 1f),
-        _ => Vector2.Zero,
-    };
-}
-
-/// <summary>One graphic under a screen point.</summary>
-public readonly record struct RaycastResult(GameObject? GameObject, Graphic? Graphic, Vector2 ScreenPosition, int SortingOrder, int Depth)
-{
-    public bool IsValid => GameObject is not null;
 }

@@ -1,0 +1,5 @@
+namespace OrvanGames.GameFramework;
+
+public class Gloves : Armor
+{
+}

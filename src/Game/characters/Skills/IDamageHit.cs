@@ -1,0 +1,7 @@
+namespace OrvanGames.GameFramework;
+
+public interface IDamageHit
+{
+    IDamageInfo? DamageInfo { get; }
+    ISurfaceType? HitSurfaceType { get; }
+}

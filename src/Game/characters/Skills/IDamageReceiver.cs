@@ -1,0 +1,8 @@
+namespace OrvanGames.GameFramework;
+
+public interface IDamageReceiver
+{
+    void TakeDamage(IDamageInfo damageInfo);
+
+    ISurfaceType? GetSurfaceType();
+}

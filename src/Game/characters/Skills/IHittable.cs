@@ -1,0 +1,6 @@
+namespace OrvanGames.GameFramework;
+
+public interface IHittable
+{
+    void NotifyHit(IHit hit);
+}

@@ -1,0 +1,3 @@
+namespace OrvanGames.GameFramework;
+
+public delegate void ModificatorDelegate(Characteristic characteristic, CharacteristicModificator modificator);

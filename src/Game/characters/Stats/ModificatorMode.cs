@@ -1,0 +1,7 @@
+namespace OrvanGames.GameFramework;
+
+public enum ModificatorMode
+{
+    Instant = 0,
+    Time = 1,
+}

@@ -1,0 +1,5 @@
+namespace OrvanGames.GameFramework;
+
+public class LocalizationDatabase : Database<LocalizedStringAsset>
+{
+}
