@@ -1,0 +1,97 @@
+using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
+
+namespace OrvanGames.GameFramework.NetworkSubsystem_Hosted;
+
+/// <summary>
+/// Everything the layer asks of the realtime client, in one place: the custom value types, the dispatch of
+/// incoming calls to marked methods with the message info of the real sender, and the local run of calls
+/// while not in a room. Views and the synchroniser reach the client only through here.
+/// </summary>
+public static class HostedRealtimeBinding
+{
+    /// <summary>The realtime client of the current host, or null when the host has none.</summary>
+    public static RealtimeClient? Client
+    {
+        get
+        {
+            var host = GameHost.CurrentOrNull;
+            return host != null ? host.GetSystem<RealtimeClient>() : null;
+        }
+    }
+
+    /// <summary>True when calls can go to a room (the client is connected and in one).</summary>
+    public static bool InRoom(RealtimeClient? client) => client != null && client.IsConnected && client.InRoom;
+
+    /// <summary>Registers the custom types and puts the marked-method dispatch in front of the client's own; once per client.</summary>
+    public static void Attach(RealtimeClient client)
+    {
+        Codecs.Initialize(client);
+        if (client.Dispatcher is not Dispatcher)
+            client.Dispatcher = new Dispatcher(client.Dispatcher);
+    }
+
+    /// <summary>The wire target of a mode; <see cref="OrvanRPCModes.OtherNeighbours"/> is not a transport target.</summary>
+    public static RpcTarget ToTarget(OrvanRPCModes mode) => mode switch
+    {
+        OrvanRPCModes.All => RpcTarget.All,
+        OrvanRPCModes.AllBuffered => RpcTarget.AllBuffered,
+        OrvanRPCModes.Others => RpcTarget.Others,
+        OrvanRPCModes.OthersBuffered => RpcTarget.OthersBuffered,
+        OrvanRPCModes.Server => RpcTarget.Master,
+        OrvanRPCModes.OtherNeighbours => throw new NotImplementedException("OtherNeighbours is resolved by OrvanBehaviour, not by a view"),
+        _ => RpcTarget.All,
+    };
+
+    /// <summary>
+    /// Offline, this peer is alone and acts as the server: calls to everyone or to the server run here at once,
+    /// calls to the others reach nobody.
+    /// </summary>
+    public static bool RunsLocallyOffline(OrvanRPCModes mode) => mode switch
+    {
+        OrvanRPCModes.Others or OrvanRPCModes.OthersBuffered => false,
+        OrvanRPCModes.OtherNeighbours => throw new NotImplementedException("OtherNeighbours is resolved by OrvanBehaviour, not by a view"),
+        _ => true,
+    };
+
+    /// <summary>Runs a call on this peer's object of the view, as an arriving call would; logged when nothing fits.</summary>
+    public static void RunLocally(RealtimeView view, string method, object?[] args)
+    {
+        var info = new RealtimeMessageInfo(0, null, Client?.NetworkTime ?? 0, view);
+        bool done;
+        try
+        {
+            done = Local.Dispatch(view, method, args, info);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Remote call " + method);
+            return;
+        }
+        if (!done)
+            Log.Warning($"Remote call {method} with {args.Length} argument(s) fits no method on '{view.GameObject.Name}'; dropped.");
+    }
+
+    private static readonly ReflectionRpcDispatcher Local = MakeMarked();
+
+    private static ReflectionRpcDispatcher MakeMarked() => new(typeof(OrvanRPC))
+    {
+        MessageInfoType = typeof(INetworkMessageInfo),
+        // The info of the connection the server received the call from, never the one inside the payload.
+        MakeMessageInfo = static info => new NetworkMessageInfo_Hosted(Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(info.Sender), info.Timestamp),
+    };
+
+    /// <summary>Marked methods first, then whatever the client dispatched before.</summary>
+    private sealed class Dispatcher : IRpcDispatcher
+    {
+        private readonly IRpcDispatcher? fallback;
+
+        public Dispatcher(IRpcDispatcher? fallback)
+        {
+            this.fallback = fallback;
+        }
+
+        public bool Dispatch(RealtimeView view, string method, object?[] args, RealtimeMessageInfo info)
+            => Local.Dispatch(view, method, args, info) || (fallback != null && fallback.Dispatch(view, method, args, info));
+    }
+}

@@ -1,0 +1,46 @@
+using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
+
+namespace OrvanGames.GameFramework.NetworkSubsystem_Hosted;
+
+/// <summary>
+/// The host's table of peer wrappers: one <see cref="NetworkPlayer_Hosted"/> per realtime peer object, so
+/// wrapper identity is peer identity. Main thread only.
+/// </summary>
+public static class Network_Hosted
+{
+    private static readonly HostLocal<Tables> tables = new(() => new Tables());
+
+    /// <summary>The wrapper of the peer, made on first use; null for no peer.</summary>
+    public static NetworkPlayer_Hosted? GetOrCreatePlayerByNativeNetworkPlayer(RealtimePlayer? peer)
+    {
+        if (peer == null)
+            return null;
+        var t = tables.Value;
+        if (t.NativeToCommon.TryGetValue(peer, out var wrapper))
+            return wrapper;
+        wrapper = new NetworkPlayer_Hosted(peer);
+        t.NativeToCommon[peer] = wrapper;
+        t.CommonToNative[wrapper] = peer;
+        return wrapper;
+    }
+
+    /// <summary>The peer recorded for a wrapper; null for any other value or a wrapper no longer recorded.</summary>
+    public static RealtimePlayer? GetNativeNetworkPlayer(NetworkPlayer? player)
+        => player is NetworkPlayer_Hosted hosted && tables.Value.CommonToNative.TryGetValue(hosted, out var peer) ? peer : null;
+
+    public static void RemoveNetworkPlayer(RealtimePlayer? peer)
+    {
+        if (peer == null)
+            return;
+        var t = tables.Value;
+        if (t.NativeToCommon.Remove(peer, out var wrapper))
+            t.CommonToNative.Remove(wrapper);
+    }
+
+    private sealed class Tables
+    {
+        public readonly Dictionary<RealtimePlayer, NetworkPlayer_Hosted> NativeToCommon = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<NetworkPlayer_Hosted, RealtimePlayer> CommonToNative = new(ReferenceEqualityComparer.Instance);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
+using Ostrel.Platform;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Game.Tests.Network;
+
+public class CodecsTests
+{
+    private static string Hex(ReadOnlySpan<byte> bytes) => Convert.ToHexString(bytes);
+
+    [Theory]
+    [InlineData(1001, "000003E9")]
+    [InlineData(1, "00000001")]
+    [InlineData(-2, "FFFFFFFE")]
+    public void ViewId_TravelsAsItsNumberBigEndian_AndComesBack(int number, string hex)
+    {
+        using var host = new TestHost();
+        var buffer = new byte[16];
+        short length = Codecs.WriteViewId(new NetworkViewID_Hosted(number), buffer);
+
+        Assert.Equal(Codecs.NetViewIdSize, length);
+        Assert.Equal(hex, Hex(buffer.AsSpan(0, length)));
+        var back = Assert.IsType<NetworkViewID_Hosted>(Codecs.ReadViewId(buffer, length));
+        Assert.Equal(number, back.NativeID);
+    }
+
+    [Theory]
+    [InlineData(1001u, "E9030000")]
+    [InlineData(0xDEADBEEFu, "EFBEADDE")]
+    public void UnsignedNumber_TravelsLeastSignificantByteFirst(uint value, string hex)
+    {
+        using var host = new TestHost();
+        var buffer = new byte[8];
+        short length = Codecs.WriteUInt(value, buffer);
+
+        Assert.Equal(hex, Hex(buffer.AsSpan(0, length)));
+        Assert.Equal(value, Codecs.ReadUInt(buffer, length));
+    }
+
+    [Fact]
+    public void MessageInfo_TravelsAsActorFloatTimeAndZeros_ResolvedInTheRoom()
+    {
+        using var net = new NetPeers();
+        var a = net.Join("a");
+        var b = net.Join("b");
+        a.Host.MakeCurrent();
+        var buffer = new byte[16];
+        short length = Codecs.WriteMessageInfo(new NetworkMessageInfo_Hosted(a.WrapperOf(b.Actor), 10.5), buffer);
+
+        Assert.Equal(2, b.Actor);
+        Assert.Equal(Codecs.NetMessageSize, length);
+        Assert.Equal("00000002" + "41280000" + "00000000", Hex(buffer.AsSpan(0, length)));
+        var back = Codecs.ReadMessageInfo(buffer, length, a.Client.GetPlayer)!;
+        Assert.Same(a.WrapperOf(b.Actor), back.Sender);
+        Assert.Equal(10.5, back.Timestamp);
+
+        Assert.Equal(Codecs.NetworkPlayerSize, Codecs.WritePeer(a.WrapperOf(b.Actor), buffer));
+        Assert.Equal("00000002", Hex(buffer.AsSpan(0, 4)));
+        Assert.Same(a.WrapperOf(b.Actor), Codecs.ReadPeer(buffer, 4, a.Client.GetPlayer));
+    }
+
+    [Fact]
+    public void MessageInfo_TimeNeedingMoreThan24Bits_ComesBackAsTheNearestFloat()
+    {
+        using var host = new TestHost();
+        var buffer = new byte[16];
+        double time = 16777217.0;
+        short length = Codecs.WriteMessageInfo(new NetworkMessageInfo_Hosted(null, time), buffer);
+
+        var back = Codecs.ReadMessageInfo(buffer, length, _ => null)!;
+        Assert.Equal((double)(float)time, back.Timestamp);
+        Assert.Null(back.Sender);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void PeerWithoutARoomPeer_GoesOutAsZeros_WithAnError_AndArrivesAsNone()
+    {
+        using var host = new TestHost();
+        var buffer = new byte[] { 9, 9, 9, 9 };
+        Codecs.WritePeer(new FakePeer(), buffer);
+
+        Assert.Equal("00000000", Hex(buffer));
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message == "Null native net player, net ID: 77");
+        Assert.Null(Codecs.ReadPeer(buffer, 4, _ => null));
+    }
+
+    [Theory]
+    [InlineData("peer", 3)]
+    [InlineData("info", 11)]
+    [InlineData("info", 4)]
+    [InlineData("view", 2)]
+    [InlineData("uint", 0)]
+    [InlineData("uint", 5)]
+    public void TruncatedOrOversizedPayload_FailsCleanly_WithOneErrorLine(string kind, int size)
+    {
+        using var host = new TestHost();
+        var bytes = new byte[size];
+        short length = (short)size;
+        object? result = kind switch
+        {
+            "peer" => Codecs.ReadPeer(bytes, length, _ => null),
+            "info" => Codecs.ReadMessageInfo(bytes, length, _ => null),
+            "view" => Codecs.ReadViewId(bytes, length),
+            _ => Codecs.ReadUInt(bytes, length),
+        };
+
+        Assert.Null(result);
+        Assert.Equal(1, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void BitStream_IsNotAValue_NothingTravels()
+    {
+        using var host = new TestHost();
+        Assert.Equal(0, Codecs.WriteBitStream(new object(), new byte[4]));
+        Assert.Null(Codecs.ReadBitStream(ReadOnlySpan<byte>.Empty, 0));
+        Assert.Equal(2, host.Logs.Entries.Count(e => e.Message == "Not implemented"));
+    }
+
+    [Fact]
+    public void Initialize_RegistersTheNineCodesOnce()
+    {
+        using var net = new NetPeers();
+        var a = net.Join("a");
+        a.Host.MakeCurrent();
+        // The views of the peer registered them already.
+        Assert.False(Codecs.Initialize(a.Client));
+        for (int code = 247; code <= 255; code++)
+            Assert.True(a.Client.Types.IsRegistered((byte)code));
+        Assert.False(a.Client.Types.IsRegistered(246));
+    }
+
+    [Fact]
+    public void CustomValuesAsArguments_SurviveTheWire()
+    {
+        using var net = new NetPeers();
+        var a = net.Join("a");
+        var b = net.Join("b");
+        a.Host.MakeCurrent();
+        a.View.RPC(new RPCall<uint, NetworkViewID>(a.Probe.TakeId), OrvanRPCModes.Others, new object[] { 4000000000u, new NetworkViewID_Hosted(1001) });
+        net.Step(4);
+
+        Assert.Equal(new[] { "TakeId 4000000000 1001" }, b.Probe.Calls);
+    }
+
+    private sealed class FakePeer : NetworkPlayer
+    {
+        public override int ID => 77;
+
+        public override bool ItsMe => false;
+
+        public override bool IsConnected => false;
+    }
+}

@@ -1,0 +1,124 @@
+using OrvanGames.GameFramework;
+using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
+using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
+using Ostrel.Platform.Testing;
+using Ostrel.RealtimeServer;
+
+namespace Ostrel.Game.Tests.Network;
+
+/// <summary>
+/// The in-process realtime server and a few peers, each on its own host with a game manager, a synchroniser
+/// and one networked object of a shared view id, all stepped together by hand.
+/// </summary>
+internal sealed class NetPeers : IDisposable
+{
+    public const int kObjectViewId = 1;
+    private const float kFrame = 1f / 60f;
+
+    private readonly List<NetPeer> peers = new();
+
+    public NetPeers()
+    {
+        Server = new InProcessRealtimeServer(() => Now);
+    }
+
+    public double Now { get; private set; } = 50.0;
+
+    public InProcessRealtimeServer Server { get; }
+
+    public IReadOnlyList<NetPeer> Peers => peers;
+
+    /// <summary>Connects a new peer and joins the room; the first one is the master (the server).</summary>
+    public NetPeer Join(string nick)
+    {
+        var host = new TestHost();
+        var client = new RealtimeClient(new RealtimeSettings(), Server.Network, () => Now, host.Logs) { NickName = nick };
+        host.AddSystem(client);
+        var peer = new NetPeer(host, client);
+        peers.Add(peer);
+        client.Connect("1");
+        Assert.True(StepUntil(() => client.IsConnected), nick + " did not connect");
+        client.JoinOrCreateRoom("room", 4);
+        Assert.True(StepUntil(() => client.InRoom), nick + " did not join");
+        Step(2);
+        peer.Build();
+        foreach (var other in peers)
+            Assert.True(StepUntil(() => other.Client.Players.Count == peers.Count), "rosters did not settle");
+        return peer;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Now += kFrame;
+            Server.Service();
+            foreach (var p in peers)
+                p.Host.Step(kFrame);
+            Server.Service();
+        }
+    }
+
+    public bool StepUntil(Func<bool> condition, int maxFrames = 120)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in peers)
+            p.Host.Dispose();
+        Server.Dispose();
+    }
+}
+
+internal sealed class NetPeer
+{
+    public NetPeer(TestHost host, RealtimeClient client)
+    {
+        Host = host;
+        Client = client;
+    }
+
+    public TestHost Host { get; }
+
+    public RealtimeClient Client { get; }
+
+    public GameManager Manager { get; private set; } = null!;
+
+    public RpcProbe Probe { get; private set; } = null!;
+
+    public NetworkView_Hosted View => Probe.GetComponent<NetworkView_Hosted>()!;
+
+    public int Actor => Client.LocalActorNumber;
+
+    /// <summary>This peer's wrapper of the peer with that actor number.</summary>
+    public NetworkPlayer WrapperOf(int actor)
+    {
+        Host.MakeCurrent();
+        return Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(Client.GetPlayer(actor))!;
+    }
+
+    public void Build()
+    {
+        Host.MakeCurrent();
+        var managerObject = new GameObject("Game Manager");
+        managerObject.AddComponent<RealtimeView>();
+        managerObject.AddComponent<NetworkView_Hosted>();
+        var sync = managerObject.AddComponent<GameManagerNetSync_Hosted>();
+        Manager = managerObject.AddComponent<OfflineGameManager>();
+        Manager.Net = sync;
+
+        var networked = new GameObject("Networked");
+        networked.AddComponent<RealtimeView>().ViewId = NetPeers.kObjectViewId;
+        networked.AddComponent<NetworkView_Hosted>();
+        Probe = networked.AddComponent<RpcProbe>();
+    }
+}
