@@ -92,6 +92,28 @@ public static class HostedRealtimeBinding
         }
 
         public bool Dispatch(RealtimeView view, string method, object?[] args, RealtimeMessageInfo info)
-            => Local.Dispatch(view, method, args, info) || (fallback != null && fallback.Dispatch(view, method, args, info));
+        {
+            // A refused call counts as handled: the refusal is its log line.
+            if (!SenderMayCall(view, method, args, info))
+                return true;
+            return Local.Dispatch(view, method, args, info) || (fallback != null && fallback.Dispatch(view, method, args, info));
+        }
+    }
+
+    /// <summary>
+    /// Whether the sender may make this call here: the scene's synchroniser decides; without one, the calls
+    /// only the server sends are accepted only from the room's master peer.
+    /// </summary>
+    private static bool SenderMayCall(RealtimeView view, string method, object?[] args, RealtimeMessageInfo info)
+    {
+        var manager = GameManager.Instance;
+        var sync = manager != null ? manager.Net : null;
+        if (sync != null)
+            return sync.AcceptRemoteCall(method, args, Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(info.Sender));
+        var client = Client;
+        if (!GameManagerNetSyncBase.IsServerOnlySender(method) || (client != null && info.SenderActor == client.MasterActorNumber && info.Sender != null))
+            return true;
+        Log.Warning($"Remote call {method} from peer {info.SenderActor} refused: only the server sends it.");
+        return false;
     }
 }
