@@ -1,13 +1,14 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Arena;
 
 /// <summary>
 /// The arena's test enemy: it walks toward the middle of the arena for a while and then goes back to its pool
-/// (or is destroyed when it has none). While pooled it is hidden and still.
+/// (or is destroyed when it has none). While pooled it is hidden, still and not solid.
 /// </summary>
 public sealed class ArenaEnemy : OrvanBehaviour
 {
@@ -58,5 +59,9 @@ public sealed class ArenaEnemy : OrvanBehaviour
         var renderer = GetComponentInChildren<MeshRenderer>(true);
         if (renderer != null)
             renderer.Enabled = visible;
+        // A pooled enemy must not block the spawn point it was last standing on.
+        var collider = GetComponent<Collider>();
+        if (collider != null)
+            collider.Enabled = visible;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Arena;
@@ -119,12 +120,24 @@ public static class ArenaScene
         var body = Shape("Body", PrimitiveShape.Capsule, size, Vector3.Zero, color);
         body.Transform.SetParent(owner.Transform, false);
         body.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f, 0f);
+        // A solid body, so a spawn point it stands on is not free.
+        var collider = owner.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        collider.Radius = size.X * 0.5f;
+        collider.Height = size.Y;
+        var rigidbody = owner.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.UseGravity = false;
     }
 
     private static SpawnPoint Point(string name, Vector3 at, Color color)
     {
         // A flat marker, so the points can be seen on the floor.
         var go = Shape(name, PrimitiveShape.Box, new Vector3(0.8f, 0.05f, 0.8f), at, color);
+        var volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0f, 1f, 0f);
+        volume.Size = new Vector3(1f, 2f, 1f);
         return go.AddComponent<SpawnPoint>();
     }
 

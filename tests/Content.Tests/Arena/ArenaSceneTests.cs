@@ -82,4 +82,21 @@ public class ArenaSceneTests
         Assert.Equal(ArenaScene.kPooledEnemies, pools.PooledCount(enemy));
         Assert.Null(GameManager.Instance);
     }
+
+    [Fact]
+    public void SpawnPoint_UnderAnEnemy_IsBusy_UntilTheEnemyGoesBackToThePool()
+    {
+        var (host, spawner, pools, _) = Load();
+        using var _host = host;
+        Assert.True(host.StepUntil(() => pools.LiveObjects.Count == 1, 300));
+        var enemy = pools.LiveObjects[0].GetComponent<ArenaEnemy>()!;
+        enemy.speed = 0f;
+        host.Step(3);
+        var point = spawner.CommonSpawnPoints.Single(p => System.Numerics.Vector3.Distance(p.Position, enemy.Transform.Position) < 0.01f);
+        Assert.False(point.isFree());
+
+        GameManager.DestroyInstance(enemy.GameObject);
+        Assert.True(enemy.IsPooled);
+        Assert.True(point.isFree());
+    }
 }
