@@ -19,7 +19,7 @@ public sealed class WalkableSurface : Behaviour
     public float CellSize = 0.25f;
 
     /// <summary>Layers whose static colliders shape the surface.</summary>
-    public int LayerMask = ~0;
+    public int SourceLayers = ~0;
 
     /// <summary>True once the build succeeded.</summary>
     public bool Built { get; private set; }
@@ -27,7 +27,7 @@ public sealed class WalkableSurface : Behaviour
     protected override void Start()
     {
         var settings = new NavMeshBuildSettings { AgentRadius = AgentRadius, CellSize = CellSize };
-        Built = NavMesh.BuildFromScene(settings, LayerMask);
+        Built = NavMesh.BuildFromScene(settings, SourceLayers);
         if (!Built)
             Log.Error($"'{Name}' could not build the walkable surface; clicks will not find paths.");
     }

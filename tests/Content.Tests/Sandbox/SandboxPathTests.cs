@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
+using Ostrel.Platform.Input;
 using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
+using Ostrel.Platform.UI;
 using static Ostrel.Content.Tests.Sandbox.SandboxTestKit;
 
 namespace Ostrel.Content.Tests.Sandbox;
@@ -177,6 +179,29 @@ public class SandboxPathTests
         float reached = Vector3.Distance(walker.Transform.Position.Flat(), target);
         Assert.True(reached > 0.4f, "it stops short of the point");
         Assert.True(MathF.Abs(reached - best) < 0.3f, $"stopped {reached} m away; the nearest reachable point is {best} m away");
+    }
+
+    [Fact]
+    public void Walker_IgnoresAClickOnTheOpenMenu_AndTakesOneBesideIt()
+    {
+        var (host, mouse, walker) = Load();
+        using var _host = host;
+        // The desktop's input module routes the mouse to the UI like this.
+        host.GetOrAddSystem<EventSystem>();
+        host.GetOrAddSystem<InputUiBridge>();
+        host.Step(1);
+        var panel = GameObject.Find(MenuDemo.kPanelName)!.GetComponent<RectTransform>()!.GetScreenRect();
+        var under = ScreenOf(new Vector3(3f, 0f, 2f));
+        var beside = ScreenOf(new Vector3(-9f, 0f, -1f));
+        Assert.True(panel.Contains(under), "the first point is under the panel");
+        Assert.False(panel.Contains(beside), "the second point is beside it");
+
+        Click(host, mouse, under);
+        host.Step(1);
+        Assert.False(walker.HasDestination);
+
+        Click(host, mouse, beside);
+        Assert.True(walker.HasDestination);
     }
 
     [Fact]
