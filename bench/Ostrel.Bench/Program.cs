@@ -6,6 +6,7 @@ public static class Program
     public static int Main(string[] args)
     {
         FrameworkBenchmarks.Run();
+        CharacterBenchmarks.Run();
         FrameBenchmarks.Run();
         NavigationBenchmarks.Run();
         RealtimeBenchmarks.Run();

@@ -11,6 +11,7 @@ internal sealed record CommandLine
           --frames N          stop after N frames (with a window: fixed 1/60 s frames)
           --screenshot FILE   write the last frame to FILE as a PNG (needs --frames)
           --seed N            seed of the game's random generator
+          --scene NAME        open the registered scene NAME first (Sandbox, Arena)
           --check-png FILE    exit 0 when FILE is a PNG with more than one colour, else 1
           --help              print this text
         """;
@@ -22,6 +23,9 @@ internal sealed record CommandLine
     public string? ScreenshotPath { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The scene to open first; null for the default one.</summary>
+    public string? SceneName { get; init; }
 
     public string? CheckPngPath { get; init; }
 
@@ -53,6 +57,11 @@ internal sealed record CommandLine
                     if (!TryInt(args, ref i, out int seed))
                         return Fail(out error, "--seed needs a whole number.");
                     result = result with { Seed = seed };
+                    break;
+                case "--scene":
+                    if (!TryText(args, ref i, out var scene))
+                        return Fail(out error, "--scene needs a scene name.");
+                    result = result with { SceneName = scene };
                     break;
                 case "--screenshot":
                     if (!TryText(args, ref i, out var shot))

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ostrel.Content.Arena;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Raylib;
@@ -39,7 +40,14 @@ public static class Program
         });
         Log.Info($"Ostrel starting ({(options.Headless ? "headless" : "window")}, seed {host.Options.Seed}, content {host.ContentRoot}).");
         SandboxScene.Register(host);
-        if (host.Scenes.LoadNow(kFirstScene) == null)
+        ArenaScene.Register(host);
+        string firstScene = options.SceneName ?? kFirstScene;
+        if (host.Scenes.FindDefinition(firstScene) == null)
+        {
+            Console.Error.WriteLine($"No scene named '{firstScene}'.");
+            return 1;
+        }
+        if (host.Scenes.LoadNow(firstScene) == null)
             return 1;
 
         if (options.Headless)

@@ -2,7 +2,6 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
-using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Sandbox;
@@ -26,9 +25,6 @@ public static class MenuDemo
     public static DemoMenuWindow Build(Scene scene)
     {
         PlayRandomSound.RegisterLoadHook();
-        // The Persian label needs contextual letter forms; keep a shaper someone else registered.
-        var ui = UISystem.Current;
-        ui.TextShaper ??= RtlTextShaper.Instance;
         var heroInput = Assets.Load<InputGroup>("HeroInput");
         var uiInput = Assets.Load<InputGroup>("UIInput");
 

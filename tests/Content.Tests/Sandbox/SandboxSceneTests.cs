@@ -9,30 +9,11 @@ namespace Ostrel.Content.Tests.Sandbox;
 
 public class SandboxSceneTests
 {
-    private static (TestHost Host, MouseDevice Mouse, ClickToWalk Walker) Load()
-    {
-        var host = new TestHost();
-        SandboxScene.Register(host);
-        Assert.NotNull(host.Scenes.LoadNow(SandboxScene.kName));
-        var mouse = Input.System.Mouse;
-        var walker = GameObject.Find(SandboxScene.kWalkerName)!.GetComponent<ClickToWalk>()!;
-        host.Step(1);
-        return (host, mouse, walker);
-    }
+    private static (TestHost Host, MouseDevice Mouse, ClickToWalk Walker) Load() => SandboxTestKit.Load();
 
-    private static void Click(TestHost host, MouseDevice mouse, Vector2 screen)
-    {
-        mouse.SetPosition(screen);
-        mouse.SetButton(MouseButton.Left, true);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, false);
-    }
+    private static void Click(TestHost host, MouseDevice mouse, Vector2 screen) => SandboxTestKit.Click(host, mouse, screen);
 
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    private static Vector2 ScreenOf(Vector3 world) => SandboxTestKit.ScreenOf(world);
 
     [Fact]
     public void Scene_HasGroundBoxesLightMainCameraAndWalker()
@@ -102,7 +83,7 @@ public class SandboxSceneTests
     {
         var (host, mouse, walker) = Load();
         using var _host = host;
-        mouse.SetPosition(ScreenOf(new Vector3(4f, 0f, 4f)));
+        mouse.SetPosition(ScreenOf(new Vector3(4f, 0f, 1f)));
         mouse.SetButton(MouseButton.Left, true);
         host.Step(1);
         // Holding the button and moving does not re-aim.

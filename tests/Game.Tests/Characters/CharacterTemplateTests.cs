@@ -31,8 +31,9 @@ public class CharacterTemplateTests
     public void GetLevelFromXp_GivesTheHighestLevelReached(ulong xp, uint level)
     {
         using var host = new TestHost();
-        CharacterTemplate.InitializeXpTable(false);
+        // No sheet was initialised on this host: the query builds the table itself.
         Assert.Equal(level, CharacterTemplate.GetLevelFromXp(xp));
+        Assert.True(CharacterTemplate.IsXpTableInitialized);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Network;
@@ -94,21 +95,21 @@ public class CodecsTests
     [InlineData("view", 2)]
     [InlineData("uint", 0)]
     [InlineData("uint", 5)]
-    public void TruncatedOrOversizedPayload_FailsCleanly_WithOneErrorLine(string kind, int size)
+    public void TruncatedOrOversizedPayload_IsAMalformedMessage(string kind, int size)
     {
         using var host = new TestHost();
         var bytes = new byte[size];
         short length = (short)size;
-        object? result = kind switch
+        Func<object?> read = kind switch
         {
-            "peer" => Codecs.ReadPeer(bytes, length, _ => null),
-            "info" => Codecs.ReadMessageInfo(bytes, length, _ => null),
-            "view" => Codecs.ReadViewId(bytes, length),
-            _ => Codecs.ReadUInt(bytes, length),
+            "peer" => () => Codecs.ReadPeer(bytes, length, _ => null),
+            "info" => () => Codecs.ReadMessageInfo(bytes, length, _ => null),
+            "view" => () => Codecs.ReadViewId(bytes, length),
+            _ => () => Codecs.ReadUInt(bytes, length),
         };
 
-        Assert.Null(result);
-        Assert.Equal(1, host.Logs.Count(LogLevel.Error));
+        var e = Assert.Throws<WireFormatException>(read);
+        Assert.Contains($"{size} byte(s)", e.Message);
     }
 
     [Fact]
@@ -144,6 +145,62 @@ public class CodecsTests
         net.Step(4);
 
         Assert.Equal(new[] { "TakeId 4000000000 1001" }, b.Probe.Calls);
+    }
+
+    [Fact]
+    public void MalformedCustomValueFromAPeer_IsLogged_AndTheCallIsDropped()
+    {
+        using var net = new NetPeers();
+        var a = net.Join("a");
+        var b = net.Join("b");
+        b.Host.MakeCurrent();
+        // A view id of two bytes instead of four, and an unsigned number under the view-id code.
+        b.View.NativeView.Rpc("TakeId", RpcTarget.Others, 5u, new RawCustomValue(Codecs.kHostedViewIdCode, new byte[] { 1, 2 }));
+        b.View.NativeView.Rpc("TakeId", RpcTarget.Others, new RawCustomValue(Codecs.kHostedViewIdCode, new byte[] { 0, 0, 0, 1 }), 6u);
+        net.Step(4);
+
+        Assert.Empty(a.Probe.Calls);
+        Assert.Single(a.Host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Malformed view id: 2 byte(s), expected 4"));
+        Assert.Single(a.Host.Logs.Entries, e => e.Message.Contains("TakeId") && e.Message.Contains("fits no method"));
+        b.View.RPC(new RPCall<uint, NetworkViewID>(b.Probe.TakeId), OrvanRPCModes.Others, new object[] { 7u, new NetworkViewID_Hosted(3) });
+        net.Step(4);
+        Assert.Equal(new[] { "TakeId 7 3" }, a.Probe.Calls);
+    }
+
+    [Fact]
+    public void StateReadWithAnotherType_FailsCleanly_WithALogLine()
+    {
+        using var net = new NetPeers();
+        var a = net.Join("a");
+        var b = net.Join("b");
+        a.Host.MakeCurrent();
+        a.View.RegisterSerializableComponent(new TextWriter());
+        b.Host.MakeCurrent();
+        var reader = new IntReader();
+        b.View.RegisterSerializableComponent(reader);
+
+        Assert.True(net.StepUntil(() => b.Host.Logs.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("could not be read"))));
+        Assert.Equal(0, reader.Read);
+    }
+
+    private sealed class TextWriter : ISerializeView
+    {
+        public void OnSerializeEvent(_IBitStream stream, INetworkMessageInfo messageInfo)
+        {
+            if (stream.IsWriting)
+                stream.Write("not a number");
+        }
+    }
+
+    private sealed class IntReader : ISerializeView
+    {
+        public int Read;
+
+        public void OnSerializeEvent(_IBitStream stream, INetworkMessageInfo messageInfo)
+        {
+            if (!stream.IsWriting)
+                Read = stream.Read<int>();
+        }
     }
 
     private sealed class FakePeer : NetworkPlayer

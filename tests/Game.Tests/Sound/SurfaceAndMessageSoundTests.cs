@@ -25,6 +25,16 @@ public class SurfaceAndMessageSoundTests
     }
 
     [Fact]
+    public void CollisionClip_OfSurfaceTypes_UsesTheirNames()
+    {
+        using var host = new TestHost();
+        var provider = new GameObject("Surfaces").AddComponent<SurfaceSoundProvider>();
+        provider.AddSurfaceCollisionClip("Metal", SurfaceTypeBase.DefaultSurfaceName, Tone("metal-default"));
+        Assert.Equal("metal-default", SurfaceSoundProvider.GetCollisionClip(SurfaceTypeBase.Default, SurfaceTypeBase.GetOrCreate("Metal"))?.Name);
+        Assert.Null(SurfaceSoundProvider.GetCollisionClip(null, SurfaceTypeBase.Default));
+    }
+
+    [Fact]
     public void AddSurfaceCollisionClip_AppendsToTheSwappedPair()
     {
         using var host = new TestHost();

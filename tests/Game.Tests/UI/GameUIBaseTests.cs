@@ -16,7 +16,7 @@ public class GameUIBaseTests
     public sealed class ConfirmWindow : GameUIBase
     {
         public readonly List<string> Calls = new();
-        public readonly List<object?> Owners = new();
+        public readonly List<Player?> Owners = new();
 
         public override void OnSubmit()
         {
@@ -38,7 +38,7 @@ public class GameUIBaseTests
 
         public override void OnNext() => Calls.Add("next");
 
-        protected override void OnPlayerOwnerSet(object? player) => Owners.Add(player);
+        protected override void OnPlayerOwnerSet(Player? player) => Owners.Add(player);
 
         [DefaultState]
         public class Main : State
@@ -114,7 +114,7 @@ public class GameUIBaseTests
     {
         using var host = new TestHost();
         var window = new GameObject("W").AddComponent<ConfirmWindow>();
-        var owner = new object();
+        var owner = Player.Create("Hero", false)!;
         window.SetPlayerOwner(owner);
         window.SetPlayerOwner(owner);
         window.SetPlayerOwner(null);

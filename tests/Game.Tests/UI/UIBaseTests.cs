@@ -1,5 +1,6 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Animation;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
@@ -132,5 +133,41 @@ public class UIBaseTests
         host.Step(3);
         Assert.False(panel.IsVisible);
         Assert.Equal(["hidden"], panel.Calls);
+    }
+
+    [Fact]
+    public void Panel_WithAStateAnimator_DrivesVisibleAndRestsOnTheMarkedStates()
+    {
+        using var host = new TestHost();
+        var controller = new AnimatorControllerBuilder("Panel")
+            .AddBool("Visible")
+            .AddLayer("Base", layer => layer
+                .State("Hidden", s => s.Behaviour(new UIBaseStateBehaviour { isVisibleState = false }))
+                .State("Shown", s => s.Behaviour(new UIBaseStateBehaviour { isVisibleState = true }))
+                .DefaultState("Hidden")
+                .Transition("Hidden", "Shown", t => t.WhenTrue("Visible").Duration(0.1f))
+                .Transition("Shown", "Hidden", t => t.WhenFalse("Visible").Duration(0.1f)))
+            .Build();
+        var go = new GameObject("Panel");
+        go.SetActive(false);
+        go.AddComponent<Animator>().RuntimeAnimatorController = controller;
+        var panel = go.AddComponent<TracePanel>();
+        panel.visibleAtStart = false;
+        go.SetActive(true);
+        host.Step(2);
+        var animator = panel.stateAnimator!;
+        Assert.NotNull(animator);
+
+        panel.SetVisible(true);
+        Assert.True(animator.Enabled);
+        Assert.True(animator.GetBool("Visible"));
+        Assert.True(host.StepUntil(() => panel.AnimatorRestState == true, 30));
+        host.Step(2);
+        Assert.False(animator.Enabled);
+
+        panel.SetVisible(false);
+        Assert.True(animator.Enabled);
+        Assert.False(animator.GetBool("Visible"));
+        Assert.True(host.StepUntil(() => panel.AnimatorRestState == false, 30));
     }
 }

@@ -48,15 +48,15 @@ public partial class CharacterTemplate
     }
 
     /// <summary>
-    /// The highest level whose threshold is at most <paramref name="xp"/>, 1000 above the last entry. The table
-    /// must be built first.
+    /// The highest level whose threshold is at most <paramref name="xp"/>, 1000 above the last entry. Builds the
+    /// table when no sheet has yet.
     /// </summary>
     public static uint GetLevelFromXp(ulong xp)
     {
+        // Asking before any sheet was initialised would be a caller's mistake; building the table then gives the same answer.
+        InitializeXpTable(false);
         var table = xpTable.Value.Set;
         int n = table.Count;
-        if (n == 0)
-            throw new InvalidOperationException("The experience table is not built.");
         int i = n / 2;
         while (true)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ostrel.Platform;
 
 namespace OrvanGames.GameFramework;
@@ -44,8 +43,10 @@ public class ApplicationManager : Behaviour
         {
             Log.Warning("GameManager already exist");
             Destroy(GameObject);
+            return;
         }
-        StartCoroutine("ApplicationInit");
+        // Routines cannot start before the component is enabled, so the survival mark is set here at once.
+        DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
@@ -61,12 +62,6 @@ public class ApplicationManager : Behaviour
         if (holder.Instance != null)
             Destroy(holder.Instance.GameObject);
         holder.Instance = null;
-    }
-
-    private IEnumerator ApplicationInit()
-    {
-        DontDestroyOnLoad(GameObject);
-        yield break;
     }
 
     private sealed class Holder

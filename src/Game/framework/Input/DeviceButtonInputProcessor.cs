@@ -1,3 +1,4 @@
+using Ostrel.Platform;
 using Ostrel.Platform.Input;
 
 namespace OrvanGames.GameFramework;
@@ -26,5 +27,10 @@ public class DeviceButtonInputProcessor : ButtonInputProcessorBase
             action?.Rearm();
     }
 
-    protected override void OnEnable() => action?.Enable();
+    protected override void OnEnable()
+    {
+        // Assets can be made outside a running host (tools); the first read arms the action then.
+        if (GameHost.CurrentOrNull != null)
+            action?.Enable();
+    }
 }

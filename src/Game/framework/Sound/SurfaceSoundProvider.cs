@@ -41,6 +41,10 @@ public class SurfaceSoundProvider : Behaviour
         return null;
     }
 
+    /// <summary>The collision clip of two surface types, by their names; null when either is missing.</summary>
+    public static AudioClip? GetCollisionClip(ISurfaceType? first, ISurfaceType? second)
+        => first == null || second == null ? null : GetCollisionClip(first.SurfaceName, second.SurfaceName);
+
     /// <summary>Appends the clip to the pair of these names (either order), or adds a new pair.</summary>
     public void AddSurfaceCollisionClip(string firstSurfaceName, string secondSurfaceName, AudioClip? clip)
     {

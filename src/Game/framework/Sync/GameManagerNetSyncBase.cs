@@ -76,11 +76,23 @@ public abstract partial class GameManagerNetSyncBase : Behaviour
 
     public NetworkViewBase? MyNetworkView => myNetworkView;
 
-    public bool ReceiveDataFromOwnerPlayer => receiveDataFromOwnerPlayer;
+    public bool ReceiveDataFromOwnerPlayer
+    {
+        get => receiveDataFromOwnerPlayer;
+        internal set => receiveDataFromOwnerPlayer = value;
+    }
 
     public bool CheckLoginAndPassword => checkLoginAndPassword;
 
     public bool IsSessionsEnabled => enableSessions;
+
+    /// <summary>Sets the session settings a designer would; read by <see cref="Initialize"/>.</summary>
+    internal void SetSessionSettings(bool enabled, int maxSessions, int perSession)
+    {
+        enableSessions = enabled;
+        maximumSessions = maxSessions;
+        playersPerSession = perSession;
+    }
 
     public bool IsAuthorized => isAuthorized;
 

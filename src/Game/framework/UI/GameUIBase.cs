@@ -14,14 +14,14 @@ public class GameUIBase : StateMachine
     public bool OverrideScaleForHD;
     public float ScaleForHD = 0.75f;
 
-    // The participant the window serves; a reference set at run time, never by a designer.
-    [NonSerialized] private object? owner;
+    // The participant the window serves; set at run time, never by a designer.
+    [NonSerialized] private Player? owner;
 
     /// <summary>The participant the window serves, or null.</summary>
-    public object? PlayerOwner => owner;
+    public Player? PlayerOwner => owner;
 
     /// <summary>Stores a new owner and runs <see cref="OnPlayerOwnerSet"/>; the same owner again does nothing.</summary>
-    public void SetPlayerOwner(object? player)
+    public void SetPlayerOwner(Player? player)
     {
         if (ReferenceEquals(player, owner))
             return;
@@ -62,7 +62,7 @@ public class GameUIBase : StateMachine
     /// <summary>Whether the Back action may close the window now.</summary>
     public virtual bool CanBeClosed() => true;
 
-    protected virtual void OnPlayerOwnerSet(object? player)
+    protected virtual void OnPlayerOwnerSet(Player? player)
     {
     }
 

@@ -1,11 +1,14 @@
 using Ostrel.Platform;
+using Ostrel.Platform.Animation;
 using Ostrel.Platform.UI;
 
 namespace OrvanGames.GameFramework;
 
 /// <summary>
-/// A panel whose visibility is animated through the "Visible" parameter of its <see cref="PanelAnimator"/>. The
-/// animator is switched off one frame after it reports a rest state, so panels at rest cost no animation work.
+/// A panel whose visibility is animated through the bool parameter "Visible": of its <see cref="PanelAnimator"/>
+/// (a fade of its canvas group), or, without one, of a state <see cref="Animator"/> whose rest states carry a
+/// <see cref="UIBaseStateBehaviour"/>. The animator is switched off one frame after it reports a rest state, so
+/// panels at rest cost no animation work.
 /// Visibility also switches the panel's canvas group's interactable flag and runs the shown and hidden hooks and
 /// events. Without an animator it still switches interactability, hooks and events.
 /// </summary>
@@ -14,11 +17,13 @@ public class UIBase : Behaviour
     public int animatorParam = PanelAnimator.StringToHash(PanelAnimator.kVisibleParameter);
     public bool visibleAtStart = true;
     public PanelAnimator? animator;
+    public Animator? stateAnimator;
     public CanvasGroup? canvasGroup;
     public bool canSetVisibilityWhenDeactivated = true;
     [SerializeField] private EventList _onVisible = new();
     [SerializeField] private EventList _onHidden = new();
 
+    private UIBaseStateBehaviour[] stateBehaviours = [];
     private Coroutine? exitRoutine;
     private bool visibilityInitialized;
     private bool? animVisibilityState;
@@ -80,6 +85,8 @@ public class UIBase : Behaviour
             animator = GameObject.GetComponent<PanelAnimator>();
         if (!canvasGroup)
             canvasGroup = GameObject.GetComponent<CanvasGroup>();
+        if (!animator && !stateAnimator)
+            stateAnimator = GameObject.GetComponent<Animator>();
         // Early, so a panel shown by code before its first frame still hears its animator come to rest.
         Subscribe();
     }
@@ -96,42 +103,107 @@ public class UIBase : Behaviour
 
     protected override void OnEnable()
     {
-        if (!animator || animVisibilityState.HasValue)
+        if (!HasAnimator || animVisibilityState.HasValue)
             return;
-        if (!animator!.Enabled)
-            animator.Enabled = true;
-        if (visibilityInitialized && animator.GetBool(animatorParam) != IsVisible)
+        if (!AnimatorEnabled)
+            AnimatorEnabled = true;
+        Subscribe();
+        if (visibilityInitialized && GetAnimatorBool() != IsVisible)
             SetAnimatorVisibility(IsVisible);
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed && animator && restHandler != null)
-            animator!.OnRestStateReached -= restHandler;
+        if (subscribed && restHandler != null)
+        {
+            if (animator)
+                animator!.OnRestStateReached -= restHandler;
+            foreach (var behaviour in stateBehaviours)
+            {
+                if (behaviour != null)
+                    behaviour.OnEnteredToState -= restHandler;
+            }
+        }
         subscribed = false;
+    }
+
+    private bool HasAnimator => animator || stateAnimator;
+
+    private bool AnimatorEnabled
+    {
+        get => animator ? animator!.Enabled : stateAnimator && stateAnimator!.Enabled;
+        set
+        {
+            if (animator)
+                animator!.Enabled = value;
+            else if (stateAnimator)
+                stateAnimator!.Enabled = value;
+        }
+    }
+
+    private GameObject AnimatorObject => animator ? animator!.GameObject : stateAnimator!.GameObject;
+
+    private bool GetAnimatorBool() => animator ? animator!.GetBool(animatorParam) : stateAnimator!.GetBool(animatorParam);
+
+    private bool AnimatorHasParameter()
+    {
+        if (animator)
+            return animator!.HasParameter(animatorParam);
+        foreach (var parameter in stateAnimator!.Parameters)
+        {
+            if (parameter.NameHash == animatorParam && parameter.Type == AnimatorControllerParameterType.Bool)
+                return true;
+        }
+        return false;
     }
 
     private void Subscribe()
     {
-        if (subscribed || !animator)
-            return;
         restHandler ??= OnAnimatorRestState;
-        animator!.OnRestStateReached += restHandler;
-        subscribed = true;
+        if (animator)
+        {
+            if (!subscribed)
+                animator!.OnRestStateReached += restHandler;
+            subscribed = true;
+        }
+        else if (stateAnimator)
+            RefreshStateBehaviours();
+    }
+
+    /// <summary>
+    /// Listens to the state animator's current behaviour copies. An animator that is not told to keep its state
+    /// makes new copies when it is enabled again, so this runs after every enable.
+    /// </summary>
+    private void RefreshStateBehaviours()
+    {
+        var current = stateAnimator!.GetBehaviours<UIBaseStateBehaviour>();
+        if (current.Length == stateBehaviours.Length && (current.Length == 0 || ReferenceEquals(current[0], stateBehaviours[0])))
+            return;
+        foreach (var behaviour in stateBehaviours)
+            behaviour.OnEnteredToState -= restHandler;
+        stateBehaviours = current;
+        foreach (var behaviour in stateBehaviours)
+            behaviour.OnEnteredToState += restHandler;
+        subscribed = stateBehaviours.Length > 0;
     }
 
     private void SetAnimatorVisibility(bool visible)
     {
-        if (!animator)
+        if (!HasAnimator)
             return;
         if (animVisibilityState.HasValue && animVisibilityState.Value == visible)
             return;
         animVisibilityState = null;
-        if (!animator!.Enabled)
-            animator.Enabled = true;
+        if (!AnimatorEnabled)
+            AnimatorEnabled = true;
+        Subscribe();
         StopExitRoutine();
-        if (animator.Enabled && animator.GameObject.ActiveInHierarchy && animator.HasParameter(animatorParam))
-            animator.SetBool(animatorParam, visible);
+        if (!AnimatorEnabled || !AnimatorObject.ActiveInHierarchy || !AnimatorHasParameter())
+            return;
+        if (animator)
+            animator!.SetBool(animatorParam, visible);
+        else
+            stateAnimator!.SetBool(animatorParam, visible);
     }
 
     private void OnAnimatorRestState(bool visible)
@@ -154,7 +226,7 @@ public class UIBase : Behaviour
     {
         yield return null;
         exitRoutine = null;
-        if (animator)
-            animator!.Enabled = false;
+        if (HasAnimator)
+            AnimatorEnabled = false;
     }
 }

@@ -7,7 +7,8 @@ namespace OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 /// <summary>
 /// The layer's own value kinds on the realtime wire, each under a fixed one-byte code: peers, message infos,
 /// view ids and unsigned 32-bit numbers. Payloads are big-endian, except the unsigned number (least significant
-/// byte first). A reader given a payload of the wrong size logs an error and yields null.
+/// byte first). A reader given a payload of the wrong size throws <see cref="WireFormatException"/>, which
+/// makes the realtime client drop the whole message with a warning.
 /// </summary>
 public static class Codecs
 {
@@ -152,11 +153,12 @@ public static class Codecs
         BinaryPrimitives.WriteInt32BigEndian(output, peer.ActorNumber);
     }
 
+    // A payload of the wrong size is a malformed message: the client drops the whole call with a log line,
+    // so no method ever runs with a half-read argument.
     private static bool CheckSize(ReadOnlySpan<byte> input, short length, short size, string what)
     {
         if (length == size && input.Length >= size)
             return true;
-        Log.Error($"Malformed {what}: {length} byte(s), expected {size}.");
-        return false;
+        throw new WireFormatException($"Malformed {what}: {length} byte(s), expected {size}");
     }
 }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ostrel.Content.Sandbox;
+using Ostrel.Platform;
+using Ostrel.Platform.Input;
+using Ostrel.Platform.Physics;
+using Ostrel.Platform.Rendering;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Content.Tests.Sandbox;
+
+/// <summary>Loads the real sandbox scene and clicks it through the platform mouse.</summary>
+internal static class SandboxTestKit
+{
+    /// <summary>The loaded scene after its first frame (the walkable surface is built then).</summary>
+    public static (TestHost Host, MouseDevice Mouse, ClickToWalk Walker) Load()
+    {
+        var host = new TestHost();
+        SandboxScene.Register(host);
+        Assert.NotNull(host.Scenes.LoadNow(SandboxScene.kName));
+        var mouse = Input.System.Mouse;
+        var walker = GameObject.Find(SandboxScene.kWalkerName)!.GetComponent<ClickToWalk>()!;
+        host.Step(1);
+        return (host, mouse, walker);
+    }
+
+    /// <summary>Presses the left button at a screen point for one frame.</summary>
+    public static void Click(TestHost host, MouseDevice mouse, Vector2 screen)
+    {
+        mouse.SetPosition(screen);
+        mouse.SetButton(MouseButton.Left, true);
+        host.Step(1);
+        mouse.SetButton(MouseButton.Left, false);
+    }
+
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The solid colliders, other than the floor and the walker itself, that the walker's capsule overlaps.</summary>
+    public static string? OverlappedObstacle(ClickToWalk walker, Collider[] buffer)
+    {
+        var c = walker.GetComponent<CharacterController>()!;
+        var centre = walker.Transform.Position + c.Center;
+        float half = c.Height * 0.5f - c.Radius;
+        int n = Physics.OverlapCapsuleNonAlloc(centre - Vec3.Up * half, centre + Vec3.Up * half, c.Radius, buffer, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            var other = buffer[i];
+            if (ReferenceEquals(other, c) || other.GameObject.Layer == SandboxScene.kGroundLayer)
+                continue;
+            return other.Name;
+        }
+        return null;
+    }
+}
