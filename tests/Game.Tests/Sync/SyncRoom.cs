@@ -33,7 +33,7 @@ internal sealed class SyncRoom : IDisposable
     public IReadOnlyList<SyncPeer> Peers => peers;
 
     /// <summary>A new peer that connects and joins the room, stepped until every peer sees it in the game.</summary>
-    public SyncPeer Join(Action<GameManagerNetSync_Hosted>? configure = null, bool settle = true)
+    public SyncPeer Join(Action<GameManagerNetSync_Hosted>? configure = null, bool settle = true, Action? buildScene = null)
     {
         var host = new TestHost();
         var client = new RealtimeClient(new RealtimeSettings(), Server.Network, () => Now, host.Logs) { NickName = "peer" + peers.Count };
@@ -49,6 +49,7 @@ internal sealed class SyncRoom : IDisposable
         probe.AddComponent<RealtimeView>().ViewId = kProbeViewId;
         probe.AddComponent<NetworkView_Hosted>();
         probe.AddComponent<CallProbe>();
+        buildScene?.Invoke();
         peers.Add(peer);
         // One frame starts the scene (the manager initialises the synchroniser) before the connector connects.
         Step();

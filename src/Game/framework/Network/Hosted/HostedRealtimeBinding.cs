@@ -72,7 +72,10 @@ public static class HostedRealtimeBinding
             Log.Warning($"Remote call {method} with {args.Length} argument(s) fits no method on '{view.GameObject.Name}'; dropped.");
     }
 
-    private static readonly ReflectionRpcDispatcher Local = MakeMarked();
+    // One per host: the dispatcher reuses a component list, and hosts of parallel tests run on different threads.
+    private static readonly HostLocal<ReflectionRpcDispatcher> local = new(MakeMarked);
+
+    private static ReflectionRpcDispatcher Local => local.Value;
 
     private static ReflectionRpcDispatcher MakeMarked() => new(typeof(OrvanRPC))
     {
