@@ -131,6 +131,25 @@ public class ScenePoolTests
     }
 
     [Fact]
+    public void UnloadingASceneThatWasNotLoadedLast_TriggersNoCleanUp()
+    {
+        using var host = new TestHost();
+        host.Scenes.Register("First", _ => { });
+        host.Scenes.Register("Second", _ => { });
+        host.Scenes.LoadNow("First");
+        var template = PoolFixture.EnemyTemplate();
+        var pools = PoolFixture.Pools(new[] { PoolFixture.Info(template, 1) });
+        host.Scenes.LoadNow("Second", LoadSceneMode.Additive);
+        var live = GameManager.MakeInstance(template)!;
+
+        host.Scenes.UnloadSceneAsync("First");
+        host.Step(2);
+
+        Assert.Equal(new[] { live }, pools.LiveObjects);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message.StartsWith("Cleaning all poolable objects", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void DelayedDestroyInstance_PushesAfterTheTime_AndDestroyingTheManagerCancelsIt()
     {
         using var host = new TestHost();

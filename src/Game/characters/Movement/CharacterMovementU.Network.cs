@@ -1,0 +1,456 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using OrvanGames.Common;
+using Ostrel.Platform;
+
+namespace OrvanGames.GameFramework;
+
+public partial class CharacterMovementU
+{
+    // Marks a move whose position the server does not check.
+    private static readonly Vector3 kUncheckedLocation = new(1f, 2f, 3f);
+
+    [SerializeField] public bool usePrediction = true;
+    public Vector3 serverCorrectLocation;
+    [SerializeField] public int serverMoveCallCount = 1;
+    [SerializeField] public int serverMoveOldCallCount = 1;
+    private Coroutine? clientUpdateRoutine;
+    public bool bClientUpdating;
+
+    public FNetworkPredictionData_Client_Character? GetPredictionData_Client_Character()
+    {
+        if (!OnClient)
+            return null;
+        return ClientPredictionData ??= new FNetworkPredictionData_Client_Character();
+    }
+
+    public FNetworkPredictionData_Server_Character? GetPredictionData_Server_Character()
+    {
+        if (!OnServer)
+            return null;
+        return ServerPredictionData ??= new FNetworkPredictionData_Server_Character();
+    }
+
+    public FNetworkPredictionData_Client? GetPredictionData_Client() => GetPredictionData_Client_Character();
+
+    public FNetworkPredictionData_Server? GetPredictionData_Server() => GetPredictionData_Server_Character();
+
+    public bool HasPredictionData_Client() => ClientPredictionData != null;
+
+    public bool HasPredictionData_Server() => ServerPredictionData != null;
+
+    public void ResetPredictionData_Client() => ClientPredictionData = null;
+
+    public void ResetPredictionData_Server() => ServerPredictionData = null;
+
+    public void SmoothCorrection(Vector3 OldLocation) => throw new NotImplementedException();
+
+    // Client: sending moves.
+
+    /// <summary>Moves the own body at once, keeps the move and reports it to the server.</summary>
+    private void ReplicateMoveToServer(float deltaTime, Vector3 newAcceleration)
+    {
+        var data = GetPredictionData_Client_Character();
+        if (data == null)
+            return;
+        float moveDelta = data.UpdateTimeStampAndDeltaTime(deltaTime, this);
+
+        FSavedMove_Character? oldMove = null;
+        if (data.LastAckedMove != null)
+        {
+            for (int i = 0; i < data.SavedMoves.Num() - 1; i++)
+            {
+                if (data.SavedMoves[i].IsImportantMove(data.LastAckedMove))
+                {
+                    oldMove = data.SavedMoves[i];
+                    break;
+                }
+            }
+        }
+
+        var newMove = data.CreateSavedMove();
+        newMove.SetMoveFor(this, moveDelta, newAcceleration, data);
+        Acceleration = newMove.Acceleration;
+        PerformMovement(newMove.DeltaTime);
+        newMove.PostUpdate(this);
+
+        // Unconfirmed moves are bounded: beyond the cap the oldest is dropped, so a server that stops answering
+        // cannot grow the list without end. A later correction simply finds fewer moves to replay.
+        while (data.SavedMoves.Num() >= data.MaxSavedMoveCount)
+        {
+            FSavedMove_Character? oldest = data.SavedMoves[0];
+            data.SavedMoves.RemoveAt(0);
+            if (ReferenceEquals(oldest, oldMove))
+                oldMove = null;
+            data.FreeMove(ref oldest);
+        }
+        data.SavedMoves.Push(newMove);
+        data.ClientUpdateTime = (float)GameManagerNetSyncBase.NetworkTime;
+
+        CallServerMove(newMove, oldMove);
+        data.PendingMove = null;
+    }
+
+    private void CallServerMove(FSavedMove_Character newMove, FSavedMove_Character? oldMove)
+    {
+        var view = MyNetworkView;
+        if (view == null)
+            return;
+        if (oldMove != null)
+        {
+            for (int i = 0; i < serverMoveOldCallCount; i++)
+                UnreliableRPC((Action<float, Vector3, byte, INetworkMessageInfo>)ServerMoveOld, OrvanRPCModes.Server,
+                    new object?[] { oldMove.TimeStamp, oldMove.Acceleration, oldMove.GetCompressedFlags() });
+        }
+        var pending = ClientPredictionData?.PendingMove;
+        if (pending != null)
+        {
+            ServerMoveDual(pending.TimeStamp, pending.Acceleration, pending.GetCompressedFlags(), pending.SavedRotation.q,
+                newMove.TimeStamp, newMove.Acceleration, newMove.GetCompressedFlags(), newMove.SavedLocation, newMove.SavedRotation.q);
+            return;
+        }
+        var position = CachedTransform.Position;
+        for (int i = 0; i < serverMoveCallCount; i++)
+        {
+            if (sendClientRotation)
+                view.UnreliableRPC((Action<float, Vector3, Vector3, byte, Quaternion, INetworkMessageInfo>)ServerMove, OrvanRPCModes.Server,
+                    new object?[] { newMove.TimeStamp, newMove.Acceleration, position, newMove.GetCompressedFlags(), CachedTransform.Rotation });
+            else
+                view.UnreliableRPC((Action<float, Vector3, Vector3, byte, INetworkMessageInfo>)ServerMove_NoRot, OrvanRPCModes.Server,
+                    new object?[] { newMove.TimeStamp, newMove.Acceleration, position, newMove.GetCompressedFlags() });
+        }
+    }
+
+    /// <summary>Sends a held move and the new one reliably; the held one's position is not checked.</summary>
+    public void ServerMoveDual(float TimeStamp0, Vector3 InAccel0, byte pendingFlags, Quaternion View0,
+        float TimeStamp, Vector3 InAccel, byte newFlags, Vector3 ClientLoc, Quaternion View)
+    {
+        var view = MyNetworkView;
+        if (view == null)
+            return;
+        if (sendClientRotation)
+        {
+            var call = (Action<float, Vector3, Vector3, byte, Quaternion, INetworkMessageInfo>)ServerMove;
+            view.RPC(call, OrvanRPCModes.Server, new object?[] { TimeStamp0, InAccel0, kUncheckedLocation, pendingFlags, View0 });
+            view.RPC(call, OrvanRPCModes.Server, new object?[] { TimeStamp, InAccel, ClientLoc, newFlags, View });
+        }
+        else
+        {
+            var call = (Action<float, Vector3, Vector3, byte, INetworkMessageInfo>)ServerMove_NoRot;
+            view.RPC(call, OrvanRPCModes.Server, new object?[] { TimeStamp0, InAccel0, kUncheckedLocation, pendingFlags });
+            view.RPC(call, OrvanRPCModes.Server, new object?[] { TimeStamp, InAccel, ClientLoc, newFlags });
+        }
+    }
+
+    // Server: receiving moves.
+
+    [OrvanRPC]
+    public void ServerMove(float TimeStamp, Vector3 InAccel, Vector3 ClientLoc, byte MoveFlags, Quaternion ViewRotationFromClient, INetworkMessageInfo info)
+    {
+        if (!IsFromOwner(info, nameof(ServerMove)))
+            return;
+        HandleServerMove(TimeStamp, InAccel, ClientLoc, MoveFlags, ViewRotationFromClient);
+    }
+
+    [OrvanRPC]
+    public void ServerMove_NoRot(float TimeStamp, Vector3 InAccel, Vector3 ClientLoc, byte moveFlags, INetworkMessageInfo info)
+    {
+        if (!IsFromOwner(info, nameof(ServerMove_NoRot)))
+            return;
+        HandleServerMove(TimeStamp, InAccel, ClientLoc, moveFlags, Quaternion.Identity);
+    }
+
+    [OrvanRPC]
+    public void ServerMoveOld(float OldTimeStamp, Vector3 OldAccel, byte oldMoveFlags, INetworkMessageInfo info)
+    {
+        if (!Enabled || !IsFromOwner(info, nameof(ServerMoveOld)))
+            return;
+        var data = GetPredictionData_Server_Character();
+        if (data == null || !VerifyClientTimeStamp(OldTimeStamp, data))
+            return;
+        float duration = BoundMoveTime(MathF.Min(OldTimeStamp - data.CurrentClientTimeStamp, data.MaxResponseTime), data);
+        data.CurrentClientTimeStamp = OldTimeStamp;
+        if (duration > 0f)
+            MoveAutonomous(OldTimeStamp, duration, oldMoveFlags, OldAccel);
+    }
+
+    /// <summary>
+    /// Moves of a character are taken only from the peer that owns it: anyone else could steer it. A refused
+    /// move is logged and has no effect.
+    /// </summary>
+    private bool IsFromOwner(INetworkMessageInfo info, string call)
+    {
+        if (!OnServer)
+            return false;
+        var owner = PlayerOwner?.NetworkPlayer;
+        var sender = info?.Sender;
+        if (owner is not null && sender is not null && ReferenceEquals(owner, sender))
+            return true;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} for '{1}' refused: peer {2} does not own it.", call, GameObject.Name, sender?.ID ?? 0));
+        return false;
+    }
+
+    private void HandleServerMove(float TimeStamp, Vector3 InAccel, Vector3 ClientLoc, byte MoveFlags, Quaternion rotation)
+    {
+        var data = GetPredictionData_Server_Character();
+        if (data == null || !VerifyClientTimeStamp(TimeStamp, data))
+            return;
+        float duration = BoundMoveTime(MathF.Min(data.MaxResponseTime, TimeStamp - data.CurrentClientTimeStamp), data) * CustomTimeDilation;
+        data.CurrentClientTimeStamp = TimeStamp;
+        if (duration > 0f && Time.TimeScale > 1e-4f)
+        {
+            if (sendClientRotation)
+                CachedTransform.Rotation = rotation;
+            float length = InAccel.Length();
+            input = length <= 1e-5f ? Vector3.Zero : InAccel / length;
+            MoveAutonomous(TimeStamp, duration, MoveFlags, InAccel);
+        }
+        ServerMoveHandleClientError(TimeStamp, duration, ClientLoc);
+    }
+
+    /// <summary>
+    /// Caps a move's time by the movement time the client has earned: the network time since the last accepted
+    /// move adds to a small budget (at most <see cref="GlobalUtility.MAXCLIENTUPDATEINTERVAL"/>), and each move
+    /// spends from it. Bunched packets still play out; stamps that run ahead of real time do not.
+    /// </summary>
+    private float BoundMoveTime(float duration, FNetworkPredictionData_Server_Character data)
+    {
+        double now = GameManagerNetSyncBase.NetworkTime;
+        if (data.HasAcceptedMove)
+        {
+            float elapsed = (float)Math.Max(0.0, now - data.ServerTimeStamp);
+            data.MoveTimeBudget = MathF.Min(data.MoveTimeBudget + elapsed, GlobalUtility.MAXCLIENTUPDATEINTERVAL);
+        }
+        data.HasAcceptedMove = true;
+        data.ServerTimeStamp = now;
+        float bounded = MathF.Max(0f, MathF.Min(duration, data.MoveTimeBudget));
+        data.MoveTimeBudget -= bounded;
+        return bounded;
+    }
+
+    /// <summary>Accepts only newer stamps, and a stamp far below the last one as a client stamp restart.</summary>
+    private static bool VerifyClientTimeStamp(float TimeStamp, FNetworkPredictionData_Server_Character data)
+    {
+        float difference = TimeStamp - data.CurrentClientTimeStamp;
+        if (MathF.Abs(difference) > MinTimeBetweenTimeStampResets * 0.5f)
+        {
+            if (TimeStamp < data.CurrentClientTimeStamp)
+            {
+                Log.Info("Time stamp reset detected");
+                data.CurrentClientTimeStamp = 0f;
+                return true;
+            }
+            Log.Warning("TimeStamp expired");
+            return false;
+        }
+        return TimeStamp > data.CurrentClientTimeStamp;
+    }
+
+    /// <summary>Plays one client move on this peer's body.</summary>
+    public void MoveAutonomous(float TimeStamp, float DeltaTime, byte CompressedFlags, Vector3 NewAccel)
+    {
+        if (!enableMovement)
+            return;
+        bPressedJump = (CompressedFlags & (byte)FSavedMove_Character.CompressedFlags.FLAG_JumpPressed) != 0;
+        if (!bPressedJump && !OnClient)
+            ResetJumpState();
+        CheckJumpInput(DeltaTime);
+        Acceleration = ConstrainInputAcceleration(NewAccel);
+        PerformMovement(DeltaTime);
+        ClearJumpInput();
+    }
+
+    private void ServerMoveHandleClientError(float TimeStamp, float DeltaTime, Vector3 ClientLoc)
+    {
+        if ((ClientLoc - kUncheckedLocation).LengthSquared() < 1e-10f)
+            return;
+        var data = GetPredictionData_Server_Character();
+        if (data == null)
+            return;
+        double now = GameManagerNetSyncBase.NetworkTime;
+        if (now != data.LastUpdateTime && GlobalUtility.WithinUpdateDelayBounds(data.LastUpdateTime))
+            return;
+        var serverLoc = CachedTransform.Position;
+        var difference = serverLoc - ClientLoc;
+        if (!GlobalUtility.ExceedsAllowablePositionError(difference))
+        {
+            data.PendingAdjustment.TimeStamp = TimeStamp;
+            data.PendingAdjustment.bAckGoodMove = 1;
+            return;
+        }
+        var movementBase = currentBase;
+        bool relative = MovementBaseUtility.IsDynamicBase(movementBase);
+        data.PendingAdjustment.NewBase = movementBase;
+        data.PendingAdjustment.NewVel = velocity;
+        data.PendingAdjustment.bBaseRelativePosition = relative;
+        data.PendingAdjustment.NewLoc = relative ? serverLoc - movementBase!.GetComponentLocation() : serverLoc;
+        data.PendingAdjustment.NewRot = new FRotator { _q = rotator.q };
+        data.PendingAdjustment.TimeStamp = TimeStamp;
+        data.PendingAdjustment.DeltaTime = DeltaTime;
+        data.PendingAdjustment.bAckGoodMove = 0;
+        data.LastUpdateTime = (float)now;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Correction: ServerPos: ({0}), ClientPos: ({1}), Difference: {2}",
+            GlobalUtility.LogVector3(serverLoc), GlobalUtility.LogVector3(ClientLoc), difference.Length()));
+    }
+
+    /// <summary>Sends this frame's answer (acknowledgement or correction) to the owner's peer.</summary>
+    public void SendClientAdjustment()
+    {
+        var data = ServerPredictionData;
+        if (data == null || data.PendingAdjustment.TimeStamp <= 0f)
+            return;
+        var target = PlayerOwner?.NetworkPlayer;
+        var view = MyNetworkView;
+        if (target is not null && view != null)
+        {
+            ref var answer = ref data.PendingAdjustment;
+            if (answer.bAckGoodMove == 1)
+                view.UnreliableRPC((Action<float, INetworkMessageInfo>)ClientAckGoodMove, target, new object?[] { answer.TimeStamp });
+            else if (FMath.IsZero(answer.NewVel))
+                view.UnreliableRPC((Action<float, Vector3, INetworkMessageInfo>)ClientVeryShortAdjustPosition, target, new object?[] { answer.TimeStamp, answer.NewLoc });
+            else
+                view.UnreliableRPC((Action<float, Vector3, Vector3, INetworkMessageInfo>)ClientAdjustPosition, target, new object?[] { answer.TimeStamp, answer.NewLoc, answer.NewVel });
+        }
+        data.PendingAdjustment.TimeStamp = 0f;
+        data.PendingAdjustment.bAckGoodMove = 0;
+    }
+
+    /// <summary>Runs the movement step for time the client left unreported (server only).</summary>
+    public void ForcePositionUpdate(double DeltaTime)
+    {
+        if (MovementMode == EMovementMode.MOVE_None)
+            return;
+        CheckJumpInput((float)DeltaTime);
+        if (!FMath.IsZero(velocity))
+            PerformMovement((float)DeltaTime);
+    }
+
+    private void checkForForceUpdate(float deltaTime)
+    {
+        var data = GetPredictionData_Server_Character();
+        if (data == null)
+            return;
+        double now = GameManagerNetSyncBase.NetworkTime;
+        double elapsed = now - data.ServerTimeStamp;
+        if (elapsed > Math.Max(deltaTime + 0.06, GlobalUtility.MAXCLIENTUPDATEINTERVAL))
+        {
+            ForcePositionUpdate(elapsed);
+            data.ServerTimeStamp = now;
+        }
+    }
+
+    // Client: answers from the server.
+
+    /// <summary>Only the server may confirm or correct this client's moves.</summary>
+    private bool IsFromServer(INetworkMessageInfo info)
+    {
+        var sync = GameManager.Instance?.Net;
+        var server = sync != null ? sync.InitializeServerPlayer() : null;
+        var sender = info?.Sender;
+        if (server is not null && sender is not null && ReferenceEquals(server, sender))
+            return true;
+        Log.Warning("Movement answer for '" + GameObject.Name + "' refused: it did not come from the server.");
+        return false;
+    }
+
+    [OrvanRPC]
+    public void ClientAckGoodMove(float TimeStamp, INetworkMessageInfo info)
+    {
+        if (!Enabled || !OnClient || !IsFromServer(info))
+            return;
+        var data = GetPredictionData_Client_Character();
+        if (data == null)
+            return;
+        int index = data.GetSavedMoveIndex(TimeStamp);
+        if (index >= 0)
+        {
+            data.AckMove(index);
+            return;
+        }
+        if (data.LastAckedMove != null)
+            Log.Info("ClientAckGoodMove_Implementation could not find Move for TimeStamp: " + TimeStamp.ToString(CultureInfo.InvariantCulture)
+                + "LastAckedTimeStamp: " + data.LastAckedMove.TimeStamp.ToString(CultureInfo.InvariantCulture)
+                + "CurrentTimeStamp: " + data.CurrentTimeStamp.ToString(CultureInfo.InvariantCulture));
+    }
+
+    [OrvanRPC]
+    public void ClientVeryShortAdjustPosition(float TimeStamp, Vector3 NewLoc, INetworkMessageInfo info)
+    {
+        Log.Info("ClientVeryShortAdjustPosition");
+        AdjustPosition(TimeStamp, NewLoc, Vector3.Zero, info);
+    }
+
+    [OrvanRPC]
+    public void ClientAdjustPosition(float TimeStamp, Vector3 NewLocation, Vector3 Newvelocity, INetworkMessageInfo info) =>
+        AdjustPosition(TimeStamp, NewLocation, Newvelocity, info);
+
+    private void AdjustPosition(float TimeStamp, Vector3 NewLocation, Vector3 Newvelocity, INetworkMessageInfo info)
+    {
+        var present = CachedTransform.Position;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "ClientAdjustPosition. TimeStamp: {0}, Old Pos: {1}, New Pos: ({2}), Difference: {3}, Velocity: {4}",
+            TimeStamp, present, GlobalUtility.LogVector3(NewLocation), Vector3.Distance(present, NewLocation), Newvelocity));
+        if (!Enabled || !OnClient || !IsFromServer(info))
+            return;
+        var data = GetPredictionData_Client_Character();
+        if (data == null)
+            return;
+        int index = data.GetSavedMoveIndex(TimeStamp);
+        if (index < 0)
+        {
+            if (data.LastAckedMove != null)
+                Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                    "ClientAdjustPosition could not find Move for TimeStamp: %f, LastAckedTimeStamp: %f, CurrentTimeStamp: %f{0}  {1}  {2}",
+                    TimeStamp, data.LastAckedMove.TimeStamp, data.CurrentTimeStamp));
+            return;
+        }
+        data.AckMove(index);
+        serverCorrectLocation = NewLocation;
+        UpdateMovementModeFromAdjustment();
+        velocity = Newvelocity;
+        UpdateComponentvelocity();
+        if (clientUpdateRoutine == null)
+            clientUpdateRoutine = StartCoroutine(clientUpdatePositionRoutine());
+    }
+
+    private IEnumerator clientUpdatePositionRoutine()
+    {
+        yield return new WaitForFixedUpdate();
+        SetBodyPosition(serverCorrectLocation);
+        var data = ClientPredictionData;
+        if (data != null)
+            data.bUpdatePosition = 1;
+        clientUpdateRoutine = null;
+    }
+
+    /// <summary>Snaps to the server's position and replays the moves it has not confirmed yet; true when moves remain.</summary>
+    public bool ClientUpdatePositionAfterServerUpdate()
+    {
+        var data = ClientPredictionData;
+        if (data == null || data.bUpdatePosition == 0)
+            return false;
+        data.bUpdatePosition = 0;
+        SetBodyPosition(serverCorrectLocation);
+        if (data.SavedMoves.Num() == 0)
+        {
+            Log.Info("ClientUpdatePositionAfterServerUpdate No saved moves to replay");
+            return false;
+        }
+        bClientUpdating = true;
+        bForceNextFloorCheck = 1;
+        bool savedPressedJump = bPressedJump;
+        uint savedForceMaxAccel = bForceMaxAccel;
+        for (int i = 0; i < data.SavedMoves.Num(); i++)
+        {
+            var move = data.SavedMoves[i];
+            move.PrepMoveFor(this);
+            MoveAutonomous(move.TimeStamp, move.DeltaTime, move.GetCompressedFlags(), move.Acceleration);
+            move.ResetMoveFor(this);
+        }
+        bPressedJump = savedPressedJump;
+        bForceMaxAccel = savedForceMaxAccel;
+        bClientUpdating = false;
+        bForceNextFloorCheck = 1;
+        return data.SavedMoves.Num() > 0;
+    }
+}

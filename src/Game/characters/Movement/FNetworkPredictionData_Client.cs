@@ -1,0 +1,5 @@
+namespace OrvanGames.GameFramework;
+
+public class FNetworkPredictionData_Client
+{
+}

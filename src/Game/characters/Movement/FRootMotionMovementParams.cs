@@ -1,0 +1,8 @@
+namespace OrvanGames.GameFramework;
+
+public class FRootMotionMovementParams
+{
+    public void Clear()
+    {
+    }
+}

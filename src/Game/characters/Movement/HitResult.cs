@@ -1,0 +1,6 @@
+namespace OrvanGames.GameFramework;
+
+public class HitResult
+{
+    public UPrimitiveComponent? Component;
+}
