@@ -13,6 +13,8 @@ internal sealed record CommandLine
           --seed N            seed of the game's random generator
           --scene NAME        open the registered scene NAME first (Sandbox, Arena)
           --check-png FILE    exit 0 when FILE is a PNG with more than one colour, else 1
+          --connect [ADDRESS[:PORT]]  join "Test room" of the realtime server (default 127.0.0.1:5055)
+                              in the network test scene; frames follow the clock
           --help              print this text
         """;
 
@@ -30,6 +32,15 @@ internal sealed record CommandLine
     public string? CheckPngPath { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The realtime server to join with the developer connector; null when not connecting.</summary>
+    public string? ConnectAddress { get; init; }
+
+    public int ConnectPort { get; init; } = kDefaultPort;
+
+    public const string kDefaultAddress = "127.0.0.1";
+
+    public const int kDefaultPort = 5055;
 
     /// <summary>The options, or null with <paramref name="error"/> set when the arguments are not understood.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,6 +79,26 @@ internal sealed record CommandLine
                         return Fail(out error, "--screenshot needs a file name.");
                     result = result with { ScreenshotPath = shot };
                     break;
+                case "--connect":
+                {
+                    string address = kDefaultAddress;
+                    int port = kDefaultPort;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string value = args[++i];
+                        int colon = value.LastIndexOf(':');
+                        if (colon >= 0)
+                        {
+                            if (!int.TryParse(value.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out port) || port is <= 0 or > 65535)
+                                return Fail(out error, "--connect needs ADDRESS or ADDRESS:PORT with a port from 1 to 65535.");
+                            value = value[..colon];
+                        }
+                        if (value.Length > 0)
+                            address = value;
+                    }
+                    result = result with { ConnectAddress = address, ConnectPort = port };
+                    break;
+                }
                 case "--check-png":
                     if (!TryText(args, ref i, out var check))
                         return Fail(out error, "--check-png needs a file name.");

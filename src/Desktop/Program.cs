@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Ostrel.Content.Arena;
 using Ostrel.Content.Sandbox;
+using OrvanGames.GameFramework.TestUtils;
 using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Raylib;
 
 namespace Ostrel.Desktop;
@@ -41,7 +43,14 @@ public static class Program
         Log.Info($"Ostrel starting ({(options.Headless ? "headless" : "window")}, seed {host.Options.Seed}, content {host.ContentRoot}).");
         SandboxScene.Register(host);
         ArenaScene.Register(host);
-        string firstScene = options.SceneName ?? kFirstScene;
+        if (options.ConnectAddress != null)
+        {
+            // The client must exist before the scene's synchroniser and connector wake up.
+            var settings = new RealtimeSettings { ServerAddress = options.ConnectAddress, ServerPort = options.ConnectPort };
+            host.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings)) { NickName = "Desktop" });
+            NetworkTestScene.Register(host);
+        }
+        string firstScene = options.SceneName ?? (options.ConnectAddress != null ? NetworkTestScene.kName : kFirstScene);
         if (host.Scenes.FindDefinition(firstScene) == null)
         {
             Console.Error.WriteLine($"No scene named '{firstScene}'.");
@@ -51,7 +60,7 @@ public static class Program
             return 1;
 
         if (options.Headless)
-            return RunHeadless(host, options.Frames);
+            return RunHeadless(host, options.Frames, paced: options.ConnectAddress != null);
 
         return RaylibWindow.Run(host, new RaylibWindowOptions
         {
@@ -60,10 +69,13 @@ public static class Program
         });
     }
 
-    /// <summary>Fixed 1/60 s frames: as fast as possible for N frames, or paced to the clock until the game quits.</summary>
-    private static int RunHeadless(GameHost host, int frames)
+    /// <summary>
+    /// Fixed 1/60 s frames: as fast as possible for N frames, or paced to the clock until the game quits. A
+    /// networked run is paced for N frames too, so the peers' messages have real time to travel.
+    /// </summary>
+    private static int RunHeadless(GameHost host, int frames, bool paced = false)
     {
-        if (frames > 0)
+        if (frames > 0 && !paced)
         {
             for (int i = 0; i < frames && !host.QuitRequested; i++)
                 host.Step(kFrame);
@@ -77,7 +89,7 @@ public static class Program
             e.Cancel = true;
             host.RequestQuit();
         };
-        while (!host.QuitRequested)
+        while (!host.QuitRequested && (frames <= 0 || frame < frames))
         {
             host.Step(kFrame);
             frame++;
@@ -85,6 +97,8 @@ public static class Program
             if (ahead > TimeSpan.Zero)
                 Thread.Sleep(ahead);
         }
+        if (frames > 0)
+            Log.Info($"Headless run finished after {host.Time.FrameCount} frames.");
         return 0;
     }
 }

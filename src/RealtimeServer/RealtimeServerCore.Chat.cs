@@ -14,15 +14,7 @@ public sealed partial class RealtimeServerCore
     {
         switch (op)
         {
-            case RealtimeOp.Ping:
-            {
-                double sent = reader.Double();
-                var w = Begin(RealtimeOp.Pong);
-                w.Double(sent);
-                w.Double(now);
-                Send(peer, true);
-                return;
-            }
+            case RealtimeOp.Ping: ReplyPong(peer); return;
             case RealtimeOp.ChatSubscribe:
             {
                 var names = ReadChannelNames(peer);

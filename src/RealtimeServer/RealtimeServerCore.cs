@@ -144,19 +144,21 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         Send(peer, true);
     }
 
+    /// <summary>Echoes the peer's send time with the server clock, so it can measure the round trip and the offset.</summary>
+    private void ReplyPong(ServerPeer peer)
+    {
+        double sent = reader.Double();
+        var w = Begin(RealtimeOp.Pong);
+        w.Double(sent);
+        w.Double(now);
+        Send(peer, true);
+    }
+
     private void HandleRooms(ServerPeer peer, RealtimeOp op)
     {
         switch (op)
         {
-            case RealtimeOp.Ping:
-            {
-                double sent = reader.Double();
-                var w = Begin(RealtimeOp.Pong);
-                w.Double(sent);
-                w.Double(now);
-                Send(peer, true);
-                return;
-            }
+            case RealtimeOp.Ping: ReplyPong(peer); return;
             case RealtimeOp.SetAutoCleanup:
                 peer.AutoCleanup = reader.Bool();
                 return;

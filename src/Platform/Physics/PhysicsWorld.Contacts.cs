@@ -249,15 +249,22 @@ public sealed partial class PhysicsWorld
     }
 
     private static void DeliverTrigger(Collider self, Collider other, ContactEventKind kind)
+        => Deliver(self, other, null, kind);
+
+    private static void DeliverCollision(Collider self, Collision collision, ContactEventKind kind)
+        => Deliver(self, null, collision, kind);
+
+    /// <summary>Sends a trigger event (collision null) or a collision event to the collider's object and its body's.</summary>
+    private static void Deliver(Collider self, Collider? other, Collision? collision, ContactEventKind kind)
     {
         if (!CanReceive(self, out var go, out var bodyObject))
             return;
-        SendTrigger(go, other, kind);
+        Send(go, other, collision, kind);
         if (bodyObject != null)
-            SendTrigger(bodyObject, other, kind);
+            Send(bodyObject, other, collision, kind);
     }
 
-    private static void SendTrigger(GameObject go, Collider other, ContactEventKind kind)
+    private static void Send(GameObject go, Collider? other, Collision? collision, ContactEventKind kind)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
@@ -266,12 +273,10 @@ public sealed partial class PhysicsWorld
                 continue;
             try
             {
-                switch (kind)
-                {
-                    case ContactEventKind.Enter: b.CallOnTriggerEnter(other); break;
-                    case ContactEventKind.Stay: b.CallOnTriggerStay(other); break;
-                    default: b.CallOnTriggerExit(other); break;
-                }
+                if (collision != null)
+                    CallCollision(b, collision, kind);
+                else
+                    CallTrigger(b, other!, kind);
             }
             catch (Exception ex)
             {
@@ -280,35 +285,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void DeliverCollision(Collider self, Collision collision, ContactEventKind kind)
+    private static void CallTrigger(Behaviour b, Collider other, ContactEventKind kind)
     {
-        if (!CanReceive(self, out var go, out var bodyObject))
-            return;
-        SendCollision(go, collision, kind);
-        if (bodyObject != null)
-            SendCollision(bodyObject, collision, kind);
+        switch (kind)
+        {
+            case ContactEventKind.Enter: b.CallOnTriggerEnter(other); break;
+            case ContactEventKind.Stay: b.CallOnTriggerStay(other); break;
+            default: b.CallOnTriggerExit(other); break;
+        }
     }
 
-    private static void SendCollision(GameObject go, Collision collision, ContactEventKind kind)
+    private static void CallCollision(Behaviour b, Collision collision, ContactEventKind kind)
     {
-        var list = go.components;
-        for (int i = 0; i < list.Count; i++)
+        switch (kind)
         {
-            if (list[i] is not Behaviour b || !b.awakeCalled || b.IsDestroyed)
-                continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEventKind.Enter: b.CallOnCollisionEnter(collision); break;
-                    case ContactEventKind.Stay: b.CallOnCollisionStay(collision); break;
-                    default: b.CallOnCollisionExit(collision); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"{b.GetType().Name} on '{b.Name}'");
-            }
+            case ContactEventKind.Enter: b.CallOnCollisionEnter(collision); break;
+            case ContactEventKind.Stay: b.CallOnCollisionStay(collision); break;
+            default: b.CallOnCollisionExit(collision); break;
         }
     }
 }

@@ -169,6 +169,40 @@ public class WaveSpawnerTests
     }
 
     [Fact]
+    public void WaveWhoseLastObjectIsStillPending_MovesOnOnceTheSpawnedOnesAreGone()
+    {
+        using var host = new TestHost();
+        var points = WaveFixture.Points(1);
+        var blocker = new GameObject("Blocker").AddComponent<Ostrel.Platform.Physics.SphereCollider>();
+        var started = new List<uint>();
+        OrvanBehaviour? first = null;
+        var spawner = WaveFixture.Spawner<WaveSpawner>(s =>
+        {
+            s.DelayToStart = 0f;
+            s.DelayBetweenWaves = 0f;
+            s.CommonSpawnPoints = points;
+            s.InitialWaves = new[] { WaveFixture.Wave((2, 0f)), WaveFixture.Wave((1, 0f)) };
+            s.LoopCount = 1;
+        });
+        spawner.OnWaveStarted.AddListener(started.Add);
+        spawner.OnObjectSpawned.AddListener(o =>
+        {
+            // The first object takes the only point: the second one cannot be placed.
+            first ??= o;
+            points[0].AddTouchingCollider(blocker);
+        });
+        host.Step(6, kDt);
+        Assert.Equal(1, spawner.SpawnedCount);
+
+        EngineObject.Destroy(first!.GameObject);
+        host.Step(1, kDt);
+        blocker.Enabled = false;
+        host.Step(6, kDt);
+
+        Assert.Equal(new uint[] { 0, 1 }, started);
+    }
+
+    [Fact]
     public void StopAndDestroy_HaltsAndRemovesTheWavesObjects_AndRestartBeginsAtWaveZero()
     {
         using var host = new TestHost();

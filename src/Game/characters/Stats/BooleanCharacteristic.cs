@@ -47,25 +47,26 @@ public class BooleanCharacteristic
     /// <summary>Adds the owner's override; a second one for the same owner is refused with an error line.</summary>
     public void AddModificator(object owner, bool value, BooleanOperator booleanOperator)
     {
-        for (int i = modificators.Count - 1; i >= 0; i--)
+        if (FindOwner(owner) >= 0)
         {
-            var m = modificators[i];
-            if (m.Owner == null)
-            {
-                Log.Error("Operator owner is null");
-                modificators.RemoveAt(i);
-                continue;
-            }
-            if (ReferenceEquals(m.Owner, owner))
-            {
-                Log.Error(string.Format("Already contains modificator for owner {0}", owner));
-                return;
-            }
+            Log.Error(string.Format("Already contains modificator for owner {0}", owner));
+            return;
         }
         modificators.Add(new BooleanModificator(owner, value, booleanOperator));
     }
 
     public void RemoveModificator(object owner)
+    {
+        int i = FindOwner(owner);
+        if (i >= 0)
+            modificators.RemoveAt(i);
+    }
+
+    /// <summary>
+    /// The index of the owner's override, searching from the newest; overrides whose owner is gone are logged and
+    /// dropped on the way, up to the match.
+    /// </summary>
+    private int FindOwner(object owner)
     {
         for (int i = modificators.Count - 1; i >= 0; i--)
         {
@@ -77,11 +78,9 @@ public class BooleanCharacteristic
                 continue;
             }
             if (ReferenceEquals(m.Owner, owner))
-            {
-                modificators.RemoveAt(i);
-                return;
-            }
+                return i;
         }
+        return -1;
     }
 
     public void ClearModificators() => modificators.Clear();

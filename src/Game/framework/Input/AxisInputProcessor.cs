@@ -13,13 +13,9 @@ public class AxisInputProcessor : AxisInputProcessorBase
         {
             if (!enabled)
                 return 0f;
-            var virtualLayer = Input.Virtual;
-            if (virtualLayer.AxisExists(axisName))
-            {
-                float value = virtualLayer.GetAxis(axisName);
-                if (value != 0f)
-                    return value;
-            }
+            float value = VirtualAxis(axisName);
+            if (value != 0f)
+                return value;
             return Input.GetAxis(axisName);
         }
     }

@@ -1,5 +1,3 @@
-using Ostrel.Platform.Input;
-
 namespace OrvanGames.GameFramework;
 
 /// <summary>An axis from the on-screen layer's axis <see cref="axisName"/> while it is non-zero, else from a device action.</summary>
@@ -14,13 +12,9 @@ public class DeviceAxisInputProcessor : AxisInputProcessorBase
         {
             if (!enabled)
                 return 0f;
-            var virtualLayer = Input.Virtual;
-            if (virtualLayer.AxisExists(axisName))
-            {
-                float value = virtualLayer.GetAxis(axisName);
-                if (value != 0f)
-                    return value;
-            }
+            float value = VirtualAxis(axisName);
+            if (value != 0f)
+                return value;
             return action != null ? action.ReadValue() : 0f;
         }
     }

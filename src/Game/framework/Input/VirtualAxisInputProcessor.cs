@@ -1,5 +1,3 @@
-using Ostrel.Platform.Input;
-
 namespace OrvanGames.GameFramework;
 
 /// <summary>An axis of the on-screen layer only (on-screen joysticks write there).</summary>
@@ -7,14 +5,5 @@ public class VirtualAxisInputProcessor : AxisInputProcessorBase
 {
     public string axisName = string.Empty;
 
-    public override float Get
-    {
-        get
-        {
-            if (!enabled)
-                return 0f;
-            var virtualLayer = Input.Virtual;
-            return virtualLayer.AxisExists(axisName) ? virtualLayer.GetAxis(axisName) : 0f;
-        }
-    }
+    public override float Get => enabled ? VirtualAxis(axisName) : 0f;
 }
