@@ -74,7 +74,12 @@ public abstract partial class GameManagerNetSyncBase
         else
             login = PeerLogin(connectedPlayer);
         if (localData != null && localData.TryGetValue(LoginKey, out var claimed) && claimed != null)
-            Log.Info("Peer " + connectedPlayer.ID.ToString(CultureInfo.InvariantCulture) + " calls itself '" + claimed + "'; registered as '" + login + "'.");
+        {
+            // The claim is the peer's own text: one line, bounded, so it cannot forge further log lines.
+            string text = claimed.ToString() ?? "";
+            text = new string(text.Take(64).Select(c => char.IsControl(c) ? ' ' : c).ToArray());
+            Log.Info("Peer " + connectedPlayer.ID.ToString(CultureInfo.InvariantCulture) + " calls itself '" + text + "'; registered as '" + login + "'.");
+        }
         var entry = EntryForPeer(connectedPlayer, login);
         if (entry == null)
         {

@@ -29,6 +29,20 @@ public static class Network_Hosted
     public static RealtimePlayer? GetNativeNetworkPlayer(NetworkPlayer? player)
         => player is NetworkPlayer_Hosted hosted && tables.Value.CommonToNative.TryGetValue(hosted, out var peer) ? peer : null;
 
+    /// <summary>The current room's peer of that actor number, or null.</summary>
+    public static RealtimePlayer? GetNativePlayerByID(int id) => HostedRealtimeBinding.Client?.GetPlayer(id);
+
+    /// <summary>A new view id from the realtime client (unassigned outside a room).</summary>
+    public static NetworkViewID_Hosted AllocateNetworkViewID() => new(HostedRealtimeBinding.Client?.AllocateViewId() ?? 0);
+
+    public static void DeallocateNetworkViewID(NetworkViewID? viewId)
+    {
+        if (viewId is NetworkViewID_Hosted hosted)
+            HostedRealtimeBinding.Client?.ReleaseViewId(hosted.NativeID);
+    }
+
+    public static NetworkMessageInfo_Hosted CreateNetworkMessageInfo(NetworkPlayer? player, double timeStamp) => new(player, timeStamp);
+
     public static void RemoveNetworkPlayer(RealtimePlayer? peer)
     {
         if (peer == null)

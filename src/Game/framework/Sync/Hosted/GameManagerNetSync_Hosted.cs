@@ -71,17 +71,12 @@ public class GameManagerNetSync_Hosted : GameManagerNetSyncBase, IRealtimeCallba
     public override void SetNetViewVisibilityForPlayer(NetworkPlayer player, NetworkViewBase netView, bool visible)
         => Log.Error("Not implemented");
 
-    public override void Handle_UnallocateViewID(NetworkViewID viewId)
-    {
-        if (viewId is NetworkViewID_Hosted hosted)
-            Client?.ReleaseViewId(hosted.NativeID);
-    }
+    public override void Handle_UnallocateViewID(NetworkViewID viewId) => Network_Hosted.DeallocateNetworkViewID(viewId);
 
-    public override NetworkViewID Handle_AllocateNetworkViewID()
-        => new NetworkViewID_Hosted(Client?.AllocateViewId() ?? 0);
+    public override NetworkViewID Handle_AllocateNetworkViewID() => Network_Hosted.AllocateNetworkViewID();
 
     public override INetworkMessageInfo CreateNetworkMessageInfo(NetworkPlayer? player)
-        => new NetworkMessageInfo_Hosted(player, Client?.NetworkTime ?? 0);
+        => Network_Hosted.CreateNetworkMessageInfo(player, Client?.NetworkTime ?? 0);
 
     public override void CloseConnection(Player player, bool sendDisconnectNotification)
     {
