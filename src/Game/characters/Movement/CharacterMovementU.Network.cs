@@ -269,7 +269,8 @@ public partial class CharacterMovementU
         if (data == null)
             return;
         double now = GameManagerNetSyncBase.NetworkTime;
-        if (now != data.LastUpdateTime && GlobalUtility.WithinUpdateDelayBounds(data.LastUpdateTime))
+        // Compared as stored: the same frame's moves must not throttle each other.
+        if ((float)now != data.LastUpdateTime && GlobalUtility.WithinUpdateDelayBounds(data.LastUpdateTime))
             return;
         var serverLoc = CachedTransform.Position;
         var difference = serverLoc - ClientLoc;

@@ -49,15 +49,19 @@ public class FSavedMove_Character : IDisposable
     public float AccelDotThreshold = 0.9f;
     public float AccelMagThreshold = 0.01f;
 
+    // The count of the host the move was made on; none for a move made outside any host.
+    private readonly Counter? count;
     private bool disposed;
 
     public FSavedMove_Character()
     {
-        counter.Value.Count++;
+        count = Ostrel.Platform.GameHost.CurrentOrNull != null ? counter.Value : null;
+        if (count != null)
+            count.Count++;
     }
 
-    /// <summary>Saved moves alive on this host.</summary>
-    public static uint s_savedMoveCount => counter.Value.Count;
+    /// <summary>Saved moves made on this host and not yet disposed.</summary>
+    public static uint s_savedMoveCount => Ostrel.Platform.GameHost.CurrentOrNull != null ? counter.Value.Count : 0;
 
     public virtual void SetMoveFor(CharacterMovementU mover, float inDeltaTime, Vector3 newAccel, FNetworkPredictionData_Client_Character clientData)
     {
@@ -155,7 +159,8 @@ public class FSavedMove_Character : IDisposable
         if (disposed)
             return;
         disposed = true;
-        counter.Value.Count--;
+        if (count != null)
+            count.Count--;
         GC.SuppressFinalize(this);
     }
 
