@@ -166,35 +166,19 @@ internal sealed partial class NavGrid
             else
                 dist[c] = links[c] == 0b1111 && AllDiagonalsLinked(c) ? kFar : 1f;
         }
-        const float kDiag = 1.41421356f;
+        // Forward pass from the neighbours before the cell, backward pass from those after it.
         for (int z = 0; z < Depth; z++)
         {
             for (int x = 0; x < Width; x++)
             {
-                int c = x + z * Width;
-                if (dist[c] <= 1f)
-                    continue;
-                float best = dist[c];
-                best = Relax(best, dist, c, 2, 1f);
-                best = Relax(best, dist, c, 3, 1f);
-                best = RelaxDiag(best, dist, c, 6, kDiag);
-                best = RelaxDiag(best, dist, c, 7, kDiag);
-                dist[c] = best;
+                RelaxCell(dist, x + z * Width, 2, 3, 6, 7);
             }
         }
         for (int z = Depth - 1; z >= 0; z--)
         {
             for (int x = Width - 1; x >= 0; x--)
             {
-                int c = x + z * Width;
-                if (dist[c] <= 1f)
-                    continue;
-                float best = dist[c];
-                best = Relax(best, dist, c, 0, 1f);
-                best = Relax(best, dist, c, 1, 1f);
-                best = RelaxDiag(best, dist, c, 4, kDiag);
-                best = RelaxDiag(best, dist, c, 5, kDiag);
-                dist[c] = best;
+                RelaxCell(dist, x + z * Width, 0, 1, 4, 5);
             }
         }
         // A boundary cell's centre lies half a cell from the edge.
@@ -215,6 +199,20 @@ internal sealed partial class NavGrid
                 return false;
         }
         return true;
+    }
+
+    /// <summary>Lowers a cell's distance through two side links and two diagonal links; boundary cells stay.</summary>
+    private void RelaxCell(float[] dist, int c, int side0, int side1, int diag0, int diag1)
+    {
+        const float kDiag = 1.41421356f;
+        if (dist[c] <= 1f)
+            return;
+        float best = dist[c];
+        best = Relax(best, dist, c, side0, 1f);
+        best = Relax(best, dist, c, side1, 1f);
+        best = RelaxDiag(best, dist, c, diag0, kDiag);
+        best = RelaxDiag(best, dist, c, diag1, kDiag);
+        dist[c] = best;
     }
 
     private float Relax(float best, float[] dist, int c, int dir, float step)

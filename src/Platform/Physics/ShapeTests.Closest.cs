@@ -213,25 +213,7 @@ internal static partial class ShapeTests
     }
 
     /// <summary>Two-sided segment (a + ab * s, s in [0, 1]) against triangle.</summary>
+    // The ray test with the segment as a ray of length 1; the extra s check keeps a NaN s (from NaN input) a miss.
     private static bool SegmentTriangle(Vector3 a, Vector3 ab, Vector3 t0, Vector3 t1, Vector3 t2, out float s)
-    {
-        s = 0f;
-        var e1 = t1 - t0;
-        var e2 = t2 - t0;
-        var p = Vector3.Cross(ab, e2);
-        float det = Vector3.Dot(e1, p);
-        if (MathF.Abs(det) < 1e-12f)
-            return false;
-        float inv = 1f / det;
-        var tv = a - t0;
-        float u = Vector3.Dot(tv, p) * inv;
-        if (u < 0f || u > 1f)
-            return false;
-        var q = Vector3.Cross(tv, e1);
-        float v = Vector3.Dot(ab, q) * inv;
-        if (v < 0f || u + v > 1f)
-            return false;
-        s = Vector3.Dot(e2, q) * inv;
-        return s >= 0f && s <= 1f;
-    }
+        => RayTriangle(a, ab, t0, t1, t2, true, 1f, out s, out _) && s >= 0f;
 }

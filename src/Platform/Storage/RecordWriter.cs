@@ -49,55 +49,24 @@ internal static class RecordWriter
                     w.WriteStringValue((string)value);
                 break;
             case ValueKind.Vector2:
-            {
-                var v = (Vector2)value!;
-                w.WriteStartObject();
-                WriteMember(w, "x", v.X);
-                WriteMember(w, "y", v.Y);
-                w.WriteEndObject();
+                WriteFloats(w, "xy", new Vector4((Vector2)value!, 0f, 0f));
                 break;
-            }
             case ValueKind.Vector3:
-            {
-                var v = (Vector3)value!;
-                w.WriteStartObject();
-                WriteMember(w, "x", v.X);
-                WriteMember(w, "y", v.Y);
-                WriteMember(w, "z", v.Z);
-                w.WriteEndObject();
+                WriteFloats(w, "xyz", new Vector4((Vector3)value!, 0f));
                 break;
-            }
             case ValueKind.Vector4:
-            {
-                var v = (Vector4)value!;
-                w.WriteStartObject();
-                WriteMember(w, "x", v.X);
-                WriteMember(w, "y", v.Y);
-                WriteMember(w, "z", v.Z);
-                WriteMember(w, "w", v.W);
-                w.WriteEndObject();
+                WriteFloats(w, "xyzw", (Vector4)value!);
                 break;
-            }
             case ValueKind.Quaternion:
             {
-                var v = (Quaternion)value!;
-                w.WriteStartObject();
-                WriteMember(w, "x", v.X);
-                WriteMember(w, "y", v.Y);
-                WriteMember(w, "z", v.Z);
-                WriteMember(w, "w", v.W);
-                w.WriteEndObject();
+                var q = (Quaternion)value!;
+                WriteFloats(w, "xyzw", new Vector4(q.X, q.Y, q.Z, q.W));
                 break;
             }
             case ValueKind.Color:
             {
-                var v = (Color)value!;
-                w.WriteStartObject();
-                WriteMember(w, "r", v.R);
-                WriteMember(w, "g", v.G);
-                WriteMember(w, "b", v.B);
-                WriteMember(w, "a", v.A);
-                w.WriteEndObject();
+                var c = (Color)value!;
+                WriteFloats(w, "rgba", new Vector4(c.R, c.G, c.B, c.A));
                 break;
             }
             case ValueKind.AssetRef:
@@ -127,10 +96,16 @@ internal static class RecordWriter
         }
     }
 
-    private static void WriteMember(Utf8JsonWriter w, string name, float value)
+    /// <summary>An object with one member a letter of <paramref name="names"/>, taking the components in order.</summary>
+    private static void WriteFloats(Utf8JsonWriter w, string names, Vector4 v)
     {
-        w.WritePropertyName(name);
-        WriteSingle(w, value);
+        w.WriteStartObject();
+        for (int i = 0; i < names.Length; i++)
+        {
+            w.WritePropertyName(names.AsSpan(i, 1));
+            WriteSingle(w, v[i]);
+        }
+        w.WriteEndObject();
     }
 
     private static void WriteInteger(Utf8JsonWriter w, object value, Type integerType)
