@@ -157,6 +157,8 @@ public static class RaylibWindow
             Log.Error("Cannot open the window: the display or its OpenGL 3.3 driver refused it.");
             return false;
         }
+        // Escape belongs to the game (menus close with it); only closing the window quits.
+        SetExitKey(KeyboardKey.Null);
         return true;
     }
 

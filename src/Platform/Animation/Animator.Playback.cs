@@ -486,37 +486,17 @@ public sealed partial class Animator
             l.CurrentFresh = true;
             l.CurrentUnplayed = true;
         }
-        var info = new AnimatorStateInfo(l.Data.States[state], time, SpeedMultiplierOf(l.Data.States[state]));
-        foreach (var b in l.Behaviours[state])
-        {
-            try
-            {
-                b.OnStateEnter(this, info, index);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.OnStateEnter on '{Name}'");
-            }
-        }
+        CallBehaviours(index, l, state, time, StateHook.Enter);
     }
 
     private void Exit(int index, LayerRuntime l, int state, float time)
-    {
-        var info = new AnimatorStateInfo(l.Data.States[state], time, SpeedMultiplierOf(l.Data.States[state]));
-        foreach (var b in l.Behaviours[state])
-        {
-            try
-            {
-                b.OnStateExit(this, info, index);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.OnStateExit on '{Name}'");
-            }
-        }
-    }
+        => CallBehaviours(index, l, state, time, StateHook.Exit);
 
     private void CallUpdate(int index, LayerRuntime l, int state, float time)
+        => CallBehaviours(index, l, state, time, StateHook.Update);
+
+    /// <summary>Runs one hook on every behaviour of the state; a throwing behaviour is logged and the rest still run.</summary>
+    private void CallBehaviours(int index, LayerRuntime l, int state, float time, StateHook hook)
     {
         var behaviours = l.Behaviours[state];
         if (behaviours.Length == 0)
@@ -526,14 +506,26 @@ public sealed partial class Animator
         {
             try
             {
-                b.OnStateUpdate(this, info, index);
+                switch (hook)
+                {
+                    case StateHook.Enter: b.OnStateEnter(this, info, index); break;
+                    case StateHook.Update: b.OnStateUpdate(this, info, index); break;
+                    default: b.OnStateExit(this, info, index); break;
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{b.GetType().Name}.OnStateUpdate on '{Name}'");
+                Log.Exception(e, $"{b.GetType().Name}.{HookName(hook)} on '{Name}'");
             }
         }
     }
+
+    private static string HookName(StateHook hook) => hook switch
+    {
+        StateHook.Enter => "OnStateEnter",
+        StateHook.Update => "OnStateUpdate",
+        _ => "OnStateExit",
+    };
 
     // Every event whose time the playhead passed, once per pass, also across loop wraps and backwards play.
     private void SendEvents(AnimatorState state, float from, float to, bool inclusive)
@@ -654,5 +646,12 @@ public sealed partial class Animator
             }
         }
         hookReceivers.Clear();
+    }
+
+    private enum StateHook
+    {
+        Enter,
+        Update,
+        Exit,
     }
 }

@@ -14,8 +14,7 @@ public sealed class NavigationWorld : HostSystem
     private readonly List<NavMeshAgent> agents = new();
     private readonly List<NavMeshObstacle> obstacles = new();
     private bool iterating;
-    private bool agentsRemoved;
-    private bool obstaclesRemoved;
+    private bool removed;
 
     public NavigationWorld()
     {
@@ -161,21 +160,7 @@ public sealed class NavigationWorld : HostSystem
             agents.Add(agent);
     }
 
-    internal void Unregister(NavMeshAgent agent)
-    {
-        int i = agents.IndexOf(agent);
-        if (i < 0)
-            return;
-        if (iterating)
-        {
-            agents[i] = null!;
-            agentsRemoved = true;
-        }
-        else
-        {
-            agents.RemoveAt(i);
-        }
-    }
+    internal void Unregister(NavMeshAgent agent) => Remove(agents, agent);
 
     internal void Register(NavMeshObstacle obstacle)
     {
@@ -186,17 +171,23 @@ public sealed class NavigationWorld : HostSystem
     internal void Unregister(NavMeshObstacle obstacle)
     {
         obstacle.Uncarve(Grid);
-        int i = obstacles.IndexOf(obstacle);
+        Remove(obstacles, obstacle);
+    }
+
+    // While the lists are walked, a removed entry becomes null and the lists are compacted afterwards.
+    private void Remove<T>(List<T> list, T item) where T : class
+    {
+        int i = list.IndexOf(item);
         if (i < 0)
             return;
         if (iterating)
         {
-            obstacles[i] = null!;
-            obstaclesRemoved = true;
+            list[i] = null!;
+            removed = true;
         }
         else
         {
-            obstacles.RemoveAt(i);
+            list.RemoveAt(i);
         }
     }
 
@@ -231,15 +222,11 @@ public sealed class NavigationWorld : HostSystem
         finally
         {
             iterating = false;
-            if (agentsRemoved)
+            if (removed)
             {
                 agents.RemoveAll(static a => a is null);
-                agentsRemoved = false;
-            }
-            if (obstaclesRemoved)
-            {
                 obstacles.RemoveAll(static o => o is null);
-                obstaclesRemoved = false;
+                removed = false;
             }
         }
     }

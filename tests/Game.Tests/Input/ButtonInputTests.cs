@@ -190,6 +190,8 @@ public class ButtonInputTests
     [InlineData(false, "Fire1", true)]
     [InlineData(true, "Horizontal", true)]
     [InlineData(false, "Nothing", false)]
+    [InlineData(true, "Fire1", true)]
+    [InlineData(true, "Vertical", false)]
     public void LegacyProcessor_ReadsButtonsOrAxesByName(bool fromAxis, string name, bool expected)
     {
         using var host = new TestHost();

@@ -4,8 +4,8 @@ using Ostrel.Platform.Input;
 namespace OrvanGames.GameFramework;
 
 /// <summary>
-/// A button from the legacy named buttons and axes, or from the on-screen layer's button of the same name. The
-/// name may differ per running platform (<see cref="platfromSpecificNames"/>, first match wins).
+/// A button from the legacy named axis (when <see cref="readInputFromAxis"/>) or the on-screen layer's button of
+/// that name, else from the legacy named button. The name may differ per running platform (<see cref="platfromSpecificNames"/>, first match wins).
 /// </summary>
 public class ButtonInputProcessor : ButtonInputProcessorBase
 {
@@ -24,7 +24,12 @@ public class ButtonInputProcessor : ButtonInputProcessorBase
                 return false;
             var name = CurrentName;
             if (readInputFromAxis)
-                return Input.GetAxis(name) > kAxisPressThreshold;
+            {
+                if (Input.GetAxis(name) > kAxisPressThreshold)
+                    return true;
+                // An axis-only name has no legacy button: asking for one would only log that it is missing.
+                return Input.System.HasLegacyButton(name) && Input.GetButton(name);
+            }
             if (Input.Virtual.GetButton(name))
                 return true;
             return Input.GetButton(name);

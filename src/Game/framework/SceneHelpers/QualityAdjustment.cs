@@ -1,0 +1,8 @@
+namespace OrvanGames.GameFramework;
+
+[Serializable]
+public class QualityAdjustment
+{
+    public bool change;
+    public bool enable;
+}
