@@ -90,6 +90,7 @@ public static class ArenaScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = new Color(0.5f, 0.62f, 0.78f);
+        ArenaWalker.Build();
     }
 
     private static Wave EnemyWave(string name, GameObject enemy, uint count) => new()
