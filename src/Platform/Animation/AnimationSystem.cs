@@ -31,20 +31,7 @@ public sealed class AnimationSystem : HostSystem
     internal void Unregister(Animation animation) => Remove(animations, animation);
 
     private void Remove<T>(List<T> list, T item) where T : class
-    {
-        int i = list.IndexOf(item);
-        if (i < 0)
-            return;
-        if (iterating)
-        {
-            list[i] = null!;
-            removed = true;
-        }
-        else
-        {
-            list.RemoveAt(i);
-        }
-    }
+        => removed |= WalkedListRemoval.Remove(list, item, iterating);
 
     public override void AfterUpdate()
     {

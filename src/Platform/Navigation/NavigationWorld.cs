@@ -174,22 +174,8 @@ public sealed class NavigationWorld : HostSystem
         Remove(obstacles, obstacle);
     }
 
-    // While the lists are walked, a removed entry becomes null and the lists are compacted afterwards.
     private void Remove<T>(List<T> list, T item) where T : class
-    {
-        int i = list.IndexOf(item);
-        if (i < 0)
-            return;
-        if (iterating)
-        {
-            list[i] = null!;
-            removed = true;
-        }
-        else
-        {
-            list.RemoveAt(i);
-        }
-    }
+        => removed |= WalkedListRemoval.Remove(list, item, iterating);
 
     public override void AfterUpdate()
     {

@@ -88,13 +88,39 @@ public sealed partial class PhysicsWorld
         if (!PrepareCast(ref direction, ref maxDistance))
             return false;
         GatherRay(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
+        return NearestCandidate(new RayTest(origin, direction), maxDistance, out hitInfo);
+    }
+
+    /// <summary>Every collider the ray hits (one hit each), nearest first, into the reused scratch list.</summary>
+    private List<RaycastHit> RaycastAllInto(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        hitScratch.Clear();
+        if (!PrepareCast(ref direction, ref maxDistance))
+            return hitScratch;
+        GatherRay(origin, direction, maxDistance, layerMask, q);
+        return AllCandidates(new RayTest(origin, direction), maxDistance);
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => RaycastAllInto(origin, direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
+
+    /// <summary>Fills <paramref name="results"/> with the nearest hits (one per collider), nearest first; returns how many.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => CopyHits(RaycastAllInto(origin, direction, maxDistance, layerMask, queryTriggerInteraction), results);
+
+    /// <summary>The nearest of the gathered candidates the cast hits; each test is cut off at the nearest hit so far.</summary>
+    private bool NearestCandidate<TTest>(in TTest test, float maxDistance, out RaycastHit hitInfo) where TTest : struct, ICastTest
+    {
+        hitInfo = default;
         bool found = false;
         ShapeHit best = default;
         Collider? bestCollider = null;
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (c.RaycastShape(origin, direction, found ? best.Distance : maxDistance, out var h) && (!found || h.Distance < best.Distance))
+            if (test.Hit(c, found ? best.Distance : maxDistance, out var h) && (!found || h.Distance < best.Distance))
             {
                 best = h;
                 bestCollider = c;
@@ -106,31 +132,18 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Every collider the ray hits (one hit each), nearest first, into the reused scratch list.</summary>
-    private List<RaycastHit> RaycastAllInto(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    /// <summary>Every gathered candidate the cast hits (one hit each), nearest first, into the reused scratch list.</summary>
+    private List<RaycastHit> AllCandidates<TTest>(in TTest test, float maxDistance) where TTest : struct, ICastTest
     {
-        hitScratch.Clear();
-        if (!PrepareCast(ref direction, ref maxDistance))
-            return hitScratch;
-        GatherRay(origin, direction, maxDistance, layerMask, q);
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (c.RaycastShape(origin, direction, maxDistance, out var h))
+            if (test.Hit(c, maxDistance, out var h))
                 hitScratch.Add(ToRaycastHit(c, h));
         }
         SortByDistance(hitScratch);
         return hitScratch;
     }
-
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => RaycastAllInto(origin, direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
-
-    /// <summary>Fills <paramref name="results"/> with the nearest hits (one per collider), nearest first; returns how many.</summary>
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => CopyHits(RaycastAllInto(origin, direction, maxDistance, layerMask, queryTriggerInteraction), results);
 
     private static int CopyHits(List<RaycastHit> hits, RaycastHit[] results)
     {
@@ -167,22 +180,7 @@ public sealed partial class PhysicsWorld
         if (!PrepareCast(ref direction, ref maxDistance))
             return false;
         GatherSwept(q, direction, maxDistance, layerMask, qti);
-        bool found = false;
-        ShapeHit best = default;
-        Collider? bestCollider = null;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var c = candidates[i];
-            if (SweepAgainst(q, c, direction, found ? best.Distance : maxDistance, out var h, out _) && (!found || h.Distance < best.Distance))
-            {
-                best = h;
-                bestCollider = c;
-                found = true;
-            }
-        }
-        if (found)
-            hitInfo = ToRaycastHit(bestCollider!, best);
-        return found;
+        return NearestCandidate(new SweepTest(q, direction), maxDistance, out hitInfo);
     }
 
     internal List<RaycastHit> SweepAllInto(in ShapeData q, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction qti)
@@ -191,14 +189,7 @@ public sealed partial class PhysicsWorld
         if (!PrepareCast(ref direction, ref maxDistance))
             return hitScratch;
         GatherSwept(q, direction, maxDistance, layerMask, qti);
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var c = candidates[i];
-            if (SweepAgainst(q, c, direction, maxDistance, out var h, out _))
-                hitScratch.Add(ToRaycastHit(c, h));
-        }
-        SortByDistance(hitScratch);
-        return hitScratch;
+        return AllCandidates(new SweepTest(q, direction), maxDistance);
     }
 
     private void GatherSwept(in ShapeData q, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction qti)
@@ -309,4 +300,22 @@ public sealed partial class PhysicsWorld
 
     public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => AnyOverlap(BoxQuery(center, halfExtents, orientation), layerMask, queryTriggerInteraction);
+
+    // One cast's narrow-phase test; the shared loops take it as a struct type argument so nothing is boxed.
+    private interface ICastTest
+    {
+        bool Hit(Collider c, float maxDistance, out ShapeHit hit);
+    }
+
+    private readonly struct RayTest(Vector3 origin, Vector3 direction) : ICastTest
+    {
+        public bool Hit(Collider c, float maxDistance, out ShapeHit hit) => c.RaycastShape(origin, direction, maxDistance, out hit);
+    }
+
+    private readonly struct SweepTest(ShapeData shape, Vector3 direction) : ICastTest
+    {
+        private readonly ShapeData shape = shape;
+
+        public bool Hit(Collider c, float maxDistance, out ShapeHit hit) => SweepAgainst(shape, c, direction, maxDistance, out hit, out _);
+    }
 }

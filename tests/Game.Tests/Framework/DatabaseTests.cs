@@ -151,6 +151,27 @@ public class DatabaseTests
     }
 
     [Fact]
+    public void CommonObjectsHolder_ClonedWithItsObject_KeepsPointingAtTheSharedDatabasesAndPlayerTemplate()
+    {
+        using var host = new TestHost();
+        var items = ScriptableObject.CreateInstance<ItemDatabaseData>();
+        var characters = ScriptableObject.CreateInstance<CharacterDatabase>();
+        var player = new GameObject("Player");
+        var go = new GameObject("Common");
+        var holder = go.AddComponent<CommonObjectsHolder>();
+        holder.PlayerPrefab = player;
+        holder.ItemData = items;
+        holder.CharacterData = characters;
+
+        var copy = EngineObject.Instantiate(go).GetComponent<CommonObjectsHolder>()!;
+
+        Assert.NotSame(holder, copy);
+        Assert.Same(player, copy.PlayerPrefab);
+        Assert.Same(items, copy.ItemData);
+        Assert.Same(characters, copy.CharacterData);
+    }
+
+    [Fact]
     public void ClassMarkings_FallBackToTheirDefaultNames()
     {
         Assert.Equal("Empty localized class name", new LocalizedClassNameAttribute(null).LocalizedName);

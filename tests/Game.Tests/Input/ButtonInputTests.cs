@@ -148,6 +148,32 @@ public class ButtonInputTests
     }
 
     [Fact]
+    public void Trigger_ListenerThatUnsubscribesItself_DoesNotSkipTheNextOne()
+    {
+        using var host = new TestHost();
+        var button = Button(DeviceButton("", "key/Space"));
+        int once = 0, every = 0;
+        Action? selfRemoving = null;
+        selfRemoving = () =>
+        {
+            once++;
+            button.OnTriggered -= selfRemoving!;
+        };
+        button.OnTriggered += selfRemoving;
+        button.OnTriggered += () => every++;
+        Updater(Group(button));
+        Devices.Keyboard.SetKey(Key.Space, true);
+        host.Step(1);
+        Devices.Keyboard.SetKey(Key.Space, false);
+        host.Step(1);
+        Devices.Keyboard.SetKey(Key.Space, true);
+        host.Step(1);
+
+        Assert.Equal(1, once);
+        Assert.Equal(2, every);
+    }
+
+    [Fact]
     public void Button_InNoUpdatedGroup_NeverChanges()
     {
         using var host = new TestHost();

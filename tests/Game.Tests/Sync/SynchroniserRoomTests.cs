@@ -3,6 +3,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using OrvanGames.GameFramework.TestUtils;
 using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Storage;
 
 namespace Ostrel.Game.Tests.Sync;
@@ -216,5 +217,79 @@ public class SynchroniserRoomTests
         Assert.False(other.Logs.Contains("refused"));
         Assert.Null(other.ObjectOf(owner.Actor));
         Assert.NotNull(server.ObjectOf(owner.Actor));
+    }
+    [Fact]
+    public void Replay_SkipsACallerWithoutAViewIdButKeepsItsCall_AndDropsADestroyedCaller()
+    {
+        using var room = new SyncRoom();
+        var server = room.Join();
+        server.Host.MakeCurrent();
+        var probe = server.Probe;
+        var gone = new GameObject("Gone caller");
+        gone.AddComponent<RealtimeView>().ViewId = 3;
+        var goneView = gone.AddComponent<NetworkView_Hosted>();
+        server.Sync.BufferedRPC((RPCall<int>)probe.probe_mark, 0, goneView, false, new object?[] { 9 });
+        probe.CustomBufferedRPC((RPCall<int>)probe.probe_mark, false, new object?[] { 1 });
+        EngineObject.Destroy(gone);
+        probe.MyNetworkView!.UnassignViewID();
+
+        var first = room.Join();
+        room.Step(5);
+        Assert.Empty(first.Probe.Calls);
+        server.Host.MakeCurrent();
+        var stored = server.Sync.BufferedCalls[0];
+        Assert.Single(stored);
+        Assert.Same(probe.MyNetworkView, stored[0].caller);
+
+        server.Host.MakeCurrent();
+        probe.MyNetworkView!.SetViewID(new NetworkViewID_Hosted(SyncRoom.kProbeViewId), null);
+        var second = room.Join();
+        room.Step(5);
+        Assert.Equal(new[] { "mark 1 seen 3" }, second.Probe.Calls);
+    }
+
+    [Fact]
+    public void RemoveObjectWithViewId_PutsAPooledCopyBackInItsPool_AndDestroysAPlainOne()
+    {
+        const string kPooled = "Pooled networked thing";
+        const int kPooledId = 40, kPlainId = 41;
+        GameObject? pooledCopy = null, plainCopy = null;
+        using var room = new SyncRoom();
+        var server = room.Join();
+        var client = room.Join(buildScene: () =>
+        {
+            var host = GameHost.Current;
+            host.Templates.Register(kPooled, () =>
+            {
+                var go = new GameObject(kPooled);
+                go.AddComponent<RealtimeView>();
+                go.AddComponent<NetworkView_Hosted>();
+                return go;
+            });
+            var pools = new GameObject("Pools");
+            pools.SetActive(false);
+            pools.AddComponent<Instantiator>().Prefabs = new[] { new Instantiator.PrefabInfo { Prefab = host.Templates.Get(kPooled), InitialCount = 1 } };
+            pools.SetActive(true);
+            pooledCopy = Instantiator.InstantiateFromPool(host.Templates.Get(kPooled)!, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            pooledCopy!.GetComponent<RealtimeView>()!.ViewId = kPooledId;
+            plainCopy = new GameObject("Plain networked thing");
+            plainCopy.AddComponent<RealtimeView>().ViewId = kPlainId;
+            plainCopy.AddComponent<NetworkView_Hosted>();
+        });
+
+        server.Host.MakeCurrent();
+        foreach (int id in new[] { kPooledId, kPlainId })
+        {
+            var stand = new GameObject("Stand-in " + id);
+            stand.AddComponent<RealtimeView>().ViewId = id;
+            server.Sync.DestroyRemoteNetworkView(stand.AddComponent<NetworkView_Hosted>());
+        }
+        room.Step(3);
+
+        client.Host.MakeCurrent();
+        Assert.True(pooledCopy);
+        Assert.Empty(Instantiator.Instance!.LiveObjects);
+        Assert.True(Instantiator.IsPoolableInstance(pooledCopy));
+        Assert.False(plainCopy);
     }
 }

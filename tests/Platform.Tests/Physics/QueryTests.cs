@@ -258,6 +258,29 @@ public class QueryTests
         AssertNear(2.3f, sweeps[0].Distance);
     }
 
+    [Fact]
+    public void NearestAndBufferedCasts_AllocateNothingOnceWarm()
+    {
+        using var host = new TestHost();
+        Box(new Vector3(0f, 0f, 3f), Vector3.One);
+        Sphere(new Vector3(0f, 0f, 6f), 0.5f);
+        var buffer = new RaycastHit[4];
+        void Casts()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f);
+                Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 100f);
+                Physics.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, out _, 100f);
+                Physics.SphereCastNonAlloc(Vector3.Zero, 0.2f, Vector3.UnitZ, buffer, 100f);
+            }
+        }
+
+        Casts();
+        Assert.Equal(0L, AllocationMeter.Measure(Casts));
+        Assert.Equal(2, Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 100f));
+    }
+
     public static TheoryData<string, float, bool> OverlapCases => new()
     {
         { "sphere", 0.5f, true },

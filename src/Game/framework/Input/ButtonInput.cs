@@ -12,6 +12,9 @@ public class ButtonInput : InputBase
     public ButtonInputProcessorBase[] processors = [];
 
     private readonly List<Action> triggeredListeners = new();
+    // Raising walks a copy, so a listener that subscribes or unsubscribes while the event runs changes only the
+    // next raise; the copy is made again only after the list changed.
+    private Action[]? listenerSnapshot;
     private bool isPressed;
     private bool pressedInThisFrame;
     private bool pendingUp;
@@ -24,10 +27,20 @@ public class ButtonInput : InputBase
     {
         add
         {
-            if (value != null)
-                triggeredListeners.Add(value);
+            if (value == null)
+                return;
+            triggeredListeners.Add(value);
+            listenerSnapshot = null;
         }
-        remove => triggeredListeners.Remove(value);
+        remove
+        {
+            // The last subscription of that handler goes first, as with a plain event.
+            int index = value == null ? -1 : triggeredListeners.LastIndexOf(value);
+            if (index < 0)
+                return;
+            triggeredListeners.RemoveAt(index);
+            listenerSnapshot = null;
+        }
     }
 
     /// <summary>Held in the last update.</summary>
@@ -82,10 +95,9 @@ public class ButtonInput : InputBase
 
     private void RaiseTriggered()
     {
-        // By index: a listener may unsubscribe itself while the event runs.
-        for (int i = 0; i < triggeredListeners.Count; i++)
+        var listeners = listenerSnapshot ??= triggeredListeners.ToArray();
+        foreach (var listener in listeners)
         {
-            var listener = triggeredListeners[i];
             try
             {
                 listener();
