@@ -107,4 +107,25 @@ public class CharacterRigidbodyMovementTests
         Assert.Throws<NotImplementedException>(() => mover.LockSpeedOverride(this, 1f));
         Assert.Throws<NotImplementedException>(() => mover.HandleRootMotion(Vector3.Zero, Quaternion.Identity));
     }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0f, false)]
+    public void WalkingOffASmallStep_TheEdgeHelperTurnsTheBodyAlongTheGroundBelow(float helperDistance, bool helped)
+    {
+        using var host = new TestHost();
+        Box(new Vector3(-5f, 0.15f, 0f), new Vector3(10f, 0.3f, 10f), "step");
+        Box(new Vector3(5f, -0.5f, 0f), new Vector3(10f, 1f, 10f), "floor");
+        var mover = RigidBody(new Vector3(-1f, 1.31f, 0f));
+        mover.advancedSettings.stickToGroundHelperDistance = helperDistance;
+        host.Step(20);
+        mover.InputVector = new Vector3(1f, 0f, 0f);
+        Assert.True(host.StepUntil(() => mover.PreviouslyGrounded && !mover.IsGrounded, 120), "never left the step");
+        // On the first airborne frame the helper reaches the ground below and lays the velocity along it, so the
+        // body follows the ground down instead of sailing on; without reach only gravity acts.
+        if (helped)
+            Assert.True(mover.Velocity.Y < -1f, "no pull toward the ground: " + mover.Velocity);
+        else
+            Assert.InRange(mover.Velocity.Y, -0.5f, 0f);
+    }
 }

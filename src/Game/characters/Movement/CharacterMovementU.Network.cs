@@ -18,6 +18,18 @@ public partial class CharacterMovementU
     private Coroutine? clientUpdateRoutine;
     public bool bClientUpdating;
 
+    // Made once: the send path runs every frame and must not build a delegate per call.
+    private Action<float, Vector3, Vector3, byte, Quaternion, INetworkMessageInfo>? serverMoveCall;
+    private Action<float, Vector3, Vector3, byte, INetworkMessageInfo>? serverMoveNoRotCall;
+    private Action<float, Vector3, byte, INetworkMessageInfo>? serverMoveOldCall;
+    private Action<float, INetworkMessageInfo>? ackCall;
+    private Action<float, Vector3, INetworkMessageInfo>? veryShortAdjustCall;
+    private Action<float, Vector3, Vector3, INetworkMessageInfo>? adjustCall;
+
+    private Action<float, Vector3, Vector3, byte, Quaternion, INetworkMessageInfo> ServerMoveCall => serverMoveCall ??= ServerMove;
+
+    private Action<float, Vector3, Vector3, byte, INetworkMessageInfo> ServerMoveNoRotCall => serverMoveNoRotCall ??= ServerMove_NoRot;
+
     public FNetworkPredictionData_Client_Character? GetPredictionData_Client_Character()
     {
         if (!OnClient)
@@ -100,7 +112,7 @@ public partial class CharacterMovementU
         if (oldMove != null)
         {
             for (int i = 0; i < serverMoveOldCallCount; i++)
-                UnreliableRPC((Action<float, Vector3, byte, INetworkMessageInfo>)ServerMoveOld, OrvanRPCModes.Server,
+                UnreliableRPC(serverMoveOldCall ??= ServerMoveOld, OrvanRPCModes.Server,
                     new object?[] { oldMove.TimeStamp, oldMove.Acceleration, oldMove.GetCompressedFlags() });
         }
         var pending = ClientPredictionData?.PendingMove;
@@ -114,10 +126,10 @@ public partial class CharacterMovementU
         for (int i = 0; i < serverMoveCallCount; i++)
         {
             if (sendClientRotation)
-                view.UnreliableRPC((Action<float, Vector3, Vector3, byte, Quaternion, INetworkMessageInfo>)ServerMove, OrvanRPCModes.Server,
+                view.UnreliableRPC(ServerMoveCall, OrvanRPCModes.Server,
                     new object?[] { newMove.TimeStamp, newMove.Acceleration, position, newMove.GetCompressedFlags(), CachedTransform.Rotation });
             else
-                view.UnreliableRPC((Action<float, Vector3, Vector3, byte, INetworkMessageInfo>)ServerMove_NoRot, OrvanRPCModes.Server,
+                view.UnreliableRPC(ServerMoveNoRotCall, OrvanRPCModes.Server,
                     new object?[] { newMove.TimeStamp, newMove.Acceleration, position, newMove.GetCompressedFlags() });
         }
     }
@@ -131,13 +143,13 @@ public partial class CharacterMovementU
             return;
         if (sendClientRotation)
         {
-            var call = (Action<float, Vector3, Vector3, byte, Quaternion, INetworkMessageInfo>)ServerMove;
+            var call = ServerMoveCall;
             view.RPC(call, OrvanRPCModes.Server, new object?[] { TimeStamp0, InAccel0, kUncheckedLocation, pendingFlags, View0 });
             view.RPC(call, OrvanRPCModes.Server, new object?[] { TimeStamp, InAccel, ClientLoc, newFlags, View });
         }
         else
         {
-            var call = (Action<float, Vector3, Vector3, byte, INetworkMessageInfo>)ServerMove_NoRot;
+            var call = ServerMoveNoRotCall;
             view.RPC(call, OrvanRPCModes.Server, new object?[] { TimeStamp0, InAccel0, kUncheckedLocation, pendingFlags });
             view.RPC(call, OrvanRPCModes.Server, new object?[] { TimeStamp, InAccel, ClientLoc, newFlags });
         }
@@ -307,11 +319,11 @@ public partial class CharacterMovementU
         {
             ref var answer = ref data.PendingAdjustment;
             if (answer.bAckGoodMove == 1)
-                view.UnreliableRPC((Action<float, INetworkMessageInfo>)ClientAckGoodMove, target, new object?[] { answer.TimeStamp });
+                view.UnreliableRPC(ackCall ??= ClientAckGoodMove, target, new object?[] { answer.TimeStamp });
             else if (FMath.IsZero(answer.NewVel))
-                view.UnreliableRPC((Action<float, Vector3, INetworkMessageInfo>)ClientVeryShortAdjustPosition, target, new object?[] { answer.TimeStamp, answer.NewLoc });
+                view.UnreliableRPC(veryShortAdjustCall ??= ClientVeryShortAdjustPosition, target, new object?[] { answer.TimeStamp, answer.NewLoc });
             else
-                view.UnreliableRPC((Action<float, Vector3, Vector3, INetworkMessageInfo>)ClientAdjustPosition, target, new object?[] { answer.TimeStamp, answer.NewLoc, answer.NewVel });
+                view.UnreliableRPC(adjustCall ??= ClientAdjustPosition, target, new object?[] { answer.TimeStamp, answer.NewLoc, answer.NewVel });
         }
         data.PendingAdjustment.TimeStamp = 0f;
         data.PendingAdjustment.bAckGoodMove = 0;
@@ -327,7 +339,8 @@ public partial class CharacterMovementU
             PerformMovement((float)DeltaTime);
     }
 
-    private void checkForForceUpdate(float deltaTime)
+    /// <summary>Server only: runs the movement for time a client left unreported; the frame step does not call it.</summary>
+    public void checkForForceUpdate(float deltaTime)
     {
         var data = GetPredictionData_Server_Character();
         if (data == null)

@@ -68,6 +68,9 @@ public class CharacterRigidbodyMovement : OrvanBehaviour, ICharacterMovement
 
     private event OG_VoidDelegate? onPreMovementUpdate;
 
+    // The probes start inside the body's own capsule, so their hits on it are skipped.
+    private readonly RaycastHit[] probeHits = new RaycastHit[16];
+
     public Vector3 GroundContactNormal => groundContactNormal;
 
     public bool PreviouslyGrounded => previouslyGrounded;
@@ -158,7 +161,7 @@ public class CharacterRigidbodyMovement : OrvanBehaviour, ICharacterMovement
         previouslyGrounded = isGrounded;
         var origin = Transform.Position + shape.Center;
         float distance = shape.Height * 0.5f - shape.Radius + advancedSettings.groundCheckDistance;
-        if (Physics.SphereCast(origin, ProbeRadius(shape), Vec3.Down, out var hit, distance, ~0, QueryTriggerInteraction.Ignore))
+        if (CastDown(origin, ProbeRadius(shape), distance, out var hit))
         {
             isGrounded = true;
             groundContactNormal = hit.Normal;
@@ -175,12 +178,33 @@ public class CharacterRigidbodyMovement : OrvanBehaviour, ICharacterMovement
     private void StickToGroundHelper(Rigidbody body, CapsuleCollider shape)
     {
         float distance = shape.Height * 0.5f - shape.Radius + advancedSettings.stickToGroundHelperDistance;
-        if (!Physics.SphereCast(Transform.Position, ProbeRadius(shape), Vec3.Down, out var hit, distance, ~0, QueryTriggerInteraction.Ignore))
+        if (!CastDown(Transform.Position, ProbeRadius(shape), distance, out var hit))
             return;
         if (Vec3.Angle(hit.Normal, Vec3.Up) >= kMaxStickSlope)
             return;
         if (hit.Normal.LengthSquared() >= float.Epsilon)
             body.Velocity = Vec3.ProjectOnPlane(body.Velocity, hit.Normal);
+    }
+
+    /// <summary>The nearest hit of a downward sphere cast on anything but this body.</summary>
+    private bool CastDown(Vector3 origin, float radius, float distance, out RaycastHit nearest)
+    {
+        nearest = default;
+        int count = Physics.SphereCastNonAlloc(origin, radius, Vec3.Down, probeHits, distance, ~0, QueryTriggerInteraction.Ignore);
+        bool found = false;
+        for (int i = 0; i < count; i++)
+        {
+            var hit = probeHits[i];
+            var other = hit.Collider;
+            if (other == null || ReferenceEquals(other.GameObject, GameObject) || (rbody != null && ReferenceEquals(other.AttachedRigidbody, rbody)))
+                continue;
+            if (!found || hit.Distance < nearest.Distance)
+            {
+                nearest = hit;
+                found = true;
+            }
+        }
+        return found;
     }
 
     // Contract members.
