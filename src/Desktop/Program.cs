@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ostrel.Content.Arena;
 using Ostrel.Content.Sandbox;
+using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
@@ -41,6 +42,7 @@ public static class Program
             LogToConsole = true,
         });
         Log.Info($"Ostrel starting ({(options.Headless ? "headless" : "window")}, seed {host.Options.Seed}, content {host.ContentRoot}).");
+        FrameworkStartup.Install(host);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
         if (options.ConnectAddress != null)

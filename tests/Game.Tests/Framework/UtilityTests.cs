@@ -215,6 +215,17 @@ public class UtilityTests
     }
 
     [Fact]
+    public void GetStyleWithFontSize_GivesAFreshWhiteTextStyleOfThatSize()
+    {
+        var a = Utils.GetStyleWithFontSize(22);
+        var b = Utils.GetStyleWithFontSize(22);
+
+        Assert.Equal(22f, a.FontSize);
+        Assert.Equal(Color.White, a.TextColor);
+        Assert.NotSame(a, b);
+    }
+
+    [Fact]
     public void EnableBehaviour_RunsTheRoutineThenSwitchesTheComponent()
     {
         using var host = new TestHost();

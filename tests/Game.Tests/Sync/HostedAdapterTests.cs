@@ -18,6 +18,8 @@ public class HostedAdapterTests
         Assert.Same(first, Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(peer));
         Assert.Same(peer, Network_Hosted.GetNativePlayerByID(client.Actor));
         Assert.Same(first, server.PlayerOf(client.Actor)!.NetworkPlayer);
+        Assert.Equal(new[] { server.Actor, client.Actor }, Network_Hosted.KnownPlayers.Select(k => k.NativePlayer.ActorNumber));
+        Assert.Contains(Network_Hosted.KnownPlayers, k => ReferenceEquals(k.NetworkPlayer, first) && ReferenceEquals(k.NativePlayer, peer));
 
         client.Host.MakeCurrent();
         client.Client.Disconnect();
@@ -25,6 +27,7 @@ public class HostedAdapterTests
 
         server.Host.MakeCurrent();
         Assert.Null(Network_Hosted.GetNativeNetworkPlayer(first));
+        Assert.DoesNotContain(Network_Hosted.KnownPlayers, k => ReferenceEquals(k.NativePlayer, peer));
         Assert.NotSame(first, Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(peer));
     }
 

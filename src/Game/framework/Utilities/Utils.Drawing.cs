@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
+using Ostrel.Platform.UI;
 
 namespace OrvanGames.GameFramework;
 
@@ -32,4 +33,7 @@ public static partial class Utils
         }
         return line;
     }
+
+    /// <summary>A new developer-panel style with that font size (pixels) and white text, nothing else set.</summary>
+    public static DevGuiStyle GetStyleWithFontSize(int size) => DevGuiStyle.WithFontSize(size);
 }

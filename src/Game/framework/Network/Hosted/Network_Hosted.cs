@@ -22,8 +22,12 @@ public static class Network_Hosted
         wrapper = new NetworkPlayer_Hosted(peer);
         t.NativeToCommon[peer] = wrapper;
         t.CommonToNative[wrapper] = peer;
+        t.Known.Add(new NetworkPlayerInfo(peer, wrapper));
         return wrapper;
     }
+
+    /// <summary>Every peer that has a wrapper now, in the order the wrappers were made.</summary>
+    public static IReadOnlyList<NetworkPlayerInfo> KnownPlayers => tables.Value.Known;
 
     /// <summary>The peer recorded for a wrapper; null for any other value or a wrapper no longer recorded.</summary>
     public static RealtimePlayer? GetNativeNetworkPlayer(NetworkPlayer? player)
@@ -48,13 +52,21 @@ public static class Network_Hosted
         if (peer == null)
             return;
         var t = tables.Value;
-        if (t.NativeToCommon.Remove(peer, out var wrapper))
-            t.CommonToNative.Remove(wrapper);
+        if (!t.NativeToCommon.Remove(peer, out var wrapper))
+            return;
+        t.CommonToNative.Remove(wrapper);
+        for (int i = t.Known.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(t.Known[i].NativePlayer, peer))
+                t.Known.RemoveAt(i);
+        }
     }
 
     private sealed class Tables
     {
         public readonly Dictionary<RealtimePlayer, NetworkPlayer_Hosted> NativeToCommon = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<NetworkPlayer_Hosted, RealtimePlayer> CommonToNative = new(ReferenceEqualityComparer.Instance);
+        // The same pairs in the order the wrappers were made; the dictionaries serve the lookups.
+        public readonly List<NetworkPlayerInfo> Known = new();
     }
 }
