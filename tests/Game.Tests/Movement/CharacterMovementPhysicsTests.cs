@@ -285,5 +285,22 @@ public class CharacterMovementPhysicsTests
         Assert.Equal(1f, mover.CachedTransform.Position.X, 2);
     }
 
+    [Fact]
+    public void PathFollowingMode_TakesTheInputSpeedAtOnce_AndTheCommandNeedsAManager()
+    {
+        using var host = new TestHost();
+        Ground();
+        var mover = Body(new Vector3(0f, kStandHeight, 0f));
+        host.Step(2);
+        mover.bPathFollowingMovementEnabled = true;
+        mover.InputVector = new Vector3(0f, 0f, 1f);
+        host.Step(1);
+        Assert.Equal(4f, mover.velocity.Z, 2);
+
+        CharacterMovementU.ToggleLocalPlayerPathFollowingMovementMode();
+        Assert.Contains(host.Logs.Entries, e => e.Message == "Failed to get GameManager instance");
+        Assert.True(mover.bPathFollowingMovementEnabled);
+    }
+
     private static float Horizontal(CharacterMovementU mover) => new Vector2(mover.velocity.X, mover.velocity.Z).Length();
 }

@@ -434,6 +434,7 @@ public partial class CharacterMovementU : OrvanBehaviour, ICharacterMovement, IS
     public bool IsValid(object? value) => true;
 
     /// <summary>Developer command: flips the direct path-following velocity mode of the local player's mover.</summary>
+    [ConsoleCommand]
     public static void ToggleLocalPlayerPathFollowingMovementMode()
     {
         var manager = GameManager.Instance;
