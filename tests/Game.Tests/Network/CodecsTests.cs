@@ -4,6 +4,7 @@ using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
+using Ostrel.RealtimeServer;
 
 namespace Ostrel.Game.Tests.Network;
 
@@ -132,6 +133,21 @@ public class CodecsTests
         for (int code = 247; code <= 255; code++)
             Assert.True(a.Client.Types.IsRegistered((byte)code));
         Assert.False(a.Client.Types.IsRegistered(246));
+    }
+
+    [Fact]
+    public void Initialize_OfTheHostsClient_RegistersOnce_AndWithoutAClientDoesNothing()
+    {
+        using var host = new TestHost();
+        Assert.False(Codecs.Initialize());
+        using var server = new InProcessRealtimeServer(() => 0);
+        var client = new RealtimeClient(new RealtimeSettings(), server.Network, () => 0, host.Logs);
+        host.AddSystem(client);
+
+        Assert.True(Codecs.Initialize());
+        Assert.False(Codecs.Initialize());
+        for (int code = 247; code <= 255; code++)
+            Assert.True(client.Types.IsRegistered((byte)code));
     }
 
     [Fact]

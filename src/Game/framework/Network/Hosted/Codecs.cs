@@ -27,6 +27,16 @@ public static class Codecs
     public const byte kUIntCode = 247;
 
     /// <summary>
+    /// Registers the nine types with the current host's realtime client; false when they are registered already
+    /// or the host has no client. Views call it when they are created, so the types exist before anything is sent.
+    /// </summary>
+    public static bool Initialize()
+    {
+        var client = HostedRealtimeBinding.Client;
+        return client != null && Initialize(client);
+    }
+
+    /// <summary>
     /// Registers the nine types with the client's registry; false (and no change) when they are registered
     /// already. Peers are looked up in the client's room.
     /// </summary>
