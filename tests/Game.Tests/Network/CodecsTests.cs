@@ -150,6 +150,34 @@ public class CodecsTests
             Assert.True(client.Types.IsRegistered((byte)code));
     }
 
+    [Theory]
+    [InlineData("peer", 252, "00000002")]
+    [InlineData("info", 250, "000000024128000000000000")]
+    [InlineData("view id", 248, "000003E9")]
+    [InlineData("unsigned", 247, "E9030000")]
+    public void LayerValues_GoOutUnderTheCodeOfTheirConcreteType(string kind, int code, string payload)
+    {
+        using var net = new NetPeers();
+        var a = net.Join("a");
+        var b = net.Join("b");
+        a.Host.MakeCurrent();
+        object value = kind switch
+        {
+            "peer" => a.WrapperOf(b.Actor)!,
+            "info" => new NetworkMessageInfo_Hosted(a.WrapperOf(b.Actor), 10.5),
+            "view id" => new NetworkViewID_Hosted(1001),
+            _ => 1001u,
+        };
+        var w = new WireWriter();
+        ValueCodec.Write(w, value, a.Client.Types);
+
+        var bytes = w.ToArray();
+        // Tag, code, 16-bit payload length, then the payload.
+        Assert.Equal(code, bytes[1]);
+        Assert.Equal(payload.Length / 2, System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(2)));
+        Assert.Equal(payload, Hex(bytes.AsSpan(4)));
+    }
+
     [Fact]
     public void CustomValuesAsArguments_SurviveTheWire()
     {
