@@ -78,18 +78,8 @@ public static class ArenaScene
         spawner.InitialWaves = new[] { EnemyWave("First wave", enemy, kWaveSizes[0]), EnemyWave("Second wave", enemy, kWaveSizes[1]) };
         spawner.LoopCount = 1;
 
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.97f, 0.9f);
-
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.kMainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 14f, -14f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 1f));
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.BackgroundColor = new Color(0.5f, 0.62f, 0.78f);
+        SceneKit.Sun(55f, -35f, new Color(1f, 0.97f, 0.9f));
+        SceneKit.MainCamera(new Vector3(0f, 14f, -14f), new Vector3(0f, 0f, 1f), 50f, new Color(0.5f, 0.62f, 0.78f));
         ArenaWalker.Build();
     }
 
@@ -143,13 +133,5 @@ public static class ArenaScene
     }
 
     private static GameObject Shape(string name, PrimitiveShape shape, Vector3 size, Vector3 position, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Size = size;
-        renderer.SharedMaterial = new Material(name) { Color = color };
-        return go;
-    }
+        => SceneKit.Shape(name, shape, size, position, color);
 }

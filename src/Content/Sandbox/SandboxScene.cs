@@ -63,18 +63,8 @@ public static class SandboxScene
 
         new GameObject(kNavigationName).AddComponent<WalkableSurface>();
 
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.kMainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 12f, -12f);
-        cameraObject.Transform.LookAt(Vector3.Zero);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.BackgroundColor = new Color(0.55f, 0.7f, 0.85f);
+        SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
+        SceneKit.MainCamera(new Vector3(0f, 12f, -12f), Vector3.Zero, 50f, new Color(0.55f, 0.7f, 0.85f));
 
         var walker = Shape(kWalkerName, PrimitiveShape.Capsule, new Vector3(kWalkerRadius * 2f, kWalkerHeight, kWalkerRadius * 2f), Vector3.Zero, new Material("Walker") { Color = new Color(0.95f, 0.55f, 0.15f) });
         var controller = walker.AddComponent<CharacterController>();
@@ -135,13 +125,5 @@ public static class SandboxScene
     }
 
     private static GameObject Shape(string name, PrimitiveShape shape, Vector3 size, Vector3 position, Material material)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Size = size;
-        renderer.SharedMaterial = material;
-        return go;
-    }
+        => SceneKit.Shape(name, shape, size, position, material);
 }
