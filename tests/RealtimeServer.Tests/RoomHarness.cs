@@ -17,12 +17,18 @@ internal sealed class RoomHarness : IDisposable
     public RoomHarness(ServerSettings? serverSettings = null, RealtimeSettings? clientSettings = null)
     {
         ClientSettings = clientSettings ?? new RealtimeSettings();
-        InProcess = new InProcessRealtimeServer(() => Now, serverSettings, ServerLog);
+        Room = new InProcessRoom(100.0, serverSettings, ServerLog);
     }
 
-    public double Now { get; set; } = 100.0;
+    public InProcessRoom Room { get; }
 
-    public InProcessRealtimeServer InProcess { get; }
+    public double Now
+    {
+        get => Room.Now;
+        set => Room.Now = value;
+    }
+
+    public InProcessRealtimeServer InProcess => Room.Server;
 
     public InMemoryNetwork Network => InProcess.Network;
 
@@ -37,10 +43,9 @@ internal sealed class RoomHarness : IDisposable
     public RoomPeer AddPeer(string nick, IRpcDispatcher? dispatcher = null)
     {
         var host = new TestHost();
-        var client = new RealtimeClient(ClientSettings, Network, () => Now, host.Logs) { NickName = nick };
+        var client = Room.AddClient(host, nick, ClientSettings, host.Logs);
         if (dispatcher != null)
             client.Dispatcher = dispatcher;
-        host.AddSystem(client);
         var peer = new RoomPeer(host, client);
         client.AddCallbacks(peer.Events);
         peers.Add(peer);
@@ -59,38 +64,11 @@ internal sealed class RoomHarness : IDisposable
         return peer;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Now += kFrame;
-            Server.Service();
-            foreach (var p in peers)
-            {
-                if (!p.Host.IsDisposed)
-                    p.Host.Step(kFrame);
-            }
-            Server.Service();
-        }
-    }
+    public void Step(int frames = 1) => Room.Step(frames);
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 120)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Room.StepUntil(condition, maxFrames);
 
-    public void Dispose()
-    {
-        foreach (var p in peers)
-            p.Host.Dispose();
-        Server.Dispose();
-    }
+    public void Dispose() => Room.Dispose();
 }
 
 internal sealed class RoomPeer

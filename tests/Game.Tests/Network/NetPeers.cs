@@ -20,12 +20,14 @@ internal sealed class NetPeers : IDisposable
 
     public NetPeers()
     {
-        Server = new InProcessRealtimeServer(() => Now);
+        Room = new InProcessRoom(50.0);
     }
 
-    public double Now { get; private set; } = 50.0;
+    public InProcessRoom Room { get; }
 
-    public InProcessRealtimeServer Server { get; }
+    public double Now => Room.Now;
+
+    public InProcessRealtimeServer Server => Room.Server;
 
     public IReadOnlyList<NetPeer> Peers => peers;
 
@@ -33,8 +35,7 @@ internal sealed class NetPeers : IDisposable
     public NetPeer Join(string nick)
     {
         var host = new TestHost();
-        var client = new RealtimeClient(new RealtimeSettings(), Server.Network, () => Now, host.Logs) { NickName = nick };
-        host.AddSystem(client);
+        var client = Room.AddClient(host, nick, log: host.Logs);
         var peer = new NetPeer(host, client);
         peers.Add(peer);
         client.Connect("1");
@@ -48,35 +49,11 @@ internal sealed class NetPeers : IDisposable
         return peer;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Now += kFrame;
-            Server.Service();
-            foreach (var p in peers)
-                p.Host.Step(kFrame);
-            Server.Service();
-        }
-    }
+    public void Step(int frames = 1) => Room.Step(frames);
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 120)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Room.StepUntil(condition, maxFrames);
 
-    public void Dispose()
-    {
-        foreach (var p in peers)
-            p.Host.Dispose();
-        Server.Dispose();
-    }
+    public void Dispose() => Room.Dispose();
 }
 
 internal sealed class NetPeer

@@ -23,12 +23,14 @@ internal sealed class SyncRoom : IDisposable
 
     public SyncRoom()
     {
-        Server = new InProcessRealtimeServer(() => Now);
+        Room = new InProcessRoom(10.0);
     }
 
-    public double Now { get; private set; } = 10.0;
+    public InProcessRoom Room { get; }
 
-    public InProcessRealtimeServer Server { get; }
+    public double Now => Room.Now;
+
+    public InProcessRealtimeServer Server => Room.Server;
 
     public IReadOnlyList<SyncPeer> Peers => peers;
 
@@ -36,8 +38,7 @@ internal sealed class SyncRoom : IDisposable
     public SyncPeer Join(Action<GameManagerNetSync_Hosted>? configure = null, bool settle = true, Action? buildScene = null)
     {
         var host = new TestHost();
-        var client = new RealtimeClient(new RealtimeSettings(), Server.Network, () => Now, host.Logs) { NickName = "peer" + peers.Count };
-        host.AddSystem(client);
+        var client = Room.AddClient(host, "peer" + peers.Count, log: host.Logs);
         host.Templates.Register(kPlayerTemplate, BuildPlayer);
         NetworkTestScene.Register(host, connectAtStart: false);
         var scene = host.Scenes.LoadNow(NetworkTestScene.kName);
@@ -77,44 +78,11 @@ internal sealed class SyncRoom : IDisposable
         return true;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Now += kFrame;
-            Server.Service();
-            foreach (var p in peers)
-            {
-                if (!p.Host.IsDisposed)
-                {
-                    p.Host.MakeCurrent();
-                    p.Host.Step(kFrame);
-                }
-            }
-            Server.Service();
-        }
-    }
+    public void Step(int frames = 1) => Room.Step(frames);
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 120)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Room.StepUntil(condition, maxFrames);
 
-    public void Dispose()
-    {
-        foreach (var p in peers)
-        {
-            if (!p.Host.IsDisposed)
-                p.Host.Dispose();
-        }
-        Server.Dispose();
-    }
+    public void Dispose() => Room.Dispose();
 
     private static HostedClientServerManager Connector(SyncPeer peer) => Component.FindObjectOfType<HostedClientServerManager>()!;
 
