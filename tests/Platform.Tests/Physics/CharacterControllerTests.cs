@@ -169,6 +169,21 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Move_WithOverlapRecoveryOff_LeavesAnOverlapInPlace()
+    {
+        using var host = new TestHost();
+        Ground();
+        Box(new Vector3(0.6f, 1f, 0f), new Vector3(1f, 2f, 1f), name: "crate");
+        var cc = Controller(new Vector3(0f, kStandHeight, 0f));
+        cc.EnableOverlapRecovery = false;
+
+        host.Step(kFrame);
+        cc.Move(new Vector3(0f, -0.01f, 0f));
+
+        AssertNear(0f, cc.Transform.Position.X, 1e-3f);
+    }
+
+    [Fact]
     public void Move_IsNotBlockedByCollidersOfItsOwnHierarchy()
     {
         using var host = new TestHost();
