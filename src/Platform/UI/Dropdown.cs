@@ -137,6 +137,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             background.Color = i == value ? new Color(0.35f, 0.35f, 0.35f) : listColor;
             var button = itemRect.GameObject.AddComponent<Button>();
             button.OnClick.AddListener(() => Pick(index));
+            itemRect.GameObject.AddComponent<DropdownItemCancel>().Owner = this;
             var labelRect = RectTransform.Create("Label", itemRect.Transform);
             labelRect.Stretch();
             var label = labelRect.GameObject.AddComponent<Label>();

@@ -235,4 +235,25 @@ public class AudioSourceTests
         host.Step(0.1f);
         Assert.Empty(host.GetSystem<AudioSystem>()!.Voices);
     }
+    [Fact]
+    public void Mute_SilencesTheVoiceWhileItKeepsPlaying_AndUnmuteRestoresTheVolume()
+    {
+        using var host = new TestHost();
+        var source = MakeSource(AudioClip.CreateTone("beep", 440f, 1f)!);
+        source.Volume = 0.6f;
+        source.Play();
+        host.Step(0.1f);
+        var voice = Assert.Single(host.GetSystem<AudioSystem>()!.Voices);
+        Assert.Equal(0.6f, voice.EffectiveVolume, 3);
+
+        source.Mute = true;
+        host.Step(0.2f);
+        Assert.Equal(0f, voice.EffectiveVolume);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.3f, source.Time, 2);
+
+        source.Mute = false;
+        host.Step(0.1f);
+        Assert.Equal(0.6f, voice.EffectiveVolume, 3);
+    }
 }

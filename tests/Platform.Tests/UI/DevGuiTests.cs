@@ -203,4 +203,39 @@ public class DevGuiTests
         UiKit.Click(new Vector2(200, 330));
         Assert.Equal(1, clicks);
     }
+    private sealed class StyledPanel : IDevGuiHandler
+    {
+        public readonly DevGuiStyle Style = new()
+        {
+            FontSize = 22f,
+            TextColor = Color.Red,
+            Background = Color.Blue,
+            BackgroundTexture = "frame",
+        };
+
+        public void OnDevGui(DevGui gui)
+        {
+            gui.Box(new Rect(10, 10, 200, 100), "Stats", Style);
+            gui.DrawTexture(new Rect(20, 40, 64, 32), "minimap");
+        }
+    }
+
+    [Fact]
+    public void DevGui_StyledBoxAndDrawTexture_RecordTheirColoursFontAndTextures()
+    {
+        using var host = new TestHost();
+        var gui = DevGui.Current;
+        gui.Register(new StyledPanel());
+
+        host.Step(1);
+
+        Assert.Contains(gui.Commands, c => c.Kind == DevGuiCommandKind.Rect && c.Rect == new Rect(10, 10, 200, 100) && c.Color == Color.Blue && c.TextureName == null);
+        Assert.Contains(gui.Commands, c => c.Kind == DevGuiCommandKind.Rect && c.Rect == new Rect(10, 10, 200, 100) && c.TextureName == "frame");
+        var text = Assert.Single(gui.Commands, c => c.Text == "Stats");
+        Assert.Equal(22f, text.FontSize);
+        Assert.Equal(Color.Red, text.Color);
+        var picture = Assert.Single(gui.Commands, c => c.TextureName == "minimap");
+        Assert.Equal(new Rect(20, 40, 64, 32), picture.Rect);
+        Assert.Equal(Color.White, picture.Color);
+    }
 }

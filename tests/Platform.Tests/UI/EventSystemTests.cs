@@ -296,4 +296,54 @@ public class EventSystemTests
         a.Interactable = false;
         Assert.Equal(a.Colors.DisabledColor, image.TintColor);
     }
+    private sealed class PositionRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler
+    {
+        public readonly List<(string Name, Vector2 Position, Vector2 Press, Vector2 Delta)> Calls = new();
+
+        public void OnPointerDown(PointerEventData e) => Calls.Add(("down", e.Position, e.PressPosition, e.Delta));
+        public void OnPointerUp(PointerEventData e) => Calls.Add(("up", e.Position, e.PressPosition, e.Delta));
+        public void OnPointerClick(PointerEventData e) => Calls.Add(("click", e.Position, e.PressPosition, e.Delta));
+        public void OnDrag(PointerEventData e) => Calls.Add(("drag", e.Position, e.PressPosition, e.Delta));
+    }
+
+    [Fact]
+    public void PointerEvents_CarryPositionPressPositionAndDelta()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        var recorder = UiKit.Rect(canvas.Transform, "Target", 0, 0, 400, 400).GameObject.AddComponent<PositionRecorder>();
+        recorder.GameObject.AddComponent<Image>();
+        var es = EventSystem.Current;
+
+        es.FeedPointer(-1, new Vector2(60, 60), false);
+        es.FeedPointer(-1, new Vector2(60, 60), true);
+        es.FeedPointer(-1, new Vector2(90, 70), true);
+        es.FeedPointer(-1, new Vector2(92, 75), true);
+        es.FeedPointer(-1, new Vector2(92, 75), false);
+
+        var down = recorder.Calls.Single(c => c.Name == "down");
+        Assert.Equal(new Vector2(60, 60), down.Position);
+        Assert.Equal(new Vector2(60, 60), down.Press);
+        var lastDrag = recorder.Calls.Last(c => c.Name == "drag");
+        Assert.Equal(new Vector2(92, 75), lastDrag.Position);
+        Assert.Equal(new Vector2(2, 5), lastDrag.Delta);
+        var up = recorder.Calls.Single(c => c.Name == "up");
+        Assert.Equal(new Vector2(92, 75), up.Position);
+        Assert.Equal(new Vector2(60, 60), up.Press);
+    }
+
+    [Fact]
+    public void GetEventHandler_FindsTheClickHandlerUpTheHierarchy_OrNone()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        var button = UiKit.Button(canvas.Transform, "Ok", 100, 100);
+        var icon = UiKit.Rect(button.Transform, "Icon", 0, 0, 20, 20);
+        icon.GameObject.AddComponent<Image>();
+        var loose = UiKit.Rect(canvas.Transform, "Loose", 400, 400, 20, 20);
+
+        Assert.Same(button.GameObject, ExecuteEvents.GetEventHandler<IPointerClickHandler>(icon.GameObject));
+        Assert.Same(button.GameObject, ExecuteEvents.GetEventHandler<IPointerClickHandler>(button.GameObject));
+        Assert.Null(ExecuteEvents.GetEventHandler<IPointerClickHandler>(loose.GameObject));
+    }
 }

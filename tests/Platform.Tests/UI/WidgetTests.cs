@@ -387,4 +387,50 @@ public class WidgetTests
         Assert.Equal(FillMethod.Radial360, list[0].FillMethod);
         Assert.Equal(new Rect(10, 10, 64, 64), list[0].Rect);
     }
+    [Fact]
+    public void Dropdown_WithGamepad_SubmitOpensAndCancelClosesWithoutPicking()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        var rt = UiKit.Rect(canvas.Transform, "Dropdown", 100, 100, 200, 30);
+        rt.GameObject.AddComponent<Image>();
+        var dropdown = rt.GameObject.AddComponent<Dropdown>();
+        dropdown.AddOptions(new[] { "Low", "Medium", "High" });
+        var picked = new List<int>();
+        dropdown.OnValueChanged.AddListener(picked.Add);
+        var es = EventSystem.Current;
+        es.SetSelectedGameObject(dropdown.GameObject);
+
+        es.FeedSubmit();
+        Assert.True(dropdown.IsExpanded);
+        es.FeedNavigation(MoveDirection.Down);
+        // The highlighted option, not the dropdown, holds the selection while the list is open.
+        Assert.Same(dropdown.ItemButtons[1].GameObject, es.CurrentSelectedGameObject);
+        es.FeedCancel();
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(0, dropdown.Value);
+        Assert.Empty(picked);
+        Assert.Same(dropdown.GameObject, es.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void RawImage_DrawsItsTextureWithTheUvRectAndTint()
+    {
+        using var host = new TestHost();
+        var raw = UiKit.Rect(UiKit.Canvas().Transform, "Map", 20, 30, 128, 96).GameObject.AddComponent<RawImage>();
+        raw.TextureName = "map";
+        raw.UvRect = new Rect(0.25f, 0.25f, 0.5f, 0.5f);
+        raw.Color = new Color(1f, 1f, 1f, 0.5f);
+
+        var list = new UIDrawList();
+        UISystem.Current.BuildDrawList(list);
+
+        Assert.Equal(1, list.Count);
+        Assert.Equal(UIDrawKind.RawImage, list[0].Kind);
+        Assert.Equal("map", list[0].TextureName);
+        Assert.Equal(new Rect(0.25f, 0.25f, 0.5f, 0.5f), list[0].Uv);
+        Assert.Equal(new Rect(20, 30, 128, 96), list[0].Rect);
+        Assert.Equal(0.5f, list[0].Color.A, 3);
+    }
 }
