@@ -220,6 +220,32 @@ public class CallTests
         Assert.Equal(1, reader.LastSender);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void State_PausesWhileAViewIsDisabled_AndResumesWhenEnabled(bool disableWriter)
+    {
+        using var h = new RoomHarness();
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        var writer = AddObserved(a, 1005);
+        var reader = AddObserved(b, 1005);
+        writer.Value = 1;
+        h.Step(12);
+        Assert.Equal(1, reader.Value);
+
+        (disableWriter ? writer : reader).View.Enabled = false;
+        writer.Value = 2;
+        h.Step(12);
+        Assert.Equal(1, reader.Value);
+
+        (disableWriter ? writer : reader).View.Enabled = true;
+        double resumedAt = h.Now;
+        h.Step(12);
+        Assert.Equal(2, reader.Value);
+        Assert.InRange(reader.LastTimestamp, resumedAt - 0.05, h.Now + 0.05);
+    }
+
     [Fact]
     public void State_FromAPeerThatDoesNotOwnTheView_IsRefused()
     {
@@ -411,6 +437,7 @@ public class CallTests
         public Quaternion Rotation;
         public int Reads;
         public int LastSender;
+        public double LastTimestamp;
 
         public RealtimeView View => GameObject.GetComponent<RealtimeView>()!;
 
@@ -429,6 +456,7 @@ public class CallTests
             Position = stream.Receive<Vector3>();
             Rotation = stream.Receive<Quaternion>();
             LastSender = info.SenderActor;
+            LastTimestamp = info.Timestamp;
             Reads++;
         }
     }
