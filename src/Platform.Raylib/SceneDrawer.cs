@@ -10,8 +10,9 @@ namespace Ostrel.Platform.Raylib;
 
 /// <summary>
 /// Draws a host's <see cref="RenderWorld"/> through each camera: primitives lit by the first directional
-/// light and the first four point lights (diffuse terms over an ambient floor, in a small shader), lines,
-/// trails, and particles as billboards. Needs an open window; every call is on the main thread.
+/// light and the first four point lights (diffuse terms over an ambient floor, in a small shader), lines and
+/// trails as camera-facing ribbons, and particles as billboards. Needs an open window; every call is on the
+/// main thread.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -86,6 +87,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTexture> staleTargets = new();
     private Particle[] particleScratch = new Particle[256];
+    private Vector3[] ribbonPoints = new Vector3[64];
+    private float[] ribbonFractions = new float[64];
+    private float[] ribbonWidths = new float[64];
+    private Color[] ribbonColors = new Color[64];
+    private RibbonVertex[] ribbonVertices = new RibbonVertex[128];
 
     public SceneDrawer()
     {
@@ -151,8 +157,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Begin3D(cam, view, (float)width / Math.Max(1, height));
         SetLight(world);
         DrawRenderers(world, cam);
-        DrawLines(world, cam);
-        DrawTrails(world, cam);
+        DrawRibbons(world, cam);
         DrawParticles(world, cam, view);
         if (modules != null)
         {
@@ -339,7 +344,30 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawMesh(mesh, material, RaylibConvert.ToRaylib(world));
     }
 
-    private static void DrawLines(RenderWorld world, Camera cam)
+    /// <summary>
+    /// Lines and trails as camera-facing ribbons. Opaque ones first, writing depth; see-through ones after,
+    /// without writing depth, so they blend over what lies behind. Ribbons show both faces: a line has no
+    /// front side.
+    /// </summary>
+    private void DrawRibbons(RenderWorld world, Camera cam)
+    {
+        var t = cam.Transform;
+        var view = cam.Orthographic ? RibbonView.Orthographic(t.Forward) : RibbonView.Perspective(t.Position);
+        float now = world.Host.Time.FrameTime;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawLines(world, cam, view, transparent: false);
+        DrawTrails(world, cam, view, now, transparent: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawLines(world, cam, view, transparent: true);
+        DrawTrails(world, cam, view, now, transparent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLines(RenderWorld world, Camera cam, RibbonView view, bool transparent)
     {
         var list = world.Lines;
         for (int i = 0; i < list.Count; i++)
@@ -348,32 +376,88 @@ internal sealed unsafe class SceneDrawer : IDisposable
             int n = line.PositionCount;
             if (n < 2 || !cam.DrawsLayer(line.GameObject.Layer))
                 continue;
-            int segments = line.Loop ? n : n - 1;
-            for (int s = 0; s < segments; s++)
+            if ((MathF.Min(line.StartColor.A, line.EndColor.A) < kOpaqueAlpha) != transparent)
+                continue;
+            if (MathF.Max(line.StartColor.A, line.EndColor.A) <= 0f || MathF.Max(line.StartWidth, line.EndWidth) <= 0f)
+                continue;
+            int strip = RibbonBuilder.StripCount(n, line.Loop);
+            EnsureRibbonScratch(strip);
+            for (int p = 0; p < n; p++)
+                ribbonPoints[p] = line.GetWorldPosition(p);
+            var points = ribbonPoints.AsSpan(0, n);
+            RibbonBuilder.Fractions(points, line.Loop, ribbonFractions);
+            for (int s = 0; s < strip; s++)
             {
-                var a = RaylibConvert.ToRaylib(line.GetWorldPosition(s));
-                var b = RaylibConvert.ToRaylib(line.GetWorldPosition((s + 1) % n));
-                DrawLine3D(a, b, RaylibConvert.ToRaylib(line.ColorAt(segments == 0 ? 0f : (float)s / segments)));
+                float f = ribbonFractions[s];
+                ribbonWidths[s] = line.WidthAt(f);
+                ribbonColors[s] = line.ColorAt(f);
             }
+            int count = RibbonBuilder.Build(points, ribbonWidths, ribbonColors, line.Loop, view, ribbonVertices);
+            DrawRibbon(count);
         }
     }
 
-    private static void DrawTrails(RenderWorld world, Camera cam)
+    private void DrawTrails(RenderWorld world, Camera cam, RibbonView view, float now, bool transparent)
     {
         var list = world.Trails;
-        float now = world.Host.Time.FrameTime;
         for (int i = 0; i < list.Count; i++)
         {
             var trail = list[i];
-            if (trail.PositionCount < 2 || !cam.DrawsLayer(trail.GameObject.Layer))
+            int n = trail.PositionCount;
+            if (n < 2 || !cam.DrawsLayer(trail.GameObject.Layer))
                 continue;
-            for (int p = 0; p + 1 < trail.PositionCount; p++)
+            if ((MathF.Min(trail.StartColor.A, trail.EndColor.A) < kOpaqueAlpha) != transparent)
+                continue;
+            EnsureRibbonScratch(n);
+            for (int p = 0; p < n; p++)
             {
-                // Age 0 is the head: newest points take the start colour.
-                var color = Color.Lerp(trail.StartColor, trail.EndColor, trail.GetAge(p, now));
-                DrawLine3D(RaylibConvert.ToRaylib(trail.GetPosition(p)), RaylibConvert.ToRaylib(trail.GetPosition(p + 1)), RaylibConvert.ToRaylib(color));
+                ribbonPoints[p] = trail.GetPosition(p);
+                // Age 0 is the head: the newest points take the start width and colour.
+                float age = trail.GetAge(p, now);
+                ribbonWidths[p] = Mathf.Lerp(trail.StartWidth, trail.EndWidth, age);
+                ribbonColors[p] = Color.Lerp(trail.StartColor, trail.EndColor, age);
             }
+            int count = RibbonBuilder.Build(ribbonPoints.AsSpan(0, n), ribbonWidths, ribbonColors, false, view, ribbonVertices);
+            DrawRibbon(count);
         }
+    }
+
+    private void EnsureRibbonScratch(int strip)
+    {
+        if (ribbonPoints.Length >= strip)
+            return;
+        int size = Math.Max(strip, ribbonPoints.Length * 2);
+        ribbonPoints = new Vector3[size];
+        ribbonFractions = new float[size];
+        ribbonWidths = new float[size];
+        ribbonColors = new Color[size];
+        ribbonVertices = new RibbonVertex[2 * size];
+    }
+
+    /// <summary>Two triangles per segment between consecutive left/right vertex pairs, mirrored into Raylib's axes.</summary>
+    private void DrawRibbon(int vertexCount)
+    {
+        for (int v = 0; v + 3 < vertexCount; v += 2)
+        {
+            // A full batch is flushed here, between quads, never inside Begin/End.
+            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.Begin(DrawMode.Triangles);
+            RibbonCorner(ribbonVertices[v]);
+            RibbonCorner(ribbonVertices[v + 1]);
+            RibbonCorner(ribbonVertices[v + 2]);
+            RibbonCorner(ribbonVertices[v + 1]);
+            RibbonCorner(ribbonVertices[v + 3]);
+            RibbonCorner(ribbonVertices[v + 2]);
+            Rlgl.End();
+        }
+    }
+
+    private static void RibbonCorner(in RibbonVertex vertex)
+    {
+        var (r, g, b, a) = vertex.Color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        var p = RaylibConvert.ToRaylib(vertex.Position);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawParticles(RenderWorld world, Camera cam, Camera3D view)

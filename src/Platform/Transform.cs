@@ -273,6 +273,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
         bool isActive = GameObject.ActiveInHierarchy;
         if (wasActive != isActive && !GameObject.IsInert)
             GameObject.Host.Lifecycle.OnHierarchyActiveChanged(GameObject, isActive);
+        if (!GameObject.IsInert)
+            GameObject.Host.GetSystem<Physics.PhysicsWorld>()?.OnParentChanged(GameObject);
     }
 
     public bool IsChildOf(Transform other)

@@ -166,6 +166,27 @@ public sealed partial class PhysicsWorld : HostSystem
         }
     }
 
+    /// <summary>
+    /// After a re-parent, colliders in the moved tree follow the body now above them (or none), so a
+    /// collider put under a body moves with it and one taken out stops.
+    /// </summary>
+    internal void OnParentChanged(GameObject root)
+    {
+        root.GetComponentsInChildren(true, colliderScratch);
+        foreach (var c in colliderScratch)
+        {
+            if (c.world != this)
+                continue;
+            var body = FindBody(c);
+            if (ReferenceEquals(body, c.attachedBody))
+                continue;
+            c.attachedBody?.DetachCollider(c);
+            Reattach(c, body);
+            body?.AttachCollider(c);
+        }
+        colliderScratch.Clear();
+    }
+
     /// <summary>Moves a collider between static and moving geometry after its rigid body came or went.</summary>
     internal void Reattach(Collider c, Rigidbody? body)
     {

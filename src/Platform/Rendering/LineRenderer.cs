@@ -4,8 +4,8 @@ namespace Ostrel.Platform.Rendering;
 
 /// <summary>
 /// A polyline through <see cref="PositionCount"/> points, in world space or relative to the transform,
-/// optionally closed. Widths and colours blend from start to end along the line. The window backend draws
-/// one-pixel lines; the width is kept for game code and later backends.
+/// optionally closed. Widths (world units) and colours blend from start to end by distance along the line; the
+/// window backend draws it as a camera-facing ribbon (see <see cref="RibbonBuilder"/>).
 /// </summary>
 public sealed class LineRenderer : Behaviour
 {

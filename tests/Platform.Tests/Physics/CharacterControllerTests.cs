@@ -169,6 +169,46 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Move_WithOverlapRecoveryOff_LeavesAnOverlapInPlace()
+    {
+        using var host = new TestHost();
+        Ground();
+        Box(new Vector3(0.6f, 1f, 0f), new Vector3(1f, 2f, 1f), name: "crate");
+        var cc = Controller(new Vector3(0f, kStandHeight, 0f));
+        cc.EnableOverlapRecovery = false;
+
+        host.Step(kFrame);
+        cc.Move(new Vector3(0f, -0.01f, 0f));
+
+        AssertNear(0f, cc.Transform.Position.X, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, 0.5f)]
+    [InlineData(1f, 2f, 0.5f)]
+    [InlineData(0f, 3f, 0.3f)]
+    public void SimpleMove_LandsWithTheCapsuleBottomOnTheGround_WhateverItsCentreAndSize(float centreY, float height, float radius)
+    {
+        using var host = new TestHost();
+        Ground();
+        var cc = Controller(new Vector3(0f, 5f, 0f));
+        cc.Center = new Vector3(0f, centreY, 0f);
+        cc.Height = height;
+        cc.Radius = radius;
+
+        for (int i = 0; i < 150 && !cc.IsGrounded; i++)
+        {
+            host.Step(kFrame);
+            cc.SimpleMove(Vector3.Zero);
+        }
+
+        Assert.True(cc.IsGrounded);
+        float bottom = cc.Transform.Position.Y + centreY - height * 0.5f;
+        AssertNear(cc.SkinWidth, bottom, 2e-3f);
+        AssertNear(cc.Transform.Position.Y + centreY, cc.Bounds.Center.Y, 1e-3f);
+    }
+
+    [Fact]
     public void Move_IsNotBlockedByCollidersOfItsOwnHierarchy()
     {
         using var host = new TestHost();

@@ -83,6 +83,75 @@ public class ParticleSystemTests
         Assert.Equal(12, ps.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(ParticleShapeType.Sphere)]
+    [InlineData(ParticleShapeType.Cone)]
+    [InlineData(ParticleShapeType.Box)]
+    public void Emit_PlacesParticlesInsideTheShape_WithTheStartValues(ParticleShapeType shapeType)
+    {
+        using var host = new TestHost();
+        var ps = MakeSystem();
+        ps.Shape.ShapeType = shapeType;
+        ps.Shape.Radius = 0.5f;
+        ps.Shape.Angle = 30f;
+        ps.Shape.BoxSize = new Vector3(2f, 0.2f, 0.4f);
+        ps.Main.StartSize = 0.3f;
+        ps.Main.StartColor = new Color(1f, 0.5f, 0.25f, 1f);
+        ps.Main.StartLifetime = 2f;
+
+        ps.Emit(200);
+
+        var all = Snapshot(ps);
+        Assert.Equal(200, all.Length);
+        float coneTilt = MathF.Tan(30f * MathF.PI / 180f);
+        foreach (var p in all)
+        {
+            Assert.Equal(0.3f, p.StartSize);
+            Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f), p.StartColor);
+            Assert.Equal(2f, p.StartLifetime);
+            Assert.Equal(2f, p.RemainingLifetime);
+            AssertNear(2f, p.Velocity.Length()); // start speed along a unit direction
+            switch (shapeType)
+            {
+                case ParticleShapeType.Sphere:
+                    Assert.True(p.Position.Length() <= 0.5f + 1e-4f, $"{p.Position} is outside the sphere.");
+                    break;
+                case ParticleShapeType.Cone:
+                    Assert.Equal(0f, p.Position.Z);
+                    Assert.True(p.Position.Length() <= 0.5f + 1e-4f, $"{p.Position} is outside the base disc.");
+                    var dir = Vector3.Normalize(p.Velocity);
+                    Assert.True(dir.Z > 0f && new Vector2(dir.X, dir.Y).Length() / dir.Z <= coneTilt + 1e-3f, $"{dir} leans outside the cone.");
+                    break;
+                default:
+                    Assert.True(MathF.Abs(p.Position.X) <= 1f && MathF.Abs(p.Position.Y) <= 0.1f && MathF.Abs(p.Position.Z) <= 0.2f, $"{p.Position} is outside the box.");
+                    break;
+            }
+        }
+        // The spread fills the shape rather than sitting at its centre.
+        Assert.True(all.Max(p => p.Position.Length()) > 0.3f);
+    }
+
+    [Fact]
+    public void Emission_Disabled_StopsTheSteadyFlowButNotAnExplicitEmit()
+    {
+        using var host = new TestHost();
+        var ps = MakeSystem();
+        ps.Emission.Enabled = false;
+        ps.Play();
+        host.Step(60, 1f / 60f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+
+        ps.Emit(3);
+        Assert.Equal(3, ps.ParticleCount);
+
+        ps.Emission.Enabled = true;
+        host.Step(30, 1f / 60f);
+        Assert.Equal(13, ps.ParticleCount);
+    }
+
+    private static void AssertNear(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 1e-3f, $"Expected {expected}, got {actual}.");
+
     [Fact]
     public void SetParticles_ReplacesTheLiveParticles_UpToMaxParticles()
     {
