@@ -421,6 +421,34 @@ public class CallTests
         Assert.Equal(1, h.ServerLog.Entries.Count(e => e.Message.Contains("over its rate limit")));
     }
 
+    [Fact]
+    public void HeavyPeer_IsHeldToItsByteBudget_WhichRefillsOverTime()
+    {
+        var settings = new ServerSettings { MaxBytesPerSecond = 20_000 };
+        using var h = new RoomHarness(settings);
+        var a = h.JoinedPeer("ann");
+        var target = a.AddView(4);
+        var raw = new RawPeer(h.Network);
+        raw.Hello();
+        raw.JoinRoom();
+        h.Step(3);
+
+        // About 1 KB per call: far under the message limit, so only the byte budget stops them.
+        var call = RawPeer.Call(RpcTarget.Master, 0, 4, "Say", new object?[] { new string('x', 1000) });
+        for (int i = 0; i < 100; i++)
+            raw.Send(call);
+        h.Step(1);
+        int first = target.Calls.Count;
+        Assert.InRange(first, 15, 21);
+        Assert.Contains(h.ServerLog.Entries, e => e.Message.Contains("over its rate limit"));
+
+        h.Step(90);
+        for (int i = 0; i < 5; i++)
+            raw.Send(call);
+        h.Step(1);
+        Assert.Equal(first + 5, target.Calls.Count);
+    }
+
     private static Observed AddObserved(RoomPeer peer, int viewId)
     {
         var recorder = peer.AddView(viewId);
