@@ -220,6 +220,32 @@ public class CallTests
         Assert.Equal(1, reader.LastSender);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void State_PausesWhileAViewIsDisabled_AndResumesWhenEnabled(bool disableWriter)
+    {
+        using var h = new RoomHarness();
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        var writer = AddObserved(a, 1005);
+        var reader = AddObserved(b, 1005);
+        writer.Value = 1;
+        h.Step(12);
+        Assert.Equal(1, reader.Value);
+
+        (disableWriter ? writer : reader).View.Enabled = false;
+        writer.Value = 2;
+        h.Step(12);
+        Assert.Equal(1, reader.Value);
+
+        (disableWriter ? writer : reader).View.Enabled = true;
+        double resumedAt = h.Now;
+        h.Step(12);
+        Assert.Equal(2, reader.Value);
+        Assert.InRange(reader.LastTimestamp, resumedAt - 0.05, h.Now + 0.05);
+    }
+
     [Fact]
     public void State_FromAPeerThatDoesNotOwnTheView_IsRefused()
     {
@@ -395,6 +421,34 @@ public class CallTests
         Assert.Equal(1, h.ServerLog.Entries.Count(e => e.Message.Contains("over its rate limit")));
     }
 
+    [Fact]
+    public void HeavyPeer_IsHeldToItsByteBudget_WhichRefillsOverTime()
+    {
+        var settings = new ServerSettings { MaxBytesPerSecond = 20_000 };
+        using var h = new RoomHarness(settings);
+        var a = h.JoinedPeer("ann");
+        var target = a.AddView(4);
+        var raw = new RawPeer(h.Network);
+        raw.Hello();
+        raw.JoinRoom();
+        h.Step(3);
+
+        // About 1 KB per call: far under the message limit, so only the byte budget stops them.
+        var call = RawPeer.Call(RpcTarget.Master, 0, 4, "Say", new object?[] { new string('x', 1000) });
+        for (int i = 0; i < 100; i++)
+            raw.Send(call);
+        h.Step(1);
+        int first = target.Calls.Count;
+        Assert.InRange(first, 15, 21);
+        Assert.Contains(h.ServerLog.Entries, e => e.Message.Contains("over its rate limit"));
+
+        h.Step(90);
+        for (int i = 0; i < 5; i++)
+            raw.Send(call);
+        h.Step(1);
+        Assert.Equal(first + 5, target.Calls.Count);
+    }
+
     private static Observed AddObserved(RoomPeer peer, int viewId)
     {
         var recorder = peer.AddView(viewId);
@@ -411,6 +465,7 @@ public class CallTests
         public Quaternion Rotation;
         public int Reads;
         public int LastSender;
+        public double LastTimestamp;
 
         public RealtimeView View => GameObject.GetComponent<RealtimeView>()!;
 
@@ -429,6 +484,7 @@ public class CallTests
             Position = stream.Receive<Vector3>();
             Rotation = stream.Receive<Quaternion>();
             LastSender = info.SenderActor;
+            LastTimestamp = info.Timestamp;
             Reads++;
         }
     }

@@ -147,6 +147,30 @@ public class ChatTests
         return (log, client);
     }
 
+    [Fact]
+    public void Chat_Unsubscribe_StopsDeliveryAndTellsTheOthers()
+    {
+        using var h = new RoomHarness();
+        var (kim, kimClient) = Chatter(h, "kim");
+        var (ana, anaClient) = Chatter(h, "ana");
+        Pump(h, kimClient, anaClient);
+        kimClient.Subscribe(new[] { "a" });
+        anaClient.Subscribe(new[] { "a" });
+        Pump(h, kimClient, anaClient);
+
+        Assert.True(kimClient.Unsubscribe(new[] { "a", "never" }));
+        Pump(h, kimClient, anaClient);
+        anaClient.PublishMessage("a", "still here?");
+        kimClient.PublishMessage("a", "gone");
+        Pump(h, kimClient, anaClient);
+
+        Assert.Contains("unsubscribed:a", kim.Lines);
+        Assert.DoesNotContain(kim.Lines, l => l.StartsWith("a:", StringComparison.Ordinal));
+        Assert.Contains("user-a:kim", ana.Lines);
+        Assert.Equal("a:ana=still here?", ana.Lines[^1]);
+        Assert.True(h.ServerLog.Contains("Refused a message to channel 'a'"));
+    }
+
     private static void Pump(RoomHarness h, params ChatClient[] clients)
     {
         for (int i = 0; i < 4; i++)
@@ -179,6 +203,8 @@ public class ChatTests
             => Add($"{channel}:" + string.Join("|", senders.Zip(messages, (s, m) => $"{s}={m}")));
 
         public void OnSubscribed(string[] channels) => Add("subscribed:" + string.Join(",", channels));
+
+        public void OnUnsubscribed(string[] channels) => Add("unsubscribed:" + string.Join(",", channels));
 
         public void OnUserSubscribed(string channel, string user) => Add($"user+{channel}:{user}");
 

@@ -120,6 +120,36 @@ public class RoomTests
     }
 
     [Fact]
+    public void CreateRoom_KeepsItsOptions_NamesAnUnnamedOne_AndRefusesATakenName()
+    {
+        using var h = new RoomHarness();
+        var peers = new[] { h.AddPeer("ann"), h.AddPeer("bob"), h.AddPeer("cid") };
+        foreach (var p in peers)
+            p.Client.Connect("1");
+        Assert.True(h.StepUntil(() => peers.All(p => p.Client.IsConnected)));
+
+        var options = new RoomOptions { MaxPlayers = 2, CustomProperties = new Dictionary<object, object?> { ["map"] = "dunes" } };
+        Assert.True(peers[0].Client.CreateRoom("arena", options));
+        h.Step(3);
+        peers[1].Client.CreateRoom("arena");
+        peers[2].Client.CreateRoom(null);
+        h.Step(3);
+
+        var ann = peers[0].Client;
+        Assert.True(ann.InRoom);
+        Assert.True(ann.IsMaster);
+        Assert.Equal("arena", ann.RoomName);
+        Assert.Equal(2, ann.RoomMaxPlayers);
+        Assert.Equal("dunes", ann.RoomProperties["map"]);
+        Assert.Contains("created", peers[0].Events.Lines);
+        Assert.False(peers[1].Client.InRoom);
+        Assert.Contains("create-failed:RoomExists", peers[1].Events.Lines);
+        Assert.True(peers[2].Client.InRoom);
+        Assert.False(string.IsNullOrEmpty(peers[2].Client.RoomName));
+        Assert.NotEqual("arena", peers[2].Client.RoomName);
+    }
+
+    [Fact]
     public void FullRoom_RefusesTheNextPeer()
     {
         using var h = new RoomHarness();

@@ -99,6 +99,35 @@ public class InputUiBridgeTests
         Assert.Equal(2, cClicks);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeOrPadEast_CancelsAnOpenDropdown(bool withPad)
+    {
+        using var host = new TestHost();
+        var input = Setup(host);
+        var rt = UiKit.Rect(UiKit.Canvas().Transform, "Quality", 100, 100, 200, 30);
+        rt.GameObject.AddComponent<Image>();
+        var dropdown = rt.GameObject.AddComponent<Dropdown>();
+        dropdown.AddOptions(new[] { "Low", "High" });
+        UiKit.Click(UiKit.Center(dropdown));
+        Assert.True(dropdown.IsExpanded);
+
+        if (withPad)
+        {
+            input.GetGamepad(0)!.Connect("Wireless Controller");
+            input.GetGamepad(0)!.SetButton(GamepadButton.East, true);
+        }
+        else
+        {
+            input.Keyboard.SetKey(Key.Escape, true);
+        }
+        host.Step(TestHost.kFrame);
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(0, dropdown.Value);
+    }
+
     [Fact]
     public void WithoutAnEventSystem_TheBridgeDoesNothing()
     {

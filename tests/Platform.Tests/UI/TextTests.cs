@@ -54,6 +54,17 @@ public class TextTests
         return label;
     }
 
+    [Theory]
+    [InlineData("<color=#0000FF80>b", 128f / 255f)]
+    [InlineData("<color=#0000FF>b", 1f)]
+    [InlineData("<color=blue>b", 1f)]
+    public void RichText_ColourTag_KeepsItsAlpha(string text, float alpha)
+    {
+        var run = Assert.Single(Parse(text));
+        Assert.Equal(1f, run.Color.B, 3);
+        Assert.Equal(alpha, run.Color.A, 3);
+    }
+
     [Fact]
     public void Label_WrapsAtWordsWithinWidth_AndHonoursLineFeeds()
     {
