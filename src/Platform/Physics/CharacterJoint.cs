@@ -7,8 +7,9 @@ namespace Ostrel.Platform.Physics;
 /// <see cref="ConnectedBody"/> (or to its current place in the world when there is none). When the force it
 /// carries goes above <see cref="BreakForce"/> newtons the joint breaks: it stops acting, OnJointBreak(force)
 /// runs on this object's behaviours, and the joint component is destroyed. A break limit of 0 or less breaks the
-/// joint in the next physics step. Twist and swing limits are stored; the joint itself only holds the point, so
-/// no torque is carried and <see cref="BreakTorque"/> matters only when it is 0 or less.
+/// joint in the next physics step. The body may twist about <see cref="Axis"/> between the low and high twist
+/// limits and tilt that axis by up to the larger swing limit (degrees, measured from the pose the joint was bound
+/// in: on enable, or when a body changes). The torque the limits carry is held against <see cref="BreakTorque"/>.
 /// </summary>
 [RequireComponent(typeof(Rigidbody))]
 public sealed class CharacterJoint : Behaviour
@@ -18,6 +19,8 @@ public sealed class CharacterJoint : Behaviour
 
     internal PhysicsWorld? world;
     internal Jitter2.Dynamics.Constraints.BallSocket? constraint;
+    internal Jitter2.Dynamics.Constraints.ConeLimit? swingConstraint;
+    internal Jitter2.Dynamics.Constraints.TwistAngle? twistConstraint;
     internal Rigidbody? ownBody;
     internal Rigidbody? boundConnected;
     internal bool dirty = true;
@@ -77,7 +80,8 @@ public sealed class CharacterJoint : Behaviour
     /// <summary>The force the joint carried in the last physics step (newtons, world axes).</summary>
     public Vector3 CurrentForce { get; internal set; }
 
-    public Vector3 CurrentTorque => Vector3.Zero;
+    /// <summary>The torque the twist and swing limits carried in the last physics step (newton-metres, world axes).</summary>
+    public Vector3 CurrentTorque { get; internal set; }
 
     protected sealed override void OnEnable() => GameObject.Host.GetOrAddSystem<PhysicsWorld>().Register(this);
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 
 namespace Ostrel.Platform.Physics;
@@ -31,9 +33,19 @@ public sealed partial class PhysicsWorld
 
     private void RemoveConstraint(CharacterJoint joint)
     {
-        if (joint.constraint != null && joint.constraint.IsValid && jitter != null)
-            jitter.Remove(joint.constraint);
+        if (jitter != null)
+        {
+            if (joint.constraint != null && joint.constraint.IsValid)
+                jitter.Remove(joint.constraint);
+            if (joint.swingConstraint != null && joint.swingConstraint.IsValid)
+                jitter.Remove(joint.swingConstraint);
+            if (joint.twistConstraint != null && joint.twistConstraint.IsValid)
+                jitter.Remove(joint.twistConstraint);
+        }
         joint.constraint = null;
+        joint.swingConstraint = null;
+        joint.twistConstraint = null;
+        joint.CurrentTorque = Vector3.Zero;
         joint.ownBody = null;
         joint.boundConnected = null;
         jointSetChanged = true;
@@ -77,12 +89,37 @@ public sealed partial class PhysicsWorld
             var socket = jitter.CreateConstraint<BallSocket>(own.body, other);
             socket.Initialize(ToJ(j.Transform.TransformPoint(j.Anchor)));
             j.constraint = socket;
+            AddLimits(j, own.body, other);
             j.ownBody = own;
             j.boundConnected = connected;
             jointSetChanged = true;
         }
         if (jointSetChanged)
             RebuildJointedPairs();
+    }
+
+    private void AddLimits(CharacterJoint j, RigidBody own, RigidBody other)
+    {
+        var axis = j.Transform.TransformDirection(j.Axis);
+        if (axis.LengthSquared() < 1e-12f)
+            return;
+        axis = Vector3.Normalize(axis);
+        // The cone cannot pin the tilt at exactly zero, so the tightest swing is half a degree.
+        float swing = Math.Clamp(MathF.Max(j.Swing1Limit.Limit, j.Swing2Limit.Limit), 0.5f, 180f);
+        if (swing < 180f)
+        {
+            var cone = jitter!.CreateConstraint<ConeLimit>(own, other);
+            cone.Initialize(ToJ(axis), AngularLimit.FromDegree(0f, swing));
+            j.swingConstraint = cone;
+        }
+        float low = Math.Clamp(MathF.Min(j.LowTwistLimit.Limit, j.HighTwistLimit.Limit), -180f, 180f);
+        float high = Math.Clamp(MathF.Max(j.LowTwistLimit.Limit, j.HighTwistLimit.Limit), -180f, 180f);
+        if (high - low < 360f)
+        {
+            var twist = jitter!.CreateConstraint<TwistAngle>(own, other);
+            twist.Initialize(ToJ(axis), ToJ(axis), AngularLimit.FromDegree(low, high));
+            j.twistConstraint = twist;
+        }
     }
 
     private void RebuildJointedPairs()
@@ -106,6 +143,20 @@ public sealed partial class PhysicsWorld
         return jointedBodies.Contains(x < y ? (x, y) : (y, x));
     }
 
+    private static Vector3 LimitTorque(CharacterJoint j, float subDt)
+    {
+        var torque = Vector3.Zero;
+        if (j.twistConstraint is { IsValid: true } twist)
+            torque += j.Transform.TransformDirection(j.Axis).Normalized() * ((float)twist.Impulse / subDt);
+        if (j.swingConstraint is { IsValid: true } cone)
+        {
+            var about = Vector3.Cross(FromJ(cone.AxisBody1), FromJ(cone.AxisBody2));
+            if (about.LengthSquared() > 1e-12f)
+                torque += Vector3.Normalize(about) * ((float)cone.Impulse / subDt);
+        }
+        return torque;
+    }
+
     private void CheckJoints(float dt)
     {
         if (jitter == null || joints.Count == 0)
@@ -117,8 +168,9 @@ public sealed partial class PhysicsWorld
                 continue;
             var force = FromJ(j.constraint.Impulse) / subDt;
             j.CurrentForce = force;
+            j.CurrentTorque = LimitTorque(j, subDt);
             float magnitude = force.Length();
-            if (magnitude > j.BreakForce || j.BreakForce <= 0f || j.BreakTorque <= 0f)
+            if (magnitude > j.BreakForce || j.BreakForce <= 0f || j.BreakTorque <= 0f || j.CurrentTorque.Length() > j.BreakTorque)
                 brokenJoints.Add(j);
         }
         foreach (var j in brokenJoints)

@@ -71,4 +71,80 @@ public class JointTests
 
         Assert.Equal(1, log.JointBreaks);
     }
+
+    /// <summary>The pendulum's tilt from hanging straight down, in degrees, over a few swings after a kick.</summary>
+    private static float MaxTiltAfterKick(TestHost host, Rigidbody weight, float kick)
+    {
+        weight.Velocity = new Vector3(kick, 0f, 0f);
+        float max = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            host.Step(kStep);
+            var hang = weight.Transform.Position - new Vector3(0f, 5f, 0f);
+            max = MathF.Max(max, MathF.Acos(Math.Clamp(-hang.Y / hang.Length(), -1f, 1f)) * 180f / MathF.PI);
+        }
+        return max;
+    }
+
+    [Theory]
+    [InlineData(20f, 0f, 26f)]
+    [InlineData(180f, 45f, 70f)] // a swing limit of a half turn leaves the swing free
+    public void Joint_SwingLimit_HoldsTheTiltOfItsAxis(float swingLimit, float minTilt, float maxTilt)
+    {
+        using var host = new TestHost();
+        var (joint, weight, log) = Pendulum(float.PositiveInfinity);
+        joint.Axis = new Vector3(0f, 1f, 0f);
+        joint.Swing1Limit = new SoftJointLimit(swingLimit);
+        joint.Swing2Limit = new SoftJointLimit(swingLimit);
+        host.Step(5, kStep);
+
+        float tilt = MaxTiltAfterKick(host, weight, 3f);
+
+        Assert.InRange(tilt, minTilt, maxTilt);
+        Assert.Equal(0, log.JointBreaks);
+        Assert.True(joint.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(float.PositiveInfinity, 0)]
+    public void Joint_TorqueOnItsLimits_BreaksItAboveTheBreakTorque(float breakTorque, int breaks)
+    {
+        using var host = new TestHost();
+        var (joint, weight, log) = Pendulum(float.PositiveInfinity);
+        joint.Axis = new Vector3(0f, 1f, 0f);
+        joint.Swing1Limit = new SoftJointLimit(10f);
+        joint.Swing2Limit = new SoftJointLimit(10f);
+        joint.BreakTorque = breakTorque;
+        host.Step(5, kStep);
+        Assert.True(joint.CurrentTorque.Length() < 0.5f, $"Hanging still carries {joint.CurrentTorque}.");
+
+        MaxTiltAfterKick(host, weight, 3f);
+
+        Assert.Equal(breaks, log.JointBreaks);
+        Assert.Equal(breaks == 0, joint.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(20f, 0f, 26f)]
+    [InlineData(180f, 90f, 180f)]
+    public void Joint_TwistLimits_HoldTheTurnAboutItsAxis(float twistLimit, float minTurn, float maxTurn)
+    {
+        using var host = new TestHost();
+        var (joint, weight, _) = Pendulum(float.PositiveInfinity);
+        joint.Axis = new Vector3(0f, 1f, 0f);
+        joint.LowTwistLimit = new SoftJointLimit(-twistLimit);
+        joint.HighTwistLimit = new SoftJointLimit(twistLimit);
+        host.Step(5, kStep);
+
+        weight.AngularVelocity = new Vector3(0f, 6f, 0f);
+        float max = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            host.Step(kStep);
+            max = MathF.Max(max, Quat.Angle(Quaternion.Identity, weight.Transform.Rotation));
+        }
+
+        Assert.InRange(max, minTurn, maxTurn);
+    }
 }
