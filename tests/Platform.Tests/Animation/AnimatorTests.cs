@@ -329,6 +329,26 @@ public class AnimatorTests
         Assert.Equal(2, animator.LayerCount);
     }
 
+    [Theory]
+    [InlineData(1, 0.25f, 0.25f)]
+    [InlineData(1, 2f, 1f)]
+    [InlineData(1, -1f, 0f)]
+    [InlineData(0, 0.25f, 1f)] // the base layer always weighs fully
+    public void SetLayerWeight_ClampsToZeroOne_AndLeavesTheBaseLayerAtOne(int layer, float weight, float expected)
+    {
+        using var host = new TestHost();
+        var animator = AnimFixtures.MakeAnimator(TwoLayers(), out _);
+        host.Step(kDt);
+
+        animator.SetLayerWeight(layer, weight);
+        host.Step(kDt);
+
+        Assert.Equal(expected, animator.GetLayerWeight(layer));
+        animator.SetLayerWeight(5, 1f);
+        Assert.Equal(0f, animator.GetLayerWeight(5));
+        Assert.Equal(2, host.Logs.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void Play_OnLayerWithoutTheState_IsLoggedAndIgnored()
     {

@@ -30,6 +30,29 @@ public class LookupAndClockTests
         }
     }
 
+    private sealed class PingPong : Behaviour
+    {
+        public int Pings, Pongs;
+
+        public IEnumerator Ping()
+        {
+            while (true)
+            {
+                Pings++;
+                yield return null;
+            }
+        }
+
+        public IEnumerator Pong()
+        {
+            while (true)
+            {
+                Pongs++;
+                yield return null;
+            }
+        }
+    }
+
     // root (active) ─ mid (inactive, Marker) ─ leaf (active self, Marker)
     private static (GameObject Root, GameObject Mid, GameObject Leaf) Tree()
     {
@@ -164,6 +187,32 @@ public class LookupAndClockTests
         int bAfter = b.Ticks;
         host.Step(3);
         Assert.Equal(bAfter, b.Ticks);
+    }
+
+    [Theory]
+    [InlineData("handle")]
+    [InlineData("enumerator")]
+    [InlineData("name")]
+    public void StopCoroutine_EndsOnlyTheChosenRoutine(string how)
+    {
+        using var host = new TestHost();
+        var b = new GameObject("pp").AddComponent<PingPong>();
+        var ping = b.Ping();
+        var handle = how == "name" ? b.StartCoroutine(nameof(PingPong.Ping)) : b.StartCoroutine(ping);
+        b.StartCoroutine(nameof(PingPong.Pong));
+        host.Step(2);
+        int pings = b.Pings, pongs = b.Pongs;
+
+        switch (how)
+        {
+            case "handle": b.StopCoroutine(handle); break;
+            case "enumerator": b.StopCoroutine(ping); break;
+            default: b.StopCoroutine(nameof(PingPong.Ping)); break;
+        }
+        host.Step(3);
+
+        Assert.Equal(pings, b.Pings);
+        Assert.Equal(pongs + 3, b.Pongs);
     }
 
     [Fact]

@@ -27,6 +27,33 @@ public class TransformTests
     }
 
     [Fact]
+    public void DirectionVectorAndMoveHelpers_UseRotationAndScaleAsNamed()
+    {
+        using var host = new TestHost();
+        var t = new GameObject("t").Transform;
+        t.Position = new Vector3(1, 0, 0);
+        t.Rotation = Quat.Euler(0, 90, 0);
+        t.LocalScale = new Vector3(2, 1, 1);
+
+        Near(Vec3.Right, t.TransformDirection(Vec3.Forward));
+        Near(Vec3.Forward, t.InverseTransformDirection(Vec3.Right));
+        Near(new Vector3(0, 0, -2), t.TransformVector(Vec3.Right));
+        Near(Vec3.Right, t.InverseTransformVector(new Vector3(0, 0, -2)));
+        Near(new Vector3(1, 0, -2), t.TransformPoint(Vec3.Right));
+
+        t.Translate(Vec3.Forward);
+        Near(new Vector3(2, 0, 0), t.Position);
+        t.Translate(Vec3.Forward, Space.World);
+        Near(new Vector3(2, 0, 1), t.Position);
+
+        t.Rotate(new Vector3(0, 90, 0));
+        Near(-Vec3.Forward, t.Forward);
+        t.RotateAround(Vector3.Zero, Vec3.Up, 90f);
+        Near(new Vector3(1, 0, -2), t.Position);
+        Near(-Vec3.Right, t.Forward);
+    }
+
+    [Fact]
     public void SetParent_KeepsWorldPose_WhenAsked()
     {
         using var host = new TestHost();

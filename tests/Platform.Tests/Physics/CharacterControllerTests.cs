@@ -76,6 +76,37 @@ public class CharacterControllerTests
         Assert.Contains(wall, log.ControllerHitColliders);
     }
 
+    private sealed class HitLog : Behaviour
+    {
+        public readonly List<(CharacterController Controller, Collider Collider, Vector3 Point, Vector3 Normal, Vector3 Direction, float Length)> Hits = new();
+
+        protected override void OnControllerColliderHit(ControllerColliderHit hit)
+            => Hits.Add((hit.Controller, hit.Collider, hit.Point, hit.Normal, hit.MoveDirection, hit.MoveLength));
+    }
+
+    [Fact]
+    public void Move_IntoAWall_ReportsTheHitPointNormalAndMotion()
+    {
+        using var host = new TestHost();
+        Ground();
+        var wall = Box(new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 40f), name: "wall");
+        var cc = Controller(new Vector3(0f, kStandHeight, 0f));
+        var log = cc.GameObject.AddComponent<HitLog>();
+        Walk(host, cc, new Vector3(4f, 0f, 0f), 40);
+        log.Hits.Clear();
+
+        host.Step(kFrame);
+        cc.Move(new Vector3(0.1f, 0f, 0f));
+
+        var hit = Assert.Single(log.Hits, h => h.Collider == wall);
+        Assert.Same(cc, hit.Controller);
+        AssertNear(-Vector3.UnitX, hit.Normal, 1e-3f);
+        AssertNear(2.5f, hit.Point.X, 1e-3f);
+        Assert.InRange(hit.Point.Y, 0f, 2f);
+        AssertNear(Vector3.UnitX, hit.Direction, 1e-3f);
+        AssertNear(0.1f, hit.Length, 1e-3f);
+    }
+
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.5f, false)]
