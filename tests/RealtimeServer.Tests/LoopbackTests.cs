@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Ostrel.Platform.Chat;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
 
@@ -63,6 +64,61 @@ public class LoopbackTests
 
         Assert.Equal(DisconnectCause.ExceptionOnConnect, failure);
         Assert.Equal(ConnectionState.Disconnected, client.State);
+    }
+
+    [Fact]
+    public void TwoChatUsers_ShareAChannelOverUdp()
+    {
+        int port = FreeUdpPort();
+        using var server = StartServer(port);
+        var settings = new RealtimeSettings { ServerPort = port };
+        var kimInbox = new ChatInbox();
+        var anaInbox = new ChatInbox();
+        var kim = new ChatClient(kimInbox, new UdpTransportFactory(settings), settings);
+        var ana = new ChatClient(anaInbox, new UdpTransportFactory(settings), settings);
+        var clients = new[] { kim, ana };
+
+        Assert.True(kim.Connect(settings.AppId, "1.0", "kim"));
+        Assert.True(ana.Connect(settings.AppId, "1.0", "ana"));
+        Pump(clients, () => kim.CanChat && ana.CanChat, "chat connect");
+        kim.Subscribe(new[] { "room-1" });
+        ana.Subscribe(new[] { "room-1" });
+        Pump(clients, () => kimInbox.Subscribed && anaInbox.Subscribed, "subscribe");
+        ana.PublishMessage("room-1", "hi over udp");
+        Pump(clients, () => kimInbox.Lines.Count > 0, "message");
+
+        Assert.Equal("room-1:ana=hi over udp", kimInbox.Lines[0]);
+        kim.Disconnect();
+        ana.Disconnect();
+        Pump(clients, () => kim.State == ChatClientState.Disconnected && ana.State == ChatClientState.Disconnected, "chat disconnect");
+    }
+
+    private sealed class ChatInbox : IChatListener
+    {
+        public List<string> Lines { get; } = new();
+
+        public bool Subscribed { get; private set; }
+
+        public void OnSubscribed(string[] channels) => Subscribed = true;
+
+        public void OnMessagesReceived(string channel, string[] senders, object[] messages)
+        {
+            for (int i = 0; i < senders.Length; i++)
+                Lines.Add($"{channel}:{senders[i]}={messages[i]}");
+        }
+    }
+
+    private static void Pump(ChatClient[] clients, Func<bool> done, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > kLimit)
+                throw new TimeoutException($"UDP test timed out waiting for {what}.");
+            foreach (var c in clients)
+                c.Service();
+            Thread.Yield();
+        }
     }
 
     private sealed class FailureProbe : IRealtimeCallbacks
