@@ -47,23 +47,24 @@ public sealed class CharacterJoint : Behaviour
         }
     }
 
+    /// <summary>Twist axis in this object's local space; a change re-binds the joint in the next physics step.</summary>
     [field: SerializeField]
-    public Vector3 Axis { get; set; } = Vector3.UnitX;
+    public Vector3 Axis { get; set { field = value; dirty = true; } } = Vector3.UnitX;
 
     [field: SerializeField]
     public Vector3 SwingAxis { get; set; } = Vector3.UnitY;
 
     [field: SerializeField]
-    public SoftJointLimit LowTwistLimit { get; set; } = new(-20f);
+    public SoftJointLimit LowTwistLimit { get; set { field = value; dirty = true; } } = new(-20f);
 
     [field: SerializeField]
-    public SoftJointLimit HighTwistLimit { get; set; } = new(70f);
+    public SoftJointLimit HighTwistLimit { get; set { field = value; dirty = true; } } = new(70f);
 
     [field: SerializeField]
-    public SoftJointLimit Swing1Limit { get; set; } = new(40f);
+    public SoftJointLimit Swing1Limit { get; set { field = value; dirty = true; } } = new(40f);
 
     [field: SerializeField]
-    public SoftJointLimit Swing2Limit { get; set; } = new(40f);
+    public SoftJointLimit Swing2Limit { get; set { field = value; dirty = true; } } = new(40f);
 
     /// <summary>Force in newtons above which the joint breaks. Default infinity.</summary>
     [field: SerializeField]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Testing;
+using static Ostrel.Platform.Tests.Physics.PhysicsScene;
 
 namespace Ostrel.Platform.Tests.Physics;
 
@@ -146,5 +147,22 @@ public class JointTests
         }
 
         Assert.InRange(max, minTurn, maxTurn);
+    }
+
+    [Fact]
+    public void Joint_LimitChangedAfterBinding_TakesEffectInTheNextStep()
+    {
+        using var host = new TestHost();
+        var (joint, weight, _) = Pendulum(float.PositiveInfinity);
+        joint.Axis = new Vector3(0f, 1f, 0f);
+        joint.Swing1Limit = new SoftJointLimit(180f);
+        joint.Swing2Limit = new SoftJointLimit(180f);
+        host.Step(5, kStep);
+
+        joint.Swing1Limit = new SoftJointLimit(20f);
+        joint.Swing2Limit = new SoftJointLimit(20f);
+
+        Assert.InRange(MaxTiltAfterKick(host, weight, 3f), 0f, 26f);
+        AssertNear(4f, weight.Transform.Position.Y, 0.1f);
     }
 }
