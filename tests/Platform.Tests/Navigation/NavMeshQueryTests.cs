@@ -203,6 +203,24 @@ public class NavMeshQueryTests
         Assert.Equal(detours, path.Corners.Any(c => MathF.Abs(c.Z) > 3.5f));
     }
 
+    [Theory]
+    [InlineData(true, 0f, 1 << 4)] // water allowed: the point right below
+    [InlineData(false, 1f, 1 << NavMesh.WalkableArea)] // water left out: the nearest dry floor beside the strip
+    public void SamplePosition_WithAreaMask_SnapsOnlyToAllowedAreas(bool allowWater, float expectedX, int expectedMask)
+    {
+        using var host = new TestHost();
+        const int kWater = 4;
+        var water = NavMeshBuildSource.FromBox(Bounds.FromMinMax(new Vector3(-1f, -0.5f, -10f), new Vector3(1f, 0.01f, 10f)), kWater);
+        NavMesh.BuildFromSources(new[] { NavFixtures.Floor(), water });
+        int mask = allowWater ? NavMesh.AllAreas : NavMesh.AllAreas & ~(1 << kWater);
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0.5f, 0f), out var hit, 3f, mask));
+
+        Assert.Equal(expectedMask, hit.Mask);
+        Assert.True(MathF.Abs(MathF.Abs(hit.Position.X) - expectedX) < 0.15f, $"got {hit.Position}");
+        Assert.False(NavMesh.SamplePosition(new Vector3(0f, 0.5f, 0f), out _, 3f, 1 << 7)); // an area nobody has
+    }
+
     [Fact]
     public void CalculatePath_AreaMaskWithoutArea_TreatsItAsBlocked()
     {
