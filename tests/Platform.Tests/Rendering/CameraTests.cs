@@ -132,4 +132,45 @@ public class CameraTests
         Assert.True(cam.FarClipPlane > cam.NearClipPlane);
         Assert.True(cam.OrthographicSize > 0f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ViewportRays_StartOnTheNearPlane_AndTheCentreLooksAlongForward(bool orthographic)
+    {
+        using var host = new TestHost();
+        var cam = MakeCamera(orthographic, new Vector3(0f, 2f, 0f), new Vector3(0f, 2f, 10f));
+        cam.NearClipPlane = 0.5f;
+
+        var centre = cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
+        Assert.True(Vector3.Distance(new Vector3(0f, 2f, 0.5f), centre.Origin) < 1e-4f, $"origin {centre.Origin}");
+        Assert.True(Vector3.Distance(Vec3.Forward, Vector3.Normalize(centre.Direction)) < 1e-4f, $"direction {centre.Direction}");
+
+        // The top-left corner's ray runs up and to the left in perspective, straight ahead when orthographic.
+        var corner = cam.ViewportPointToRay(new Vector3(0f, 0f, 0f));
+        var dir = Vector3.Normalize(corner.Direction);
+        Assert.Equal(orthographic, dir.X > -1e-4f && dir.Y < 1e-4f);
+        Assert.True(corner.Origin.X < 0f && corner.Origin.Y > 2f);
+
+        var screen = cam.ViewportToScreenPoint(new Vector3(0.25f, 0.75f, 4f));
+        Assert.Equal(new Vector3(320f, 540f, 4f), screen);
+        Assert.Equal(new Vector3(0.25f, 0.75f, 4f), cam.ScreenToViewportPoint(screen));
+        var world = cam.ViewportToWorldPoint(new Vector3(0.25f, 0.75f, 4f));
+        Assert.True(Vector3.Distance(new Vector3(0.25f, 0.75f, 4f), cam.WorldToViewportPoint(world)) < 1e-4f);
+    }
+
+    [Fact]
+    public void CullingMask_DecidesWhichLayersTheCameraDraws()
+    {
+        using var host = new TestHost();
+        var cam = new GameObject("c").AddComponent<Camera>();
+        Assert.True(cam.DrawsLayer(0) && cam.DrawsLayer(31));
+
+        cam.CullingMask = (1 << 5) | (1 << 31);
+
+        Assert.True(cam.DrawsLayer(5));
+        Assert.True(cam.DrawsLayer(31));
+        Assert.False(cam.DrawsLayer(0));
+        Assert.False(cam.DrawsLayer(6));
+    }
 }
