@@ -286,7 +286,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var r = list[i];
             if (!r.Visible || !cam.DrawsLayer(r.GameObject.Layer))
                 continue;
-            var tint = r.DrawColor;
+            var tint = r.FadedDrawColor;
             if (tint.A <= 0f || (tint.A < kOpaqueAlpha) != transparent)
                 continue;
             switch (r)

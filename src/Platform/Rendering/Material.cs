@@ -9,6 +9,9 @@ public sealed class Material : EngineObject
 {
     public const string kColorProperty = "_Color";
 
+    /// <summary>How far the surface has faded out: 0 not faded, 1 gone. The window draws it see-through.</summary>
+    public const string kFadingProperty = "_Fading";
+
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 

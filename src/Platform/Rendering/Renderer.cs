@@ -99,6 +99,26 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>The first material's "_Fading" value clamped to 0..1 (0 when there is none).</summary>
+    public float Fading
+    {
+        get
+        {
+            var m = SharedMaterial;
+            return m is not null && !m.IsDestroyed ? Mathf.Clamp01(m.GetFloat(Material.kFadingProperty)) : 0f;
+        }
+    }
+
+    /// <summary>The colour the window draws with: <see cref="DrawColor"/> with its alpha lowered by <see cref="Fading"/>.</summary>
+    public Color FadedDrawColor
+    {
+        get
+        {
+            var c = DrawColor;
+            return c with { A = c.A * (1f - Fading) };
+        }
+    }
+
     /// <summary>World-space box around what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }
 

@@ -98,6 +98,9 @@ public class RenderWorldTests
         Assert.Equal(Color.Gray, b.DrawColor);
         Assert.Equal(Color.Red, a.DrawColor);
         Assert.Equal(0.5f, a.Material.GetFloat("_Fading"));
+        Assert.Equal(0.5f, a.Fading);
+        Assert.Equal(0.5f, a.FadedDrawColor.A, 4);
+        Assert.Equal(0f, b.Fading);
         Assert.Same(a.Material, a.Material);
         Assert.Equal("Stone (Instance)", a.Material.Name);
 
