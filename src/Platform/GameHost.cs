@@ -141,7 +141,7 @@ public partial class GameHost : IDisposable
 
     /// <summary>
     /// Runs one frame of <paramref name="dt"/> seconds: clock, device refresh, pending starts, fixed steps
-    /// (FixedUpdate, physics, fixed-step routines), Update, delayed calls and routines, animation, LateUpdate,
+    /// (FixedUpdate, physics, fixed-step routines), pose smoothing, Update, delayed calls and routines, animation, LateUpdate,
     /// drawing, end-of-frame routines, destruction, scene loads.
     /// </summary>
     public void Step(float dt)
@@ -185,6 +185,8 @@ public partial class GameHost : IDisposable
             steps++;
             Lifecycle.RunPendingStarts();
         }
+        for (int i = 0; i < list.Count; i++)
+            GuardSystem(list[i], SystemPhase.AfterFixedSteps, 0f);
 
         Lifecycle.RunUpdates();
         Invokes.Run();
@@ -250,6 +252,7 @@ public partial class GameHost : IDisposable
     {
         BeginFrame,
         FixedStep,
+        AfterFixedSteps,
         AfterUpdate,
         AfterLateUpdate,
         Render,
@@ -264,6 +267,7 @@ public partial class GameHost : IDisposable
             {
                 case SystemPhase.BeginFrame: system.BeginFrame(); break;
                 case SystemPhase.FixedStep: system.FixedStep(dt); break;
+                case SystemPhase.AfterFixedSteps: system.AfterFixedSteps(); break;
                 case SystemPhase.AfterUpdate: system.AfterUpdate(); break;
                 case SystemPhase.AfterLateUpdate: system.AfterLateUpdate(); break;
                 case SystemPhase.Render: system.Render(); break;

@@ -17,6 +17,12 @@ public abstract class HostSystem : IDisposable
     /// <summary>After every behaviour's FixedUpdate in one fixed step: physics steps and reports contacts here.</summary>
     public virtual void FixedStep(float dt) { }
 
+    /// <summary>
+    /// Once per frame after the frame's fixed steps (also when there were none), before Update: physics shows
+    /// smoothed poses here.
+    /// </summary>
+    public virtual void AfterFixedSteps() { }
+
     /// <summary>After Update and routines, before LateUpdate: animation advances here.</summary>
     public virtual void AfterUpdate() { }
 

@@ -68,6 +68,8 @@ public sealed partial class PhysicsWorld
         rb.body = body;
         rb.shapesDirty = true;
         rb.writtenStamp = int.MinValue;
+        rb.hasPhysicsPose = false;
+        rb.poseShown = false;
         ApplyBodySettings(rb);
         // Colliders already registered below this body now move with it.
         rb.GameObject.GetComponentsInChildren(true, colliderScratch);
@@ -87,6 +89,8 @@ public sealed partial class PhysicsWorld
     {
         if (rb.world != this)
             return;
+        // A disabled body keeps the simulation's pose, not a smoothed one.
+        RestorePhysicsPose(rb);
         var v = rb.Velocity;
         var w = rb.AngularVelocity;
         OnBodyRemoving(rb);
@@ -413,7 +417,10 @@ public sealed partial class PhysicsWorld
         PrepareJoints();
         sim.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++)
+        {
             WriteBack(bodies[i]);
+            CapturePhysicsPose(bodies[i]);
+        }
         CheckJoints(dt);
     }
 
@@ -431,6 +438,7 @@ public sealed partial class PhysicsWorld
             body.SetActivationState(true);
             rb.writtenStamp = t.changeStamp;
         }
+        CapturePreviousPose(rb);
         if (rb.hasMoveRotation)
         {
             body.Orientation = ToJ(rb.moveRotation);

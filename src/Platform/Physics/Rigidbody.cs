@@ -5,7 +5,7 @@ namespace Ostrel.Platform.Physics;
 /// <summary>
 /// Puts its object under the physics simulation: gravity, forces, contacts with other colliders. The colliders on
 /// the object and its children (without a rigid body of their own) form its shape. After every physics step the
-/// simulated pose is written to the transform. Setting the transform moves the body there (a teleport).
+/// simulated pose is written to the transform (see <see cref="Interpolation"/> for smoothing between steps). Setting the transform moves the body there (a teleport).
 /// Forces (ForceMode.Force and Acceleration) are gathered and applied in the next physics step; impulses and
 /// velocity changes act at once. Angular values are in radians per second.
 /// </summary>
@@ -36,6 +36,14 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 preStepVelocity;
     // The simulation puts a body to sleep at its next step; until then the request itself counts as asleep.
     internal bool sleepRequested;
+    // Smoothing: the pose before and after the last step, and whether the transform shows a pose between them.
+    internal Vector3 previousPosition;
+    internal Quaternion previousRotation = Quaternion.Identity;
+    internal Vector3 physicsPosition;
+    internal Quaternion physicsRotation = Quaternion.Identity;
+    internal bool hasPhysicsPose;
+    internal bool poseShown;
+    internal int shownStamp;
 
     /// <summary>Mass in kilograms (above 0).</summary>
     public float Mass
@@ -94,7 +102,13 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Stored; poses are written once per physics step.</summary>
+    /// <summary>
+    /// How the transform moves between physics steps. None: it changes only at steps. Interpolate: once per frame,
+    /// after the fixed steps, it shows the pose between the last two physics poses (up to one step behind).
+    /// Extrapolate: it runs the last step's motion on by the time left. Either way the simulation starts each step
+    /// from its own pose, and a transform set by game code between steps is a teleport that wins. Kinematic bodies
+    /// moved by MovePosition are smoothed the same way.
+    /// </summary>
     [field: SerializeField]
     public RigidbodyInterpolation Interpolation { get; set; }
 
@@ -166,18 +180,23 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>The body's pose as the simulation has it (the transform's, once written back).</summary>
+    /// <summary>
+    /// The body's pose as the simulation has it: the transform's, unless the transform shows a smoothed pose.
+    /// Setting it moves the transform (a teleport).
+    /// </summary>
     public Vector3 Position
     {
-        get => Transform.Position;
+        get => ShowsSmoothedPose ? physicsPosition : Transform.Position;
         set => Transform.Position = value;
     }
 
     public Quaternion Rotation
     {
-        get => Transform.Rotation;
+        get => ShowsSmoothedPose ? physicsRotation : Transform.Rotation;
         set => Transform.Rotation = value;
     }
+
+    private bool ShowsSmoothedPose => poseShown && Transform.changeStamp == shownStamp;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -1,6 +1,6 @@
 namespace Ostrel.Platform.Physics;
 
-/// <summary>Smoothing of a rigid body's drawn pose between physics steps (stored; poses are written once per step).</summary>
+/// <summary>Smoothing of a rigid body's drawn pose between physics steps (see Rigidbody.Interpolation).</summary>
 public enum RigidbodyInterpolation
 {
     None = 0,
