@@ -141,4 +141,22 @@ public class InterpolationTests
             AssertNear(5f, rb.Transform.Position.X);
         }
     }
+
+    [Fact]
+    public void SmoothedFrames_AllocateNothing()
+    {
+        using var host = new TestHost();
+        for (int i = 0; i < 20; i++)
+        {
+            var rb = FallingSphere((RigidbodyInterpolation)(i % 3), x: i * 2f);
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(0f, 0f, 0.5f);
+            rb.AngularVelocity = new Vector3(0f, 1f, 0f);
+        }
+        host.Step(120, kFrame);
+
+        long allocated = AllocationMeter.Measure(() => host.Step(120, kFrame));
+
+        Assert.Equal(0L, allocated);
+    }
 }
