@@ -1,17 +1,27 @@
+using BenchmarkDotNet.Running;
+
 namespace Ostrel.Bench;
 
-/// <summary>Prints the benchmark figures: `dotnet run -c Release --project bench/Ostrel.Bench`.</summary>
+/// <summary>
+/// Runs the benchmarks: `dotnet run -c Release --project bench/Ostrel.Bench -- --filter '*Physics*'`.
+/// `--legacy` prints the older hand-timed figures instead.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        FrameworkBenchmarks.Run();
-        CharacterBenchmarks.Run();
-        FrameBenchmarks.Run();
-        NavigationBenchmarks.Run();
-        RealtimeBenchmarks.Run();
-        PhysicsBenchmarks.Run();
-        UiBenchmarks.Run();
+        if (args.Length > 0 && args[0] == "--legacy")
+        {
+            FrameworkBenchmarks.Run();
+            CharacterBenchmarks.Run();
+            FrameBenchmarks.Run();
+            NavigationBenchmarks.Run();
+            RealtimeBenchmarks.Run();
+            PhysicsBenchmarks.Run();
+            UiBenchmarks.Run();
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchConfig.Short);
         return 0;
     }
 }
