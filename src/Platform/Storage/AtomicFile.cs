@@ -11,10 +11,10 @@ internal static class AtomicFile
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        var temp = path + kTempSuffix;
+        var (temp, stream) = CreateTemp(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (stream)
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -25,6 +25,27 @@ internal static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A new hidden sibling with a random part (".slot.1f0c….tmp"): created only when no file has that name, so a
+    /// data file, however it is named, is never opened or removed as a temporary one.
+    /// </summary>
+    private static (string Path, FileStream Stream) CreateTemp(string path)
+    {
+        var dir = Path.GetDirectoryName(path) ?? string.Empty;
+        var name = Path.GetFileName(path);
+        for (int attempt = 0; ; attempt++)
+        {
+            var temp = Path.Combine(dir, "." + name + "." + Guid.NewGuid().ToString("N") + kTempSuffix);
+            try
+            {
+                return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+            }
+            catch (IOException) when (attempt < 3 && File.Exists(temp))
+            {
+            }
         }
     }
 
