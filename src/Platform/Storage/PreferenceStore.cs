@@ -107,10 +107,10 @@ public sealed class PreferenceStore : HostSystem
             Log.Error("A preference needs a key; the value was not stored.");
             return;
         }
-        if (HasLoneSurrogate(key))
+        if (LoneSurrogates.Any(key))
         {
             // The file is UTF-8, which cannot hold half a surrogate pair: the key would come back as another one.
-            Log.Error($"Preference key '{Printable(key)}' holds a lone surrogate, which the preference file cannot store; the value was not stored.");
+            Log.Error($"Preference key '{LoneSurrogates.Printable(key)}' holds a lone surrogate, which the preference file cannot store; the value was not stored.");
             return;
         }
         EnsureLoaded();
@@ -173,31 +173,6 @@ public sealed class PreferenceStore : HostSystem
                 // Taken between the check and the move: try the next name.
             }
         }
-    }
-
-    private static bool HasLoneSurrogate(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                i++;
-            else if (char.IsSurrogate(text[i]))
-                return true;
-        }
-        return false;
-    }
-
-    private static string Printable(string text)
-    {
-        var sb = new System.Text.StringBuilder(text.Length + 8);
-        foreach (char c in text)
-        {
-            if (char.IsSurrogate(c) || char.IsControl(c))
-                sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-            else
-                sb.Append(c);
-        }
-        return sb.ToString();
     }
 
     private bool TryParse(byte[] bytes, out string error)
