@@ -114,6 +114,33 @@ public static class DataFolder
         return result;
     }
 
+    /// <summary>
+    /// Names of the files directly in the subfolder <paramref name="folder"/> whose names start with
+    /// <paramref name="prefix"/>, without the folder, in ordinal order; empty when the folder is missing or refused.
+    /// </summary>
+    public static List<string> ListIn(string folder, string prefix = "")
+    {
+        var result = new List<string>();
+        var path = Resolve(folder, nameof(ListIn));
+        if (path == null || !Directory.Exists(path))
+            return result;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(path))
+            {
+                var name = Path.GetFileName(file);
+                if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal))
+                    result.Add(name);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data folder '{folder}' could not be listed: {e.Message}");
+        }
+        result.Sort(StringComparer.Ordinal);
+        return result;
+    }
+
     private static bool Transfer(string from, string to, bool overwrite, bool move)
     {
         var op = move ? nameof(Move) : nameof(Copy);

@@ -1,0 +1,3 @@
+namespace Ostrel.Platform.Services;
+
+public sealed class WebClient(GameHost host) : IDisposable { public void Dispose() { _ = host; } }
