@@ -117,18 +117,20 @@ public sealed partial class LocalGameServices : HostSystem, IGameServices
             return;
         started = true;
         profile = LoadOrMakeProfile();
+        // Signed in from the start: that is the first state, not a change, so nothing is raised.
         if (profile != null)
-            SignIn();
+            SignIn(raise: false);
     }
 
-    private void SignIn()
+    private void SignIn(bool raise = true)
     {
         if (signedIn || profile == null)
             return;
         signedIn = true;
         idToken = Guid.NewGuid().ToString("N");
         Log.Info($"Game services: signed in as {profile.UserName}.");
-        GuardedEvent.Raise(AuthenticationChanged, true, nameof(AuthenticationChanged));
+        if (raise)
+            GuardedEvent.Raise(AuthenticationChanged, true, nameof(AuthenticationChanged));
     }
 
     private ProfileRecord? LoadOrMakeProfile()

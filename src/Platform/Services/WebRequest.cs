@@ -1,0 +1,46 @@
+namespace Ostrel.Platform.Services;
+
+/// <summary>
+/// One HTTP exchange in flight. <see cref="IsDone"/> and <see cref="Response"/> change only on the host's thread, at
+/// the start of a frame, just before the completion callback runs; a routine may yield the request to wait for it.
+/// </summary>
+public sealed class WebRequest : CustomYieldInstruction
+{
+    private readonly CancellationTokenSource cancel = new();
+    private readonly AnswerOnce<WebResponse> answer;
+
+    internal WebRequest(string method, Uri uri, Action<WebResponse>? onDone)
+    {
+        Method = method;
+        Uri = uri;
+        answer = new AnswerOnce<WebResponse>(onDone, $"{method} {WebQuery.Describe(uri)}");
+    }
+
+    public string Method { get; }
+
+    internal Uri Uri { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>The answer once done; null before.</summary>
+    public WebResponse? Response { get; private set; }
+
+    public override bool KeepWaiting => !IsDone;
+
+    internal CancellationToken Token => cancel.Token;
+
+    /// <summary>Stops the exchange; it ends as a connection error "aborted" on the next frame, unless it had ended already.</summary>
+    public void Abort() => cancel.Cancel();
+
+    internal bool IsAborted => cancel.IsCancellationRequested;
+
+    // Host thread.
+    internal void Complete(WebResponse response)
+    {
+        if (IsDone)
+            return;
+        IsDone = true;
+        Response = response;
+        answer.Answer(response);
+    }
+}
