@@ -11,7 +11,7 @@ public sealed class PlatformServices : HostSystem
     private IGameServices? gameServices;
     private ILocalNotifications? notifications;
     private IAdvertMediation? adverts;
-    private WebClient? web;
+    private NetClient? web;
 
     /// <summary>The registry of the current host, added on first use.</summary>
     public static PlatformServices Current => GameHost.Current.GetOrAddSystem<PlatformServices>();
@@ -43,7 +43,7 @@ public sealed class PlatformServices : HostSystem
     }
 
     /// <summary>HTTP and TCP exchanges whose answers arrive on the host's thread.</summary>
-    public static WebClient Web => Current.web ??= new WebClient(Current.Host);
+    public static NetClient Net => Current.web ??= new NetClient(Current.Host);
 
     public override void Dispose()
     {

@@ -4,16 +4,16 @@ namespace Ostrel.Platform.Services;
 /// One HTTP exchange in flight. <see cref="IsDone"/> and <see cref="Response"/> change only on the host's thread, at
 /// the start of a frame, just before the completion callback runs; a routine may yield the request to wait for it.
 /// </summary>
-public sealed class WebRequest : CustomYieldInstruction
+public sealed class HttpExchange : CustomYieldInstruction
 {
     private readonly CancellationTokenSource cancel = new();
-    private readonly AnswerOnce<WebResponse> answer;
+    private readonly AnswerOnce<HttpAnswer> answer;
 
-    internal WebRequest(string method, Uri uri, Action<WebResponse>? onDone)
+    internal HttpExchange(string method, Uri uri, Action<HttpAnswer>? onDone)
     {
         Method = method;
         Uri = uri;
-        answer = new AnswerOnce<WebResponse>(onDone, $"{method} {WebQuery.Describe(uri)}");
+        answer = new AnswerOnce<HttpAnswer>(onDone, $"{method} {WebQuery.Describe(uri)}");
     }
 
     public string Method { get; }
@@ -23,7 +23,7 @@ public sealed class WebRequest : CustomYieldInstruction
     public bool IsDone { get; private set; }
 
     /// <summary>The answer once done; null before.</summary>
-    public WebResponse? Response { get; private set; }
+    public HttpAnswer? Response { get; private set; }
 
     public override bool KeepWaiting => !IsDone;
 
@@ -35,7 +35,7 @@ public sealed class WebRequest : CustomYieldInstruction
     internal bool IsAborted => cancel.IsCancellationRequested;
 
     // Host thread.
-    internal void Complete(WebResponse response)
+    internal void Complete(HttpAnswer response)
     {
         if (IsDone)
             return;

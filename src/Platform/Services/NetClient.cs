@@ -12,14 +12,14 @@ namespace Ostrel.Platform.Services;
 /// unreachable nothing leaves the device and the exchange fails as a connection error. Failures are logged with
 /// the address reduced to its last path segment; addresses, pins and tokens are never logged.
 /// </summary>
-public sealed partial class WebClient : IDisposable
+public sealed partial class NetClient : IDisposable
 {
     private readonly GameHost host;
     private readonly ServiceCallbacks callbacks;
     private int inFlight;
 
     /// <summary>Made on the host's thread.</summary>
-    public WebClient(GameHost host)
+    public NetClient(GameHost host)
     {
         this.host = host;
         callbacks = host.GetOrAddSystem<ServiceCallbacks>();
@@ -31,11 +31,11 @@ public sealed partial class WebClient : IDisposable
     private ServiceSettings Settings => host.GetOrAddSystem<PlatformServices>().Settings;
 
     /// <summary>GET <paramref name="url"/>; the body comes back as bytes and text.</summary>
-    public WebRequest Get(string url, byte[]? pinnedCertificate = null, Action<WebResponse>? onDone = null)
+    public HttpExchange Get(string url, byte[]? pinnedCertificate = null, Action<HttpAnswer>? onDone = null)
         => Send(HttpMethod.Get, url, null, pinnedCertificate, onDone);
 
     /// <summary>POST a JSON text (UTF-8, content type "application/json").</summary>
-    public WebRequest PostJson(string url, string json, byte[]? pinnedCertificate = null, Action<WebResponse>? onDone = null)
+    public HttpExchange PostJson(string url, string json, byte[]? pinnedCertificate = null, Action<HttpAnswer>? onDone = null)
     {
         var content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(json ?? string.Empty));
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
@@ -43,7 +43,7 @@ public sealed partial class WebClient : IDisposable
     }
 
     /// <summary>POST a multipart form of the given parts, in order.</summary>
-    public WebRequest PostMultipart(string url, IReadOnlyList<MultipartPart> parts, byte[]? pinnedCertificate = null, Action<WebResponse>? onDone = null)
+    public HttpExchange PostMultipart(string url, IReadOnlyList<MultipartPart> parts, byte[]? pinnedCertificate = null, Action<HttpAnswer>? onDone = null)
     {
         var form = new MultipartFormDataContent();
         foreach (var part in parts ?? [])
@@ -51,10 +51,13 @@ public sealed partial class WebClient : IDisposable
             var body = new ByteArrayContent(part.Content ?? []);
             if (part.ContentType != null && MediaTypeHeaderValue.TryParse(part.ContentType, out var type))
                 body.Headers.ContentType = type;
-            if (part.FileName != null)
-                form.Add(body, part.Name, part.FileName);
-            else
-                form.Add(body, part.Name);
+            // Quoted, as browsers send them; some servers read nothing else.
+            body.Headers.ContentDisposition = new ContentDispositionHeaderValue("form-data")
+            {
+                Name = Quote(part.Name),
+                FileName = part.FileName != null ? Quote(part.FileName) : null,
+            };
+            form.Add(body);
         }
         return Send(HttpMethod.Post, url, form, pinnedCertificate, onDone);
     }
@@ -63,21 +66,23 @@ public sealed partial class WebClient : IDisposable
     {
     }
 
-    private WebRequest Send(HttpMethod method, string url, HttpContent? content, byte[]? pin, Action<WebResponse>? onDone)
+    private static string Quote(string value) => "\"" + (value ?? string.Empty).Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
+
+    private HttpExchange Send(HttpMethod method, string url, HttpContent? content, byte[]? pin, Action<HttpAnswer>? onDone)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             content?.Dispose();
-            var bad = new WebRequest(method.Method, new Uri("about:invalid"), onDone);
+            var bad = new HttpExchange(method.Method, new Uri("about:invalid"), onDone);
             Log.Warning($"Web: {method.Method} refused: the address is not an absolute http or https address.");
-            Finish(bad, new WebResponse(WebResult.ConnectionError, 0, "invalid address", null));
+            Finish(bad, new HttpAnswer(HttpResult.ConnectionError, 0, "invalid address", null));
             return bad;
         }
-        var request = new WebRequest(method.Method, uri, onDone);
+        var request = new HttpExchange(method.Method, uri, onDone);
         if (host.GetOrAddSystem<ApplicationState>().InternetReachability == NetworkReachability.NotReachable)
         {
             content?.Dispose();
-            Finish(request, new WebResponse(WebResult.ConnectionError, 0, "no network", null));
+            Finish(request, new HttpAnswer(HttpResult.ConnectionError, 0, "no network", null));
             return request;
         }
         // The pin is copied so the network thread reads bytes nobody changes.
@@ -89,9 +94,9 @@ public sealed partial class WebClient : IDisposable
         return request;
     }
 
-    private async Task Exchange(HttpMethod method, Uri uri, HttpContent? content, byte[]? pin, TimeSpan timeout, int maxBytes, WebRequest request)
+    private async Task Exchange(HttpMethod method, Uri uri, HttpContent? content, byte[]? pin, TimeSpan timeout, int maxBytes, HttpExchange request)
     {
-        WebResponse response;
+        HttpAnswer response;
         bool refused = false;
         using var handler = new SocketsHttpHandler
         {
@@ -119,16 +124,16 @@ public sealed partial class WebClient : IDisposable
         }
         catch (OperationCanceledException)
         {
-            response = new WebResponse(WebResult.ConnectionError, 0, request.IsAborted ? "aborted" : "timed out", null);
+            response = new HttpAnswer(HttpResult.ConnectionError, 0, request.IsAborted ? "aborted" : "timed out", null);
         }
         catch (HttpRequestException e)
         {
-            response = new WebResponse(WebResult.ConnectionError, 0, refused ? "certificate refused" : ConnectionText(e), null);
+            response = new HttpAnswer(HttpResult.ConnectionError, 0, refused ? "certificate refused" : ConnectionText(e), null);
         }
         catch (Exception e)
         {
             // Whatever went wrong, the caller still gets its one answer.
-            response = new WebResponse(WebResult.ConnectionError, 0, refused ? "certificate refused" : e.GetType().Name, null);
+            response = new HttpAnswer(HttpResult.ConnectionError, 0, refused ? "certificate refused" : e.GetType().Name, null);
         }
         finally
         {
@@ -138,7 +143,7 @@ public sealed partial class WebClient : IDisposable
         Finish(request, response);
     }
 
-    private static async Task<WebResponse> ReadAnswer(HttpResponseMessage answer, int maxBytes, CancellationToken token)
+    private static async Task<HttpAnswer> ReadAnswer(HttpResponseMessage answer, int maxBytes, CancellationToken token)
     {
         int status = (int)answer.StatusCode;
         byte[] body;
@@ -148,11 +153,11 @@ public sealed partial class WebClient : IDisposable
         }
         catch (InvalidDataException e)
         {
-            return new WebResponse(WebResult.DataProcessingError, status, e.Message, null);
+            return new HttpAnswer(HttpResult.DataProcessingError, status, e.Message, null);
         }
         return status < 400
-            ? new WebResponse(WebResult.Success, status, null, body)
-            : new WebResponse(WebResult.ProtocolError, status, $"HTTP/1.1 {status} {answer.ReasonPhrase}".TrimEnd(), body);
+            ? new HttpAnswer(HttpResult.Success, status, null, body)
+            : new HttpAnswer(HttpResult.ProtocolError, status, $"HTTP/1.1 {status} {answer.ReasonPhrase}".TrimEnd(), body);
     }
 
     private static bool MatchesPin(X509Certificate? certificate, byte[] pin)
@@ -192,7 +197,7 @@ public sealed partial class WebClient : IDisposable
         };
 
     // Any thread: the answer goes out on the host's thread at the next frame.
-    private void Finish(WebRequest request, WebResponse response)
+    private void Finish(HttpExchange request, HttpAnswer response)
     {
         callbacks.Post(() =>
         {

@@ -2,7 +2,7 @@ using System.Net.Sockets;
 
 namespace Ostrel.Platform.Services;
 
-public sealed partial class WebClient
+public sealed partial class NetClient
 {
     /// <summary>
     /// Connects to <paramref name="hostName"/>:<paramref name="port"/>, sends <paramref name="payload"/> (may be

@@ -1,7 +1,7 @@
 namespace Ostrel.Platform.Services;
 
 /// <summary>How an exchange ended: in progress, done with a success status, or failed in the connection (also a refused certificate, a time-out, no network), with an HTTP error status, or while reading the answer.</summary>
-public enum WebResult
+public enum HttpResult
 {
     InProgress,
     Success,
@@ -14,11 +14,11 @@ public enum WebResult
 /// The answer of an HTTP exchange. <see cref="StatusCode"/> is 0 when no answer came; <see cref="Bytes"/> holds the
 /// body also for an HTTP error status (a service's error record), and is empty when none was read.
 /// </summary>
-public sealed class WebResponse
+public sealed class HttpAnswer
 {
     private string? text;
 
-    internal WebResponse(WebResult result, int statusCode, string? error, byte[]? bytes)
+    internal HttpAnswer(HttpResult result, int statusCode, string? error, byte[]? bytes)
     {
         Result = result;
         StatusCode = statusCode;
@@ -26,7 +26,7 @@ public sealed class WebResponse
         Bytes = bytes ?? [];
     }
 
-    public WebResult Result { get; }
+    public HttpResult Result { get; }
 
     public int StatusCode { get; }
 
@@ -38,5 +38,5 @@ public sealed class WebResponse
     /// <summary>The body as UTF-8 text.</summary>
     public string Text => text ??= System.Text.Encoding.UTF8.GetString(Bytes);
 
-    public bool Succeeded => Result == WebResult.Success;
+    public bool Succeeded => Result == HttpResult.Success;
 }
