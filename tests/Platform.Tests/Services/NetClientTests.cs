@@ -65,6 +65,25 @@ public sealed class NetClientTests : IDisposable
     }
 
     [Fact]
+    public void ServiceAddressesAndPins_AreSettings_ThatTestsPointAtALoopbackServer()
+    {
+        using var host = new TestHost();
+        var server = Serve(r => LoopbackReply.Text(r.Query("installid") ?? string.Empty));
+        var settings = new ServiceSettings { AnalyticsBaseUrl = server.BaseUrl, AnalyticsCertificate = Convert.ToBase64String(Pin), SaveRepairUrl = server.BaseUrl + "/" };
+        new ManualClock().Install(settings);
+        int hostThread = Environment.CurrentManagedThreadId;
+        int answeredOn = -1;
+        var s = PlatformServices.Current.Settings;
+        var login = PlatformServices.Net.Get(new WebQuery().Add("deviceid", "d").Add("installid", "i-1").AppendTo(s.AnalyticsBaseUrl, "/login"),
+            s.DecodeAnalyticsCertificate(), _ => answeredOn = Environment.CurrentManagedThreadId);
+        Finish(host, login);
+
+        Assert.Equal("i-1", login.Response!.Text);
+        Assert.Equal(hostThread, answeredOn);
+        Assert.Equal("/login", Assert.Single(server.Requests).Path);
+    }
+
+    [Fact]
     public void PostJson_SendsTheBodyAsApplicationJson()
     {
         using var host = new TestHost();
