@@ -93,26 +93,7 @@ public static class DataFolder
     public static bool Copy(string from, string to, bool overwrite = false) => Transfer(from, to, overwrite, move: false);
 
     /// <summary>Names of the files directly in the folder whose names start with <paramref name="prefix"/>, in ordinal order.</summary>
-    public static List<string> List(string prefix = "")
-    {
-        var result = new List<string>();
-        var root = Root;
-        try
-        {
-            foreach (var file in Directory.EnumerateFiles(root))
-            {
-                var name = Path.GetFileName(file);
-                if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal))
-                    result.Add(name);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Data folder {root} could not be listed: {e.Message}");
-        }
-        result.Sort(StringComparer.Ordinal);
-        return result;
-    }
+    public static List<string> List(string prefix = "") => ListFiles(Root, Root, prefix);
 
     /// <summary>
     /// Names of the files directly in the subfolder <paramref name="folder"/> whose names start with
@@ -120,10 +101,13 @@ public static class DataFolder
     /// </summary>
     public static List<string> ListIn(string folder, string prefix = "")
     {
-        var result = new List<string>();
         var path = Resolve(folder, nameof(ListIn));
-        if (path == null || !Directory.Exists(path))
-            return result;
+        return path == null || !Directory.Exists(path) ? new List<string>() : ListFiles(path, $"'{folder}'", prefix);
+    }
+
+    private static List<string> ListFiles(string path, string label, string prefix)
+    {
+        var result = new List<string>();
         try
         {
             foreach (var file in Directory.EnumerateFiles(path))
@@ -135,7 +119,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Data folder '{folder}' could not be listed: {e.Message}");
+            Log.Error($"Data folder {label} could not be listed: {e.Message}");
         }
         result.Sort(StringComparer.Ordinal);
         return result;

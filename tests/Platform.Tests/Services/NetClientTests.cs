@@ -55,7 +55,7 @@ public sealed class NetClientTests : IDisposable
         Finish(host, request);
 
         var response = answers.Single();
-        Assert.Same(request.Response, response);
+        Assert.Same(request.Answer, response);
         Assert.Equal((HttpResult.Success, 200, "\"install-1\""), (response.Result, response.StatusCode, response.Text));
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("GET", "/register"), (seen.Method, seen.Path));
@@ -78,7 +78,7 @@ public sealed class NetClientTests : IDisposable
             s.DecodeAnalyticsCertificate(), _ => answeredOn = Environment.CurrentManagedThreadId);
         Finish(host, login);
 
-        Assert.Equal("i-1", login.Response!.Text);
+        Assert.Equal("i-1", login.Answer!.Text);
         Assert.Equal(hostThread, answeredOn);
         Assert.Equal("/login", Assert.Single(server.Requests).Path);
     }
@@ -91,7 +91,7 @@ public sealed class NetClientTests : IDisposable
         var request = PlatformServices.Net.PostJson(server.BaseUrl + "/event", """{"Event":[],"UserID":"u"}""", Pin);
         Finish(host, request);
 
-        Assert.Equal(HttpResult.Success, request.Response!.Result);
+        Assert.Equal(HttpResult.Success, request.Answer!.Result);
         var seen = Assert.Single(server.Requests);
         Assert.Equal(("POST", "application/json", """{"Event":[],"UserID":"u"}"""), (seen.Method, seen.Headers["content-type"], seen.BodyText));
     }
@@ -106,7 +106,7 @@ public sealed class NetClientTests : IDisposable
         var request = PlatformServices.Net.PostMultipart(server.BaseUrl + "/uploadinvalidfile?fb_user_token=t&device_id=d", parts, Pin);
         Finish(host, request);
 
-        Assert.Equal(HttpResult.Success, request.Response!.Result);
+        Assert.Equal(HttpResult.Success, request.Answer!.Result);
         var seen = Assert.Single(server.Requests);
         Assert.StartsWith("multipart/form-data; boundary=", seen.Headers["content-type"], StringComparison.Ordinal);
         var body = Encoding.Latin1.GetString(seen.Body);
@@ -142,7 +142,7 @@ public sealed class NetClientTests : IDisposable
         var request = PlatformServices.Net.Get(server.BaseUrl + "/downloadfixedfile", Pin);
         Finish(host, request);
 
-        var response = request.Response!;
+        var response = request.Answer!;
         Assert.Equal((HttpResult.ProtocolError, 404), (response.Result, response.StatusCode));
         Assert.Contains("NO_FILE", response.Text, StringComparison.Ordinal);
         Assert.NotNull(response.Error);
@@ -161,7 +161,7 @@ public sealed class NetClientTests : IDisposable
         host.Step(1);
 
         Assert.Equal((HttpResult.ConnectionError, "no network"), (answers.Single().Result, answers.Single().Error));
-        Assert.Equal((false, "no network"), (tcp.Result!.Success, tcp.Result.Error));
+        Assert.Equal((false, "no network"), (tcp.Answer!.Success, tcp.Answer.Error));
         Assert.Empty(server.Requests);
     }
 
@@ -178,7 +178,7 @@ public sealed class NetClientTests : IDisposable
         Finish(host, slow);
         Finish(host, cut);
 
-        Assert.Equal((HttpResult.ConnectionError, "timed out"), (slow.Response!.Result, slow.Response.Error));
+        Assert.Equal((HttpResult.ConnectionError, "timed out"), (slow.Answer!.Result, slow.Answer.Error));
         Assert.Equal((HttpResult.ConnectionError, "aborted"), (aborted.Single().Result, aborted.Single().Error));
     }
 
@@ -190,7 +190,7 @@ public sealed class NetClientTests : IDisposable
         var server = Serve(_ => LoopbackReply.Text("much more than eight bytes"));
         var request = PlatformServices.Net.Get(server.BaseUrl + "/downloadfixedfile", Pin);
         Finish(host, request);
-        Assert.Equal(HttpResult.DataProcessingError, request.Response!.Result);
+        Assert.Equal(HttpResult.DataProcessingError, request.Answer!.Result);
     }
 
     [Fact]
@@ -221,10 +221,10 @@ public sealed class NetClientTests : IDisposable
             Finish(host, quiet);
             Finish(host, refused);
 
-            Assert.True(good.Result!.Success);
-            Assert.StartsWith("61000 26-12-27", good.Result.Text, StringComparison.Ordinal);
-            Assert.Equal((false, "timed out"), (quiet.Result!.Success, quiet.Result.Error));
-            Assert.False(refused.Result!.Success);
+            Assert.True(good.Answer!.Success);
+            Assert.StartsWith("61000 26-12-27", good.Answer.Text, StringComparison.Ordinal);
+            Assert.Equal((false, "timed out"), (quiet.Answer!.Success, quiet.Answer.Error));
+            Assert.False(refused.Answer!.Success);
         }
         finally
         {

@@ -1,4 +1,4 @@
-namespace Ostrel.Platform.Services;
+namespace Ostrel.Platform;
 
 /// <summary>Raises an event so that every subscriber runs even when one throws; the exception is logged with the event's name.</summary>
 internal static class GuardedEvent
