@@ -44,7 +44,7 @@ public static class ArenaScene
         var enemy = host.Templates.Get(kEnemyTemplate)!;
         var hero = host.Templates.Get(kHeroTemplate)!;
 
-        Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, new Color(0.42f, 0.45f, 0.4f));
+        SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, SceneKit.Surface("Ground", new Color(0.42f, 0.45f, 0.4f)));
 
         var playerPoints = new SpawnPoint[4];
         for (int i = 0; i < playerPoints.Length; i++)
