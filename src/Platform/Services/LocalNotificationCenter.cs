@@ -1,3 +1,4 @@
+using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Storage;
 
 namespace Ostrel.Platform.Services;
@@ -79,7 +80,7 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
         }
         long repeat = notification.RepeatInterval is { } interval && interval > TimeSpan.Zero ? interval.Ticks : 0;
         if (notification.RepeatInterval is { } zero && zero <= TimeSpan.Zero)
-            Log.Warning($"Notifications: a repeat interval of {zero} is not a repeat; '{notification.Title}' fires once.");
+            Log.Warning($"Notifications: a repeat interval of {zero} is not a repeat; '{LogText.Safe(notification.Title)}' fires once.");
         var entry = new ScheduledNotificationRecord
         {
             Id = record.NextId++,
@@ -159,7 +160,7 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
         foreach (var entry in due)
         {
             var received = ToReceived(entry);
-            Log.Info($"Notifications: {entry.Id} ('{entry.Title}') arrived.");
+            Log.Info($"Notifications: {entry.Id} ('{LogText.Safe(entry.Title)}') arrived.");
             GuardedEvent.Raise(NotificationReceived, received, nameof(NotificationReceived));
             if (Permission != NotificationPermission.Denied)
                 ShowNotice(received);
@@ -180,7 +181,7 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
         {
             var touched = due[^1];
             LastRespondedNotification = ToReceived(touched);
-            Log.Info($"Notifications: the application was opened by notification {touched.Id} ('{touched.Title}').");
+            Log.Info($"Notifications: the application was opened by notification {touched.Id} ('{LogText.Safe(touched.Title)}').");
             due.Clear();
             Save();
         }
