@@ -79,10 +79,15 @@ public sealed partial class NetClient : IDisposable
             return bad;
         }
         var request = new HttpExchange(method.Method, uri, onDone);
-        if (host.GetOrAddSystem<ApplicationState>().InternetReachability == NetworkReachability.NotReachable)
+        string? refusal = null;
+        if (pin != null && uri.Scheme != Uri.UriSchemeHttps)
+            refusal = "a pinned exchange needs https";
+        else if (host.GetOrAddSystem<ApplicationState>().InternetReachability == NetworkReachability.NotReachable)
+            refusal = "no network";
+        if (refusal != null)
         {
             content?.Dispose();
-            Finish(request, new HttpAnswer(HttpResult.ConnectionError, 0, "no network", null));
+            Finish(request, new HttpAnswer(HttpResult.ConnectionError, 0, refusal, null));
             return request;
         }
         // The pin is copied so the network thread reads bytes nobody changes.

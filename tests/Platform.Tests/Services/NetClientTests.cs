@@ -135,6 +135,21 @@ public sealed class NetClientTests : IDisposable
     }
 
     [Fact]
+    public void PinnedExchangeOverPlainHttp_IsRefusedWithoutConnecting()
+    {
+        using var host = new TestHost();
+        using var plain = new LoopbackHttpsServer(null, _ => LoopbackReply.Text("x"));
+        var request = PlatformServices.Net.Get(plain.BaseUrl + "/register", Pin);
+        var unpinned = PlatformServices.Net.Get(plain.BaseUrl + "/register");
+        Finish(host, request);
+        Finish(host, unpinned);
+
+        Assert.Equal((HttpResult.ConnectionError, "a pinned exchange needs https"), (request.Answer!.Result, request.Answer.Error));
+        Assert.Equal(HttpResult.Success, unpinned.Answer!.Result);
+        Assert.Single(plain.Requests);
+    }
+
+    [Fact]
     public void HttpErrorStatus_IsAProtocolError_ThatKeepsTheBody()
     {
         using var host = new TestHost();
