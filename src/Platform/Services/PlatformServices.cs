@@ -24,21 +24,21 @@ public sealed class PlatformServices : HostSystem
     /// <summary>Sign-in, profiles, leaderboards and saved games.</summary>
     public static IGameServices GameServices
     {
-        get => Current.gameServices ??= Current.Host.AddSystem(new LocalGameServices());
+        get => Current.gameServices ??= Current.Host.GetOrAddSystem<LocalGameServices>();
         set => Current.gameServices = value;
     }
 
     /// <summary>Channels, scheduled notifications, the one that opened the application, the permission.</summary>
     public static ILocalNotifications Notifications
     {
-        get => Current.notifications ??= Current.Host.AddSystem(new LocalNotificationCenter());
+        get => Current.notifications ??= Current.Host.GetOrAddSystem<LocalNotificationCenter>();
         set => Current.notifications = value;
     }
 
     /// <summary>The rewarded-video advert mediation.</summary>
     public static IAdvertMediation Adverts
     {
-        get => Current.adverts ??= Current.Host.AddSystem(new LocalAdvertMediation());
+        get => Current.adverts ??= Current.Host.GetOrAddSystem<LocalAdvertMediation>();
         set => Current.adverts = value;
     }
 
