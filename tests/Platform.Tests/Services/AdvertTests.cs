@@ -1,4 +1,7 @@
+using System.Numerics;
 using Ostrel.Platform.Services;
+using Ostrel.Platform.Tests.Storage;
+using Ostrel.Platform.UI;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Platform.Tests.Services;
@@ -155,5 +158,35 @@ public class AdvertTests
         host.Dispose();
 
         Assert.Equal(AdvertShowResult.Failed, outcomes.Single().Result);
+    }
+
+    [Theory]
+    [InlineData(1f, "Skip", AdvertShowResult.Skipped)]
+    [InlineData(6f, "Close", AdvertShowResult.Finished)]
+    public void VideoScreen_InAWindow_AnswersThroughItsButton(float watchSeconds, string button, AdvertShowResult expected)
+    {
+        using var folder = new TempFolder();
+        using var host = new GameHost(new GameHostOptions { Headless = false, PersistentDataPath = folder.Path });
+        new ManualClock().Install(settings);
+        var ads = PlatformServices.Adverts;
+        ads.Initialize(settings.AdvertAppKey);
+        for (int i = 0; i < 200 && !ads.IsRewardedVideoAvailable; i++)
+            host.Step(TestHost.kFrame);
+        var outcomes = new Answers<AdvertOutcome>();
+        ads.ShowRewardedVideo("respawn", outcomes.Callback);
+        for (float t = 0; t < watchSeconds; t += TestHost.kFrame)
+            host.Step(TestHost.kFrame);
+        Assert.Contains(DevGui.Current.Commands, c => c.Text == button);
+        Assert.Equal(0, outcomes.Count);
+
+        // The left button sits just below the middle of the 1280 x 720 screen.
+        var es = EventSystem.Current;
+        es.FeedPointer(-1, new Vector2(555, 400), true);
+        es.FeedPointer(-1, new Vector2(555, 400), false);
+        host.Step(TestHost.kFrame);
+        host.Step(TestHost.kFrame);
+
+        Assert.Equal(expected, outcomes.Single().Result);
+        Assert.False(ads.IsShowing);
     }
 }
