@@ -14,6 +14,7 @@ public sealed partial class LocalGameServices : HostSystem, IGameServices
     private const int kMaxBoardIdLength = 200;
 
     private ProfileRecord? profile;
+    private UserProfile? localUser;
     private bool signedIn;
     private bool started;
     private string? idToken;
@@ -37,7 +38,7 @@ public sealed partial class LocalGameServices : HostSystem, IGameServices
         get
         {
             EnsureStarted();
-            return signedIn && profile != null ? new UserProfile(profile.Id, profile.UserName, IsFriend: true) : null;
+            return signedIn ? localUser : null;
         }
     }
 
@@ -117,6 +118,7 @@ public sealed partial class LocalGameServices : HostSystem, IGameServices
             return;
         started = true;
         profile = LoadOrMakeProfile();
+        localUser = new UserProfile(profile.Id, profile.UserName, IsFriend: true);
         // Signed in from the start: that is the first state, not a change, so nothing is raised.
         if (profile != null)
             SignIn(raise: false);
@@ -133,7 +135,7 @@ public sealed partial class LocalGameServices : HostSystem, IGameServices
             GuardedEvent.Raise(AuthenticationChanged, true, nameof(AuthenticationChanged));
     }
 
-    private ProfileRecord? LoadOrMakeProfile()
+    private ProfileRecord LoadOrMakeProfile()
     {
         var name = CloudPath("profile.json");
         var text = DataFolder.ReadText(name);
