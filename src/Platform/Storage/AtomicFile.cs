@@ -49,6 +49,22 @@ internal static class AtomicFile
         }
     }
 
+    /// <summary>True for a name this class gives its temporary files; listings leave them out (a crash may leave one behind).</summary>
+    public static bool IsTemporaryName(string fileName)
+    {
+        const int kGuid = 32;
+        int end = fileName.Length - kTempSuffix.Length;
+        if (fileName.Length < kGuid + kTempSuffix.Length + 3 || fileName[0] != '.' || !fileName.EndsWith(kTempSuffix, StringComparison.Ordinal)
+            || fileName[end - kGuid - 1] != '.')
+            return false;
+        foreach (char c in fileName.AsSpan(end - kGuid, kGuid))
+        {
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c))
+                return false;
+        }
+        return true;
+    }
+
     private static void TryDelete(string path)
     {
         try

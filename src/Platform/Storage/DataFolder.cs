@@ -94,7 +94,10 @@ public static class DataFolder
     /// <summary>Copies a file inside the folder, with the same rules as <see cref="Move"/>.</summary>
     public static bool Copy(string from, string to, bool overwrite = false) => Transfer(from, to, overwrite, move: false);
 
-    /// <summary>Names of the files directly in the folder whose names start with <paramref name="prefix"/>, in ordinal order.</summary>
+    /// <summary>
+    /// Names of the files directly in the folder whose names start with <paramref name="prefix"/>, in ordinal order;
+    /// a temporary file left by an interrupted write is not listed.
+    /// </summary>
     public static List<string> List(string prefix = "") => ListFiles(Root, Root, prefix);
 
     /// <summary>
@@ -115,7 +118,7 @@ public static class DataFolder
             foreach (var file in Directory.EnumerateFiles(path))
             {
                 var name = Path.GetFileName(file);
-                if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal))
+                if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal) && !AtomicFile.IsTemporaryName(name))
                     result.Add(name);
             }
         }

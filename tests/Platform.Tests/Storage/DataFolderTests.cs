@@ -157,5 +157,9 @@ public class DataFolderTests
         Assert.Equal("newer", DataFolder.ReadText(name));
         var dir = Path.GetDirectoryName(DataFolder.GetPath(name))!;
         Assert.Equal(2, Directory.EnumerateFiles(dir, "*.tmp").Count()); // no temporary file left behind
+        // One left by a crash is not listed as data.
+        File.WriteAllText(Path.Combine(dir, ".slot." + Guid.NewGuid().ToString("N") + ".tmp"), "half");
+        var listed = name.Contains('/') ? DataFolder.ListIn("saves") : DataFolder.List();
+        Assert.Equal([".slot.tmp", "slot", "slot.tmp"], listed);
     }
 }
