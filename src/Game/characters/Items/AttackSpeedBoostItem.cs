@@ -1,17 +1,12 @@
-using Ostrel.Platform;
-
 namespace OrvanGames.GameFramework;
 
-/// <summary>Multiplies the character's attack speed by the shared AttackSpeedModificator.</summary>
-public class AttackSpeedBoostItem : TimeEffectBoostItem
+/// <summary>Multiplies the character's attack speed (by 1.2 unless the asset says otherwise).</summary>
+public class AttackSpeedBoostItem : TimeEffectBoostItem<AttackSpeedModificator>
 {
-    [SerializeField] private float boostMultiplier = 1.2f;
-
-    public float BoostMultiplier => boostMultiplier;
+    public AttackSpeedBoostItem()
+        : base(1.2f)
+    {
+    }
 
     public override Characteristic GetModifiableCharacteristic(CharacterTemplate template) => template.AttackSpeedCharacteristic;
-
-    public override bool ApplyToCharacter(KH_Character character) => ApplyBoost(character);
-
-    protected override void OnEnable() => EnsureModificator<AttackSpeedModificator>(boostMultiplier);
 }

@@ -1,17 +1,12 @@
-using Ostrel.Platform;
-
 namespace OrvanGames.GameFramework;
 
-/// <summary>Multiplies the character's damage by the shared DamageModificator.</summary>
-public class DamageBoostItem : TimeEffectBoostItem
+/// <summary>Multiplies the character's damage (by 1.2 unless the asset says otherwise).</summary>
+public class DamageBoostItem : TimeEffectBoostItem<DamageModificator>
 {
-    [SerializeField] private float boostMultiplier = 1.2f;
-
-    public float BoostMultiplier => boostMultiplier;
+    public DamageBoostItem()
+        : base(1.2f)
+    {
+    }
 
     public override Characteristic GetModifiableCharacteristic(CharacterTemplate template) => template.DamageCharacteristic;
-
-    public override bool ApplyToCharacter(KH_Character character) => ApplyBoost(character);
-
-    protected override void OnEnable() => EnsureModificator<DamageModificator>(boostMultiplier);
 }

@@ -1,17 +1,12 @@
-using Ostrel.Platform;
-
 namespace OrvanGames.GameFramework;
 
-/// <summary>Multiplies the character's defence by the shared DefenceModificator.</summary>
-public class DefenceBoostItem : TimeEffectBoostItem
+/// <summary>Multiplies the character's defence (by 1.1 unless the asset says otherwise).</summary>
+public class DefenceBoostItem : TimeEffectBoostItem<DefenceModificator>
 {
-    [SerializeField] private float boostMultiplier = 1.1f;
-
-    public float BoostMultiplier => boostMultiplier;
+    public DefenceBoostItem()
+        : base(1.1f)
+    {
+    }
 
     public override Characteristic GetModifiableCharacteristic(CharacterTemplate template) => template.DefenceCharacteristic;
-
-    public override bool ApplyToCharacter(KH_Character character) => ApplyBoost(character);
-
-    protected override void OnEnable() => EnsureModificator<DefenceModificator>(boostMultiplier);
 }

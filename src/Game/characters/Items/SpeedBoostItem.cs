@@ -1,17 +1,12 @@
-using Ostrel.Platform;
-
 namespace OrvanGames.GameFramework;
 
-/// <summary>Multiplies the character's walking speed by the shared SpeedModificator.</summary>
-public class SpeedBoostItem : TimeEffectBoostItem
+/// <summary>Multiplies the character's walking speed (by 1.2 unless the asset says otherwise).</summary>
+public class SpeedBoostItem : TimeEffectBoostItem<SpeedModificator>
 {
-    [SerializeField] private float boostMultiplier = 1.2f;
-
-    public float BoostMultiplier => boostMultiplier;
+    public SpeedBoostItem()
+        : base(1.2f)
+    {
+    }
 
     public override Characteristic GetModifiableCharacteristic(CharacterTemplate template) => template.WalkingSpeedCharacteristic;
-
-    public override bool ApplyToCharacter(KH_Character character) => ApplyBoost(character);
-
-    protected override void OnEnable() => EnsureModificator<SpeedModificator>(boostMultiplier);
 }
