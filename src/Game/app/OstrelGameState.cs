@@ -38,7 +38,7 @@ public partial class OstrelGameState : StateMachine
     private Action<Scene, LoadSceneMode>? sceneLoadedHandler;
 
     /// <summary>The one controller, or null.</summary>
-    public static OstrelGameState? Instance => statics.Value.Instance;
+    public static OstrelGameState? Instance => GameHost.CurrentOrNull == null ? null : statics.Value.Instance;
 
     /// <summary>True from the start to the end of every scene load.</summary>
     public static bool IsLoading => statics.Value.IsLoading;
