@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ostrel.Content.App;
 using Ostrel.Content.Arena;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
@@ -45,6 +46,7 @@ public static class Program
         FrameworkStartup.Install(host);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
+        AppScenes.Register(host);
         if (options.ConnectAddress != null)
         {
             // The client must exist before the scene's synchroniser and connector wake up.
