@@ -48,10 +48,11 @@ public class SaveBenchmarks
     }
 
     [Benchmark]
-    public OstrelSaveData? ReadSave()
+    public int ReadSave()
     {
         host.MakeCurrent();
-        return OstrelSaveManager.GetSaveDataFromBytes(SaveManager.GetBinaryData());
+        // A count, not the save: the generated benchmark project sees only this assembly's and the system's types.
+        return OstrelSaveManager.GetSaveDataFromBytes(SaveManager.GetBinaryData())!.CharacterCount;
     }
 
     private static OstrelSaveData FullSave()
