@@ -36,23 +36,8 @@ public partial class OstrelGameState
     /// <summary>After every save that reached the device.</summary>
     public event Action? OnGameSaved;
 
-    /// <summary>Calls every subscriber; one that throws is logged and the rest still run.</summary>
-    private static void Raise(Action? handlers, string name)
-    {
-        if (handlers == null)
-            return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, name + " subscriber");
-            }
-        }
-    }
+    // Every subscriber runs even when one throws; the exception is logged.
+    private static void Raise(Action? handlers, string name) => GuardedEvent.Raise(handlers, name);
 
     // The controller's class-wide state, one per host.
     private sealed class Statics

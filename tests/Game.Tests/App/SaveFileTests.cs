@@ -97,7 +97,7 @@ public class SaveFileTests
     public void SetAsideNames_AreUtcOn24HoursAndNeverReplaceEachOther()
     {
         using var host = new TestHost();
-        host.GetOrAddSystem<WallClockState>().UtcNow = () => new DateTime(2026, 3, 4, 15, 6, 7, DateTimeKind.Utc);
+        host.GetOrAddSystem<Ostrel.Platform.Services.PlatformServices>().UtcNow = () => new DateTime(2026, 3, 4, 15, 6, 7, DateTimeKind.Utc);
         var first = SaveManager.BackupStringDataToLocalStorage("one", "invalid", true);
         var second = SaveManager.BackupStringDataToLocalStorage("two", "invalid", true);
         var third = SaveManager.BackupStringDataToLocalStorage("three", "invalid", true);

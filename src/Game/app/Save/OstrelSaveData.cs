@@ -126,21 +126,7 @@ public class OstrelSaveData
                 rubies -= spend;
             }
         }
-        var handlers = rubiesChanged.Value;
-        if (handlers != null)
-        {
-            foreach (var handler in handlers.GetInvocationList())
-            {
-                try
-                {
-                    ((Action)handler)();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, nameof(OnRubiesChanged));
-                }
-            }
-        }
+        GuardedEvent.Raise(rubiesChanged.Value, nameof(OnRubiesChanged));
         Log.Info($"Rubies changed by {rubyAdd}; balance {rubies}");
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Services;
 using Ostrel.Platform.Storage;
 
 namespace OrvanGames.OstrelGame;
@@ -238,7 +239,7 @@ public partial class OstrelSaveManager : Behaviour
             if (!saveToCloud || bytes == null || bytes.Length == 0 || hero == null || !Cloud.IsReady())
                 return;
             // Ticks of the current time, so a later save always carries the longer played time.
-            var playedTime = TimeSpan.FromTicks(WallClock.UtcNow.Ticks);
+            var playedTime = TimeSpan.FromTicks(PlatformServices.Current.UtcNow().Ticks);
             var format = cloudFileDescriptionFormat != null ? cloudFileDescriptionFormat.Text : kDefaultCloudDescription;
             var level = CharacterTemplate.GetLevelFromXp(hero.GetHeroData().GetXP());
             var description = string.Format(CultureInfo.InvariantCulture, format, hero.Name, level);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Ostrel.Platform;
+using Ostrel.Platform.Services;
 using Ostrel.Platform.Storage;
 
 namespace OrvanGames.OstrelGame;
@@ -145,7 +146,7 @@ public static class SaveManager
     /// </summary>
     public static string NewDatedFileName(string filePrefix)
     {
-        var stamp = filePrefix + "-" + WallClock.UtcNow.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+        var stamp = filePrefix + "-" + PlatformServices.Current.UtcNow().ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
         var name = stamp + ".bin";
         for (int counter = 1; DataFolder.Exists(name); counter++)
             name = stamp + "-" + counter.ToString(CultureInfo.InvariantCulture) + ".bin";
