@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ostrel.Content.App;
 using Ostrel.Content.Arena;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
@@ -47,6 +48,7 @@ public static class Program
         StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
+        AppScenes.Register(host);
         if (options.ConnectAddress != null)
         {
             // The client must exist before the scene's synchroniser and connector wake up.
