@@ -170,7 +170,7 @@ public class CharacterRoomTests
         Assert.Equal(0, CharacterOf(room.B, room.A.Actor).ClientActivations);
     }
 
-    [Fact(Skip = "Waits for the dispatcher's authority rule for server_ calls (owner's peer or the server only).")]
+    [Fact]
     public void ForgingPeer_CannotActOnAnotherPlayersCharacter()
     {
         using var room = new Room();
