@@ -3,7 +3,6 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Physics;
-using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Characters;
 
@@ -28,12 +27,8 @@ public class ClickToWalkCharacter : Behaviour
     /// <summary>Walks to the floor under a screen point; a click off the floor is ignored.</summary>
     public void HandleClick(Vector2 screenPosition)
     {
-        var camera = Camera.Main;
-        if (camera == null)
-            return;
-        var ray = camera.ScreenPointToRay(screenPosition);
-        if (Physics.Raycast(ray, out var hit, 200f, floorMask, QueryTriggerInteraction.Ignore))
-            WalkTo(hit.Point);
+        if (SceneKit.FloorUnderScreenPoint(screenPosition, floorMask, out var point))
+            WalkTo(point);
     }
 
     public bool WalkTo(Vector3 point)

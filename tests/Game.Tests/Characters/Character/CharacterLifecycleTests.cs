@@ -248,7 +248,6 @@ public class CharacterLifecycleTests
 
     private static void JsonSkills(KH_CharacterTemplate template, params CharacterSkill[] skills)
     {
-        var field = typeof(KH_CharacterTemplate).GetField("skills", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        field.SetValue(template, skills.Cast<CharacterSkill?>().ToArray());
+        template.Skills = skills.Cast<CharacterSkill?>().ToArray();
     }
 }

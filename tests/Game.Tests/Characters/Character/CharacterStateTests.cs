@@ -209,8 +209,7 @@ public class CharacterStateTests
         skill.Id = 3;
         skill.HasCoolDown = false;
         var template = Template();
-        typeof(KH_CharacterTemplate).GetField("skills", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .SetValue(template, new CharacterSkill?[] { skill });
+        template.Skills = new CharacterSkill?[] { skill };
         var c = Spawn("caster", Vector3.Zero, template, withMover: false);
         host.Step(1);
 

@@ -25,8 +25,7 @@ public class CharacterTemplateRuntimeTests
     private static KH_CharacterTemplate Runtime(TestHost host, params CharacterSkill[] skills)
     {
         var template = Template();
-        typeof(KH_CharacterTemplate).GetField("skills", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .SetValue(template, skills.Cast<CharacterSkill?>().ToArray());
+        template.Skills = skills.Cast<CharacterSkill?>().ToArray();
         var c = Spawn("owner", Vector3.Zero, template, withMover: false);
         host.Step(1);
         return c.TemplateInstance!;
