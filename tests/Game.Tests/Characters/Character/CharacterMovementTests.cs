@@ -253,6 +253,25 @@ public class CharacterMovementTests
         Assert.True(Vector3.Dot(c.Transform.Forward, new Vector3(-1f, 0f, 0f)) > 0.7f);
     }
 
+    [Fact]
+    public void QueuedModifierGroups_ApplyOnceJustBeforeTheMoversStep()
+    {
+        using var host = new TestHost();
+        Ground();
+        var c = Spawn("walker", Vector3.Zero, Template(walkingSpeed: 4f));
+        host.Step(2);
+        var haste = new ModificatorGroup();
+        haste.WalkingSpeedModificators!.Add(new CharacteristicModificator(2f) { Operator = ModificatorOperators.MULTIPLY_ACTUAL });
+
+        c.ApplyModifiersBeforeNextMovementUpdate(haste);
+        c.ApplyModifiersBeforeNextMovementUpdate(haste);
+        Assert.Equal(4f, c.MaxMoveSpeed, 3);
+        host.Step(1);
+
+        Assert.Equal(8f, c.MaxMoveSpeed, 3);
+        Assert.Single(c.TemplateInstance!.WalkingSpeedCharacteristic.Modificators);
+    }
+
     private sealed class ReachingCharacter : KH_Character
     {
         public readonly List<KH_InteractiveObject> Reached = new();
