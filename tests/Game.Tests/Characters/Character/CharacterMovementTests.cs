@@ -2,6 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
+using Ostrel.Game.Tests.Movement;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 
@@ -270,6 +271,49 @@ public class CharacterMovementTests
 
         Assert.Equal(8f, c.MaxMoveSpeed, 3);
         Assert.Single(c.TemplateInstance!.WalkingSpeedCharacteristic.Modificators);
+    }
+
+    [Fact]
+    public void Follow_FailedSearchesWidenTheRing_ASuccessResetsIt()
+    {
+        using var host = new TestHost();
+        Ground();
+        var leader = Spawn("leader", new Vector3(0f, 0f, 6f), Template(), withMover: false);
+        var follower = Spawn("follower", Vector3.Zero, Template());
+        // Thin slats across the leader's surroundings: every place of the first rings has one in its way.
+        var slats = new List<GameObject>();
+        for (float z = 3.5f; z <= 8.5f; z += 0.3f)
+            slats.Add(MoverScene.Box(new Vector3(0f, 0.5f, z), new Vector3(6f, 1f, 0.1f)).GameObject);
+        host.Step(2);
+
+        follower.Follow(leader, false, 0f);
+        var following = (KH_Character.Following)follower.CurrentState!;
+        Assert.Equal(follower.GetRadius(), following.OffsetToFollowingObject, 3);
+        host.StepSeconds(0.55f);
+        Assert.Equal(2f * follower.GetRadius(), following.OffsetToFollowingObject, 3);
+
+        foreach (var slat in slats)
+            EngineObject.DestroyImmediate(slat);
+        host.StepSeconds(0.55f);
+        Assert.Equal(0f, following.OffsetToFollowingObject, 3);
+        Assert.True(follower.IsMovingOnPath);
+    }
+
+    [Fact]
+    public void RandomRun_KeepsWalkingToNearbyPoints()
+    {
+        using var host = new TestHost();
+        Ground();
+        var c = Spawn("runner", Vector3.Zero, Template(walkingSpeed: 4f));
+        host.Step(2);
+
+        Assert.True(c.GotoState<KH_Character.RandomRun>());
+        Assert.True(c.IsMovingOnPath);
+        var start = c.GroundPivotPosition;
+        host.StepSeconds(1f);
+
+        Assert.True(Flat(c.GroundPivotPosition, start) > 0.5f);
+        Assert.True(Flat(c.GroundPivotPosition, start) < 7.5f);
     }
 
     private sealed class ReachingCharacter : KH_Character
