@@ -384,12 +384,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     DrawShape(mesh.Shape, mesh.Size, mesh.Transform.LocalToWorldMatrix, tint);
                     break;
                 case SkinnedMeshRenderer skinned:
-                {
                     SetGrid(skinned.SharedMaterial);
-                    var b = skinned.Bounds;
-                    DrawShape(PrimitiveShape.Box, b.Size, Matrix4x4.CreateTranslation(b.Center), tint);
+                    DrawSkinned(skinned, tint, material);
                     break;
-                }
                 default:
                     continue;
             }
@@ -488,11 +485,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     DrawShape(mesh.Shape, mesh.Size, mesh.Transform.LocalToWorldMatrix, default, depthMaterial);
                     break;
                 case SkinnedMeshRenderer skinned:
-                {
-                    var b = skinned.Bounds;
-                    DrawShape(PrimitiveShape.Box, b.Size, Matrix4x4.CreateTranslation(b.Center), default, depthMaterial);
+                    DrawSkinned(skinned, default, depthMaterial);
                     break;
-                }
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -509,6 +503,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     private void DrawShape(PrimitiveShape shape, Vector3 size, Matrix4x4 world, Color tint) => DrawShape(shape, size, world, tint, material);
+
+    private void DrawSkinned(SkinnedMeshRenderer skinned, Color tint, Material with)
+    {
+        if (skinned.Pieces is { } mesh)
+        {
+            var pieces = mesh.Pieces;
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                var piece = pieces[p];
+                if (PieceMesh.PieceMatrix(skinned, piece, out var world))
+                    DrawShape(piece.Shape, piece.Size, world, tint, with);
+            }
+            return;
+        }
+        var b = skinned.Bounds;
+        DrawShape(PrimitiveShape.Box, b.Size, Matrix4x4.CreateTranslation(b.Center), tint, with);
+    }
 
     private void DrawShape(PrimitiveShape shape, Vector3 size, Matrix4x4 world, Color tint, Material with)
     {

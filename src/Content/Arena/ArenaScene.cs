@@ -110,6 +110,7 @@ public static class ArenaScene
     private static void Body(GameObject owner, Vector3 size, FigureBuild build)
     {
         var animator = FigureKit.Build(owner, build with { Height = size.Y });
+        FigureEquipment.Dress(owner, build);
         owner.AddComponent<FigureLocomotion>().Animator = animator;
         // A solid body, so a spawn point it stands on is not free.
         var collider = owner.AddComponent<CapsuleCollider>();

@@ -41,6 +41,7 @@ public static class ArenaWalker
         body.Transform.SetParent(walker.Transform, false);
         body.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
         var animator = FigureKit.Build(body, FigureBuild.Archer);
+        FigureEquipment.Dress(body, FigureBuild.Archer);
         walker.AddComponent<FigureLocomotion>().Animator = animator;
         var controller = walker.AddComponent<CharacterController>();
         controller.Height = 2f;
