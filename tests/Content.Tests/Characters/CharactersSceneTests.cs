@@ -78,13 +78,17 @@ public class CharactersSceneTests
     }
 
     [Fact]
-    public void SceneFrames_AllocateNothing_OnceTheyRun()
+    public void SceneFrames_AllocateNothing_WhileTheyWalkAndFollow()
     {
         using var host = Load();
         host.StepSeconds(4f);
+        var hero = Find(CharacterTemplates.kHero);
+        Assert.True(hero.GetComponent<ClickToWalkCharacter>()!.WalkTo(new Vector3(10f, 0f, -10f)));
+        host.Step(20);
 
-        long bytes = AllocationMeter.Measure(() => host.Step(60));
+        long bytes = AllocationMeter.Measure(() => host.Step(30));
+        Assert.True(hero.IsMovingOnPath);
 
-        Assert.True(bytes < 4096, bytes + " bytes allocated over 60 frames");
+        Assert.Equal(0L, bytes);
     }
 }
