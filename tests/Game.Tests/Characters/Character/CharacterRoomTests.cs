@@ -158,6 +158,35 @@ public class CharacterRoomTests
     }
 
     [Fact]
+    public void OwnersAttack_IsRunByTheServerAndReplayedOnTheOtherClient()
+    {
+        using var room = new Room();
+        var own = CharacterOf(room.A, room.A.Actor);
+        own.SetActiveWeaponInstance(own.TemplateInstance!.Inventory.GetItemInstanceByID(AxeId(room.A.Actor)), 0);
+        room.Sync.Step(10);
+        var attacksSeen = new Dictionary<SyncPeer, int>();
+        foreach (var peer in room.Sync.Peers)
+        {
+            var copy = CharacterOf(peer, room.A.Actor);
+            attacksSeen[peer] = 0;
+            copy.OnAttackStarted += () => attacksSeen[peer]++;
+        }
+
+        room.A.Host.MakeCurrent();
+        own.UseWeapon();
+        room.Sync.Step(5);
+
+        foreach (var peer in room.Sync.Peers)
+        {
+            Assert.Equal(1, attacksSeen[peer]);
+            Assert.IsType<KH_Character.MeleeAttack>(CharacterOf(peer, room.A.Actor).CurrentState);
+        }
+        room.Sync.Step(60);
+        foreach (var peer in room.Sync.Peers)
+            Assert.IsType<KH_Character.Moving>(CharacterOf(peer, room.A.Actor).CurrentState);
+    }
+
+    [Fact]
     public void UnreadableActivation_ChangesNothingAndIsNotRelayed()
     {
         using var room = new Room();
