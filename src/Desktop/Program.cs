@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ostrel.Content.App;
 using Ostrel.Content.Arena;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Sandbox;
@@ -49,6 +50,7 @@ public static class Program
         SandboxScene.Register(host);
         ArenaScene.Register(host);
         CharactersScene.Register(host);
+        AppScenes.Register(host);
         if (options.ConnectAddress != null)
         {
             // The client must exist before the scene's synchroniser and connector wake up.
