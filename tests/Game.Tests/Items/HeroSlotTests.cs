@@ -227,3 +227,29 @@ public class HeroSlotTests
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
 }
+
+public class HeroOnACharacterTests
+{
+    [Fact]
+    public void TheCharacter_TakesTheOldFirstWeaponOff_WhenANewOneGoesIn()
+    {
+        using var host = new TestHost();
+        var rig = new HeroRig();
+        var asset = rig.Asset();
+        var character = Ostrel.Game.Tests.Characters.Character.CharacterKit.Spawn("Hero", System.Numerics.Vector3.Zero, asset, withMover: false);
+        var hero = (OstrelPlayerCharacterTemplate)character.TemplateInstance!;
+        hero.SetPlayerData(OstrelHeroData.CreateDefault(PlayerClass.Knight, asset), rig.Database);
+        var sword = hero.ActiveWeaponInstance!;
+        Assert.Same(sword, character.ActiveWeaponItemInstance);
+        float damage = hero.DamageCharacteristic.Value;
+
+        var dagger = HeroRig.Give(hero, rig.Dagger);
+        Assert.True(hero.SetItemActive(dagger, true, 0));
+
+        Assert.Same(dagger, hero.ActiveWeaponInstance);
+        Assert.Same(dagger, character.ActiveWeaponItemInstance);
+        Assert.False(sword.Activated);
+        Assert.Equal(damage - 10f + 6f, hero.DamageCharacteristic.Value);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+}
