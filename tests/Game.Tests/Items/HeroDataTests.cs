@@ -160,6 +160,9 @@ public class HeroDataTests
         Assert.Equal(ItemSharpening.MaxLevel, hero.ActiveWeaponInstance!.GetTemplateInstance()!.Level);
         Assert.Equal(Gem.MaxLevel, hero.Inventory.GetItemInstanceByID(gem.InstanceID)!.GetTemplateInstance()!.Level);
         Assert.Null(hero.Inventory.GetBagByName("../../etc"));
+        data.Class = (PlayerClass)9;
+        hero.SetPlayerData(data, rig.Database);
+        Assert.Equal(PlayerClass.Knight, hero.Class);
         Assert.True(host.Logs.Contains("unknown bag", LogLevel.Error));
     }
 

@@ -76,7 +76,10 @@ public partial class OstrelPlayerCharacterTemplate
             return;
         }
         ResetTemplate();
-        _class = data.Class;
+        if (Enum.IsDefined(data.Class))
+            _class = data.Class;
+        else
+            Log.Error("Hero data names an unknown class " + (int)data.Class + "; the template keeps " + _class);
         XP = data.XP;
         gold = data.Gold;
         ConsumedLevelUpgradePoints = Math.Clamp(data.ConsumedLevelXpPoints, 0L, Level);
