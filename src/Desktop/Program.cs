@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Ostrel.Content.App;
 using Ostrel.Content.Arena;
+using Ostrel.Content.Characters;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -47,6 +49,8 @@ public static class Program
         StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
+        CharactersScene.Register(host);
+        AppScenes.Register(host);
         if (options.ConnectAddress != null)
         {
             // The client must exist before the scene's synchroniser and connector wake up.
