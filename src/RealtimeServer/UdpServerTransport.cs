@@ -1,26 +1,42 @@
+using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 using Ostrel.Platform.Realtime;
 
 namespace Ostrel.RealtimeServer;
 
-/// <summary>The server's UDP side. Events are taken only inside <see cref="Poll"/>, on the polling thread.</summary>
+/// <summary>
+/// The server's UDP side. The library's threads only queue what arrives (after the size and rate checks, so a
+/// flood is dropped before it costs a copy) and wake the serving thread; the handler is called only inside
+/// <see cref="Poll"/>, on the serving thread. Sends leave at once: <see cref="Flush"/> (at the end of each
+/// service pass) asks the library to send everything queued. Each peer's outgoing queue is bounded: over its soft bound unreliable
+/// traffic is shed, over its hard bound the peer is disconnected.
+/// </summary>
 public sealed class UdpServerTransport : IServerTransport
 {
+    private readonly ServerSettings settings;
     private readonly EventBasedNetListener listener = new();
     private readonly NetManager manager;
-    private readonly Dictionary<int, NetPeer> byConnection = new();
-    private IServerTransportHandler? handler;
+    private readonly Dictionary<int, Link> byConnection = new();
+    private readonly AutoResetEvent traffic = new(false);
+    private readonly object gate = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    // Filled by the library's threads, drained by Poll; the two lists swap so neither side allocates.
+    private List<Event> incoming = new();
+    private List<Event> draining = new();
+    private bool sentSinceFlush;
 
     public UdpServerTransport(ServerSettings settings, int timeoutMilliseconds = 5000)
     {
+        this.settings = settings;
         manager = new NetManager(listener)
         {
             AutoRecycle = true,
             DisconnectTimeout = timeoutMilliseconds,
-            UnsyncedEvents = false,
-            IPv6Enabled = false,
+            UnsyncedEvents = true,
+            IPv6Enabled = ServerSettings.IsIPv6(settings.BindAddress),
         };
         listener.ConnectionRequestEvent += request =>
         {
@@ -35,64 +51,191 @@ public sealed class UdpServerTransport : IServerTransport
         };
         listener.PeerConnectedEvent += peer =>
         {
-            int id = Connection(peer);
-            byConnection[id] = peer;
-            handler?.OnPeerConnected(id);
+            var link = new Link(peer, new RateLimiter(settings.MaxMessagesPerSecond, settings.MaxBytesPerSecond));
+            peer.Tag = link;
+            Enqueue(new Event(EventKind.Connected, link, null, 0));
         };
         listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
         {
-            int id = Connection(peer);
-            if (byConnection.ContainsKey(id))
-                handler?.OnPeerMessage(id, reader.GetRemainingBytesSpan());
+            if (peer.Tag is not Link link)
+                return;
+            int length = reader.AvailableBytes;
+            // Checked before anything is copied or queued.
+            if (length == 0 || length > settings.MaxMessageBytes || !link.Limiter.TryTake(clock.Elapsed.TotalSeconds, length))
+            {
+                Interlocked.Increment(ref link.Dropped);
+                return;
+            }
+            var buffer = ArrayPool<byte>.Shared.Rent(length);
+            reader.GetRemainingBytesSpan().CopyTo(buffer);
+            Enqueue(new Event(EventKind.Message, link, buffer, length));
         };
         listener.PeerDisconnectedEvent += (peer, info) =>
         {
-            int id = Connection(peer);
-            if (byConnection.Remove(id))
-                handler?.OnPeerDisconnected(id);
+            if (peer.Tag is Link link)
+                Enqueue(new Event(EventKind.Disconnected, link, null, 0));
         };
-        var address = IPAddress.Parse(settings.BindAddress);
-        if (!manager.Start(address, IPAddress.IPv6Loopback, settings.Port))
-            throw new InvalidOperationException($"Could not listen on {settings.BindAddress}:{settings.Port}.");
+        IPAddress address;
+        try
+        {
+            address = IPAddress.Parse(settings.BindAddress);
+        }
+        catch (FormatException)
+        {
+            throw new InvalidOperationException($"'{settings.BindAddress}' is not an IP address to listen on.");
+        }
+        bool started = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+            ? manager.Start(IPAddress.Any, address, settings.Port)
+            : manager.Start(address, IPAddress.IPv6Loopback, settings.Port);
+        if (!started)
+            throw new InvalidOperationException($"Could not listen on {settings.BindAddress} port {settings.Port} (is it in use, or not an address of this machine?).");
     }
 
     /// <summary>The port actually bound (useful when the settings ask for 0).</summary>
     public int LocalPort => manager.LocalPort;
 
+    /// <summary>Messages the library's threads dropped (too big or over a peer's rate) before queueing them.</summary>
+    public long DroppedBeforeQueue { get; private set; }
+
+    /// <summary>Sleeps until something arrives, <see cref="Wake"/> is called, or the time is up.</summary>
+    public bool WaitForTraffic(int milliseconds) => traffic.WaitOne(milliseconds);
+
+    /// <summary>Ends a <see cref="WaitForTraffic"/> now (from any thread).</summary>
+    public void Wake() => traffic.Set();
+
     public void Poll(IServerTransportHandler target)
     {
-        handler = target;
+        lock (gate)
+            (incoming, draining) = (draining, incoming);
         try
         {
-            manager.PollEvents();
+            foreach (var e in draining)
+            {
+                var link = e.Link;
+                switch (e.Kind)
+                {
+                    case EventKind.Connected:
+                        link.Id = NextId();
+                        byConnection[link.Id] = link;
+                        target.OnPeerConnected(link.Id);
+                        break;
+                    case EventKind.Message:
+                        if (link.Id != 0 && byConnection.ContainsKey(link.Id))
+                            target.OnPeerMessage(link.Id, e.Buffer.AsSpan(0, e.Length));
+                        break;
+                    case EventKind.Disconnected:
+                        if (link.Id != 0 && byConnection.Remove(link.Id))
+                            target.OnPeerDisconnected(link.Id);
+                        link.Id = 0;
+                        break;
+                }
+                if (e.Buffer != null)
+                    ArrayPool<byte>.Shared.Return(e.Buffer);
+            }
         }
         finally
         {
-            handler = null;
+            draining.Clear();
+        }
+        foreach (var link in byConnection.Values)
+        {
+            int dropped = Interlocked.Exchange(ref link.Dropped, 0);
+            if (dropped > 0)
+            {
+                DroppedBeforeQueue += dropped;
+                target.OnPeerOverLimit(link.Id, dropped);
+            }
         }
     }
 
-    public void Send(int connection, ReadOnlySpan<byte> message, bool reliable)
+    public SendResult Send(int connection, ReadOnlySpan<byte> message, bool reliable)
     {
-        if (!byConnection.TryGetValue(connection, out var peer))
-            return;
+        if (!byConnection.TryGetValue(connection, out var link))
+            return SendResult.NoConnection;
+        var peer = link.Peer;
+        int queued = peer.GetPacketsCountInReliableQueue(0, true);
+        if (queued >= settings.MaxQueuedPacketsPerPeer)
+            return SendResult.QueueFull;
+        // A peer that cannot keep up loses its unreliable traffic first.
+        if (!reliable && queued >= settings.MaxQueuedPacketsPerPeer / 2)
+            return SendResult.Shed;
         // An unreliable datagram cannot be split; a larger one goes reliably (split and reassembled) instead.
         if (!reliable && message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
             reliable = true;
         peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        sentSinceFlush = true;
+        return SendResult.Sent;
+    }
+
+    /// <summary>Asks the library to send what is queued now rather than at its next update.</summary>
+    public void Flush()
+    {
+        if (!sentSinceFlush)
+            return;
+        sentSinceFlush = false;
+        manager.TriggerUpdate();
     }
 
     public void Disconnect(int connection, DisconnectCause cause)
     {
-        if (!byConnection.Remove(connection, out var peer))
+        if (!byConnection.Remove(connection, out var link))
             return;
+        link.Id = 0;
         Span<byte> data = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(data, (int)cause);
-        manager.DisconnectPeer(peer, data);
+        manager.DisconnectPeer(link.Peer, data);
     }
 
-    public void Dispose() => manager.Stop();
+    /// <summary>Tells every peer the server is going (the shutdown cause), then stops.</summary>
+    public void Shutdown()
+    {
+        Span<byte> data = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(data, (int)DisconnectCause.ServerShutdown);
+        manager.DisconnectAll(data);
+        byConnection.Clear();
+    }
 
-    // LiteNetLib reuses peer ids; the server forgets a connection before its id can come back.
-    private static int Connection(NetPeer peer) => peer.Id + 1;
+    public void Dispose()
+    {
+        manager.Stop();
+        traffic.Dispose();
+    }
+
+    private void Enqueue(Event e)
+    {
+        lock (gate)
+            incoming.Add(e);
+        traffic.Set();
+    }
+
+    // Connection numbers are never reused while the server runs, so a late event cannot reach a newer peer.
+    private int lastId;
+
+    private int NextId() => lastId = lastId == int.MaxValue ? 1 : lastId + 1;
+
+    private enum EventKind : byte
+    {
+        Connected,
+        Message,
+        Disconnected,
+    }
+
+    private readonly record struct Event(EventKind Kind, Link Link, byte[]? Buffer, int Length);
+
+    private sealed class Link
+    {
+        public Link(NetPeer peer, RateLimiter limiter)
+        {
+            Peer = peer;
+            Limiter = limiter;
+        }
+
+        public NetPeer Peer { get; }
+
+        public RateLimiter Limiter { get; }
+
+        public int Id;
+
+        public int Dropped;
+    }
 }

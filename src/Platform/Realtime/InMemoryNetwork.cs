@@ -150,12 +150,14 @@ public sealed class InMemoryNetwork : IClientTransportFactory
             }
         }
 
-        public void Send(int connection, ReadOnlySpan<byte> message, bool reliable)
+        public SendResult Send(int connection, ReadOnlySpan<byte> message, bool reliable)
         {
             lock (net.gate)
             {
-                if (net.endpoints.TryGetValue(connection, out var ep))
-                    ep.Deliver(new Pending(Kind.Message, connection, message.ToArray(), default));
+                if (!net.endpoints.TryGetValue(connection, out var ep))
+                    return SendResult.NoConnection;
+                ep.Deliver(new Pending(Kind.Message, connection, message.ToArray(), default));
+                return SendResult.Sent;
             }
         }
 
@@ -175,7 +177,7 @@ public sealed class InMemoryNetwork : IClientTransportFactory
             lock (net.gate)
             {
                 foreach (var pair in net.endpoints)
-                    pair.Value.Deliver(new Pending(Kind.Disconnect, pair.Key, null, DisconnectCause.DisconnectByServerLogic));
+                    pair.Value.Deliver(new Pending(Kind.Disconnect, pair.Key, null, DisconnectCause.ServerShutdown));
                 net.endpoints.Clear();
                 net.server = null;
             }
