@@ -222,7 +222,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause)
     {
         if (!IsStale)
-            FinishDisconnect(cause);
+            FinishDisconnect(State == ConnectionState.Disconnecting && cause == DisconnectCause.None ? leaveCause : cause);
     }
 
     void IClientTransportHandler.OnTransportMessage(ReadOnlySpan<byte> message)
