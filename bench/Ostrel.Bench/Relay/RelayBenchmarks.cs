@@ -11,9 +11,9 @@ namespace Ostrel.Bench.Relay;
 /// state update 30 times a second to the other three; one benchmark operation is one such tick, and besides its
 /// time the table shows the one-way delay (send to arrival, p50 and p99), the server's share of a core for the
 /// room, and the bytes the server allocated per message it relayed (by the whole process, LiteNetLib's threads
-/// included, and by its serving thread alone, which is where our relay code runs). "Idle": a server with no connection for
-/// 100 ms; the table shows its share of a core. The servers run as processes of their own, so those figures are
-/// theirs alone; the raw baseline is a plain LiteNetLib relay that sends each packet on at once.
+/// included, and by its serving thread alone, which is where our relay code runs). "Idle": a server with no
+/// connection for 100 ms; the table shows its share of a core. The servers run as processes of their own, so
+/// those figures are theirs alone; the raw baseline is a plain LiteNetLib relay that sends each packet on at once.
 /// </summary>
 [Config(typeof(RelayColumnsConfig))]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -22,38 +22,34 @@ public class RelayBenchmarks
 {
     public const string kRawKey = "raw-relay";
     public const int kPeers = 4;
-    public const double kTick = 1.0 / 30.0;
-    private const int kWarmTicks = 30;
 
-    /// <summary>What the benchmark's own server runs with: its defaults, with room for the benchmark's own traffic.</summary>
+    /// <summary>What the benchmark's own server runs with: its defaults, on a free port.</summary>
     public static readonly ServerSettings ServerSettings = new() { Port = 0 };
 
     private ServerChild? server;
     private IRelayRoom? room;
-    private readonly double[] delays = new double[1 << 20];
-    private int delayCount;
-    private long ticks;
-    private double nextTick;
-    private (double CpuMs, long Allocated, long Relayed, long ThreadAllocated) startStats;
+    private PacedTicks? ticks;
+    private ServerStats start;
     private Stopwatch wall = new();
+    private string name = "";
 
     [GlobalSetup(Targets = new[] { nameof(RawRelay) })]
-    public void SetupRawRelay() => Setup("raw", relay: true);
+    public void SetupRawRelay() => Setup("raw", nameof(RawRelay), relay: true);
 
     [GlobalSetup(Targets = new[] { nameof(OstrelRelay) })]
-    public void SetupOstrelRelay() => Setup("ostrel", relay: true);
+    public void SetupOstrelRelay() => Setup("ostrel", nameof(OstrelRelay), relay: true);
 
     [GlobalSetup(Targets = new[] { nameof(RawIdle) })]
-    public void SetupRawIdle() => Setup("raw", relay: false);
+    public void SetupRawIdle() => Setup("raw", nameof(RawIdle), relay: false);
 
     [GlobalSetup(Targets = new[] { nameof(OstrelIdle) })]
-    public void SetupOstrelIdle() => Setup("ostrel", relay: false);
+    public void SetupOstrelIdle() => Setup("ostrel", nameof(OstrelIdle), relay: false);
 
     [Benchmark(Baseline = true), BenchmarkCategory("Relay 4 peers x 30/s")]
-    public int RawRelay() => Tick();
+    public int RawRelay() => ticks!.Tick();
 
     [Benchmark, BenchmarkCategory("Relay 4 peers x 30/s")]
-    public int OstrelRelay() => Tick();
+    public int OstrelRelay() => ticks!.Tick();
 
     [Benchmark(Baseline = true), BenchmarkCategory("Idle server")]
     public void RawIdle() => Thread.Sleep(100);
@@ -64,47 +60,29 @@ public class RelayBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        var end = server!.Stats();
-        double seconds = wall.Elapsed.TotalSeconds;
-        double cpuShare = (end.CpuMs - startStats.CpuMs) / 1000.0 / seconds;
-        var figures = new Dictionary<string, string>
-        {
-            ["cpu"] = (cpuShare * 100).ToString("F2", CultureInfo.InvariantCulture) + " %",
-        };
-        if (room != null)
-        {
-            long relayed = end.Relayed - startStats.Relayed;
-            figures["bytesPerMessage"] = relayed > 0 ? ((double)(end.Allocated - startStats.Allocated) / relayed).ToString("F1", CultureInfo.InvariantCulture) : "-";
-            figures["threadBytesPerMessage"] = relayed > 0 && end.ThreadAllocated >= 0
-                ? ((double)(end.ThreadAllocated - startStats.ThreadAllocated) / relayed).ToString("F2", CultureInfo.InvariantCulture)
-                : "-";
-            var measured = delays.AsSpan(0, delayCount).ToArray();
-            Array.Sort(measured);
-            figures["p50"] = measured.Length > 0 ? RelayFigures.Ms(measured[measured.Length / 2]) : "-";
-            figures["p99"] = measured.Length > 0 ? RelayFigures.Ms(measured[Math.Min(measured.Length - 1, (int)(measured.Length * 0.99))]) : "-";
-            figures["lost"] = room.Lost.ToString(CultureInfo.InvariantCulture);
-            room.Dispose();
-            room = null;
-        }
-        RelayFigures.Write(Name, figures);
+        var figures = ServerStats.Figures(start, server!.Stats(), wall.Elapsed.TotalSeconds);
+        ticks?.AddFigures(figures);
+        room?.Dispose();
+        room = null;
+        RelayFigures.Write(name, figures);
         server.Dispose();
         server = null;
     }
 
-    private string Name = "";
-
-    private void Setup(string kind, bool relay)
+    private void Setup(string kind, string benchmark, bool relay)
     {
-        Name = kind == "raw" ? (relay ? nameof(RawRelay) : nameof(RawIdle)) : (relay ? nameof(OstrelRelay) : nameof(OstrelIdle));
-        RelayFigures.Clear(Name);
+        name = benchmark;
+        RelayFigures.Clear(name);
         server = new ServerChild(kind);
         if (relay)
         {
-            room = kind == "raw" ? new RawRoom(server.Port) : new OstrelRoom(server.Port);
-            room.OnDelay = d =>
+            room = kind == "raw" ? new RawRoom(server.Port) : new OstrelRoom(server.Port, kPeers, "bench");
+            ticks = new PacedTicks(room, kPeers);
+            // The figures count from here: joining and the first updates' one-time costs are behind.
+            ticks.Warmed = () =>
             {
-                if (ticks > kWarmTicks && delayCount < delays.Length)
-                    delays[delayCount++] = d;
+                start = server.Stats();
+                wall = Stopwatch.StartNew();
             };
         }
         else
@@ -112,41 +90,28 @@ public class RelayBenchmarks
             // Let the start-up settle before the idle time counts.
             Thread.Sleep(500);
         }
-        startStats = server.Stats();
+        start = server.Stats();
         wall = Stopwatch.StartNew();
-        nextTick = Now();
     }
+}
 
-    /// <summary>Waits for the next 1/30 s tick, sends one update from every peer and waits until all arrived.</summary>
-    private int Tick()
+/// <summary>One reading of a relay server's figures, and what two readings say.</summary>
+internal readonly record struct ServerStats(double CpuMs, long Allocated, long Relayed, long ThreadAllocated, long PeakBytes)
+{
+    public static Dictionary<string, string> Figures(ServerStats start, ServerStats end, double seconds)
     {
-        double now = Now();
-        if (nextTick < now - kTick)
-            nextTick = now;
-        while (Now() < nextTick)
+        var figures = new Dictionary<string, string>
         {
-            double left = nextTick - Now();
-            if (left > 0.002)
-                Thread.Sleep(1);
-            room!.Pump();
-        }
-        nextTick += kTick;
-        ticks++;
-        // The figures count from here: joining and the first updates' one-time costs are behind.
-        if (ticks == kWarmTicks)
+            ["cpu"] = ((end.CpuMs - start.CpuMs) / 10.0 / seconds).ToString("F2", CultureInfo.InvariantCulture) + " %",
+            ["peak"] = (end.PeakBytes / (1024.0 * 1024.0)).ToString("F0", CultureInfo.InvariantCulture) + " MB",
+        };
+        long relayed = end.Relayed - start.Relayed;
+        if (relayed > 0)
         {
-            startStats = server!.Stats();
-            wall = Stopwatch.StartNew();
+            figures["bytesPerMessage"] = ((double)(end.Allocated - start.Allocated) / relayed).ToString("F1", CultureInfo.InvariantCulture);
+            if (end.ThreadAllocated >= 0)
+                figures["threadBytesPerMessage"] = ((double)(end.ThreadAllocated - start.ThreadAllocated) / relayed).ToString("F2", CultureInfo.InvariantCulture);
         }
-        int expected = room!.Received + kPeers * (kPeers - 1);
-        room.SendAll(Stopwatch.GetTimestamp());
-        var limit = Now() + 0.5;
-        while (room.Received < expected && Now() < limit)
-            room.Pump();
-        if (room.Received < expected)
-            room.Lost += expected - room.Received;
-        return room.Received;
+        return figures;
     }
-
-    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 }

@@ -12,7 +12,7 @@ public sealed class RelayColumnsConfig : ManualConfig
     {
         AddColumn(new FigureColumn("Delay p50", "p50"), new FigureColumn("Delay p99", "p99"),
             new FigureColumn("Server CPU", "cpu"), new FigureColumn("Server B/msg", "bytesPerMessage"),
-            new FigureColumn("Relay thread B/msg", "threadBytesPerMessage"));
+            new FigureColumn("Relay thread B/msg", "threadBytesPerMessage"), new FigureColumn("Server peak", "peak"));
     }
 
     private sealed class FigureColumn : IColumn

@@ -92,12 +92,12 @@ internal sealed class OstrelRoom : IRelayRoom
     private readonly object?[] args = new object?[4];
     private int received;
 
-    public OstrelRoom(int port)
+    public OstrelRoom(int port, int count, string roomName)
     {
         var settings = new RealtimeSettings { ServerPort = port };
         var factory = new UdpTransportFactory(settings);
         var until = Stopwatch.StartNew();
-        for (int i = 0; i < RelayBenchmarks.kPeers; i++)
+        for (int i = 0; i < count; i++)
         {
             var host = new GameHost(new GameHostOptions { Seed = i });
             var client = host.AddSystem(new RealtimeClient(settings, factory, log: new MemoryLogSink()) { NickName = "p" + i });
@@ -108,10 +108,10 @@ internal sealed class OstrelRoom : IRelayRoom
             peers.Add((host, client, view));
             client.Connect("bench");
             Until(() => client.IsConnected, until);
-            client.JoinOrCreateRoom("bench", RelayBenchmarks.kPeers);
+            client.JoinOrCreateRoom(roomName, count);
             Until(() => client.InRoom, until);
         }
-        Until(() => peers.All(p => p.Client.Players.Count == RelayBenchmarks.kPeers), until);
+        Until(() => peers.All(p => p.Client.Players.Count == count), until);
         args[1] = new Vector3(1, 0, 2);
         args[2] = new Vector3(0, 0, 1);
         args[3] = (byte)1;

@@ -9,7 +9,7 @@ namespace Ostrel.Bench.Relay;
 /// The server side of the relay benchmarks, run as a process of its own so its processor time and allocations
 /// are its alone: `--relay-server ostrel` (our server, as its executable runs it) or `--relay-server raw` (a plain
 /// LiteNetLib relay that sends each packet on to the other peers at once). It prints "PORT n" and then answers
-/// "stats" on standard input with "STATS cpuMs allocatedBytes relayedMessages servingThreadBytes"
+/// "stats" on standard input with "STATS cpuMs allocatedBytes relayedMessages servingThreadBytes peakWorkingSetBytes"
 /// (the last is -1 for the raw relay, which has no serving thread of its own); it stops when input closes.
 /// </summary>
 public static class RelayServerProcess
@@ -123,7 +123,8 @@ public static class RelayServerProcess
     private static void Report(long relayed, long servingThreadAllocated)
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
-        Console.WriteLine(FormattableString.Invariant($"STATS {cpu:F1} {GC.GetTotalAllocatedBytes(true)} {relayed} {servingThreadAllocated}"));
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        Console.WriteLine(FormattableString.Invariant($"STATS {cpu:F1} {GC.GetTotalAllocatedBytes(true)} {relayed} {servingThreadAllocated} {peak}"));
         Console.Out.Flush();
     }
 }

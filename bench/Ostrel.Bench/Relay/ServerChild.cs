@@ -40,16 +40,17 @@ internal sealed class ServerChild : IDisposable
     public int Port { get; }
 
     /// <summary>Processor milliseconds, bytes allocated (by the process, by its serving thread) and messages relayed so far.</summary>
-    public (double CpuMs, long Allocated, long Relayed, long ThreadAllocated) Stats()
+    public ServerStats Stats()
     {
         process.StandardInput.WriteLine("stats");
         process.StandardInput.Flush();
         string? line = process.StandardOutput.ReadLine();
         var parts = line?.Split(' ') ?? Array.Empty<string>();
-        if (parts.Length != 5 || parts[0] != "STATS")
+        if (parts.Length != 6 || parts[0] != "STATS")
             throw new InvalidOperationException("the relay server gave no figures: " + line);
-        return (double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture),
-            long.Parse(parts[3], CultureInfo.InvariantCulture), long.Parse(parts[4], CultureInfo.InvariantCulture));
+        return new ServerStats(double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture),
+            long.Parse(parts[3], CultureInfo.InvariantCulture), long.Parse(parts[4], CultureInfo.InvariantCulture),
+            long.Parse(parts[5], CultureInfo.InvariantCulture));
     }
 
     public void Dispose()
