@@ -299,18 +299,9 @@ public sealed partial class RealtimeServerCore
 
     private void SetPlayerProperties(ServerPeer peer, ServerRoom room)
     {
-        if (reader.Remaining > Settings.MaxPropertyBytes)
-        {
-            Refuse(peer, "a property change over the size limit");
+        var changes = ReadPropertyChange(peer, "a property change", "its properties", peer.Properties, Settings.MaxPlayerPropertiesBytes, out var merged, out int size);
+        if (changes == null)
             return;
-        }
-        var changes = ValueCodec.ReadTable(reader, null);
-        reader.ExpectEnd();
-        if (!TryMerge(peer.Properties, changes, Settings.MaxPlayerPropertiesBytes, out var merged, out int size))
-        {
-            Refuse(peer, $"a property change that would make its properties {size} bytes (the limit is {Settings.MaxPlayerPropertiesBytes})");
-            return;
-        }
         peer.Properties = merged;
         peer.PropertyBytes = size;
         var w = Begin(RealtimeOp.PlayerProperties);
@@ -321,27 +312,43 @@ public sealed partial class RealtimeServerCore
 
     private void SetRoomProperties(ServerPeer peer, ServerRoom room)
     {
-        if (reader.Remaining > Settings.MaxPropertyBytes)
-        {
-            Refuse(peer, "a room property change over the size limit");
-            return;
-        }
         if (peer.Actor != room.Master)
         {
             Refuse(peer, "a room property change (not the master)");
             return;
         }
-        var changes = ValueCodec.ReadTable(reader, null);
-        reader.ExpectEnd();
-        if (!TryMerge(room.Properties, changes, Settings.MaxRoomPropertiesBytes, out var merged, out int size))
-        {
-            Refuse(peer, $"a room property change that would make the room's properties {size} bytes (the limit is {Settings.MaxRoomPropertiesBytes})");
+        var changes = ReadPropertyChange(peer, "a room property change", "the room's properties", room.Properties, Settings.MaxRoomPropertiesBytes, out var merged, out int size);
+        if (changes == null)
             return;
-        }
         room.Properties = merged;
         room.PropertyBytes = size;
         ValueCodec.Write(Begin(RealtimeOp.RoomProperties), changes, null);
         SendToRoom(room, null, true);
+    }
+
+    /// <summary>
+    /// Reads a property change: refused (null, one line) when the change itself is over the size limit (checked
+    /// before it is decoded) or when it would take the table over its total cap. Otherwise the changes, and the
+    /// table as it would become with its encoded size.
+    /// </summary>
+    private Dictionary<object, object?>? ReadPropertyChange(ServerPeer peer, string change, string whose, Dictionary<object, object?> current, int cap,
+        out Dictionary<object, object?> merged, out int size)
+    {
+        merged = current;
+        size = 0;
+        if (reader.Remaining > Settings.MaxPropertyBytes)
+        {
+            Refuse(peer, $"{change} over the size limit");
+            return null;
+        }
+        var changes = ValueCodec.ReadTable(reader, null);
+        reader.ExpectEnd();
+        if (!TryMerge(current, changes, cap, out merged, out size))
+        {
+            Refuse(peer, $"{change} that would make {whose} {size} bytes (the limit is {cap})");
+            return null;
+        }
+        return changes;
     }
 
     private void SetRoomFlags(ServerPeer peer, ServerRoom room)
