@@ -66,9 +66,7 @@ public class ExhaustionTests
     public void RoomList_GoesToALobbyMember_AtMostTwiceASecond_WhateverTheChurn()
     {
         using var h = new RoomHarness();
-        var watcher = h.AddPeer("watcher");
-        watcher.Client.Connect("1");
-        Assert.True(h.StepUntil(() => watcher.Client.IsConnected));
+        var watcher = h.ConnectedPeer("watcher");
         watcher.Client.JoinLobby();
         h.Step(2);
         var churner = h.JoinedPeer("churn", "r0");
@@ -96,9 +94,7 @@ public class ExhaustionTests
         var master = h.JoinedPeer("ann");
         master.Client.SetRoomFlags(visible: true, open: false);
         h.Step(2);
-        var other = h.AddPeer("bob");
-        other.Client.Connect("1");
-        Assert.True(h.StepUntil(() => other.Client.IsConnected));
+        var other = h.ConnectedPeer("bob");
 
         other.Client.JoinRandomRoom();
         h.Step(3);
@@ -130,9 +126,7 @@ public class ExhaustionTests
     public void CreateRoom_WithATableOverTheLimit_IsRefused()
     {
         using var h = new RoomHarness(new ServerSettings { MaxRoomPropertiesBytes = 2048 });
-        var a = h.AddPeer("ann");
-        a.Client.Connect("1");
-        Assert.True(h.StepUntil(() => a.Client.IsConnected));
+        var a = h.ConnectedPeer("ann");
 
         a.Client.CreateRoom("big", new RoomOptions { CustomProperties = new Dictionary<object, object?> { ["blob"] = new byte[4000] } });
         h.Step(3);
@@ -261,9 +255,7 @@ public class ExhaustionTests
     public void RoomNameWithAZeroWidthCharacter_IsRefused()
     {
         using var h = new RoomHarness();
-        var a = h.AddPeer("ann");
-        a.Client.Connect("1");
-        Assert.True(h.StepUntil(() => a.Client.IsConnected));
+        var a = h.ConnectedPeer("ann");
 
         a.Client.JoinOrCreateRoom("room\u200B", 4);
         h.Step(3);
