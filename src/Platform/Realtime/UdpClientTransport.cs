@@ -28,7 +28,7 @@ internal sealed class UdpClientTransport : IClientTransport
             AutoRecycle = true,
             DisconnectTimeout = settings.TimeoutMilliseconds,
             UnsyncedEvents = false,
-            IPv6Enabled = false,
+            IPv6Enabled = System.Net.IPAddress.TryParse(settings.ServerAddress, out var ip) && ip.AddressFamily == AddressFamily.InterNetworkV6,
             MaxConnectAttempts = Math.Max(1, settings.ConnectAttempts),
             ReconnectDelay = Math.Max(10, settings.ConnectRetryMilliseconds),
         };
