@@ -49,16 +49,10 @@ public sealed class UdpServerTransport : IServerTransport
             }
             request.AcceptIfKey(settings.ConnectionKey);
         };
-        listener.PeerConnectedEvent += peer =>
-        {
-            var link = new Link(peer, new RateLimiter(settings.MaxMessagesPerSecond, settings.MaxBytesPerSecond));
-            peer.Tag = link;
-            Enqueue(new Event(EventKind.Connected, link, null, 0));
-        };
+        listener.PeerConnectedEvent += peer => Enqueue(new Event(EventKind.Connected, LinkOf(peer), null, 0));
         listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
         {
-            if (peer.Tag is not Link link)
-                return;
+            var link = LinkOf(peer);
             int length = reader.AvailableBytes;
             // Checked before anything is copied or queued.
             if (length == 0 || length > settings.MaxMessageBytes || !link.Limiter.TryTake(clock.Elapsed.TotalSeconds, length))
@@ -70,11 +64,7 @@ public sealed class UdpServerTransport : IServerTransport
             reader.GetRemainingBytesSpan().CopyTo(buffer);
             Enqueue(new Event(EventKind.Message, link, buffer, length));
         };
-        listener.PeerDisconnectedEvent += (peer, info) =>
-        {
-            if (peer.Tag is Link link)
-                Enqueue(new Event(EventKind.Disconnected, link, null, 0));
-        };
+        listener.PeerDisconnectedEvent += (peer, info) => Enqueue(new Event(EventKind.Disconnected, LinkOf(peer), null, 0));
         IPAddress address;
         try
         {
@@ -84,8 +74,9 @@ public sealed class UdpServerTransport : IServerTransport
         {
             throw new InvalidOperationException($"'{settings.BindAddress}' is not an IP address to listen on.");
         }
+        // The library always opens an IPv4 socket too: it listens on loopback unless every address was asked for.
         bool started = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
-            ? manager.Start(IPAddress.Any, address, settings.Port)
+            ? manager.Start(address.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback, address, settings.Port)
             : manager.Start(address, IPAddress.IPv6Loopback, settings.Port);
         if (!started)
             throw new InvalidOperationException($"Could not listen on {settings.BindAddress} port {settings.Port} (is it in use, or not an address of this machine?).");
@@ -112,18 +103,23 @@ public sealed class UdpServerTransport : IServerTransport
             foreach (var e in draining)
             {
                 var link = e.Link;
+                // The library's threads may queue a peer's first message before its connection: either one
+                // makes the connection known, once.
+                if (!link.Seen && e.Kind != EventKind.Disconnected)
+                {
+                    link.Seen = true;
+                    link.Id = NextId();
+                    byConnection[link.Id] = link;
+                    target.OnPeerConnected(link.Id);
+                }
                 switch (e.Kind)
                 {
-                    case EventKind.Connected:
-                        link.Id = NextId();
-                        byConnection[link.Id] = link;
-                        target.OnPeerConnected(link.Id);
-                        break;
                     case EventKind.Message:
                         if (link.Id != 0 && byConnection.ContainsKey(link.Id))
                             target.OnPeerMessage(link.Id, e.Buffer.AsSpan(0, e.Length));
                         break;
                     case EventKind.Disconnected:
+                        link.Seen = true;
                         if (link.Id != 0 && byConnection.Remove(link.Id))
                             target.OnPeerDisconnected(link.Id);
                         link.Id = 0;
@@ -201,6 +197,19 @@ public sealed class UdpServerTransport : IServerTransport
         traffic.Dispose();
     }
 
+    private Link LinkOf(NetPeer peer)
+    {
+        lock (gate)
+        {
+            if (peer.Tag is not Link link)
+            {
+                link = new Link(peer, new RateLimiter(settings.MaxMessagesPerSecond, settings.MaxBytesPerSecond));
+                peer.Tag = link;
+            }
+            return link;
+        }
+    }
+
     private void Enqueue(Event e)
     {
         lock (gate)
@@ -235,6 +244,9 @@ public sealed class UdpServerTransport : IServerTransport
         public RateLimiter Limiter { get; }
 
         public int Id;
+
+        // Set once the serving thread has handled the connection (or its end); it is never made known again.
+        public bool Seen;
 
         public int Dropped;
     }
