@@ -288,4 +288,23 @@ public class ExhaustionTests
         Assert.True(h.ServerLog.Contains($"Dropped a call of {limit + 1} bytes (the limit is {limit})"));
         Assert.Equal(ConnectionState.Connected, a.Client.State);
     }
+
+    [Fact]
+    public void ClientRefusesToSendACallWhoseRelayedFormWouldBeOverTheLimit()
+    {
+        using var h = new RoomHarness();
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        var onB = b.AddView(1001);
+        a.AddView(1001);
+        long before = h.Server.DroppedMessages;
+
+        a.Host.MakeCurrent();
+        a.Client.FindView(1001)!.Rpc("Say", RpcTarget.Others, new string('x', RealtimeClient.MaxCallBytes(a.Client.Settings.MaxMessageBytes)));
+        h.Step(3);
+
+        Assert.True(a.Host.Logs.Contains("Remote call Say not sent: it takes", LogLevel.Error));
+        Assert.Empty(onB.Calls);
+        Assert.Equal(before, h.Server.DroppedMessages);
+    }
 }
