@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Ostrel.Content.App;
 using Ostrel.Content.Arena;
+using Ostrel.Content.Characters;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -48,6 +50,8 @@ public static class Program
         StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
+        CharactersScene.Register(host);
+        AppScenes.Register(host);
         ConnectionReport? report = null;
         if (options.ConnectAddress != null)
         {

@@ -35,6 +35,8 @@ public static class RemoteCallRule
         ("client_removeObjectWithViewID", RemoteCallKind.Removal),
         ("rpc_destroyObject", RemoteCallKind.Removal),
         ("SpawnPlayerRemote", RemoteCallKind.ServerOnly),
+        // A client's hero data about itself, kept under the sender the relay stamped.
+        ("server_sendPlayerData", RemoteCallKind.AboutSender),
     };
 
     private static readonly (string Prefix, RemoteCallKind Kind)[] kPrefixes =
