@@ -38,8 +38,17 @@ public class AuthorityRuleTests
     [Theory]
     [MemberData(nameof(Senders))]
     public void CallOnBsObject_RunsOnlyWhereTheRuleAllowsIt(string method, int sender, bool accepted)
+        => CallOnBsObject(method, sender, accepted, withManagers: true);
+
+    // A scene without a game manager has no synchroniser: the binding applies the same rule to what the client knows.
+    [Theory]
+    [MemberData(nameof(Senders))]
+    public void CallOnBsObject_WithoutAGameManager_FollowsTheSameRule(string method, int sender, bool accepted)
+        => CallOnBsObject(method, sender, accepted, withManagers: false);
+
+    private static void CallOnBsObject(string method, int sender, bool accepted, bool withManagers)
     {
-        using var net = NetPeers.With(3);
+        using var net = NetPeers.With(3, withManagers);
         net.GiveObjectTo(net[1]);
         var from = net[sender];
         from.Host.MakeCurrent();
