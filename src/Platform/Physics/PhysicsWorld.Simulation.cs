@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld
         }
         if (rb.body != null)
         {
+            WakeTouching(rb.body);
             ForgetShapes(rb.body);
             jitter?.Remove(rb.body);
         }
@@ -173,6 +174,17 @@ public sealed partial class PhysicsWorld
         var nf = ToJ(-f);
         rb.body.ApplyImpulse(jf, at, true);
         rb.body.ApplyImpulse(nf, com, true);
+    }
+
+    /// <summary>Wakes the bodies touching one that is about to go or change shape, so nothing sleeps on thin air.</summary>
+    private static void WakeTouching(JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static)
+                other.SetActivationState(true);
+        }
     }
 
     private void ForgetShapes(JBody body)
@@ -256,6 +268,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.staticBody != null)
         {
+            WakeTouching(c.staticBody);
             ForgetShapes(c.staticBody);
             jitter?.Remove(c.staticBody);
             c.staticBody = null;
@@ -333,6 +346,8 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.body!;
         rb.shapesDirty = false;
+        WakeTouching(body);
+        body.SetActivationState(true);
         ForgetShapes(body);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var t = rb.Transform;
