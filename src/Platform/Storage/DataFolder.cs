@@ -40,6 +40,31 @@ public static class DataFolder
         }
     }
 
+    /// <summary>
+    /// Reads the file and tells a missing file (<see cref="DataReadResult.Missing"/>, no log line) from one that is
+    /// there but cannot be read (<see cref="DataReadResult.Failed"/>: an error line; a folder of that name counts
+    /// as such), so a caller never mistakes an unreadable file for an absent one.
+    /// </summary>
+    public static DataReadResult TryReadBytes(string name, out byte[]? bytes)
+    {
+        bytes = null;
+        var path = Resolve(name, nameof(TryReadBytes));
+        if (path == null)
+            return DataReadResult.Failed;
+        if (!File.Exists(path) && !Directory.Exists(path))
+            return DataReadResult.Missing;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            return DataReadResult.Read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file '{name}' could not be read: {e.Message}");
+            return DataReadResult.Failed;
+        }
+    }
+
     /// <summary>The file's text, read as UTF-8 (a byte-order mark is skipped); null when missing or unreadable.</summary>
     public static string? ReadText(string name)
     {
@@ -93,13 +118,24 @@ public static class DataFolder
     public static bool Copy(string from, string to, bool overwrite = false) => Transfer(from, to, overwrite, move: false);
 
     /// <summary>Names of the files directly in the folder whose names start with <paramref name="prefix"/>, in ordinal order.</summary>
-    public static List<string> List(string prefix = "")
+    public static List<string> List(string prefix = "") => ListFiles(Root, Root, prefix);
+
+    /// <summary>
+    /// Names of the files directly in the subfolder <paramref name="folder"/> whose names start with
+    /// <paramref name="prefix"/>, without the folder, in ordinal order; empty when the folder is missing or refused.
+    /// </summary>
+    public static List<string> ListIn(string folder, string prefix = "")
+    {
+        var path = Resolve(folder, nameof(ListIn));
+        return path == null || !Directory.Exists(path) ? new List<string>() : ListFiles(path, $"'{folder}'", prefix);
+    }
+
+    private static List<string> ListFiles(string path, string label, string prefix)
     {
         var result = new List<string>();
-        var root = Root;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(root))
+            foreach (var file in Directory.EnumerateFiles(path))
             {
                 var name = Path.GetFileName(file);
                 if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal))
@@ -108,7 +144,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Data folder {root} could not be listed: {e.Message}");
+            Log.Error($"Data folder {label} could not be listed: {e.Message}");
         }
         result.Sort(StringComparer.Ordinal);
         return result;
