@@ -169,44 +169,42 @@ public sealed partial class PhysicsWorld
             Loosen(c);
     }
 
-    private void Loosen(Collider c)
+    private void Loosen(Collider c) => AddIndexed(loose, c, LooseSlot);
+
+    private void Tighten(Collider c) => RemoveIndexed(loose, c, LooseSlot);
+
+    private void AddTrigger(Collider c) => AddIndexed(triggers, c, TriggerSlot);
+
+    private void RemoveTrigger(Collider c) => RemoveIndexed(triggers, c, TriggerSlot);
+
+    private delegate ref int SlotOf(Collider c);
+
+    private static ref int LooseSlot(Collider c) => ref c.looseIndex;
+
+    private static ref int TriggerSlot(Collider c) => ref c.triggerIndex;
+
+    /// <summary>Adds a collider to a list that keeps each member's place in a field of its own (−1 when out).</summary>
+    private static void AddIndexed(List<Collider> list, Collider c, SlotOf slot)
     {
-        if (c.looseIndex >= 0)
+        ref int index = ref slot(c);
+        if (index >= 0)
             return;
-        c.looseIndex = loose.Count;
-        loose.Add(c);
+        index = list.Count;
+        list.Add(c);
     }
 
-    private void Tighten(Collider c)
+    /// <summary>Removes a collider from such a list in constant time, the last member taking its place.</summary>
+    private static void RemoveIndexed(List<Collider> list, Collider c, SlotOf slot)
     {
-        int i = c.looseIndex;
+        ref int index = ref slot(c);
+        int i = index;
         if (i < 0)
             return;
-        var last = loose[^1];
-        loose[i] = last;
-        last.looseIndex = i;
-        loose.RemoveAt(loose.Count - 1);
-        c.looseIndex = -1;
-    }
-
-    private void AddTrigger(Collider c)
-    {
-        if (c.triggerIndex >= 0)
-            return;
-        c.triggerIndex = triggers.Count;
-        triggers.Add(c);
-    }
-
-    private void RemoveTrigger(Collider c)
-    {
-        int i = c.triggerIndex;
-        if (i < 0)
-            return;
-        var last = triggers[^1];
-        triggers[i] = last;
-        last.triggerIndex = i;
-        triggers.RemoveAt(triggers.Count - 1);
-        c.triggerIndex = -1;
+        var last = list[^1];
+        list[i] = last;
+        slot(last) = i;
+        list.RemoveAt(list.Count - 1);
+        index = -1;
     }
 
     /// <summary>The collider a tree proxy stands for, or null for proxies of nobody's.</summary>
