@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ostrel.Content.App;
 using Ostrel.Content.Arena;
+using Ostrel.Content.Characters;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -48,6 +49,7 @@ public static class Program
         StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
+        CharactersScene.Register(host);
         AppScenes.Register(host);
         if (options.ConnectAddress != null)
         {

@@ -34,6 +34,8 @@ public static class RemoteCallRule
         ("client_removeObjectWithViewID", RemoteCallKind.Removal),
         ("rpc_destroyObject", RemoteCallKind.Removal),
         ("SpawnPlayerRemote", RemoteCallKind.ToClients),
+        // A client's hero data about itself, kept under the sender the relay stamped.
+        ("server_sendPlayerData", RemoteCallKind.AboutSender),
     };
 
     private static readonly (string Prefix, RemoteCallKind Kind)[] kPrefixes =
