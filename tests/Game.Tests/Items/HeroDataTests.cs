@@ -263,6 +263,26 @@ public class HeroDataTests
     }
 
     [Fact]
+    public void TheRecord_SharesNoItemDataWithTheHeroesItWasWrittenFromOrReadInto()
+    {
+        using var host = new TestHost();
+        var rig = new HeroRig();
+        var hero = rig.Equipped();
+        hero.ActiveWeaponInstance!.Data.SetInt("kills", 3);
+        var data = hero.GetPlayerData();
+        hero.ActiveWeaponInstance.Data.SetInt("kills", 4);
+        var record = data.InventoryBags[0].NonConsumables.Single(r => r.InstanceID == data.WeaponId);
+        Assert.Equal(3, record.Data.GetInt("kills"));
+
+        var first = HeroRig.Runtime(rig.Asset());
+        var second = HeroRig.Runtime(rig.Asset());
+        first.SetPlayerData(data, rig.Database);
+        second.SetPlayerData(data, rig.Database);
+        first.ActiveWeaponInstance!.Data.SetInt("kills", 9);
+        Assert.Equal((3, 3), (record.Data.GetInt("kills"), second.ActiveWeaponInstance!.Data.GetInt("kills")));
+    }
+
+    [Fact]
     public void HeroBytes_CarryTheHeroToAnotherPeer()
     {
         using var host = new TestHost();

@@ -54,6 +54,9 @@ public partial class OstrelPlayerCharacterTemplate
         }
         foreach (var bag in Inventory.GetSerializedData<OstrelItemInstanceSerializationInfo, OstrelConsumableItemInstanceSerializationInfo>())
         {
+            // The record is a value: it must not change when an item's own data changes later.
+            foreach (var record in bag.NonConsumables)
+                record.Data = Detached(record.Data);
             data.InventoryBags.Add(new OstrelBagSerializationInfo(bag.BagName ?? string.Empty)
             {
                 NonConsumables = bag.NonConsumables,
@@ -186,7 +189,7 @@ public partial class OstrelPlayerCharacterTemplate
             var instance = MakeInstance(item, saved.InstanceID);
             if (instance.GetTemplateInstance() is { } copy)
                 copy.Level = ItemLevelLimits.Clamp(copy, saved.Level);
-            instance.Data = saved.Data ?? new SerializableData();
+            instance.Data = Detached(saved.Data);
             ItemSharpening.UpdateSharpening(instance);
             bag.AddNonconsumableItem(instance);
             if (saved.Activated && !IsEquippedId(instance.InstanceID, data))
@@ -207,6 +210,10 @@ public partial class OstrelPlayerCharacterTemplate
         instance.CreateTemplateInstance(item);
         return instance;
     }
+
+    // A copy that shares no entry with the original (the bag's own copy shares its entries).
+    private static SerializableData Detached(SerializableData? data)
+        => data == null ? new SerializableData() : SerializableData.FromJson(data.ToJson());
 
     private static bool IsEquippedId(string? id, OstrelHeroData data)
         => id == data.ArmorSetId || id == data.ShieldId || id == data.WeaponId || id == data.SecondWeaponId;
