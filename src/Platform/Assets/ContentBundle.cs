@@ -9,13 +9,15 @@ namespace Ostrel.Platform.Assets;
 /// </summary>
 public sealed class ContentBundle
 {
-    private readonly AssetStore store;
+    private readonly ContentBundles owner;
+    private readonly string key;
     private readonly byte[] bytes;
-    private List<ScriptableObject>? loaded;
+    private IReadOnlyList<ScriptableObject>? loaded;
 
-    internal ContentBundle(AssetStore store, string name, byte[] bytes)
+    internal ContentBundle(ContentBundles owner, string key, string name, byte[] bytes)
     {
-        this.store = store;
+        this.owner = owner;
+        this.key = key;
         this.bytes = bytes;
         Name = name;
     }
@@ -25,7 +27,10 @@ public sealed class ContentBundle
 
     public bool IsUnloaded { get; private set; }
 
-    /// <summary>The assets of the bundle, added to the store on the first call; the same list on later calls.</summary>
+    /// <summary>
+    /// The assets of the bundle, added to the store on the first call; the same list on later calls. Assets of the
+    /// same bundle kept from an earlier load are reused, not added twice.
+    /// </summary>
     public IReadOnlyList<ScriptableObject> LoadAllAssets()
     {
         if (IsUnloaded)
@@ -33,7 +38,7 @@ public sealed class ContentBundle
             Log.Warning($"Content bundle '{Name}' was unloaded; no assets loaded.");
             return [];
         }
-        return loaded ??= store.LoadJson(Encoding.UTF8.GetString(bytes), "bundle " + Name);
+        return loaded ??= owner.LoadAssets(key, () => Encoding.UTF8.GetString(bytes), "bundle " + Name);
     }
 
     /// <summary>
@@ -49,6 +54,7 @@ public sealed class ContentBundle
         {
             foreach (var asset in loaded)
                 EngineObject.DestroyImmediate(asset);
+            owner.Forget(key);
         }
         loaded = null;
     }

@@ -13,6 +13,7 @@ namespace Ostrel.Platform.Assets;
 /// </summary>
 public sealed class ContentBundles : HostSystem
 {
+    private readonly Dictionary<string, List<ScriptableObject>> loadedAssets = new(StringComparer.Ordinal);
     private NetClient? client;
 
     private ServiceSettings Settings => Host.GetOrAddSystem<PlatformServices>().Settings;
@@ -37,7 +38,7 @@ public sealed class ContentBundles : HostSystem
         {
             if (HashOf(cached) == pinned)
             {
-                request.Succeed(new ContentBundle(Host.GetOrAddSystem<AssetStore>(), name, cached));
+                request.Succeed(new ContentBundle(this, cacheName, name, cached));
                 return request;
             }
             Log.Warning($"Cached content bundle '{name}' is damaged; it is downloaded again.");
@@ -57,7 +58,7 @@ public sealed class ContentBundles : HostSystem
                 return;
             }
             DataFolder.WriteBytes(cacheName, answer.Bytes);
-            request.Succeed(new ContentBundle(Host.GetOrAddSystem<AssetStore>(), name, answer.Bytes));
+            request.Succeed(new ContentBundle(this, cacheName, name, answer.Bytes));
         });
         return request;
     }
@@ -65,6 +66,17 @@ public sealed class ContentBundles : HostSystem
     /// <summary>The data-folder name a bundle is cached under.</summary>
     public string CacheName(string url, string sha256)
         => $"{Settings.BundleCacheFolder}/{HashOf(Encoding.UTF8.GetBytes(url))[..16]}-{NormalHash(sha256) ?? "none"}.json";
+
+    internal IReadOnlyList<ScriptableObject> LoadAssets(string key, Func<string> json, string sourceName)
+    {
+        if (loadedAssets.TryGetValue(key, out var kept) && kept.All(asset => asset))
+            return kept;
+        var added = Host.GetOrAddSystem<AssetStore>().LoadJson(json(), sourceName);
+        loadedAssets[key] = added;
+        return added;
+    }
+
+    internal void Forget(string key) => loadedAssets.Remove(key);
 
     private static void Fail(ContentBundleRequest request, string name, string error)
     {
