@@ -22,16 +22,7 @@ public static class AnalyticsManager
     public static void SendEvent(string customEvent, List<AnalyticsParamaterBase>? paramaters)
     {
         foreach (var service in services.Value.ToArray())
-        {
-            try
-            {
-                service.SendEvent(customEvent, paramaters);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Analytics service");
-            }
-        }
+            Guarded(() => service.SendEvent(customEvent, paramaters));
     }
 
     public static void SendEvent(CustomAnalyticsEvent? customEvent, List<AnalyticsParamaterBase>? paramaters)
@@ -39,15 +30,18 @@ public static class AnalyticsManager
         if (customEvent == null || !customEvent.IsEnabled)
             return;
         foreach (var service in services.Value.ToArray())
+            Guarded(() => service.SendEvent(customEvent, paramaters));
+    }
+
+    private static void Guarded(Action send)
+    {
+        try
         {
-            try
-            {
-                service.SendEvent(customEvent, paramaters);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Analytics service");
-            }
+            send();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Analytics service");
         }
     }
 }

@@ -30,25 +30,11 @@ public class LevelLoaderTests
     private static bool Load(TestHost host, LevelLoader loader, Starter starter)
     {
         starter.StartCoroutine(loader.LoadLevel(kScene));
-        bool done = StepUntilAnswered(host, () => host.Logs.Contains("Level load completed"));
+        bool done = ServiceSteps.StepUntilAnswered(host, () => host.Logs.Contains("Level load completed"));
         host.Step(1);
         return done;
     }
 
-    /// <summary>Steps frames until the condition holds, letting the loopback exchange answer between them (10 s at most).</summary>
-    private static bool StepUntilAnswered(TestHost host, Func<bool> condition)
-    {
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        var callbacks = Ostrel.Platform.Services.ServiceCallbacks.Current;
-        while (limit.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            host.Step(1);
-            if (condition())
-                return true;
-            SpinWait.SpinUntil(() => callbacks.Pending > 0, TimeSpan.FromMilliseconds(50));
-        }
-        return false;
-    }
 
     [Fact]
     public void Bundle_WithItsPinnedHash_LoadsItsAssetsBeforeTheScene_AndIsCached()
@@ -116,7 +102,7 @@ public class LevelLoaderTests
         Assert.NotNull(first);
         Assert.Same(first, loader.DownloadLevel(kScene));
         Assert.Equal(0f, loader.GetLevelDownLoadProgress(kScene));
-        Assert.True(StepUntilAnswered(host, () => first!.IsDone));
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => first!.IsDone));
         Assert.Equal(1f, loader.GetLevelDownLoadProgress(kScene));
         Assert.NotSame(first, loader.DownloadLevel(kScene));
 
@@ -134,7 +120,7 @@ public class LevelLoaderTests
         using var host = new TestHost();
         using var server = new LoopbackHttpsServer(null, _ => LoopbackReply.Json(kBundle));
         var request = host.GetOrAddSystem<ContentBundles>().Download(server.BaseUrl + "/b.json", kBundleHash);
-        Assert.True(StepUntilAnswered(host, () => request.IsDone));
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => request.IsDone));
 
         var assets = request.Bundle!.LoadAllAssets();
         Assert.Single(assets);

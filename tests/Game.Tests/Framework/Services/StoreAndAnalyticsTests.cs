@@ -8,19 +8,6 @@ namespace Ostrel.Game.Tests.Framework.Services;
 
 public class StoreAndAnalyticsTests
 {
-    private static bool StepUntilAnswered(TestHost host, Func<bool> condition)
-    {
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        var callbacks = ServiceCallbacks.Current;
-        while (limit.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            host.Step(1);
-            if (condition())
-                return true;
-            SpinWait.SpinUntil(() => callbacks.Pending > 0, TimeSpan.FromMilliseconds(50));
-        }
-        return false;
-    }
 
     private static DataManager Store(TestHost host, LoopbackHttpsServer server)
     {
@@ -48,13 +35,13 @@ public class StoreAndAnalyticsTests
         var manager = Store(host, server);
 
         var write = manager.WriteKeyData("saves/../x", "best score", 42)!;
-        Assert.True(StepUntilAnswered(host, () => write.IsDone));
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => write.IsDone));
         Assert.True(write.IsSuccessful);
         Assert.Equal("/saves%2F..%2Fx/best%20score", server.Requests[0].Path);
 
         object? read = null;
         manager.ReadKeyData<int>("saves/../x", "best score", v => read = v);
-        Assert.True(StepUntilAnswered(host, () => read != null));
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => read != null));
         Assert.Equal(42, read);
     }
 
@@ -72,7 +59,7 @@ public class StoreAndAnalyticsTests
         var write = manager.WriteDataWithRandomKey("doc", "value")!;
         bool called = false;
         var read = manager.ReadKeyData<string>("doc", "key", _ => called = true);
-        Assert.True(StepUntilAnswered(host, () => write.IsDone && server.Requests.Count == 2));
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => write.IsDone && server.Requests.Count == 2));
         host.Step(3);
 
         Assert.True(write.HasFailed());
@@ -172,7 +159,7 @@ public class StoreAndAnalyticsTests
         AnalyticsManager.AddService(service);
 
         AnalyticsManager.SendEvent("item_used", [new AnalyticsStringParameter("item_name", "Potion"), new AnalyticsLongParameter("item_id", 3)]);
-        Assert.True(StepUntilAnswered(host, () => server.Requests.Count == 1));
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => server.Requests.Count == 1));
 
         var request = server.Requests[0];
         Assert.Equal("/event", request.Path);
