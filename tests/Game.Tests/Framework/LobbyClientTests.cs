@@ -1,6 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
+using Ostrel.Platform.UI;
 
 namespace Ostrel.Game.Tests.Framework;
 
@@ -76,5 +77,28 @@ public class LobbyClientTests
         Assert.False(LobbyClient.RegistrationFailed);
         lobby.fromlobby_notifyUpdate();
         Assert.Equal(1, updates);
+    }
+
+    private sealed class BoxPanel : IDevGuiHandler
+    {
+        public void OnDevGui(DevGui gui)
+        {
+            LobbyClient.BeginBox(gui, 100, 50, 200, 120);
+            gui.Label("Inside");
+            LobbyClient.EndBox(gui);
+        }
+    }
+
+    [Fact]
+    public void Box_DrawsOverItsArea_AndInsetsItsContent()
+    {
+        using var host = new TestHost();
+        DevGui.Current.Register(new BoxPanel());
+        host.Step(2);
+
+        var commands = DevGui.Current.Commands;
+        Assert.Contains(commands, c => c.Rect == new Rect(100, 50, 200, 120));
+        var label = commands.First(c => c.Text == "Inside").Rect;
+        Assert.True(label.X >= 110f && label.Y > 55f && label.Y + label.Height <= 165f, "label at " + label);
     }
 }

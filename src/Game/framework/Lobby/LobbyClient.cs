@@ -1,5 +1,6 @@
 using System.Collections;
 using Ostrel.Platform;
+using Ostrel.Platform.UI;
 
 namespace OrvanGames.GameFramework;
 
@@ -143,6 +144,27 @@ public class LobbyClient : StateMachine
         if (!IsValidNickName(newNickName))
             return false;
         throw new NotImplementedException();
+    }
+
+    /// <summary>Draws an empty box over the area and opens the inset area inside it, starting with flexible space.</summary>
+    public static void BeginBox(DevGui gui, int x, int y, int width, int height, DevGuiStyle? style = null)
+    {
+        gui.Box(new Rect(x, y, width, height), null, style ?? gui.Skin.Box);
+        gui.BeginArea(new Rect(x + 10, y + 5, width - 20, height - 10));
+        gui.FlexibleSpace();
+    }
+
+    /// <summary>The same box centred on the screen.</summary>
+    public static void BeginBox(DevGui gui, int width, int height)
+    {
+        var screen = gui.ScreenSize;
+        BeginBox(gui, (int)screen.X / 2 - width / 2, (int)screen.Y / 2 - height / 2, width, height);
+    }
+
+    public static void EndBox(DevGui gui)
+    {
+        gui.FlexibleSpace();
+        gui.EndArea();
     }
 
     public void fromlobby_registrationSuccess()

@@ -3,6 +3,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Testing;
+using Ostrel.Platform.UI;
 
 namespace Ostrel.Game.Tests.Framework.Services;
 
@@ -66,6 +67,27 @@ public class StoreAndAnalyticsTests
         Assert.Equal(error, write.GetError());
         Assert.False(called);
         Assert.NotNull(read);
+    }
+
+    [Fact]
+    public void TestPanel_ReadButton_ReadsTheKeyAndLogsTheValue()
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackHttpsServer(null, _ => LoopbackReply.Json("\"stored\""));
+        var manager = Store(host, server);
+        manager.GameObject.AddComponent<Test_DataManager>();
+        host.Step(2);
+        var gui = DevGui.Current;
+        Assert.Contains(gui.Commands, c => c.Text == "Document name");
+        var button = gui.Commands.First(c => c.Text == "Read Key Data").Rect;
+        var centre = new System.Numerics.Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+
+        EventSystem.Current.FeedPointer(-1, centre, true);
+        EventSystem.Current.FeedPointer(-1, centre, false);
+        host.Step(1);
+
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => host.Logs.Contains("Readkey complete: stored")));
+        Assert.Equal("/DocumentName/Key", server.Requests.Single().Path);
     }
 
     private sealed class Recorder : IAnalyticsService
