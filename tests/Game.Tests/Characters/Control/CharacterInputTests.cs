@@ -152,4 +152,29 @@ public class CharacterInputTests
         input.OnPulledFromPool();
         Assert.True(input.Enabled);
     }
+
+    [Fact]
+    public void SteeringAndFollowing_AllocateNothingPerFrame()
+    {
+        using var host = new TestHost();
+        var input = Steered(Vector3.Zero);
+        Spawn("enemy", new Vector3(4f, 0f, 4f), Template(group: Group(2, "Monsters")), withMover: false);
+        var camera = new GameObject("camera").AddComponent<KH_ThirdPersonCamera>();
+        camera.Target = input.Character!.Transform;
+        Push(stick: true, new Vector2(0.3f, 0.3f));
+        host.StepSeconds(1f);
+        camera.ShakeSlightly();
+
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                Push(stick: true, i % 20 < 10 ? new Vector2(0.3f, 0.3f) : new Vector2(-0.3f, 0.2f));
+                host.Step(TestHost.kFrame);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(camera.DesiredOffset < camera.MaxCameraOffset);
+    }
 }
