@@ -36,6 +36,9 @@ public static class RemoteCallRule
         ("SpawnPlayerRemote", RemoteCallKind.ToClients),
         // A client's hero data about itself, kept under the sender the relay stamped.
         ("server_sendPlayerData", RemoteCallKind.AboutSender),
+        // A character's skill messages to the same skill on the clients.
+        ("skill_net_message", RemoteCallKind.ToClients),
+        ("skill_net_message_parameterless", RemoteCallKind.ToClients),
     };
 
     private static readonly (string Prefix, RemoteCallKind Kind)[] kPrefixes =
