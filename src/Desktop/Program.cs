@@ -50,6 +50,7 @@ public static class Program
         SandboxScene.Register(host);
         ArenaScene.Register(host);
         CharactersScene.Register(host);
+        FightScene.Register(host);
         AppScenes.Register(host);
         if (options.ConnectAddress != null)
         {
