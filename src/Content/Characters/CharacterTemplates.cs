@@ -40,7 +40,7 @@ public static class CharacterTemplates
         if (!host.Templates.Contains(kArcher))
             host.Templates.Register(kArcher, () => Build(kArcher, "ArcherCharacter", "Bow", FigureBuild.Archer, Fighting.Range));
         if (!host.Templates.Contains(kBrute))
-            host.Templates.Register(kBrute, () => Build(kBrute, "GruntCharacter", "Sword", FigureBuild.Brute, Fighting.Animation));
+            host.Templates.Register(kBrute, () => Build(kBrute, "BruteCharacter", "Sword", FigureBuild.Brute, Fighting.Animation));
     }
 
     private static GameObject Build(string name, string templateAsset, string weapon, FigureBuild build, Fighting fighting)

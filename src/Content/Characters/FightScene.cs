@@ -17,6 +17,9 @@ public static class FightScene
     public const string kName = "Fight";
     public const float kGroundSize = 24f;
 
+    /// <summary>The layer the dead move to.</summary>
+    public const int kRagdollLayer = 9;
+
     public static readonly Vector3 kHeroStart = new(0f, 0f, 0f);
     public static readonly Vector3 kGruntStart = new(0f, 0f, 5f);
     public static readonly Vector3 kArcherStart = new(-6f, 0f, 6f);
@@ -31,6 +34,7 @@ public static class FightScene
     private static void Build(Scene scene)
     {
         var host = GameHost.Current;
+        LayerMask.SetLayerName(kRagdollLayer, "Ragdoll");
         // A test ground: no player enters a match here.
         new GameObject("Game Manager").AddComponent<KH_GameManager>().EnterMatchWhenOffline = false;
         SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, new Color(0.47f, 0.45f, 0.4f));
