@@ -13,7 +13,7 @@ namespace OrvanGames.GameFramework;
 /// </summary>
 public class KH_CharacterAnim : CharacterAnimationBase
 {
-    public const string kAttackSpeedMultiplier = "Attack Speed Multiplier";
+    public const string kAttackSpeedMultiplier = AnimationBasedCombatSystem.kAttackSpeedParameter;
     public const string kSpeed = "Speed";
     public const string kAttackTag = "Attack";
     public const string kAttackStatePrefix = "Attack ";

@@ -204,6 +204,8 @@ public class CharacterFightRoomTests
         var enemy = EnemyOf(room.Server);
         var clientEnemy = EnemyOf(room.A);
         var force = new Vector3(0f, 0f, 5f);
+        // The server keeps its body here (its removal would remove every copy), so the client's own delay shows.
+        clientEnemy.DestroyDelayAfterDeath = 5f;
 
         room.Server.Host.MakeCurrent();
         enemy.TakeDamage(new CharacterDamageInfo(1e6f, force, new KH_DamageType_Default(SurfaceTypeBase.Default), HeroOf(room.Server, room.Server.Actor), enemy, true, null));
@@ -215,6 +217,12 @@ public class CharacterFightRoomTests
         Assert.False(EnemyOf(room.A).isDead);
         Assert.True(room.Sync.StepUntil(() => EnemyOf(room.A).isDead, 12), "the client never followed the death");
         Assert.Equal(new[] { force }, clientEnemy.DeathForces);
+
+        // A client removes the body 2 s later than the delay, which the server keeps.
+        room.Sync.Step(60 * 5 + 10);
+        Assert.False(clientEnemy.IsDestroyed, "the client removed the body after the server's delay");
+        room.Sync.Step(60 * 2 + 10);
+        Assert.True(clientEnemy.IsDestroyed, "the client kept the body");
     }
 
     [Fact]
