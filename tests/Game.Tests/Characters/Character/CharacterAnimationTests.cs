@@ -28,7 +28,7 @@ public class CharacterAnimationTests
         .AddFloat("MoveSpeed")
         .AddFloat("Movement Speed Multiplier", 1f)
         .AddFloat(KH_CharacterAnim.kAttackSpeedMultiplier, 1f)
-        .AddLayer("Base", l => l.State("Idle", s => s.Length(1f).Loop()))
+        .AddLayer("Base", l => l.IKPass().State("Idle", s => s.Length(1f).Loop()))
         .AddLayer("Attack", l =>
         {
             l.Weight(0f);
@@ -51,6 +51,8 @@ public class CharacterAnimationTests
         model.Transform.SetParent(owner.Transform, false);
         var animator = model.AddComponent<Animator>();
         animator.RuntimeAnimatorController = Controller();
+        // Relays the model's inverse-kinematics pass to the driver on the owner.
+        model.AddComponent<AnimationEventHandler>();
         var driver = owner.AddComponent<KH_CharacterAnim>();
         driver.SetAnimator(animator);
         return (driver, animator);
@@ -195,5 +197,34 @@ public class CharacterAnimationTests
         Assert.IsType<KH_Character.Moving>(c.CurrentState);
         Assert.Equal(1, ends);
         Assert.False(c.AnimBasedCombatSystem!.IsAttacking);
+    }
+
+    [Theory]
+    [InlineData("in front", 1f)]
+    [InlineData("behind", 0f)]
+    [InlineData("too far", 0f)]
+    [InlineData("while attacking", 0f)]
+    public void LookAt_EasesTowardAVisibleTargetInFront_AndRestsAroundAttacks(string where, float expectedWeight)
+    {
+        using var host = new TestHost();
+        var c = Fighter(host);
+        var driver = (KH_CharacterAnim)c.Animation!;
+        driver.useKinematics = true;
+        var at = where switch
+        {
+            "behind" => new Vector3(0f, 0f, -3f),
+            "too far" => new Vector3(0f, 0f, 20f),
+            _ => new Vector3(0f, 0f, 3f),
+        };
+        var target = Spawn("target", at, Template(), withMover: false);
+        host.Step(1);
+        c.Target = target;
+        if (where == "while attacking")
+            driver.PlayAttackAnimation(0, 10f);
+
+        host.StepSeconds(2f);
+
+        Assert.Equal(expectedWeight, driver.CurrentLookWeight, 1);
+        Assert.Equal(expectedWeight, driver.AnimatorComponent!.LookAtWeight, 1);
     }
 }

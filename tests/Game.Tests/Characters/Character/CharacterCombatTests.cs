@@ -243,4 +243,39 @@ public class CharacterCombatTests
         Assert.Equal(4f, c.TemplateInstance!.WalkingSpeed, 3);
         Assert.Empty(c.TemplateInstance.WalkingSpeedCharacteristic.Modificators);
     }
+
+    private sealed class SpawnListener : ICharacterEvents
+    {
+        public readonly List<string> Spawned = new();
+
+        public void OnCharacterDead(KH_Character deadCharacter, KH_Character? killer) { }
+
+        public void OnCharacterAlive(KH_Character character) { }
+
+        public void OnPlayerCharacterSpawn(KH_Character character) => Spawned.Add(character.Name);
+    }
+
+    [Fact]
+    public void PlayerSpawn_AnnouncesTheLocalCharacter_AndEveryPlayersCharacterGlobally()
+    {
+        using var host = new TestHost();
+        var manager = new GameObject("manager").AddComponent<KH_GameManager>();
+        manager.EnterMatchWhenOffline = false;
+        var hero = Spawn("hero", Vector3.Zero, Template(), withMover: false);
+        var ai = Player.Create("bot", isAI: true)!;
+        ai.PlayerObject = Spawn("bot hero", Vector3.UnitX, Template(), withMover: false).GameObject;
+        host.Step(1);
+        var local = manager.LocalPlayer;
+        local.PlayerObject = hero.GameObject;
+        var announced = new List<KH_Character>();
+        manager.OnLocalPlayerCharacterSpawned.AddListener(announced.Add);
+        var listener = new SpawnListener();
+        Event<ICharacterEvents>.AddHandler(listener);
+
+        manager.PostSpawnPlayerObject(local, null);
+
+        Assert.Equal(new[] { hero }, announced);
+        Assert.Equal(new[] { "bot hero", "hero" }, listener.Spawned.OrderBy(n => n));
+        Event<ICharacterEvents>.RemoveHandler(listener);
+    }
 }
