@@ -51,7 +51,7 @@ public static class FightScene
         Place(host, CharacterTemplates.kBrute, kBruteStart, -Vector3.UnitZ).AddComponent<FightNearestFoe>().sight = kGroundSize;
 
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
-        SceneKit.MainCamera(new Vector3(0f, 9f, -9f), new Vector3(0f, 0.5f, 3f), 45f, new Color(0.55f, 0.6f, 0.72f));
+        SceneKit.MainCamera(new Vector3(8f, 7f, -5f), new Vector3(0f, 0.8f, 3f), 45f, new Color(0.55f, 0.6f, 0.72f));
     }
 
     private static GameObject Place(GameHost host, string template, Vector3 at, Vector3 facing)
