@@ -92,6 +92,7 @@ internal sealed class Lifecycle
     public void Activate(GameObject root)
     {
         MarkLive(root);
+        root.Transform.MarkLayoutDirtyUp();
         if (root.ActiveInHierarchy)
             OnHierarchyActiveChanged(root, true);
     }

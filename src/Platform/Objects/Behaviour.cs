@@ -31,6 +31,7 @@ public abstract partial class Behaviour : Component
                 return;
             enabled = value;
             var go = GameObjectOrNull;
+            go?.Transform.MarkLayoutDirtyUp();
             if (go != null && !go.IsInert && !IsDestroyed)
                 go.Host.Lifecycle.OnEnabledChanged(this);
         }

@@ -16,7 +16,14 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => alpha;
-        set => alpha = Mathf.Clamp01(value);
+        set
+        {
+            var next = Mathf.Clamp01(value);
+            if (alpha.Equals(next))
+                return;
+            alpha = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>False makes every widget below answer not interactable (greyed tint, no clicks, no selection).</summary>
@@ -30,13 +37,27 @@ public sealed class CanvasGroup : Behaviour
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set => blocksRaycasts = value;
+        set
+        {
+            var next = value;
+            if (blocksRaycasts.Equals(next))
+                return;
+            blocksRaycasts = next;
+            MarkLayoutDirty();
+        }
     }
 
     public bool IgnoreParentGroups
     {
         get => ignoreParentGroups;
-        set => ignoreParentGroups = value;
+        set
+        {
+            var next = value;
+            if (ignoreParentGroups.Equals(next))
+                return;
+            ignoreParentGroups = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>The combined effect of every group on the object and above it.</summary>

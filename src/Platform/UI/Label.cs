@@ -109,6 +109,7 @@ public class Label : Graphic
         {
             margin = value;
             layoutDirty = true;
+            MarkLayoutDirty();
         }
     }
 
@@ -132,6 +133,7 @@ public class Label : Graphic
         {
             wordWrapping = value;
             layoutDirty = true;
+            MarkLayoutDirty();
         }
     }
 
@@ -258,6 +260,7 @@ public class Label : Graphic
     {
         runsDirty = true;
         layoutDirty = true;
+        MarkLayoutDirty();
     }
 
     private void EnsureRuns()
