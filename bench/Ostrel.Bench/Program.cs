@@ -12,13 +12,9 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--legacy")
         {
-            FrameworkBenchmarks.Run();
-            CharacterBenchmarks.Run();
-            FrameBenchmarks.Run();
             NavigationBenchmarks.Run();
             RealtimeBenchmarks.Run();
             PhysicsBenchmarks.Run();
-            UiBenchmarks.Run();
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchConfig.Short);

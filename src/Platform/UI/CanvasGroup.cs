@@ -30,7 +30,13 @@ public sealed class CanvasGroup : Behaviour
     public bool Interactable
     {
         get => interactable;
-        set => interactable = value;
+        set
+        {
+            if (interactable == value)
+                return;
+            interactable = value;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>False lets pointer hits pass through every graphic below.</summary>

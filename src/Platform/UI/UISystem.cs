@@ -19,6 +19,7 @@ public sealed partial class UISystem : HostSystem
 
     private readonly List<Canvas> lastRoots = new();
     private readonly List<Canvas> walkedRoots = new();
+    private readonly List<Canvas> tinted = new();
     private long nextRegistration;
     private bool walking;
     private bool layingOut;
@@ -126,7 +127,8 @@ public sealed partial class UISystem : HostSystem
     /// Brings the layout up to date, for the canvases flagged since the last pass only: their trees are walked again,
     /// then their size fitters and layout groups run top-down in tree order (each once per pass), their scroll
     /// views clamp and their virtual lists build the rows now in view; when that work flagged the tree again it is
-    /// walked again (a few times at most), running only controllers that appeared. Then every selectable refreshes its tint. Called after LateUpdate, before every fed pointer or navigation
+    /// walked again (a few times at most), running only controllers that appeared. Then the selectables of those canvases refresh their tint.
+    /// Called after LateUpdate, before every fed pointer or navigation
     /// event and when the draw list is built, so hits and drawing see current rectangles; a clean tree costs a check.
     /// </summary>
     public void UpdateLayout()
@@ -137,11 +139,14 @@ public sealed partial class UISystem : HostSystem
         try
         {
             long pass = ++layoutPass;
+            tinted.Clear();
             for (int walk = 0; walk < kMaxLayoutWalks && Walk(); walk++)
             {
                 for (int r = 0; r < walkedRoots.Count; r++)
                 {
                     var contents = walkedRoots[r].contents;
+                    if (!tinted.Contains(walkedRoots[r]))
+                        tinted.Add(walkedRoots[r]);
                     for (int i = 0; i < contents.LayoutControllers.Count; i++)
                     {
                         var controller = contents.LayoutControllers[i];
@@ -161,8 +166,15 @@ public sealed partial class UISystem : HostSystem
         {
             layingOut = false;
         }
-        for (int i = 0; i < selectables.Count; i++)
-            selectables[i].RefreshTint();
+        // Selectables tint themselves on their own state changes; a changed canvas (an interactable group, a
+        // widget shown again) refreshes its own.
+        for (int r = 0; r < tinted.Count; r++)
+        {
+            var list = tinted[r].contents.Selectables;
+            for (int i = 0; i < list.Count; i++)
+                list[i].RefreshTint();
+        }
+        tinted.Clear();
     }
 
     /// <summary>Fills <paramref name="list"/> (cleared first) with the draw commands of every visible graphic, bottom first.</summary>
