@@ -277,7 +277,7 @@ public class Label : Graphic
         else if ((fontStyle & FontStyles.LowerCase) != 0)
             source = source.ToLowerInvariant();
         flow = isRightToLeft ? TextFlow.MirrorLines : TextFlow.LeftToRight;
-        if (isRightToLeft && GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
+        if (isRightToLeft && UISystem.Of(GameObject.Host).TextShaper is { } shaper)
         {
             try
             {
