@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Unicode;
 
 namespace Ostrel.Platform.Raylib;
 
@@ -13,7 +12,7 @@ public sealed class FrameStats
     /// <summary>Frames left out of the allocation count: first loads, JIT and caches filling.</summary>
     public const int kWarmupFrames = 120;
 
-    private const double kLabelRefreshSeconds = 0.25;
+    private readonly double labelRefreshSeconds;
 
     private readonly byte[] label = new byte[96];
     private readonly Stopwatch frameClock = new();
@@ -23,6 +22,9 @@ public sealed class FrameStats
     private int labelFrames;
     private long bytesAtWarmup = -1;
     private long bytesNow;
+
+    /// <param name="labelRefreshSeconds">How often the label is rebuilt; 0 rebuilds it every frame.</param>
+    public FrameStats(double labelRefreshSeconds = 0.25) => this.labelRefreshSeconds = Math.Max(0, labelRefreshSeconds);
 
     /// <summary>Frames ended so far.</summary>
     public int Frames { get; private set; }
@@ -54,11 +56,10 @@ public sealed class FrameStats
         labelFrames++;
         Frames++;
         double labelSeconds = labelClock.Elapsed.TotalSeconds;
-        if (Frames == 1 || labelSeconds >= kLabelRefreshSeconds)
+        if (Frames == 1 || labelSeconds >= labelRefreshSeconds)
         {
             double fps = labelFrames / Math.Max(labelSeconds, 1e-6);
-            if (!Utf8.TryWrite(label, $"{ms:0.0} ms  (worst {worstMs:0.0})  {fps:0} fps\0", out _))
-                label[0] = 0;
+            WriteLabel(ms, worstMs, fps);
             worstMs = 0f;
             labelFrames = 0;
             labelClock.Restart();
@@ -67,6 +68,48 @@ public sealed class FrameStats
         if (Frames == kWarmupFrames)
             bytesAtWarmup = bytes;
         bytesNow = bytes;
+    }
+
+    // Digit by digit: the label is rebuilt too rarely for the JIT to optimise a formatting call, and unoptimised
+    // generic formatting boxes its values.
+    private void WriteLabel(float ms, float worst, double fps)
+    {
+        int at = 0;
+        AppendTenths(ref at, ms);
+        Append(ref at, " ms  (worst "u8);
+        AppendTenths(ref at, worst);
+        Append(ref at, ")  "u8);
+        AppendWhole(ref at, (long)Math.Round(Math.Min(fps, 1e9)));
+        Append(ref at, " fps"u8);
+        label[Math.Min(at, label.Length - 1)] = 0;
+    }
+
+    private void AppendTenths(ref int at, float value)
+    {
+        long tenths = (long)MathF.Round(Math.Clamp(value, 0f, 1e8f) * 10f);
+        AppendWhole(ref at, tenths / 10);
+        Append(ref at, "."u8);
+        AppendWhole(ref at, tenths % 10);
+    }
+
+    private void AppendWhole(ref int at, long value)
+    {
+        Span<byte> digits = stackalloc byte[20];
+        int n = 0;
+        do
+        {
+            digits[n++] = (byte)('0' + value % 10);
+            value /= 10;
+        }
+        while (value > 0);
+        while (n > 0 && at < label.Length - 1)
+            label[at++] = digits[--n];
+    }
+
+    private void Append(ref int at, ReadOnlySpan<byte> text)
+    {
+        for (int i = 0; i < text.Length && at < label.Length - 1; i++)
+            label[at++] = text[i];
     }
 
     /// <summary>One line for the log when the window closes.</summary>
