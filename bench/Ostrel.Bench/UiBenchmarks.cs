@@ -99,7 +99,7 @@ public class UiBenchmarks
             var virtualList = view.GameObject.AddComponent<VirtualList>();
             virtualList.RowHeight = 32f;
             virtualList.CreateRow = parent => Row(parent.Transform, 0);
-            virtualList.BindRow = static (row, index) => row.GetComponentInChildren<Label>()!.Text = Texts[index % Texts.Length];
+            virtualList.BindRow = static (row, index) => row.GetComponentInChildren<Label>()!.Text = texts[index % texts.Length];
             virtualList.Count = rows;
             c.WarmUp();
             return c;
@@ -168,11 +168,11 @@ public class UiBenchmarks
             row.GameObject.AddComponent<Button>();
             var text = RectTransform.Create("Text", row.Transform);
             text.Stretch();
-            text.GameObject.AddComponent<Label>().Text = Texts[index % Texts.Length];
+            text.GameObject.AddComponent<Label>().Text = texts[index % texts.Length];
             return row;
         }
 
         // Made once, so binding a row allocates no string.
-        private static readonly string[] Texts = Enumerable.Range(0, 64).Select(i => $"<b>Item</b> <color=yellow>{i}</color> of the list").ToArray();
+        private static readonly string[] texts = Enumerable.Range(0, 64).Select(i => $"<b>Item</b> <color=yellow>{i}</color> of the list").ToArray();
     }
 }
