@@ -1,5 +1,7 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
+using OrvanGames.GameFramework;
+using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 
@@ -7,7 +9,8 @@ namespace Ostrel.Bench;
 
 /// <summary>
 /// The host loop. The baseline is a plain loop of virtual Update calls over 10,000 behaviours; beside it the host's
-/// own walk of the same 10,000 (the Update hook alone, then whole frames), and whole frames of other scenes. Every
+/// own walk of the same 10,000 (the Update hook alone, then whole frames), and whole frames of other scenes and of the
+/// game's sandbox. Every
 /// scene is built and run for a while in the set-up, so each figure is a frame after warm-up; its allocated bytes are
 /// what a frame allocates.
 /// </summary>
@@ -23,6 +26,7 @@ public class FrameBenchmarks
     private GameHost waiters = null!;
     private GameHost yielders = null!;
     private GameHost scenery = null!;
+    private GameHost sandbox = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -45,12 +49,13 @@ public class FrameBenchmarks
                 new GameObject("y" + i).AddComponent<Yielder>();
         });
         scenery = Build(() => AddScenery(1_000, 20));
+        sandbox = Build(() => { }, content: true);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var host in new[] { updaters, empty, waiters, yielders, scenery })
+        foreach (var host in new[] { updaters, empty, waiters, yielders, scenery, sandbox })
         {
             host.MakeCurrent();
             host.Dispose();
@@ -84,13 +89,35 @@ public class FrameBenchmarks
     [Benchmark(Description = "frame, 1,000 renderers + 20 particle systems")]
     public void FrameScenery() => scenery.Step(kFrame);
 
-    private static GameHost Build(Action build)
+    /// <summary>The game's own first scene, as the desktop opens it (headless: no window draws it).</summary>
+    [Benchmark(Description = "frame, the game's sandbox scene")]
+    public void FrameSandbox() => sandbox.Step(kFrame);
+
+    private static GameHost Build(Action build, bool content = false)
     {
-        var host = new GameHost(new GameHostOptions { Seed = 1, Headless = true });
+        var host = new GameHost(new GameHostOptions { Seed = 1, Headless = true, ContentRoot = content ? ContentRoot() : null });
+        if (content)
+        {
+            FrameworkStartup.Install(host);
+            SandboxScene.Register(host);
+            host.Scenes.LoadNow(SandboxScene.kName);
+        }
         build();
         for (int i = 0; i < kWarmupFrames; i++)
             host.Step(kFrame);
         return host;
+    }
+
+    /// <summary>The repository's content folder (the benchmarks run from a copy of the project deep under bin).</summary>
+    private static string? ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(dir.FullName, "Ostrel.sln")) && Directory.Exists(content))
+                return content;
+        }
+        return null;
     }
 
     private static void AddScenery(int renderers, int systems)
