@@ -127,9 +127,9 @@ public sealed partial class UISystem : HostSystem
     /// Brings the layout up to date, for the canvases flagged since the last pass only: their trees are walked again,
     /// then their size fitters and layout groups run top-down in tree order (each once per pass), their scroll
     /// views clamp and their virtual lists build the rows now in view; when that work flagged the tree again it is
-    /// walked again (a few times at most), running only controllers that appeared. Then the selectables of those canvases refresh their tint.
-    /// Called after LateUpdate, before every fed pointer or navigation
-    /// event and when the draw list is built, so hits and drawing see current rectangles; a clean tree costs a check.
+    /// walked again (a few times at most), running only controllers that appeared. Then the selectables of those
+    /// canvases refresh their tint. Called after LateUpdate, before every fed pointer or navigation event and when
+    /// the draw list is built, so hits and drawing see current rectangles; a clean tree costs a check.
     /// </summary>
     public void UpdateLayout()
     {
