@@ -12,8 +12,10 @@ public sealed class Transform : Component, IEnumerable<Transform>
 {
     internal readonly List<Transform> children = new();
 
-    // Set when something the UI layout reads changed here or below; the UI walk clears it on the nodes it visits.
+    // Set when something the UI layout reads changed here or below (layoutDirty), or here itself (layoutChangedHere);
+    // the UI walk clears both on the nodes it visits.
     internal bool layoutDirty = true;
+    internal bool layoutChangedHere = true;
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -369,6 +371,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// </summary>
     internal void MarkLayoutDirtyUp()
     {
+        layoutChangedHere = true;
         layoutDirty = true;
         for (var t = parent; t != null && !t.layoutDirty; t = t.parent)
             t.layoutDirty = true;

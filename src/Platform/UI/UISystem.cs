@@ -125,7 +125,8 @@ public sealed partial class UISystem : HostSystem
 
     /// <summary>
     /// Brings the layout up to date, for the canvases flagged since the last pass only: their trees are walked again,
-    /// then their size fitters and layout groups run top-down in tree order (each once per pass), their scroll
+    /// then the size fitters and layout groups on the changed paths (at, above and below each change) run top-down in
+    /// tree order (each once per pass), their scroll
     /// views clamp and their virtual lists build the rows now in view; when that work flagged the tree again it is
     /// walked again (a few times at most), running only controllers that appeared. Then the selectables of those
     /// canvases refresh their tint. Called after LateUpdate, before every fed pointer or navigation event and when
@@ -288,8 +289,10 @@ public sealed partial class UISystem : HostSystem
                 var contents = root.contents;
                 if (contents.Valid && !root.Transform.layoutDirty)
                     continue;
+                // A canvas walked for the first time, or after the screen changed, lays out everything.
+                bool everything = !contents.Valid;
                 contents.Clear();
-                WalkNode(root.Transform, 1f, true, false, default, root.SortingOrder, contents);
+                WalkNode(root.Transform, 1f, true, false, default, root.SortingOrder, contents, everything);
                 contents.Valid = true;
                 walkedRoots.Add(root);
             }
@@ -310,9 +313,16 @@ public sealed partial class UISystem : HostSystem
         }
     }
 
-    private static void WalkNode(Transform node, float alpha, bool blocks, bool clipped, Rect clip, int canvasOrder, CanvasContents into)
+    /// <summary>
+    /// Collects one node and its subtree. Its layout controllers are collected to run only when something changed
+    /// at or below it (a child's size may have changed) or at an ancestor (its own area may have changed).
+    /// </summary>
+    private static void WalkNode(Transform node, float alpha, bool blocks, bool clipped, Rect clip, int canvasOrder, CanvasContents into, bool changedAbove)
     {
+        bool relayout = changedAbove || node.layoutDirty;
+        changedAbove |= node.layoutChangedHere;
         node.layoutDirty = false;
+        node.layoutChangedHere = false;
         var go = node.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed)
             return;
@@ -354,7 +364,7 @@ public sealed partial class UISystem : HostSystem
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is ContentSizeFitter fitter && fitter.IsActiveAndEnabled)
+            if (relayout && components[i] is ContentSizeFitter fitter && fitter.IsActiveAndEnabled)
                 into.LayoutControllers.Add(fitter);
         }
         for (int i = 0; i < components.Count; i++)
@@ -367,7 +377,7 @@ public sealed partial class UISystem : HostSystem
                 case Selectable selectable when selectable.IsActiveAndEnabled:
                     into.Selectables.Add(selectable);
                     break;
-                case LayoutGroup layout when layout.IsActiveAndEnabled:
+                case LayoutGroup layout when relayout && layout.IsActiveAndEnabled:
                     into.LayoutControllers.Add(layout);
                     break;
                 case ScrollView scroll when scroll.IsActiveAndEnabled:
@@ -380,7 +390,7 @@ public sealed partial class UISystem : HostSystem
         }
         var children = node.children;
         for (int i = 0; i < children.Count; i++)
-            WalkNode(children[i], alpha, blocks, clipped, clip, canvasOrder, into);
+            WalkNode(children[i], alpha, blocks, clipped, clip, canvasOrder, into, changedAbove);
     }
 
     internal static Rect Intersect(Rect a, Rect b)

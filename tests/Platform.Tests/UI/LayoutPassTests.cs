@@ -64,6 +64,35 @@ public class LayoutPassTests
     }
 
     [Fact]
+    public void InOneCanvas_OnlyGroupsOnTheChangedPathRun()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        var outer = UiKit.Rect(canvas.Transform, "Outer", 0, 0, 600, 400);
+        var outerGroup = outer.GameObject.AddComponent<CountingGroup>();
+        CountingGroup Inner(string name, float x)
+        {
+            var panel = UiKit.Rect(outer.Transform, name, x, 0, 200, 200);
+            UiKit.Rect(panel.Transform, "Child", 0, 0, 50, 50);
+            return panel.GameObject.AddComponent<CountingGroup>();
+        }
+        var left = Inner("Left", 0);
+        var right = Inner("Right", 300);
+        host.Step(TestHost.kFrame);
+        var runs = (outerGroup.Runs, left.Runs, right.Runs);
+
+        // A change inside the left panel: its group and the outer one (a child's size may have changed), not the right.
+        left.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(60, 60);
+        host.Step(TestHost.kFrame);
+        Assert.Equal((runs.Item1 + 1, runs.Item2 + 1, runs.Item3), (outerGroup.Runs, left.Runs, right.Runs));
+
+        // A change of the outer rectangle: everything below it may need placing again.
+        outer.SizeDelta = new Vector2(700, 400);
+        host.Step(TestHost.kFrame);
+        Assert.Equal((runs.Item1 + 2, runs.Item2 + 2, runs.Item3 + 1), (outerGroup.Runs, left.Runs, right.Runs));
+    }
+
+    [Fact]
     public void ChangesMadeBetweenPasses_AreSeenByTheNextHitTest()
     {
         using var host = new TestHost();
