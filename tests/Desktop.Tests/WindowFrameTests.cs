@@ -37,13 +37,32 @@ public class WindowFrameTests
         var root = RepoRoot();
         var desktop = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Ostrel.Desktop.dll");
         Assert.True(File.Exists(desktop), $"Build the solution in Release first: {desktop} is missing.");
+        // Other programs on the machine may start virtual displays too: a display taken under our feet is tried again.
+        string output = "";
+        int exitCode = -1;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            (exitCode, output) = await RunOnVirtualDisplay(desktop, Random.Shared.Next(200, 30000));
+            if (exitCode == 0 || !output.Contains("Failed to open display", StringComparison.Ordinal))
+                break;
+        }
+        Assert.True(exitCode == 0, output);
+        var report = Regex.Match(output, @"Window ran (\d+) frames at ([\d.]+) fps; ([\d.]+) bytes allocated per frame");
+        Assert.True(report.Success, output);
+        Assert.Equal("300", report.Groups[1].Value);
+        Assert.True(double.Parse(report.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
+        Assert.Equal("0", report.Groups[3].Value);
+    }
+
+    private static async Task<(int ExitCode, string Output)> RunOnVirtualDisplay(string desktop, int display)
+    {
         var start = new ProcessStartInfo("xvfb-run")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", desktop, "--scene", "Sandbox", "--frames", "300" })
+        foreach (var arg in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", desktop, "--scene", "Sandbox", "--frames", "300" })
             start.ArgumentList.Add(arg);
         Process? process;
         try
@@ -61,13 +80,7 @@ public class WindowFrameTests
             var stderr = process.StandardError.ReadToEndAsync();
             using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
             await process.WaitForExitAsync(timeout.Token);
-            var output = await stdout + await stderr;
-            Assert.True(process.ExitCode == 0, output);
-            var report = Regex.Match(output, @"Window ran (\d+) frames at ([\d.]+) fps; ([\d.]+) bytes allocated per frame");
-            Assert.True(report.Success, output);
-            Assert.Equal("300", report.Groups[1].Value);
-            Assert.True(double.Parse(report.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
-            Assert.Equal("0", report.Groups[3].Value);
+            return (process.ExitCode, await stdout + await stderr);
         }
     }
 
