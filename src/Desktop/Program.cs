@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ostrel.Content.App;
 using Ostrel.Content.Arena;
 using Ostrel.Content.Characters;
+using Ostrel.Content.Loot;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -50,6 +51,7 @@ public static class Program
         SandboxScene.Register(host);
         ArenaScene.Register(host);
         CharactersScene.Register(host);
+        LootScene.Register(host);
         AppScenes.Register(host);
         if (options.ConnectAddress != null)
         {

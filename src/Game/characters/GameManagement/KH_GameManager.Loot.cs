@@ -9,6 +9,9 @@ public partial class KH_GameManager
     private readonly List<KH_Dropped> spawnedPickups = new();
     private InteractiveObjectDelegate? onPickupDestroyed;
 
+    /// <summary>Gives the manager the item database it resolves the server's item ids with.</summary>
+    public void SetItemDatabase(ItemDatabaseData? database) => itemDatabase = database;
+
     /// <summary>Dropped items this manager made that still exist.</summary>
     public IReadOnlyList<KH_Dropped> SpawnedPickups => spawnedPickups;
 
