@@ -58,7 +58,7 @@ public partial class KH_GameManager : GameManager
         base.PostSpawnPlayerObject(player, spawnPoint);
         try
         {
-            if (player.PlayerComponent is KH_Character local && player.itsMe)
+            if (CharacterOf(player) is { } local && player.itsMe)
                 onLocalPlayerCharacterSpawned.Invoke(local);
         }
         catch (Exception e)
@@ -69,7 +69,7 @@ public partial class KH_GameManager : GameManager
         {
             foreach (var p in Player.Players)
             {
-                if (p.PlayerComponent is KH_Character character)
+                if (CharacterOf(p) is { } character)
                     Event<ICharacterEvents>.Execute(h => h.OnPlayerCharacterSpawn(character));
             }
         }
@@ -78,6 +78,10 @@ public partial class KH_GameManager : GameManager
             Log.Exception(e, "OnPlayerCharacterSpawn");
         }
     }
+
+    // The player component itself, or the character on the player's object.
+    private static KH_Character? CharacterOf(Player player)
+        => player.PlayerComponent as KH_Character ?? (player.PlayerObject != null ? player.PlayerObject.GetComponent<KH_Character>() : null);
 
     protected override void Start()
     {
