@@ -35,11 +35,14 @@ public static class LootItems
         return potion;
     }
 
-    /// <summary>A boost that makes the walker faster for a while (the boost's default 15 s).</summary>
+    /// <summary>
+    /// A boost that makes the walker faster for a while (the boost's default 15 s). It is not taken by walking over
+    /// it: the hero fetches it when it is tapped, or takes it with the use control.
+    /// </summary>
     public static SpeedBoostItem SpeedBoost()
     {
         var boost = ScriptableObject.CreateInstance<SpeedBoostItem>();
-        Describe(boost, kBoostId, "Speed boost", kDroppedBoost);
+        Describe(boost, kBoostId, "Speed boost", kDroppedBoost, autoPickup: false);
         return boost;
     }
 
@@ -51,12 +54,13 @@ public static class LootItems
         return database;
     }
 
-    private static void Describe(Item item, int id, string name, string droppedTemplate)
+    private static void Describe(Item item, int id, string name, string droppedTemplate, bool autoPickup = true)
     {
         item.Id = id;
         item.Name = name;
         item.ItemName = name;
-        JsonRecord.FromJsonOverwrite("{\"autoPickup\":true}", item);
+        if (autoPickup)
+            JsonRecord.FromJsonOverwrite("{\"autoPickup\":true}", item);
         var dropped = item.AddComponent<DroppedPrefabItemComponent>()!;
         dropped.PrefabReference = new AssetReference(droppedTemplate, droppedTemplate);
     }
@@ -75,6 +79,10 @@ public static class LootItems
         body.IsKinematic = true;
         body.UseGravity = false;
         go.AddComponent<KH_Dropped>();
+        go.AddComponent<ActionObjectBehaviour>().actions = new[]
+        {
+            new ObjectAction { name = "Take", _handler = ScriptableObject.CreateInstance<ItemTakeActionHandler>() },
+        };
         go.AddComponent<CircleTouchable>().circlePivotDisplacement = new Vector3(0f, 0.3f, 0f);
         return go;
     }

@@ -12,7 +12,7 @@ namespace Ostrel.Content.Loot;
 /// <summary>
 /// The loot ground: a tap-steered hero (hold the left button on the floor to walk, on an enemy to attack it, on an
 /// item to fetch it), two grunts that drop a healing potion and a speed boost when they die, and the character game
-/// manager that makes the loot.
+/// manager that makes the loot. Next to an item, E takes it.
 /// </summary>
 public static class LootScene
 {
@@ -80,7 +80,8 @@ public static class LootScene
         go.AddComponent<CharacterLoadout>().weapons = new Weapon?[] { Assets.Load<Weapon>("Sword") };
         go.AddComponent<UIMovementPointer>().character = hero;
         go.AddComponent<TapToAttack>();
-        go.AddComponent<ActionObjectDetector>();
+        go.AddComponent<ActionObjectDetector>().radius = 1.2f;
+        go.AddComponent<UseActionPrompt>();
         go.SetActive(true);
         return hero;
     }

@@ -105,4 +105,35 @@ public class LootSceneTests
         Assert.Equal(walking, hero.MaxMoveSpeed, 3);
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void WalkingOverThePotion_TakesIt_WhileTheBoostIsOfferedAndTakenWithE()
+    {
+        using var host = Load();
+        var hero = Hero();
+        var grunt = NearestGrunt(hero.Position);
+        grunt.Kill();
+        Assert.True(host.StepUntil(() => Dropped().Count == 2, 240), "the loot was not dropped");
+        var potion = Dropped().Single(d => d.ItemTemplate is KH_Health);
+        var boost = Dropped().Single(d => d.ItemTemplate is SpeedBoostItem);
+        var prompt = hero.GetComponent<UseActionPrompt>()!;
+
+        hero.GoToPosition(potion.Position, null, 0f);
+        Assert.True(host.StepUntil(() => !potion, 600), "walking over the potion did not take it");
+
+        hero.GoToPosition(boost.Position, null, 0f);
+        Assert.True(host.StepUntil(() => !hero.IsMovingOnPath, 600));
+        host.StepSeconds(1f);
+        Assert.False(boost.IsPickedUp);
+        Assert.Equal("E: Take", prompt.Prompt);
+        var keyboard = Input.System.Keyboard;
+        keyboard.SetKey(Key.E, true);
+        host.Step(1);
+        keyboard.SetKey(Key.E, false);
+        host.Step(2);
+
+        Assert.False(boost);
+        Assert.Equal("", prompt.Prompt);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
 }

@@ -139,4 +139,23 @@ public class ActionObjectTests
 
         Assert.Empty(detector.GetActions());
     }
+
+    [Fact]
+    public void AnObjectDestroyedInsideTheSphere_TakesItsOfferWithIt()
+    {
+        using var host = new TestHost();
+        var chest = Chest(new Vector3(1f, 0f, 0f), new ObjectAction { name = "Take" });
+        var detector = new GameObject("Player").AddComponent<ActionObjectDetector>();
+        int changes = 0;
+        detector.OnActionsChanged += _ => changes++;
+        host.Step(2);
+        Assert.Single(detector.GetActions());
+
+        EngineObject.Destroy(chest.GameObject);
+        host.Step(2);
+
+        Assert.Empty(detector.GetActions());
+        Assert.Equal(2, changes);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
 }

@@ -39,12 +39,14 @@ public class ActionObjectDetector : Behaviour, IPoolable
     {
         var center = cachedTransform!.Position + Vector3.UnitY * heightOffset;
         int n = Physics.OverlapSphereNonAlloc(center, radius, overlap!, layers, QueryTriggerInteraction.Collide);
+        bool destroyed = false;
         for (int i = touchingColliders.Count - 1; i >= 0; i--)
         {
             var c = touchingColliders[i];
             if (c == null || !c)
             {
                 touchingColliders.RemoveAt(i);
+                destroyed = true;
                 continue;
             }
             if (Array.IndexOf(overlap, c, 0, n) < 0)
@@ -62,6 +64,19 @@ public class ActionObjectDetector : Behaviour, IPoolable
             Enter(c);
         }
         Array.Clear(overlap, 0, n);
+        // A destroyed object never leaves the sphere: its offer goes with it.
+        if (destroyed && ForgetDestroyed())
+            RaiseChanged();
+    }
+
+    private bool ForgetDestroyed()
+    {
+        for (int i = triggeredBehaviours.Count - 1; i >= 0; i--)
+        {
+            if (!triggeredBehaviours[i])
+                triggeredBehaviours.RemoveAt(i);
+        }
+        return Prune();
     }
 
     private void Enter(Collider c)
@@ -115,7 +130,7 @@ public class ActionObjectDetector : Behaviour, IPoolable
         for (int i = availableActions.Count - 1; i >= 0; i--)
         {
             var action = availableActions[i];
-            if (action.Behaviour == null || !action.Behaviour.IsActionAvailable(action))
+            if (action.Behaviour == null || !action.Behaviour || !action.Behaviour.IsActionAvailable(action))
             {
                 availableActions.RemoveAt(i);
                 removed = true;
