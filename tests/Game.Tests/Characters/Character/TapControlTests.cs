@@ -149,4 +149,24 @@ public class TapControlTests
         Assert.Equal(PlayerPickTypes.None, rig.Hero.CurrentPickType);
         Assert.False(rig.Hero.IsMovingOnPath);
     }
+
+    [Fact]
+    public void GroundTap_DuringAnAttack_EndsTheContinuousAttack_AndWalksWhenTheSwingIsOver()
+    {
+        using var rig = new Rig();
+        var enemy = Spawn("Enemy", new Vector3(0f, 0f, -1.8f), Template(hitPoints: 100000f, group: Group(9, "foes")));
+        Arm(rig.Hero, Weapon(1, "axe", 1.5f, attackSpeed: 0.5f));
+        rig.Host.Step(2);
+        rig.Hero.AttackCharacterContinuously(enemy);
+        Assert.True(rig.Host.StepUntil(() => rig.Hero.IsAttacking, 120), "the hero did not attack");
+
+        rig.Tap(new Vector3(4f, 0f, -3f));
+
+        Assert.True(rig.Hero.IsPendingToChangeStateAfterAttack());
+        Assert.True(rig.Host.StepUntil(() => rig.Hero.IsMovingOnPath, 300), "the walk never started");
+        Assert.True(rig.Host.StepUntil(() => !rig.Hero.IsMovingOnPath, 600));
+        rig.Host.Step(30);
+        Assert.False(rig.Hero.IsAttacking);
+        Assert.True(rig.Hero.GroundPivotPosition.X > 3.4f, "stopped at " + rig.Hero.GroundPivotPosition);
+    }
 }
