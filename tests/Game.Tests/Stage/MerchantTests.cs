@@ -104,13 +104,13 @@ public class MerchantTests
         using var host = new TestHost();
         var rig = new Rig();
         var shop = new GameObject("Shop").AddComponent<MysteryMerchantShopUI>();
-        var hero = rig.Hero(new Vector3(5f, 0f, 0f));
+        rig.Hero(new Vector3(5f, 0f, 0f));
         host.Step(1);
-        rig.Merchant.OnStartInteraction(hero);
+        rig.Merchant.OnStartInteraction(null);
         Assert.True(host.Logs.Contains("Cannot interact in hidden mode", LogLevel.Error));
         Assert.False(shop.IsOpen);
         Seconds(host, 2.2f);
-        rig.Merchant.OnStartInteraction(hero);
+        rig.Merchant.OnStartInteraction(null);
         Assert.True(shop.IsOpen);
         Assert.Same(rig.Merchant, shop.Merchant);
         Assert.Equal(3, shop.Offer.Count);

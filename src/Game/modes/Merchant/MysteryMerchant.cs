@@ -62,14 +62,15 @@ public class MysteryMerchant : Behaviour
     }
 
     /// <summary>Wired to the merchant's interaction object.</summary>
-    public void OnStartInteraction(KH_Character? performer)
+    public void OnStartInteraction(ActionEventData? data)
     {
+        var performer = data?.Performer;
         if (isHidden)
         {
             Log.Error("Cannot interact in hidden mode");
             return;
         }
-        Log.Info("Merchant interaction by " + (performer != null ? performer.Name : "nobody"));
+        Log.Info("Merchant interaction by " + ((performer as EngineObject)?.Name ?? "nobody"));
         var shop = FindObjectOfType<MysteryMerchantShopUI>(true);
         if (shop == null)
         {
