@@ -33,7 +33,7 @@ public class EventList<TArg> : EventListBase
             }
             catch (Exception e)
             {
-                Ostrel.Platform.Log.Exception(e, "Event listener");
+                global::Ostrel.Platform.Log.Exception(e, "Event listener");
             }
         }
     }

@@ -1,0 +1,8 @@
+using OrvanGames.GameFramework;
+
+namespace OrvanGames.Ostrel.UI;
+
+/// <summary>The heads-up display shown during play; the screen manager shows it in its Gameplay state.</summary>
+public class PlayerCharacterUI : GameUIBase
+{
+}
