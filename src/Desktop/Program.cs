@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ostrel.Content.Arena;
+using Ostrel.Content.Hub;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -45,6 +46,7 @@ public static class Program
         FrameworkStartup.Install(host);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
+        HubScene.Register(host);
         if (options.ConnectAddress != null)
         {
             // The client must exist before the scene's synchroniser and connector wake up.
