@@ -90,12 +90,12 @@ public static class GameUITemplate
         Fading<UIBase>(hudRect);
         ui.hud = hud;
 
-        var bar = Rect(hudRect.Transform, "Top Bar", 20, 16, 700, 48);
+        var bar = Rect(hudRect.Transform, "Top Bar", 20, 44, 700, 48);
         Fill(bar, kPanel with { A = 0.8f }, raycast: false);
         var where = Text(bar.Transform, "Where", 16, 0, 668, 48, string.Empty, 22f, TextAlignment.Left);
         bar.GameObject.AddComponent<StageLabel>().label = where;
 
-        ui.settingsButton = Button(hudRect.Transform, "Menu Button", 1080, 16, 180, 48, "Menu  (Esc)", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
+        ui.settingsButton = Button(hudRect.Transform, "Menu Button", 1080, 44, 180, 48, "Menu  (Esc)", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
 
         var travel = Rect(hudRect.Transform, "Travel", 0, 0, 1280, 720);
         travel.GameObject.AddComponent<HubOnlyGroup>();
@@ -205,7 +205,7 @@ public static class GameUITemplate
         rect.GameObject.Tag = GameUI.kUIWindowTag;
         var lobby = rect.GameObject.AddComponent<LobbyUI>();
 
-        var selectorRect = FramedPanel(rect.Transform, "Stage Selection", 380, 170, 520, 360, null);
+        var selectorRect = FramedPanel(rect.Transform, "Stage Selection", 380, 190, 520, 330, null);
         var selector = Fading<StageSelectionUI>(selectorRect);
         var lower = Text(selectorRect.Transform, "Lower Title", 0, 18, 520, 40, "Go down to a lower stage", 28f, TextAlignment.Center, kTitle);
         var upper = Text(selectorRect.Transform, "Upper Title", 0, 18, 520, 40, "Go up to a higher stage", 28f, TextAlignment.Center, kTitle);
@@ -280,7 +280,7 @@ public static class GameUITemplate
 
     private static AlertUI BuildAlert(Transform root)
     {
-        var rect = Rect(root, kAlertName, 340, 96, 600, 64);
+        var rect = Rect(root, kAlertName, 340, 116, 600, 64);
         var alert = rect.GameObject.AddComponent<AlertUI>();
         var animation = rect.GameObject.AddComponent<Animation>();
         animation.PlayAutomatically = false;
