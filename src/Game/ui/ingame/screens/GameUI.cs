@@ -244,6 +244,8 @@ public partial class GameUI : GameUIBase
 
     protected override void Start()
     {
+        // The menus are driven by pointer, navigation, submit and cancel events, so the host needs its event system.
+        _ = EventSystem.Current;
         if (FindObjectOfType<InputUpdater>() == null)
         {
             var updater = new GameObject("Input updater").AddComponent<InputUpdater>();
