@@ -166,11 +166,7 @@ public class GameUITests
     public void InventoryFromPlay_StopsTheHero_WithoutPausing_AndGivesTheControlsBack()
     {
         using var host = new TestHost();
-        var managerObject = new GameObject("Manager");
-        managerObject.SetActive(false);
-        var manager = managerObject.AddComponent<OstrelLobbyGameManager>();
-        manager.EnterMatchWhenOffline = false;
-        managerObject.SetActive(true);
+        var manager = ScreenRig.MakeManager<OstrelLobbyGameManager>();
         manager.LocalPlayer.PlayerObject = new GameObject("Hero");
         var rig = ScreenRig.Build(new FakeFlow(), manager);
         rig.Start(host);

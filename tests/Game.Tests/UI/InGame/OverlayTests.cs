@@ -247,10 +247,7 @@ public class OverlayTests
         FakeFlow? flow = scene == "none" ? null : new FakeFlow { InLobby = false, InGame = scene == "stage" };
         if (scene == "tutorial")
         {
-            var managerObject = new GameObject("Manager");
-            managerObject.SetActive(false);
-            managerObject.AddComponent<OstrelTutorialGameManager>().EnterMatchWhenOffline = false;
-            managerObject.SetActive(true);
+            ScreenRig.MakeManager<OstrelTutorialGameManager>();
             flow!.InLobby = true;
         }
         var rig = ScreenRig.Build(flow);

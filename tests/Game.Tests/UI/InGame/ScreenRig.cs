@@ -98,6 +98,17 @@ internal sealed class ScreenRig
         return rig;
     }
 
+    /// <summary>A scene game manager of that kind that enters no player by itself.</summary>
+    public static T MakeManager<T>() where T : OstrelGameManager, new()
+    {
+        var managerObject = new GameObject("Manager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<T>();
+        manager.EnterMatchWhenOffline = false;
+        managerObject.SetActive(true);
+        return manager;
+    }
+
     /// <summary>Steps the first frame (the manager's start) and binds a player, which opens Gameplay.</summary>
     public void Start(TestHost host)
     {

@@ -118,11 +118,7 @@ public class StageSelectionTests
     public void TheDialogsAccept_TravelsToTheHighestStage_ThroughTheHubManager()
     {
         using var host = new TestHost();
-        var managerObject = new GameObject("Manager");
-        managerObject.SetActive(false);
-        var manager = managerObject.AddComponent<OstrelLobbyGameManager>();
-        manager.EnterMatchWhenOffline = false;
-        managerObject.SetActive(true);
+        var manager = ScreenRig.MakeManager<OstrelLobbyGameManager>();
         var flow = new FakeFlow { CurrentStage = 6, MaxStage = 6 };
         var rig = ScreenRig.Build(flow, manager);
         rig.Start(host);

@@ -75,171 +75,103 @@ public partial class GameUI
         }
     }
 
-    public class InfoWindow : UiBaseState
-    {
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.infoWindow);
-            Dim();
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.infoWindow);
-            Undim();
-        }
-    }
-
-    public class Map : UiBaseState
-    {
-        public override bool ShowCursor => false;
-
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.mapMenu);
-            Dim();
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.mapMenu);
-            Undim();
-        }
-    }
-
-    public class Cutscene : UiBaseState
-    {
-        public override bool ShowCursor => false;
-
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.cutsceneWindow);
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.cutsceneWindow);
-        }
-    }
-
-    public class XpManagement : UiBaseState
-    {
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.xpManagement);
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.xpManagement);
-        }
-    }
-
-    public class QuickAccess : UiBaseState
-    {
-        public override bool ShowCursor => !InputUpdater.GamepadEnabled;
-
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.quickAccessMenu);
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.quickAccessMenu);
-        }
-    }
-
-    public class CrystalReward : UiBaseState
-    {
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.adsRewardWindow);
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.adsRewardWindow);
-        }
-    }
-
-    public class AdReward : UiBaseState
-    {
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.adsRewardWindow);
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.adsRewardWindow);
-        }
-    }
-
-    public class ReferenceBook : UiBaseState
-    {
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.referenceBook);
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.referenceBook);
-        }
-    }
-
-    public class StageComplete : UiBaseState
-    {
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            Show(UI!.stageCompleteUI);
-            Dim();
-        }
-
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            Hide(UI!.stageCompleteUI);
-            Undim();
-        }
-    }
-
-    /// <summary>Base of the states that show one tagged window alone over a dimmed background.</summary>
-    public abstract class OnlyMenuState : UiBaseState
+    /// <summary>Base of the states that show one window over the others (dimming the background unless they say otherwise).</summary>
+    public abstract class ShownMenuState : UiBaseState
     {
         protected abstract GameUIBase? Menu { get; }
 
+        protected virtual bool Dims => true;
+
+        /// <summary>Whether every other tagged game menu is hidden too.</summary>
+        protected virtual bool OnlyThis => false;
+
         public override void OnStateBegin(State? prevState)
         {
             base.OnStateBegin(prevState);
-            ShowOnlyThisMenu(Menu);
-            Dim();
+            if (OnlyThis)
+                ShowOnlyThisMenu(Menu);
+            else
+                Show(Menu);
+            if (Dims)
+                Dim();
         }
 
         public override void OnStateEnd(State nextState)
         {
             base.OnStateEnd(nextState);
             Hide(Menu);
-            Undim();
+            if (Dims)
+                Undim();
         }
+    }
+
+    public class InfoWindow : ShownMenuState
+    {
+        protected override GameUIBase? Menu => UI!.infoWindow;
+    }
+
+    public class Map : ShownMenuState
+    {
+        public override bool ShowCursor => false;
+
+        protected override GameUIBase? Menu => UI!.mapMenu;
+    }
+
+    public class Cutscene : ShownMenuState
+    {
+        public override bool ShowCursor => false;
+
+        protected override GameUIBase? Menu => UI!.cutsceneWindow;
+
+        protected override bool Dims => false;
+    }
+
+    public class XpManagement : ShownMenuState
+    {
+        protected override GameUIBase? Menu => UI!.xpManagement;
+
+        protected override bool Dims => false;
+    }
+
+    public class QuickAccess : ShownMenuState
+    {
+        public override bool ShowCursor => !InputUpdater.GamepadEnabled;
+
+        protected override GameUIBase? Menu => UI!.quickAccessMenu;
+
+        protected override bool Dims => false;
+    }
+
+    public class CrystalReward : ShownMenuState
+    {
+        protected override GameUIBase? Menu => UI!.adsRewardWindow;
+
+        protected override bool Dims => false;
+    }
+
+    public class AdReward : ShownMenuState
+    {
+        protected override GameUIBase? Menu => UI!.adsRewardWindow;
+
+        protected override bool Dims => false;
+    }
+
+    public class ReferenceBook : ShownMenuState
+    {
+        protected override GameUIBase? Menu => UI!.referenceBook;
+
+        protected override bool Dims => false;
+    }
+
+    public class StageComplete : ShownMenuState
+    {
+        protected override GameUIBase? Menu => UI!.stageCompleteUI;
+    }
+
+    /// <summary>Base of the states that show one tagged window alone over a dimmed background.</summary>
+    public abstract class OnlyMenuState : ShownMenuState
+    {
+        protected override bool OnlyThis => true;
     }
 
     /// <summary>The death screen; only Gameplay ends it.</summary>
@@ -324,20 +256,23 @@ public partial class GameUI
         }
     }
 
-    /// <summary>The hub window on its lower-stage selector; only Gameplay ends it.</summary>
+    /// <summary>Base of the hub window's two stage-selection states; only Gameplay ends them.</summary>
     [Uninterrupted(typeof(Gameplay))]
-    public class LowerStageSelectMenu : UiBaseState
+    public abstract class StageSelectState : UiBaseState
     {
+        protected abstract void ShowPanel(LobbyUI lobby);
+
         public override void OnStateBegin(State? prevState)
         {
             base.OnStateBegin(prevState);
             var ui = UI!;
             ShowOnlyThisMenu(ui.lobby);
             if (ui.lobby)
-                ui.lobby!.ShowLowerStageSelectionPanel();
+                ShowPanel(ui.lobby!);
             Dim();
         }
 
+        /// <summary>Hides the selection panel only: the hub window itself stays shown.</summary>
         public override void OnStateEnd(State nextState)
         {
             base.OnStateEnd(nextState);
@@ -348,28 +283,16 @@ public partial class GameUI
         }
     }
 
-    /// <summary>The hub window on its higher-stage selector or one of its dialogs; only Gameplay ends it.</summary>
-    [Uninterrupted(typeof(Gameplay))]
-    public class UpperStageSelectMenu : UiBaseState
+    /// <summary>The hub window on its lower-stage selector.</summary>
+    public class LowerStageSelectMenu : StageSelectState
     {
-        public override void OnStateBegin(State? prevState)
-        {
-            base.OnStateBegin(prevState);
-            var ui = UI!;
-            ShowOnlyThisMenu(ui.lobby);
-            if (ui.lobby)
-                ui.lobby!.ShowUpperStageSelectionPanel();
-            Dim();
-        }
+        protected override void ShowPanel(LobbyUI lobby) => lobby.ShowLowerStageSelectionPanel();
+    }
 
-        public override void OnStateEnd(State nextState)
-        {
-            base.OnStateEnd(nextState);
-            var ui = UI!;
-            if (ui.lobby)
-                ui.lobby!.HideStageSelectionPanel();
-            Undim();
-        }
+    /// <summary>The hub window on its higher-stage selector or one of its dialogs.</summary>
+    public class UpperStageSelectMenu : StageSelectState
+    {
+        protected override void ShowPanel(LobbyUI lobby) => lobby.ShowUpperStageSelectionPanel();
     }
 
     public class Loading : OnlyMenuState
