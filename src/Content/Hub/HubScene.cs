@@ -40,7 +40,7 @@ public static class HubScene
     private static void Build(bool stage, MenuPreview.Menu? preview)
     {
         var host = GameHost.Current;
-        GameFlow.Current ??= new HubTestFlow(kStartStage, kStartMaxStage);
+        GameFlow.Current ??= new HubTestFlow(kStartStage, kStartMaxStage, stage);
 
         var paving = stage ? new Color(0.42f, 0.36f, 0.3f) : new Color(0.5f, 0.52f, 0.56f);
         var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(30f, 0f, 30f), Vector3.Zero, paving);

@@ -14,8 +14,10 @@ public sealed class HubTestFlow : IGameFlow
     private bool paused;
     private bool inStage;
 
-    public HubTestFlow(uint currentStage, uint maxStage)
+    /// <param name="inStage">The scene opened first is the test stage rather than the hub.</param>
+    public HubTestFlow(uint currentStage, uint maxStage, bool inStage = false)
     {
+        this.inStage = inStage;
         CurrentStage = currentStage;
         MaxStage = Math.Max(currentStage, maxStage);
     }
