@@ -21,7 +21,15 @@ internal static class SceneKit
     public static GameObject Shape(string name, PrimitiveShape shape, Vector3 size, Vector3 position, Color color)
         => Shape(name, shape, size, position, new Material(name) { Color = color });
 
-    /// <summary>A directional light turned by the given pitch and yaw (degrees).</summary>
+    /// <summary>A floor or wall material: its colour with a one-metre grid over it, so depth and motion read at a glance.</summary>
+    public static Material Surface(string name, Color color, float gridMetres = 1f)
+    {
+        var material = new Material(name) { Color = color };
+        material.SetFloat(Material.kGridProperty, gridMetres);
+        return material;
+    }
+
+    /// <summary>A directional light turned by the given pitch and yaw (degrees), casting soft shadows.</summary>
     public static Light Sun(float pitch, float yaw, Color color)
     {
         var sun = new GameObject("Sun");
@@ -29,6 +37,7 @@ internal static class SceneKit
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = color;
+        light.Shadows = LightShadows.Soft;
         return light;
     }
 

@@ -15,6 +15,8 @@ internal sealed record CommandLine
           --check-png FILE    exit 0 when FILE is a PNG with more than one colour, else 1
           --connect [ADDRESS[:PORT]]  join "Test room" of the realtime server (default 127.0.0.1:5055)
                               in the network test scene; frames follow the clock
+          --services          open the platform-services panel (sign-in, scores, cloud saves,
+                              notifications, adverts)
           --help              print this text
         """;
 
@@ -32,6 +34,9 @@ internal sealed record CommandLine
     public string? CheckPngPath { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Open the platform-services developer panel.</summary>
+    public bool ServicesPanel { get; init; }
 
     /// <summary>The realtime server to join with the developer connector; null when not connecting.</summary>
     public string? ConnectAddress { get; init; }
@@ -54,6 +59,9 @@ internal sealed record CommandLine
             {
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--services":
+                    result = result with { ServicesPanel = true };
                     break;
                 case "--help":
                 case "-h":

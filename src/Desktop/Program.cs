@@ -6,6 +6,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
+using Ostrel.Platform.Services;
 using Ostrel.Platform.Raylib;
 
 namespace Ostrel.Desktop;
@@ -44,6 +45,7 @@ public static class Program
         });
         Log.Info($"Ostrel starting ({(options.Headless ? "headless" : "window")}, seed {host.Options.Seed}, content {host.ContentRoot}).");
         FrameworkStartup.Install(host);
+        StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
         HubScene.Register(host);
@@ -71,6 +73,20 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
+    }
+
+    /// <summary>
+    /// The platform services start with the game: the local profile signs in, and a notification that came due
+    /// while the game was closed becomes the one that opened it. The window follows the machine's network.
+    /// </summary>
+    private static void StartServices(GameHost host, CommandLine options)
+    {
+        if (!options.Headless)
+            host.AddSystem(new ReachabilityProbe());
+        _ = PlatformServices.GameServices.IsAuthenticated;
+        _ = PlatformServices.Notifications.LastRespondedNotification;
+        if (options.ServicesPanel)
+            new ServicesDevPanel().Open();
     }
 
     /// <summary>

@@ -21,6 +21,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private const int kMaxPointLights = 4;
 
+    private const int kShadowMapSize = 2048;
+    // The shadow map covers a square this many metres across around the point the camera looks at.
+    private const float kShadowExtent = 48f;
+    private const float kShadowDepth = 160f;
+    private const float kShadowFocusDistance = 12f;
+
     private const string kVertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -50,11 +56,47 @@ internal sealed unsafe class SceneDrawer : IDisposable
         uniform vec3 pointPosition[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        uniform float gridSize;
+        uniform int shadowMode;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        float shadowAt(vec3 n)
+        {
+            vec4 ls = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+                return 0.0;
+            float bias = max(0.004 * (1.0 - dot(n, -lightDir)), 0.0012);
+            if (shadowMode == 1)
+                return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 : 0.0;
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    sum += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
+            return sum / 9.0;
+        }
+
+        float gridShade(vec3 n)
+        {
+            vec3 a = abs(n);
+            vec2 uv = a.y > 0.5 ? fragPosition.xz : (a.x > a.z ? fragPosition.zy : fragPosition.xy);
+            vec2 cell = uv / gridSize;
+            vec2 d = abs(fract(cell - 0.5) - 0.5) / max(fwidth(cell), vec2(0.0001));
+            float line = 1.0 - min(min(d.x, d.y), 1.0);
+            float checker = mod(floor(cell.x) + floor(cell.y), 2.0);
+            return (1.0 - 0.05 * checker) * (1.0 - 0.3 * line);
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 light = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0) * (1.0 - ambient);
+            float lit = 1.0;
+            if (shadowMode > 0)
+                lit = 1.0 - 0.8 * shadowAt(n);
+            vec3 light = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0) * (1.0 - ambient) * lit;
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPosition[i] - fragPosition;
@@ -62,7 +104,30 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 float falloff = clamp(1.0 - d / max(pointRange[i], 0.001), 0.0, 1.0);
                 light += pointColor[i] * max(dot(n, toLight / max(d, 0.0001)), 0.0) * falloff * falloff;
             }
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            vec3 color = colDiffuse.rgb * light;
+            if (gridSize > 0.0)
+                color *= gridShade(n);
+            finalColor = vec4(color, colDiffuse.a);
+        }
+        """;
+
+    // Writes nothing but depth: the shadow map's pass.
+    private const string kDepthVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string kDepthFragmentShader = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 
@@ -74,6 +139,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly int pointPositionLoc;
     private readonly int pointColorLoc;
     private readonly int pointRangeLoc;
+    private readonly int gridSizeLoc;
+    private readonly int shadowModeLoc;
+    private readonly int lightVPLoc;
+    private readonly int shadowTexelLoc;
+    private readonly Shader depthShader;
+    private Material depthMaterial;
+    private uint shadowFramebuffer;
+    private Texture2D shadowDepth;
+    private bool shadowsBroken;
+    private float currentGrid = -1f;
     private readonly Vector3[] pointPositions = new Vector3[kMaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[kMaxPointLights];
     private readonly float[] pointRanges = new float[kMaxPointLights];
@@ -103,8 +178,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
         pointPositionLoc = GetShaderLocation(shader, "pointPosition");
         pointColorLoc = GetShaderLocation(shader, "pointColor");
         pointRangeLoc = GetShaderLocation(shader, "pointRange");
+        gridSizeLoc = GetShaderLocation(shader, "gridSize");
+        shadowModeLoc = GetShaderLocation(shader, "shadowMode");
+        lightVPLoc = GetShaderLocation(shader, "lightVP");
+        shadowTexelLoc = GetShaderLocation(shader, "shadowTexel");
+        // The shadow map is bound in the material's metalness slot, which the lit shader reads as shadowMap.
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "shadowMap");
         material = LoadMaterialDefault();
         material.Shader = shader;
+        depthShader = LoadShaderFromMemory(kDepthVertexShader, kDepthFragmentShader);
+        depthMaterial = LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
         cube = GenMeshCube(1f, 1f, 1f);
         sphere = GenMeshSphere(0.5f, 16, 24);
         cylinder = GenMeshCylinder(0.5f, 1f, 24);
@@ -152,10 +236,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawCamera(RenderWorld world, Camera cam, int width, int height, IReadOnlyList<IBackendModule>? modules)
     {
         Current = cam;
+        var shadowMode = ShadowModeFor(world);
+        if (shadowMode != LightShadows.None)
+            DrawShadowMap(world, cam, width, height);
         ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
         var view = ViewCamera(cam);
         Begin3D(cam, view, (float)width / Math.Max(1, height));
         SetLight(world);
+        SetShaderValue(shader, shadowModeLoc, (int)shadowMode, ShaderUniformDataType.Int);
         DrawRenderers(world, cam);
         DrawRibbons(world, cam);
         DrawParticles(world, cam, view);
@@ -292,14 +380,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
             switch (r)
             {
                 case MeshRenderer mesh:
+                    SetGrid(mesh.SharedMaterial);
                     DrawShape(mesh.Shape, mesh.Size, mesh.Transform.LocalToWorldMatrix, tint);
                     break;
                 case SkinnedMeshRenderer skinned:
-                {
-                    var b = skinned.Bounds;
-                    DrawShape(PrimitiveShape.Box, b.Size, Matrix4x4.CreateTranslation(b.Center), tint);
+                    SetGrid(skinned.SharedMaterial);
+                    DrawSkinned(skinned, tint, material);
                     break;
-                }
                 default:
                     continue;
             }
@@ -307,41 +394,168 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawShape(PrimitiveShape shape, Vector3 size, Matrix4x4 world, Color tint)
+    private void SetGrid(Rendering.Material? surface)
+    {
+        float grid = surface is null ? 0f : MathF.Max(0f, surface.GetFloat(Rendering.Material.kGridProperty));
+        if (grid == currentGrid)
+            return;
+        // A uniform change applies to the whole pending batch: draw what came before first.
+        Rlgl.DrawRenderBatchActive();
+        currentGrid = grid;
+        SetShaderValue(shader, gridSizeLoc, grid, ShaderUniformDataType.Float);
+    }
+
+    private LightShadows ShadowModeFor(RenderWorld world)
+    {
+        var sun = world.Sun;
+        if (shadowsBroken || sun is null || sun.Shadows == LightShadows.None || !QualitySettings.Shadows)
+            return LightShadows.None;
+        if (shadowFramebuffer == 0 && !CreateShadowMap())
+            return LightShadows.None;
+        return sun.Shadows;
+    }
+
+    private bool CreateShadowMap()
+    {
+        shadowFramebuffer = Rlgl.LoadFramebuffer();
+        uint depth = Rlgl.LoadTextureDepth(kShadowMapSize, kShadowMapSize, false);
+        Rlgl.EnableFramebuffer(shadowFramebuffer);
+        Rlgl.FramebufferAttach(shadowFramebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(shadowFramebuffer);
+        Rlgl.DisableFramebuffer();
+        shadowDepth = new Texture2D { Id = depth, Width = kShadowMapSize, Height = kShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        if (!complete)
+        {
+            Log.Warning("The graphics device cannot draw shadow maps; shadows are off.");
+            shadowsBroken = true;
+            Rlgl.UnloadFramebuffer(shadowFramebuffer);
+            Rlgl.UnloadTexture(depth);
+            shadowFramebuffer = 0;
+            return false;
+        }
+        SetTextureWrap(shadowDepth, TextureWrap.Clamp);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
+        SetShaderValue(shader, shadowTexelLoc, 1f / kShadowMapSize, ShaderUniformDataType.Float);
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the depth of every opaque shape as the sun sees it, into a square around the point the camera
+    /// looks at, and hands the lit shader the matrix that finds a point in that map.
+    /// </summary>
+    private void DrawShadowMap(RenderWorld world, Camera cam, int width, int height)
+    {
+        var sun = world.Sun!;
+        var t = cam.Transform;
+        var focus = t.Position + t.Forward * kShadowFocusDistance;
+        var direction = sun.Direction.Normalized();
+        // Snapped to whole texels so the shadows' edges do not crawl as the camera moves.
+        float texel = kShadowExtent / kShadowMapSize;
+        focus = new Vector3(MathF.Round(focus.X / texel) * texel, MathF.Round(focus.Y / texel) * texel, MathF.Round(focus.Z / texel) * texel);
+        var target = RaylibConvert.ToRaylib(focus);
+        var eye = RaylibConvert.ToRaylib(focus - direction * (kShadowDepth * 0.5f));
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+
+        Rlgl.DrawRenderBatchActive();
+        // A camera that draws into a texture is inside that texture's framebuffer: go back to it after.
+        uint drawingInto = Rlgl.GetActiveFramebuffer();
+        Rlgl.EnableFramebuffer(shadowFramebuffer);
+        Rlgl.Viewport(0, 0, kShadowMapSize, kShadowMapSize);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        float half = kShadowExtent * 0.5f;
+        Rlgl.Ortho(-half, half, -half, half, 0.1, kShadowDepth);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, target, up));
+        Rlgl.EnableDepthTest();
+        var lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
+        var list = world.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.Visible || !cam.DrawsLayer(r.GameObject.Layer) || r.FadedDrawColor.A < kOpaqueAlpha)
+                continue;
+            switch (r)
+            {
+                case MeshRenderer mesh when mesh.Shape != PrimitiveShape.Plane:
+                    DrawShape(mesh.Shape, mesh.Size, mesh.Transform.LocalToWorldMatrix, default, depthMaterial);
+                    break;
+                case SkinnedMeshRenderer skinned:
+                    DrawSkinned(skinned, default, depthMaterial);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        if (drawingInto != 0)
+            Rlgl.EnableFramebuffer(drawingInto);
+        else
+            Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        SetShaderValueMatrix(shader, lightVPLoc, lightViewProjection);
+    }
+
+    private void DrawShape(PrimitiveShape shape, Vector3 size, Matrix4x4 world, Color tint) => DrawShape(shape, size, world, tint, material);
+
+    private void DrawSkinned(SkinnedMeshRenderer skinned, Color tint, Material with)
+    {
+        if (skinned.Pieces is { } mesh)
+        {
+            var pieces = mesh.Pieces;
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                var piece = pieces[p];
+                if (PieceMesh.PieceMatrix(skinned, piece, out var world))
+                    DrawShape(piece.Shape, piece.Size, world, tint, with);
+            }
+            return;
+        }
+        var b = skinned.Bounds;
+        DrawShape(PrimitiveShape.Box, b.Size, Matrix4x4.CreateTranslation(b.Center), tint, with);
+    }
+
+    private void DrawShape(PrimitiveShape shape, Vector3 size, Matrix4x4 world, Color tint, Material with)
     {
         switch (shape)
         {
             case PrimitiveShape.Box:
-                DrawPart(cube, Matrix4x4.CreateScale(size) * world, tint);
+                DrawPart(cube, Matrix4x4.CreateScale(size) * world, tint, with);
                 break;
             case PrimitiveShape.Sphere:
-                DrawPart(sphere, Matrix4x4.CreateScale(size) * world, tint);
+                DrawPart(sphere, Matrix4x4.CreateScale(size) * world, tint, with);
                 break;
             case PrimitiveShape.Cylinder:
                 // The cylinder mesh stands on y = 0; centre it.
-                DrawPart(cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size) * world, tint);
+                DrawPart(cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size) * world, tint, with);
                 break;
             case PrimitiveShape.Capsule:
             {
                 float diameter = size.X;
                 float body = MathF.Max(0f, size.Y - diameter);
                 if (body > 0f)
-                    DrawPart(cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(diameter, body, size.Z) * world, tint);
+                    DrawPart(cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(diameter, body, size.Z) * world, tint, with);
                 var ball = Matrix4x4.CreateScale(diameter, diameter, size.Z);
-                DrawPart(sphere, ball * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * world, tint);
-                DrawPart(sphere, ball * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * world, tint);
+                DrawPart(sphere, ball * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * world, tint, with);
+                DrawPart(sphere, ball * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * world, tint, with);
                 break;
             }
             case PrimitiveShape.Plane:
-                DrawPart(plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * world, tint);
+                DrawPart(plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * world, tint, with);
                 break;
         }
     }
 
-    private void DrawPart(Mesh mesh, Matrix4x4 world, Color tint)
+    private static void DrawPart(Mesh mesh, Matrix4x4 world, Color tint, Material with)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(tint);
-        DrawMesh(mesh, material, RaylibConvert.ToRaylib(world));
+        with.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(tint);
+        DrawMesh(mesh, with, RaylibConvert.ToRaylib(world));
     }
 
     /// <summary>
@@ -515,7 +729,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
         UnloadMesh(sphere);
         UnloadMesh(cylinder);
         UnloadMesh(plane);
+        // The shadow map is not the material's to unload.
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        if (shadowFramebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(shadowFramebuffer);
+            Rlgl.UnloadTexture(shadowDepth.Id);
+        }
         // Unloads the material's maps and its (non-default) shader too.
         UnloadMaterial(material);
+        UnloadMaterial(depthMaterial);
     }
 }

@@ -89,7 +89,7 @@ public sealed class SceneSystem
             return true;
         var old = active;
         active = scene;
-        Raise(ActiveSceneChanged, old, scene);
+        GuardedEvent.Raise(ActiveSceneChanged, old, scene, "Scene event");
         return true;
     }
 
@@ -221,7 +221,7 @@ public sealed class SceneSystem
             if (!root.IsDestroyed)
                 host.Lifecycle.Activate(root);
         }
-        Raise(SceneLoaded, scene, mode);
+        GuardedEvent.Raise(SceneLoaded, scene, mode, "Scene event");
         return scene;
     }
 
@@ -242,9 +242,9 @@ public sealed class SceneSystem
                 loaded.Add(fallback);
             var old = active;
             active = fallback;
-            Raise(ActiveSceneChanged, old, fallback);
+            GuardedEvent.Raise(ActiveSceneChanged, old, fallback, "Scene event");
         }
-        Raise(SceneUnloaded, scene);
+        GuardedEvent.Raise(SceneUnloaded, scene, "Scene event");
     }
 
     // Object bookkeeping
@@ -397,40 +397,6 @@ public sealed class SceneSystem
         foreach (var root in persistent.roots.ToArray())
             host.Destroyer.DestroyNow(root);
         persistent.roots.Clear();
-    }
-
-    private static void Raise<T1, T2>(Action<T1, T2>? handler, T1 a, T2 b)
-    {
-        if (handler == null)
-            return;
-        foreach (var d in handler.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T1, T2>)d)(a, b);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Scene event handler");
-            }
-        }
-    }
-
-    private static void Raise<T1>(Action<T1>? handler, T1 a)
-    {
-        if (handler == null)
-            return;
-        foreach (var d in handler.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T1>)d)(a);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Scene event handler");
-            }
-        }
     }
 }
 

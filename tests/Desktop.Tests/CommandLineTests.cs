@@ -40,6 +40,13 @@ public class CommandLineTests
         Assert.Contains(hint, error);
     }
 
+    [Theory]
+    [InlineData("--services", true)]
+    [InlineData("--headless --services --frames 3", true)]
+    [InlineData("--headless", false)]
+    public void Parse_ServicesOpensThePanel(string line, bool panel)
+        => Assert.Equal(panel, CommandLine.Parse(Split(line), out _)!.ServicesPanel);
+
     [Fact]
     public void Main_PrintsUsageAndFailsOnUnknownArguments()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Figures;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
@@ -44,7 +45,7 @@ public static class ArenaScene
         var enemy = host.Templates.Get(kEnemyTemplate)!;
         var hero = host.Templates.Get(kHeroTemplate)!;
 
-        Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, new Color(0.42f, 0.45f, 0.4f));
+        SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, SceneKit.Surface("Ground", new Color(0.42f, 0.45f, 0.4f)));
 
         var playerPoints = new SpawnPoint[4];
         for (int i = 0; i < playerPoints.Length; i++)
@@ -92,7 +93,7 @@ public static class ArenaScene
     private static GameObject BuildEnemy()
     {
         var go = new GameObject(kEnemyTemplate);
-        Body(go, new Vector3(0.8f, 1.8f, 0.8f), new Color(0.9f, 0.2f, 0.2f));
+        Body(go, new Vector3(0.8f, 1.8f, 0.8f), FigureBuild.Grunt);
         go.AddComponent<ArenaEnemy>();
         return go;
     }
@@ -100,17 +101,17 @@ public static class ArenaScene
     private static GameObject BuildHero()
     {
         var go = new GameObject(kHeroTemplate);
-        Body(go, new Vector3(1f, 2f, 1f), new Color(0.2f, 0.45f, 0.95f));
+        Body(go, new Vector3(1f, 2f, 1f), FigureBuild.Knight);
         go.AddComponent<BasicPlayerObject>();
         return go;
     }
 
-    // The capsule stands on the object's position, which is where spawn points place it.
-    private static void Body(GameObject owner, Vector3 size, Color color)
+    // The figure stands on the object's position, which is where spawn points place it.
+    private static void Body(GameObject owner, Vector3 size, FigureBuild build)
     {
-        var body = Shape("Body", PrimitiveShape.Capsule, size, Vector3.Zero, color);
-        body.Transform.SetParent(owner.Transform, false);
-        body.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f, 0f);
+        var animator = FigureKit.Build(owner, build with { Height = size.Y });
+        FigureEquipment.Dress(owner, build);
+        owner.AddComponent<FigureLocomotion>().Animator = animator;
         // A solid body, so a spawn point it stands on is not free.
         var collider = owner.AddComponent<CapsuleCollider>();
         collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);

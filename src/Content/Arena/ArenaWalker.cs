@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Figures;
 using Ostrel.Platform;
 using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
@@ -35,12 +36,13 @@ public static class ArenaWalker
 
         var walker = new GameObject(kWalkerName);
         walker.Transform.Position = kStart;
-        var shape = new GameObject("Body");
-        shape.Transform.SetParent(walker.Transform, false);
-        var renderer = shape.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Capsule;
-        renderer.Size = new Vector3(1f, 2f, 1f);
-        renderer.SharedMaterial = new Material("Walker") { Color = new Color(0.95f, 0.8f, 0.2f) };
+        // The controller's capsule is centred on the walker: the figure stands at its foot.
+        var body = new GameObject("Body");
+        body.Transform.SetParent(walker.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        var animator = FigureKit.Build(body, FigureBuild.Archer);
+        FigureEquipment.Dress(body, FigureBuild.Archer);
+        walker.AddComponent<FigureLocomotion>().Animator = animator;
         var controller = walker.AddComponent<CharacterController>();
         controller.Height = 2f;
         controller.Radius = 0.45f;

@@ -1,4 +1,4 @@
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
 namespace Ostrel.Content.Hub;

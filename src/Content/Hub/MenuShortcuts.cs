@@ -1,5 +1,5 @@
 using OrvanGames.GameFramework;
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
 namespace Ostrel.Content.Hub;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 

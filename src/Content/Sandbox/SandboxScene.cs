@@ -38,7 +38,7 @@ public static class SandboxScene
 
     private static void Build(Scene scene)
     {
-        var groundMaterial = new Material("Ground") { Color = new Color(0.36f, 0.5f, 0.3f) };
+        var groundMaterial = SceneKit.Surface("Ground", new Color(0.36f, 0.5f, 0.3f));
         LayerMask.SetLayerName(kGroundLayer, kGroundLayerName);
         var ground = Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, groundMaterial);
         ground.Layer = kGroundLayer;

@@ -283,6 +283,7 @@ public sealed partial class Animator
             return;
         RootMotion(dt, deltaTime);
         InverseKinematics();
+        ApplyPose();
     }
 
     private void AdvanceLayer(int index, LayerRuntime l, float dt)

@@ -80,7 +80,7 @@ public sealed class ApplicationState : HostSystem
         if (index == qualityLevel)
             return;
         qualityLevel = index;
-        Raise(QualityLevelChanged, index, nameof(QualityLevelChanged));
+        GuardedEvent.Raise(QualityLevelChanged, index, nameof(QualityLevelChanged));
     }
 
     /// <summary>Replaces the quality levels (content or backend); the current index is clamped into the new list.</summary>
@@ -96,27 +96,9 @@ public sealed class ApplicationState : HostSystem
         if (clamped != qualityLevel)
         {
             qualityLevel = clamped;
-            Raise(QualityLevelChanged, clamped, nameof(QualityLevelChanged));
+            GuardedEvent.Raise(QualityLevelChanged, clamped, nameof(QualityLevelChanged));
         }
     }
 
-    internal void RequestOpenUrl(string url) => Raise(OpenUrlRequested, url, nameof(OpenUrlRequested));
-
-    // Every subscriber runs even when one throws.
-    private static void Raise<T>(Action<T>? handlers, T arg, string name)
-    {
-        if (handlers == null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)d)(arg);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{name} handler");
-            }
-        }
-    }
+    internal void RequestOpenUrl(string url) => GuardedEvent.Raise(OpenUrlRequested, url, nameof(OpenUrlRequested));
 }

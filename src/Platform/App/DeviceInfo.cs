@@ -9,8 +9,10 @@ public static class DeviceInfo
     /// <summary>Preference key of <see cref="UniqueIdentifier"/>.</summary>
     public const string kDeviceIdKey = "ostrel.device-id";
 
-    /// <summary>A model text such as "Desktop X64".</summary>
-    public static string Model => $"Desktop {RuntimeInformation.OSArchitecture}";
+    private static readonly Lazy<string> model = new(ReadModel);
+
+    /// <summary>A model text such as "Desktop X64", with the machine's product name where the system tells it ("Desktop X64 (ThinkPad T14)").</summary>
+    public static string Model => model.Value;
 
     public static string Name => Environment.MachineName;
 
@@ -25,11 +27,15 @@ public static class DeviceInfo
 
     public static string GraphicsDeviceVendor => GameHost.Current.GetOrAddSystem<ApplicationState>().GraphicsDeviceVendor;
 
+    /// <summary>The graphics interface in use, by its well-known name ("OpenGLCore" in the window, "Null" headless).</summary>
     public static string GraphicsDeviceType => GameHost.Current.GetOrAddSystem<ApplicationState>().GraphicsDeviceType;
 
+    /// <summary>How the device reaches the internet (the same as <see cref="Application.InternetReachability"/>).</summary>
+    public static NetworkReachability InternetReachability => Application.InternetReachability;
+
     /// <summary>
-    /// A random UUID made on first use and kept in the preference store (saved at once), so it lasts as long
-    /// as the user's preferences and identifies no hardware.
+    /// The installation's id: a random UUID made on first use and kept in the preference store (saved at once),
+    /// so it lasts as long as the user's preferences and identifies no hardware.
     /// </summary>
     public static string UniqueIdentifier
     {
@@ -43,6 +49,24 @@ public static class DeviceInfo
             prefs.SetString(kDeviceIdKey, id);
             prefs.Save();
             return id;
+        }
+    }
+
+    // A product name is a model, like a phone's; serial numbers and board ids are never read.
+    private static string ReadModel()
+    {
+        var basic = $"Desktop {RuntimeInformation.OSArchitecture}";
+        if (!System.OperatingSystem.IsLinux())
+            return basic;
+        try
+        {
+            const string kProductName = "/sys/class/dmi/id/product_name";
+            var product = File.Exists(kProductName) ? File.ReadAllText(kProductName).Trim() : string.Empty;
+            return product.Length is > 0 and <= 64 ? $"{basic} ({product})" : basic;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return basic;
         }
     }
 }

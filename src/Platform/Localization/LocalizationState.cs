@@ -45,7 +45,7 @@ public sealed class LocalizationState
             return true;
         current = language;
         Storage.Preferences.SetString(kPreferenceKey, language.Code);
-        RaiseLocalize();
+        GuardedEvent.Raise(LocalizeEvent, "Language change");
         return true;
     }
 
@@ -79,23 +79,5 @@ public sealed class LocalizationState
             return false;
         var lang = language == null ? CurrentLanguage : Source.FindLanguage(language);
         return Source.TryGetTranslation(term, lang, out text);
-    }
-
-    private void RaiseLocalize()
-    {
-        var handlers = LocalizeEvent;
-        if (handlers == null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)d)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Language change handler");
-            }
-        }
     }
 }

@@ -1,5 +1,14 @@
 namespace Ostrel.Platform.Rendering;
 
+/// <summary>Whether a directional light casts shadows.</summary>
+public enum LightShadows
+{
+    None,
+    Hard,
+    /// <summary>Shadows with filtered edges.</summary>
+    Soft,
+}
+
 public enum LightType
 {
     /// <summary>Parallel rays along the transform's forward (+Z), like the sun.</summary>
@@ -15,6 +24,7 @@ public sealed class Light : Behaviour
     [SerializeField] private Color color = Color.White;
     [SerializeField] private float intensity = 1f;
     [SerializeField] private float range = 10f;
+    [SerializeField] private LightShadows shadows = LightShadows.None;
 
     public LightType Type
     {
@@ -40,6 +50,16 @@ public sealed class Light : Behaviour
     {
         get => range;
         set => range = MathF.Max(0f, value);
+    }
+
+    /// <summary>
+    /// Shadows of a directional light (the first one only), drawn from a shadow map around the camera's view
+    /// when the current quality level has shadows.
+    /// </summary>
+    public LightShadows Shadows
+    {
+        get => shadows;
+        set => shadows = value;
     }
 
     /// <summary>Where a directional light's rays travel, in world space.</summary>

@@ -12,6 +12,12 @@ public sealed class Material : EngineObject
     /// <summary>How far the surface has faded out: 0 not faded, 1 gone. The window draws it see-through.</summary>
     public const string kFadingProperty = "_Fading";
 
+    /// <summary>
+    /// Float property: the side in metres of a grid of lines drawn over the surface (on floors and walls alike),
+    /// so that depth and motion read at a glance; 0 or missing draws the plain colour.
+    /// </summary>
+    public const string kGridProperty = "_Grid";
+
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 

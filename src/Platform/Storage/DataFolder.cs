@@ -93,13 +93,24 @@ public static class DataFolder
     public static bool Copy(string from, string to, bool overwrite = false) => Transfer(from, to, overwrite, move: false);
 
     /// <summary>Names of the files directly in the folder whose names start with <paramref name="prefix"/>, in ordinal order.</summary>
-    public static List<string> List(string prefix = "")
+    public static List<string> List(string prefix = "") => ListFiles(Root, Root, prefix);
+
+    /// <summary>
+    /// Names of the files directly in the subfolder <paramref name="folder"/> whose names start with
+    /// <paramref name="prefix"/>, without the folder, in ordinal order; empty when the folder is missing or refused.
+    /// </summary>
+    public static List<string> ListIn(string folder, string prefix = "")
+    {
+        var path = Resolve(folder, nameof(ListIn));
+        return path == null || !Directory.Exists(path) ? new List<string>() : ListFiles(path, $"'{folder}'", prefix);
+    }
+
+    private static List<string> ListFiles(string path, string label, string prefix)
     {
         var result = new List<string>();
-        var root = Root;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(root))
+            foreach (var file in Directory.EnumerateFiles(path))
             {
                 var name = Path.GetFileName(file);
                 if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal))
@@ -108,7 +119,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Data folder {root} could not be listed: {e.Message}");
+            Log.Error($"Data folder {label} could not be listed: {e.Message}");
         }
         result.Sort(StringComparer.Ordinal);
         return result;

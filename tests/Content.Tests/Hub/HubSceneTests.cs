@@ -1,6 +1,6 @@
 using System.Numerics;
-using OrvanGames.Ostrel;
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;

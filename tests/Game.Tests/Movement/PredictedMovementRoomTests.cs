@@ -48,15 +48,13 @@ public class PredictedMovementRoomTests
                 serverOnly?.Invoke();
             });
             Client = Sync.Join(UseMoverPlayer, buildScene: () => Ground());
-            // Both copies of the client's character belong to the client; both stand at the start.
+            // The spawn gives both copies of each character their peer's owner; both stand at the start.
             foreach (var peer in new[] { Server, Client })
             {
-                var mover = MoverOf(peer, Client.Actor);
-                mover.SetPlayerOwner(peer.PlayerOf(Client.Actor));
-                Place(mover, kStart);
-                var serverMover = MoverOf(peer, Server.Actor);
-                serverMover.SetPlayerOwner(peer.PlayerOf(Server.Actor));
-                Place(serverMover, new Vector3(0f, kStandHeight, -10f));
+                Assert.Same(peer.PlayerOf(Client.Actor), MoverOf(peer, Client.Actor).PlayerOwner);
+                Assert.Same(peer.PlayerOf(Server.Actor), MoverOf(peer, Server.Actor).PlayerOwner);
+                Place(MoverOf(peer, Client.Actor), kStart);
+                Place(MoverOf(peer, Server.Actor), new Vector3(0f, kStandHeight, -10f));
             }
             // Until the stream catches up, the client may see the other character where it spawned, on top of
             // its own; the server's corrections settle that before a test begins.
@@ -215,7 +213,7 @@ public class PredictedMovementRoomTests
             room.Sync.Step();
         }
         Assert.Equal(before.X, PositionOn(room.Server, serverCopy).X, 3);
-        Assert.Contains(room.Server.Logs.Entries, e => e.Message.StartsWith("ServerMove_NoRot for", StringComparison.Ordinal) && e.Message.Contains("refused", StringComparison.Ordinal));
+        Assert.Contains(room.Server.Logs.Entries, e => e.Message.Contains("ServerMove_NoRot", StringComparison.Ordinal) && e.Message.Contains("refused", StringComparison.Ordinal));
     }
 
     [Fact]

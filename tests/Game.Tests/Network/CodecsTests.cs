@@ -44,9 +44,8 @@ public class CodecsTests
     [Fact]
     public void MessageInfo_TravelsAsActorFloatTimeAndZeros_ResolvedInTheRoom()
     {
-        using var net = new NetPeers();
-        var a = net.Join("a");
-        var b = net.Join("b");
+        using var net = NetPeers.With(2);
+        var (a, b) = (net[0], net[1]);
         a.Host.MakeCurrent();
         var buffer = new byte[16];
         short length = Codecs.WriteMessageInfo(new NetworkMessageInfo_Hosted(a.WrapperOf(b.Actor), 10.5), buffer);
@@ -125,8 +124,8 @@ public class CodecsTests
     [Fact]
     public void Initialize_RegistersTheNineCodesOnce()
     {
-        using var net = new NetPeers();
-        var a = net.Join("a");
+        using var net = NetPeers.With(1);
+        var a = net[0];
         a.Host.MakeCurrent();
         // The views of the peer registered them already.
         Assert.False(Codecs.Initialize(a.Client));
@@ -157,9 +156,8 @@ public class CodecsTests
     [InlineData("unsigned", 247, "E9030000")]
     public void LayerValues_GoOutUnderTheCodeOfTheirConcreteType(string kind, int code, string payload)
     {
-        using var net = new NetPeers();
-        var a = net.Join("a");
-        var b = net.Join("b");
+        using var net = NetPeers.With(2);
+        var (a, b) = (net[0], net[1]);
         a.Host.MakeCurrent();
         object value = kind switch
         {
@@ -181,11 +179,10 @@ public class CodecsTests
     [Fact]
     public void CustomValuesAsArguments_SurviveTheWire()
     {
-        using var net = new NetPeers();
-        var a = net.Join("a");
-        var b = net.Join("b");
+        using var net = NetPeers.With(2);
+        var (a, b) = (net[0], net[1]);
         a.Host.MakeCurrent();
-        a.View.RPC(new RPCall<uint, NetworkViewID>(a.Probe.TakeId), OrvanRPCModes.Others, new object[] { 4000000000u, new NetworkViewID_Hosted(1001) });
+        a.View.RPC(new RPCall<uint, NetworkViewID>(a.Probe.server_takeId), OrvanRPCModes.Others, new object[] { 4000000000u, new NetworkViewID_Hosted(1001) });
         net.Step(4);
 
         Assert.Equal(new[] { "TakeId 4000000000 1001" }, b.Probe.Calls);
@@ -194,19 +191,19 @@ public class CodecsTests
     [Fact]
     public void MalformedCustomValueFromAPeer_IsLogged_AndTheCallIsDropped()
     {
-        using var net = new NetPeers();
-        var a = net.Join("a");
-        var b = net.Join("b");
+        using var net = NetPeers.With(2);
+        var (a, b) = (net[0], net[1]);
+        net.GiveObjectTo(b);
         b.Host.MakeCurrent();
         // A view id of two bytes instead of four, and an unsigned number under the view-id code.
-        b.View.NativeView.Rpc("TakeId", RpcTarget.Others, 5u, new RawCustomValue(Codecs.kHostedViewIdCode, new byte[] { 1, 2 }));
-        b.View.NativeView.Rpc("TakeId", RpcTarget.Others, new RawCustomValue(Codecs.kHostedViewIdCode, new byte[] { 0, 0, 0, 1 }), 6u);
+        b.View.NativeView.Rpc("server_takeId", RpcTarget.Others, 5u, new RawCustomValue(Codecs.kHostedViewIdCode, new byte[] { 1, 2 }));
+        b.View.NativeView.Rpc("server_takeId", RpcTarget.Others, new RawCustomValue(Codecs.kHostedViewIdCode, new byte[] { 0, 0, 0, 1 }), 6u);
         net.Step(4);
 
         Assert.Empty(a.Probe.Calls);
         Assert.Single(a.Host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Malformed view id: 2 byte(s), expected 4"));
-        Assert.Single(a.Host.Logs.Entries, e => e.Message.Contains("TakeId") && e.Message.Contains("fits no method"));
-        b.View.RPC(new RPCall<uint, NetworkViewID>(b.Probe.TakeId), OrvanRPCModes.Others, new object[] { 7u, new NetworkViewID_Hosted(3) });
+        Assert.Single(a.Host.Logs.Entries, e => e.Message.Contains("server_takeId") && e.Message.Contains("fits no method"));
+        b.View.RPC(new RPCall<uint, NetworkViewID>(b.Probe.server_takeId), OrvanRPCModes.Others, new object[] { 7u, new NetworkViewID_Hosted(3) });
         net.Step(4);
         Assert.Equal(new[] { "TakeId 7 3" }, a.Probe.Calls);
     }
@@ -214,9 +211,8 @@ public class CodecsTests
     [Fact]
     public void StateReadWithAnotherType_FailsCleanly_WithALogLine()
     {
-        using var net = new NetPeers();
-        var a = net.Join("a");
-        var b = net.Join("b");
+        using var net = NetPeers.With(2);
+        var (a, b) = (net[0], net[1]);
         a.Host.MakeCurrent();
         a.View.RegisterSerializableComponent(new TextWriter());
         b.Host.MakeCurrent();

@@ -23,6 +23,28 @@ internal sealed class NetPeers : IDisposable
         Room = new InProcessRoom(50.0);
     }
 
+    /// <summary>A room of <paramref name="count"/> peers named "a", "b", ... stepped until they settle; "a" is the master.</summary>
+    public static NetPeers With(int count)
+    {
+        var net = new NetPeers();
+        for (int i = 0; i < count; i++)
+            net.Join(((char)('a' + i)).ToString());
+        net.Step(3);
+        Assert.True(net.Peers[0].Client.IsMaster);
+        return net;
+    }
+
+    public NetPeer this[int index] => peers[index];
+
+    /// <summary>The master hands the shared object to <paramref name="owner"/>, and every peer learns it.</summary>
+    public void GiveObjectTo(NetPeer owner)
+    {
+        var master = peers[0];
+        master.Host.MakeCurrent();
+        master.View.NativeView.TransferOwnership(owner.Actor);
+        Assert.True(StepUntil(() => peers.TrueForAll(p => p.Client.OwnerOf(kObjectViewId) == owner.Actor)), "the object did not change hands");
+    }
+
     public InProcessRoom Room { get; }
 
     public double Now => Room.Now;

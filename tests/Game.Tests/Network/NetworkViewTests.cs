@@ -38,8 +38,8 @@ public class NetworkViewTests
         host.Step(1);
         var view = probe.GetComponent<NetworkView_Hosted>()!;
 
-        view.RPC(new RPCall<string>(probe.Say), mode, new object[] { "x" });
-        view.UnreliableRPC(new RPCall<int, INetworkMessageInfo>(probe.Mark), mode, new object[] { 2 });
+        view.RPC(new RPCall<string>(probe.server_say), mode, new object[] { "x" });
+        view.UnreliableRPC(new RPCall<int, INetworkMessageInfo>(probe.server_mark), mode, new object[] { 2 });
 
         Assert.Equal(runs ? new[] { "Say x", "Mark 2" } : Array.Empty<string>(), probe.Calls);
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
@@ -53,7 +53,7 @@ public class NetworkViewTests
         host.Step(1);
         var view = probe.GetComponent<NetworkView_Hosted>()!;
 
-        Assert.Throws<NotImplementedException>(() => view.RPC(new RPCall<string>(probe.Say), OrvanRPCModes.OtherNeighbours, new object[] { "n" }));
+        Assert.Throws<NotImplementedException>(() => view.RPC(new RPCall<string>(probe.server_say), OrvanRPCModes.OtherNeighbours, new object[] { "n" }));
         Assert.Empty(probe.Calls);
     }
 
@@ -64,7 +64,7 @@ public class NetworkViewTests
         var probe = OfflineObject(withManager: false);
         host.Step(1);
 
-        probe.GetComponent<NetworkView_Hosted>()!.RPC(new RPCall<int, INetworkMessageInfo>(probe.Mark), OrvanRPCModes.All, new object[] { 1 });
+        probe.GetComponent<NetworkView_Hosted>()!.RPC(new RPCall<int, INetworkMessageInfo>(probe.server_mark), OrvanRPCModes.All, new object[] { 1 });
 
         Assert.Empty(probe.Calls);
         Assert.Equal(1, host.Logs.Count(LogLevel.Error));
@@ -78,8 +78,8 @@ public class NetworkViewTests
         host.Step(1);
         var args = new object?[] { 4 };
 
-        var withInfo = NetworkViewBase.checkArgs(args, new RPCall<int, INetworkMessageInfo>(probe.Mark))!;
-        var plain = NetworkViewBase.checkArgs(args, new RPCall<string>(probe.Say))!;
+        var withInfo = NetworkViewBase.checkArgs(args, new RPCall<int, INetworkMessageInfo>(probe.server_mark))!;
+        var plain = NetworkViewBase.checkArgs(args, new RPCall<string>(probe.server_say))!;
         var infoFirst = NetworkViewBase.checkArgs(args, new RPCall<INetworkMessageInfo, int>(InfoFirst))!;
 
         Assert.Equal(2, withInfo.Length);
@@ -150,9 +150,8 @@ public class NetworkViewTests
     [Fact]
     public void StateSync_ReachesEveryRegisteredPart_InOrder_AcrossPeers()
     {
-        using var net = new NetPeers();
-        var a = net.Join("a");
-        var b = net.Join("b");
+        using var net = NetPeers.With(2);
+        var (a, b) = (net[0], net[1]);
         a.Host.MakeCurrent();
         var sent = new Part { Value = 42, Text = "hi" };
         a.View.RegisterSerializableComponent(sent);

@@ -54,11 +54,11 @@ public class OrvanBehaviourTests
         owner.NeighbourPlayers.AddRange(new[] { n2, owner, n1 });
         probe.SetPlayerOwner(owner);
 
-        probe.RPC(new RPCall<string>(probe.Say), OrvanRPCModes.OtherNeighbours, new object[] { "a" });
-        probe.RPC(new RPCall<string>(probe.Say), OrvanRPCModes.OtherNeighbours, new object[] { "b" });
+        probe.RPC(new RPCall<string>(probe.server_say), OrvanRPCModes.OtherNeighbours, new object[] { "a" });
+        probe.RPC(new RPCall<string>(probe.server_say), OrvanRPCModes.OtherNeighbours, new object[] { "b" });
 
-        Assert.Equal(new[] { "Say #12 1", "Say #11 1", "Say #12 1", "Say #11 1" }, view.Sent);
-        Assert.Equal(2, host.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message == "Self reference found in neighbour players list, failed to send RPC Say"));
+        Assert.Equal(new[] { "server_say #12 1", "server_say #11 1", "server_say #12 1", "server_say #11 1" }, view.Sent);
+        Assert.Equal(2, host.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message == "Self reference found in neighbour players list, failed to send RPC server_say"));
         Assert.Empty(probe.Calls);
     }
 
@@ -67,14 +67,14 @@ public class OrvanBehaviourTests
     {
         using var host = new TestHost();
         var (probe, view) = Networked(viewId: 0);
-        var target = new RPCall<string>(probe.Say);
+        var target = new RPCall<string>(probe.server_say);
 
         probe.RPC(target, OrvanRPCModes.All, new object[] { "x" });
         probe.RPC(target, OrvanRPCModes.Server, new object[] { "x" });
         probe.RPC(target, new StubPeer(4), new object[] { "x" });
         probe.UnreliableRPC(target, new StubPeer(4), new object[] { "x" });
 
-        Assert.Equal(new[] { "Say #4 1", "~Say #4 1" }, view.Sent);
+        Assert.Equal(new[] { "server_say #4 1", "~server_say #4 1" }, view.Sent);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
 
@@ -84,11 +84,11 @@ public class OrvanBehaviourTests
         using var host = new TestHost();
         var (probe, view) = Networked();
 
-        probe.RPC(new RPCall<string>(probe.Say), OrvanRPCModes.Others, new object[] { "x" });
-        probe.UnreliableRPC(new RPCall<string>(probe.Say), OrvanRPCModes.Server, new object[] { "x" });
-        probe.RPC(probe.Ping, OrvanRPCModes.All, Array.Empty<object>());
+        probe.RPC(new RPCall<string>(probe.server_say), OrvanRPCModes.Others, new object[] { "x" });
+        probe.UnreliableRPC(new RPCall<string>(probe.server_say), OrvanRPCModes.Server, new object[] { "x" });
+        probe.RPC(probe.server_ping, OrvanRPCModes.All, Array.Empty<object>());
 
-        Assert.Equal(new[] { "Say Others 1", "~Say Server 1", "Ping All 0" }, view.Sent);
+        Assert.Equal(new[] { "server_say Others 1", "~server_say Server 1", "server_ping All 0" }, view.Sent);
     }
 
     [Fact]
@@ -119,10 +119,10 @@ public class OrvanBehaviourTests
         var (probe, view) = Networked();
         probe.SessionID = 2;
 
-        probe.CustomBufferedRPC(new RPCall<string>(probe.Say), false, new object[] { "kept" });
-        probe.CustomBufferedRPC(new RPCall<string>(probe.Say), true, new object[] { "sent" });
-        probe.CustomBufferedRPC(new RPCall<int, INetworkMessageInfo>(probe.Mark), false, new object[] { 1 });
-        probe.DynamicBufferedRPC(new RPCall<string>(probe.Say), 2, () => new object[] { "now" });
+        probe.CustomBufferedRPC(new RPCall<string>(probe.server_say), false, new object[] { "kept" });
+        probe.CustomBufferedRPC(new RPCall<string>(probe.server_say), true, new object[] { "sent" });
+        probe.CustomBufferedRPC(new RPCall<int, INetworkMessageInfo>(probe.server_mark), false, new object[] { 1 });
+        probe.DynamicBufferedRPC(new RPCall<string>(probe.server_say), 2, () => new object[] { "now" });
 
         var calls = manager.Net!.BufferedCalls[2];
         Assert.Equal(4, calls.Count);
@@ -131,8 +131,8 @@ public class OrvanBehaviourTests
         Assert.Equal(new object[] { "kept" }, calls[0].parameters);
         Assert.Equal(new object[] { "now" }, calls[3].paramGetFunc!());
 
-        probe.RemoveCustomBufferedRPC(new RPCall<string>(probe.Say));
-        Assert.Equal(new[] { "Mark" }, manager.Net.BufferedCalls[2].Select(c => c.methodDelegate!.Method.Name));
+        probe.RemoveCustomBufferedRPC(new RPCall<string>(probe.server_say));
+        Assert.Equal(new[] { "server_mark" }, manager.Net.BufferedCalls[2].Select(c => c.methodDelegate!.Method.Name));
         probe.RemoveRPCs();
         Assert.Empty(manager.Net.BufferedCalls[2]);
     }
@@ -143,9 +143,9 @@ public class OrvanBehaviourTests
         using var host = new TestHost();
         var (probe, _) = Networked();
 
-        probe.CustomBufferedRPC(new RPCall<string>(probe.Say), true, new object[] { "x" });
-        probe.DynamicBufferedRPC(new RPCall<string>(probe.Say), 0, () => new object[] { "x" });
-        probe.RemoveCustomBufferedRPC(new RPCall<string>(probe.Say));
+        probe.CustomBufferedRPC(new RPCall<string>(probe.server_say), true, new object[] { "x" });
+        probe.DynamicBufferedRPC(new RPCall<string>(probe.server_say), 0, () => new object[] { "x" });
+        probe.RemoveCustomBufferedRPC(new RPCall<string>(probe.server_say));
 
         Assert.Single(host.Logs.Entries, e => e.Message == "Failed to call custom buffered RPC");
         Assert.Single(host.Logs.Entries, e => e.Message == "Failed to call dynamic buffered RPC");

@@ -6,15 +6,12 @@ namespace Ostrel.Game.Tests.Network;
 
 public class RemoteCallRoutingTests
 {
+    // Three peers; the shared object is b's, so b's calls about it are allowed everywhere.
     private static (NetPeers Net, NetPeer A, NetPeer B, NetPeer C) ThreePeers()
     {
-        var net = new NetPeers();
-        var a = net.Join("a");
-        var b = net.Join("b");
-        var c = net.Join("c");
-        net.Step(3);
-        Assert.True(a.Client.IsMaster);
-        return (net, a, b, c);
+        var net = NetPeers.With(3);
+        net.GiveObjectTo(net[1]);
+        return (net, net[0], net[1], net[2]);
     }
 
     [Theory]
@@ -31,7 +28,7 @@ public class RemoteCallRoutingTests
         var (net, a, b, c) = ThreePeers();
         using var _ = net;
         b.Host.MakeCurrent();
-        var target = new RPCall<int, INetworkMessageInfo>(b.Probe.Mark);
+        var target = new RPCall<int, INetworkMessageInfo>(b.Probe.server_mark);
         if (reliable)
             b.View.RPC(target, mode, new object[] { 7 });
         else
@@ -58,9 +55,9 @@ public class RemoteCallRoutingTests
         using var _ = net;
         b.Host.MakeCurrent();
         var cOnB = b.WrapperOf(c.Actor);
-        b.View.RPC(new RPCall<string>(b.Probe.Say), cOnB, new object[] { "hi" });
-        b.View.UnreliableRPC(new RPCall<uint, NetworkViewID>(b.Probe.TakeId), cOnB, new object[] { 1001u, new NetworkViewID_Hosted(12) });
-        b.View.RPC(b.Probe.Ping, cOnB, Array.Empty<object>());
+        b.View.RPC(new RPCall<string>(b.Probe.server_say), cOnB, new object[] { "hi" });
+        b.View.UnreliableRPC(new RPCall<uint, NetworkViewID>(b.Probe.server_takeId), cOnB, new object[] { 1001u, new NetworkViewID_Hosted(12) });
+        b.View.RPC(b.Probe.server_ping, cOnB, Array.Empty<object>());
         net.Step(4);
 
         Assert.Empty(a.Probe.Calls);
@@ -76,7 +73,7 @@ public class RemoteCallRoutingTests
         b.Host.MakeCurrent();
         // A hostile peer that puts someone else's info into the arguments itself.
         var forged = new NetworkMessageInfo_Hosted(b.WrapperOf(c.Actor), 1.0);
-        b.View.NativeView.Rpc("Mark", Ostrel.Platform.Realtime.RpcTarget.Others, 3, forged);
+        b.View.NativeView.Rpc("server_mark", Ostrel.Platform.Realtime.RpcTarget.Others, 3, forged);
         net.Step(4);
 
         Assert.Equal(new[] { "Mark 3" }, a.Probe.Calls);
@@ -90,11 +87,11 @@ public class RemoteCallRoutingTests
         var (net, a, b, _) = ThreePeers();
         using var __ = net;
         b.Host.MakeCurrent();
-        b.View.RPC("Secret", OrvanRPCModes.Others, new object[] { 1 });
+        b.View.RPC("server_secret", OrvanRPCModes.Others, new object[] { 1 });
         net.Step(4);
 
         Assert.Empty(a.Probe.Calls);
-        Assert.Contains(a.Host.Logs.Entries, e => e.Message.Contains("Secret") && e.Message.Contains("fits no method"));
+        Assert.Contains(a.Host.Logs.Entries, e => e.Message.Contains("server_secret") && e.Message.Contains("fits no method"));
     }
 
     [Fact]
@@ -113,13 +110,13 @@ public class RemoteCallRoutingTests
         a.Probe.SetPlayerOwner(owner);
         Assert.True(a.Probe.OnServer);
 
-        a.Probe.RPC(new RPCall<string>(a.Probe.Say), OrvanRPCModes.OtherNeighbours, new object[] { "n" });
+        a.Probe.RPC(new RPCall<string>(a.Probe.server_say), OrvanRPCModes.OtherNeighbours, new object[] { "n" });
         net.Step(4);
 
         Assert.Empty(a.Probe.Calls);
         Assert.Equal(new[] { "Say n" }, b.Probe.Calls);
         Assert.Equal(new[] { "Say n" }, c.Probe.Calls);
-        Assert.Single(a.Host.Logs.Entries, e => e.Message == "Self reference found in neighbour players list, failed to send RPC Say");
+        Assert.Single(a.Host.Logs.Entries, e => e.Message == "Self reference found in neighbour players list, failed to send RPC server_say");
     }
 
     [Fact]
@@ -134,7 +131,7 @@ public class RemoteCallRoutingTests
         owner.NeighbourPlayers.Add(pc);
         b.Probe.SetPlayerOwner(owner);
 
-        b.Probe.RPC(new RPCall<string>(b.Probe.Say), OrvanRPCModes.OtherNeighbours, new object[] { "n" });
+        b.Probe.RPC(new RPCall<string>(b.Probe.server_say), OrvanRPCModes.OtherNeighbours, new object[] { "n" });
         net.Step(4);
 
         Assert.Empty(c.Probe.Calls);

@@ -176,10 +176,10 @@ internal sealed class CallProbe : OrvanBehaviour
     public int DynamicValue;
 
     [OrvanRPC]
-    public void probe_mark(int value) => Calls.Add($"mark {value} seen {CountPlayerObjects()}");
+    public void client_mark(int value) => Calls.Add($"mark {value} seen {CountPlayerObjects()}");
 
     [OrvanRPC]
-    public void probe_dynamic(int value) => Calls.Add($"dynamic {value} seen {CountPlayerObjects()}");
+    public void client_dynamic(int value) => Calls.Add($"dynamic {value} seen {CountPlayerObjects()}");
 
     public object?[] DynamicArguments() => new object?[] { DynamicValue };
 

@@ -76,10 +76,10 @@ public class SynchroniserRoomTests
         var early = room.Join();
 
         var probe = server.Probe;
-        probe.CustomBufferedRPC((RPCall<int>)probe.probe_mark, true, new object?[] { 1 });
+        probe.CustomBufferedRPC((RPCall<int>)probe.client_mark, true, new object?[] { 1 });
         probe.DynamicValue = 10;
-        probe.DynamicBufferedRPC((RPCall<int>)probe.probe_dynamic, 0, probe.DynamicArguments);
-        probe.CustomBufferedRPC((RPCall<int>)probe.probe_mark, false, new object?[] { 3 });
+        probe.DynamicBufferedRPC((RPCall<int>)probe.client_dynamic, 0, probe.DynamicArguments);
+        probe.CustomBufferedRPC((RPCall<int>)probe.client_mark, false, new object?[] { 3 });
         room.Step(3);
         Assert.Equal(new[] { "mark 1 seen 2", "dynamic 10 seen 2" }, early.Probe.Calls);
 
@@ -202,6 +202,44 @@ public class SynchroniserRoomTests
         Assert.Equal(3, Component.FindObjectsOfType<BasicPlayerObject>().Length);
     }
 
+    [Theory]
+    [InlineData("rpc_destroyObject")]
+    [InlineData("client_removeObjectWithViewID")]
+    public void RemovalCall_ForAnotherClientsObject_IsRefused_AndTheObjectStays(string method)
+    {
+        using var room = new SyncRoom();
+        room.Join();
+        var owner = room.Join();
+        var forger = room.Join();
+        int ownedId = forger.ViewIdOf(owner.Actor);
+
+        forger.SendRaw(method, owner.Actor, new NetworkViewID_Hosted(ownedId));
+        room.Step(3);
+
+        Assert.True(owner.Logs.Contains($"Remote call {method} from peer {forger.Actor} refused"));
+        Assert.NotNull(owner.ObjectOf(owner.Actor));
+    }
+
+    [Fact]
+    public void SpawnedPlayerObject_ItsPartsAndItsView_AreOwnedByThePeerThatAskedForIt_OnEveryPeer()
+    {
+        using var room = new SyncRoom();
+        room.Join();
+        room.Join();
+        room.Join();
+        foreach (var seer in room.Peers)
+        {
+            foreach (var owner in room.Peers)
+            {
+                var go = seer.ObjectOf(owner.Actor)!;
+                seer.Host.MakeCurrent();
+                Assert.Equal(owner.Actor, go.GetComponent<RealtimeView>()!.OwnerActorNumber);
+                foreach (var part in go.GetComponentsInChildren<OrvanBehaviour>(true))
+                    Assert.Equal(owner.Actor, part.PlayerOwner?.NetworkPlayer?.ID);
+            }
+        }
+    }
+
     [Fact]
     public void RemovalCall_FromTheObjectsOwner_IsAccepted()
     {
@@ -228,8 +266,8 @@ public class SynchroniserRoomTests
         var gone = new GameObject("Gone caller");
         gone.AddComponent<RealtimeView>().ViewId = 3;
         var goneView = gone.AddComponent<NetworkView_Hosted>();
-        server.Sync.BufferedRPC((RPCall<int>)probe.probe_mark, 0, goneView, false, new object?[] { 9 });
-        probe.CustomBufferedRPC((RPCall<int>)probe.probe_mark, false, new object?[] { 1 });
+        server.Sync.BufferedRPC((RPCall<int>)probe.client_mark, 0, goneView, false, new object?[] { 9 });
+        probe.CustomBufferedRPC((RPCall<int>)probe.client_mark, false, new object?[] { 1 });
         EngineObject.Destroy(gone);
         probe.MyNetworkView!.UnassignViewID();
 

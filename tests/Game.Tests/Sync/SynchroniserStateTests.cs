@@ -56,10 +56,10 @@ public class SynchroniserStateTests
         room.Join();
         var client = room.Join();
         var probe = client.Probe;
-        probe.CustomBufferedRPC((RPCall<int>)probe.probe_mark, true, new object?[] { 1 });
+        probe.CustomBufferedRPC((RPCall<int>)probe.client_mark, true, new object?[] { 1 });
         client.Host.MakeCurrent();
         Assert.True(client.Logs.Contains("BufferedRPC function must not be called on client side", LogLevel.Warning));
-        Assert.Empty(client.Sync.BufferedCalls.TryGetValue(0, out var list) ? list.Where(c => c.methodDelegate?.Method.Name == "probe_mark") : Array.Empty<RpcCallInfo>());
+        Assert.Empty(client.Sync.BufferedCalls.TryGetValue(0, out var list) ? list.Where(c => c.methodDelegate?.Method.Name == "client_mark") : Array.Empty<RpcCallInfo>());
     }
     private static GameManagerNetSyncBase OfflineSync()
     {

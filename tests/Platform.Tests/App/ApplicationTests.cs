@@ -137,4 +137,16 @@ public class ApplicationTests
         Assert.Equal(1280, Screen.Width);
         Assert.False(b.QuitRequested);
     }
+
+    [Fact]
+    public void DeviceInfo_ReportsTheModelTheGraphicsInterfaceAndTheHostsReachability()
+    {
+        using var host = new TestHost();
+        Assert.StartsWith("Desktop ", DeviceInfo.Model, StringComparison.Ordinal);
+        Assert.Equal(("Null Device", "Null"), (DeviceInfo.GraphicsDeviceName, DeviceInfo.GraphicsDeviceType));
+        host.GetOrAddSystem<ApplicationState>().GraphicsDeviceType = "OpenGLCore";
+        Application.InternetReachability = NetworkReachability.NotReachable;
+        Assert.Equal("OpenGLCore", DeviceInfo.GraphicsDeviceType);
+        Assert.Equal(NetworkReachability.NotReachable, DeviceInfo.InternetReachability);
+    }
 }

@@ -3,7 +3,7 @@ using Ostrel.Platform;
 namespace OrvanGames.GameFramework;
 
 /// <summary>A component on a weapon's model: the points projectiles and muzzle flashes start from.</summary>
-public class WeaponObject : Behaviour
+public class WeaponObject : Behaviour, IWeaponObject
 {
     [SerializeField] private Transform[] muzzleFlashPositions = [];
 

@@ -18,7 +18,7 @@ public class FSavedMove_Character : IDisposable
         FLAG_Custom_3 = 128,
     }
 
-    private static readonly global::Ostrel.Platform.HostLocal<Counter> counter = new(() => new Counter());
+    private static readonly Ostrel.Platform.HostLocal<Counter> counter = new(() => new Counter());
 
     public uint bPressedJump = 1;
     public uint bWantsToCrouch = 1;
@@ -55,13 +55,13 @@ public class FSavedMove_Character : IDisposable
 
     public FSavedMove_Character()
     {
-        count = global::Ostrel.Platform.GameHost.CurrentOrNull != null ? counter.Value : null;
+        count = Ostrel.Platform.GameHost.CurrentOrNull != null ? counter.Value : null;
         if (count != null)
             count.Count++;
     }
 
     /// <summary>Saved moves made on this host and not yet disposed.</summary>
-    public static uint s_savedMoveCount => global::Ostrel.Platform.GameHost.CurrentOrNull != null ? counter.Value.Count : 0;
+    public static uint s_savedMoveCount => Ostrel.Platform.GameHost.CurrentOrNull != null ? counter.Value.Count : 0;
 
     public virtual void SetMoveFor(CharacterMovementU mover, float inDeltaTime, Vector3 newAccel, FNetworkPredictionData_Client_Character clientData)
     {

@@ -33,7 +33,7 @@ public class EventList : EventListBase
             }
             catch (Exception e)
             {
-                global::Ostrel.Platform.Log.Exception(e, "Event listener");
+                Ostrel.Platform.Log.Exception(e, "Event listener");
             }
         }
     }

@@ -157,11 +157,15 @@ public class GameManager : OrvanBehaviour
             Destroy(go, time);
     }
 
-    /// <summary>Finds the object's player component, binds it to <paramref name="owner"/> and applies non-empty data.</summary>
+    /// <summary>
+    /// Gives every networked part of the object (its mover included) the owner, then finds the object's player
+    /// component, binds it to <paramref name="owner"/> and applies non-empty data.
+    /// </summary>
     public static void SetupSpawnedObject(GameObject? playerObject, byte[]? playerData, bool forServer, Player owner)
     {
         if (playerObject is null || !playerObject)
             return;
+        GiveOwner(playerObject, owner);
         var component = playerObject.GetComponentInChildren<IPlayerComponent>(true);
         if (component == null)
             return;
@@ -172,6 +176,18 @@ public class GameManager : OrvanBehaviour
             component.SetupForLocalOrClient(owner);
         if (playerData != null && playerData.Length > 0)
             component.SetPlayerDataFromBytes(playerData);
+    }
+
+    /// <summary>The player's object, its mover and every other networked part answer to one owner.</summary>
+    private static void GiveOwner(GameObject playerObject, Player owner)
+    {
+        foreach (var part in playerObject.GetComponentsInChildren<OrvanBehaviour>(true))
+            part.SetPlayerOwner(owner);
+        foreach (var mover in playerObject.GetComponentsInChildren<ICharacterMovement>(true))
+        {
+            if (mover is not OrvanBehaviour)
+                mover.SetPlayerOwner(owner);
+        }
     }
 
     public Coroutine? HandlePlayerEnteredToGame(Player player) => StartCoroutine(HandlePlayerEnter(player));

@@ -1,14 +1,14 @@
 using Ostrel.Platform;
-using global::Ostrel.Platform.Animation;
+using Ostrel.Platform.Animation;
 
 namespace OrvanGames.GameFramework;
 
 /// <summary>Plays the object's default clip in real time, independent of the time scale.</summary>
 public class AnimationForceAnimTime : Behaviour
 {
-    private global::Ostrel.Platform.Animation.Animation? animation;
+    private Ostrel.Platform.Animation.Animation? animation;
 
-    protected override void Awake() => animation = GetComponent<global::Ostrel.Platform.Animation.Animation>();
+    protected override void Awake() => animation = GetComponent<Ostrel.Platform.Animation.Animation>();
 
     protected override void Update()
     {

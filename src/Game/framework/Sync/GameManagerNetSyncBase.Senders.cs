@@ -1,45 +1,35 @@
 using System.Globalization;
 using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
 
 namespace OrvanGames.GameFramework;
 
 public abstract partial class GameManagerNetSyncBase
 {
     /// <summary>
-    /// Whether a remote call from <paramref name="sender"/> may run on this peer. Calls meant for clients
-    /// (<c>client_*</c>, <c>fromserver_*</c>, <c>SpawnPlayerRemote</c>) run only when the current server sent
-    /// them; the removal calls only when the server or the named object's owner did. Anything else is left
-    /// to its receiver. A refused call is logged. The transport asks before it dispatches.
+    /// The one authority rule (<see cref="RemoteCallRule"/>): whether a remote call from <paramref name="sender"/>
+    /// through <paramref name="target"/> may run on this peer. A refused call gets one log line naming the peer
+    /// and the call. The transport asks before it dispatches; no remote call checks its sender itself.
     /// </summary>
-    public bool AcceptRemoteCall(string method, object?[] args, NetworkPlayer? sender)
+    public bool AcceptRemoteCall(string method, object?[] args, NetworkPlayer? sender, NetworkViewBase? target)
     {
-        if (method == null)
-            return false;
+        var kind = RemoteCallRule.KindOf(method);
         bool fromServer = IsServerPeer(sender);
-        if (method == nameof(client_removeObjectWithViewID) || method == nameof(rpc_destroyObject))
+        bool inRoom = sender is not null && sender.IsConnected;
+        bool owns = false;
+        if (!fromServer && sender is not null && (kind == RemoteCallKind.ToServer || kind == RemoteCallKind.Removal))
         {
-            if (fromServer)
-                return true;
-            var view = args.Length > 0 ? FindNetworkViewByViewID(args[0] as NetworkViewID) : null;
-            var owner = view != null ? GetViewOwner(view) : null;
-            if (sender is not null && owner is not null && ReferenceEquals(owner, sender))
-                return true;
-            Refuse(method, sender, "only the server or the object's owner may remove it");
-            return false;
+            var acted = RemoteCallRule.ActsOnNamedObject(kind)
+                ? (args.Length > 0 ? FindNetworkViewByViewID(args[0] as NetworkViewID) : null)
+                : target;
+            var owner = acted != null ? GetViewOwner(acted) : null;
+            owns = owner is not null && ReferenceEquals(owner, sender);
         }
-        if (IsServerOnlySender(method) && !fromServer)
-        {
-            Refuse(method, sender, "only the server sends it");
-            return false;
-        }
-        return true;
+        if (RemoteCallRule.Allows(kind, fromServer, owns, inRoom))
+            return true;
+        RefuseCall(method, sender?.ID ?? 0, RemoteCallRule.Reason(kind));
+        return false;
     }
-
-    /// <summary>True for the calls that only the server may send (they run on clients).</summary>
-    public static bool IsServerOnlySender(string method)
-        => method.StartsWith("client_", StringComparison.Ordinal)
-            || method.StartsWith("fromserver_", StringComparison.Ordinal)
-            || method == nameof(SpawnPlayerRemote);
 
     /// <summary>Whether the peer is the one acting as server now.</summary>
     protected virtual bool IsServerPeer(NetworkPlayer? sender)
@@ -50,6 +40,7 @@ public abstract partial class GameManagerNetSyncBase
         return server is not null && ReferenceEquals(server, sender);
     }
 
-    private static void Refuse(string method, NetworkPlayer? sender, string why)
-        => Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote call {0} from peer {1} refused: {2}.", method, sender?.ID ?? 0, why));
+    /// <summary>The refusal's log line; the method name is the peer's text, so it is escaped and capped.</summary>
+    public static void RefuseCall(string? method, int senderId, string why)
+        => Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote call {0} from peer {1} refused: {2}.", LogText.Safe(method), senderId, why));
 }

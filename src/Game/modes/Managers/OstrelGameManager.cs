@@ -1,8 +1,8 @@
 using OrvanGames.GameFramework;
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
-namespace OrvanGames.Ostrel;
+namespace OrvanGames.OstrelGame;
 
 /// <summary>
 /// The game manager of the game's own scenes. For now it enters the local player at once with empty hero data,

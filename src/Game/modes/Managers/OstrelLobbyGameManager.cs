@@ -1,6 +1,6 @@
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame.UI;
 
-namespace OrvanGames.Ostrel;
+namespace OrvanGames.OstrelGame;
 
 /// <summary>The hub's game manager: travel from the hub to a stage or back into the hub at another stage.</summary>
 public class OstrelLobbyGameManager : OstrelGameManager

@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame.UI;
 
-namespace OrvanGames.Ostrel;
+namespace OrvanGames.OstrelGame;
 
 /// <summary>The game manager of every level in which the hero can die: its own name and the way back to the hub.</summary>
 public class OstrelStoryGameManager : OstrelGameManager

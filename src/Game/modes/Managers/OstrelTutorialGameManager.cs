@@ -1,4 +1,4 @@
-namespace OrvanGames.Ostrel;
+namespace OrvanGames.OstrelGame;
 
 /// <summary>The tutorial level's game manager.</summary>
 public class OstrelTutorialGameManager : OstrelGameManager

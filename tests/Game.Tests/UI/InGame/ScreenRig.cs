@@ -1,7 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using OrvanGames.Ostrel;
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Game.Tests.Input;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;

@@ -1,6 +1,6 @@
 using OrvanGames.GameFramework;
-using OrvanGames.Ostrel;
-using OrvanGames.Ostrel.UI;
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;

@@ -104,19 +104,39 @@ public static class HostedRealtimeBinding
     }
 
     /// <summary>
-    /// Whether the sender may make this call here: the scene's synchroniser decides; without one, the calls
-    /// only the server sends are accepted only from the room's master peer.
+    /// The one authority rule (<see cref="RemoteCallRule"/>) for a call arriving through <paramref name="view"/>:
+    /// the scene's synchroniser decides; without one, the same rule is applied to what the client knows (the
+    /// room's master is the server, a view's owner is the realtime owner).
     /// </summary>
     private static bool SenderMayCall(RealtimeView view, string method, object?[] args, RealtimeMessageInfo info)
     {
         var manager = GameManager.Instance;
         var sync = manager != null ? manager.Net : null;
+        var sender = Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(info.Sender);
         if (sync != null)
-            return sync.AcceptRemoteCall(method, args, Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(info.Sender));
+            return sync.AcceptRemoteCall(method, args, sender, view.GameObject.GetComponent<NetworkViewBase>());
         var client = Client;
-        if (!GameManagerNetSyncBase.IsServerOnlySender(method) || (client != null && info.SenderActor == client.MasterActorNumber && info.Sender != null))
+        var kind = RemoteCallRule.KindOf(method);
+        bool inRoom = client != null && info.Sender != null;
+        bool fromServer = inRoom && info.SenderActor == client!.MasterActorNumber;
+        bool owns = false;
+        if (inRoom && !fromServer)
+        {
+            var acted = RemoteCallRule.ActsOnNamedObject(kind)
+                ? (args.Length > 0 && args[0] is NetworkViewID_Hosted named ? client!.FindView(named.NativeID) : null)
+                : view;
+            owns = acted != null && OwnerInRoom(client!, acted.ViewId) == info.SenderActor;
+        }
+        if (RemoteCallRule.Allows(kind, fromServer, owns, inRoom))
             return true;
-        Log.Warning($"Remote call {method} from peer {info.SenderActor} refused: only the server sends it.");
+        GameManagerNetSyncBase.RefuseCall(method, info.SenderActor, RemoteCallRule.Reason(kind));
         return false;
+    }
+
+    /// <summary>The view's owner while it is in the room; 0 (the room's, the master's to run) otherwise.</summary>
+    private static int OwnerInRoom(RealtimeClient client, int viewId)
+    {
+        int owner = client.OwnerOf(viewId);
+        return owner != 0 && client.GetPlayer(owner) != null ? owner : 0;
     }
 }

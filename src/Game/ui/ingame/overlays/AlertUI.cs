@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform.Animation;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The alert banner: messages queue up and are shown one at a time, in the order queued, each for one play of

@@ -2,7 +2,7 @@ using System.Collections;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The dimming background behind menus: its image's alpha is faded to half, full or none over

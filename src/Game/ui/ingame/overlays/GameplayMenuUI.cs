@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform.UI;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The pause menu: one pause page for stages, one for the hub and one for the tutorial, with settings, sound

@@ -1,6 +1,6 @@
 using Ostrel.Platform;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>The application-wide holder of the alert banner; one at a time, later ones destroy themselves.</summary>
 public class GlobalUI : Behaviour

@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>Queues an alert from a designer-wired event, on the scene's screen manager or on the application-wide banner.</summary>
 public class ShowAlert : Behaviour

@@ -1,6 +1,6 @@
 using OrvanGames.GameFramework;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>The window shown when a stage is finished; its button completes the stage and goes back to the hub.</summary>
 public class StageCompleteUI : GameUIBase

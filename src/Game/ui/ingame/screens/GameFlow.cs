@@ -1,6 +1,6 @@
 using Ostrel.Platform;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The in-game interface's one door to the application controller. <see cref="Current"/> is null when a scene

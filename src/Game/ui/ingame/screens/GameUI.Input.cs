@@ -2,7 +2,7 @@ using System.Collections;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 public partial class GameUI
 {

@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 public partial class GameUI
 {

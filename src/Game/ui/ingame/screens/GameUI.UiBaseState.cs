@@ -1,6 +1,6 @@
 using OrvanGames.GameFramework;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 public partial class GameUI
 {

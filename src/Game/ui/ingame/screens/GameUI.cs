@@ -4,7 +4,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The scene's in-game screen manager: owns the HUD and every in-game window, shows exactly one menu at a time

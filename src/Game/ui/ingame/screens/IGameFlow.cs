@@ -1,4 +1,4 @@
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The application controller as the in-game interface uses it: the phase, the pause, the selected hero's stages

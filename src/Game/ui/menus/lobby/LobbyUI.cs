@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform.UI;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The hub window for travel between stages: shows either the stage selector (lower or higher stages), the

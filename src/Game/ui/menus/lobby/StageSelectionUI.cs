@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace OrvanGames.Ostrel.UI;
+namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The stage selector: a counter over the stages on offer and a go button. Lower mode offers the stages below the

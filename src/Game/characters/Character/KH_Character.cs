@@ -1,0 +1,619 @@
+using System.Numerics;
+using Ostrel.Platform;
+using Ostrel.Platform.Audio;
+using Ostrel.Platform.Physics;
+
+namespace OrvanGames.GameFramework;
+
+/// <summary>
+/// The one networked character component: the player's hero, enemies, bosses, companions, totems and dummies. A
+/// world object (id, ground pivot, spatial tests, sync record) and a state machine of states nested here. Every
+/// frame it runs its runtime template, its current state, its animation, its body rotation and its influences, in
+/// that order; movers move it late in the frame. Its stats, inventory and skills live in its own runtime copy of
+/// its template. Main thread only.
+/// </summary>
+public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamageReceiver
+{
+    public delegate void dlgCharacterEvent(KH_Character character);
+
+    public delegate void dlgDeadEvent(DeadEventData deadEventData);
+
+    public delegate void dlgHitEvent(ICharacterDamageInfo hitData);
+
+    public delegate void ItemTakeDelegate(ITakeItemEvent eventData);
+
+    private const float kHealthEpsilon = 0.0001f;
+
+    private static readonly HostLocal<CharacterList> allCharacters = new(static () => new CharacterList());
+
+    [SerializeField] protected KH_CharacterTemplate? characterTemplate;
+    protected KH_CharacterTemplate? characterTemplateInstance;
+    [SerializeField] public bool InstantiatedInPlayMode = true;
+    [SerializeField] public bool checkNavMeshPosition = true;
+    protected float lastFarNavMeshCheckTime = float.MinValue;
+    protected bool isCheckingFarNavMeshPos;
+    [SerializeField] protected SimpleMeleeCombatSystem? meleeCombatSystem;
+    [SerializeField] protected SimpleRangeCombatSystem? rangeCombatSystem;
+    [SerializeField] public bool checkObstaclesOnTargetSearch;
+    [SerializeField] protected LayerMask targetObstacleLayers;
+    [SerializeField] public bool useAnimBasedCombatSystem;
+    [SerializeField] protected AnimationBasedCombatSystem? animBasedCombatSystem;
+    [SerializeField] public string surfaceType = "Flesh";
+    [SerializeField] protected float _rotationRate = 5f;
+    [SerializeField] protected Transform? rotationBody;
+    [SerializeField] protected float _destroyDelayAfterDeath = 5f;
+    [SerializeField] protected float _minDistanceToWaypoint = 0.2f;
+    [SerializeField] public float radiusScale = 1f;
+    [SerializeField] public float DefaultRadius = 0.5f;
+    [SerializeField] public float DefaultHeight = 1.5f;
+    [SerializeField] public float heightScale = 1f;
+    protected bool _characterIsDead;
+    protected bool _fallen;
+    protected Quaternion desiredRotation = Quaternion.Identity;
+    protected CharacterController? characterController;
+    [SerializeField] protected Behaviour? movementComponent;
+    protected ICharacterMovement? movement;
+    protected IPathMovementHandler? pathMovement;
+    protected readonly List<ModificatorGroup> applyPendingGroups = new();
+    [SerializeField] protected CharacterAnimationBase? characterAnimation;
+    protected AudioSource? audioSource;
+    protected KH_InteractiveObject? targetObject;
+    protected KH_InteractiveObject? nextObjectToAttack;
+    protected CharacterSkill? pendingSkill;
+    protected bool pendingChangeStateAfterAttack;
+    protected Type? pendingStateToChangeAfterAttack;
+    protected readonly List<Action> callbacksToExecuteAfterAttack = new();
+    [SerializeField] protected bool ignoreDamage;
+    protected BooleanCharacteristic ignoreDamage_runtime = new();
+    [SerializeField] protected bool canBeAttacked = true;
+    protected BooleanCharacteristic canBeAttacked_runtime = new();
+    protected BooleanCharacteristic canUseSkills = new();
+    protected BooleanCharacteristic canAttack = new();
+    [SerializeField] public bool enableBodyRotation = true;
+    protected bool bGoingToInterObject;
+    protected int currentWaypoint = 1;
+    [SerializeField] protected PathfinderBase? pathfinder;
+    protected IPathResult? pathResult;
+    protected Vector3 lastPathPosition;
+    protected bool subscribedToTemplateEvents;
+    protected bool bIsStucked;
+    [SerializeField] public float stuckCheckTime = 1f;
+    [SerializeField] protected bool allowLocalControl;
+    protected bool pendingAttackFromClient;
+    [SerializeField] public bool enableAllRigidBodiesOnDeath;
+    [SerializeField] public Transform? ragdollRoot;
+    [SerializeField] public bool disableCharacterControllerOnDeath;
+    [SerializeField] public bool changeLayerOnDeath = true;
+    [SerializeField] public string DeathLayerName = "Ragdoll";
+    protected readonly List<IInfluence> influences = new();
+    protected bool bAttackContinuosly;
+    protected bool bFollowingToAttack;
+    protected Vector3 attackDirection = Vector3.One;
+    protected readonly Dictionary<int, ItemInstance?> activeWeaponInstances = new();
+    protected ItemInstance? tempWeaponInstance;
+    protected bool useTempWeapon;
+    protected Action<KH_Character, bool>? reachPositionResultHandler;
+    [SerializeField] protected bool xpCollectEnabled = true;
+    protected bool bAccelerated;
+    protected bool bMoving;
+    protected float lastHealthSyncTickTime;
+    protected float lastHealthAmount;
+    [SerializeField] public float checkFollowingRate1 = 0.5f;
+    [SerializeField] public float checkFollowingRate2 = 0.5f;
+
+    // Made once so the mover's handler list and the path requests never allocate per call.
+    private OG_VoidDelegate? preMovementHandler;
+    private Action<IPathResult>? pathCallback;
+
+    public event Action<IInfluence>? OnInfluenceAdded;
+
+    public event Action<IInfluence>? OnInfluenceRemoved;
+
+    public event OG_VoidDelegate? OnBeforeAttackStartState;
+
+    public event OG_VoidDelegate? OnBeforeAttackStart;
+
+    public event OG_VoidDelegate? OnAttackStarted;
+
+    public event dlgDeadEvent? OnCharacterDead;
+
+    public event dlgHitEvent? OnCharacterTakeHit;
+
+    /// <summary>Raised on the instigator of a hit; a handler's error is logged and swallowed.</summary>
+    public event dlgHitEvent? OnHitOtherCharacter;
+
+    public event dlgCharacterEvent? OnSpawn;
+
+    public event dlgCharacterEvent? OnStun;
+
+    public event dlgCharacterEvent? OnExitFromStun;
+
+    public event dlgCharacterEvent? OnCharacterAlive;
+
+    public event dlgCharacterEvent? OnCharacterLevelUp;
+
+    /// <summary>Raised when an item was taken, stored or not; a handler's error is logged and swallowed.</summary>
+    public event ItemTakeDelegate? OnItemTaken;
+
+    /// <summary>Raised when a taken item was stored; a handler's error is logged and swallowed.</summary>
+    public event ItemTakeDelegate? OnItemAddedToInventory;
+
+    /// <summary>
+    /// The live characters of this host: built from the loaded scenes on first use, then kept by the characters
+    /// themselves. May hold destroyed entries until the next radius query drops them.
+    /// </summary>
+    public static List<KH_Character> AllCharacters
+    {
+        get
+        {
+            var list = allCharacters.Value;
+            if (!list.Initialized)
+            {
+                list.Initialized = true;
+                foreach (var c in FindObjectsOfType<KH_Character>())
+                {
+                    if (!list.Items.Contains(c))
+                        list.Items.Add(c);
+                }
+            }
+            return list.Items;
+        }
+    }
+
+    public KH_CharacterTemplate? TemplateInstance => characterTemplateInstance;
+
+    public KH_CharacterTemplate? Template => characterTemplate;
+
+    public ICharacterMovement? Movement => movement;
+
+    public PathfinderBase? Pathfinder => pathfinder;
+
+    public CharacterController? CharController => characterController;
+
+    public CharacterAnimationBase? Animation
+    {
+        get => characterAnimation;
+        set => characterAnimation = value;
+    }
+
+    public KH_InteractiveObject? Target
+    {
+        get => targetObject;
+        set => targetObject = value;
+    }
+
+    public SimpleMeleeCombatSystem? MeleeCombatSystem
+    {
+        get => meleeCombatSystem;
+        set => meleeCombatSystem = value;
+    }
+
+    public SimpleRangeCombatSystem? RangeCombatSystem
+    {
+        get => rangeCombatSystem;
+        set => rangeCombatSystem = value;
+    }
+
+    public AnimationBasedCombatSystem? AnimBasedCombatSystem => animBasedCombatSystem;
+
+    public LayerMask TargetObstaclelayers => targetObstacleLayers;
+
+    public BooleanCharacteristic CanUseSkillds => canUseSkills;
+
+    public BooleanCharacteristic CanAttack => canAttack;
+
+    public BooleanCharacteristic IgnoreDamage => ignoreDamage_runtime;
+
+    public BooleanCharacteristic CanBeAttacked => canBeAttacked_runtime;
+
+    public float DestroyDelayAfterDeath
+    {
+        get => _destroyDelayAfterDeath;
+        set => _destroyDelayAfterDeath = value;
+    }
+
+    public float MinDistanceToWaypoint => _minDistanceToWaypoint;
+
+    public bool AllowLocalControl => allowLocalControl;
+
+    public bool isDead => _characterIsDead;
+
+    public bool Fallen => _fallen;
+
+    public float ActualHealth => characterTemplateInstance?.ActualHitPoints ?? 0f;
+
+    public float BaseHealth => characterTemplateInstance?.HitPoints ?? 0f;
+
+    public float MaxMoveSpeed => characterTemplateInstance?.WalkingSpeed ?? 0f;
+
+    public bool XpCollectEanbled
+    {
+        get => xpCollectEnabled;
+        set => xpCollectEnabled = value;
+    }
+
+    public Vector3 Velocity => movement != null ? movement.Velocity : Vector3.Zero;
+
+    public bool IsMoving => bMoving;
+
+    public bool IsMovingOnPath => pathResult != null && pathResult.Success;
+
+    public bool IsStucked => bIsStucked;
+
+    public bool IsFollowing => CurrentState is Following;
+
+    public bool IsFollowingToAttack => bFollowingToAttack;
+
+    public bool IsAttacking => CurrentState is Attack;
+
+    public bool IsAttackingContinuously => bAttackContinuosly;
+
+    public Vector3 AttackDirection => attackDirection;
+
+    /// <summary>Seconds between two simple attacks: 1 / attack speed.</summary>
+    public float AttackPerSecond => 1f / (characterTemplateInstance?.AttackSpeed ?? 1f);
+
+    public int InfluenceCount => influences.Count;
+
+    public void SetFallen(bool fallen) => _fallen = fallen;
+
+    public override float GetRadius() => characterController != null ? characterController.Radius * radiusScale : DefaultRadius;
+
+    public override float GetHeight() => characterController != null ? characterController.Height * heightScale : DefaultHeight;
+
+    /// <summary>Whether this character's group is friendly to the other's; false without an other or its group.</summary>
+    public bool IsFriend(KH_Character? other)
+    {
+        if (other == null || other.characterTemplateInstance == null || other.characterTemplateInstance.Group == null)
+            return false;
+        var own = characterTemplateInstance?.Group;
+        return own != null && own.IsFriendly(other.characterTemplateInstance.Group);
+    }
+
+    public override void SetPlayerOwner(Player? player)
+    {
+        base.SetPlayerOwner(player);
+        if (movement == null)
+            movement = FindMovement();
+        movement?.SetPlayerOwner(player);
+    }
+
+    public override void OnSetPosition(Vector3 position)
+    {
+        base.OnSetPosition(position);
+        movement?.NotifyPositionChange(position);
+    }
+
+    /// <summary>Replaces the template asset and makes a new runtime copy; the experience listeners are the caller's to move.</summary>
+    public void SetCharacterTemplate(KH_CharacterTemplate? template)
+    {
+        if (ReferenceEquals(template, characterTemplate))
+            return;
+        characterTemplate = template;
+        CreateCharacterTemplateInstance();
+    }
+
+    public void SubscribeToTemplateEvents()
+    {
+        if (subscribedToTemplateEvents || characterTemplateInstance == null)
+            return;
+        characterTemplateInstance.OnXpChanged += OnXpChangedEvent;
+        characterTemplateInstance.OnLevelUp += OnLevelUpEvent;
+        subscribedToTemplateEvents = true;
+    }
+
+    public void UnsubscribeFromTemplateEvents()
+    {
+        if (!subscribedToTemplateEvents)
+            return;
+        if (characterTemplateInstance != null)
+        {
+            characterTemplateInstance.OnXpChanged -= OnXpChangedEvent;
+            characterTemplateInstance.OnLevelUp -= OnLevelUpEvent;
+        }
+        subscribedToTemplateEvents = false;
+    }
+
+    /// <summary>Enables or disables every collider on the object and its children.</summary>
+    public static void TurnAllChildColliders(GameObject obj, bool on)
+    {
+        foreach (var c in obj.GetComponentsInChildren<Collider>(true))
+            c.Enabled = on;
+    }
+
+    /// <summary>After a new runtime template copy was made; nothing here.</summary>
+    public virtual void OnTemplateInstanceCreated()
+    {
+    }
+
+    /// <summary>Called when the stunned state asks for its duration; unchanged here.</summary>
+    public virtual float CalculateFinalStunTime(float originalStunTime) => originalStunTime;
+
+    public override string ToString() => Name;
+
+    protected void CreateCharacterTemplateInstance()
+    {
+        if (characterTemplate == null)
+            return;
+        if (characterTemplateInstance != null)
+        {
+            DetachTemplateListeners();
+            EngineObject.Destroy(characterTemplateInstance);
+        }
+        var copy = EngineObject.Instantiate(characterTemplate);
+        copy.OwnerCharacter = this;
+        characterTemplateInstance = copy;
+        copy.Initialize();
+        copy.OnItemActivated.AddListener(OnItemActivated);
+        copy.OnConsumableItemActivated += OnConsumableItemActivated;
+        OnTemplateInstanceCreated();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        preMovementHandler = OnPreMovementUpdate;
+        pathCallback = onPathCalculationComplete;
+        canUseSkills.BaseValue = true;
+        canAttack.BaseValue = true;
+        canBeAttacked_runtime.BaseValue = canBeAttacked;
+        ignoreDamage_runtime.BaseValue = ignoreDamage;
+        if (characterTemplate != null && characterTemplateInstance == null)
+            CreateCharacterTemplateInstance();
+        else if (characterTemplateInstance != null && !characterTemplateInstance.IsInitialized)
+            characterTemplateInstance.Initialize();
+        lastFarNavMeshCheckTime = Time.CurrentTime;
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        characterController = GetComponent<CharacterController>();
+        if (movement == null)
+            movement = FindMovement();
+        if (movement != null)
+        {
+            movement.AddPreMovementUpdateHandler(preMovementHandler!);
+            pathMovement = movement as IPathMovementHandler;
+        }
+        if (characterTemplateInstance != null)
+            characterTemplateInstance.ActualHitPoints = characterTemplateInstance.HitPoints;
+        desiredRotation = Transform.Rotation;
+        if (pathfinder != null && movement != null)
+            pathfinder.Initialize(movement.Height, movement.Radius);
+        meleeCombatSystem ??= GetComponent<SimpleMeleeCombatSystem>();
+        rangeCombatSystem ??= GetComponent<SimpleRangeCombatSystem>();
+        AssignCombatOwners();
+        if (ActualHealth <= 0f)
+        {
+            Log.Info("Dead during initialization " + Name);
+            setDeadState(null, Vector3.Zero, DefaultDamageType());
+        }
+        OnSpawn?.Invoke(this);
+        AddToAllCharacters();
+        SubscribeToTemplateEvents();
+        if (!Application.IsBatchMode)
+            audioSource ??= GetComponent<AudioSource>();
+        characterAnimation?.Init(this);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        AddToAllCharacters();
+        SetSkillsEnabled(true);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        AllCharacters.Remove(this);
+        SetSkillsEnabled(false);
+    }
+
+    public override void OnPushedToPool()
+    {
+        base.OnPushedToPool();
+        Enabled = false;
+        AllCharacters.Remove(this);
+        canAttack.ClearModificators();
+        canAttack.BaseValue = true;
+        canUseSkills.ClearModificators();
+        canUseSkills.BaseValue = true;
+        canBeAttacked_runtime.BaseValue = canBeAttacked;
+        canBeAttacked_runtime.ClearModificators();
+        ignoreDamage_runtime.BaseValue = ignoreDamage;
+        ignoreDamage_runtime.ClearModificators();
+        if (audioSource != null)
+            audioSource.Enabled = false;
+    }
+
+    public override void OnPulledFromPool()
+    {
+        base.OnPulledFromPool();
+        Enabled = true;
+        characterTemplateInstance?.ResetTemplate();
+        AssignCombatOwners();
+        if (audioSource != null)
+            audioSource.Enabled = true;
+        ResetToDefaultState();
+    }
+
+    protected override void OnDestroy()
+    {
+        AllCharacters.Remove(this);
+        base.OnDestroy();
+        if (InstantiatedInPlayMode && characterTemplateInstance != null)
+        {
+            UnsubscribeFromTemplateEvents();
+            DetachTemplateListeners();
+            EngineObject.Destroy(characterTemplateInstance);
+        }
+        else if (characterTemplateInstance != null)
+        {
+            DetachTemplateListeners();
+        }
+        if (movement != null && preMovementHandler != null)
+            movement.RemovePreMovementUpdateHandler(preMovementHandler);
+        if (Connected && OnServer)
+        {
+            RemoveRPCs();
+            var manager = MyGameManager;
+            var view = MyNetworkView;
+            if (!IsNetworkInstantiated && view != null && manager != null && manager.Net != null)
+                manager.Net.DestroyRemoteNetworkView(view);
+        }
+    }
+
+    /// <summary>The per-frame hook: template, state, animation and rotation, influences, then the navigation-mesh watch.</summary>
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        characterTemplateInstance?.Update();
+        CurrentState?.Update();
+        if (!_characterIsDead)
+        {
+            if (!OnClient && ActualHealth <= 0f)
+                setDeadState(null, Vector3.Zero, DefaultDamageType());
+            if (!_characterIsDead)
+            {
+                if (characterAnimation != null && movement != null)
+                {
+                    var v = movement.Velocity;
+                    characterAnimation.SetMoveParameters(MathF.Sqrt(v.X * v.X + v.Z * v.Z), movement.IsGrounded);
+                }
+                UpdateBodyRotation(dt);
+                CheckHealth();
+            }
+        }
+        UpdateInfluences(dt);
+        CheckNavMeshPosition(Time.CurrentTime);
+    }
+
+    protected void UpdateInfluences(float dt)
+    {
+        for (int i = influences.Count - 1; i >= 0; i--)
+        {
+            if (i >= influences.Count)
+                break;
+            influences[i].Update(dt);
+        }
+    }
+
+    /// <summary>Writes the desired facing and the actual hit points into the sync record.</summary>
+    public override void CollectObjectInfo(Dictionary<string, string> data)
+    {
+        base.CollectObjectInfo(data);
+        var d = GetDesiredRotationDirection();
+        data["RotationDirection"] = Ostrel.Platform.Storage.JsonRecord.ToJson(new VectorText { x = d.X, y = d.Y, z = d.Z });
+        data["HP"] = ActualHealth.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public override void ApplyObjectInfo(Dictionary<string, string> data)
+    {
+        base.ApplyObjectInfo(data);
+        var d = Ostrel.Platform.Storage.JsonRecord.FromJson<VectorText>(data["RotationDirection"]);
+        SetDesiredRotationDirection(new Vector3(d.x, d.y, d.z));
+        if (characterTemplateInstance != null)
+            characterTemplateInstance.ActualHitPoints = float.Parse(data["HP"], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void CheckHealth()
+    {
+        float hp = ActualHealth;
+        if (MathF.Abs(hp - lastHealthAmount) > kHealthEpsilon)
+        {
+            // Recorded so the hook runs once per change, not every frame after one.
+            lastHealthAmount = hp;
+            OnHealthIncreased();
+        }
+    }
+
+    private void CheckNavMeshPosition(float now)
+    {
+        if (!checkNavMeshPosition || pathfinder == null || _characterIsDead)
+            return;
+        if (!isCheckingFarNavMeshPos)
+        {
+            if (now - lastFarNavMeshCheckTime < 1f)
+                return;
+            lastFarNavMeshCheckTime = now;
+            if (IsFarFromNavMesh() && Velocity.LengthSquared() < 0.1f)
+                isCheckingFarNavMeshPos = true;
+            return;
+        }
+        if (!IsFarFromNavMesh())
+        {
+            isCheckingFarNavMeshPos = false;
+            lastFarNavMeshCheckTime = now;
+            return;
+        }
+        if (now - lastFarNavMeshCheckTime < 5f)
+            return;
+        if (pathfinder.GetNearestPosition(GroundPivotPosition, out var nearest, 10f))
+            GroundPivotPosition = nearest;
+        isCheckingFarNavMeshPos = false;
+        lastFarNavMeshCheckTime = now;
+    }
+
+    private bool IsFarFromNavMesh()
+    {
+        var pivot = GroundPivotPosition;
+        return !pathfinder!.GetNearestPosition(pivot, out var nearest, 2f) || Vector3.DistanceSquared(nearest, pivot) >= 4f;
+    }
+
+    private void AddToAllCharacters()
+    {
+        var list = AllCharacters;
+        if (!list.Contains(this))
+            list.Add(this);
+    }
+
+    private void AssignCombatOwners()
+    {
+        if (meleeCombatSystem != null)
+            meleeCombatSystem.Owner = this;
+        if (rangeCombatSystem != null)
+            rangeCombatSystem.Owner = this;
+    }
+
+    private void SetSkillsEnabled(bool on)
+    {
+        if (characterTemplateInstance == null)
+            return;
+        foreach (var skill in characterTemplateInstance.SkillInstances)
+            skill.Enabled = on;
+    }
+
+    private ICharacterMovement? FindMovement()
+    {
+        if (movementComponent is ICharacterMovement designer)
+            return designer;
+        return GetComponent<ICharacterMovement>();
+    }
+
+    private void DetachTemplateListeners()
+    {
+        if (characterTemplateInstance == null)
+            return;
+        characterTemplateInstance.OnItemActivated.RemoveListener(OnItemActivated);
+        characterTemplateInstance.OnConsumableItemActivated -= OnConsumableItemActivated;
+    }
+
+    private static KH_DamageType_Default DefaultDamageType() => new(SurfaceTypeBase.Default);
+
+    private sealed class CharacterList
+    {
+        public readonly List<KH_Character> Items = new();
+        public bool Initialized;
+    }
+
+    // The engine's JSON form of a vector: {"x":..,"y":..,"z":..}.
+    [Serializable]
+    private sealed class VectorText
+    {
+        public float x;
+        public float y;
+        public float z;
+    }
+}

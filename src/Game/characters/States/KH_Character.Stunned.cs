@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Numerics;
+using Ostrel.Platform;
+
+namespace OrvanGames.GameFramework;
+
+public partial class KH_Character
+{
+    /// <summary>The data of a change to <see cref="Stunned"/>.</summary>
+    public class StunData
+    {
+        /// <summary>Seconds; 0 or less stuns until released. Replaced by the final time on entry.</summary>
+        public float StunTime;
+        public GameObject? OptionalEffect;
+        public Vector3 KnockForce;
+        public float KnockMaxDistance;
+    }
+
+    /// <summary>Holds the character for a time or until released; only <see cref="Dead"/> or a forced change end it early.</summary>
+    [Uninterrupted(typeof(Dead))]
+    public class Stunned : CharacterBaseState
+    {
+        private Coroutine? stunTimer;
+        private GameObject? stunInstance;
+
+        public override void OnStateBegin(StateMachine.State? prevState)
+        {
+            base.OnStateBegin(prevState);
+            var character = CharacterOwner;
+            if (character == null)
+                return;
+            var data = Data as StunData ?? new StunData();
+            if (!character.OnClient)
+                data.StunTime = character.CalculateFinalStunTime(data.StunTime);
+            if (character.movement != null)
+                character.movement.EnableMovement = false;
+            if (data.StunTime > 0f)
+                stunTimer = character.StartCoroutine(StunTimer(character, data.StunTime));
+            if (character.OnServer)
+                character.RPC((RPCall<float>)character.client_stun, OrvanRPCModes.OtherNeighbours, new object?[] { data.StunTime });
+            try
+            {
+                character.OnStun?.Invoke(character);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "OnStun handler of " + character.Name);
+            }
+            var effect = data.OptionalEffect;
+            data.OptionalEffect = null;
+            effect ??= character.MyGameManager?.GetDefaultStunEffect();
+            if (effect != null)
+                stunInstance = GameManager.MakeInstance(effect, character.GroundPivotPosition + Vec3.Up * character.GetHeight(), Quaternion.Identity);
+            Knock(character, data);
+        }
+
+        // The knock-back needs the predicted mover's forced move; other movers only hold still.
+        private static void Knock(KH_Character character, StunData data)
+        {
+            if (data.KnockForce.LengthSquared() <= 0f || data.KnockMaxDistance <= 0f || character.movement is not CharacterMovementU mover
+                || character.characterTemplateInstance == null)
+                return;
+            var template = character.characterTemplateInstance;
+            var raise = new CharacteristicModificator(data.KnockForce.Length())
+            {
+                ModificationMode = ModificatorMode.Instant,
+                EffectTime = 0f,
+                Operator = ModificatorOperators.ADD_ACTUAL,
+            };
+            template.WalkingSpeedCharacteristic.AddModificator(raise);
+            mover.MaxSpeed = template.WalkingSpeed;
+            mover.SetMoveTriggerWithDirection(Vector3.Normalize(data.KnockForce), data.KnockMaxDistance, data.StunTime, 0f, () =>
+            {
+                template.WalkingSpeedCharacteristic.RemoveModificator(raise);
+                character.StopMove();
+                mover.ZeroMovement();
+            });
+        }
+
+        public override void OnStateEnd(StateMachine.State nextState)
+        {
+            base.OnStateEnd(nextState);
+            var character = CharacterOwner;
+            if (character == null)
+                return;
+            if (character.movement != null)
+                character.movement.EnableMovement = true;
+            if (stunTimer != null)
+            {
+                character.StopCoroutine(stunTimer);
+                stunTimer = null;
+            }
+            if (stunInstance != null)
+                GameManager.DestroyInstance(stunInstance);
+            stunInstance = null;
+            try
+            {
+                character.OnExitFromStun?.Invoke(character);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "OnExitFromStun handler of " + character.Name);
+            }
+        }
+
+        private IEnumerator StunTimer(KH_Character character, float time)
+        {
+            yield return new WaitForSeconds(time);
+            stunTimer = null;
+            if (character.CurrentState == this)
+                GotoNextOrDefaultState();
+        }
+    }
+
+    public void Stun() => Stun(0f);
+
+    public void Stun(float stunTime) => Stun(stunTime, null, Vector3.Zero, 0f);
+
+    /// <summary>Requests <see cref="Stunned"/> (not forced): refused while dead or in a cinematic; a running stun keeps its time.</summary>
+    public void Stun(float stunTime, GameObject? stunEffect, Vector3 knockForce, float knockMaxDistance)
+        => GotoState<Stunned>(new StunData { StunTime = stunTime, OptionalEffect = stunEffect, KnockForce = knockForce, KnockMaxDistance = knockMaxDistance });
+
+    public void UnStun()
+    {
+        if (CurrentState is Stunned stunned)
+            stunned.GotoNextOrDefaultState();
+    }
+}

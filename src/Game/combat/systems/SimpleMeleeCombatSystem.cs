@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Numerics;
+using Ostrel.Platform;
+
+namespace OrvanGames.GameFramework;
+
+/// <summary>
+/// The timed melee hit of a character, and the one melee damage formula of the game. The character's melee attack
+/// state calls <see cref="UseOnCharacter"/>; the hit lands after <see cref="meleeHitDelayTime"/> / attack speed,
+/// with the target re-checked (or replaced by the nearest valid enemy) at that moment. Main thread only.
+/// </summary>
+public class SimpleMeleeCombatSystem : Behaviour, IPoolable
+{
+    private const float kMinLength = 1e-5f;
+
+    /// <summary>Seconds from the start of the attack to the hit at attack speed 1.</summary>
+    public float meleeHitDelayTime = 0.75f;
+
+    /// <summary>Height added to the hit point of this component's own hits.</summary>
+    public float hitHeight = 1f;
+
+    /// <summary>Force multiplier of this component's own hits.</summary>
+    public float damageForceMultiplier = 800f;
+
+    /// <summary>The melee weapon's model; held for the character's attack state, never read here.</summary>
+    [NonSerialized] public IWeaponObject? WeaponObject;
+
+    [NonSerialized] private KH_Character? owner;
+
+    public KH_Character? Owner
+    {
+        get => owner;
+        set => owner = value;
+    }
+
+    /// <summary>
+    /// Starts one hit on <paramref name="target"/> (may be null) with <paramref name="weaponTemplate"/>; with a hit delay the
+    /// hit waits delay / <paramref name="speedScale"/> seconds of game time. <paramref name="onHit"/> runs after the hit.
+    /// </summary>
+    public void UseOnCharacter(KH_Character? target, Weapon? weaponTemplate, float speedScale, Action? onHit)
+    {
+        if (meleeHitDelayTime > 0f)
+        {
+            StartCoroutine(HitRoutine(meleeHitDelayTime / speedScale, weaponTemplate, target, onHit));
+            return;
+        }
+        if (target != null)
+        {
+            adjustDamage(target, weaponTemplate);
+            onHit?.Invoke();
+        }
+    }
+
+    /// <summary>A melee hit with the geometry taken from the two characters' ground pivots.</summary>
+    public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier, float damageMultiplier)
+    {
+        var d = Direction(instigator, victim);
+        var hitPosition = victim.Position - d * victim.GetRadius();
+        return AdjustMeleeDamageTo(instigator, victim, weapon, damageForceMultiplier, hitPosition, -d, d, damageMultiplier);
+    }
+
+    /// <summary>
+    /// The melee formula: template damage × multiplier, a critical roll raising it to damage × critical multiplier,
+    /// and, when above 0, a record handed to the victim's <c>TakeDamage</c>. The weapon's hit modifiers reach the
+    /// victim in every case. Returns the record, or null when the damage was not above 0.
+    /// </summary>
+    public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
+        Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier)
+    {
+        var template = instigator.TemplateInstance!;
+        float damage = template.Damage;
+        weapon ??= instigator.ActiveWeaponTemplate;
+        float critChance = template.CritChance;
+        float r = Rng.Value * 100f;
+        damage *= damageMultiplier;
+        bool critical = critChance >= r;
+        float extra = 0f;
+        if (critical)
+        {
+            extra = damage * template.CritMultiplier - damage;
+            damage += extra;
+        }
+        CharacterDamageInfo? record = null;
+        if (damage > 0f)
+        {
+            var damageType = new KH_DamageType_Default(SurfaceTypeBase.GetOrCreate(weapon?.SurfaceTypeName ?? SurfaceTypeBase.DefaultSurfaceName));
+            var force = hitDirection * damageForceMultiplier * (weapon?.DamageForceMultiplier ?? 1f);
+            var hit = new Hit(hitPosition, hitNormal, null, null, victim.GetSurfaceType());
+            record = new CharacterDamageInfo(damage, force, damageType, instigator, victim, !victim.OnClient, hit)
+            {
+                IsCritical = critical,
+                CriticalDamage = extra,
+            };
+            victim.TakeDamage(record);
+        }
+        if (weapon != null && victim.TemplateInstance != null)
+            weapon.HitModificators.ApplyToTemplate(victim.TemplateInstance);
+        return record;
+    }
+
+    /// <summary>The critical roll of every damage producer.</summary>
+    public static bool CheckCriticalChance(float critChance) => GameMechanics.CheckCriticalChance(critChance);
+
+    public void OnPushedToPool()
+    {
+        WeaponObject = null;
+        owner = null;
+        Enabled = false;
+    }
+
+    public void OnPulledFromPool() => Enabled = true;
+
+    private CharacterDamageInfo? adjustDamage(KH_Character target, Weapon? weapon)
+    {
+        var attacker = owner;
+        if (attacker == null)
+            return null;
+        var d = Direction(attacker, target);
+        var hitPosition = target.Position - d * target.GetRadius() + Vec3.Up * hitHeight;
+        return AdjustMeleeDamageTo(attacker, target, weapon, damageForceMultiplier, hitPosition, -d, d, 1f);
+    }
+
+    private IEnumerator HitRoutine(float delay, Weapon? weapon, KH_Character? target, Action? onHit)
+    {
+        yield return new WaitForSeconds(delay);
+        var attacker = owner;
+        if (!Enabled || attacker == null || attacker.isDead)
+            yield break;
+        bool lost = target == null || target.isDead
+            || !attacker.IsObjectInRadius(target, attacker.MinDistanceToWaypoint + attacker.GetAttackRadius() * 1.2f);
+        if (lost)
+        {
+            target = attacker.TryFindTargetForAttack(attacker.GetAttackRadius() + attacker.MinDistanceToWaypoint);
+            if (target != null)
+            {
+                if (target.isDead)
+                    yield break;
+                attacker.Target = target;
+                attacker.SetDesiredRotationToPosition(target.Position);
+            }
+        }
+        if (target != null)
+            adjustDamage(target, weapon);
+        onHit?.Invoke();
+    }
+
+    private static Vector3 Direction(KH_Character from, KH_Character to)
+    {
+        var d = to.GroundPivotPosition - from.GroundPivotPosition;
+        float length = d.Length();
+        return length > kMinLength ? d / length : Vector3.Zero;
+    }
+}

@@ -1,0 +1,103 @@
+namespace OrvanGames.GameFramework;
+
+/// <summary>Who may send a remote call, decided by its name alone.</summary>
+public enum RemoteCallKind
+{
+    /// <summary>Fits no known name: nobody may send it.</summary>
+    Unknown,
+
+    /// <summary>Runs on the server for an object: only the object's owner or the server sends it.</summary>
+    ToServer,
+
+    /// <summary>A peer's report about itself (its sender is stamped by the relay): any peer of the room.</summary>
+    AboutSender,
+
+    /// <summary>Runs on clients: only the server sends it.</summary>
+    ToClients,
+
+    /// <summary>Removes the object named by its first argument: only that object's owner or the server.</summary>
+    Removal,
+}
+
+/// <summary>
+/// The one authority rule for every remote call. A call's kind follows from its name: <c>server_*</c> (and
+/// <c>ServerMove</c>-style names) act on the view's object and are taken from its owner or the server;
+/// <c>client_*</c> (and <c>fromserver_*</c>, <c>Client*</c>) only from the server; <c>fromclient_*</c> is a
+/// peer speaking for itself; the removal calls act on the object they name. A call of any other name is
+/// refused. New calls get their check by their name, never by code of their own.
+/// </summary>
+public static class RemoteCallRule
+{
+    // Whole names first, then prefixes; the first that fits decides.
+    private static readonly (string Name, RemoteCallKind Kind)[] kExact =
+    {
+        ("client_removeObjectWithViewID", RemoteCallKind.Removal),
+        ("rpc_destroyObject", RemoteCallKind.Removal),
+        ("SpawnPlayerRemote", RemoteCallKind.ToClients),
+    };
+
+    private static readonly (string Prefix, RemoteCallKind Kind)[] kPrefixes =
+    {
+        ("server_", RemoteCallKind.ToServer),
+        ("client_", RemoteCallKind.ToClients),
+        ("fromserver_", RemoteCallKind.ToClients),
+        ("fromclient_", RemoteCallKind.AboutSender),
+        ("to_server_", RemoteCallKind.AboutSender),
+        ("to_client_", RemoteCallKind.ToClients),
+        ("answer_to_client_", RemoteCallKind.ToClients),
+    };
+
+    // Capitalised forms ("ServerMove", "ClientAdjustPosition"): the word, then a capital letter.
+    private static readonly (string Word, RemoteCallKind Kind)[] kWords =
+    {
+        ("Server", RemoteCallKind.ToServer),
+        ("Client", RemoteCallKind.ToClients),
+    };
+
+    public static RemoteCallKind KindOf(string? method)
+    {
+        if (string.IsNullOrEmpty(method))
+            return RemoteCallKind.Unknown;
+        foreach (var (name, kind) in kExact)
+        {
+            if (method == name)
+                return kind;
+        }
+        foreach (var (prefix, kind) in kPrefixes)
+        {
+            if (method.StartsWith(prefix, StringComparison.Ordinal) && method.Length > prefix.Length)
+                return kind;
+        }
+        foreach (var (word, kind) in kWords)
+        {
+            if (method.Length > word.Length && method.StartsWith(word, StringComparison.Ordinal) && char.IsAsciiLetterUpper(method[word.Length]))
+                return kind;
+        }
+        return RemoteCallKind.Unknown;
+    }
+
+    /// <summary>
+    /// Whether a call of that kind may run, given whether its sender is the server now and whether it owns the
+    /// object the call acts on. A sender that is not in the room is never either.
+    /// </summary>
+    public static bool Allows(RemoteCallKind kind, bool senderIsServer, bool senderOwnsTarget, bool senderInRoom) => kind switch
+    {
+        RemoteCallKind.ToServer or RemoteCallKind.Removal => senderIsServer || senderOwnsTarget,
+        RemoteCallKind.AboutSender => senderInRoom,
+        RemoteCallKind.ToClients => senderIsServer,
+        _ => false,
+    };
+
+    /// <summary>True when the call names its object in the first argument rather than acting on its view's.</summary>
+    public static bool ActsOnNamedObject(RemoteCallKind kind) => kind == RemoteCallKind.Removal;
+
+    /// <summary>Why a refused call was refused, for its log line.</summary>
+    public static string Reason(RemoteCallKind kind) => kind switch
+    {
+        RemoteCallKind.ToServer => "only the object's owner or the server may send it",
+        RemoteCallKind.Removal => "only the server or the object's owner may remove it",
+        RemoteCallKind.AboutSender => "the sender is not in the room",
+        RemoteCallKind.ToClients => "only the server sends it",
+        _ => "its name is not a remote call kind (server_, client_, fromclient_)",
+    };
+}

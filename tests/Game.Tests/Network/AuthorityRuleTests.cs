@@ -1,0 +1,104 @@
+using OrvanGames.GameFramework;
+
+namespace Ostrel.Game.Tests.Network;
+
+/// <summary>The one authority rule, with forging peers for every call kind.</summary>
+public class AuthorityRuleTests
+{
+    [Theory]
+    [InlineData("server_hit", RemoteCallKind.ToServer)]
+    [InlineData("ServerMove_NoRot", RemoteCallKind.ToServer)]
+    [InlineData("client_info", RemoteCallKind.ToClients)]
+    [InlineData("ClientAdjustPosition", RemoteCallKind.ToClients)]
+    [InlineData("fromserver_message", RemoteCallKind.ToClients)]
+    [InlineData("SpawnPlayerRemote", RemoteCallKind.ToClients)]
+    [InlineData("fromclient_ready", RemoteCallKind.AboutSender)]
+    [InlineData("client_removeObjectWithViewID", RemoteCallKind.Removal)]
+    [InlineData("rpc_destroyObject", RemoteCallKind.Removal)]
+    [InlineData("Serverless", RemoteCallKind.Unknown)]
+    [InlineData("server_", RemoteCallKind.Unknown)]
+    [InlineData("Shout", RemoteCallKind.Unknown)]
+    [InlineData("", RemoteCallKind.Unknown)]
+    public void KindFollowsFromTheNameAlone(string method, RemoteCallKind kind) => Assert.Equal(kind, RemoteCallRule.KindOf(method));
+
+    public static TheoryData<string, int, bool> Senders => new()
+    {
+        // call, sender (0 the master a, 1 the owner b, 2 the stranger c), accepted
+        { "server_say", 0, true },
+        { "server_say", 1, true },
+        { "server_say", 2, false },
+        { "client_show", 0, true },
+        { "client_show", 1, false },
+        { "client_show", 2, false },
+        { "Shout", 0, false },
+        { "Shout", 2, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Senders))]
+    public void CallOnBsObject_RunsOnlyWhereTheRuleAllowsIt(string method, int sender, bool accepted)
+    {
+        using var net = NetPeers.With(3);
+        net.GiveObjectTo(net[1]);
+        var from = net[sender];
+        from.Host.MakeCurrent();
+        from.View.NativeView.Rpc(method, Ostrel.Platform.Realtime.RpcTarget.Others, "x");
+        net.Step(4);
+
+        foreach (var peer in net.Peers)
+        {
+            if (ReferenceEquals(peer, from))
+                continue;
+            if (accepted)
+            {
+                Assert.Single(peer.Probe.Calls);
+                continue;
+            }
+            Assert.Empty(peer.Probe.Calls);
+            Assert.Single(peer.Host.Logs.Entries, e => e.Message.StartsWith($"Remote call {method} from peer {from.Actor} refused", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void ReportAboutItself_IsTakenFromAnyPeer_WithTheStampedSender()
+    {
+        using var net = NetPeers.With(3);
+        var c = net[2];
+        c.Host.MakeCurrent();
+        c.View.RPC(new RPCall<INetworkMessageInfo>(c.Probe.fromclient_hello), OrvanRPCModes.Server, Array.Empty<object>());
+        net.Step(4);
+
+        Assert.Equal(new[] { "Hello from " + c.Actor }, net[0].Probe.Calls);
+    }
+
+    [Fact]
+    public void ForgedMethodName_IsEscapedAndCappedInTheRefusal()
+    {
+        using var net = NetPeers.With(2);
+        var b = net[1];
+        b.Host.MakeCurrent();
+        // Within the server's name limit, so it reaches the peers.
+        string forged = "x\n[error] fake line" + new string('y', 40);
+        b.View.NativeView.Rpc(forged, Ostrel.Platform.Realtime.RpcTarget.Others, 1);
+        net.Step(4);
+
+        var line = Assert.Single(net[0].Host.Logs.Entries, e => e.Message.Contains("refused", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line.Message);
+        Assert.Contains("\\u000a[error]", line.Message);
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("a\u200Bb\u202E", "a\\u200bb\\u202e")]
+    [InlineData("tab\there", "tab\\u0009here")]
+    public void LogText_EscapesControlAndFormatCharacters(string text, string expected)
+        => Assert.Equal(expected, Ostrel.Platform.Realtime.LogText.Safe(text));
+
+    [Fact]
+    public void LogText_CapsLongText_AndSaysHowLong()
+    {
+        string safe = Ostrel.Platform.Realtime.LogText.Safe(new string('y', 60000));
+        Assert.True(safe.Length < 120, safe);
+        Assert.EndsWith("(60000 chars)", safe);
+    }
+}
