@@ -120,6 +120,29 @@ public class GameUITests
     }
 
     [Fact]
+    public void TheHerosDeath_OpensTheDeathScreen_AndItsRevivalReturnsToPlay()
+    {
+        using var host = new TestHost();
+        var hero = new GameObject("Hero");
+        hero.SetActive(false);
+        var character = hero.AddComponent<KH_Character>();
+        var template = ScriptableObject.CreateInstance<KH_CharacterTemplate>();
+        template.HitPointsCharacteristic.BaseValue = 100f;
+        character.SetCharacterTemplate(template);
+        hero.SetActive(true);
+        var rig = ScreenRig.Build(new FakeFlow());
+        rig.Start(host, hero);
+        Assert.Same(character, rig.Hud.Character);
+
+        character.Kill();
+        Assert.IsType<GameUI.Death>(rig.UI.CurrentState);
+        Assert.True(rig.Death.GameObject.ActiveSelf);
+
+        character.ResetToDefaultState();
+        Assert.IsType<GameUI.Gameplay>(rig.UI.CurrentState);
+    }
+
+    [Fact]
     public void PauseMenu_HoldsTimeScaleZero_ThroughMenusOpenedFromIt_UntilGameplay()
     {
         var (host, rig, flow) = Start();

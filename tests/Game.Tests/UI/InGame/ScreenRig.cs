@@ -110,10 +110,12 @@ internal sealed class ScreenRig
     }
 
     /// <summary>Steps the first frame (the manager's start) and binds a player, which opens Gameplay.</summary>
-    public void Start(TestHost host)
+    public void Start(TestHost host, GameObject? playerObject = null)
     {
         host.Step(1);
-        UI.SetPlayerOwner(Player.Create("Tester", false));
+        var player = Player.Create("Tester", false)!;
+        player.PlayerObject = playerObject;
+        UI.SetPlayerOwner(player);
         host.Step(2);
     }
 

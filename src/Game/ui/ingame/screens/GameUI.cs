@@ -64,6 +64,9 @@ public partial class GameUI : GameUIBase
     private GameUIBase? menuOpenedInCurrentFrame;
     private IGameFlow? joinedFlow;
     private Action? onGameContinued, onLoadingStarted;
+    private KH_Character? joinedCharacter;
+    private KH_Character.dlgDeadEvent? onCharacterDead;
+    private KH_Character.dlgCharacterEvent? onCharacterAlive, onCharacterLevelUp;
 
     /// <summary>The record handed to the quest reward state: the reward to show and what to call when the screen closes.</summary>
     public sealed class QuestData
@@ -280,11 +283,33 @@ public partial class GameUI : GameUIBase
                 menu.SetPlayerOwner(player);
         }
         GotoState<Gameplay>();
+        JoinCharacter(hud ? hud!.Character : null);
+    }
+
+    /// <summary>The hero's death opens the death screen, its revival play, and a level up queues the level-up alert.</summary>
+    private void JoinCharacter(KH_Character? character)
+    {
+        if (joinedCharacter)
+        {
+            joinedCharacter!.OnCharacterDead -= onCharacterDead;
+            joinedCharacter.OnCharacterAlive -= onCharacterAlive;
+            joinedCharacter.OnCharacterLevelUp -= onCharacterLevelUp;
+        }
+        joinedCharacter = character;
+        if (!character)
+            return;
+        onCharacterDead ??= _ => GotoState<Death>();
+        onCharacterAlive ??= _ => GotoState<Gameplay>();
+        onCharacterLevelUp ??= _ => ShowAlert(newLevelMessage ? newLevelMessage!.Text : string.Empty);
+        character!.OnCharacterDead += onCharacterDead;
+        character.OnCharacterAlive += onCharacterAlive;
+        character.OnCharacterLevelUp += onCharacterLevelUp;
     }
 
     protected override void OnDestroy()
     {
         JoinButtons(false);
+        JoinCharacter(null);
         if (joinedFlow != null)
         {
             joinedFlow.OnGameContinued -= onGameContinued;
