@@ -145,7 +145,7 @@ public static class GameUITemplate
         Button(settings.Transform, "Reset Button", 40, 176, kButtonWidth, kButtonHeight, "Reset", menu, nameof(GameplayMenuUI.ResetSettings));
         Button(settings.Transform, "Back Button", 40, 176 + kButtonStep, kButtonWidth, kButtonHeight, "Back", menu, nameof(GameplayMenuUI.CloseSettings));
 
-        var controls = FramedPanel(rect.Transform, "Controls Panel", 340, 130, 600, 460, "Controls");
+        var controls = FramedPanel(rect.Transform, "Controls Panel", 340, 196, 600, 460, "Controls");
         menu.controlsMenu = Fading<UIBase>(controls);
         (string Action, string Keys)[] lines =
         [
