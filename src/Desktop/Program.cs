@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Ostrel.Content.App;
 using Ostrel.Content.Arena;
-using Ostrel.Content.Hub;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -48,7 +48,7 @@ public static class Program
         StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
-        HubScene.Register(host);
+        AppScenes.Register(host);
         if (options.ConnectAddress != null)
         {
             // The client must exist before the scene's synchroniser and connector wake up.

@@ -1,7 +1,7 @@
 namespace Ostrel.Platform;
 
 /// <summary>Raises an event so that every subscriber runs even when one throws; the exception is logged with the event's name.</summary>
-internal static class GuardedEvent
+public static class GuardedEvent
 {
     public static void Raise(Action? handlers, string name)
     {

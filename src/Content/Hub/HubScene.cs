@@ -26,23 +26,35 @@ public static class HubScene
     public const uint kStartStage = 3;
     public const uint kStartMaxStage = 6;
 
+    /// <summary>Registers the templates and the hub scenes; registering again does nothing.</summary>
     public static void Register(GameHost host)
     {
+        if (host.Scenes.FindDefinition(kName) != null)
+            return;
         GameUITemplate.Register(host);
         if (!host.Templates.Contains(kHeroTemplate))
             host.Templates.Register(kHeroTemplate, BuildHero);
-        host.Scenes.Register(kName, _ => Build(false, null));
-        host.Scenes.Register(kStageName, _ => Build(true, null));
-        host.Scenes.Register(kPausePreviewName, _ => Build(false, MenuPreview.Menu.Pause));
-        host.Scenes.Register(kStagesPreviewName, _ => Build(false, MenuPreview.Menu.HigherStages));
+        host.Scenes.Register(kName, _ => Build(false, null, kHubPaving));
+        host.Scenes.Register(kPausePreviewName, _ => Build(false, MenuPreview.Menu.Pause, kHubPaving));
+        host.Scenes.Register(kStagesPreviewName, _ => Build(false, MenuPreview.Menu.HigherStages, kHubPaving));
+        RegisterStage(host, kStageName, new Color(0.42f, 0.36f, 0.3f));
     }
 
-    private static void Build(bool stage, MenuPreview.Menu? preview)
+    /// <summary>Registers a stage scene under <paramref name="name"/>: the test stage on a floor of that colour.</summary>
+    public static void RegisterStage(GameHost host, string name, Color paving)
+    {
+        Register(host);
+        host.Scenes.Register(name, _ => Build(true, null, paving));
+    }
+
+    private static readonly Color kHubPaving = new(0.5f, 0.52f, 0.56f);
+
+    private static void Build(bool stage, MenuPreview.Menu? preview, Color paving)
     {
         var host = GameHost.Current;
+        // Opened without the game's start-up, the scenes keep their own stages.
         GameFlow.Current ??= new HubTestFlow(kStartStage, kStartMaxStage, stage);
 
-        var paving = stage ? new Color(0.42f, 0.36f, 0.3f) : new Color(0.5f, 0.52f, 0.56f);
         var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(30f, 0f, 30f), Vector3.Zero, paving);
         var groundCollider = ground.AddComponent<BoxCollider>();
         groundCollider.Size = new Vector3(30f, 0.2f, 30f);

@@ -13,6 +13,9 @@ public struct Particle
     public float RemainingLifetime;
     /// <summary>Diameter in world units.</summary>
     public float StartSize;
+
+    /// <summary>Turn of a particle drawn as a flat quad (decals), Euler degrees.</summary>
+    public Vector3 Rotation3D;
     public Color StartColor;
     public uint RandomSeed;
 

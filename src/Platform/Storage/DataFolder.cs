@@ -40,6 +40,31 @@ public static class DataFolder
         }
     }
 
+    /// <summary>
+    /// Reads the file and tells a missing file (<see cref="DataReadResult.Missing"/>, no log line) from one that is
+    /// there but cannot be read (<see cref="DataReadResult.Failed"/>: an error line; a folder of that name counts
+    /// as such), so a caller never mistakes an unreadable file for an absent one.
+    /// </summary>
+    public static DataReadResult TryReadBytes(string name, out byte[]? bytes)
+    {
+        bytes = null;
+        var path = Resolve(name, nameof(TryReadBytes));
+        if (path == null)
+            return DataReadResult.Failed;
+        if (!File.Exists(path) && !Directory.Exists(path))
+            return DataReadResult.Missing;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            return DataReadResult.Read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file '{name}' could not be read: {e.Message}");
+            return DataReadResult.Failed;
+        }
+    }
+
     /// <summary>The file's text, read as UTF-8 (a byte-order mark is skipped); null when missing or unreadable.</summary>
     public static string? ReadText(string name)
     {

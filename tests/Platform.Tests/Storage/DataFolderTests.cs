@@ -71,6 +71,25 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void TryReadBytes_TellsAMissingFileFromOneThatCannotBeRead()
+    {
+        using var host = new TestHost();
+        Assert.Equal(DataReadResult.Missing, DataFolder.TryReadBytes("nothing.bin", out var none));
+        Assert.Null(none);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error) + host.Logs.Count(LogLevel.Warning));
+
+        DataFolder.WriteBytes("empty.bin", ReadOnlySpan<byte>.Empty);
+        Assert.Equal(DataReadResult.Read, DataFolder.TryReadBytes("empty.bin", out var empty));
+        Assert.Empty(empty!);
+
+        Directory.CreateDirectory(Path.Combine(DataFolder.Root, "folder.bin"));
+        Assert.Equal(DataReadResult.Failed, DataFolder.TryReadBytes("folder.bin", out var folder));
+        Assert.Null(folder);
+        Assert.Equal(DataReadResult.Failed, DataFolder.TryReadBytes("../outside.bin", out _));
+        Assert.Equal(2, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void ReadText_SkipsAByteOrderMark()
     {
         using var host = new TestHost();

@@ -1,0 +1,111 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using Ostrel.Platform;
+using Ostrel.Platform.Assets;
+using Ostrel.Platform.Rendering;
+using Ostrel.Content.Hub;
+using Ostrel.Platform.UI;
+
+namespace Ostrel.Content.App;
+
+/// <summary>
+/// The boot scene, which makes the application controller with its save manager, and the places it travels
+/// between. The main menu and tutorial are placeholders (a coloured floor and a caption) until their own scenes
+/// exist; each lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and the
+/// stages are the test hub and stage with the in-game interface (<see cref="HubScene"/>).
+/// </summary>
+public static class AppScenes
+{
+    public const string kBoot = "Boot";
+    public const string kMainMenu = "MainMenu";
+    public const string kHub = HubScene.kName;
+    public const string kTutorial = "Tutorial";
+    public const string kStage1 = "Stage1";
+    public const string kStage2 = "Stage2";
+    public const string kApplicationName = "Application";
+
+    private static readonly (string Name, string Caption, Color Floor)[] places =
+    [
+        (kMainMenu, "Main menu", new Color(0.25f, 0.25f, 0.32f)),
+        (kTutorial, "Tutorial", new Color(0.5f, 0.45f, 0.3f)),
+    ];
+
+    /// <summary>Registers "Boot", the placeholder places, the hub and the two stages.</summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(kBoot, BuildBoot);
+        foreach (var place in places)
+            host.Scenes.Register(place.Name, _ => BuildPlace(place.Caption, place.Floor));
+        HubScene.Register(host);
+        HubScene.RegisterStage(host, kStage1, new Color(0.55f, 0.32f, 0.25f));
+        HubScene.RegisterStage(host, kStage2, new Color(0.3f, 0.35f, 0.55f));
+    }
+
+    private static void BuildBoot(Scene scene)
+    {
+        SceneKit.MainCamera(new Vector3(0f, 8f, -10f), Vector3.Zero, 50f, new Color(0.08f, 0.08f, 0.1f));
+        var app = new GameObject(kApplicationName);
+        app.AddComponent<Instantiator>();
+        var saves = app.AddComponent<OstrelSaveManager>();
+        saves.PlayerClassInfo = StartingKits();
+        var state = app.AddComponent<OstrelGameState>();
+        state.MainMenuScene = new SceneInfo("Main menu", kMainMenu);
+        state.LobbyScene = new SceneInfo("Hub", kHub);
+        state.TutorialScene = new SceneInfo("Tutorial", kTutorial);
+        state.MageTutorialScene = new SceneInfo("Mage tutorial", kTutorial);
+        state.Stages = [new FloorSceneInfo("Red stage", kStage1), new FloorSceneInfo("Blue stage", kStage2)];
+        var lowViolence = ScriptableObject.CreateInstance<GameMode>();
+        lowViolence.ModeName = "Low violence";
+        state.LowViolenceGameMode = lowViolence;
+        state.BundleVersion = "1";
+    }
+
+    /// <summary>Chainmail and a sword for every class but the Archer, who takes the bow; three health potions each.</summary>
+    private static HeroStartingKit[] StartingKits()
+    {
+        var items = Assets.Load<ItemDatabaseData>("ItemDatabase");
+        var kits = new HeroStartingKit[4];
+        for (int i = 0; i < kits.Length; i++)
+        {
+            var kit = ScriptableObject.CreateInstance<HeroStartingKit>();
+            kit.Class = (PlayerClass)i;
+            kit.defaultArmorSet = items?.GetItemByID(3);
+            kit.defaultWeapon = items?.GetItemByID(kit.Class == PlayerClass.Archer ? 2 : 1);
+            var potion = items?.GetItemByID(8);
+            kit.defaultConsumableItems = potion == null ? [] : [new ConsumableItemInfo { Item = potion, Count = 3 }];
+            kits[i] = kit;
+        }
+        return kits;
+    }
+
+    private static void BuildPlace(string caption, Color floor)
+    {
+        SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
+        SceneKit.MainCamera(new Vector3(0f, 10f, -12f), Vector3.Zero, 50f, new Color(0.55f, 0.7f, 0.85f));
+        SceneKit.Shape("Floor", PrimitiveShape.Plane, new Vector3(30f, 0f, 30f), Vector3.Zero, floor);
+        SceneKit.Shape("Marker", PrimitiveShape.Box, new Vector3(2f, 2f, 2f), new Vector3(0f, 1f, 0f), new Color(0.9f, 0.9f, 0.85f));
+
+        var canvas = Canvas.Create("Place Canvas", 0, new Vector2(1280f, 720f));
+        var title = Text(canvas.Transform, "Title", 40, 40, 1200, 60, caption, 44f);
+        var status = Text(canvas.Transform, "Status", 40, 110, 1200, 40, string.Empty, 24f);
+        var keys = Text(canvas.Transform, "Keys", 40, 650, 1200, 40, string.Empty, 20f);
+        var travel = canvas.GameObject.AddComponent<PlaceholderTravel>();
+        travel.title = title;
+        travel.status = status;
+        travel.keys = keys;
+    }
+
+    private static Label Text(Transform parent, string name, float x, float y, float w, float h, string text, float size)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.SetTopLeft(new Vector2(x, y), new Vector2(w, h));
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = new Color(1f, 1f, 1f);
+        label.Alignment = TextAlignment.Left;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

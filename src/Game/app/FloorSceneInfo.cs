@@ -1,0 +1,15 @@
+namespace OrvanGames.OstrelGame;
+
+/// <summary>A stage scene.</summary>
+[Serializable]
+public class FloorSceneInfo : SceneInfo
+{
+    public FloorSceneInfo()
+    {
+    }
+
+    public FloorSceneInfo(string label, string sceneName)
+        : base(label, sceneName)
+    {
+    }
+}

@@ -1,0 +1,33 @@
+using System.Text;
+using Ostrel.Platform;
+using Ostrel.Platform.Storage;
+
+namespace OrvanGames.OstrelGame;
+
+public partial class OstrelHeroData
+{
+    /// <summary>The hero bytes peers exchange: the record's JSON, scrambled with the save key like the save file, as UTF-8. Null for no record.</summary>
+    public static byte[]? GetBytesFromData(OstrelHeroData? data)
+    {
+        if (data == null)
+            return null;
+        return Encoding.UTF8.GetBytes(SaveManager.GetScrambledString(JsonRecord.ToJson(data)));
+    }
+
+    /// <summary>The record of such bytes; null (and one log line) for no bytes or bytes that do not read as a hero record.</summary>
+    public static OstrelHeroData? GetDataFromBytes(byte[]? bytes)
+    {
+        var text = SaveManager.LoadFromMemoryAsString(bytes);
+        if (text == null)
+            return null;
+        try
+        {
+            return JsonRecord.FromJson<OstrelHeroData>(text);
+        }
+        catch (JsonRecordException e)
+        {
+            Log.Error("Hero data bytes do not read as a hero record: " + e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.IO.Compression;
+using OrvanGames.OstrelGame;
+using Ostrel.Platform;
+using Ostrel.Platform.Storage;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Game.Tests.App;
+
+public class SaveFileTests
+{
+    public enum Damage
+    {
+        Truncated,
+        BitFlipped,
+        NotUtf8,
+        Empty,
+        NotJson,
+        JsonArray,
+    }
+
+    private static byte[] Damaged(Damage damage, byte[] good) => damage switch
+    {
+        Damage.Truncated => good[..(good.Length / 2)],
+        // The first character is the document's opening brace; a flipped bit makes it another character.
+        Damage.BitFlipped => [(byte)(good[0] ^ 0x01), .. good[1..]],
+        Damage.NotUtf8 => [.. good[..10], 0xC3, 0x28, .. good[10..]],
+        Damage.Empty => [],
+        Damage.NotJson => System.Text.Encoding.UTF8.GetBytes(SaveManager.GetScrambledString("this is not a save")),
+        Damage.JsonArray => System.Text.Encoding.UTF8.GetBytes(SaveManager.GetScrambledString("[1,2,3]")),
+        _ => good,
+    };
+
+    [Theory]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.BitFlipped)]
+    [InlineData(Damage.NotUtf8)]
+    [InlineData(Damage.Empty)]
+    [InlineData(Damage.NotJson)]
+    [InlineData(Damage.JsonArray)]
+    public void DamagedSave_IsSetAsideByteForByte_AndTheGameStartsWithANewSave(Damage damage)
+    {
+        using var host = new TestHost();
+        AppRig.WriteSave(AppRig.SaveWith("Ada"));
+        var bad = Damaged(damage, DataFolder.ReadBytes(SaveManager.kDefaultFileName)!);
+        Assert.True(DataFolder.WriteBytes(SaveManager.kDefaultFileName, bad));
+
+        var state = AppRig.Boot(host);
+
+        var aside = Assert.Single(DataFolder.List(OstrelSaveManager.kInvalidDataPrefix));
+        Assert.Equal(bad, DataFolder.ReadBytes(aside));
+        Assert.Equal(0, state.CharacterCount);
+        Assert.Equal(0, AppRig.ReadSaveFile()!.CharacterCount);
+        Assert.True(host.Logs.Contains("Invalid save data. Creating default...", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Backup saved to: " + DataFolder.GetPath(aside)));
+    }
+
+    [Theory]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.BitFlipped)]
+    [InlineData(Damage.Empty)]
+    public void DamagedSave_WithABackup_StartsWithTheBackup(Damage damage)
+    {
+        using var host = new TestHost();
+        AppRig.WriteSave(AppRig.SaveWith("Ada", "Bo"), SaveManager.UndatedFileName(OstrelSaveManager.kBackupPrefix));
+        AppRig.WriteSave(AppRig.SaveWith("Ada", "Bo", "Cy"));
+        var good = DataFolder.ReadBytes(SaveManager.kDefaultFileName)!;
+        DataFolder.WriteBytes(SaveManager.kDefaultFileName, Damaged(damage, good));
+
+        var state = AppRig.Boot(host);
+
+        Assert.Equal(["Ada", "Bo"], state.Characters.Select(c => c.Name));
+        Assert.Equal(["Ada", "Bo"], AppRig.ReadSaveFile()!.Characters.Select(c => c.Name));
+        Assert.Single(DataFolder.List(OstrelSaveManager.kInvalidDataPrefix));
+        Assert.True(DataFolder.Exists("backup.bin"));
+    }
+
+    [Fact]
+    public void UnreadableSave_IsNeverReplacedByADefault()
+    {
+        using var host = new TestHost();
+        // A folder where the file should be: there, but it cannot be read, moved or written over.
+        Directory.CreateDirectory(Path.Combine(DataFolder.Root, SaveManager.kDefaultFileName, "keep"));
+
+        var state = AppRig.Boot(host);
+
+        Assert.NotNull(state.CurrentSaveData);
+        Assert.True(Directory.Exists(Path.Combine(DataFolder.Root, SaveManager.kDefaultFileName, "keep")));
+        Assert.True(host.Logs.Contains("could not be read", LogLevel.Error));
+        Assert.True(host.Logs.Contains("could not be set aside", LogLevel.Error));
+        int saved = 0;
+        state.OnGameSaved += () => saved++;
+        Assert.False(state.SaveGame());
+        Assert.Equal(0, saved);
+    }
+
+    [Fact]
+    public void SetAsideNames_AreUtcOn24HoursAndNeverReplaceEachOther()
+    {
+        using var host = new TestHost();
+        host.GetOrAddSystem<Ostrel.Platform.Services.PlatformServices>().UtcNow = () => new DateTime(2026, 3, 4, 15, 6, 7, DateTimeKind.Utc);
+        var first = SaveManager.BackupStringDataToLocalStorage("one", "invalid", true);
+        var second = SaveManager.BackupStringDataToLocalStorage("two", "invalid", true);
+        var third = SaveManager.BackupStringDataToLocalStorage("three", "invalid", true);
+
+        Assert.Equal(["invalid-2026-03-04_15-06-07-1.bin", "invalid-2026-03-04_15-06-07-2.bin", "invalid-2026-03-04_15-06-07.bin"],
+            DataFolder.List("invalid"));
+        Assert.EndsWith("invalid-2026-03-04_15-06-07.bin", first);
+        Assert.EndsWith("-1.bin", second);
+        Assert.EndsWith("-2.bin", third);
+        Assert.Equal("two", SaveManager.LoadFromMemoryAsString(DataFolder.ReadBytes("invalid-2026-03-04_15-06-07-1.bin")));
+    }
+
+    [Fact]
+    public void InvalidFilesArchive_HoldsEverySetAsideFileUnderItsName()
+    {
+        using var host = new TestHost();
+        Assert.Null(OstrelSaveManager.GetInvalidFilesArchive());
+        DataFolder.WriteText(SaveManager.kDefaultFileName, "garbage");
+        AppRig.Boot(host);
+
+        var zip = OstrelSaveManager.GetInvalidFilesArchive()!;
+        using var archive = new ZipArchive(new MemoryStream(zip));
+        var entry = Assert.Single(archive.Entries);
+        Assert.StartsWith("invalid-", entry.FullName);
+        using var reader = new StreamReader(entry.Open());
+        Assert.Equal("garbage", reader.ReadToEnd());
+    }
+
+    [Fact]
+    public void Saving_GoesThroughATemporaryFileAndLeavesNoneBehind()
+    {
+        using var host = new TestHost();
+        var state = AppRig.Boot(host);
+        state.CreateCharacter("Ada", PlayerClass.Knight, false);
+        Assert.True(state.SaveGame());
+        Assert.Equal(["save1.bin"], Directory.EnumerateFiles(DataFolder.Root).Select(p => Path.GetFileName(p)).Where(n => n.StartsWith("save1")).ToArray());
+        Assert.Equal("Ada", AppRig.ReadSaveFile()!.Characters.Single().Name);
+    }
+
+    [Fact]
+    public void SaveKey_IsASettingAndNeverLogged()
+    {
+        using var host = new TestHost();
+        SaveSettings.Current = new SaveSettings { SaveKey = "Zq9!" };
+        var state = AppRig.Boot(host);
+        state.CreateCharacter("Ada", PlayerClass.Knight, false);
+        state.SaveGame();
+        DataFolder.WriteText(SaveManager.kDefaultFileName, "garbage");
+        state.ReloadGame();
+        AppRig.Settle(host);
+
+        Assert.Equal("Zq9!", SaveManager.ScrambleKey);
+        Assert.DoesNotContain("Zq9!", SaveSettings.Current.ToString());
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains("Zq9!") || e.Message.Contains(new SaveSettings().FallbackKey));
+        var text = System.Text.Encoding.UTF8.GetString(DataFolder.ReadBytes(SaveManager.kDefaultFileName)!);
+        Assert.Equal(0, OstrelSaveManager.GetSaveDataFromString(SaveScramble.Unscramble(text, "Zq9!"))!.CharacterCount);
+    }
+}
