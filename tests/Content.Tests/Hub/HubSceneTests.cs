@@ -21,52 +21,13 @@ public class HubSceneTests
         return (host, (HubTestFlow)GameFlow.Current!, ui);
     }
 
-    /// <summary>Steps until the scene's interface is in play (a new one after a travel) and the banner is gone.</summary>
-    private static GameUI WaitForPlay(TestHost host, GameUI? previous = null)
-    {
-        GameUI? ui = null;
-        Assert.True(host.StepUntil(() =>
-        {
-            ui = Component.FindObjectOfType<GameUI>();
-            return ui != null && !ReferenceEquals(ui, previous) && ui.CurrentState is GameUI.Gameplay;
-        }, 120));
-        host.Step(30);
-        return ui!;
-    }
+    private static GameUI WaitForPlay(TestHost host, GameUI? previous = null) => HubTestKit.WaitForPlay(host, previous);
 
-    /// <summary>A live object of the scene's interface by name (the template it was made from has the same names).</summary>
-    private static GameObject FindObject(string name)
-    {
-        var ui = Component.FindObjectOfType<GameUI>()!;
-        return FindIn(ui.GameObject, name) ?? throw new InvalidOperationException("No " + name + " in the interface");
-    }
+    private static GameObject FindObject(string name) => HubTestKit.Find(name);
 
-    private static GameObject? FindIn(GameObject go, string name)
-    {
-        if (go.Name == name)
-            return go;
-        foreach (var child in go.Transform)
-        {
-            if (FindIn(child.GameObject, name) is { } found)
-                return found;
-        }
-        return null;
-    }
+    private static T Find<T>(string name) where T : Component => HubTestKit.Find<T>(name);
 
-    private static T Find<T>(string name) where T : Component => FindObject(name).GetComponent<T>()!;
-
-    /// <summary>Moves the mouse onto the widget and clicks it, through the devices and the UI hit test.</summary>
-    private static void Click(TestHost host, string name)
-    {
-        var mouse = Input.System.Mouse;
-        var at = Find<RectTransform>(name).GetScreenRect().Center;
-        mouse.SetPosition(at);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, true);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, false);
-        host.Step(1);
-    }
+    private static void Click(TestHost host, string name) => HubTestKit.Click(host, name);
 
     private static void Tap(TestHost host, Key key)
     {
