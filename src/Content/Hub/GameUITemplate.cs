@@ -30,6 +30,7 @@ public static class GameUITemplate
     private const float kButtonWidth = 360f;
     private const float kButtonHeight = 52f;
     private const float kButtonStep = 64f;
+    private const float kBelowAlert = 196f;
 
     public static void Register(GameHost host)
     {
@@ -169,7 +170,8 @@ public static class GameUITemplate
     private static UIBase Page(Transform parent, string name, string title, int buttons, out RectTransform page)
     {
         float height = 96 + buttons * kButtonStep + 20;
-        page = FramedPanel(parent, name, (1280 - kPageWidth) * 0.5f, (720 - height) * 0.5f, kPageWidth, height, title);
+        // Centred, but below the alert banner.
+        page = FramedPanel(parent, name, (1280 - kPageWidth) * 0.5f, MathF.Max((720 - height) * 0.5f, kBelowAlert), kPageWidth, height, title);
         return Fading<UIBase>(page);
     }
 
