@@ -11,7 +11,7 @@ internal sealed record CommandLine
           --frames N          stop after N frames (with a window: fixed 1/60 s frames)
           --screenshot FILE   write the last frame to FILE as a PNG (needs --frames)
           --seed N            seed of the game's random generator
-          --scene NAME        open the registered scene NAME first (Sandbox, Arena, Boot)
+          --scene NAME        open the registered scene NAME first (Sandbox, Arena, Characters, Boot)
           --check-png FILE    exit 0 when FILE is a PNG with more than one colour, else 1
           --connect [ADDRESS[:PORT]]  join "Test room" of the realtime server (default 127.0.0.1:5055)
                               in the network test scene; frames follow the clock
@@ -94,13 +94,18 @@ internal sealed record CommandLine
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         string value = args[++i];
-                        int colon = value.LastIndexOf(':');
+                        // An IPv6 address takes brackets when a port follows ("[::1]:5055"); bare, it has no port.
+                        int colon = value.StartsWith('[') ? value.IndexOf("]:", StringComparison.Ordinal) + 1
+                            : value.IndexOf(':') != value.LastIndexOf(':') ? -1 : value.LastIndexOf(':');
+                        if (value.StartsWith('[') && colon == 0)
+                            colon = -1;
                         if (colon >= 0)
                         {
                             if (!int.TryParse(value.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out port) || port is <= 0 or > 65535)
                                 return Fail(out error, "--connect needs ADDRESS or ADDRESS:PORT with a port from 1 to 65535.");
                             value = value[..colon];
                         }
+                        value = value.Trim('[', ']');
                         if (value.Length > 0)
                             address = value;
                     }

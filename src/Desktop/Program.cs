@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ostrel.Content.App;
 using Ostrel.Content.Arena;
+using Ostrel.Content.Characters;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -13,7 +14,8 @@ namespace Ostrel.Desktop;
 
 /// <summary>
 /// The executable: opens the game window with the first scene, or runs the same frame loop headless.
-/// Exit codes: 0 done, 1 bad arguments or a failed check, 2 no window could be opened.
+/// Exit codes: 0 done, 1 bad arguments or a failed check, 2 no window could be opened; with --connect, 3 the
+/// server could not be reached or refused the connection, 4 the room refused to be joined, 5 the connection ended.
 /// </summary>
 public static class Program
 {
@@ -48,12 +50,16 @@ public static class Program
         StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
+        CharactersScene.Register(host);
         AppScenes.Register(host);
+        ConnectionReport? report = null;
         if (options.ConnectAddress != null)
         {
             // The client must exist before the scene's synchroniser and connector wake up.
             var settings = new RealtimeSettings { ServerAddress = options.ConnectAddress, ServerPort = options.ConnectPort };
-            host.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings)) { NickName = "Desktop" });
+            var client = host.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings)) { NickName = "Desktop" });
+            report = new ConnectionReport(host);
+            client.AddCallbacks(report);
             NetworkTestScene.Register(host);
         }
         string firstScene = options.SceneName ?? (options.ConnectAddress != null ? NetworkTestScene.kName : kFirstScene);
@@ -65,14 +71,14 @@ public static class Program
         if (host.Scenes.LoadNow(firstScene) == null)
             return 1;
 
-        if (options.Headless)
-            return RunHeadless(host, options.Frames, paced: options.ConnectAddress != null);
-
-        return RaylibWindow.Run(host, new RaylibWindowOptions
-        {
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-        });
+        int code = options.Headless
+            ? RunHeadless(host, options.Frames, paced: options.ConnectAddress != null)
+            : RaylibWindow.Run(host, new RaylibWindowOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+        return code == 0 && report != null ? report.ExitCode : code;
     }
 
     /// <summary>

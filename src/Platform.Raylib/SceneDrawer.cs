@@ -688,10 +688,31 @@ internal sealed unsafe class SceneDrawer : IDisposable
             for (int p = 0; p < n; p++)
             {
                 ref var particle = ref particleScratch[p];
+                if (particle.Rotation3D != Vector3.Zero)
+                {
+                    DrawFlatParticle(system, particle);
+                    continue;
+                }
                 var position = RaylibConvert.ToRaylib(system.ToWorld(particle.Position));
                 DrawBillboard(view, white, position, particle.StartSize, RaylibConvert.ToRaylib(particle.StartColor));
             }
         }
+    }
+
+    /// <summary>A particle with a 3D turn (a decal) lies flat, facing along its turned forward axis.</summary>
+    private void DrawFlatParticle(ParticleSystem system, in Particle particle)
+    {
+        var r = particle.Rotation3D;
+        var world = Matrix4x4.CreateScale(particle.StartSize, 1f, particle.StartSize)
+            * Matrix4x4.CreateRotationX(MathF.PI * 0.5f)
+            * Matrix4x4.CreateFromQuaternion(Quat.Euler(r.X, r.Y, r.Z))
+            * Matrix4x4.CreateTranslation(system.ToWorld(particle.Position));
+        SetGrid(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawShape(PrimitiveShape.Plane, Vector3.One, world, particle.StartColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private RenderTexture2D TargetFor(RenderTexture texture)

@@ -26,6 +26,10 @@ public sealed class Transform : Component, IEnumerable<Transform>
     // Bumped on every change of this transform or an ancestor; physics re-reads collider shapes by it.
     internal int changeStamp;
 
+    // The physics world of the colliders on this object, told of every change so only moved colliders are re-read.
+    internal Physics.PhysicsWorld? colliderWorld;
+    internal int colliderCount;
+
     /// <summary>Set whenever the transform or an ancestor changes; callers reset it.</summary>
     public bool HasChanged { get; set; }
 
@@ -361,6 +365,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         changeStamp++;
         if (host != null)
             host.transformChanges++;
+        colliderWorld?.OnTransformMoved(this);
         if (dirty)
         {
             // Clean descendants are impossible under a dirty node, but a child may have been re-parented.

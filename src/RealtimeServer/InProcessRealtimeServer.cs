@@ -12,11 +12,13 @@ public sealed class InProcessRealtimeServer : IDisposable
 {
     public InProcessRealtimeServer(Func<double> clock, ServerSettings? settings = null, ILogSink? log = null)
     {
-        Core = new RealtimeServerCore(settings ?? new ServerSettings(), Network.CreateServerTransport(), clock, log);
+        settings ??= new ServerSettings();
+        Network = new InMemoryNetwork { MaxQueuedPerConnection = settings.MaxQueuedPacketsPerPeer };
+        Core = new RealtimeServerCore(settings, Network.CreateServerTransport(), clock, log);
     }
 
-    /// <summary>The transport factory clients connect through.</summary>
-    public InMemoryNetwork Network { get; } = new();
+    /// <summary>The transport factory clients connect through; a client's queue holds as many messages as the server allows a peer.</summary>
+    public InMemoryNetwork Network { get; }
 
     public RealtimeServerCore Core { get; }
 

@@ -4,22 +4,33 @@ namespace Ostrel.RealtimeServer;
 
 public sealed partial class RealtimeServerCore
 {
+    /// <summary>
+    /// Relays a call. The one size limit is checked here, where the call enters: a call whose relayed form would be
+    /// over <see cref="ServerSettings.MaxMessageBytes"/> is dropped, so no peer ever receives one over its limit.
+    /// The arguments are checked without being decoded, and nothing is allocated on the way.
+    /// </summary>
     private void RelayCall(ServerPeer peer, ServerRoom room)
     {
+        int callBytes = reader.Remaining + 1;
+        if (callBytes > RealtimeClient.MaxCallBytes(Settings.MaxMessageBytes))
+        {
+            Drop(peer, $"a call of {callBytes} bytes (the limit is {RealtimeClient.MaxCallBytes(Settings.MaxMessageBytes)})");
+            return;
+        }
         byte targetByte = reader.Byte();
         bool reliable = (targetByte & RealtimeClient.kUnreliableFlag) == 0;
         var target = (RpcTarget)(targetByte & ~RealtimeClient.kUnreliableFlag);
         int actor = reader.Int();
         int viewId = reader.Int();
-        string method = reader.String();
+        var method = reader.StringSpan();
         int argsStart = reader.Position;
-        // Decoding checks the whole argument list; the bytes then go on as they came.
-        if (ValueCodec.Read(reader, null) is not object?[])
-            throw new WireFormatException("call arguments are not an array");
+        ValueCodec.SkipArguments(reader);
         int argsEnd = reader.Position;
+        reader.ExpectEnd();
         if (target > RpcTarget.Player)
             throw new WireFormatException("unknown call target");
-        if (method.Length == 0 || method.Length > Settings.MaxNameLength || viewId <= 0)
+        int methodChars = System.Text.Encoding.UTF8.GetCharCount(method);
+        if (methodChars == 0 || methodChars > Settings.MaxNameLength || viewId <= 0)
         {
             Drop(peer, $"a call with a bad method name or view id {viewId}");
             return;
@@ -29,7 +40,8 @@ public sealed partial class RealtimeServerCore
         w.Int(peer.Actor);
         w.Double(now);
         w.Int(viewId);
-        w.String(method);
+        w.VarUInt((uint)method.Length);
+        w.Raw(method);
         w.Raw(reader.Span(argsStart, argsEnd));
 
         switch (target)
@@ -42,7 +54,7 @@ public sealed partial class RealtimeServerCore
             case RpcTarget.OthersBuffered:
                 SendToRoom(room, peer, true);
                 if (room.Buffer.Count >= Settings.MaxBufferedCallsPerRoom)
-                    Refuse(peer, $"keeping call {method}: room '{room.Name}' keeps {room.Buffer.Count} calls already");
+                    Refuse(peer, $"keeping call {System.Text.Encoding.UTF8.GetString(method)}: room '{room.Name}' keeps {room.Buffer.Count} calls already");
                 else
                     room.Buffer.Add(new BufferedCall(viewId, peer.Actor, writer.ToArray()));
                 return;
@@ -54,7 +66,7 @@ public sealed partial class RealtimeServerCore
                 if (room.Peers.TryGetValue(actor, out var one))
                     Send(one, reliable);
                 else
-                    Drop(peer, $"call {method} to actor {actor}, who is not in the room");
+                    Drop(peer, $"call {System.Text.Encoding.UTF8.GetString(method)} to actor {actor}, who is not in the room");
                 return;
         }
     }
@@ -64,6 +76,7 @@ public sealed partial class RealtimeServerCore
         int viewId = reader.Int();
         byte group = reader.Byte();
         var payload = reader.BytesSpan();
+        reader.ExpectEnd();
         if (!room.Controls(peer.Actor, viewId))
         {
             Refuse(peer, $"state of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");

@@ -17,8 +17,11 @@ public sealed partial class RealtimeServerCore
             case RealtimeOp.Ping: ReplyPong(peer); return;
             case RealtimeOp.ChatSubscribe:
             {
-                var names = ReadChannelNames(peer);
-                var accepted = new List<string>();
+                var names = ReadChannelNames(peer, "subscribe");
+                if (names == null)
+                    return;
+                var accepted = new List<string>(names.Count);
+                int overLimit = 0;
                 foreach (var name in names)
                 {
                     if (peer.Channels.Contains(name))
@@ -28,7 +31,7 @@ public sealed partial class RealtimeServerCore
                     }
                     if (peer.Channels.Count >= Settings.ChatMaxChannelsPerUser)
                     {
-                        Refuse(peer, $"channel '{name}': {Settings.ChatMaxChannelsPerUser} channels is the limit");
+                        overLimit++;
                         continue;
                     }
                     if (!channels.TryGetValue(name, out var members))
@@ -42,13 +45,17 @@ public sealed partial class RealtimeServerCore
                     peer.Channels.Add(name);
                     accepted.Add(name);
                 }
+                if (overLimit > 0)
+                    Refuse(peer, $"{overLimit} channel(s): {Settings.ChatMaxChannelsPerUser} channels is the limit");
                 SendChannelList(peer, RealtimeOp.ChatSubscribed, accepted);
                 return;
             }
             case RealtimeOp.ChatUnsubscribe:
             {
-                var names = ReadChannelNames(peer);
-                var left = new List<string>();
+                var names = ReadChannelNames(peer, "unsubscribe");
+                if (names == null)
+                    return;
+                var left = new List<string>(names.Count);
                 foreach (var name in names)
                 {
                     if (LeaveChannel(peer, name))
@@ -61,6 +68,7 @@ public sealed partial class RealtimeServerCore
             {
                 string channel = reader.String();
                 string text = reader.String();
+                reader.ExpectEnd();
                 if (!peer.Channels.Contains(channel))
                 {
                     Refuse(peer, $"a message to channel '{channel}', which it has not subscribed");
@@ -81,18 +89,32 @@ public sealed partial class RealtimeServerCore
         }
     }
 
-    private List<string> ReadChannelNames(ServerPeer peer)
+    /// <summary>
+    /// The distinct channel names of a request, in order, in one pass; null (and one line) when the request names
+    /// more than <see cref="ServerSettings.ChatMaxChannelsPerRequest"/>. Bad names are left out with one line per request.
+    /// </summary>
+    private List<string>? ReadChannelNames(ServerPeer peer, string request)
     {
         int n = reader.Count(1);
+        if (n > Settings.ChatMaxChannelsPerRequest)
+        {
+            Refuse(peer, $"a {request} of {n} channels (the limit is {Settings.ChatMaxChannelsPerRequest} per request)");
+            return null;
+        }
         var list = new List<string>(n);
+        var seen = new HashSet<string>(n, StringComparer.Ordinal);
+        int bad = 0;
         for (int i = 0; i < n; i++)
         {
-            string name = CleanName(reader.String());
-            if (name.Length == 0)
-                Refuse(peer, "an empty channel name");
-            else if (!list.Contains(name))
+            string raw = reader.String();
+            if (!TryName(raw, out var name) || name.Length == 0)
+                bad++;
+            else if (seen.Add(name))
                 list.Add(name);
         }
+        reader.ExpectEnd();
+        if (bad > 0)
+            Refuse(peer, $"{bad} empty channel name(s) or name(s) with invisible or control characters in a {request}");
         return list;
     }
 

@@ -7,6 +7,8 @@ public sealed partial class RealtimeServerCore
     private readonly Dictionary<(string Version, string Name), ServerRoom> rooms = new();
     private readonly HashSet<(string Version, string Lobby)> dirtyLobbies = new();
     private readonly List<ServerRoom> roomScratch = new();
+    private readonly Dictionary<(string Version, string Lobby), double> lobbyNextListAt = new();
+    private readonly List<(string Version, string Lobby)> lobbiesReady = new();
     private const int kMaxListedRooms = 256;
     private long roomOrder;
     private long generatedNames;
@@ -32,7 +34,12 @@ public sealed partial class RealtimeServerCore
             Drop(peer, "JoinLobby inside a room");
             return;
         }
-        peer.Lobby = CleanName(lobby);
+        if (!TryName(lobby, out var name))
+        {
+            Refuse(peer, "a lobby name with invisible or control characters");
+            return;
+        }
+        peer.Lobby = name;
         Begin(RealtimeOp.LobbyJoined).String(peer.Lobby);
         Send(peer, true);
         WriteRoomList(peer.Version, peer.Lobby);
@@ -50,14 +57,22 @@ public sealed partial class RealtimeServerCore
 
     private void CreateRoom(ServerPeer peer)
     {
-        string name = CleanName(reader.String());
-        string lobby = CleanName(reader.String());
+        string rawName = reader.String();
+        string rawLobby = reader.String();
         int max = reader.Byte();
         bool visible = reader.Bool();
         bool open = reader.Bool();
+        int tableStart = reader.Position;
         var props = ValueCodec.ReadTable(reader, null);
-        if (!CanEnterRoom(peer, RoomRequest.Create))
+        int tableBytes = reader.Position - tableStart;
+        reader.ExpectEnd();
+        if (!CanEnterRoom(peer, RoomRequest.Create) || !RoomNames(peer, RoomRequest.Create, rawName, rawLobby, out var name, out var lobby))
             return;
+        if (tableBytes > Settings.MaxPropertyBytes || tableBytes > Settings.MaxRoomPropertiesBytes)
+        {
+            Fail(peer, RoomRequest.Create, RoomErrorCode.InvalidRequest, $"the room's properties take {tableBytes} bytes; the limit is {Math.Min(Settings.MaxPropertyBytes, Settings.MaxRoomPropertiesBytes)}");
+            return;
+        }
         if (name.Length == 0)
         {
             do
@@ -75,16 +90,27 @@ public sealed partial class RealtimeServerCore
         room.Visible = visible;
         room.Open = open;
         Merge(room.Properties, props);
+        room.PropertyBytes = EncodedSize(room.Properties);
         Enter(peer, room, true);
+    }
+
+    private bool RoomNames(ServerPeer peer, RoomRequest request, string rawName, string rawLobby, out string name, out string lobby)
+    {
+        lobby = "";
+        if (TryName(rawName, out name) && TryName(rawLobby, out lobby))
+            return true;
+        Fail(peer, request, RoomErrorCode.InvalidRequest, "a room or lobby name with invisible or control characters");
+        return false;
     }
 
     private void JoinRoom(ServerPeer peer)
     {
-        string name = CleanName(reader.String());
-        string lobby = CleanName(reader.String());
+        string rawName = reader.String();
+        string rawLobby = reader.String();
         bool create = reader.Bool();
         int max = reader.Byte();
-        if (!CanEnterRoom(peer, RoomRequest.Join))
+        reader.ExpectEnd();
+        if (!CanEnterRoom(peer, RoomRequest.Join) || !RoomNames(peer, RoomRequest.Join, rawName, rawLobby, out var name, out var lobby))
             return;
         if (name.Length == 0)
         {
@@ -96,7 +122,7 @@ public sealed partial class RealtimeServerCore
             if (!room.Open)
                 Fail(peer, RoomRequest.Join, RoomErrorCode.RoomClosed, $"room '{name}' is closed");
             else if (room.Peers.Count >= room.MaxPlayers)
-                Fail(peer, RoomRequest.Join, RoomErrorCode.RoomFull, $"room '{name}' is full");
+                Fail(peer, RoomRequest.Join, RoomErrorCode.RoomFull, $"room '{name}' is full ({room.MaxPlayers} players)");
             else
                 Enter(peer, room, false);
             return;
@@ -113,10 +139,11 @@ public sealed partial class RealtimeServerCore
 
     private void JoinRandom(ServerPeer peer)
     {
-        string lobby = CleanName(reader.String());
+        string rawLobby = reader.String();
         int expectedMax = reader.Byte();
         bool fill = reader.Bool();
-        if (!CanEnterRoom(peer, RoomRequest.JoinRandom))
+        reader.ExpectEnd();
+        if (!CanEnterRoom(peer, RoomRequest.JoinRandom) || !RoomNames(peer, RoomRequest.JoinRandom, "", rawLobby, out _, out var lobby))
             return;
         ServerRoom? best = null;
         foreach (var room in rooms.Values)
@@ -168,10 +195,22 @@ public sealed partial class RealtimeServerCore
 
     private void Enter(ServerPeer peer, ServerRoom room, bool created)
     {
+        // The caps keep a room's join message small; should it still be over a client's limit, nobody enters.
+        int joinBytes = 64 + room.PropertyBytes + room.Ownership.Count * 10;
+        foreach (var p in room.Peers.Values)
+            joinBytes += 16 + p.RoomNick.Length * 3 + p.PropertyBytes;
+        if (joinBytes > Settings.MaxMessageBytes)
+        {
+            Fail(peer, created ? RoomRequest.Create : RoomRequest.Join, RoomErrorCode.ServerFull, $"room '{room.Name}' holds more data than a client accepts");
+            if (room.Peers.Count == 0)
+                rooms.Remove((room.Version, room.Name));
+            return;
+        }
         peer.Lobby = null;
         peer.Room = room;
         peer.Actor = room.NextActor++;
         peer.Properties.Clear();
+        peer.PropertyBytes = 0;
         peer.RoomNick = UniqueNick(room, peer.Name, peer.Actor);
         if (room.Peers.Count == 0)
             room.Master = peer.Actor;
@@ -236,6 +275,7 @@ public sealed partial class RealtimeServerCore
         peer.Room = null;
         peer.Actor = 0;
         peer.Properties.Clear();
+        peer.PropertyBytes = 0;
         dirtyLobbies.Add((room.Version, room.Lobby));
         if (room.Peers.Count == 0)
         {
@@ -251,11 +291,7 @@ public sealed partial class RealtimeServerCore
         if (room.Master == actor)
         {
             // The lowest actor number left takes over, so every peer agrees without a vote.
-            foreach (var next in room.Peers.Keys)
-            {
-                room.Master = next;
-                break;
-            }
+            room.Master = room.Peers.FirstActor;
             Begin(RealtimeOp.MasterChanged).Int(room.Master);
             SendToRoom(room, null, true);
         }
@@ -263,14 +299,11 @@ public sealed partial class RealtimeServerCore
 
     private void SetPlayerProperties(ServerPeer peer, ServerRoom room)
     {
-        int start = reader.Position;
-        var changes = ValueCodec.ReadTable(reader, null);
-        if (reader.Position - start > Settings.MaxPropertyBytes)
-        {
-            Refuse(peer, "a property change over the size limit");
+        var changes = ReadPropertyChange(peer, "a property change", "its properties", peer.Properties, Settings.MaxPlayerPropertiesBytes, out var merged, out int size);
+        if (changes == null)
             return;
-        }
-        Merge(peer.Properties, changes);
+        peer.Properties = merged;
+        peer.PropertyBytes = size;
         var w = Begin(RealtimeOp.PlayerProperties);
         w.Int(peer.Actor);
         ValueCodec.Write(w, changes, null);
@@ -279,27 +312,50 @@ public sealed partial class RealtimeServerCore
 
     private void SetRoomProperties(ServerPeer peer, ServerRoom room)
     {
-        int start = reader.Position;
-        var changes = ValueCodec.ReadTable(reader, null);
         if (peer.Actor != room.Master)
         {
             Refuse(peer, "a room property change (not the master)");
             return;
         }
-        if (reader.Position - start > Settings.MaxPropertyBytes)
-        {
-            Refuse(peer, "a room property change over the size limit");
+        var changes = ReadPropertyChange(peer, "a room property change", "the room's properties", room.Properties, Settings.MaxRoomPropertiesBytes, out var merged, out int size);
+        if (changes == null)
             return;
-        }
-        Merge(room.Properties, changes);
+        room.Properties = merged;
+        room.PropertyBytes = size;
         ValueCodec.Write(Begin(RealtimeOp.RoomProperties), changes, null);
         SendToRoom(room, null, true);
+    }
+
+    /// <summary>
+    /// Reads a property change: refused (null, one line) when the change itself is over the size limit (checked
+    /// before it is decoded) or when it would take the table over its total cap. Otherwise the changes, and the
+    /// table as it would become with its encoded size.
+    /// </summary>
+    private Dictionary<object, object?>? ReadPropertyChange(ServerPeer peer, string change, string whose, Dictionary<object, object?> current, int cap,
+        out Dictionary<object, object?> merged, out int size)
+    {
+        merged = current;
+        size = 0;
+        if (reader.Remaining > Settings.MaxPropertyBytes)
+        {
+            Refuse(peer, $"{change} over the size limit");
+            return null;
+        }
+        var changes = ValueCodec.ReadTable(reader, null);
+        reader.ExpectEnd();
+        if (!TryMerge(current, changes, cap, out merged, out size))
+        {
+            Refuse(peer, $"{change} that would make {whose} {size} bytes (the limit is {cap})");
+            return null;
+        }
+        return changes;
     }
 
     private void SetRoomFlags(ServerPeer peer, ServerRoom room)
     {
         bool visible = reader.Bool();
         bool open = reader.Bool();
+        reader.ExpectEnd();
         if (peer.Actor != room.Master)
         {
             Refuse(peer, "a room flag change (not the master)");
@@ -323,6 +379,24 @@ public sealed partial class RealtimeServerCore
             else
                 table[pair.Key] = pair.Value;
         }
+    }
+
+    /// <summary>The table with the changes applied, when its encoded size stays within <paramref name="cap"/>; the table itself is left alone.</summary>
+    private bool TryMerge(Dictionary<object, object?> table, Dictionary<object, object?> changes, int cap, out Dictionary<object, object?> merged, out int size)
+    {
+        merged = new Dictionary<object, object?>(table, TableKeys.Comparer);
+        Merge(merged, changes);
+        size = EncodedSize(merged);
+        return size <= cap;
+    }
+
+    private readonly WireWriter sizeScratch = new();
+
+    private int EncodedSize(Dictionary<object, object?> table)
+    {
+        sizeScratch.Reset();
+        ValueCodec.Write(sizeScratch, table, null);
+        return sizeScratch.Length;
     }
 
     /// <summary>Sends the writer's message to every peer of the room but <paramref name="except"/>.</summary>
@@ -359,12 +433,26 @@ public sealed partial class RealtimeServerCore
         roomScratch.Clear();
     }
 
+    /// <summary>
+    /// Sends the lists of the lobbies whose rooms changed, each lobby at most <see cref="ServerSettings.RoomListUpdatesPerSecond"/>
+    /// times a second: a lobby changed again sooner waits, and its members get the list as it then stands.
+    /// </summary>
     private void FlushLobbies()
     {
         if (dirtyLobbies.Count == 0)
             return;
-        foreach (var (version, lobby) in dirtyLobbies)
+        double gap = 1.0 / Math.Max(1, Settings.RoomListUpdatesPerSecond);
+        foreach (var key in dirtyLobbies)
         {
+            if (lobbyNextListAt.TryGetValue(key, out var at) && now < at)
+                continue;
+            lobbiesReady.Add(key);
+        }
+        foreach (var key in lobbiesReady)
+        {
+            dirtyLobbies.Remove(key);
+            lobbyNextListAt[key] = now + gap;
+            var (version, lobby) = key;
             bool written = false;
             foreach (var p in peers.Values)
             {
@@ -378,6 +466,18 @@ public sealed partial class RealtimeServerCore
                 Send(p, true);
             }
         }
-        dirtyLobbies.Clear();
+        lobbiesReady.Clear();
+        // Forget lobbies that went quiet, so the table does not grow with every lobby name ever used.
+        if (lobbyNextListAt.Count > 4 * Math.Max(16, dirtyLobbies.Count + rooms.Count))
+        {
+            foreach (var pair in lobbyNextListAt)
+            {
+                if (pair.Value < now)
+                    lobbiesReady.Add(pair.Key);
+            }
+            foreach (var key in lobbiesReady)
+                lobbyNextListAt.Remove(key);
+            lobbiesReady.Clear();
+        }
     }
 }

@@ -17,8 +17,11 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     private readonly Dictionary<int, ServerPeer> peers = new();
     private readonly WireWriter writer = new();
     private readonly WireReader reader = new();
+    private readonly List<ServerPeer> overloaded = new();
+    private readonly List<ServerPeer> expired = new();
     private byte[] scratch = new byte[1024];
     private double now;
+    private double nextExpiryCheck;
 
     public RealtimeServerCore(ServerSettings settings, IServerTransport transport, Func<double> clock, ILogSink? log = null)
     {
@@ -40,13 +43,22 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     /// <summary>Messages sent to clients.</summary>
     public long MessagesSent { get; private set; }
 
-    /// <summary>Receives and handles everything that arrived, then sends pending lobby lists and chat batches.</summary>
+    /// <summary>Unreliable messages not sent because their peer's queue was filling.</summary>
+    public long ShedMessages { get; private set; }
+
+    /// <summary>
+    /// Receives and handles everything that arrived, sends pending lobby lists and chat batches, ends the
+    /// connections that said no hello in time or whose queue filled, and lets everything queued leave at once.
+    /// </summary>
     public void Service()
     {
         now = clock();
         transport.Poll(this);
+        ExpireSilentPeers();
         FlushLobbies();
         FlushChat();
+        DisconnectOverloaded();
+        transport.Flush();
     }
 
     public void Dispose() => transport.Dispose();
@@ -61,10 +73,18 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             transport.Disconnect(connection, DisconnectCause.MaxCcuReached);
             return;
         }
-        peers[connection] = new ServerPeer(connection, new RateLimiter(Settings.MaxMessagesPerSecond, Settings.MaxBytesPerSecond));
+        peers[connection] = new ServerPeer(connection, new RateLimiter(Settings.MaxMessagesPerSecond, Settings.MaxBytesPerSecond)) { ConnectedAt = now };
     }
 
     void IServerTransportHandler.OnPeerDisconnected(int connection) => RemovePeer(connection);
+
+    void IServerTransportHandler.OnPeerOverLimit(int connection, int count)
+    {
+        if (!peers.TryGetValue(connection, out var peer))
+            return;
+        DroppedMessages += count;
+        OverRate(peer, count);
+    }
 
     void IServerTransportHandler.OnPeerMessage(int connection, ReadOnlySpan<byte> message)
     {
@@ -78,11 +98,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         if (!peer.Limiter.TryTake(now, message.Length))
         {
             DroppedMessages++;
-            if (now - peer.Limiter.LastDropLoggedAt >= 1.0)
-            {
-                peer.Limiter.LastDropLoggedAt = now;
-                Warn($"{peer} is over its rate limit; dropping messages.");
-            }
+            OverRate(peer, 1);
             return;
         }
         if (scratch.Length < message.Length)
@@ -122,10 +138,18 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         var kind = (RealtimeConnectionKind)reader.Byte();
         string appId = reader.String();
         string version = reader.String();
-        string name = CleanName(reader.String());
+        string rawName = reader.String();
         bool autoCleanup = reader.Bool();
+        reader.ExpectEnd();
         if (kind != RealtimeConnectionKind.Rooms && kind != RealtimeConnectionKind.Chat)
             throw new WireFormatException("unknown connection kind");
+        if (!TryName(rawName, out var name) || !TryName(version, out _))
+        {
+            Warn($"{peer} refused: its name or version has invisible or control characters.");
+            RemovePeer(peer.Connection);
+            transport.Disconnect(peer.Connection, DisconnectCause.InvalidName);
+            return;
+        }
         if (Settings.AppId.Length > 0 && appId != Settings.AppId)
         {
             Warn($"{peer} refused: wrong application id.");
@@ -148,6 +172,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     private void ReplyPong(ServerPeer peer)
     {
         double sent = reader.Double();
+        reader.ExpectEnd();
         var w = Begin(RealtimeOp.Pong);
         w.Double(sent);
         w.Double(now);
@@ -160,14 +185,28 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         {
             case RealtimeOp.Ping: ReplyPong(peer); return;
             case RealtimeOp.SetAutoCleanup:
-                peer.AutoCleanup = reader.Bool();
+            {
+                bool value = reader.Bool();
+                reader.ExpectEnd();
+                peer.AutoCleanup = value;
                 return;
-            case RealtimeOp.JoinLobby: JoinLobby(peer, reader.String()); return;
-            case RealtimeOp.LeaveLobby: LeaveLobby(peer); return;
+            }
+            case RealtimeOp.JoinLobby:
+            {
+                string lobby = reader.String();
+                reader.ExpectEnd();
+                JoinLobby(peer, lobby);
+                return;
+            }
+            case RealtimeOp.LeaveLobby:
+                reader.ExpectEnd();
+                LeaveLobby(peer);
+                return;
             case RealtimeOp.CreateRoom: CreateRoom(peer); return;
             case RealtimeOp.JoinRoom: JoinRoom(peer); return;
             case RealtimeOp.JoinRandomRoom: JoinRandom(peer); return;
             case RealtimeOp.LeaveRoom:
+                reader.ExpectEnd();
                 if (peer.Room == null)
                 {
                     Drop(peer, "LeaveRoom outside a room");
@@ -181,6 +220,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             {
                 var disable = reader.BytesSpan();
                 var enable = reader.BytesSpan();
+                reader.ExpectEnd();
                 foreach (var g in disable)
                     peer.ExcludedGroups.Add(g);
                 foreach (var g in enable)
@@ -201,10 +241,15 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             case RealtimeOp.SetRoomFlags: SetRoomFlags(peer, room); return;
             case RealtimeOp.Call: RelayCall(peer, room); return;
             case RealtimeOp.State: RelayState(peer, room); return;
-            case RealtimeOp.RemoveBufferedCalls: RemoveBuffered(peer, room, reader.Int()); return;
-            case RealtimeOp.Destroy: DestroyView(peer, room, reader.Int()); return;
-            case RealtimeOp.TransferOwnership: TransferOwnership(peer, room, reader.Int(), reader.Int()); return;
-            case RealtimeOp.CloseConnection: CloseConnection(peer, room, reader.Int()); return;
+            case RealtimeOp.RemoveBufferedCalls: RemoveBuffered(peer, room, IntThenEnd()); return;
+            case RealtimeOp.Destroy: DestroyView(peer, room, IntThenEnd()); return;
+            case RealtimeOp.TransferOwnership:
+            {
+                int view = reader.Int();
+                TransferOwnership(peer, room, view, IntThenEnd());
+                return;
+            }
+            case RealtimeOp.CloseConnection: CloseConnection(peer, room, IntThenEnd()); return;
             default:
                 Drop(peer, $"unknown message code {(byte)op}");
                 return;
@@ -221,18 +266,65 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         LeaveAllChannels(peer);
     }
 
-    private string CleanName(string name)
+    private int IntThenEnd()
     {
-        Span<char> buffer = stackalloc char[Math.Min(name.Length, Settings.MaxNameLength)];
-        int n = 0;
-        foreach (char c in name)
+        int value = reader.Int();
+        reader.ExpectEnd();
+        return value;
+    }
+
+    /// <summary>
+    /// A name as the server keeps it: trimmed and cut at the length limit. False for a name with control or
+    /// invisible format characters (zero-width, bidirectional), which could pass for another name.
+    /// </summary>
+    private bool TryName(string raw, out string name)
+    {
+        foreach (char c in raw)
         {
-            if (n >= buffer.Length)
-                break;
-            if (!char.IsControl(c))
-                buffer[n++] = c;
+            if (LogText.NeedsEscape(c))
+            {
+                name = "";
+                return false;
+            }
         }
-        return new string(buffer[..n]).Trim();
+        name = (raw.Length > Settings.MaxNameLength ? raw[..Settings.MaxNameLength] : raw).Trim();
+        return true;
+    }
+
+    /// <summary>Ends the connections that never said hello within the allowed time (checked twice a second).</summary>
+    private void ExpireSilentPeers()
+    {
+        if (now < nextExpiryCheck)
+            return;
+        nextExpiryCheck = now + 0.5;
+        foreach (var p in peers.Values)
+        {
+            if (!p.Greeted && now - p.ConnectedAt > Settings.HelloTimeoutSeconds)
+                expired.Add(p);
+        }
+        foreach (var p in expired)
+        {
+            Warn($"{p} said no hello in {Settings.HelloTimeoutSeconds:0.#} s; disconnected.");
+            RemovePeer(p.Connection);
+            transport.Disconnect(p.Connection, DisconnectCause.HelloTimeout);
+        }
+        expired.Clear();
+    }
+
+    /// <summary>Ends the connections whose outgoing queue filled up during this pass.</summary>
+    private void DisconnectOverloaded()
+    {
+        if (overloaded.Count == 0)
+            return;
+        foreach (var p in overloaded)
+        {
+            if (!peers.ContainsKey(p.Connection))
+                continue;
+            Warn($"{p} cannot keep up (its send queue is full); disconnected.");
+            RemovePeer(p.Connection);
+            transport.Disconnect(p.Connection, DisconnectCause.SendQueueFull);
+        }
+        overloaded.Clear();
     }
 
     private WireWriter Begin(RealtimeOp op)
@@ -242,31 +334,71 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         return writer;
     }
 
-    private void Send(ServerPeer peer, bool reliable)
-    {
-        transport.Send(peer.Connection, writer.Written, reliable);
-        MessagesSent++;
-    }
+    private void Send(ServerPeer peer, bool reliable) => SendBytes(peer, writer.Written, reliable);
 
-    private void SendBytes(ServerPeer peer, byte[] message, bool reliable)
+    private void SendBytes(ServerPeer peer, ReadOnlySpan<byte> message, bool reliable)
     {
-        transport.Send(peer.Connection, message, reliable);
-        MessagesSent++;
+        if (peer.Overloaded)
+            return;
+        switch (transport.Send(peer.Connection, message, reliable))
+        {
+            case SendResult.Sent:
+                MessagesSent++;
+                return;
+            case SendResult.Shed:
+                ShedMessages++;
+                return;
+            case SendResult.QueueFull:
+                peer.Overloaded = true;
+                overloaded.Add(peer);
+                return;
+        }
     }
 
     private void Drop(ServerPeer peer, string what)
     {
         DroppedMessages++;
-        Warn($"Dropped {what} from {peer}.");
+        PeerWarn(peer, $"Dropped {what} from {peer}.");
     }
 
     private void Refuse(ServerPeer peer, string what)
     {
         DroppedMessages++;
-        Warn($"Refused {what} from {peer}.");
+        PeerWarn(peer, $"Refused {what} from {peer}.");
     }
 
-    private void Warn(string message) => Write(LogLevel.Warning, message);
+    private void OverRate(ServerPeer peer, int count)
+    {
+        peer.RateDropsUnlogged += count;
+        if (now - peer.Limiter.LastDropLoggedAt < 1.0)
+            return;
+        peer.Limiter.LastDropLoggedAt = now;
+        Warn($"{peer} is over its rate limit; dropped {peer.RateDropsUnlogged} message(s).");
+        peer.RateDropsUnlogged = 0;
+    }
+
+    /// <summary>A line about one peer's traffic: a few a second, then one line a second saying how many were left out.</summary>
+    private void PeerWarn(ServerPeer peer, string message)
+    {
+        if (now - peer.LogWindowStart >= 1.0)
+        {
+            if (peer.LogLinesSkipped > 0)
+                Warn($"{peer}: {peer.LogLinesSkipped} more line(s) about its messages were left out.");
+            peer.LogWindowStart = now;
+            peer.LogLinesInWindow = 0;
+            peer.LogLinesSkipped = 0;
+        }
+        if (peer.LogLinesInWindow >= Settings.LogLinesPerPeerPerSecond)
+        {
+            peer.LogLinesSkipped++;
+            return;
+        }
+        peer.LogLinesInWindow++;
+        Warn(message);
+    }
+
+    // A warning may carry what a peer sent: control characters are escaped and the line is capped.
+    private void Warn(string message) => Write(LogLevel.Warning, LogText.Safe(message, 400));
 
     private void Write(LogLevel level, string message)
     {

@@ -35,11 +35,28 @@ internal sealed class ServerPeer
 
     public string RoomNick { get; set; } = "";
 
-    public Dictionary<object, object?> Properties { get; } = new();
+    public Dictionary<object, object?> Properties { get; set; } = new(TableKeys.Comparer);
+
+    /// <summary>Encoded size of <see cref="Properties"/>, kept against the per-player cap.</summary>
+    public int PropertyBytes { get; set; }
+
+    /// <summary>Server time the connection was made; it must say hello soon after.</summary>
+    public double ConnectedAt { get; init; }
+
+    /// <summary>Set when its send queue filled; nothing more is sent before it is disconnected.</summary>
+    public bool Overloaded { get; set; }
+
+    public int RateDropsUnlogged { get; set; }
+
+    public double LogWindowStart { get; set; } = double.NegativeInfinity;
+
+    public int LogLinesInWindow { get; set; }
+
+    public int LogLinesSkipped { get; set; }
 
     public HashSet<byte> ExcludedGroups { get; } = new();
 
     public HashSet<string> Channels { get; } = new(StringComparer.Ordinal);
 
-    public override string ToString() => Room != null ? $"connection {Connection} (actor {Actor} in '{Room.Name}')" : $"connection {Connection}";
+    public override string ToString() => Room != null ? $"connection {Connection} (actor {Actor} in '{LogText.Safe(Room.Name)}')" : $"connection {Connection}";
 }

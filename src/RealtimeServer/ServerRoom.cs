@@ -1,3 +1,5 @@
+using Ostrel.Platform.Realtime;
+
 namespace Ostrel.RealtimeServer;
 
 /// <summary>A room: its peers by actor number, master, properties, kept calls and view owners.</summary>
@@ -31,9 +33,12 @@ internal sealed class ServerRoom
 
     public int Master { get; set; }
 
-    public SortedDictionary<int, ServerPeer> Peers { get; } = new();
+    public RoomMembers Peers { get; } = new();
 
-    public Dictionary<object, object?> Properties { get; } = new();
+    public Dictionary<object, object?> Properties { get; set; } = new(TableKeys.Comparer);
+
+    /// <summary>Encoded size of <see cref="Properties"/>, kept against the room's total cap.</summary>
+    public int PropertyBytes { get; set; }
 
     public List<BufferedCall> Buffer { get; } = new();
 
@@ -54,3 +59,46 @@ internal sealed class ServerRoom
 
 /// <summary>A call kept for later joiners: the relayed message as it was sent, with what removal needs.</summary>
 internal sealed record BufferedCall(int ViewId, int Sender, byte[] Message);
+
+/// <summary>
+/// A room's peers by actor number, kept in actor order. Looking up is a dictionary; going through them is a
+/// list, so relaying to the room allocates nothing.
+/// </summary>
+internal sealed class RoomMembers
+{
+    private readonly Dictionary<int, ServerPeer> byActor = new();
+    private readonly List<ServerPeer> ordered = new();
+
+    public int Count => ordered.Count;
+
+    /// <summary>The peers in actor order.</summary>
+    public List<ServerPeer> Values => ordered;
+
+    /// <summary>The lowest actor number, or 0 when the room is empty.</summary>
+    public int FirstActor => ordered.Count > 0 ? ordered[0].Actor : 0;
+
+    public ServerPeer this[int actor]
+    {
+        set
+        {
+            Remove(actor);
+            byActor[actor] = value;
+            int at = ordered.Count;
+            while (at > 0 && ordered[at - 1].Actor > actor)
+                at--;
+            ordered.Insert(at, value);
+        }
+    }
+
+    public bool TryGetValue(int actor, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out ServerPeer peer) => byActor.TryGetValue(actor, out peer);
+
+    public bool ContainsKey(int actor) => byActor.ContainsKey(actor);
+
+    public bool Remove(int actor)
+    {
+        if (!byActor.Remove(actor, out var peer))
+            return false;
+        ordered.Remove(peer);
+        return true;
+    }
+}

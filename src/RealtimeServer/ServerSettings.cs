@@ -15,8 +15,13 @@ public sealed record ServerSettings
     /// <summary>Handshake key of the UDP transport; must match the clients' setting.</summary>
     public string ConnectionKey { get; init; } = "ostrel-realtime";
 
-    /// <summary>Connections at once; more are refused with the "too many users" cause.</summary>
-    public int MaxConnections { get; init; } = 512;
+    /// <summary>
+    /// Connections at once; more are refused with the "too many users" cause. The default is what one process
+    /// relays with a low delay: 384 rooms of four quiet players (see the relay benchmark).
+    /// </summary>
+    public int MaxConnections { get; init; } = kDefaultMaxConnections;
+
+    public const int kDefaultMaxConnections = 1536;
 
     /// <summary>The server's own cap on a room's size (the game asks for less).</summary>
     public int MaxPlayersPerRoom { get; init; } = 32;
@@ -45,4 +50,29 @@ public sealed record ServerSettings
     public int ChatMaxMessageLength { get; init; } = 500;
 
     public int ChatMaxChannelsPerUser { get; init; } = 16;
+
+    /// <summary>Channel names one subscribe or unsubscribe may carry.</summary>
+    public int ChatMaxChannelsPerRequest { get; init; } = 16;
+
+    /// <summary>Total encoded size of one player's properties, in bytes.</summary>
+    public int MaxPlayerPropertiesBytes { get; init; } = 4 * 1024;
+
+    /// <summary>Total encoded size of a room's properties, in bytes.</summary>
+    public int MaxRoomPropertiesBytes { get; init; } = 16 * 1024;
+
+    /// <summary>Packets waiting to go to one peer; at half of it unreliable traffic is shed, at all of it the peer is disconnected.</summary>
+    public int MaxQueuedPacketsPerPeer { get; init; } = 1024;
+
+    /// <summary>Seconds a connection may stay without saying hello.</summary>
+    public double HelloTimeoutSeconds { get; init; } = 3.0;
+
+    /// <summary>Room-list updates a lobby's members get per second at most, however often rooms change.</summary>
+    public int RoomListUpdatesPerSecond { get; init; } = 2;
+
+    /// <summary>Warning lines per connection per second; the rest are counted and summed up once a second.</summary>
+    public int LogLinesPerPeerPerSecond { get; init; } = 5;
+
+    /// <summary>True for an IPv6 address (such as "::1").</summary>
+    public static bool IsIPv6(string address)
+        => System.Net.IPAddress.TryParse(address, out var ip) && ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6;
 }

@@ -1,26 +1,42 @@
+using System.Buffers;
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 using Ostrel.Platform.Realtime;
 
 namespace Ostrel.RealtimeServer;
 
-/// <summary>The server's UDP side. Events are taken only inside <see cref="Poll"/>, on the polling thread.</summary>
+/// <summary>
+/// The server's UDP side. The library's threads only queue what arrives (after the size and rate checks, so a
+/// flood is dropped before it costs a copy) and wake the serving thread; the handler is called only inside
+/// <see cref="Poll"/>, on the serving thread. Sends leave at once: <see cref="Flush"/> (at the end of each
+/// service pass) asks the library to send everything queued. Each peer's outgoing queue is bounded: over its soft bound unreliable
+/// traffic is shed, over its hard bound the peer is disconnected.
+/// </summary>
 public sealed class UdpServerTransport : IServerTransport
 {
+    private readonly ServerSettings settings;
     private readonly EventBasedNetListener listener = new();
     private readonly NetManager manager;
-    private readonly Dictionary<int, NetPeer> byConnection = new();
-    private IServerTransportHandler? handler;
+    private readonly Dictionary<int, Link> byConnection = new();
+    private readonly AutoResetEvent traffic = new(false);
+    private readonly object gate = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    // Filled by the library's threads, drained by Poll; the two lists swap so neither side allocates.
+    private List<Event> incoming = new();
+    private List<Event> draining = new();
+    private bool sentSinceFlush;
 
     public UdpServerTransport(ServerSettings settings, int timeoutMilliseconds = 5000)
     {
+        this.settings = settings;
         manager = new NetManager(listener)
         {
             AutoRecycle = true,
             DisconnectTimeout = timeoutMilliseconds,
-            UnsyncedEvents = false,
-            IPv6Enabled = false,
+            UnsyncedEvents = true,
+            IPv6Enabled = ServerSettings.IsIPv6(settings.BindAddress),
         };
         listener.ConnectionRequestEvent += request =>
         {
@@ -33,66 +49,205 @@ public sealed class UdpServerTransport : IServerTransport
             }
             request.AcceptIfKey(settings.ConnectionKey);
         };
-        listener.PeerConnectedEvent += peer =>
-        {
-            int id = Connection(peer);
-            byConnection[id] = peer;
-            handler?.OnPeerConnected(id);
-        };
+        listener.PeerConnectedEvent += peer => Enqueue(new Event(EventKind.Connected, LinkOf(peer), null, 0));
         listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
         {
-            int id = Connection(peer);
-            if (byConnection.ContainsKey(id))
-                handler?.OnPeerMessage(id, reader.GetRemainingBytesSpan());
+            var link = LinkOf(peer);
+            int length = reader.AvailableBytes;
+            // Checked before anything is copied or queued.
+            if (length == 0 || length > settings.MaxMessageBytes || !link.Limiter.TryTake(clock.Elapsed.TotalSeconds, length))
+            {
+                Interlocked.Increment(ref link.Dropped);
+                return;
+            }
+            var buffer = ArrayPool<byte>.Shared.Rent(length);
+            reader.GetRemainingBytesSpan().CopyTo(buffer);
+            Enqueue(new Event(EventKind.Message, link, buffer, length));
         };
-        listener.PeerDisconnectedEvent += (peer, info) =>
+        listener.PeerDisconnectedEvent += (peer, info) => Enqueue(new Event(EventKind.Disconnected, LinkOf(peer), null, 0));
+        IPAddress address;
+        try
         {
-            int id = Connection(peer);
-            if (byConnection.Remove(id))
-                handler?.OnPeerDisconnected(id);
-        };
-        var address = IPAddress.Parse(settings.BindAddress);
-        if (!manager.Start(address, IPAddress.IPv6Loopback, settings.Port))
-            throw new InvalidOperationException($"Could not listen on {settings.BindAddress}:{settings.Port}.");
+            address = IPAddress.Parse(settings.BindAddress);
+        }
+        catch (FormatException)
+        {
+            throw new InvalidOperationException($"'{settings.BindAddress}' is not an IP address to listen on.");
+        }
+        // The library always opens an IPv4 socket too: it listens on loopback unless every address was asked for.
+        bool started = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+            ? manager.Start(address.Equals(IPAddress.IPv6Any) ? IPAddress.Any : IPAddress.Loopback, address, settings.Port)
+            : manager.Start(address, IPAddress.IPv6Loopback, settings.Port);
+        if (!started)
+            throw new InvalidOperationException($"Could not listen on {settings.BindAddress} port {settings.Port} (is it in use, or not an address of this machine?).");
     }
 
     /// <summary>The port actually bound (useful when the settings ask for 0).</summary>
     public int LocalPort => manager.LocalPort;
 
+    /// <summary>Messages the library's threads dropped (too big or over a peer's rate) before queueing them.</summary>
+    public long DroppedBeforeQueue { get; private set; }
+
+    /// <summary>Sleeps until something arrives, <see cref="Wake"/> is called, or the time is up.</summary>
+    public bool WaitForTraffic(int milliseconds) => traffic.WaitOne(milliseconds);
+
+    /// <summary>Ends a <see cref="WaitForTraffic"/> now (from any thread).</summary>
+    public void Wake() => traffic.Set();
+
     public void Poll(IServerTransportHandler target)
     {
-        handler = target;
+        lock (gate)
+            (incoming, draining) = (draining, incoming);
         try
         {
-            manager.PollEvents();
+            foreach (var e in draining)
+            {
+                var link = e.Link;
+                // The library's threads may queue a peer's first message before its connection: either one
+                // makes the connection known, once.
+                if (!link.Seen && e.Kind != EventKind.Disconnected)
+                {
+                    link.Seen = true;
+                    link.Id = NextId();
+                    byConnection[link.Id] = link;
+                    target.OnPeerConnected(link.Id);
+                }
+                switch (e.Kind)
+                {
+                    case EventKind.Message:
+                        if (link.Id != 0 && byConnection.ContainsKey(link.Id))
+                            target.OnPeerMessage(link.Id, e.Buffer.AsSpan(0, e.Length));
+                        break;
+                    case EventKind.Disconnected:
+                        link.Seen = true;
+                        if (link.Id != 0 && byConnection.Remove(link.Id))
+                            target.OnPeerDisconnected(link.Id);
+                        link.Id = 0;
+                        break;
+                }
+                if (e.Buffer != null)
+                    ArrayPool<byte>.Shared.Return(e.Buffer);
+            }
         }
         finally
         {
-            handler = null;
+            draining.Clear();
+        }
+        foreach (var link in byConnection.Values)
+        {
+            int dropped = Interlocked.Exchange(ref link.Dropped, 0);
+            if (dropped > 0)
+            {
+                DroppedBeforeQueue += dropped;
+                target.OnPeerOverLimit(link.Id, dropped);
+            }
         }
     }
 
-    public void Send(int connection, ReadOnlySpan<byte> message, bool reliable)
+    public SendResult Send(int connection, ReadOnlySpan<byte> message, bool reliable)
     {
-        if (!byConnection.TryGetValue(connection, out var peer))
-            return;
+        if (!byConnection.TryGetValue(connection, out var link))
+            return SendResult.NoConnection;
+        var peer = link.Peer;
+        int queued = peer.GetPacketsCountInReliableQueue(0, true);
+        if (queued >= settings.MaxQueuedPacketsPerPeer)
+            return SendResult.QueueFull;
+        // A peer that cannot keep up loses its unreliable traffic first.
+        if (!reliable && queued >= settings.MaxQueuedPacketsPerPeer / 2)
+            return SendResult.Shed;
         // An unreliable datagram cannot be split; a larger one goes reliably (split and reassembled) instead.
         if (!reliable && message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
             reliable = true;
         peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        sentSinceFlush = true;
+        return SendResult.Sent;
+    }
+
+    /// <summary>Asks the library to send what is queued now rather than at its next update.</summary>
+    public void Flush()
+    {
+        if (!sentSinceFlush)
+            return;
+        sentSinceFlush = false;
+        manager.TriggerUpdate();
     }
 
     public void Disconnect(int connection, DisconnectCause cause)
     {
-        if (!byConnection.Remove(connection, out var peer))
+        if (!byConnection.Remove(connection, out var link))
             return;
+        link.Id = 0;
         Span<byte> data = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(data, (int)cause);
-        manager.DisconnectPeer(peer, data);
+        manager.DisconnectPeer(link.Peer, data);
     }
 
-    public void Dispose() => manager.Stop();
+    /// <summary>Tells every peer the server is going (the shutdown cause), then stops.</summary>
+    public void Shutdown()
+    {
+        Span<byte> data = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(data, (int)DisconnectCause.ServerShutdown);
+        manager.DisconnectAll(data);
+        byConnection.Clear();
+    }
 
-    // LiteNetLib reuses peer ids; the server forgets a connection before its id can come back.
-    private static int Connection(NetPeer peer) => peer.Id + 1;
+    public void Dispose()
+    {
+        manager.Stop();
+        traffic.Dispose();
+    }
+
+    private Link LinkOf(NetPeer peer)
+    {
+        lock (gate)
+        {
+            if (peer.Tag is not Link link)
+            {
+                link = new Link(peer, new RateLimiter(settings.MaxMessagesPerSecond, settings.MaxBytesPerSecond));
+                peer.Tag = link;
+            }
+            return link;
+        }
+    }
+
+    private void Enqueue(Event e)
+    {
+        lock (gate)
+            incoming.Add(e);
+        traffic.Set();
+    }
+
+    // Connection numbers are never reused while the server runs, so a late event cannot reach a newer peer.
+    private int lastId;
+
+    private int NextId() => lastId = lastId == int.MaxValue ? 1 : lastId + 1;
+
+    private enum EventKind : byte
+    {
+        Connected,
+        Message,
+        Disconnected,
+    }
+
+    private readonly record struct Event(EventKind Kind, Link Link, byte[]? Buffer, int Length);
+
+    private sealed class Link
+    {
+        public Link(NetPeer peer, RateLimiter limiter)
+        {
+            Peer = peer;
+            Limiter = limiter;
+        }
+
+        public NetPeer Peer { get; }
+
+        public RateLimiter Limiter { get; }
+
+        public int Id;
+
+        // Set once the serving thread has handled the connection (or its end); it is never made known again.
+        public bool Seen;
+
+        public int Dropped;
+    }
 }

@@ -9,6 +9,9 @@ public class ConnectOptionTests
     [InlineData("--connect 10.1.2.3", "10.1.2.3", 5055)]
     [InlineData("--connect localhost:6000 --frames 5", "localhost", 6000)]
     [InlineData("--connect :7000", "127.0.0.1", 7000)]
+    [InlineData("--connect ::1", "::1", 5055)]
+    [InlineData("--connect [::1]:6000", "::1", 6000)]
+    [InlineData("--connect [::1]", "::1", 5055)]
     public void Parse_ReadsTheServerToJoin(string line, string? address, int port)
     {
         var options = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);

@@ -41,8 +41,9 @@ public class FuzzTests
         foreach (var p in new[] { a, b })
             Assert.False(p.Host.Logs.Contains("RealtimeClient."), "a client system threw");
 
-        // The server still serves: a newcomer joins and calls go through.
-        var c = h.JoinedPeer("cid");
+        // The server still serves: a newcomer joins (a room of its own, as the fuzzers may hold the places of the
+        // first) and calls go through.
+        var c = h.JoinedPeer("cid", "after");
         c.AddView(1001);
         onB.Calls.Clear();
         a.Client.FindView(1001)!.Rpc("Say", RpcTarget.Others, "still here");

@@ -30,6 +30,10 @@ public class HostilePeerTests
             { "big properties", Make(w => { w.Byte((byte)RealtimeOp.SetPlayerProperties); ValueCodec.Write(w, bigTable, null); }), "Refused a property change over the size limit" },
             { "second hello", Make(w => { w.Byte((byte)RealtimeOp.Hello); w.Byte(0); w.String("ostrel"); w.String("1"); w.String("again"); w.Bool(true); }), "Dropped unknown message code 1" },
             { "random join in a room", Make(w => { w.Byte((byte)RealtimeOp.JoinRandomRoom); w.String(""); w.Byte(0); w.Bool(true); }), "" },
+            { "trailing bytes", [.. call, 0], "1 byte(s) after the end of the message" },
+            { "trailing bytes after a ping", Make(w => { w.Byte((byte)RealtimeOp.Ping); w.Double(1); w.Byte(9); }), "Dropped a malformed Ping" },
+            { "table of too many entries", Make(w => { w.Byte((byte)RealtimeOp.SetPlayerProperties); w.Byte(18); w.VarUInt(1100); for (int i = 0; i < 1100; i++) { w.Byte(5); w.Int(i); w.Byte(0); } }), "a table of 1100 entries" },
+            { "table of too many entries in a call", RawPeer.Call(RpcTarget.Others, 0, 1001, "Say", new object?[] { Enumerable.Range(0, 1100).ToDictionary(i => (object)i, i => (object?)1) }), "a table of 1100 entries" },
         };
     }
 

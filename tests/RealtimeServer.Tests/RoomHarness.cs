@@ -52,12 +52,19 @@ internal sealed class RoomHarness : IDisposable
         return peer;
     }
 
-    /// <summary>A connected peer already in the named room.</summary>
-    public RoomPeer JoinedPeer(string nick, string room = "room", IRpcDispatcher? dispatcher = null, int maxPlayers = 4)
+    /// <summary>A peer connected to the service, in no lobby or room yet.</summary>
+    public RoomPeer ConnectedPeer(string nick, IRpcDispatcher? dispatcher = null)
     {
         var peer = AddPeer(nick, dispatcher);
         peer.Client.Connect("1");
         Assert.True(StepUntil(() => peer.Client.IsConnected), $"{nick} did not connect");
+        return peer;
+    }
+
+    /// <summary>A connected peer already in the named room.</summary>
+    public RoomPeer JoinedPeer(string nick, string room = "room", IRpcDispatcher? dispatcher = null, int maxPlayers = 4)
+    {
+        var peer = ConnectedPeer(nick, dispatcher);
         peer.Client.JoinOrCreateRoom(room, maxPlayers);
         Assert.True(StepUntil(() => peer.Client.InRoom), $"{nick} did not join {room}");
         Step(2);

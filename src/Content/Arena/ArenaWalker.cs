@@ -47,6 +47,7 @@ public static class ArenaWalker
         controller.Height = 2f;
         controller.Radius = 0.45f;
         walker.AddComponent<CharacterMovementU>();
+        walker.AddComponent<LocalPlayerOwned>();
         walker.AddComponent<NavMeshPathfinder>();
         walker.AddComponent<ClickToWalk>().floorMask = ~0;
     }

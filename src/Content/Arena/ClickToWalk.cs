@@ -45,12 +45,8 @@ public class ClickToWalk : Behaviour
     /// <summary>Walks to the floor under a screen point; a click off the floor is ignored.</summary>
     public void HandleClick(Vector2 screenPosition)
     {
-        var camera = Camera.Main;
-        if (camera == null)
-            return;
-        var ray = camera.ScreenPointToRay(screenPosition);
-        if (Physics.Raycast(ray, out var hit, 200f, floorMask, QueryTriggerInteraction.Ignore))
-            WalkTo(hit.Point);
+        if (SceneKit.FloorUnderScreenPoint(screenPosition, floorMask, out var point))
+            WalkTo(point);
     }
 
     public void WalkTo(Vector3 target)

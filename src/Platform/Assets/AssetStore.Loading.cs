@@ -35,7 +35,7 @@ public sealed partial class AssetStore
     public List<ScriptableObject> LoadJson(string json, string sourceName)
     {
         EnsureLoaded();
-        return LoadBatch([new Source(sourceName, sourceName, () => json)]);
+        return LoadBatch([new Source(sourceName, sourceName, ResourcePathOf(sourceName), () => json)]);
     }
 
     private void EnsureLoaded()
@@ -87,7 +87,7 @@ public sealed partial class AssetStore
             if (!readFiles.Add(file))
                 continue;
             var display = Path.GetRelativePath(Host.ContentRoot, file).Replace('\\', '/');
-            sources.Add(new Source(file, display, () => File.ReadAllText(file)));
+            sources.Add(new Source(file, display, ResourcePathOf(display), () => File.ReadAllText(file)));
         }
         LoadBatch(sources);
     }
@@ -219,11 +219,20 @@ public sealed partial class AssetStore
             Log.Exception(e, $"Asset '{name}' in {where} could not be made; skipped");
             return;
         }
-        Register(new Entry(asset, source.Key, source.Display));
+        Register(new Entry(asset, source.Key, source.Display, source.ResourcePath));
         made.Add(new Pending(asset, json, where));
     }
 
-    private sealed record Source(string Key, string Display, Func<string> Read);
+    /// <summary>"assets/items/weapons.json" and "items/weapons.json" are both at "items/weapons".</summary>
+    private static string ResourcePathOf(string display)
+    {
+        var path = display.Replace('\\', '/');
+        if (path.StartsWith(kAssetFolder + "/", StringComparison.Ordinal))
+            path = path[(kAssetFolder.Length + 1)..];
+        return path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? path[..^5] : path;
+    }
+
+    private sealed record Source(string Key, string Display, string ResourcePath, Func<string> Read);
 
     private readonly record struct Pending(ScriptableObject Asset, JsonElement Json, string Display);
 }

@@ -62,6 +62,58 @@ public sealed partial class AssetStore : HostSystem, IAssetReferenceResolver
     /// <summary>The asset named <paramref name="name"/>; else null and a warning.</summary>
     public ScriptableObject? Load(string name) => Load<ScriptableObject>(name);
 
+    /// <summary>
+    /// The asset at a resource path (case-insensitive, '/' separated): the first asset of the file at that path
+    /// ("items/weapons"), or the asset of that name in the file the path's folder part names
+    /// ("items/weapons/Sword"); a code-made asset lies at its name. Null when none is there; never a same-named
+    /// asset elsewhere.
+    /// </summary>
+    public T? FindAtPath<T>(string path) where T : ScriptableObject
+    {
+        EnsureLoaded();
+        var wanted = NormalPath(path);
+        if (wanted.Length == 0)
+            return null;
+        int slash = wanted.LastIndexOf('/');
+        var folder = slash >= 0 ? wanted[..slash] : null;
+        var name = slash >= 0 ? wanted[(slash + 1)..] : null;
+        foreach (var e in entries)
+        {
+            if (!e.Asset || e.Asset is not T match)
+                continue;
+            if (string.Equals(e.ResourcePath, wanted, StringComparison.OrdinalIgnoreCase)
+                || (folder != null && string.Equals(e.ResourcePath, folder, StringComparison.OrdinalIgnoreCase)
+                    && string.Equals(e.Asset.Name, name, StringComparison.Ordinal)))
+                return match;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Every live asset of type <typeparamref name="T"/> at a resource path, in load order: the assets of the file
+    /// at that path, or of every file in the folder at that path and below it.
+    /// </summary>
+    public List<T> LoadAllAtPath<T>(string path) where T : class
+    {
+        EnsureLoaded();
+        var result = new List<T>();
+        var wanted = NormalPath(path);
+        if (wanted.Length == 0)
+            return result;
+        foreach (var e in entries)
+        {
+            if (!e.Asset || e.Asset is not T match)
+                continue;
+            var at = e.ResourcePath;
+            if (string.Equals(at, wanted, StringComparison.OrdinalIgnoreCase)
+                || (at.Length > wanted.Length && at[wanted.Length] == '/' && at.StartsWith(wanted, StringComparison.OrdinalIgnoreCase)))
+                result.Add(match);
+        }
+        return result;
+    }
+
+    private static string NormalPath(string? path) => (path ?? string.Empty).Replace('\\', '/').Trim('/');
+
     /// <summary>Every live asset of type <typeparamref name="T"/> or a subtype, in load order, in a new list.</summary>
     public List<T> LoadAll<T>() where T : class
     {
@@ -99,7 +151,7 @@ public sealed partial class AssetStore : HostSystem, IAssetReferenceResolver
             Log.Error($"Duplicate data asset name '{asset.Name}': the one from {existing.Display} is kept.");
             return false;
         }
-        Register(new Entry(asset, "code", "code"));
+        Register(new Entry(asset, "code", "code", asset.Name));
         return true;
     }
 
@@ -167,5 +219,7 @@ public sealed partial class AssetStore : HostSystem, IAssetReferenceResolver
         return index;
     }
 
-    private sealed record Entry(ScriptableObject Asset, string Key, string Display);
+    /// <param name="ResourcePath">Where the asset lies as a resource: its file's path under the assets folder without
+    /// ".json" (a batch of JSON text: its source name); a code-made asset lies at its own name.</param>
+    private sealed record Entry(ScriptableObject Asset, string Key, string Display, string ResourcePath);
 }

@@ -3,192 +3,60 @@ using System.Numerics;
 namespace Ostrel.Platform.Navigation;
 
 /// <summary>
-/// Path search. The walkable cells are grouped into maximal rectangles of one area whose cells are all linked
-/// (so any straight line inside one stays walkable); neighbouring rectangles meet at portals. A* runs over the
-/// rectangles (a few thousand on a large stage instead of a cell per quarter metre) and the portals of the
-/// route are funnelled into the shortest corner path. The rectangles are rebuilt after carving changes.
-/// All buffers are reused: a query allocates nothing once they have grown.
+/// Path search over the rectangles' portals. A search node is a portal crossed into a rectangle, with the point
+/// where the way crosses it and the last corner the way bends at (its anchor): the way runs straight on from the
+/// anchor while that line stays inside the rectangles crossed since, and bends where it entered the rectangle
+/// otherwise. The portals of the route found are funnelled into the shortest corner path. All buffers are reused:
+/// a query allocates nothing once they have grown.
 /// </summary>
 internal sealed partial class NavGrid
 {
-    private struct NavRect
-    {
-        public int X0, Z0, X1, Z1;
-        public byte Area;
-        public int FirstPortal, PortalCount;
-    }
-
-    private struct Portal
-    {
-        public int To;
-        public Vector3 A, B;
-    }
-
-    private readonly int[] rectOf;
-    private NavRect[] rects = new NavRect[64];
-    private int rectCount;
-    private Portal[] portals = new Portal[256];
-    private int portalCount;
-    private bool rectsDirty = true;
+    // Longest run of portals a straight line is checked through before the way bends anyway.
+    private const int kMaxSightPortals = 48;
+    // Corners ahead a straight line is tried to, when straightening a path.
+    private const int kStraightenLookAhead = 6;
 
     private float[] gScore = Array.Empty<float>();
     private float[] fScore = Array.Empty<float>();
-    private int[] parent = Array.Empty<int>();
-    private int[] parentPortal = Array.Empty<int>();
+    private int[] parentNode = Array.Empty<int>();
     private Vector3[] entry = Array.Empty<Vector3>();
+    private Vector3[] anchor = Array.Empty<Vector3>();
+    private float[] anchorG = Array.Empty<float>();
+    private int[] anchorNode = Array.Empty<int>();
     private int[] openStamp = Array.Empty<int>();
     private int[] closedStamp = Array.Empty<int>();
     private int[] heapIndex = Array.Empty<int>();
     private int[] heap = Array.Empty<int>();
     private int heapCount;
     private int stamp;
+    private int goalNode;
     private readonly List<int> route = new(64);
     private Vector3[] funnelLeft = new Vector3[64];
     private Vector3[] funnelRight = new Vector3[64];
+    private Vector3[] straightenScratch = new Vector3[64];
 
-    /// <summary>Rectangles the last search expanded (for benchmarks).</summary>
+    /// <summary>Search nodes the last search expanded (for benchmarks).</summary>
     internal int LastExpanded { get; private set; }
 
-    internal int RectCount
+    /// <summary>One node per portal slot and one for the goal.</summary>
+    private void EnsureSearchRoom()
     {
-        get
-        {
-            EnsureRects();
-            return rectCount;
-        }
-    }
-
-    private void MarkSearchDirty() => rectsDirty = true;
-
-    private void EnsureRects()
-    {
-        if (!rectsDirty)
+        int n = portals.Length + 1;
+        if (gScore.Length >= n)
             return;
-        rectsDirty = false;
-        BuildRects();
-        BuildPortals();
-        if (gScore.Length < rectCount)
-        {
-            int n = Math.Max(rectCount, gScore.Length * 2);
-            gScore = new float[n];
-            fScore = new float[n];
-            parent = new int[n];
-            parentPortal = new int[n];
-            entry = new Vector3[n];
-            openStamp = new int[n];
-            closedStamp = new int[n];
-            heapIndex = new int[n];
-            heap = new int[n];
-            stamp = 0;
-        }
-    }
-
-    private bool Linked(int cell, int dir) => (links[cell] & (1 << dir)) != 0;
-
-    private bool Free(int cell, byte areaIndex) => rectOf[cell] < 0 && area[cell] == areaIndex && carve[cell] == 0;
-
-    private void BuildRects()
-    {
-        Array.Fill(rectOf, -1);
-        rectCount = 0;
-        for (int z = 0; z < Depth; z++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                int c = x + z * Width;
-                if (rectOf[c] >= 0 || !IsWalkable(c))
-                    continue;
-                byte a = area[c];
-                int x1 = x;
-                while (x1 + 1 < Width && Linked(x1 + z * Width, 0) && Free(x1 + 1 + z * Width, a))
-                    x1++;
-                int z1 = z;
-                while (z1 + 1 < Depth && RowFits(x, x1, z1, a))
-                    z1++;
-                if (rectCount == rects.Length)
-                    Array.Resize(ref rects, rects.Length * 2);
-                int id = rectCount++;
-                rects[id] = new NavRect { X0 = x, Z0 = z, X1 = x1, Z1 = z1, Area = a };
-                for (int rz = z; rz <= z1; rz++)
-                {
-                    for (int rx = x; rx <= x1; rx++)
-                        rectOf[rx + rz * Width] = id;
-                }
-            }
-        }
-    }
-
-    // Row z + 1 from x0 to x1 can join a rectangle ending at row z: free, of the area, linked up and along.
-    private bool RowFits(int x0, int x1, int z, byte a)
-    {
-        int row = (z + 1) * Width;
-        for (int x = x0; x <= x1; x++)
-        {
-            int c = x + row;
-            if (!Free(c, a) || !Linked(x + z * Width, 1))
-                return false;
-            if (x < x1 && !Linked(c, 0))
-                return false;
-        }
-        return true;
-    }
-
-    private void BuildPortals()
-    {
-        portalCount = 0;
-        for (int r = 0; r < rectCount; r++)
-        {
-            ref var rect = ref rects[r];
-            rect.FirstPortal = portalCount;
-            for (int dir = 0; dir < 4; dir++)
-                SidePortals(r, dir);
-            rect.PortalCount = portalCount - rect.FirstPortal;
-        }
-    }
-
-    // Runs of side cells stepping into the same neighbour rectangle become one portal on the shared border.
-    private void SidePortals(int r, int dir)
-    {
-        var rect = rects[r];
-        bool vertical = dir == 0 || dir == 2;
-        int fixedCoord = dir switch { 0 => rect.X1, 1 => rect.Z1, 2 => rect.X0, _ => rect.Z0 };
-        int from = vertical ? rect.Z0 : rect.X0, to = vertical ? rect.Z1 : rect.X1;
-        int runStart = -1, runTarget = -1;
-        for (int k = from; k <= to + 1; k++)
-        {
-            int target = -1;
-            if (k <= to)
-            {
-                int c = vertical ? fixedCoord + k * Width : k + fixedCoord * Width;
-                if (carve[c] == 0 && Linked(c, dir) && carve[c + dirOffset[dir]] == 0)
-                    target = rectOf[c + dirOffset[dir]];
-            }
-            if (target == runTarget && k <= to)
-                continue;
-            if (runTarget >= 0)
-                AddPortal(runTarget, dir, fixedCoord, runStart, k - 1, vertical);
-            runTarget = target;
-            runStart = k;
-        }
-    }
-
-    private void AddPortal(int to, int dir, int fixedCoord, int k0, int k1, bool vertical)
-    {
-        if (portalCount == portals.Length)
-            Array.Resize(ref portals, portals.Length * 2);
-        float line = (fixedCoord + (dir == 0 || dir == 1 ? 1 : 0)) * CellSize;
-        Vector3 a, b;
-        if (vertical)
-        {
-            a = new Vector3(OriginX + line, height[fixedCoord + k0 * Width], OriginZ + k0 * CellSize);
-            b = new Vector3(OriginX + line, height[fixedCoord + k1 * Width], OriginZ + (k1 + 1) * CellSize);
-        }
-        else
-        {
-            a = new Vector3(OriginX + k0 * CellSize, height[k0 + fixedCoord * Width], OriginZ + line);
-            b = new Vector3(OriginX + (k1 + 1) * CellSize, height[k1 + fixedCoord * Width], OriginZ + line);
-        }
-        portals[portalCount++] = new Portal { To = to, A = a, B = b };
+        n = Math.Max(n, gScore.Length * 2);
+        gScore = new float[n];
+        fScore = new float[n];
+        parentNode = new int[n];
+        entry = new Vector3[n];
+        anchor = new Vector3[n];
+        anchorG = new float[n];
+        anchorNode = new int[n];
+        openStamp = new int[n];
+        closedStamp = new int[n];
+        heapIndex = new int[n];
+        heap = new int[n];
+        stamp = 0;
     }
 
     private Vector3 ClosestPointInRect(int r, Vector3 p)
@@ -199,14 +67,6 @@ internal sealed partial class NavGrid
         int cx = Math.Clamp((int)((x - OriginX) / CellSize), rect.X0, rect.X1);
         int cz = Math.Clamp((int)((z - OriginZ) / CellSize), rect.Z0, rect.Z1);
         return new Vector3(x, height[cx + cz * Width], z);
-    }
-
-    private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
-    {
-        var ab = b - a;
-        float lenSq = ab.X * ab.X + ab.Z * ab.Z;
-        float t = lenSq < 1e-12f ? 0f : Math.Clamp(((p.X - a.X) * ab.X + (p.Z - a.Z) * ab.Z) / lenSq, 0f, 1f);
-        return a + ab * t;
     }
 
     /// <summary>
@@ -231,96 +91,269 @@ internal sealed partial class NavGrid
         int start = rectOf[startCell];
         int goal = goalCell >= 0 ? rectOf[goalCell] : -1;
         var target = goalCell >= 0 ? goalPoint : to;
-        int reached = Search(start, goal, startPoint, target, mask, areaCosts, out bool complete);
+        int reachedNode = Search(start, goal, startPoint, target, mask, areaCosts, out bool complete);
+        int reached = reachedNode < 0 ? start : portals[reachedNode].To;
         var endPoint = complete ? goalPoint : ClosestPointInRect(reached, target);
-        BuildRoute(start, reached);
+        BuildRoute(reachedNode);
         Funnel(startPoint, endPoint, path);
+        Straighten(path, mask, areaCosts, CheapestCost(mask, areaCosts));
         var status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         path.Status = status;
         return status;
     }
 
-    /// <summary>A* over rectangles; returns the goal, or when it cannot be reached the explored rectangle nearest the target.</summary>
+    /// <summary>
+    /// A* over portal nodes; returns the node entering the goal, or when it cannot be reached the node entering the
+    /// explored rectangle nearest the target (−1: the start rectangle itself).
+    /// </summary>
     private int Search(int start, int goal, Vector3 startPoint, Vector3 target, int mask, float[] areaCosts, out bool found)
     {
+        found = false;
+        LastExpanded = 0;
+        if (start == goal)
+        {
+            found = true;
+            return -1;
+        }
         if (++stamp == int.MaxValue)
         {
             Array.Clear(openStamp);
             Array.Clear(closedStamp);
             stamp = 1;
         }
-        float scale = float.MaxValue;
-        for (int a = 0; a < 32; a++)
-        {
-            if ((mask & PresentAreas & (1 << a)) != 0 && areaCosts[a] < scale)
-                scale = areaCosts[a];
-        }
-        if (scale == float.MaxValue)
-            scale = 1f;
+        float scale = CheapestCost(mask, areaCosts);
         heapCount = 0;
-        LastExpanded = 0;
-        gScore[start] = 0f;
-        parent[start] = -1;
-        parentPortal[start] = -1;
-        entry[start] = startPoint;
-        fScore[start] = FlatDistance(startPoint, target) * scale;
-        openStamp[start] = stamp;
-        Push(start);
-        int best = start;
+        goalNode = gScore.Length - 1;
+        var query = new SearchQuery(start, goal, startPoint, target, mask, areaCosts, scale);
+        int bestNode = -1;
         float bestDist = FlatDistanceSq(ClosestPointInRect(start, target), target);
-        found = false;
+        ExpandFrom(-1, in query);
         while (heapCount > 0)
         {
-            int r = Pop();
-            if (r == goal)
+            int node = Pop();
+            if (node == goalNode)
             {
                 found = true;
-                return r;
+                return parentNode[goalNode];
             }
-            closedStamp[r] = stamp;
+            closedStamp[node] = stamp;
             LastExpanded++;
+            int r = portals[node].To;
             float d = FlatDistanceSq(ClosestPointInRect(r, target), target);
             if (d < bestDist)
             {
                 bestDist = d;
-                best = r;
+                bestNode = node;
             }
-            var rect = rects[r];
-            float cost = areaCosts[rect.Area];
-            var at = entry[r];
-            int end = rect.FirstPortal + rect.PortalCount;
-            for (int p = rect.FirstPortal; p < end; p++)
+            ExpandFrom(node, in query);
+        }
+        return bestNode;
+    }
+
+    /// <summary>The lowest cost of the areas present and allowed: the scale of the heuristic.</summary>
+    private float CheapestCost(int mask, float[] areaCosts)
+    {
+        float cheapest = float.MaxValue;
+        for (int a = 0; a < 32; a++)
+        {
+            if ((mask & PresentAreas & (1 << a)) != 0 && areaCosts[a] < cheapest)
+                cheapest = areaCosts[a];
+        }
+        return cheapest == float.MaxValue ? 1f : cheapest;
+    }
+
+    /// <summary>
+    /// Drops every corner the way can skip in a straight line over walkable cells of the cheapest cost: the
+    /// corridor the search chose may bend round something a straight line clears.
+    /// </summary>
+    private void Straighten(NavMeshPath path, int mask, float[] areaCosts, float cheapest)
+    {
+        int n = path.CornerCount;
+        if (n < 3)
+            return;
+        if (straightenScratch.Length < n)
+            straightenScratch = new Vector3[n * 2];
+        var s = straightenScratch;
+        for (int i = 0; i < n; i++)
+            s[i] = path.CornerAt(i);
+        path.Reset();
+        path.Add(s[0]);
+        int at = 0;
+        while (at < n - 1)
+        {
+            // The farthest corner a few ahead that is in sight; the next one when none is.
+            int next = at + 1;
+            for (int j = Math.Min(n - 1, at + kStraightenLookAhead); j > at + 1; j--)
             {
-                ref var portal = ref portals[p];
-                int n = portal.To;
-                if (closedStamp[n] == stamp || (mask & (1 << rects[n].Area)) == 0)
-                    continue;
-                var cross = ClosestOnSegment(portal.A, portal.B, at);
-                float tentative = gScore[r] + FlatDistance(at, cross) * cost;
-                if (n == goal)
-                    tentative += FlatDistance(cross, target) * areaCosts[rects[n].Area];
-                if (openStamp[n] == stamp)
+                if (Trace(s[at], s[j], mask, areaCosts, cheapest, out _, out _, out _))
                 {
-                    if (tentative >= gScore[n])
-                        continue;
+                    next = j;
+                    break;
                 }
-                else
-                {
-                    openStamp[n] = stamp;
-                    heapIndex[n] = -1;
-                }
-                gScore[n] = tentative;
-                fScore[n] = tentative + (n == goal ? 0f : FlatDistance(cross, target) * scale);
-                parent[n] = r;
-                parentPortal[n] = p;
-                entry[n] = cross;
-                if (heapIndex[n] < 0)
-                    Push(n);
-                else
-                    SiftUp(heapIndex[n]);
+            }
+            path.Add(s[next]);
+            at = next;
+        }
+    }
+
+    private readonly struct SearchQuery(int start, int goal, Vector3 startPoint, Vector3 target, int mask, float[] areaCosts, float scale)
+    {
+        public readonly int Start = start;
+        public readonly int Goal = goal;
+        public readonly Vector3 StartPoint = startPoint;
+        public readonly Vector3 Target = target;
+        public readonly int Mask = mask;
+        public readonly float[] AreaCosts = areaCosts;
+        public readonly float Scale = scale;
+    }
+
+    /// <summary>Relaxes every portal out of the rectangle <paramref name="node"/> entered (−1: out of the start rectangle).</summary>
+    private void ExpandFrom(int node, in SearchQuery q)
+    {
+        int r, back;
+        Vector3 at, from;
+        float gAt, gFrom;
+        int fromNode;
+        if (node < 0)
+        {
+            r = q.Start;
+            back = -1;
+            at = from = q.StartPoint;
+            gAt = gFrom = 0f;
+            fromNode = -1;
+        }
+        else
+        {
+            r = portals[node].To;
+            back = portals[node].From;
+            at = entry[node];
+            gAt = gScore[node];
+            from = anchor[node];
+            gFrom = anchorG[node];
+            fromNode = anchorNode[node];
+        }
+        ref readonly var rect = ref rects[r];
+        float cost = q.AreaCosts[rect.Area];
+        int end = rect.FirstPortal + rect.PortalCount;
+        for (int p = rect.FirstPortal; p < end; p++)
+        {
+            ref readonly var portal = ref portals[p];
+            int n = portal.To;
+            if (n == back || closedStamp[p] == stamp || (q.Mask & (1 << rects[n].Area)) == 0)
+                continue;
+            // Straight on from the anchor when the line stays inside the rectangles crossed since; else bend here.
+            var cross = CrossingToward(portal.A, portal.B, from, q.Target);
+            float tentative;
+            Vector3 newAnchor;
+            float newAnchorG;
+            int newAnchorNode;
+            if (node >= 0 && fromNode != node && SeenThroughRoute(from, cross, node, fromNode, cost, in q))
+            {
+                tentative = gFrom + FlatDistance(from, cross) * cost;
+                newAnchor = from;
+                newAnchorG = gFrom;
+                newAnchorNode = fromNode;
+            }
+            else
+            {
+                cross = CrossingToward(portal.A, portal.B, at, q.Target);
+                tentative = gAt + FlatDistance(at, cross) * cost;
+                newAnchor = at;
+                newAnchorG = gAt;
+                newAnchorNode = node;
+            }
+            if (!Relax(p, node, tentative, tentative + FlatDistance(cross, q.Target) * q.Scale))
+                continue;
+            entry[p] = cross;
+            anchor[p] = newAnchor;
+            anchorG[p] = newAnchorG;
+            anchorNode[p] = newAnchorNode;
+            if (n == q.Goal)
+            {
+                float total = tentative + FlatDistance(cross, q.Target) * q.AreaCosts[rects[n].Area];
+                Relax(goalNode, p, total, total);
             }
         }
-        return best;
+    }
+
+    private bool Relax(int node, int parent, float g, float f)
+    {
+        if (openStamp[node] == stamp)
+        {
+            if (g >= gScore[node])
+                return false;
+        }
+        else
+        {
+            openStamp[node] = stamp;
+            heapIndex[node] = -1;
+        }
+        gScore[node] = g;
+        fScore[node] = f;
+        parentNode[node] = parent;
+        if (heapIndex[node] < 0)
+            Push(node);
+        else
+            SiftUp(heapIndex[node]);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the segment from an anchor (on the portal of <paramref name="anchorAt"/>, or the start point for −1)
+    /// to a point on the border of the rectangle <paramref name="node"/> entered passes through every portal
+    /// crossed between them, over rectangles of one cost, so it lies inside those rectangles.
+    /// </summary>
+    private bool SeenThroughRoute(Vector3 from, Vector3 to, int node, int anchorAt, float cost, in SearchQuery q)
+    {
+        int k = node;
+        for (int guard = 0; guard < kMaxSightPortals; guard++)
+        {
+            if (k == anchorAt)
+                return true;
+            if (k < 0)
+                return false;
+            ref readonly var portal = ref portals[k];
+            if (q.AreaCosts[rects[portal.From].Area] != cost || !SegmentCrosses(from, to, portal.A, portal.B))
+                return false;
+            k = parentNode[k];
+        }
+        return false;
+    }
+
+    private static bool SegmentCrosses(Vector3 p, Vector3 q, Vector3 a, Vector3 b)
+    {
+        const float kEps = 1e-4f;
+        float dx = q.X - p.X, dz = q.Z - p.Z;
+        float ex = b.X - a.X, ez = b.Z - a.Z;
+        float denom = dx * ez - dz * ex;
+        float fx = a.X - p.X, fz = a.Z - p.Z;
+        if (MathF.Abs(denom) < 1e-9f)
+            return false;
+        float t = (fx * ez - fz * ex) / denom;
+        float u = (fx * dz - fz * dx) / denom;
+        return t >= -kEps && t <= 1f + kEps && u >= -kEps && u <= 1f + kEps;
+    }
+
+    /// <summary>
+    /// The point of portal a–b on the shortest way from <paramref name="from"/> to <paramref name="to"/> through it:
+    /// where the straight line crosses it, or else the end with the shorter way round.
+    /// </summary>
+    private static Vector3 CrossingToward(Vector3 a, Vector3 b, Vector3 from, Vector3 to)
+    {
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        float ex = b.X - a.X, ez = b.Z - a.Z;
+        float denom = dx * ez - dz * ex;
+        if (MathF.Abs(denom) > 1e-9f)
+        {
+            float fx = a.X - from.X, fz = a.Z - from.Z;
+            float t = (fx * ez - fz * ex) / denom;
+            float u = (fx * dz - fz * dx) / denom;
+            if (t >= 0f && t <= 1f && u >= 0f && u <= 1f)
+                return a + (b - a) * u;
+        }
+        float viaA = FlatDistance(from, a) + FlatDistance(a, to);
+        float viaB = FlatDistance(from, b) + FlatDistance(b, to);
+        return viaA <= viaB ? a : b;
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt(FlatDistanceSq(a, b));
@@ -391,12 +424,12 @@ internal sealed partial class NavGrid
         heapIndex[node] = i;
     }
 
-    // The portals crossed from the start rectangle to the end one, in order.
-    private void BuildRoute(int start, int end)
+    // The portals crossed from the start rectangle to the end node, in order.
+    private void BuildRoute(int end)
     {
         route.Clear();
-        for (int r = end; r != start && r >= 0; r = parent[r])
-            route.Add(parentPortal[r]);
+        for (int p = end; p >= 0; p = parentNode[p])
+            route.Add(p);
         route.Reverse();
     }
 
@@ -410,25 +443,13 @@ internal sealed partial class NavGrid
             funnelRight = new Vector3[n * 2];
         }
         funnelLeft[0] = funnelRight[0] = startPoint;
-        var previous = startPoint;
         for (int i = 0; i < route.Count; i++)
         {
             ref var portal = ref portals[route[i]];
-            // Left is the end on the left hand of someone crossing from this rectangle into the next.
-            var mid = (portal.A + portal.B) * 0.5f;
-            var dir = mid - previous;
-            float side = dir.X * (portal.B.Z - mid.Z) - dir.Z * (portal.B.X - mid.X);
-            if (side > 0f)
-            {
-                funnelLeft[i + 1] = portal.B;
-                funnelRight[i + 1] = portal.A;
-            }
-            else
-            {
-                funnelLeft[i + 1] = portal.A;
-                funnelRight[i + 1] = portal.B;
-            }
-            previous = mid;
+            // Left is the end on the left hand of someone crossing it: +Z going east, −X going north, and so on.
+            bool leftIsB = portal.Dir == 0 || portal.Dir == 3;
+            funnelLeft[i + 1] = leftIsB ? portal.B : portal.A;
+            funnelRight[i + 1] = leftIsB ? portal.A : portal.B;
         }
         funnelLeft[n - 1] = funnelRight[n - 1] = endPoint;
 

@@ -267,26 +267,33 @@ internal sealed partial class NavGrid
             }
         }
         if (carved.Count > 0)
-            Changed();
+            Changed(x0, z0, x1, z1);
     }
 
     internal void Uncarve(List<int> carved)
     {
         if (carved.Count == 0)
             return;
+        int x0 = Width, z0 = Depth, x1 = -1, z1 = -1;
         foreach (int c in carved)
         {
             if (carve[c] > 0)
                 carve[c]--;
+            int x = CellX(c), z = CellZ(c);
+            x0 = Math.Min(x0, x);
+            z0 = Math.Min(z0, z);
+            x1 = Math.Max(x1, x);
+            z1 = Math.Max(z1, z);
         }
         carved.Clear();
-        Changed();
+        Changed(x0, z0, x1, z1);
     }
 
-    private void Changed()
+    /// <summary>Cells in the box changed walkability: only the search graph over it is made again.</summary>
+    private void Changed(int x0, int z0, int x1, int z1)
     {
         Version++;
-        MarkSearchDirty();
+        RepairRegion(x0, z0, x1, z1);
     }
 }
 

@@ -4,8 +4,8 @@ namespace Ostrel.Platform.Physics;
 
 /// <summary>
 /// A bounding-volume tree over items given by index and box, built in one go by median splits. Used for the
-/// static colliders of a world and for the triangles of a mesh. Rebuilding reuses its arrays; queries fill a
-/// caller's list and allocate nothing.
+/// triangles of a mesh (the world's colliders live in Jitter's tree). Rebuilding reuses its arrays; queries fill
+/// a caller's list and allocate nothing.
 /// </summary>
 internal sealed class AabbTree
 {

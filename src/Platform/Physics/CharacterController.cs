@@ -170,10 +170,9 @@ public sealed class CharacterController : Collider
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         if (end != start)
         {
-            bool wasSynced = world.IsSynced;
             t.Position = end;
-            // The simulation's stand-in capsule follows at the next physics step.
-            world.RefreshMovedTree(GameObject, wasSynced);
+            // The controller's proxy, and whatever it carries, follow at once.
+            world.SyncTransforms();
         }
         scratch.Clear();
         DispatchHits();

@@ -18,14 +18,17 @@ public abstract class Collider : Behaviour
     internal bool shapeDirty = true;
     internal PhysicsWorld? world;
     internal int worldIndex = -1;
-    internal int dynamicIndex = -1;
     internal Rigidbody? attachedBody;
+    // The collider's own simulation body (static geometry, controllers), or its shape on its rigid body's.
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal Jitter2.Collision.Shapes.RigidBodyShape? bodyShape;
-    internal bool simulationPoseDirty;
     internal Vector4 simulationShapeKey;
-    // Bounds grown by a margin, as stored in the moving-collider tree; it is rebuilt only when bounds leave them.
-    internal Bounds fatBounds;
+    // Broad-phase bookkeeping: the proxy of a collider without a simulation shape, and list memberships.
+    internal PhysicsWorld.QueryProxy? queryProxy;
+    internal bool inMoved;
+    internal int looseIndex = -1;
+    internal int triggerIndex = -1;
+    internal int queryStamp;
 
     /// <summary>A trigger reports overlaps (OnTrigger hooks) and does not collide.</summary>
     public bool IsTrigger

@@ -76,15 +76,19 @@ public sealed partial class PhysicsWorld
     {
         contactStep++;
         if (jitter != null)
-        {
             GatherCollisions(jitter.RawData.ActiveContacts, true, dt);
-            GatherCollisions(jitter.RawData.InactiveContacts, false, dt);
-        }
         GatherTriggers();
         foreach (var kv in pairs)
         {
-            if (kv.Value.SeenStep != contactStep)
+            var p = kv.Value;
+            if (p.SeenStep != contactStep)
             {
+                // Sleeping contacts are not walked: a touch between two resting sides goes on untold.
+                if (!p.Trigger && AtRest(p.A) && AtRest(p.B))
+                {
+                    p.SeenStep = contactStep;
+                    continue;
+                }
                 endedPairs.Add(kv.Key);
                 contactEvents.Add(new ContactEvent(kv.Value, ContactEventKind.Exit));
                 endedPairObjects.Add(kv.Value);
@@ -103,6 +107,15 @@ public sealed partial class PhysicsWorld
             pairPool.Push(p);
         }
         endedPairObjects.Clear();
+    }
+
+    /// <summary>Still registered and not moving in the simulation (static, or asleep).</summary>
+    private bool AtRest(Collider c)
+    {
+        if (!ReferenceEquals(c.world, this))
+            return false;
+        var body = c.attachedBody?.body ?? c.staticBody;
+        return body == null ? c.attachedBody == null : !body.IsActive;
     }
 
     private void GatherCollisions(Span<ContactData> contacts, bool awake, float dt)
@@ -174,31 +187,19 @@ public sealed partial class PhysicsWorld
 
     private void GatherTriggers()
     {
-        var list = colliders;
+        var list = triggers;
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            if (!t.IsTrigger)
-                continue;
             triggerCandidates.Clear();
-            if (t.attachedBody != null)
+            GatherBox(t.shape.Bounds.Min, t.shape.Bounds.Max, Physics.AllLayers, QueryTriggerInteraction.Collide);
+            // A static trigger only meets what moves: rigid bodies and controllers.
+            bool staticTrigger = t.attachedBody == null;
+            for (int k = 0; k < candidates.Count; k++)
             {
-                GatherBox(t.shape.Bounds.Min, t.shape.Bounds.Max, Physics.AllLayers, QueryTriggerInteraction.Collide);
-                triggerCandidates.AddRange(candidates);
-            }
-            else
-            {
-                // A static trigger only meets what moves: rigid bodies and controllers.
-                var b = t.shape.Bounds;
-                idScratch.Clear();
-                dynamicTree.Query(b.Min, b.Max, idScratch);
-                var dyn = dynamicColliders;
-                for (int k = 0; k < idScratch.Count; k++)
-                {
-                    var o = dyn[idScratch[k]];
-                    if (o.shape.Bounds.Intersects(b))
-                        triggerCandidates.Add(o);
-                }
+                var o = candidates[k];
+                if (!staticTrigger || IsDynamicProxy(o))
+                    triggerCandidates.Add(o);
             }
             for (int k = 0; k < triggerCandidates.Count; k++)
             {

@@ -8,66 +8,24 @@ public sealed partial class PhysicsWorld
     private const float kMaxCastDistance = 1e6f;
 
     private readonly List<Collider> candidates = new();
-    private readonly List<int> idScratch = new();
     private readonly List<RaycastHit> hitScratch = new();
     private readonly List<Collider> overlapScratch = new();
 
     private bool ReportsTriggers(QueryTriggerInteraction q)
         => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
-    private bool Accept(Collider c, int layerMask, bool triggers)
-        => (layerMask & (1 << c.GameObject.Layer)) != 0 && (triggers || !c.IsTrigger);
-
     private void GatherBox(Vector3 min, Vector3 max, int layerMask, QueryTriggerInteraction q)
     {
         SyncTransforms();
         candidates.Clear();
-        bool triggers = ReportsTriggers(q);
-        idScratch.Clear();
-        staticTree.Query(min, max, idScratch);
-        for (int i = 0; i < idScratch.Count; i++)
-        {
-            var c = staticItems[idScratch[i]];
-            if (Accept(c, layerMask, triggers))
-                candidates.Add(c);
-        }
-        idScratch.Clear();
-        dynamicTree.Query(min, max, idScratch);
-        var dyn = dynamicColliders;
-        for (int i = 0; i < idScratch.Count; i++)
-        {
-            var c = dyn[idScratch[i]];
-            var b = c.shape.Bounds;
-            var bmin = b.Min;
-            var bmax = b.Max;
-            if (bmin.X <= max.X && bmax.X >= min.X && bmin.Y <= max.Y && bmax.Y >= min.Y && bmin.Z <= max.Z && bmax.Z >= min.Z
-                && Accept(c, layerMask, triggers))
-                candidates.Add(c);
-        }
+        WalkBox(min, max, layerMask, ReportsTriggers(q));
     }
 
     private void GatherRay(Vector3 origin, Vector3 dir, float maxT, int layerMask, QueryTriggerInteraction q)
     {
         SyncTransforms();
         candidates.Clear();
-        bool triggers = ReportsTriggers(q);
-        idScratch.Clear();
-        staticTree.QueryRay(origin, dir, maxT, idScratch);
-        for (int i = 0; i < idScratch.Count; i++)
-        {
-            var c = staticItems[idScratch[i]];
-            if (Accept(c, layerMask, triggers))
-                candidates.Add(c);
-        }
-        idScratch.Clear();
-        dynamicTree.QueryRay(origin, dir, maxT, idScratch);
-        var dyn = dynamicColliders;
-        for (int i = 0; i < idScratch.Count; i++)
-        {
-            var c = dyn[idScratch[i]];
-            if (Accept(c, layerMask, triggers))
-                candidates.Add(c);
-        }
+        WalkRay(origin, dir, maxT, layerMask, ReportsTriggers(q));
     }
 
     private static bool PrepareCast(ref Vector3 direction, ref float maxDistance)

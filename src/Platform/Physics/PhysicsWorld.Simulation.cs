@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
 
     internal static Quaternion FromJ(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
-    /// <summary>The simulation is made when the first rigid body appears, so query-only scenes never pay for it.</summary>
+    /// <summary>The simulation, whose tree is also the broad phase of the queries, is made with the first collider or body.</summary>
     private World EnsureSimulation()
     {
         if (jitter != null)
@@ -38,18 +38,20 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = new PairFilter(this),
             SubstepCount = 2,
         };
+        jitter.DynamicTree.Filter = TreePairFilter;
         // Pairs that started touching before an ignore rule was set are dropped contact by contact.
         jitter.NarrowPhaseFilter = new ContactFilter(this, jitter.NarrowPhaseFilter);
-        foreach (var c in colliders)
-        {
-            if (c.attachedBody == null)
-                OnColliderAddedToSimulation(c);
-        }
         return jitter;
     }
 
     private void DisposeSimulation()
     {
+        foreach (var c in colliders)
+        {
+            c.staticBody = null;
+            c.bodyShape = null;
+            c.queryProxy = null;
+        }
         jitter?.Dispose();
         jitter = null;
         shapeOwners.Clear();
@@ -65,6 +67,7 @@ public sealed partial class PhysicsWorld
         var body = sim.CreateRigidBody();
         body.Tag = rb;
         body.Damping = (0f, 0f);
+        rb.appliedDamping = (0f, 0f);
         rb.body = body;
         rb.shapesDirty = true;
         rb.writtenStamp = int.MinValue;
@@ -106,6 +109,7 @@ public sealed partial class PhysicsWorld
         }
         if (rb.body != null)
         {
+            WakeTouching(rb.body);
             ForgetShapes(rb.body);
             jitter?.Remove(rb.body);
         }
@@ -172,26 +176,45 @@ public sealed partial class PhysicsWorld
         rb.body.ApplyImpulse(nf, com, true);
     }
 
+    /// <summary>Wakes the bodies touching one that is about to go or change shape, so nothing sleeps on thin air.</summary>
+    private static void WakeTouching(JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static)
+                other.SetActivationState(true);
+        }
+    }
+
     private void ForgetShapes(JBody body)
     {
         foreach (var s in body.Shapes)
             shapeOwners.Remove(s.ShapeId);
     }
 
+    /// <summary>Puts a collider into the tree: as its own simulation body, as a query proxy, or (loose) until its rigid body's shapes are built.</summary>
     private void OnColliderAddedToSimulation(Collider c)
     {
-        if (jitter == null || c.IsTrigger)
+        var sim = EnsureSimulation();
+        c.RefreshShape();
+        if (c.IsTrigger)
+            AddTrigger(c);
+        if (NeedsQueryProxy(c))
+        {
+            AddQueryProxy(sim, c);
             return;
+        }
         if (c.attachedBody != null)
         {
             c.attachedBody.shapesDirty = true;
+            Loosen(c);
             return;
         }
-        var body = jitter.CreateRigidBody();
+        var body = sim.CreateRigidBody();
         body.Tag = c;
         bool isController = c is CharacterController;
         body.MotionType = isController ? MotionType.Kinematic : MotionType.Static;
-        c.RefreshShape();
         shapeScratch.Clear();
         if (c is MeshCollider mesh)
         {
@@ -222,7 +245,6 @@ public sealed partial class PhysicsWorld
         body.Friction = m?.DynamicFriction ?? 0.6f;
         body.Restitution = Math.Clamp(m?.Bounciness ?? 0f, 0f, 1f);
         c.staticBody = body;
-        c.simulationPoseDirty = false;
     }
 
     /// <summary>The rotation a static body takes so its primitive needs no local transform.</summary>
@@ -246,10 +268,15 @@ public sealed partial class PhysicsWorld
     {
         if (c.staticBody != null)
         {
+            WakeTouching(c.staticBody);
             ForgetShapes(c.staticBody);
             jitter?.Remove(c.staticBody);
             c.staticBody = null;
         }
+        RemoveQueryProxy(c);
+        RemoveTrigger(c);
+        Tighten(c);
+        c.bodyShape = null;
         if (c.attachedBody != null)
             c.attachedBody.shapesDirty = true;
     }
@@ -319,6 +346,8 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.body!;
         rb.shapesDirty = false;
+        WakeTouching(body);
+        body.SetActivationState(true);
         ForgetShapes(body);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var t = rb.Transform;
@@ -350,6 +379,7 @@ public sealed partial class PhysicsWorld
         PhysicMaterial? material = null;
         foreach (var c in rb.colliders)
         {
+            c.bodyShape = null;
             if (c.IsTrigger)
                 continue;
             if (c is MeshCollider)
@@ -361,6 +391,7 @@ public sealed partial class PhysicsWorld
             var s = MakeShape(c.shape, r, origin, out _);
             body.AddShape(s, MassInertiaUpdateMode.Preserve);
             shapeOwners[s.ShapeId] = c;
+            c.bodyShape = s;
             material ??= c.SharedMaterial;
         }
         body.SetMassInertia(rb.Mass);
@@ -369,6 +400,11 @@ public sealed partial class PhysicsWorld
         body.Position = ToJ(origin);
         body.Orientation = ToJ(r);
         rb.writtenStamp = t.changeStamp;
+        foreach (var c in rb.colliders)
+        {
+            if (c.queryProxy == null)
+                CheckCovered(c);
+        }
     }
 
     private static float ShapeVolume(in ShapeData s) => s.Kind switch
@@ -391,27 +427,6 @@ public sealed partial class PhysicsWorld
 
     private void StepSimulation(World sim, float dt)
     {
-        foreach (var c in colliders)
-        {
-            if (c.simulationPoseDirty)
-            {
-                c.simulationPoseDirty = false;
-                if (c.staticBody != null && c is not CharacterController)
-                {
-                    if (c.shape.Kind != ShapeKind.Mesh && ShapeKey(c.shape) == c.simulationShapeKey)
-                    {
-                        c.staticBody.Position = ToJ(c.shape.Center);
-                        c.staticBody.Orientation = ToJ(ShapeRotation(c.shape));
-                    }
-                    else
-                    {
-                        RebuildSimulationShape(c);
-                    }
-                }
-            }
-            if (c is CharacterController cc && cc.staticBody != null)
-                cc.SyncProxy();
-        }
         for (int i = 0; i < bodies.Count; i++)
             PrepareBody(bodies[i], dt);
         PrepareJoints();
@@ -467,10 +482,13 @@ public sealed partial class PhysicsWorld
                 body.ApplyImpulse(ToJ(rb.pendingForce * dt), true);
             if (rb.pendingTorque != Vector3.Zero)
                 rb.world!.ApplyAngularImpulse(rb, rb.pendingTorque * dt);
-            if (rb.Drag > 0f)
-                body.Velocity = ToJ(FromJ(body.Velocity) * Math.Clamp(1f - rb.Drag * dt, 0f, 1f));
-            if (rb.AngularDrag > 0f)
-                body.AngularVelocity = ToJ(FromJ(body.AngularVelocity) * Math.Clamp(1f - rb.AngularDrag * dt, 0f, 1f));
+            // Drag is the solver's own damping, so it never wakes a body at rest.
+            var damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+            if (damping != rb.appliedDamping)
+            {
+                body.Damping = damping;
+                rb.appliedDamping = damping;
+            }
         }
         rb.pendingForce = Vector3.Zero;
         rb.pendingTorque = Vector3.Zero;

@@ -6,21 +6,13 @@ namespace Ostrel.Platform.Physics;
 /// The host's physics: every registered collider, rigid body, character controller and joint, the layer
 /// settings, the queries, and the rigid-body simulation (Jitter2) stepped in each fixed step. Added to a host
 /// on first use; everything runs on the host's thread. Queries see transforms as they are at the moment of the
-/// query (shapes are re-read when a transform changed since the last query).
+/// query: a collider whose transform changed is re-read, and its broad-phase proxy moved, before the next query.
 /// </summary>
 public sealed partial class PhysicsWorld : HostSystem
 {
     public const int kLayerCount = 32;
 
     private readonly List<Collider> colliders = new();
-    private readonly List<Collider> dynamicColliders = new();
-    private readonly List<Collider> staticItems = new();
-    private readonly AabbTree staticTree = new();
-    private bool staticTreeDirty = true;
-    private readonly AabbTree dynamicTree = new();
-    private bool dynamicTreeDirty = true;
-    private const float kFatMargin = 0.3f;
-    private int seenTransformChanges = int.MinValue;
 
     /// <summary>The physics world of the current host (added on first use).</summary>
     public static PhysicsWorld Current => GameHost.Current.GetOrAddSystem<PhysicsWorld>();
@@ -81,6 +73,7 @@ public sealed partial class PhysicsWorld : HostSystem
     {
         if (c.world != null)
             return;
+        EnsureSimulation();
         c.world = this;
         c.worldIndex = colliders.Count;
         colliders.Add(c);
@@ -90,7 +83,7 @@ public sealed partial class PhysicsWorld : HostSystem
         c.attachedBody = FindBody(c);
         if (c.attachedBody != null)
             c.attachedBody.AttachCollider(c);
-        PlaceInBroadPhase(c);
+        Watch(c);
         OnColliderAddedToSimulation(c);
     }
 
@@ -99,7 +92,7 @@ public sealed partial class PhysicsWorld : HostSystem
         if (c.world != this)
             return;
         OnColliderRemovedFromSimulation(c);
-        RemoveFromBroadPhase(c);
+        Unwatch(c);
         c.attachedBody?.DetachCollider(c);
         c.attachedBody = null;
         int i = c.worldIndex;
@@ -116,8 +109,6 @@ public sealed partial class PhysicsWorld : HostSystem
     internal void OnColliderChanged(Collider c)
     {
         c.RefreshShape();
-        if (c.dynamicIndex < 0)
-            staticTreeDirty = true;
         RebuildSimulationShape(c);
     }
 
@@ -132,39 +123,8 @@ public sealed partial class PhysicsWorld : HostSystem
         return null;
     }
 
+    /// <summary>Colliders that move with a rigid body or are controllers; a static trigger only meets these.</summary>
     private static bool IsDynamicProxy(Collider c) => c.attachedBody != null || c is CharacterController;
-
-    private void PlaceInBroadPhase(Collider c)
-    {
-        if (IsDynamicProxy(c))
-        {
-            c.dynamicIndex = dynamicColliders.Count;
-            dynamicColliders.Add(c);
-            dynamicTreeDirty = true;
-        }
-        else
-        {
-            staticTreeDirty = true;
-        }
-    }
-
-    private void RemoveFromBroadPhase(Collider c)
-    {
-        if (c.dynamicIndex >= 0)
-        {
-            int i = c.dynamicIndex;
-            var last = dynamicColliders[^1];
-            dynamicColliders[i] = last;
-            last.dynamicIndex = i;
-            dynamicColliders.RemoveAt(dynamicColliders.Count - 1);
-            c.dynamicIndex = -1;
-            dynamicTreeDirty = true;
-        }
-        else
-        {
-            staticTreeDirty = true;
-        }
-    }
 
     /// <summary>
     /// After a re-parent, colliders in the moved tree follow the body now above them (or none), so a
@@ -193,93 +153,8 @@ public sealed partial class PhysicsWorld : HostSystem
         if (c.world != this)
             return;
         OnColliderRemovedFromSimulation(c);
-        RemoveFromBroadPhase(c);
         c.attachedBody = body;
-        PlaceInBroadPhase(c);
         OnColliderAddedToSimulation(c);
-    }
-
-    /// <summary>Re-reads the shapes of colliders whose transforms changed. Cheap when nothing moved.</summary>
-    public void SyncTransforms()
-    {
-        int changes = Host.transformChanges;
-        if (changes != seenTransformChanges)
-        {
-            seenTransformChanges = changes;
-            var list = colliders;
-            for (int i = 0; i < list.Count; i++)
-                list[i].RefreshShape();
-        }
-        if (staticTreeDirty)
-            RebuildStaticTree();
-        if (dynamicTreeDirty)
-            RebuildDynamicTree();
-    }
-
-    internal void OnShapeRefreshed(Collider c)
-    {
-        if (c.dynamicIndex < 0)
-        {
-            staticTreeDirty = true;
-            c.simulationPoseDirty = true;
-            return;
-        }
-        var b = c.shape.Bounds;
-        var f = c.fatBounds;
-        if (!(f.Contains(b.Min) && f.Contains(b.Max)))
-            dynamicTreeDirty = true;
-    }
-
-    /// <summary>True when no transform changed since the last sync.</summary>
-    internal bool IsSynced => seenTransformChanges == Host.transformChanges;
-
-    /// <summary>
-    /// After a controller moved only its own object: re-reads the colliders under it, and when everything else was
-    /// already in sync, records the world as synced so the next query skips the full scan.
-    /// </summary>
-    internal void RefreshMovedTree(GameObject root, bool wasSynced)
-    {
-        root.GetComponentsInChildren(true, subtreeScratch);
-        foreach (var c in subtreeScratch)
-        {
-            if (c.world == this)
-                c.RefreshShape();
-        }
-        subtreeScratch.Clear();
-        if (wasSynced)
-            seenTransformChanges = Host.transformChanges;
-    }
-
-    private readonly List<Collider> subtreeScratch = new();
-
-    private void RebuildDynamicTree()
-    {
-        dynamicTreeDirty = false;
-        dynamicTree.Clear();
-        var margin = new Vector3(kFatMargin);
-        for (int i = 0; i < dynamicColliders.Count; i++)
-        {
-            var c = dynamicColliders[i];
-            var b = c.shape.Bounds;
-            c.fatBounds = new Bounds(b.Center, b.Extents + margin);
-            dynamicTree.Add(i, c.fatBounds);
-        }
-        dynamicTree.Build();
-    }
-
-    private void RebuildStaticTree()
-    {
-        staticTreeDirty = false;
-        staticTree.Clear();
-        staticItems.Clear();
-        foreach (var c in colliders)
-        {
-            if (c.dynamicIndex >= 0)
-                continue;
-            staticTree.Add(staticItems.Count, c.shape.Bounds);
-            staticItems.Add(c);
-        }
-        staticTree.Build();
     }
 
     // Layers
@@ -425,7 +300,8 @@ public sealed partial class PhysicsWorld : HostSystem
     {
         DisposeSimulation();
         colliders.Clear();
-        dynamicColliders.Clear();
-        staticItems.Clear();
+        moved.Clear();
+        loose.Clear();
+        triggers.Clear();
     }
 }

@@ -34,6 +34,7 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion moveRotation;
     internal int writtenStamp = int.MinValue;
     internal Vector3 preStepVelocity;
+    internal (float Linear, float Angular) appliedDamping;
     // The simulation puts a body to sleep at its next step; until then the request itself counts as asleep.
     internal bool sleepRequested;
     // Smoothing: the pose before and after the last step, and whether the transform shows a pose between them.

@@ -20,4 +20,19 @@ public enum DisconnectCause
     InvalidRegion = 32756,
     MaxCcuReached = 32757,
     InvalidAuthentication = 32767,
+
+    /// <summary>The server is shutting down (a kick by the room's master is <see cref="DisconnectByServerLogic"/>).</summary>
+    ServerShutdown = 40001,
+
+    /// <summary>The server could not send fast enough to this client: its queue filled up.</summary>
+    SendQueueFull = 40002,
+
+    /// <summary>The connection said no hello in time.</summary>
+    HelloTimeout = 40003,
+
+    /// <summary>The name in the hello has invisible or control characters.</summary>
+    InvalidName = 40004,
+
+    /// <summary>The client left because the server sent a message over the client's size limit.</summary>
+    MessageTooLarge = 40005,
 }

@@ -29,6 +29,11 @@ public interface IClientTransport : IDisposable
 
     /// <summary>Round-trip time in seconds when the transport knows it, else 0.</summary>
     double RoundTripSeconds { get; }
+
+    /// <summary>Lets what was sent since the last call leave now rather than at the transport's next update.</summary>
+    void Flush()
+    {
+    }
 }
 
 /// <summary>Makes a fresh connection for each connect attempt.</summary>

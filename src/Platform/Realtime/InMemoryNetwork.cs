@@ -19,6 +19,12 @@ public sealed class InMemoryNetwork : IClientTransportFactory
     /// <summary>Payload bytes handed to receivers so far (both directions).</summary>
     public long BytesDelivered { get; private set; }
 
+    /// <summary>
+    /// Messages that may wait for one client, as a real socket's queue would hold: at half of it the server's
+    /// unreliable sends are shed, at all of it they are refused as a full queue.
+    /// </summary>
+    public int MaxQueuedPerConnection { get; init; } = int.MaxValue;
+
     /// <summary>The server's end; creating it lets clients connect. One per network.</summary>
     public IServerTransport CreateServerTransport()
     {
@@ -115,6 +121,8 @@ public sealed class InMemoryNetwork : IClientTransportFactory
 
         internal void Deliver(Pending item) => inbox.Enqueue(item);
 
+        internal int Queued => inbox.Count;
+
         public void Dispose() => Disconnect();
     }
 
@@ -150,12 +158,18 @@ public sealed class InMemoryNetwork : IClientTransportFactory
             }
         }
 
-        public void Send(int connection, ReadOnlySpan<byte> message, bool reliable)
+        public SendResult Send(int connection, ReadOnlySpan<byte> message, bool reliable)
         {
             lock (net.gate)
             {
-                if (net.endpoints.TryGetValue(connection, out var ep))
-                    ep.Deliver(new Pending(Kind.Message, connection, message.ToArray(), default));
+                if (!net.endpoints.TryGetValue(connection, out var ep))
+                    return SendResult.NoConnection;
+                if (ep.Queued >= net.MaxQueuedPerConnection)
+                    return SendResult.QueueFull;
+                if (!reliable && ep.Queued >= net.MaxQueuedPerConnection / 2)
+                    return SendResult.Shed;
+                ep.Deliver(new Pending(Kind.Message, connection, message.ToArray(), default));
+                return SendResult.Sent;
             }
         }
 
@@ -175,7 +189,7 @@ public sealed class InMemoryNetwork : IClientTransportFactory
             lock (net.gate)
             {
                 foreach (var pair in net.endpoints)
-                    pair.Value.Deliver(new Pending(Kind.Disconnect, pair.Key, null, DisconnectCause.DisconnectByServerLogic));
+                    pair.Value.Deliver(new Pending(Kind.Disconnect, pair.Key, null, DisconnectCause.ServerShutdown));
                 net.endpoints.Clear();
                 net.server = null;
             }

@@ -12,6 +12,15 @@ public sealed partial class RealtimeClient
     /// <summary>Set in the target byte of a call that may be lost.</summary>
     public const byte kUnreliableFlag = 0x80;
 
+    // The relayed form of a call (sender and time instead of target and actor) is this much longer.
+    private const int kCallRelayGrowth = 7;
+
+    /// <summary>
+    /// The largest call message, so that its relayed form stays within <paramref name="maxMessageBytes"/>: the one
+    /// call-size limit, checked where a call enters (here before sending, and by the server).
+    /// </summary>
+    public static int MaxCallBytes(int maxMessageBytes) => maxMessageBytes - kCallRelayGrowth;
+
     /// <summary>Owner of a view id that was never transferred: the actor whose range it lies in.</summary>
     public static int DefaultOwner(int viewId) => viewId > 0 ? viewId / kViewIdsPerActor : 0;
 
@@ -197,6 +206,11 @@ public sealed partial class RealtimeClient
             catch (NotSupportedException e)
             {
                 Error($"Remote call {method} not sent: {e.Message}.");
+                return;
+            }
+            if (w.Length > MaxCallBytes(Settings.MaxMessageBytes))
+            {
+                Error($"Remote call {method} not sent: it takes {w.Length} bytes; the limit is {MaxCallBytes(Settings.MaxMessageBytes)}.");
                 return;
             }
             Flush(reliable);

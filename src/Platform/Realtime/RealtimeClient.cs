@@ -101,6 +101,9 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
 
     public long BytesSent { get; private set; }
 
+    // The cause told when a disconnect this client began completes: none when the caller asked for it.
+    private DisconnectCause leaveCause;
+
     public void AddCallbacks(IRealtimeCallbacks target)
     {
         if (!callbacks.Contains(target))
@@ -129,6 +132,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             return false;
         }
         GameVersion = gameVersion ?? "";
+        leaveCause = DisconnectCause.None;
         reachedConnected = false;
         timeSynced = false;
         State = ConnectionState.Connecting;
@@ -179,22 +183,25 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             polling = null;
         }
         if (State == ConnectionState.Disconnecting && ReferenceEquals(t, transport))
-            FinishDisconnect(DisconnectCause.None);
+            FinishDisconnect(leaveCause);
     }
 
+    /// <summary>Pings and state updates, then lets everything this frame sent leave at once.</summary>
     private void ServiceOutgoing()
     {
-        if (State != ConnectionState.Connected)
-            return;
-        double now = clock();
-        if (now >= nextPingAt)
+        if (State == ConnectionState.Connected)
         {
-            nextPingAt = now + Math.Max(0.05, Settings.PingInterval);
-            Begin(RealtimeOp.Ping).Double(now);
-            Flush(true);
+            double now = clock();
+            if (now >= nextPingAt)
+            {
+                nextPingAt = now + Math.Max(0.05, Settings.PingInterval);
+                Begin(RealtimeOp.Ping).Double(now);
+                Flush(true);
+            }
+            if (InRoom)
+                SerializeViews(now);
         }
-        if (InRoom)
-            SerializeViews(now);
+        transport?.Flush();
     }
 
     private bool IsStale => !ReferenceEquals(polling, transport);
@@ -215,16 +222,24 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
     void IClientTransportHandler.OnTransportDisconnected(DisconnectCause cause)
     {
         if (!IsStale)
-            FinishDisconnect(cause);
+            FinishDisconnect(State == ConnectionState.Disconnecting && cause == DisconnectCause.None ? leaveCause : cause);
     }
 
     void IClientTransportHandler.OnTransportMessage(ReadOnlySpan<byte> message)
     {
         if (IsStale)
             return;
-        if (message.Length == 0 || message.Length > Settings.MaxMessageBytes)
+        if (message.Length > Settings.MaxMessageBytes)
         {
-            ConnectionWarn($"Dropped a realtime message of {message.Length} bytes.");
+            // Whatever it carried is lost, so the client's view of the room can no longer be trusted: leave.
+            Error($"A realtime message of {message.Length} bytes is over the {Settings.MaxMessageBytes}-byte limit; leaving the server.");
+            leaveCause = DisconnectCause.MessageTooLarge;
+            Disconnect();
+            return;
+        }
+        if (message.Length == 0)
+        {
+            ConnectionWarn("Dropped an empty realtime message.");
             return;
         }
         // The reader works on arrays; copying into one reused buffer keeps the transports free to reuse theirs.

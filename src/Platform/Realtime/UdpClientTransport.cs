@@ -5,7 +5,10 @@ using LiteNetLib;
 
 namespace Ostrel.Platform.Realtime;
 
-/// <summary>A UDP connection to the realtime server. Events arrive only inside <see cref="Poll"/>.</summary>
+/// <summary>
+/// A UDP connection to the realtime server. Events arrive only inside <see cref="Poll"/>; what was sent leaves
+/// at <see cref="Flush"/> (the client flushes once a frame, after the frame's sends).
+/// </summary>
 internal sealed class UdpClientTransport : IClientTransport
 {
     private readonly RealtimeSettings settings;
@@ -14,6 +17,7 @@ internal sealed class UdpClientTransport : IClientTransport
     private NetPeer? peer;
     private bool connected;
     private bool failedToStart;
+    private bool sentSinceFlush;
     private IClientTransportHandler? handler;
 
     public UdpClientTransport(RealtimeSettings settings)
@@ -24,7 +28,7 @@ internal sealed class UdpClientTransport : IClientTransport
             AutoRecycle = true,
             DisconnectTimeout = settings.TimeoutMilliseconds,
             UnsyncedEvents = false,
-            IPv6Enabled = false,
+            IPv6Enabled = System.Net.IPAddress.TryParse(settings.ServerAddress, out var ip) && ip.AddressFamily == AddressFamily.InterNetworkV6,
             MaxConnectAttempts = Math.Max(1, settings.ConnectAttempts),
             ReconnectDelay = Math.Max(10, settings.ConnectRetryMilliseconds),
         };
@@ -34,12 +38,8 @@ internal sealed class UdpClientTransport : IClientTransport
             connected = true;
             handler?.OnTransportConnected();
         };
-        listener.NetworkReceiveEvent += (p, reader, channel, method) =>
-        {
-            var span = reader.GetRemainingBytesSpan();
-            if (span.Length <= settings.MaxMessageBytes)
-                handler?.OnTransportMessage(span);
-        };
+        // The client checks the size itself, so a message over its limit is told, not lost without a word.
+        listener.NetworkReceiveEvent += (p, reader, channel, method) => handler?.OnTransportMessage(reader.GetRemainingBytesSpan());
         listener.PeerDisconnectedEvent += (p, info) =>
         {
             var cause = MapCause(info, connected);
@@ -75,6 +75,15 @@ internal sealed class UdpClientTransport : IClientTransport
         if (!reliable && message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
             reliable = true;
         peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        sentSinceFlush = true;
+    }
+
+    public void Flush()
+    {
+        if (!sentSinceFlush || !manager.IsRunning)
+            return;
+        sentSinceFlush = false;
+        manager.TriggerUpdate();
     }
 
     public void Disconnect()

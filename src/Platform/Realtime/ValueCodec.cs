@@ -12,6 +12,9 @@ public static class ValueCodec
 {
     public const int kMaxDepth = 8;
 
+    /// <summary>Most entries one table may have; a larger count is refused before anything is decoded.</summary>
+    public const int kMaxTableEntries = 1024;
+
     private enum Tag : byte
     {
         Null,
@@ -163,7 +166,9 @@ public static class ValueCodec
             case Tag.Dictionary:
             {
                 int n = r.Count(2);
-                var d = new Dictionary<object, object?>(n);
+                if (n > kMaxTableEntries)
+                    throw new WireFormatException($"a table of {n} entries (the limit is {kMaxTableEntries})");
+                var d = new Dictionary<object, object?>(n, TableKeys.Comparer);
                 for (int i = 0; i < n; i++)
                 {
                     var key = Read(r, types, depth + 1) ?? throw new WireFormatException("null table key");
@@ -193,6 +198,92 @@ public static class ValueCodec
             default:
                 throw new WireFormatException($"unknown value tag {(byte)tag}");
         }
+    }
+
+    /// <summary>
+    /// Checks one encoded value as <see cref="Read"/> would, without making it: the same tags, bounds, depth
+    /// and table limit, and nothing allocated. A relay checks what it passes on this way.
+    /// </summary>
+    public static void Skip(WireReader r, int depth = 0)
+    {
+        if (depth > kMaxDepth)
+            throw new WireFormatException("values nested too deeply");
+        var tag = (Tag)r.Byte();
+        switch (tag)
+        {
+            case Tag.Null:
+            case Tag.False:
+            case Tag.True:
+                return;
+            case Tag.Byte: r.Take(1); return;
+            case Tag.Short: r.Take(2); return;
+            case Tag.Int:
+            case Tag.Float:
+                r.Take(4);
+                return;
+            case Tag.Long:
+            case Tag.Double:
+                r.Take(8);
+                return;
+            case Tag.String:
+            case Tag.ByteArray:
+                r.Take(r.Count(1));
+                return;
+            case Tag.IntArray:
+            case Tag.FloatArray:
+                r.Take(r.Count(4) * 4);
+                return;
+            case Tag.StringArray:
+            {
+                int n = r.Count(1);
+                for (int i = 0; i < n; i++)
+                    r.Take(r.Count(1));
+                return;
+            }
+            case Tag.ObjectArray:
+            {
+                int n = r.Count(1);
+                for (int i = 0; i < n; i++)
+                    Skip(r, depth + 1);
+                return;
+            }
+            case Tag.Vector2: r.Take(8); return;
+            case Tag.Vector3: r.Take(12); return;
+            case Tag.Quaternion: r.Take(16); return;
+            case Tag.Dictionary:
+            {
+                int n = r.Count(2);
+                if (n > kMaxTableEntries)
+                    throw new WireFormatException($"a table of {n} entries (the limit is {kMaxTableEntries})");
+                for (int i = 0; i < n; i++)
+                {
+                    if (r.Peek() == (byte)Tag.Null)
+                        throw new WireFormatException("null table key");
+                    Skip(r, depth + 1);
+                    Skip(r, depth + 1);
+                }
+                return;
+            }
+            case Tag.Custom:
+            {
+                r.Byte();
+                int length = r.UShort();
+                if (length > CustomTypeRegistry.kMaxPayload)
+                    throw new WireFormatException("custom payload too long");
+                r.Take(length);
+                return;
+            }
+            default:
+                throw new WireFormatException($"unknown value tag {(byte)tag}");
+        }
+    }
+
+    /// <summary>Checks a call's argument list (an object array) without making it.</summary>
+    public static void SkipArguments(WireReader r)
+    {
+        if (r.Peek() != (byte)Tag.ObjectArray)
+            throw new WireFormatException("call arguments are not an array");
+        Skip(r);
     }
 
     /// <summary>Encodes a property table alone (the server merges tables and sends them on).</summary>

@@ -42,6 +42,23 @@ public sealed class WireReader
         return data[position++];
     }
 
+    /// <summary>The next byte, not taken.</summary>
+    public byte Peek()
+    {
+        Need(1);
+        return data[position];
+    }
+
+    /// <summary>Refuses a message with bytes after its last field.</summary>
+    public void ExpectEnd()
+    {
+        if (position != end)
+            throw new WireFormatException($"{end - position} byte(s) after the end of the message");
+    }
+
+    /// <summary>A string's UTF-8 bytes, not decoded.</summary>
+    public ReadOnlySpan<byte> StringSpan() => Take(Count(1));
+
     public bool Bool()
     {
         byte b = Byte();

@@ -22,6 +22,7 @@ public sealed class Camera : Behaviour
     [SerializeField] private float depth;
     [SerializeField] private int cullingMask = ~0;
     [SerializeField] private RenderTexture? targetTexture;
+    [SerializeField] private DepthTextureMode depthTextureMode;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public static Camera? Main => GameHost.Current.GetOrAddSystem<RenderWorld>().MainCamera;
@@ -92,6 +93,16 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Width in pixels of what the camera draws into: its texture, else the window.</summary>
+    /// <summary>
+    /// The extra textures effects ask this camera for. Kept for the game code that sets and reads it; the window
+    /// backend draws no depth, normal or motion textures, so it changes nothing on screen.
+    /// </summary>
+    public DepthTextureMode DepthTextureMode
+    {
+        get => depthTextureMode;
+        set => depthTextureMode = value;
+    }
+
     public int PixelWidth => targetTexture is not null && !targetTexture.IsDestroyed ? targetTexture.Width : GameObject.Host.GetOrAddSystem<RenderSurface>().Width;
 
     public int PixelHeight => targetTexture is not null && !targetTexture.IsDestroyed ? targetTexture.Height : GameObject.Host.GetOrAddSystem<RenderSurface>().Height;

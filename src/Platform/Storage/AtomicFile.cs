@@ -11,10 +11,10 @@ internal static class AtomicFile
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        var temp = path + kTempSuffix;
+        var (temp, stream) = CreateTemp(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (stream)
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -26,6 +26,43 @@ internal static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// A new hidden sibling with a random part (".slot.1f0c….tmp"): created only when no file has that name, so a
+    /// data file, however it is named, is never opened or removed as a temporary one.
+    /// </summary>
+    private static (string Path, FileStream Stream) CreateTemp(string path)
+    {
+        var dir = Path.GetDirectoryName(path) ?? string.Empty;
+        var name = Path.GetFileName(path);
+        for (int attempt = 0; ; attempt++)
+        {
+            var temp = Path.Combine(dir, "." + name + "." + Guid.NewGuid().ToString("N") + kTempSuffix);
+            try
+            {
+                return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+            }
+            catch (IOException) when (attempt < 3 && File.Exists(temp))
+            {
+            }
+        }
+    }
+
+    /// <summary>True for a name this class gives its temporary files; listings leave them out (a crash may leave one behind).</summary>
+    public static bool IsTemporaryName(string fileName)
+    {
+        const int kGuid = 32;
+        int end = fileName.Length - kTempSuffix.Length;
+        if (fileName.Length < kGuid + kTempSuffix.Length + 3 || fileName[0] != '.' || !fileName.EndsWith(kTempSuffix, StringComparison.Ordinal)
+            || fileName[end - kGuid - 1] != '.')
+            return false;
+        foreach (char c in fileName.AsSpan(end - kGuid, kGuid))
+        {
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c))
+                return false;
+        }
+        return true;
     }
 
     private static void TryDelete(string path)

@@ -5,12 +5,14 @@ namespace Ostrel.Platform.Storage;
 /// <summary>
 /// Files of the current host's persistent data folder, by name: the game's only file access besides
 /// <see cref="Preferences"/>. A name is relative to the folder and may hold subfolders ("saves/slot1.bin",
-/// '/' or '\' separated); rooted paths, drive or stream colons and ".." are refused with an error line, so no
-/// name reaches outside the folder. Writes go through a temporary file and a move, so a crash never leaves
-/// half a file. Failures are logged and return false or null. Host thread only.
+/// '/' or '\' separated); rooted paths, drive or stream colons and ".." are refused with an error line, and so
+/// is a name that a symbolic link inside the folder leads outside it: no name reaches outside the folder. Writes
+/// go through a temporary file and a move, so a crash never leaves half a file. Failures are logged and return false or null. Host thread only.
 /// </summary>
 public static class DataFolder
 {
+    private const int kMaxLinkHops = 32;
+
     /// <summary>The folder itself, created if missing.</summary>
     public static string Root => Application.PersistentDataPath;
 
@@ -69,7 +71,7 @@ public static class DataFolder
     public static string? ReadText(string name)
     {
         var bytes = ReadBytes(name);
-        return bytes == null ? null : Encoding.UTF8.GetString(WithoutByteOrderMark(bytes));
+        return bytes == null ? null : Encoding.UTF8.GetString(WithoutByteOrderMark(bytes).Span);
     }
 
     /// <summary>Replaces the file (creating subfolders) with <paramref name="bytes"/>.</summary>
@@ -117,7 +119,10 @@ public static class DataFolder
     /// <summary>Copies a file inside the folder, with the same rules as <see cref="Move"/>.</summary>
     public static bool Copy(string from, string to, bool overwrite = false) => Transfer(from, to, overwrite, move: false);
 
-    /// <summary>Names of the files directly in the folder whose names start with <paramref name="prefix"/>, in ordinal order.</summary>
+    /// <summary>
+    /// Names of the files directly in the folder whose names start with <paramref name="prefix"/>, in ordinal order;
+    /// a temporary file left by an interrupted write is not listed.
+    /// </summary>
     public static List<string> List(string prefix = "") => ListFiles(Root, Root, prefix);
 
     /// <summary>
@@ -138,7 +143,7 @@ public static class DataFolder
             foreach (var file in Directory.EnumerateFiles(path))
             {
                 var name = Path.GetFileName(file);
-                if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal))
+                if (name.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal) && !AtomicFile.IsTemporaryName(name))
                     result.Add(name);
             }
         }
@@ -194,13 +199,56 @@ public static class DataFolder
         }
         var root = Path.GetFullPath(Root);
         var full = Path.GetFullPath(Path.Combine(root, name.Replace('\\', '/')));
-        var inside = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(inside, StringComparison.Ordinal))
+        // Symbolic links inside the folder may point anywhere: the name is judged by where it really leads.
+        var realRoot = RealPath(root, 0);
+        var real = RealPath(full, 0);
+        if (realRoot == null || real == null || !IsInside(realRoot, real))
         {
             Log.Error($"DataFolder.{operation} refused '{name}': it leads outside the data folder.");
             return null;
         }
-        return full;
+        return real;
+    }
+
+    private static bool IsInside(string root, string path)
+    {
+        var inside = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        return path.StartsWith(inside, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The full path with every symbolic link among its existing parts followed (also a link whose target is
+    /// missing, since writing through it would create the target); null for a cycle or too long a chain.
+    /// </summary>
+    private static string? RealPath(string fullPath, int hops)
+    {
+        var start = Path.GetPathRoot(fullPath) ?? string.Empty;
+        var parts = fullPath[start.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        var current = start;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var next = Path.Combine(current, parts[i]);
+            string? target;
+            try
+            {
+                target = Directory.Exists(next) ? new DirectoryInfo(next).LinkTarget : new FileInfo(next).LinkTarget;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                target = null;
+            }
+            if (target == null)
+            {
+                current = next;
+                continue;
+            }
+            if (hops >= kMaxLinkHops)
+                return null;
+            var resolved = Path.GetFullPath(target, current);
+            var rest = string.Join(Path.DirectorySeparatorChar, parts, i + 1, parts.Length - i - 1);
+            return RealPath(rest.Length == 0 ? resolved : Path.Combine(resolved, rest), hops + 1);
+        }
+        return current;
     }
 
     private static bool IsSafeName(string name)
@@ -217,6 +265,7 @@ public static class DataFolder
         return true;
     }
 
-    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes)
-        => bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsSpan(3) : bytes;
+    /// <summary>The bytes after a leading UTF-8 byte-order mark, which some editors write and the JSON reader does not skip.</summary>
+    internal static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes)
+        => bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsMemory(3) : bytes;
 }

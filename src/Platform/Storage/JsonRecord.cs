@@ -13,9 +13,11 @@ namespace Ostrel.Platform.Storage;
 /// the shortest text that reads back to the same value (NaN and infinities as the strings "NaN",
 /// "Infinity", "-Infinity"); vectors and quaternions are {"x":..,"y":..,"z":..,"w":..}, colours
 /// {"r":..,"g":..,"b":..,"a":..}. A data asset reference is its id when it has one
-/// (<see cref="IIdentifiedAsset"/>), else its name; scene objects are not written.
-/// Reading ignores unknown keys, keeps the current value for missing ones and logs and skips values of
-/// the wrong JSON type. Type metadata is found once per type. Records without asset references may be
+/// (<see cref="IIdentifiedAsset"/>), else its name; scene objects are not written. Half of a surrogate pair,
+/// which UTF-8 cannot carry, is written and read as U+FFFD.
+/// Reading ignores unknown keys, keeps the current value for missing ones, reads null for a list as an empty
+/// one, and logs and skips values of the wrong JSON type (<see cref="TryFill(JsonElement, object, out string)"/>
+/// refuses them instead). Type metadata is found once per type. Records without asset references may be
 /// written and read on any thread; asset references resolve through the current host's asset store, so
 /// records holding them are read on the host's thread.
 /// </summary>
@@ -39,6 +41,17 @@ public static class JsonRecord
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>Writes the record's fields as one JSON object into <paramref name="writer"/> (for records embedded in other JSON).</summary>
+    /// <exception cref="ArgumentException">The value is not a record.</exception>
+    public static void Write(Utf8JsonWriter writer, object record)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        ArgumentNullException.ThrowIfNull(record);
+        var type = record.GetType();
+        CheckRecordType(type);
+        RecordWriter.WriteRecord(writer, record, RecordLayout.Of(type), 0);
+    }
+
     /// <summary>A new <typeparamref name="T"/> made with its parameterless constructor and filled from the JSON object.</summary>
     /// <exception cref="JsonRecordException">The text is not JSON, or not a JSON object.</exception>
     /// <exception cref="ArgumentException">T is not a record type (an engine object, a primitive, a collection), or has no parameterless constructor.</exception>
@@ -49,11 +62,22 @@ public static class JsonRecord
     {
         ArgumentNullException.ThrowIfNull(type);
         CheckRecordType(type);
+        using var doc = Parse(json);
+        return FromJson(doc.RootElement, type);
+    }
+
+    /// <summary>As <see cref="FromJson{T}(string)"/>, from an already parsed JSON value (which must be an object).</summary>
+    public static T FromJson<T>(JsonElement json) => (T)FromJson(json, typeof(T));
+
+    /// <inheritdoc cref="FromJson{T}(JsonElement)"/>
+    public static object FromJson(JsonElement json, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        CheckRecordType(type);
         if (typeof(EngineObject).IsAssignableFrom(type))
             throw new ArgumentException($"{type.Name} is an engine object; make it first and use FromJsonOverwrite.", nameof(type));
-        using var doc = Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            throw new JsonRecordException($"JSON for {type.Name} must be an object, not {doc.RootElement.ValueKind}.");
+        if (json.ValueKind != JsonValueKind.Object)
+            throw new JsonRecordException($"JSON for {type.Name} must be an object, not {json.ValueKind}.");
         object record;
         try
         {
@@ -63,8 +87,46 @@ public static class JsonRecord
         {
             throw new ArgumentException($"{type.Name} has no parameterless constructor.", nameof(type), e);
         }
-        RecordReader.FillRecord(doc.RootElement, record, RecordLayout.Of(type), DefaultContext(), 0);
+        RecordReader.FillRecord(json, record, RecordLayout.Of(type), DefaultContext(), 0);
         return record;
+    }
+
+    /// <summary>
+    /// Fills the record from the JSON object strictly: false, with the reason and no log line, when the value is
+    /// not an object or any value in it has the wrong kind. The record may then be partly filled; callers that
+    /// must not keep half a record fill a fresh one and drop it on failure.
+    /// </summary>
+    public static bool TryFill(JsonElement json, object record, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var type = record.GetType();
+        CheckRecordType(type);
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            error = $"the value is not an object but {json.ValueKind}";
+            return false;
+        }
+        var ctx = new RecordReadContext("JSON", CurrentHostAssets.Instance, resolveReferences: true, logValueErrors: false, strict: true);
+        RecordReader.FillRecord(json, record, RecordLayout.Of(type), ctx, 0);
+        error = ctx.Error ?? string.Empty;
+        return !ctx.Failed;
+    }
+
+    /// <summary>As <see cref="TryFill(JsonElement, object, out string)"/>, from JSON text; text that is not JSON fails too.</summary>
+    public static bool TryFill(string? json, object record, out string error)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = Parse(json);
+        }
+        catch (JsonRecordException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        using (doc)
+            return TryFill(doc.RootElement, record, out error);
     }
 
     /// <summary>

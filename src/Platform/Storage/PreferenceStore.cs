@@ -8,8 +8,10 @@ namespace Ostrel.Platform.Storage;
 /// <summary>
 /// The host's key-value preferences: ints, floats and strings under string keys, one type per key (setting a
 /// key with another type replaces it). Kept in "prefs.json" in the persistent data folder, read on first use
-/// and written by <see cref="Save"/> (atomically), and when the host is disposed with unsaved changes. A
-/// damaged file is logged, renamed with a ".bad" suffix and the store starts empty. Host thread only.
+/// and written by <see cref="Save"/> (atomically), and when the host is disposed with unsaved changes. The file
+/// may start with a UTF-8 byte-order mark. A damaged file is logged, set aside under a name of its own
+/// ("prefs.json.bad", then "prefs.json.2.bad", …) and the store starts empty. A key that UTF-8 cannot carry (a
+/// lone surrogate) is refused with an error line. Host thread only.
 /// Reach it through <see cref="Preferences"/> or <c>host.GetOrAddSystem&lt;PreferenceStore&gt;()</c>.
 /// </summary>
 public sealed class PreferenceStore : HostSystem
@@ -105,6 +107,12 @@ public sealed class PreferenceStore : HostSystem
             Log.Error("A preference needs a key; the value was not stored.");
             return;
         }
+        if (LoneSurrogates.Any(key))
+        {
+            // The file is UTF-8, which cannot hold half a surrogate pair: the key would come back as another one.
+            Log.Error($"Preference key '{LoneSurrogates.Printable(key)}' holds a lone surrogate, which the preference file cannot store; the value was not stored.");
+            return;
+        }
         EnsureLoaded();
         if (values.TryGetValue(key, out var old) && old.Equals(value))
             return;
@@ -136,15 +144,34 @@ public sealed class PreferenceStore : HostSystem
     private void SetAside(string path, string error)
     {
         values.Clear();
-        var bad = path + kDamagedSuffix;
         try
         {
-            File.Move(path, bad, overwrite: true);
+            var bad = MoveAside(path);
             Log.Error($"Preference file {path} is damaged ({error}); moved to {bad} and starting empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preference file {path} is damaged ({error}) and could not be moved aside: {e.Message}; starting empty.");
+        }
+    }
+
+    /// <summary>Moves the file to the first free set-aside name; an earlier damaged copy is never replaced.</summary>
+    private static string MoveAside(string path)
+    {
+        for (int n = 1; ; n++)
+        {
+            var bad = n == 1 ? path + kDamagedSuffix : path + "." + n.ToString(CultureInfo.InvariantCulture) + kDamagedSuffix;
+            if (File.Exists(bad))
+                continue;
+            try
+            {
+                File.Move(path, bad, overwrite: false);
+                return bad;
+            }
+            catch (IOException) when (File.Exists(bad) && File.Exists(path))
+            {
+                // Taken between the check and the move: try the next name.
+            }
         }
     }
 
@@ -154,7 +181,7 @@ public sealed class PreferenceStore : HostSystem
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(DataFolder.WithoutByteOrderMark(bytes));
         }
         catch (JsonException e)
         {

@@ -12,12 +12,13 @@ internal interface IAssetReferenceResolver
 /// <summary>Settings of one read: where the text came from, whether asset references are filled and how.</summary>
 internal sealed class RecordReadContext
 {
-    public RecordReadContext(string source, IAssetReferenceResolver? resolver, bool resolveReferences, bool logValueErrors)
+    public RecordReadContext(string source, IAssetReferenceResolver? resolver, bool resolveReferences, bool logValueErrors, bool strict = false)
     {
         Source = source;
         Resolver = resolver;
         ResolveReferences = resolveReferences;
-        LogValueErrors = logValueErrors;
+        LogValueErrors = logValueErrors && !strict;
+        Strict = strict;
     }
 
     /// <summary>Named in log lines (a file name, or "JSON").</summary>
@@ -30,4 +31,14 @@ internal sealed class RecordReadContext
 
     /// <summary>False on the second pass of an asset load, whose value errors the first pass already reported.</summary>
     public bool LogValueErrors { get; }
+
+    /// <summary>A strict read stops at the first value of the wrong kind and keeps its reason instead of logging it.</summary>
+    public bool Strict { get; }
+
+    /// <summary>Why a strict read failed; null while it has not.</summary>
+    public string? Error { get; private set; }
+
+    public bool Failed => Error != null;
+
+    public void Fail(string reason) => Error ??= reason;
 }

@@ -7,7 +7,7 @@ namespace Ostrel.Platform.Storage;
 
 /// <summary>
 /// Fills a record's serialized fields from a JSON object. Unknown keys are ignored, missing keys keep the
-/// current value, a value of the wrong JSON type is logged and skipped.
+/// current value, a value of the wrong JSON type is logged and skipped (a strict read stops there instead).
 /// </summary>
 internal static class RecordReader
 {
@@ -17,11 +17,15 @@ internal static class RecordReader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    private static readonly JsonElement EmptyArray = JsonDocument.Parse("[]").RootElement.Clone();
+
     /// <summary>Fills <paramref name="record"/> (a class, or a boxed struct that is filled in place).</summary>
     public static void FillRecord(JsonElement json, object record, RecordLayout layout, RecordReadContext ctx, int depth)
     {
         foreach (var property in json.EnumerateObject())
         {
+            if (ctx.Failed)
+                return;
             if (!layout.TryGetField(property.Name, out var field))
                 continue;
             var shape = field.Shape;
@@ -32,6 +36,8 @@ internal static class RecordReader
                 : null;
             if (TryRead(property.Value, shape, current, ctx, depth, out var value, out var expected))
                 field.Field.SetValue(record, value);
+            else if (ctx.Strict)
+                ctx.Fail($"'{field.Name}' of {layout.Type.Name} is {Describe(property.Value)}, expected {expected}");
             else if (ctx.LogValueErrors)
                 Log.Warning($"JSON value of '{field.Name}' in {layout.Type.Name} ({ctx.Source}) is {Describe(property.Value)}, expected {expected}; the field keeps its value.");
         }
@@ -68,10 +74,10 @@ internal static class RecordReader
                 return true;
             case ValueKind.Single:
             {
-                expected = "a number";
-                if (!TryReadDouble(json, out double d))
+                expected = "a number that fits Single";
+                if (!TryReadSingle(json, out float f))
                     return false;
-                value = (float)d;
+                value = f;
                 return true;
             }
             case ValueKind.Double:
@@ -96,7 +102,7 @@ internal static class RecordReader
                     return true;
                 if (json.ValueKind != JsonValueKind.String)
                     return false;
-                value = json.GetString();
+                value = LoneSurrogates.ReadString(json);
                 return true;
             case ValueKind.Vector2:
             case ValueKind.Vector3:
@@ -137,8 +143,9 @@ internal static class RecordReader
             case ValueKind.List:
             case ValueKind.Array:
                 expected = "an array";
+                // null reads as an empty sequence: a record's list is never left null.
                 if (json.ValueKind == JsonValueKind.Null)
-                    return true;
+                    json = EmptyArray;
                 if (json.ValueKind != JsonValueKind.Array)
                     return false;
                 value = ReadSequence(json, shape, ctx, depth);
@@ -158,6 +165,8 @@ internal static class RecordReader
         {
             if (TryRead(item, element, null, ctx, depth, out var v, out var expected))
                 list.Add(v);
+            else if (ctx.Strict)
+                ctx.Fail($"element {index} of a {shape.Type.Name} is {Describe(item)}, expected {expected}");
             else if (ctx.LogValueErrors)
                 Log.Warning($"JSON element {index} of a {shape.Type.Name} ({ctx.Source}) is {Describe(item)}, expected {expected}; skipped.");
             index++;
@@ -210,6 +219,16 @@ internal static class RecordReader
         {
             return false;
         }
+    }
+
+    /// <summary>A float read straight from its text (no rounding through double); a finite number beyond its range fails.</summary>
+    private static bool TryReadSingle(JsonElement json, out float value)
+    {
+        if (json.ValueKind == JsonValueKind.Number)
+            return json.TryGetSingle(out value) && float.IsFinite(value);
+        bool ok = TryReadDouble(json, out double d);
+        value = (float)d;
+        return ok;
     }
 
     private static bool TryReadDouble(JsonElement json, out double value)

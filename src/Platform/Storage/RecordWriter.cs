@@ -46,7 +46,7 @@ internal static class RecordWriter
                 if (value == null)
                     w.WriteNullValue();
                 else
-                    w.WriteStringValue((string)value);
+                    w.WriteStringValue(LoneSurrogates.Replace((string)value));
                 break;
             case ValueKind.Vector2:
                 WriteFloats(w, "xy", new Vector4((Vector2)value!, 0f, 0f));

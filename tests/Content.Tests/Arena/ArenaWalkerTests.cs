@@ -21,6 +21,7 @@ public class ArenaWalkerTests
         var mover = walker.GetComponent<CharacterMovementU>()!;
         var walk = walker.GetComponent<ClickToWalk>()!;
         Assert.True(mover.IsGrounded, "the walker does not stand on the floor: " + walker.Transform.Position);
+        Assert.Same(GameManager.Instance!.LocalPlayer, mover.PlayerOwner);
 
         var target = new Vector3(4f, 0f, 2f);
         var screen = Camera.Main!.WorldToScreenPoint(target);

@@ -93,11 +93,33 @@ public class ItemTests
     public void Prefab_IsTheTemplateNamedByTheReference()
     {
         using var host = new TestHost();
-        host.Templates.Register("SwordModel", () => new GameObject("SwordModel"));
+        host.Templates.Register("Models/SwordModel", () => new GameObject("SwordModel"));
         var dropped = ScriptableObject.CreateInstance<DroppedPrefabItemComponent>();
         dropped.PrefabReference = new AssetReference("Models/SwordModel", "guid");
         Assert.NotNull(dropped.Prefab);
-        Assert.Same(dropped.Prefab, host.Templates.Get("SwordModel"));
+        Assert.Same(dropped.Prefab, host.Templates.Get("Models/SwordModel"));
         Assert.Null(ScriptableObject.CreateInstance<DroppedPrefabItemComponent>().Prefab);
+    }
+
+    [Theory]
+    [InlineData("Models/Sword", "", "Models/Sword")]
+    [InlineData("Models/Sheet", "Sword", "Models/Sheet/Sword")]
+    [InlineData("Effects/Sword", "", null)]
+    [InlineData("Sword", "", "Sword")]
+    [InlineData("Models", "Bow", null)]
+    public void TemplatesAndIcons_AreFoundAtTheReferencesPath_NeverByTheLastNameAlone(string path, string subAsset, string? template)
+    {
+        using var host = new TestHost();
+        foreach (var name in new[] { "Sword", "Models/Sword", "Models/Sheet/Sword" })
+            host.Templates.Register(name, () => new GameObject("model"));
+        var reference = new AssetReference(path, "guid", subAsset);
+
+        var dropped = ScriptableObject.CreateInstance<DroppedPrefabItemComponent>();
+        dropped.PrefabReference = reference;
+        var icon = ScriptableObject.CreateInstance<IconItemComponent>();
+        icon.SpriteReference = reference;
+
+        Assert.Same(template == null ? null : host.Templates.Get(template), dropped.Prefab);
+        Assert.Equal(subAsset.Length == 0 ? path : path + "/" + subAsset, icon.Sprite!.TextureName);
     }
 }

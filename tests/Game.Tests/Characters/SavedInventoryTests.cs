@@ -160,6 +160,27 @@ public class SavedInventoryTests
     }
 
     [Theory]
+    [InlineData("{\"strings\":[{\"Id\":\"name\",\"Value\":\"Em\\uDC00ber\"}],\"ints\":[{\"Id\":\"kills\",\"Value\":7}]}", "Em\uFFFDber")]
+    [InlineData("{\"strings\":null,\"floats\":null,\"obscuredFloats\":null,\"ints\":[{\"Id\":\"kills\",\"Value\":7}]}", null)]
+    public void ASavedBagWithAnEscapedLoneSurrogateOrNullLists_KeepsItsItem(string data, string? name)
+    {
+        using var host = new TestHost();
+        var world = new World();
+        var json = "[{\"BagName\":\"Default\",\"NonConsumables\":[{\"ItemID\":1,\"InstanceID\":\"sword-1\",\"Level\":2,\"Data\":" + data + "}]}]";
+
+        var loaded = new Inventory();
+        loaded.RestoreFromSerializedData(
+            InventorySaveJson.FromJson<NonConsumableItemInstanceSerializationInfo, ConsumableItemInstanceSerializationInfo>(json), world.Find);
+
+        var sword = Assert.Single(loaded.DefaultBag.GetAllNonconsumableItems());
+        Assert.Equal(7, sword.Data.GetInt("kills"));
+        Assert.Equal(name, sword.Data.GetString("name"));
+        sword.Data.SetFloat("speed", 1f);
+        sword.Data.SetString("city", "Zürich");
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"BagName\":\"Default\"}")]
     [InlineData("")]

@@ -106,4 +106,30 @@ public sealed class DataAssetLoadingTests : IDisposable
         Assert.Null(missing.Asset);
         Assert.True(host.Logs.Contains("Failed to load sub asset TagMud from resource path tags", LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("items/weapons", "", "Sword")]
+    [InlineData("items/weapons/Bow", "", "Bow")]
+    [InlineData("Items/Weapons/Bow", "", "Bow")]
+    [InlineData("items/weapons", "Bow", "Bow")]
+    [InlineData("items", "Bow", "Bow")]
+    [InlineData("items/armour", "", "Helmet")]
+    [InlineData("weapons/Bow", "", null)]
+    [InlineData("Bow", "", null)]
+    [InlineData("items/armour", "Bow", null)]
+    [InlineData("items/armour/Bow", "", null)]
+    [InlineData("item", "Bow", null)]
+    public void AssetReference_FindsOnlyWhatLiesAtItsPath(string path, string subAsset, string? expected)
+    {
+        Directory.CreateDirectory(Path.Combine(contentRoot, AssetStore.kAssetFolder, "items"));
+        WriteAssetFile("items/weapons.json", """
+            [ { "type": "StringID", "name": "Sword", "id": 1 }, { "type": "StringID", "name": "Bow", "id": 2 } ]
+            """);
+        WriteAssetFile("items/armour.json", """{ "type": "StringID", "name": "Helmet", "id": 3 }""");
+        using var host = new TestHost(contentRoot: contentRoot);
+
+        var found = new AssetReference(path, "g", subAsset).Load<StringID>();
+
+        Assert.Equal(expected, found != null ? ((ScriptableObject)found).Name : null);
+    }
 }

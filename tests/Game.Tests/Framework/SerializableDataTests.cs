@@ -250,4 +250,37 @@ public class SerializableDataTests
         Assert.Equal(hero.data.ToJson(), read.data.ToJson());
         Assert.True(float.IsNaN(read.data.GetFloat("odd")));
     }
+
+    [Fact]
+    public void RecordSerializer_ReadsNullListsAndEscapedLoneSurrogatesOfAnEmbeddedBag()
+    {
+        using var host = new TestHost();
+        const string json = "{\"heroName\":\"Ann\",\"data\":{\"strings\":[{\"Id\":\"k\",\"Value\":\"x\\uD800\"}],\"floats\":null,\"ints\":null}}";
+
+        var read = JsonRecord.FromJson<SavedHero>(json);
+
+        Assert.Equal("x\uFFFD", read.data.GetString("k"));
+        read.data.SetInt("gold", 3);
+        read.data.SetFloat("speed", 2f);
+        Assert.Equal("{\"strings\":[{\"Id\":\"k\",\"Value\":\"x\uFFFD\"}],\"floats\":[],\"obscuredFloats\":[{\"Id\":\"speed\",\"Value\":2}],\"ints\":[{\"Id\":\"gold\",\"Value\":3}]}", read.data.ToJson());
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void SavedForm_AloneAndInsideARecord_IsTheSameBytes_AndReadsBackTheSame()
+    {
+        using var host = new TestHost();
+        var hero = new SavedHero { heroName = "Ann" };
+        hero.data.SetString("lone", "a\uD800b");
+        hero.data.SetString("null", null);
+        hero.data.SetFloat("odd", float.NegativeInfinity);
+        hero.data.SetInt("gold", 1);
+
+        string alone = hero.data.ToJson();
+
+        Assert.Equal("{\"strings\":[{\"Id\":\"lone\",\"Value\":\"a\uFFFDb\"},{\"Id\":\"null\",\"Value\":null}],\"floats\":[],"
+            + "\"obscuredFloats\":[{\"Id\":\"odd\",\"Value\":\"-Infinity\"}],\"ints\":[{\"Id\":\"gold\",\"Value\":1}]}", alone);
+        Assert.Equal("{\"heroName\":\"Ann\",\"data\":" + alone + "}", JsonRecord.ToJson(hero));
+        Assert.Equal(alone, SerializableData.FromJson(alone).ToJson());
+    }
 }

@@ -6,15 +6,16 @@ namespace Ostrel.Game.Tests.Network;
 public class AuthorityRuleTests
 {
     [Theory]
-    [InlineData("server_hit", RemoteCallKind.ToServer)]
-    [InlineData("ServerMove_NoRot", RemoteCallKind.ToServer)]
-    [InlineData("client_info", RemoteCallKind.ToClients)]
-    [InlineData("ClientAdjustPosition", RemoteCallKind.ToClients)]
-    [InlineData("fromserver_message", RemoteCallKind.ToClients)]
-    [InlineData("SpawnPlayerRemote", RemoteCallKind.ToClients)]
+    [InlineData("server_hit", RemoteCallKind.OwnerOrServer)]
+    [InlineData("ServerMove_NoRot", RemoteCallKind.OwnerOrServer)]
+    [InlineData("client_info", RemoteCallKind.ServerOnly)]
+    [InlineData("ClientAdjustPosition", RemoteCallKind.ServerOnly)]
+    [InlineData("fromserver_message", RemoteCallKind.ServerOnly)]
+    [InlineData("SpawnPlayerRemote", RemoteCallKind.ServerOnly)]
     [InlineData("fromclient_ready", RemoteCallKind.AboutSender)]
     [InlineData("client_removeObjectWithViewID", RemoteCallKind.Removal)]
     [InlineData("rpc_destroyObject", RemoteCallKind.Removal)]
+    [InlineData("skill_net_message", RemoteCallKind.OwnerOrServer)]
     [InlineData("Serverless", RemoteCallKind.Unknown)]
     [InlineData("server_", RemoteCallKind.Unknown)]
     [InlineData("Shout", RemoteCallKind.Unknown)]
@@ -37,8 +38,17 @@ public class AuthorityRuleTests
     [Theory]
     [MemberData(nameof(Senders))]
     public void CallOnBsObject_RunsOnlyWhereTheRuleAllowsIt(string method, int sender, bool accepted)
+        => CallOnBsObject(method, sender, accepted, withManagers: true);
+
+    // A scene without a game manager has no synchroniser: the binding applies the same rule to what the client knows.
+    [Theory]
+    [MemberData(nameof(Senders))]
+    public void CallOnBsObject_WithoutAGameManager_FollowsTheSameRule(string method, int sender, bool accepted)
+        => CallOnBsObject(method, sender, accepted, withManagers: false);
+
+    private static void CallOnBsObject(string method, int sender, bool accepted, bool withManagers)
     {
-        using var net = NetPeers.With(3);
+        using var net = NetPeers.With(3, withManagers);
         net.GiveObjectTo(net[1]);
         var from = net[sender];
         from.Host.MakeCurrent();

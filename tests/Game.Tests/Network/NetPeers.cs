@@ -24,11 +24,11 @@ internal sealed class NetPeers : IDisposable
     }
 
     /// <summary>A room of <paramref name="count"/> peers named "a", "b", ... stepped until they settle; "a" is the master.</summary>
-    public static NetPeers With(int count)
+    public static NetPeers With(int count, bool withManagers = true)
     {
         var net = new NetPeers();
         for (int i = 0; i < count; i++)
-            net.Join(((char)('a' + i)).ToString());
+            net.Join(((char)('a' + i)).ToString(), withManagers);
         net.Step(3);
         Assert.True(net.Peers[0].Client.IsMaster);
         return net;
@@ -54,7 +54,7 @@ internal sealed class NetPeers : IDisposable
     public IReadOnlyList<NetPeer> Peers => peers;
 
     /// <summary>Connects a new peer and joins the room; the first one is the master (the server).</summary>
-    public NetPeer Join(string nick)
+    public NetPeer Join(string nick, bool withManager = true)
     {
         var host = new TestHost();
         var client = Room.AddClient(host, nick, log: host.Logs);
@@ -65,7 +65,7 @@ internal sealed class NetPeers : IDisposable
         client.JoinOrCreateRoom("room", 4);
         Assert.True(StepUntil(() => client.InRoom), nick + " did not join");
         Step(2);
-        peer.Build();
+        peer.Build(withManager);
         foreach (var other in peers)
             Assert.True(StepUntil(() => other.Client.Players.Count == peers.Count), "rosters did not settle");
         return peer;
@@ -105,15 +105,19 @@ internal sealed class NetPeer
         return Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(Client.GetPlayer(actor))!;
     }
 
-    public void Build()
+    /// <summary>The shared object, and (unless a test wants a scene without one) a game manager with its synchroniser.</summary>
+    public void Build(bool withManager = true)
     {
         Host.MakeCurrent();
-        var managerObject = new GameObject("Game Manager");
-        managerObject.AddComponent<RealtimeView>();
-        managerObject.AddComponent<NetworkView_Hosted>();
-        var sync = managerObject.AddComponent<GameManagerNetSync_Hosted>();
-        Manager = managerObject.AddComponent<OfflineGameManager>();
-        Manager.Net = sync;
+        if (withManager)
+        {
+            var managerObject = new GameObject("Game Manager");
+            managerObject.AddComponent<RealtimeView>();
+            managerObject.AddComponent<NetworkView_Hosted>();
+            var sync = managerObject.AddComponent<GameManagerNetSync_Hosted>();
+            Manager = managerObject.AddComponent<OfflineGameManager>();
+            Manager.Net = sync;
+        }
 
         var networked = new GameObject("Networked");
         networked.AddComponent<RealtimeView>().ViewId = NetPeers.kObjectViewId;

@@ -236,4 +236,58 @@ public class SceneHelperTests
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void SetCameraDepthTextureMode_TakesItsOwnCamera_AndKeepsTheModeEveryFrame()
+    {
+        using var host = new TestHost();
+        var go = new GameObject("camera");
+        var camera = go.AddComponent<Camera>();
+        var setter = go.AddComponent<SetCameraDepthTextureMode>();
+        setter.depthTextureMode = DepthTextureMode.Depth | DepthTextureMode.DepthNormals;
+
+        host.Step(1);
+        Assert.Same(camera, setter.targetCamera);
+        Assert.Equal(DepthTextureMode.Depth | DepthTextureMode.DepthNormals, camera.DepthTextureMode);
+        camera.DepthTextureMode = DepthTextureMode.None;
+        host.Step(1);
+        Assert.Equal(DepthTextureMode.Depth | DepthTextureMode.DepthNormals, camera.DepthTextureMode);
+    }
+
+    [Theory]
+    [InlineData(true, DepthTextureMode.Depth)]
+    [InlineData(false, DepthTextureMode.None)]
+    public void MaterialPostprocess_SetsItsCamerasDepthModeWhenEnabled_OnlyWhenAsked(bool change, DepthTextureMode expected)
+    {
+        using var host = new TestHost();
+        var go = new GameObject("camera");
+        go.SetActive(false);
+        var camera = go.AddComponent<Camera>();
+        var effect = go.AddComponent<MaterialPostprocess>();
+        effect.changeDepthTexureMode = change;
+        effect.depthTextureMode = DepthTextureMode.Depth;
+        effect.material = new Material("Blur");
+
+        go.SetActive(true);
+        go.SetActive(false);
+        go.SetActive(true);
+
+        Assert.Equal(expected, camera.DepthTextureMode);
+        Assert.Equal(1, host.Logs.Count(LogLevel.Warning)); // the material cannot be drawn: said once
+    }
+
+    [Fact]
+    public void Holders_FillTheirOwnRenderer_AndKeepTheirShaderNames()
+    {
+        using var host = new TestHost();
+        var go = new GameObject("rock");
+        var renderer = go.AddComponent<MeshRenderer>();
+        var shadows = go.AddComponent<EnableShadowsOnBake>();
+        var collector = go.AddComponent<ShaderCollector>();
+        collector.shaders = ["Standard", "Particles/Additive"];
+
+        Assert.Same(renderer, shadows._renderer);
+        Assert.Equal(["Standard", "Particles/Additive"], collector.shaders);
+        Assert.Empty(new GameObject("empty").AddComponent<ShaderCollector>().shaders);
+    }
 }

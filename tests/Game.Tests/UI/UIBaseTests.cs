@@ -29,6 +29,27 @@ public class UIBaseTests
         return panel;
     }
 
+    /// <summary>A hidden-at-start panel on a state animator whose two rest states report to it.</summary>
+    private static TracePanel StatePanel()
+    {
+        var controller = new AnimatorControllerBuilder("Panel")
+            .AddBool("Visible")
+            .AddLayer("Base", layer => layer
+                .State("Hidden", s => s.Behaviour(new UIBaseStateBehaviour { isVisibleState = false }))
+                .State("Shown", s => s.Behaviour(new UIBaseStateBehaviour { isVisibleState = true }))
+                .DefaultState("Hidden")
+                .Transition("Hidden", "Shown", t => t.WhenTrue("Visible").Duration(0.1f))
+                .Transition("Shown", "Hidden", t => t.WhenFalse("Visible").Duration(0.1f)))
+            .Build();
+        var go = new GameObject("Panel");
+        go.SetActive(false);
+        go.AddComponent<Animator>().RuntimeAnimatorController = controller;
+        var panel = go.AddComponent<TracePanel>();
+        panel.visibleAtStart = false;
+        go.SetActive(true);
+        return panel;
+    }
+
     [Fact]
     public void Panel_FadesInAndOut_ThenSwitchesItsAnimatorOff()
     {
@@ -139,21 +160,7 @@ public class UIBaseTests
     public void Panel_WithAStateAnimator_DrivesVisibleAndRestsOnTheMarkedStates()
     {
         using var host = new TestHost();
-        var controller = new AnimatorControllerBuilder("Panel")
-            .AddBool("Visible")
-            .AddLayer("Base", layer => layer
-                .State("Hidden", s => s.Behaviour(new UIBaseStateBehaviour { isVisibleState = false }))
-                .State("Shown", s => s.Behaviour(new UIBaseStateBehaviour { isVisibleState = true }))
-                .DefaultState("Hidden")
-                .Transition("Hidden", "Shown", t => t.WhenTrue("Visible").Duration(0.1f))
-                .Transition("Shown", "Hidden", t => t.WhenFalse("Visible").Duration(0.1f)))
-            .Build();
-        var go = new GameObject("Panel");
-        go.SetActive(false);
-        go.AddComponent<Animator>().RuntimeAnimatorController = controller;
-        var panel = go.AddComponent<TracePanel>();
-        panel.visibleAtStart = false;
-        go.SetActive(true);
+        var panel = StatePanel();
         host.Step(2);
         var animator = panel.stateAnimator!;
         Assert.NotNull(animator);
@@ -169,5 +176,44 @@ public class UIBaseTests
         Assert.True(animator.Enabled);
         Assert.False(animator.GetBool("Visible"));
         Assert.True(host.StepUntil(() => panel.AnimatorRestState == false, 30));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Panel_AtStart_RestsInItsStartVisibility_WithTheAnimatorOff(bool visibleAtStart)
+    {
+        using var host = new TestHost();
+        var rect = RectTransform.Create("Panel", Canvas.Create("Canvas").Transform);
+        rect.GameObject.SetActive(false);
+        rect.GameObject.AddComponent<CanvasGroup>();
+        rect.GameObject.AddComponent<PanelAnimator>().VisibleAtStart = visibleAtStart;
+        var panel = rect.GameObject.AddComponent<TracePanel>();
+        panel.visibleAtStart = visibleAtStart;
+        rect.GameObject.SetActive(true);
+
+        host.Step(3);
+
+        Assert.Equal(visibleAtStart, panel.IsVisible);
+        Assert.Equal(visibleAtStart, panel.AnimatorRestState);
+        Assert.False(panel.animator!.Enabled);
+        Assert.Equal(visibleAtStart ? 1f : 0f, panel.canvasGroup!.Alpha);
+        Assert.Equal(visibleAtStart, panel.canvasGroup.Interactable);
+
+        panel.SetVisible(!visibleAtStart);
+        Assert.True(panel.animator.Enabled);
+        Assert.True(host.StepUntil(() => panel.AnimatorRestState == !visibleAtStart, 30));
+    }
+
+    [Fact]
+    public void Panel_HiddenAtStart_WithAStateAnimator_RestsHiddenWithTheAnimatorOff()
+    {
+        using var host = new TestHost();
+        var panel = StatePanel();
+
+        host.Step(3);
+
+        Assert.Equal(false, panel.AnimatorRestState);
+        Assert.False(panel.stateAnimator!.Enabled);
     }
 }

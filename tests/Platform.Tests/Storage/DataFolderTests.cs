@@ -110,4 +110,75 @@ public class DataFolderTests
         Assert.True(DataFolder.WriteText("a.txt", "a"));
         Assert.True(File.Exists(Path.Combine(data, "a.txt")));
     }
+
+    [Theory]
+    [InlineData("link/x")]
+    [InlineData("link/deeper/x")]
+    [InlineData("inner/hop/x")]
+    public void NamesThroughALinkThatLeadsOutside_AreRefused(string name)
+    {
+        using var folder = new TempFolder();
+        var outside = Path.Combine(folder.Path, "outside");
+        Directory.CreateDirectory(Path.Combine(outside, "deeper"));
+        var data = Path.Combine(folder.Path, "data");
+        Directory.CreateDirectory(Path.Combine(data, "inner"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "link"), outside);
+        // A relative link inside a subfolder, two levels up and out.
+        Directory.CreateSymbolicLink(Path.Combine(data, "inner", "hop"), Path.Combine("..", "..", "outside"));
+        using var host = new GameHost(new GameHostOptions { PersistentDataPath = data });
+        var logs = new MemoryLogSink();
+        host.Log.AddSink(logs);
+
+        Assert.False(DataFolder.WriteText(name, "escaped"));
+        Assert.Null(DataFolder.GetPath(name));
+        Assert.Null(DataFolder.ReadText(name));
+        Assert.False(DataFolder.Copy("missing", name));
+
+        Assert.Empty(Directory.EnumerateFiles(outside, "*", SearchOption.AllDirectories));
+        Assert.True(logs.Contains("outside the data folder", LogLevel.Error));
+    }
+
+    [Fact]
+    public void ALinkThatStaysInside_AndADanglingLinkOutside_AreJudgedByTheirTargets()
+    {
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "data");
+        Directory.CreateDirectory(Path.Combine(data, "saves"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "current"), Path.Combine(data, "saves"));
+        var missingOutside = Path.Combine(folder.Path, "not-yet.txt");
+        File.CreateSymbolicLink(Path.Combine(data, "dangling.txt"), missingOutside);
+        using var host = new GameHost(new GameHostOptions { PersistentDataPath = data });
+        var logs = new MemoryLogSink();
+        host.Log.AddSink(logs);
+
+        Assert.True(DataFolder.WriteText("current/slot.bin", "inside"));
+        Assert.Equal("inside", File.ReadAllText(Path.Combine(data, "saves", "slot.bin")));
+        Assert.False(DataFolder.WriteText("dangling.txt", "escaped"));
+        Assert.False(File.Exists(missingOutside));
+        Assert.Equal(1, logs.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("slot")]
+    [InlineData("saves/slot")]
+    public void Writing_NeverTouchesADataFileNamedLikeATemporaryOne(string name)
+    {
+        using var host = new TestHost();
+        Assert.True(DataFolder.WriteText(name + ".tmp", "keep me"));
+        var hidden = name.Replace("slot", ".slot.tmp");
+        Assert.True(DataFolder.WriteText(hidden, "me too"));
+
+        Assert.True(DataFolder.WriteText(name, "new"));
+        Assert.True(DataFolder.WriteText(name, "newer"));
+
+        Assert.Equal("keep me", DataFolder.ReadText(name + ".tmp"));
+        Assert.Equal("me too", DataFolder.ReadText(hidden));
+        Assert.Equal("newer", DataFolder.ReadText(name));
+        var dir = Path.GetDirectoryName(DataFolder.GetPath(name))!;
+        Assert.Equal(2, Directory.EnumerateFiles(dir, "*.tmp").Count()); // no temporary file left behind
+        // One left by a crash is not listed as data.
+        File.WriteAllText(Path.Combine(dir, ".slot." + Guid.NewGuid().ToString("N") + ".tmp"), "half");
+        var listed = name.Contains('/') ? DataFolder.ListIn("saves") : DataFolder.List();
+        Assert.Equal([".slot.tmp", "slot", "slot.tmp"], listed);
+    }
 }

@@ -217,6 +217,7 @@ public class JsonRecordTests
     [InlineData("{\"Position\":{\"x\":\"one\"}}")]
     [InlineData("{\"Numbers\":{}}")]
     [InlineData("{\"Nested\":12}")]
+    [InlineData("{\"Ratio\":1e99}")]
     public void WrongTypedValue_IsLoggedAndSkipped(string json)
     {
         using var host = new TestHost();
@@ -289,5 +290,55 @@ public class JsonRecordTests
         for (var c = back.First; c != null; c = c.Next)
             depth++;
         Assert.InRange(depth, 1, 11);
+    }
+
+    [Theory]
+    [InlineData("{\"Numbers\":null,\"Weights\":null,\"Children\":null,\"Slots\":null,\"Nested\":{\"Kinds\":null}}")]
+    public void NullForAList_ReadsAsAnEmptyOne(string json)
+    {
+        using var host = new TestHost();
+        var r = MakeFull();
+
+        Assert.True(JsonRecord.FromJsonOverwrite(json, r));
+
+        Assert.Empty(r.Numbers);
+        Assert.Empty(r.Weights);
+        Assert.Empty(r.Children);
+        Assert.Empty(r.Slots);
+        Assert.Empty(r.Nested.Kinds);
+        Assert.Empty(host.Logs.Entries);
+    }
+
+    [Fact]
+    public void AnEscapedLoneSurrogate_ReadsAsAReplacementCharacter_AndOneInMemoryIsWrittenAsOne()
+    {
+        using var host = new TestHost();
+        var r = JsonRecord.FromJson<Record>("{\"Name\":\"a\\uDC00b\",\"Count\":2}");
+        Assert.Equal("a\uFFFDb", r.Name);
+        Assert.Equal(2, r.Count);
+
+        r.Name = "c\uD800";
+        Assert.Contains("\"Name\":\"c\uFFFD\"", JsonRecord.ToJson(r));
+    }
+
+    [Theory]
+    [InlineData("{\"Count\":2,\"Name\":5,\"Flag\":true}", "'Name' of Record")]
+    [InlineData("{\"Numbers\":[1,\"x\"]}", "element 1")]
+    [InlineData("{\"Nested\":{\"Value\":\"seven\"}}", "'Value' of Inner")]
+    [InlineData("[1]", "not an object")]
+    [InlineData("{\"Count\":", "malformed")]
+    public void TryFill_StopsAtTheFirstWrongValue_WithItsReason_AndLogsNothing(string json, string reason)
+    {
+        using var host = new TestHost();
+        var r = new Record();
+
+        Assert.False(JsonRecord.TryFill(json, r, out var error));
+
+        Assert.Contains(reason, error);
+        Assert.False(r.Flag);
+        Assert.Empty(host.Logs.Entries);
+        Assert.True(JsonRecord.TryFill("{\"Count\":4,\"Unknown\":[]}", r, out error));
+        Assert.Equal(4, r.Count);
+        Assert.Equal(string.Empty, error);
     }
 }

@@ -125,4 +125,73 @@ public class PreferenceTests
         a.MakeCurrent();
         Assert.Equal(1, Preferences.GetInt("k"));
     }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMark_IsRead()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(PreferenceStore.kFileName);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"int\":{\"sound\":3},\"string\":{\"name\":\"Аня\"}}")]);
+        using var host = folder.MakeHost(out var logs);
+
+        Assert.Equal(3, Preferences.GetInt("sound"));
+        Assert.Equal("Аня", Preferences.GetString("name"));
+        Assert.Empty(logs.Entries);
+        Assert.False(File.Exists(path + PreferenceStore.kDamagedSuffix));
+    }
+
+    [Fact]
+    public void EachDamagedFile_IsSetAsideUnderANameOfItsOwn()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(PreferenceStore.kFileName);
+        string[] damaged = ["{first", "{second", "{third"];
+        foreach (var text in damaged)
+        {
+            File.WriteAllText(path, text);
+            using var host = folder.MakeHost(out var logs);
+            Assert.False(Preferences.HasKey("x"));
+            Assert.True(logs.Contains("damaged", LogLevel.Error));
+        }
+
+        Assert.Equal("{first", File.ReadAllText(path + PreferenceStore.kDamagedSuffix));
+        Assert.Equal("{second", File.ReadAllText(path + ".2" + PreferenceStore.kDamagedSuffix));
+        Assert.Equal("{third", File.ReadAllText(path + ".3" + PreferenceStore.kDamagedSuffix));
+    }
+
+    [Theory]
+    [InlineData("a\\uD800")]
+    [InlineData("\\uDC00b")]
+    [InlineData("x\\uDE00\\uD83D")]
+    public void AKeyWithALoneSurrogate_IsRefusedOnWrite_AndTheFileStaysReadable(string escapedKey)
+    {
+        string key = System.Text.RegularExpressions.Regex.Unescape(escapedKey);
+        using var folder = new TempFolder();
+        using (folder.MakeHost(out var logs))
+        {
+            Preferences.SetInt("kept", 1);
+            Preferences.SetInt(key, 5);
+            Preferences.SetString(key, "v");
+            Preferences.SetFloat(key, 2f);
+
+            Assert.False(Preferences.HasKey(key));
+            Assert.Equal(3, logs.Count(LogLevel.Error));
+            Assert.True(logs.Contains("lone surrogate", LogLevel.Error));
+        }
+        using (folder.MakeHost(out var logs))
+        {
+            Assert.Equal(1, Preferences.GetInt("kept"));
+            Assert.Empty(logs.Entries);
+        }
+    }
+
+    [Fact]
+    public void AKeyWithAWholeSurrogatePair_IsKept()
+    {
+        using var folder = new TempFolder();
+        using (folder.MakeHost(out _))
+            Preferences.SetInt("smile\uD83D\uDE00", 2);
+        using (folder.MakeHost(out _))
+            Assert.Equal(2, Preferences.GetInt("smile\uD83D\uDE00"));
+    }
 }

@@ -100,7 +100,7 @@ public static class InventorySaveJson
             }
             try
             {
-                into.Add(JsonRecord.FromJson<T>(entry.GetRawText()));
+                into.Add(JsonRecord.FromJson<T>(entry));
             }
             catch (Exception e) when (e is JsonRecordException or ArgumentException or InvalidOperationException)
             {

@@ -14,20 +14,21 @@ public class ItemComponent : DatabaseRecord
         set => id = value;
     }
 
-    /// <summary>The scene-object template named by the reference's path (or its last segment); null when none is registered.</summary>
+    /// <summary>
+    /// The scene-object template registered under the reference's path (with its sub-asset, see
+    /// <see cref="AssetReference.ResourceName"/>); null when none is registered there. A template of the same last
+    /// name under another path is not taken.
+    /// </summary>
     internal static GameObject? FindTemplate(AssetReference? reference)
     {
         if (reference == null || string.IsNullOrEmpty(reference.ID))
             return null;
         var templates = GameHost.Current.Templates;
-        if (templates.Contains(reference.ID))
-            return templates.Get(reference.ID);
-        int slash = reference.ID.LastIndexOfAny(['/', '\\']);
-        var last = slash >= 0 ? reference.ID[(slash + 1)..] : string.Empty;
-        return last.Length > 0 && templates.Contains(last) ? templates.Get(last) : null;
+        var name = reference.ResourceName;
+        return templates.Contains(name) ? templates.Get(name) : null;
     }
 
-    /// <summary>The host's sprite for the reference's path; null without a reference.</summary>
+    /// <summary>The host's sprite at the reference's path (a sheet's sprite: path + "/" + sub-asset); null without a reference.</summary>
     internal static Sprite? FindSprite(AssetReference? reference)
-        => reference == null || string.IsNullOrEmpty(reference.ID) ? null : UISystem.Current.GetSprite(reference.ID);
+        => reference == null || string.IsNullOrEmpty(reference.ID) ? null : UISystem.Current.GetSprite(reference.ResourceName);
 }

@@ -4,7 +4,12 @@ namespace OrvanGames.GameFramework;
 
 public partial class KH_CharacterTemplate
 {
-    public CharacterSkill?[] Skills => skills ??= [];
+    /// <summary>The skill assets this kind of character has (designer data); each runtime copy clones them.</summary>
+    public CharacterSkill?[] Skills
+    {
+        get => skills ??= [];
+        set => skills = value ?? [];
+    }
 
     public int SkillCount => Skills.Length;
 

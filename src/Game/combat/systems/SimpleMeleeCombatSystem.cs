@@ -60,8 +60,8 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
     }
 
     /// <summary>
-    /// The melee formula: template damage × multiplier, a critical roll raising it to damage × critical multiplier,
-    /// and, when above 0, a record handed to the victim's <c>TakeDamage</c>. The weapon's hit modifiers reach the
+    /// The melee formula: template damage × multiplier, a critical roll raising it to damage × critical multiplier
+    /// (never lowering it), and, when above 0, a record handed to the victim's <c>TakeDamage</c>. The weapon's hit modifiers reach the
     /// victim in every case. Returns the record, or null when the damage was not above 0.
     /// </summary>
     public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
@@ -70,16 +70,8 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
         var template = instigator.TemplateInstance!;
         float damage = template.Damage;
         weapon ??= instigator.ActiveWeaponTemplate;
-        float critChance = template.CritChance;
-        float r = Rng.Value * 100f;
         damage *= damageMultiplier;
-        bool critical = critChance >= r;
-        float extra = 0f;
-        if (critical)
-        {
-            extra = damage * template.CritMultiplier - damage;
-            damage += extra;
-        }
+        float extra = GameMechanics.RollCritical(ref damage, template.CritChance, template.CritMultiplier, out bool critical);
         CharacterDamageInfo? record = null;
         if (damage > 0f)
         {

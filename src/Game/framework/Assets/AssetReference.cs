@@ -4,9 +4,10 @@ using Ostrel.Platform.Assets;
 namespace OrvanGames.GameFramework;
 
 /// <summary>
-/// A reference, kept in records, to a data asset loaded on demand and cached: <see cref="ID"/> names the asset
-/// (its resource path; the last path segment is tried as well), <see cref="SubAssetName"/> optionally names an
-/// asset to pick instead. Main thread only.
+/// A reference, kept in records, to a data asset loaded on demand and cached: <see cref="ID"/> is the asset's
+/// resource path (its file under the content's assets folder, without ".json"; see
+/// <see cref="AssetStore.FindAtPath{T}"/>), and <see cref="SubAssetName"/> optionally names one of the assets at
+/// that path. Only what lies at the path is found, never a same-named asset elsewhere. Main thread only.
 /// </summary>
 [Serializable]
 public sealed class AssetReference
@@ -35,6 +36,12 @@ public sealed class AssetReference
 
     public string SubAssetName => subAssetName;
 
+    /// <summary>
+    /// The path of the referenced resource with its sub-asset: <see cref="ID"/>, or <see cref="ID"/> + "/" +
+    /// <see cref="SubAssetName"/>. Templates and sprites, which are registered by name, are found under it.
+    /// </summary>
+    public string ResourceName => string.IsNullOrEmpty(subAssetName) ? id : id.TrimEnd('/', '\\') + "/" + subAssetName;
+
     /// <summary>The loaded asset, or null until <see cref="Load{K}"/> found one.</summary>
     public ScriptableObject? Asset => runtimeAsset ? runtimeAsset : null;
 
@@ -54,14 +61,14 @@ public sealed class AssetReference
         }
         if (string.IsNullOrEmpty(subAssetName))
         {
-            var found = Find<K>(id) ?? Find<K>(LastSegment(id));
+            var found = string.IsNullOrEmpty(id) ? null : Assets.Store.FindAtPath<K>(id);
             if (found == null)
                 Log.Warning("No data asset of kind " + typeof(K).Name + " at " + id);
             runtimeAsset = found;
             return found;
         }
         Log.Info("Loading " + id + " " + subAssetName);
-        foreach (var candidate in Assets.LoadAll<K>())
+        foreach (var candidate in Assets.Store.LoadAllAtPath<K>(id))
         {
             if (candidate.Name == subAssetName)
             {
@@ -75,13 +82,4 @@ public sealed class AssetReference
 
     /// <summary>Forgets the cached asset; the asset itself stays loaded.</summary>
     public void ReleaseAsset() => runtimeAsset = null;
-
-    private static K? Find<K>(string name) where K : ScriptableObject
-        => string.IsNullOrEmpty(name) ? null : Assets.Store.Find(name) as K;
-
-    private static string LastSegment(string path)
-    {
-        int slash = path.LastIndexOfAny(['/', '\\']);
-        return slash >= 0 ? path[(slash + 1)..] : string.Empty;
-    }
 }

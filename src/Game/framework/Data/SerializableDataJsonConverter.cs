@@ -4,8 +4,9 @@ using System.Text.Json.Serialization;
 namespace OrvanGames.GameFramework;
 
 /// <summary>
-/// Lets JSON serializers write and read a bag inside the record that holds it in exactly its saved form.
-/// A bag that does not read is logged and comes back empty; the rest of the record still reads.
+/// Lets System.Text.Json write and read a bag inside the object that holds it, in exactly its saved form (through
+/// the platform's record serializer). A bag that does not read is logged and comes back empty; the rest of the
+/// object still reads.
 /// </summary>
 public sealed class SerializableDataJsonConverter : JsonConverter<SerializableData>
 {
@@ -16,7 +17,5 @@ public sealed class SerializableDataJsonConverter : JsonConverter<SerializableDa
     }
 
     public override void Write(Utf8JsonWriter writer, SerializableData value, JsonSerializerOptions options)
-    {
-        value.WriteJson(writer);
-    }
+        => value.WriteJson(writer);
 }

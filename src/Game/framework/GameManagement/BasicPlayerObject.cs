@@ -5,11 +5,40 @@ namespace OrvanGames.GameFramework;
 
 /// <summary>
 /// The least a player object needs until the hero character provides it: it keeps its owner and its data bytes,
-/// and a respawn places it and counts.
+/// and, with a stat sheet, its own hit points. A respawn does what the hero's does: back to the default state
+/// (forced), hit points refilled to the maximum, placed at the spawn position facing its rotation.
 /// </summary>
 public class BasicPlayerObject : OrvanBehaviour, IPlayerComponent
 {
+    [SerializeField] private CharacterTemplate? characterTemplate;
+    [NonSerialized] private CharacterTemplate? runtimeTemplate;
     private byte[] data = Array.Empty<byte>();
+
+    /// <summary>The designer's stat sheet; this object's own copy of it is <see cref="Template"/>.</summary>
+    public CharacterTemplate? CharacterTemplate
+    {
+        get => characterTemplate;
+        set
+        {
+            characterTemplate = value;
+            runtimeTemplate = null;
+        }
+    }
+
+    /// <summary>This object's runtime copy of the stat sheet, made and initialised on first use; null without a sheet.</summary>
+    public CharacterTemplate? Template
+    {
+        get
+        {
+            if (runtimeTemplate == null && characterTemplate)
+            {
+                runtimeTemplate = Instantiate(characterTemplate!);
+                runtimeTemplate.Initialize();
+                runtimeTemplate.ActualHitPoints = runtimeTemplate.HitPoints;
+            }
+            return runtimeTemplate;
+        }
+    }
 
     public int RespawnCount { get; private set; }
 
@@ -51,6 +80,9 @@ public class BasicPlayerObject : OrvanBehaviour, IPlayerComponent
 
     public void Respawn(Vector3 spawnPosition, Quaternion spawnRotation)
     {
+        ResetToDefaultState();
+        if (Template is { } sheet)
+            sheet.ActualHitPoints = sheet.HitPoints;
         Transform.SetPositionAndRotation(spawnPosition, spawnRotation);
         RespawnCount++;
     }

@@ -179,7 +179,7 @@ public class GameManager : OrvanBehaviour
     }
 
     /// <summary>The player's object, its mover and every other networked part answer to one owner.</summary>
-    private static void GiveOwner(GameObject playerObject, Player owner)
+    public static void GiveOwner(GameObject playerObject, Player owner)
     {
         foreach (var part in playerObject.GetComponentsInChildren<OrvanBehaviour>(true))
             part.SetPlayerOwner(owner);

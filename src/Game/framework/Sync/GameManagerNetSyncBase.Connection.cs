@@ -123,7 +123,10 @@ public abstract partial class GameManagerNetSyncBase
         BeginAdmission(server);
     }
 
-    /// <summary>This peer lost the room: every entry exits, the most recent first.</summary>
+    /// <summary>Raised after this peer lost the room and its entries exited; a failing listener is logged and the others run.</summary>
+    public event Action? OnDisconnectedFromServer;
+
+    /// <summary>This peer lost the room: every entry exits, the most recent first; then the scene's listeners are told.</summary>
     public virtual void Handle_OnDisconnectedFromServer()
     {
         Log.Info("On disconnected from server");
@@ -133,6 +136,20 @@ public abstract partial class GameManagerNetSyncBase
         loginsInInitProcess.Clear();
         serverPlayer = null;
         isAuthorized = false;
+        var listeners = OnDisconnectedFromServer;
+        if (listeners == null)
+            return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener)();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Disconnected-from-server listener");
+            }
+        }
     }
 
     /// <summary>A client reports it joined; the server admits it once.</summary>

@@ -17,7 +17,7 @@ public abstract partial class GameManagerNetSyncBase
         bool fromServer = IsServerPeer(sender);
         bool inRoom = sender is not null && sender.IsConnected;
         bool owns = false;
-        if (!fromServer && sender is not null && (kind == RemoteCallKind.ToServer || kind == RemoteCallKind.Removal))
+        if (!fromServer && sender is not null && (kind == RemoteCallKind.OwnerOrServer || kind == RemoteCallKind.Removal))
         {
             var acted = RemoteCallRule.ActsOnNamedObject(kind)
                 ? (args.Length > 0 ? FindNetworkViewByViewID(args[0] as NetworkViewID) : null)

@@ -6,14 +6,14 @@ public enum RemoteCallKind
     /// <summary>Fits no known name: nobody may send it.</summary>
     Unknown,
 
-    /// <summary>Runs on the server for an object: only the object's owner or the server sends it.</summary>
-    ToServer,
+    /// <summary>Acts on its view's object: only the object's owner or the server sends it.</summary>
+    OwnerOrServer,
 
     /// <summary>A peer's report about itself (its sender is stamped by the relay): any peer of the room.</summary>
     AboutSender,
 
     /// <summary>Runs on clients: only the server sends it.</summary>
-    ToClients,
+    ServerOnly,
 
     /// <summary>Removes the object named by its first argument: only that object's owner or the server.</summary>
     Removal,
@@ -22,7 +22,8 @@ public enum RemoteCallKind
 /// <summary>
 /// The one authority rule for every remote call. A call's kind follows from its name: <c>server_*</c> (and
 /// <c>ServerMove</c>-style names) act on the view's object and are taken from its owner or the server;
-/// <c>client_*</c> (and <c>fromserver_*</c>, <c>Client*</c>) only from the server; <c>fromclient_*</c> is a
+/// <c>client_*</c> (and <c>fromserver_*</c>, <c>Client*</c>) only from the server; <c>skill_*</c> as
+/// <c>server_*</c>; <c>fromclient_*</c> is a
 /// peer speaking for itself; the removal calls act on the object they name. A call of any other name is
 /// refused. New calls get their check by their name, never by code of their own.
 /// </summary>
@@ -33,25 +34,29 @@ public static class RemoteCallRule
     {
         ("client_removeObjectWithViewID", RemoteCallKind.Removal),
         ("rpc_destroyObject", RemoteCallKind.Removal),
-        ("SpawnPlayerRemote", RemoteCallKind.ToClients),
+        ("SpawnPlayerRemote", RemoteCallKind.ServerOnly),
+        // A client's hero data about itself, kept under the sender the relay stamped.
+        ("server_sendPlayerData", RemoteCallKind.AboutSender),
     };
 
     private static readonly (string Prefix, RemoteCallKind Kind)[] kPrefixes =
     {
-        ("server_", RemoteCallKind.ToServer),
-        ("client_", RemoteCallKind.ToClients),
-        ("fromserver_", RemoteCallKind.ToClients),
+        ("server_", RemoteCallKind.OwnerOrServer),
+        ("client_", RemoteCallKind.ServerOnly),
+        ("fromserver_", RemoteCallKind.ServerOnly),
         ("fromclient_", RemoteCallKind.AboutSender),
         ("to_server_", RemoteCallKind.AboutSender),
-        ("to_client_", RemoteCallKind.ToClients),
-        ("answer_to_client_", RemoteCallKind.ToClients),
+        ("to_client_", RemoteCallKind.ServerOnly),
+        ("answer_to_client_", RemoteCallKind.ServerOnly),
+        // A skill's message to the same skill on other peers: from the character's owner or the server.
+        ("skill_", RemoteCallKind.OwnerOrServer),
     };
 
     // Capitalised forms ("ServerMove", "ClientAdjustPosition"): the word, then a capital letter.
     private static readonly (string Word, RemoteCallKind Kind)[] kWords =
     {
-        ("Server", RemoteCallKind.ToServer),
-        ("Client", RemoteCallKind.ToClients),
+        ("Server", RemoteCallKind.OwnerOrServer),
+        ("Client", RemoteCallKind.ServerOnly),
     };
 
     public static RemoteCallKind KindOf(string? method)
@@ -82,9 +87,9 @@ public static class RemoteCallRule
     /// </summary>
     public static bool Allows(RemoteCallKind kind, bool senderIsServer, bool senderOwnsTarget, bool senderInRoom) => kind switch
     {
-        RemoteCallKind.ToServer or RemoteCallKind.Removal => senderIsServer || senderOwnsTarget,
+        RemoteCallKind.OwnerOrServer or RemoteCallKind.Removal => senderIsServer || senderOwnsTarget,
         RemoteCallKind.AboutSender => senderInRoom,
-        RemoteCallKind.ToClients => senderIsServer,
+        RemoteCallKind.ServerOnly => senderIsServer,
         _ => false,
     };
 
@@ -94,10 +99,10 @@ public static class RemoteCallRule
     /// <summary>Why a refused call was refused, for its log line.</summary>
     public static string Reason(RemoteCallKind kind) => kind switch
     {
-        RemoteCallKind.ToServer => "only the object's owner or the server may send it",
+        RemoteCallKind.OwnerOrServer => "only the object's owner or the server may send it",
         RemoteCallKind.Removal => "only the server or the object's owner may remove it",
         RemoteCallKind.AboutSender => "the sender is not in the room",
-        RemoteCallKind.ToClients => "only the server sends it",
+        RemoteCallKind.ServerOnly => "only the server sends it",
         _ => "its name is not a remote call kind (server_, client_, fromclient_)",
     };
 }

@@ -201,9 +201,16 @@ public class UIBase : Behaviour
         if (!AnimatorEnabled || !AnimatorObject.ActiveInHierarchy || !AnimatorHasParameter())
             return;
         if (animator)
+        {
             animator!.SetBool(animatorParam, visible);
+            // Already at that end (a panel hidden or shown from the start): no fade will report it, so it rests now.
+            if (animator.IsResting && animator.GetBool(animatorParam) == visible)
+                OnAnimatorRestState(visible);
+        }
         else
+        {
             stateAnimator!.SetBool(animatorParam, visible);
+        }
     }
 
     private void OnAnimatorRestState(bool visible)

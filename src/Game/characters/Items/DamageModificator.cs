@@ -1,0 +1,6 @@
+namespace OrvanGames.GameFramework;
+
+/// <summary>The modifier of the damage boost.</summary>
+public sealed class DamageModificator : TimeEffectModificator
+{
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Game.Tests.Combat;
+
+public class MeleeCombatSystemTests
+{
+    private const float kFrame = 1f / 60f;
+
+    private static (KH_Character attacker, KH_Character victim, SimpleMeleeCombatSystem melee, Weapon sword) Duel(TestHost host)
+    {
+        var attacker = CombatKit.Spawn("Attacker", Vector3.Zero, CombatKit.Template(10f));
+        var victim = CombatKit.Spawn("Victim", new Vector3(0f, 0f, 1f), CombatKit.Template(hitPoints: 500f));
+        var sword = CombatKit.Sword(range: 1.6f);
+        CombatKit.Arm(attacker, sword);
+        var melee = attacker.GameObject.AddComponent<SimpleMeleeCombatSystem>();
+        melee.Owner = attacker;
+        host.Step(1);
+        return (attacker, victim, melee, sword);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.75f)]
+    [InlineData(2f, 0.375f)]
+    [InlineData(0.5f, 1.5f)]
+    public void Hit_LandsAfterTheDelayDividedByAttackSpeed(float attackSpeed, float expected)
+    {
+        using var host = new TestHost();
+        var (_, victim, melee, sword) = Duel(host);
+        float? landed = null;
+        float elapsed = 0f;
+        // The time at the end of the frame in which the hit lands.
+        victim.OnCharacterTakeHit += _ => landed ??= elapsed + kFrame;
+        int freed = 0;
+
+        melee.UseOnCharacter(victim, sword, attackSpeed, () => freed++);
+        for (int i = 0; i < 150 && freed == 0; i++)
+        {
+            host.Step(kFrame);
+            elapsed += kFrame;
+        }
+
+        Assert.Equal(1, freed);
+        Assert.NotNull(landed);
+        Assert.InRange(landed!.Value, expected - 1e-4f, expected + kFrame + 1e-4f);
+        Assert.True(victim.ActualHealth < 500f);
+    }
+
+    [Fact]
+    public void Hit_OnATargetThatWalkedOutOfReach_DealsNothing_ButStillFreesTheAttacker()
+    {
+        using var host = new TestHost();
+        var (_, victim, melee, sword) = Duel(host);
+        int freed = 0;
+        melee.UseOnCharacter(victim, sword, 1f, () => freed++);
+        host.Step(kFrame);
+        victim.Transform.Position = new Vector3(0f, 0f, 6f);
+        for (int i = 0; i < 60; i++)
+            host.Step(kFrame);
+        Assert.Equal(1, freed);
+        Assert.Equal(500f, victim.ActualHealth);
+    }
+
+    [Fact]
+    public void DisabledOrPooledSystem_TurnsAWaitingHitIntoNothing()
+    {
+        using var host = new TestHost();
+        var (_, victim, melee, sword) = Duel(host);
+        int freed = 0;
+        melee.UseOnCharacter(victim, sword, 1f, () => freed++);
+        melee.OnPushedToPool();
+        for (int i = 0; i < 60; i++)
+            host.Step(kFrame);
+        Assert.Equal(0, freed);
+        Assert.Equal(500f, victim.ActualHealth);
+        Assert.Null(melee.Owner);
+    }
+
+    [Fact]
+    public void NoDelay_HitsAtOnceWithTheHitHeight_AndWithoutATargetDoesNothing()
+    {
+        using var host = new TestHost();
+        var (_, victim, melee, sword) = Duel(host);
+        melee.meleeHitDelayTime = 0f;
+        ICharacterDamageInfo? record = null;
+        victim.OnCharacterTakeHit += r => record = r;
+        int freed = 0;
+
+        melee.UseOnCharacter(null, sword, 1f, () => freed++);
+        Assert.Equal(0, freed);
+        melee.UseOnCharacter(victim, sword, 1f, () => freed++);
+        Assert.Equal(1, freed);
+        Assert.NotNull(record);
+        Assert.Equal(victim.Position.Y - 0f + melee.hitHeight, record!.Hit!.Point.Y, 4);
+        Assert.Equal(melee.damageForceMultiplier, record.Force.Length(), 2);
+    }
+}
