@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ostrel.Content.App;
 using Ostrel.Content.Arena;
+using Ostrel.Content.Duel;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
@@ -50,6 +51,7 @@ public static class Program
         StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);
+        DuelScene.Register(host);
         CharactersScene.Register(host);
         AppScenes.Register(host);
         ConnectionReport? report = null;

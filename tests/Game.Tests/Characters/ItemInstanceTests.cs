@@ -130,7 +130,8 @@ public class ItemInstanceTests
     {
         using var host = new TestHost();
         var sword = ItemFixtures.Make<Weapon>(1, "Sword");
-        sword.CreateItemInstance();
+        // Kept alive to the end: if it were collected, its finalizer would queue a third copy mid-test.
+        var instance = sword.CreateItemInstance();
         host.Step(1);
         var copy = EngineObject.Instantiate(sword);
         ItemReleaseQueue.Current.Add(copy);
@@ -142,6 +143,7 @@ public class ItemInstanceTests
         host.StepSeconds(0.6f);
         Assert.True(copy.IsDestroyed);
         Assert.Equal(0, ItemReleaseQueue.Current.Count);
+        GC.KeepAlive(instance);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

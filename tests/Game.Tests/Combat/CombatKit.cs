@@ -1,61 +1,40 @@
 using System.Globalization;
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Game.Tests.Characters.Character;
 using Ostrel.Platform;
 using Ostrel.Platform.Storage;
 
 namespace Ostrel.Game.Tests.Combat;
 
-/// <summary>Fighters made in code: a stat sheet, a melee weapon and a character standing on a point, no mover.</summary>
+/// <summary>Fighters for the combat tests: the character kit's sheets and bodies, with critical hits and a melee weapon.</summary>
 internal static class CombatKit
 {
     public static KH_CharacterTemplate Template(float damage = 10f, float hitPoints = 100f, float critChance = 0f, float critMultiplier = 2f,
         float defence = 1f, float attackSpeed = 1f, float walkingSpeed = 4f)
     {
-        var t = ScriptableObject.CreateInstance<KH_CharacterTemplate>();
-        t.HitPointsCharacteristic.AuthoredBaseValue = hitPoints;
-        t.DamageCharacteristic.AuthoredBaseValue = damage;
+        var t = CharacterKit.Template(hitPoints, walkingSpeed, damage: damage, attackSpeed: attackSpeed, defence: defence);
         t.CritChanceCharacteristic.AuthoredBaseValue = critChance;
         t.CritMultiplierCharacteristic.AuthoredBaseValue = critMultiplier;
-        t.DefenceCharacteristic.AuthoredBaseValue = defence;
-        t.AttackSpeedCharacteristic.AuthoredBaseValue = attackSpeed;
-        t.WalkingSpeedCharacteristic.AuthoredBaseValue = walkingSpeed;
-        t.XpRateCharacteristic.AuthoredBaseValue = 1f;
-        t.HitPointsRegenerationSpeedCharacteristic.AuthoredBaseValue = 0f;
         return t;
     }
 
     public static Weapon Sword(float forceMultiplier = 1f, float range = 1.6f, string surface = "Metal")
     {
-        var w = ScriptableObject.CreateInstance<Weapon>();
-        w.Id = 1;
-        w.Name = "Sword";
-        w.ItemName = "Sword";
+        var w = CharacterKit.Weapon(1, "Sword", range, damage: 0f, attackSpeed: 1f);
         JsonRecord.FromJsonOverwrite(string.Format(CultureInfo.InvariantCulture,
-            "{{\"_attackRange\":{0},\"weaponType\":0,\"surfaceTypeName\":\"{1}\",\"damageForceMultiplier\":{2}}}", range, surface, forceMultiplier), w);
-        // Worn, it adds nothing to the wearer's damage.
-        w.DamageModificator.Operator = ModificatorOperators.ADD;
-        w.DamageModificator.Value = 0f;
+            "{{\"surfaceTypeName\":\"{0}\",\"damageForceMultiplier\":{1}}}", surface, forceMultiplier), w);
         return w;
     }
 
+    /// <summary>A character without a mover standing at <paramref name="feet"/>.</summary>
     public static KH_Character Spawn(string name, Vector3 feet, KH_CharacterTemplate template)
     {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        go.Transform.Position = feet;
-        var c = go.AddComponent<KH_Character>();
-        c.SetCharacterTemplate(template);
-        go.SetActive(true);
+        var c = CharacterKit.Spawn(name, feet, template, withMover: false);
         // The game caps the critical chance at 95 %; the formula's own cases need the whole range.
         c.TemplateInstance!.CritChanceCharacteristic.maxValue = 100f;
         return c;
     }
 
-    public static void Arm(KH_Character character, Weapon weapon)
-    {
-        var instance = weapon.CreateItemInstance();
-        character.TemplateInstance!.Inventory.DefaultBag.AddNonconsumableItem(instance);
-        character.SetActiveWeaponInstance(instance, 0);
-    }
+    public static void Arm(KH_Character character, Weapon weapon) => CharacterKit.Arm(character, weapon);
 }

@@ -234,4 +234,26 @@ public class InfluenceTests
         Assert.Equal(0, c.InfluenceCount);
         Assert.Equal(4f, c.TemplateInstance!.WalkingSpeedCharacteristic.Value, 4);
     }
+
+    [Fact]
+    public void DamageZone_ThatKills_LeavesNothingOnTheDeadCharacter()
+    {
+        using var host = new TestHost();
+        var c = Holder(host, hitPoints: 10f);
+        var zone = new GameObject("Pit").AddComponent<DamageInfluenceBehaviour>();
+        zone.damage = 40f;
+        zone.ignoreDefence = true;
+        host.Step(1);
+        DeadEventData? death = null;
+        c.OnCharacterDead += d => death = d;
+
+        zone.ApplyToCharacter(c);
+        for (int i = 0; i < 60 && death == null; i++)
+            host.Step(1f / 60f);
+
+        Assert.NotNull(death);
+        Assert.True(c.isDead);
+        Assert.Equal(0, c.InfluenceCount);
+        Assert.IsType<IgnoreDodgeDamageType>(death!.DamageType);
+    }
 }

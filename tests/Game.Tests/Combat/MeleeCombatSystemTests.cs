@@ -95,4 +95,44 @@ public class MeleeCombatSystemTests
         Assert.Equal(victim.Position.Y - 0f + melee.hitHeight, record!.Hit!.Point.Y, 4);
         Assert.Equal(melee.damageForceMultiplier, record.Force.Length(), 2);
     }
+
+    [Fact]
+    public void Hit_OnATargetThatWalkedAway_GoesToTheNearestEnemyInReach_AndTheAttackerTurnsToIt()
+    {
+        using var host = new TestHost();
+        var (attacker, victim, melee, sword) = Duel(host);
+        var other = CombatKit.Spawn("Other", new Vector3(1f, 0f, 0f), CombatKit.Template(hitPoints: 500f));
+        host.Step(1);
+        int freed = 0;
+        melee.UseOnCharacter(victim, sword, 1f, () => freed++);
+        victim.Transform.Position = new Vector3(0f, 0f, 6f);
+        for (int i = 0; i < 60; i++)
+            host.Step(kFrame);
+
+        Assert.Equal(1, freed);
+        Assert.Equal(500f, victim.ActualHealth);
+        Assert.True(other.ActualHealth < 500f);
+        Assert.Same(other, attacker.Target);
+    }
+
+    [Fact]
+    public void OnAPlainClient_AHitIsNotAuthoritative_AndChangesNoHitPoints()
+    {
+        using var room = new Sync.SyncRoom();
+        room.Join();
+        var client = room.Join();
+        client.Host.MakeCurrent();
+        var attacker = CombatKit.Spawn("Attacker", Vector3.Zero, CombatKit.Template(10f));
+        var victim = CombatKit.Spawn("Victim", Vector3.UnitZ, CombatKit.Template(hitPoints: 100f));
+        room.Step(2);
+        client.Host.MakeCurrent();
+        ICharacterDamageInfo? seen = null;
+        victim.OnCharacterTakeHit += r => seen = r;
+
+        var record = SimpleMeleeCombatSystem.AdjustMeleeDamageTo(attacker, victim, CombatKit.Sword(), 800f, 1f)!;
+
+        Assert.False(record.IsAuthoritative);
+        Assert.Same(record, seen);
+        Assert.Equal(100f, victim.ActualHealth);
+    }
 }

@@ -1,6 +1,6 @@
 namespace OrvanGames.GameFramework;
 
-/// <summary>A skill with its own coefficient of the power upgrade.</summary>
+/// <summary>A skill with its own power-upgrade step per level.</summary>
 public interface ICommonSkillCustomUpgradeCoefficient
 {
     float CommonSkillCustomUpgradeCoefficient { get; }

@@ -1,6 +1,6 @@
 namespace OrvanGames.GameFramework;
 
-/// <summary>A skill whose power upgrade nests its multiplier into <see cref="Modificator"/>.</summary>
+/// <summary>A skill whose power upgrade nests into this modifier.</summary>
 public interface ICommonSkillUpgrade
 {
     CharacteristicModificator Modificator { get; }

@@ -1,6 +1,6 @@
 namespace OrvanGames.GameFramework;
 
-/// <summary>A skill with its own coefficient of the cool-down upgrade.</summary>
+/// <summary>A skill with its own cool-down-upgrade step per level.</summary>
 public interface ICooldownSkillCustomUpgradeCoefficient
 {
     float CooldownSkillCustomUpgradeCoefficient { get; }

@@ -1,6 +1,6 @@
 namespace OrvanGames.GameFramework;
 
-/// <summary>A skill with its own damage modifier; the power upgrade nests its multiplier into it.</summary>
+/// <summary>A skill that deals damage through its own modifier; power upgrades nest into it.</summary>
 public interface IDamageSkill
 {
     CharacteristicModificator DamageModificator { get; }
