@@ -196,3 +196,73 @@ public class SkillLifecycleTests
         Assert.Equal(2, Assert.Single(copy.Messages).Code);
     }
 }
+
+public class SkillUseDuringAttackTests
+{
+    private const float kFrame = 1f / 60f;
+
+    [Fact]
+    public void ARequestDuringAContinuousAttack_WaitsAsPending_EndsTheAttackRun_AndStartsWhenTheCharacterNextMoves()
+    {
+        using var host = new TestHost();
+        var first = HeldSkill.Asset(8, 0f);
+        var second = HeldSkill.Asset(9, 0f);
+        var template = CombatKit.Template();
+        template.Skills = new CharacterSkill?[] { first, second };
+        var attacker = CombatKit.Spawn("Attacker", Vector3.Zero, template);
+        attacker.MeleeCombatSystem = attacker.GameObject.AddComponent<SimpleMeleeCombatSystem>();
+        CombatKit.Arm(attacker, CombatKit.Sword());
+        var target = CombatKit.Spawn("Target", new Vector3(0f, 0f, 1f), CombatKit.Template(hitPoints: 10000f));
+        host.Step(kFrame);
+
+        attacker.AttackCharacterContinuously(target);
+        Assert.True(attacker.IsAttacking);
+        Assert.False(attacker.UseSkill(first));
+        Assert.False(attacker.IsAttackingContinuously);
+        // Now a single attack: it accepts no change to the skill state.
+        Assert.False(attacker.UseSkill(second));
+        Assert.False(attacker.IsUsingSkill());
+        // Continuous again: a later request replaces the pending one.
+        attacker.AttackCharacterContinuously(target);
+        Assert.False(attacker.UseSkill(second));
+        var firstCopy = (HeldSkill)attacker.TemplateInstance!.GetSkillInstance(first)!;
+        var secondCopy = (HeldSkill)attacker.TemplateInstance.GetSkillInstance(second)!;
+
+        for (int i = 0; i < 180 && !attacker.IsUsingSkill(); i++)
+            host.Step(kFrame);
+        Assert.True(attacker.IsUsingSkill());
+        Assert.Equal(0, firstCopy.Started);
+        Assert.Equal(1, secondCopy.Started);
+    }
+}
+
+public class SkillAimTests
+{
+    private sealed class Aimed : IInputPointerSkill
+    {
+        public KH_Character? Character { get; init; }
+        public float EnemySearchAngle { get; init; } = 30f;
+        public Vector3 InputVector { get; init; } = Vector3.UnitZ;
+    }
+
+    [Theory]
+    // enemy feet, search angle, expected direction (x, y, z)
+    [InlineData(0f, 1f, 4f, 30f, 0f, 0.2425f, 1f)]
+    [InlineData(4f, 1f, 0.5f, 30f, 0f, 0f, 1f)]
+    [InlineData(1f, -1f, 4f, 30f, 0f, -0.2357f, 1f)]
+    public void DirToEnemy_TakesOnlyTheSlopeTowardAnEnemyInsideTheSearchAngle(float ex, float ey, float ez, float angle, float x, float y, float z)
+    {
+        using var host = new TestHost();
+        var ours = Characters.Character.CharacterKit.Group(1, "Ours");
+        var theirs = Characters.Character.CharacterKit.Group(2, "Theirs");
+        var archer = Characters.Character.CharacterKit.Spawn("Archer", Vector3.Zero, Characters.Character.CharacterKit.Template(group: ours), withMover: false);
+        Characters.Character.CharacterKit.Arm(archer, Characters.Character.CharacterKit.Weapon(2, "Bow", 9f, WeaponTypes.Range));
+        Characters.Character.CharacterKit.Spawn("Enemy", new Vector3(ex, ey, ez), Characters.Character.CharacterKit.Template(group: theirs), withMover: false);
+        var skill = new Aimed { Character = archer, EnemySearchAngle = angle };
+
+        SkillPointerUtility.GetDirToEnemy(skill, new Vector3(0f, 0f, 1f), out var dir);
+        Assert.Equal(x, dir.X, 3);
+        Assert.Equal(y, dir.Y, 3);
+        Assert.Equal(z, dir.Z, 3);
+    }
+}
