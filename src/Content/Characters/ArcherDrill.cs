@@ -3,7 +3,10 @@ using Ostrel.Platform;
 
 namespace Ostrel.Content.Characters;
 
-/// <summary>Makes the test archer shoot the named character in reach: its fan skill whenever it is ready, else a plain shot.</summary>
+/// <summary>
+/// Makes the test archer shoot the named character in reach: its fan skill whenever it is ready, else a plain shot.
+/// Its arrows are blunt practice arrows, so the hero outlives the drill.
+/// </summary>
 public class ArcherDrill : Behaviour
 {
     public const int kFanSkillId = 901;
@@ -11,11 +14,17 @@ public class ArcherDrill : Behaviour
 
     [SerializeField] public string targetName = string.Empty;
     [SerializeField] public float interval = 1.2f;
+    [SerializeField] public float practiceDamage = 1f;
 
     private KH_Character? character;
     private KH_Character? target;
     private CharacterSkill? fan;
     private float nextTry;
+    private Action<KH_Projectile>? blunt;
+    private SimpleRangeCombatSystem? range;
+
+    /// <summary>Arrows this archer has loosed.</summary>
+    public int ArrowsLoosed { get; private set; }
 
     /// <summary>The archer's own copy of the fan skill.</summary>
     public CharacterSkill? Fan => fan;
@@ -37,6 +46,22 @@ public class ArcherDrill : Behaviour
         template.AddSkill(asset);
         fan = template.GetSkillInstance(asset);
         nextTry = Time.CurrentTime + interval;
+        range = character.RangeCombatSystem;
+        if (range != null)
+        {
+            blunt = projectile =>
+            {
+                projectile.Damage = practiceDamage;
+                ArrowsLoosed++;
+            };
+            range.OnBeforeProjectileLaunch += blunt;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (range != null && blunt != null)
+            range.OnBeforeProjectileLaunch -= blunt;
     }
 
     protected override void Update()
