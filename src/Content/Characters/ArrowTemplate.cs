@@ -34,7 +34,12 @@ public static class ArrowTemplate
         shaft.Transform.LocalPosition = new Vector3(0f, 0f, -kLength * 0.5f);
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 1f;
+        // Off in flight; a bounced arrow tumbles onto the floor on it.
+        var shell = go.AddComponent<BoxCollider>();
+        shell.Size = new Vector3(0.05f, 0.05f, kLength);
+        shell.Center = new Vector3(0f, 0f, -kLength * 0.5f);
         var arrow = go.AddComponent<ArrowProjectile>();
+        arrow.selfCollider = shell;
         arrow.initialForce = kSpeed;
         arrow.damageMomentumForce = 50f;
         arrow.lifeTime = 4f;

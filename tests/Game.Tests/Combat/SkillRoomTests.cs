@@ -99,7 +99,7 @@ public class SkillRoomTests
     {
         using var room = new Room();
         room.Server.Host.MakeCurrent();
-        SkillOf(room.Server, room.A).Send(0, OrvanRPCModes.Others, null);
+        SkillOf(room.Server, room.A).Send(CharacterSkill.kStoppedMessage, OrvanRPCModes.Others, null);
         SkillOf(room.Server, room.A).Send(7, OrvanRPCModes.Others, new object?[] { 3 });
         room.Sync.Step(10);
 

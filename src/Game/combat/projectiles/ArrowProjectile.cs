@@ -201,8 +201,11 @@ public class ArrowProjectile : KH_Projectile
             }
             body.IsKinematic = true;
             body.UseGravity = false;
+            body.DetectCollisions = false;
             body.Interpolation = RigidbodyInterpolation.None;
         }
+        if (selfCollider != null)
+            selfCollider.Enabled = false;
         Enabled = false;
     }
 
@@ -396,7 +399,12 @@ public class ArrowProjectile : KH_Projectile
             body.AddTorque(CachedTransform.Up * bumpAngularMultiplier, ForceMode.Impulse);
         }
         if (selfCollider != null)
+        {
             selfCollider.Enabled = true;
+            // The tumble needs the body to collide again.
+            if (body != null)
+                body.DetectCollisions = true;
+        }
     }
 
     private (Collider Collider, Vector3 Point)? findStickCollider(Hit hit)
