@@ -1,5 +1,6 @@
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
+using Ostrel.Game.Tests.Characters.Character;
 using Ostrel.Game.Tests.Sync;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
@@ -9,56 +10,26 @@ namespace Ostrel.Game.Tests.Combat;
 /// <summary>A server and two clients whose player objects are characters with one held skill of a fixed id.</summary>
 public class SkillRoomTests
 {
-    private const string kSkillPlayer = "Skill test player";
     private const int kSkillId = 41;
-
-    private static void UseSkillPlayer(GameManagerNetSync_Hosted sync)
-    {
-        var templates = GameHost.Current.Templates;
-        var template = CombatKit.Template();
-        template.Skills = new CharacterSkill?[] { HeldSkill.Asset(kSkillId, 0f) };
-        templates.Register(kSkillPlayer, () =>
-        {
-            var go = new GameObject(kSkillPlayer);
-            go.AddComponent<RealtimeView>();
-            go.AddComponent<NetworkView_Hosted>();
-            go.AddComponent<BasicPlayerObject>();
-            go.AddComponent<KH_Character>().SetCharacterTemplate(template);
-            return go;
-        });
-        GameManager.Instance!.PlayerPrefab = templates.Get(kSkillPlayer);
-    }
 
     private sealed class Room : IDisposable
     {
-        public readonly SyncRoom Sync = new();
-        public readonly SyncPeer Server;
-        public readonly SyncPeer A;
-        public readonly SyncPeer B;
-
-        public Room()
+        private readonly CharacterPlayerRoom<KH_Character> room = new(() =>
         {
-            Server = Sync.Join(UseSkillPlayer);
-            A = Sync.Join(UseSkillPlayer);
-            B = Sync.Join(UseSkillPlayer);
-            foreach (var peer in Sync.Peers)
-            {
-                foreach (var owner in Sync.Peers)
-                    CharacterOf(peer, owner).SetPlayerOwner(peer.PlayerOf(owner.Actor));
-            }
-            Sync.Step(5);
-        }
+            var template = CombatKit.Template();
+            template.Skills = new CharacterSkill?[] { HeldSkill.Asset(kSkillId, 0f) };
+            return template;
+        });
 
-        public void Dispose() => Sync.Dispose();
+        public SyncRoom Sync => room.Sync;
+        public SyncPeer Server => room.Server;
+        public SyncPeer A => room.A;
+        public SyncPeer B => room.B;
+
+        public void Dispose() => room.Dispose();
     }
 
-    private static KH_Character CharacterOf(SyncPeer peer, SyncPeer owner)
-    {
-        peer.Host.MakeCurrent();
-        var go = peer.ObjectOf(owner.Actor);
-        Assert.NotNull(go);
-        return go!.GetComponent<KH_Character>()!;
-    }
+    private static KH_Character CharacterOf(SyncPeer peer, SyncPeer owner) => CharacterPlayerRoom<KH_Character>.CharacterOf(peer, owner.Actor);
 
     private static HeldSkill SkillOf(SyncPeer peer, SyncPeer owner)
         => (HeldSkill)CharacterOf(peer, owner).TemplateInstance!.GetSkillInstanceById(kSkillId)!;
