@@ -154,6 +154,63 @@ public class AnimationSkillTests
         Assert.Equal((0, 0, 0), (skill.HitTimes, skill.Hits.Count, skill.Ends));
     }
 
+    [Theory]
+    // relative velocity of the hit moment (none: a plain hit), expected hit direction
+    [InlineData(false, 0f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(true, 0.02f, 0f, 0.02f, 0f, 0f, 1f)]
+    [InlineData(true, 3f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(true, 0f, 2f, 2f, 0f, 0.7071f, 0.7071f)]
+    public void HitMoment_PushesAlongTheAttackerToTargetLine_OrItsRelativeVelocityInThatFrame(bool withInfo, float vx, float vy, float vz, float hx, float hy, float hz)
+    {
+        using var host = new TestHost();
+        var attacker = Fighter("Attacker", Vector3.Zero, Group(1, "Ours"));
+        var victim = Fighter("Victim", new Vector3(0f, 0f, 1.2f), Group(2, "Theirs"));
+        Arm(attacker, Weapon(1, "Axe", 1.5f, damage: 0f, attackSpeed: 1f));
+        host.Step(kFrame);
+        var system = attacker.AnimBasedCombatSystem!;
+        CharacterDamageInfo? record = null;
+        int hitTimes = 0;
+        system.OnHitOtherCharacter += r => record = r;
+        system.OnHitTime += _ => hitTimes++;
+        system.StartAttack(1f, victim, attacker.ActiveWeaponTemplate, 1f, kSwing, false);
+        AnimationHitInfo? info = null;
+        if (withInfo)
+        {
+            info = ScriptableObject.CreateInstance<AnimationHitInfo>();
+            info.RelativeVelocity = new Vector3(vx, vy, vz);
+        }
+        system.NotifyHitTime(info);
+
+        Assert.Equal(1, hitTimes);
+        Assert.NotNull(record);
+        var h = Vector3.Normalize(record!.Force);
+        Assert.Equal(hx, h.X, 3);
+        Assert.Equal(hy, h.Y, 3);
+        Assert.Equal(hz, h.Z, 3);
+        Assert.Same(victim, attacker.Target);
+    }
+
+    [Fact]
+    public void HitMoment_OutOfReachOrOutsideAnAttack_LandsNothing()
+    {
+        using var host = new TestHost();
+        var attacker = Fighter("Attacker", Vector3.Zero, Group(1, "Ours"));
+        var far = Fighter("Far", new Vector3(0f, 0f, 6f), Group(2, "Theirs"));
+        Arm(attacker, Weapon(1, "Axe", 1.5f, damage: 0f, attackSpeed: 1f));
+        host.Step(kFrame);
+        var system = attacker.AnimBasedCombatSystem!;
+        int hits = 0, hitTimes = 0;
+        system.OnHitOtherCharacter += _ => hits++;
+        system.OnHitTime += _ => hitTimes++;
+
+        system.NotifyHitTime(null);
+        Assert.Equal((0, 0), (hits, hitTimes));
+        system.StartAttack(1f, far, attacker.ActiveWeaponTemplate, 1f, kSwing, false);
+        system.NotifyHitTime(null);
+        Assert.Equal((0, 1), (hits, hitTimes));
+        Assert.Equal(100f, far.ActualHealth);
+    }
+
     private sealed class Marker : KH_Projectile
     {
         public int Launches;
