@@ -136,6 +136,27 @@ public class ArrowFlightTests
     }
 
     [Fact]
+    public void AimedAtItsTarget_AnArrowLoosedSideways_TurnsAtLaunchAndHitsIt()
+    {
+        using var host = new TestHost();
+        Physics.Gravity = Vector3.Zero;
+        var shooter = Spawn("Shooter", new Vector3(0f, 0f, -1f), Template(group: Group(1, "Ours")), withMover: false, before: Body);
+        var target = Spawn("Target", new Vector3(3f, 0f, 8f), Template(group: Group(2, "Theirs")), withMover: false, before: Body);
+        var arrow = Arrow(new Vector3(0f, kHeight, 0f));
+        arrow.rotateToTargetOnLaunch = true;
+        int damaged = 0;
+        arrow.OnCharacterTakeHit += r => damaged += ReferenceEquals(r.Victim, target) ? 1 : 0;
+        host.Step(kFrame);
+        SimpleRangeCombatSystem.SetupProjectile(arrow, target, shooter);
+        SimpleRangeCombatSystem.LaunchProjectile(arrow, new Vector3(0f, kHeight, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        // Aimed at 0.9 of the target's height above its feet.
+        var aim = Vector3.Normalize(target.GroundPivotPosition + Vector3.UnitY * target.GetHeight() * 0.9f - new Vector3(0f, kHeight, 0f));
+        Assert.True(Vector3.Dot(arrow.Transform.Forward, aim) > 0.999f);
+        StepSeconds(host, 0.6f);
+        Assert.Equal(1, damaged);
+    }
+
+    [Fact]
     public void WithoutStoppingAtReceivers_EachEnemyIsHitOnce_AndTheWallEndsTheFlight()
     {
         using var host = new TestHost();
@@ -195,6 +216,7 @@ public class ArrowFlightTests
         using var host = new TestHost();
         var (range, _, bow) = Shooter(host, 0.5f);
         host.Step(kFrame);
+        range.OnBeforeProjectileLaunch += _ => range.ActualAttackDirection = -Vector3.UnitX;
         var counter = range.Use(bow, 2f, Vector3.UnitX, null, null, true)!.GetComponent<LaunchCounter>()!;
         Assert.Same(counter, range.CurrentProjectile);
         StepSeconds(host, 0.2f);
@@ -202,7 +224,7 @@ public class ArrowFlightTests
         StepSeconds(host, 0.1f);
         Assert.Equal(1, counter.Launches);
         Assert.Null(range.CurrentProjectile);
-        // Launched looking along the attack direction.
+        // Launched looking along the attack direction, even when a listener changes it just before.
         Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, counter.LaunchRotation).X, 3);
     }
 
