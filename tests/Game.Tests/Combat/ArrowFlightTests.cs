@@ -157,6 +157,42 @@ public class ArrowFlightTests
     }
 
     [Fact]
+    public void APooledArrow_ComesBackFromItsPoolReadyToFlyAgain()
+    {
+        using var host = new TestHost();
+        Physics.Gravity = Vector3.Zero;
+        const string kPooled = "Pooled Arrow";
+        host.Templates.Register(kPooled, () =>
+        {
+            var t = new GameObject(kPooled);
+            t.AddComponent<Rigidbody>().Mass = 1f;
+            var a = t.AddComponent<ArrowProjectile>();
+            a.initialForce = kSpeed;
+            a.lifeTime = 1f;
+            return t;
+        });
+        var template = host.Templates.Get(kPooled)!;
+        Ostrel.Game.Tests.GameManagement.PoolFixture.Pools(new[] { Ostrel.Game.Tests.GameManagement.PoolFixture.Info(template, 1) });
+        var wall = Wall(10f);
+        host.Step(kFrame);
+
+        for (int round = 0; round < 2; round++)
+        {
+            var go = GameManager.MakeInstance(template, new Vector3(0f, kHeight, 0f), Quaternion.Identity)!;
+            var arrow = go.GetComponent<ArrowProjectile>()!;
+            Assert.False(arrow.AlreadyHit);
+            Assert.False(arrow.BoundToTarget);
+            host.Step(kFrame);
+            Launch(arrow, new Vector3(0f, kHeight, 0f));
+            StepSeconds(host, 0.5f);
+            Assert.Same(wall.Transform, arrow.StuckIn);
+            Assert.Equal(9.9f, arrow.Transform.Position.Z, 2);
+            StepSeconds(host, 0.7f);
+            Assert.DoesNotContain(go, Instantiator.Instance!.LiveObjects);
+        }
+    }
+
+    [Fact]
     public void WithoutStoppingAtReceivers_EachEnemyIsHitOnce_AndTheWallEndsTheFlight()
     {
         using var host = new TestHost();
