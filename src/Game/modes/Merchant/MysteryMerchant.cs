@@ -71,13 +71,27 @@ public class MysteryMerchant : Behaviour
             return;
         }
         Log.Info("Merchant interaction by " + ((performer as EngineObject)?.Name ?? "nobody"));
-        var shop = FindObjectOfType<MysteryMerchantShopUI>(true);
+        ShowUIForMerchant(this);
+    }
+
+    // The scene's screen manager opens its merchant window (pausing the game); without one the shop opens alone.
+    private static void ShowUIForMerchant(MysteryMerchant merchant)
+    {
+        var ui = FindObjectOfType<GameUI>();
+        var shop = ui?.mysteryMerchantShopUI as MysteryMerchantShopUI ?? FindObjectOfType<MysteryMerchantShopUI>(true);
         if (shop == null)
         {
             Log.Error("No merchant shop in the scene");
             return;
         }
-        shop.Open(this);
+        shop.SetMerchant(merchant);
+        if (ui != null && ReferenceEquals(ui.mysteryMerchantShopUI, shop))
+            ui.ShowMysteryMerchant();
+        else
+        {
+            shop.GameObject.SetActive(true);
+            shop.NotifyShown();
+        }
     }
 
     protected override void Start()

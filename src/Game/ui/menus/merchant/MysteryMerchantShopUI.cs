@@ -4,10 +4,10 @@ using Ostrel.Platform;
 namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
-/// The merchant shop: it shows the merchant's offer (all elder coins of the item database without a merchant) and
-/// sells a coin for its ruby price into the local hero's default bag. The screen's look is the scene's.
+/// The merchant shop window: it shows the merchant's offer (all elder coins of the item database without a
+/// merchant) and sells a coin for its ruby price into the buyer's default bag. The window's look is the scene's.
 /// </summary>
-public class MysteryMerchantShopUI : Behaviour
+public class MysteryMerchantShopUI : GameUIBase
 {
     [SerializeField] protected int coinPlaces = 3;
     [NonSerialized] private MysteryMerchant? merchant;
@@ -19,19 +19,24 @@ public class MysteryMerchantShopUI : Behaviour
 
     public IReadOnlyList<ElderCoin> Offer => offer;
 
-    /// <summary>Raised when the screen opens or closes, for the scene's look.</summary>
+    /// <summary>Raised when the window opens or closes, for the scene's look.</summary>
     public event Action<bool>? OnOpenChanged;
 
-    public void Open(MysteryMerchant? forMerchant)
+    /// <summary>Takes the offer of <paramref name="forMerchant"/>, or every elder coin without one.</summary>
+    public void SetMerchant(MysteryMerchant? forMerchant)
     {
         merchant = forMerchant;
         offer = forMerchant ? forMerchant!.GetAvailableCoins(coinPlaces)
             : (GameManager.Instance as KH_GameManager)?.ItemDatabase?.GetAllItemsOfType<ElderCoin>() ?? Array.Empty<ElderCoin>();
+    }
+
+    public override void NotifyShown()
+    {
         IsOpen = true;
         OnOpenChanged?.Invoke(true);
     }
 
-    public void Close()
+    public override void NotifyHidden()
     {
         IsOpen = false;
         OnOpenChanged?.Invoke(false);
