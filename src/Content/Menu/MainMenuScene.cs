@@ -27,12 +27,16 @@ public static class MainMenuScene
         (PlayerClass.Mage, FigureBuild.Mage, "Class_Mage_Name", 3f),
     ];
 
-    public static void Register(GameHost host) => host.Scenes.Register(kName, _ => Build());
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(kName, _ => Build());
+        FrontEndPreview.Register(host);
+    }
 
     private static void Build()
     {
         SceneKit.Sun(45f, -25f, new Color(1f, 0.95f, 0.85f));
-        SceneKit.MainCamera(new Vector3(0f, 1.7f, -6.2f), new Vector3(0f, 1.15f, 0f), 50f, new Color(0.1f, 0.11f, 0.16f));
+        SceneKit.MainCamera(new Vector3(0f, 1.5f, -6.4f), new Vector3(0f, 0.75f, 0f), 50f, new Color(0.1f, 0.11f, 0.16f));
         SceneKit.Shape("Stage", PrimitiveShape.Cylinder, new Vector3(9f, 0.2f, 4f), new Vector3(0f, -0.1f, 0.4f), new Color(0.28f, 0.26f, 0.3f));
         SceneKit.Shape("Backdrop", PrimitiveShape.Box, new Vector3(20f, 8f, 0.4f), new Vector3(0f, 3f, 4f), new Color(0.16f, 0.17f, 0.24f));
         var hardcoreEnvironment = SceneKit.Shape("Hardcore Glow", PrimitiveShape.Box, new Vector3(20f, 0.3f, 0.5f), new Vector3(0f, 0.2f, 3.6f), new Color(0.7f, 0.12f, 0.1f));
@@ -57,6 +61,7 @@ public static class MainMenuScene
             fx[i] = ring;
             preview.figures.Add(figure);
             preview.classes.Add(c.Class);
+            preview.rowPlaces.Add(figure.Transform.LocalPosition);
         }
 
         var canvas = Canvas.Create("Menu Canvas", 10, kReferenceResolution);
@@ -82,6 +87,7 @@ public static class MainMenuScene
         mainUI.settingsUI = settings;
         mainUI.rateAppUI = rate;
         canvas.GameObject.AddComponent<MenuBackKey>().mainUI = mainUI;
+        FrontEndPreview.AttachPending(canvas.GameObject);
     }
 
     private static MainMenuUI MainPanel(Transform root, MainUI mainUI, FigureHeroPreview preview, CharacterEditorUI heroes, GameObject hardcoreEnvironment)
@@ -103,18 +109,24 @@ public static class MainMenuScene
         main.isDeadLabel = dead.GameObject;
 
         var panel = FramedPanel(rect.Transform, "Menu Buttons", 900, 150, 330, 470, null);
-        const float kX = 25, kW = 280, kH = 54, kStep = 64;
-        var cont = Action(panel.Transform, "Continue Button", kX, 24, kW, kH, "Menu_Continue", main, nameof(MainMenuUI.ContinueGame), kAccentButton, 26f);
+        var column = Rect(panel.Transform, "Column", 25, 24, 280, 430);
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = true;
+        var c = column.Transform;
+        const float kW = 280, kH = 54;
+        var cont = Action(c, "Continue Button", 0, 0, kW, kH, "Menu_Continue", main, nameof(MainMenuUI.ContinueGame), kAccentButton, 26f);
         main.continueButton = cont;
-        Action(panel.Transform, "Heroes Button", kX, 24 + kStep, kW, kH, "Menu_Heroes", heroes, nameof(UIBase.ToogleVisibility));
-        AlsoCall(panel.Transform.Find("Heroes Button")!.GameObject.GetComponent<Button>()!, main, nameof(UIBase.ToogleVisibility));
-        Action(panel.Transform, "Multiplayer Button", kX, 24 + 2 * kStep, kW, kH, "Menu_Multiplayer", main, nameof(MainMenuUI.StartMultiplayer));
-        var leaderboard = Action(panel.Transform, "Leaderboard Button", kX, 24 + 3 * kStep, kW, kH, "Menu_Leaderboard", main, nameof(MainMenuUI.ShowLeaderboard));
+        var heroesButton = Action(c, "Heroes Button", 0, 0, kW, kH, "Menu_Heroes", heroes, nameof(UIBase.ToogleVisibility));
+        AlsoCall(heroesButton, main, nameof(UIBase.ToogleVisibility));
+        Action(c, "Multiplayer Button", 0, 0, kW, kH, "Menu_Multiplayer", main, nameof(MainMenuUI.StartMultiplayer));
+        var leaderboard = Action(c, "Leaderboard Button", 0, 0, kW, kH, "Menu_Leaderboard", main, nameof(MainMenuUI.ShowLeaderboard));
         main.leaderboardButton = leaderboard.GameObject;
-        Action(panel.Transform, "Settings Button", kX, 24 + 4 * kStep, kW, kH, "Settings", mainUI, nameof(MainUI.OpenSettings));
-        var rate = Action(panel.Transform, "Rate Button", kX, 24 + 5 * kStep, kW, kH, "Menu_Rate", mainUI, nameof(MainUI.OpenRateDialog));
+        Action(c, "Settings Button", 0, 0, kW, kH, "Settings", mainUI, nameof(MainUI.OpenSettings));
+        var rate = Action(c, "Rate Button", 0, 0, kW, kH, "Menu_Rate", mainUI, nameof(MainUI.OpenRateDialog));
         main.rateButton = rate.GameObject;
-        Action(panel.Transform, "Quit Button", kX, 24 + 6 * kStep, kW, kH, "Quit", mainUI, nameof(MainUI.QuitApp), new Color(0.35f, 0.2f, 0.22f));
+        Action(c, "Quit Button", 0, 0, kW, kH, "Quit", mainUI, nameof(MainUI.QuitApp), new Color(0.35f, 0.2f, 0.22f));
         FocusOnShow(main, cont);
         return main;
     }

@@ -99,7 +99,8 @@ internal static class SettingsPanels
         var stick = Rect(preview.Transform, "Joystick", 90, 50, 100, 100);
         page.joystickRoot = stick;
         page.joystickGraphics.Add(Fill(stick, new Color(1f, 1f, 1f, 0.5f), raycast: false));
-        var zone = Rect(stick.Transform, "Dead Zone Mark", 25, 25, 50, 50);
+        var zone = Rect(stick.Transform, "Dead Zone Mark", 50, 50, 80, 80);
+        zone.Pivot = new Vector2(0.5f, 0.5f);
         Fill(zone, kFrame, raycast: false);
         page.deadZoneIndicator = zone.Transform;
         var actions = Rect(preview.Transform, "Actions", 480, 40, 180, 120);

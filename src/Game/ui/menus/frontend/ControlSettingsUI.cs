@@ -29,19 +29,20 @@ public class ControlSettingsUI : UIBase
 
     private float currentActionsScale;
     private float currentActionDisplacement;
-    private Vector3 defaultJoystickPosition;
-    private Vector3 defaultActionsContainerPosition;
+    private Vector2 defaultJoystickPosition;
+    private Vector2 defaultActionsContainerPosition;
 
     public float CurrentActionDisplacement => currentActionDisplacement;
 
     protected override void Start()
     {
         if (actionsContainer)
-            defaultActionsContainerPosition = actionsContainer!.Transform.LocalPosition;
+            defaultActionsContainerPosition = actionsContainer!.AnchoredPosition;
         if (joystickRoot)
         {
-            defaultJoystickPosition = joystickRoot!.Transform.LocalPosition;
-            joystickRoot.Transform.LocalPosition = defaultJoystickPosition + ControlSettings.FixedJoystickDisplacement;
+            defaultJoystickPosition = joystickRoot!.AnchoredPosition;
+            var offset = ControlSettings.FixedJoystickDisplacement;
+            joystickRoot.AnchoredPosition = defaultJoystickPosition + new Vector2(offset.X, offset.Y);
         }
         fixJoystick?.SetIsOnWithoutNotify(ControlSettings.FixedJoystick);
         deadZoneSlider?.SetValueWithoutNotify(ControlSettings.FixedJoystickDeadZone);
@@ -76,7 +77,7 @@ public class ControlSettingsUI : UIBase
         currentActionDisplacement = Math.Clamp(currentActionDisplacement, -maxActionDisplacement, 0f);
         if (!actionsContainer)
             return;
-        actionsContainer!.Transform.LocalPosition = defaultActionsContainerPosition + new Vector3(currentActionDisplacement, 0f, 0f);
+        actionsContainer!.AnchoredPosition = defaultActionsContainerPosition + new Vector2(currentActionDisplacement, 0f);
         actionsContainer.Transform.LocalScale = new Vector3(currentActionsScale, currentActionsScale, currentActionsScale);
     }
 
@@ -116,16 +117,17 @@ public class ControlSettingsUI : UIBase
     {
         if (!ControlSettings.FixedJoystick || !joystickRoot)
             return;
-        var t = joystickRoot!.Transform;
-        var p = t.LocalPosition + new Vector3(delta, 0f);
+        var p = joystickRoot!.AnchoredPosition + delta;
         if (fixedJoystickMoveArea)
         {
+            // The area and the preview share a parent: the area's corners bound the preview's pivot.
             var area = fixedJoystickMoveArea!.Rect;
-            var origin = fixedJoystickMoveArea.Transform.LocalPosition;
-            p.X = Math.Clamp(p.X, origin.X + area.XMin, origin.X + area.XMax);
-            p.Y = Math.Clamp(p.Y, origin.Y + area.YMin, origin.Y + area.YMax);
+            var origin = fixedJoystickMoveArea.AnchoredPosition;
+            p.X = Math.Clamp(p.X, origin.X + area.X, origin.X + area.X + area.Width);
+            p.Y = Math.Clamp(p.Y, origin.Y + area.Y, origin.Y + area.Y + area.Height);
         }
-        t.LocalPosition = p;
-        ControlSettings.FixedJoystickDisplacement = p - defaultJoystickPosition;
+        joystickRoot.AnchoredPosition = p;
+        var offset = p - defaultJoystickPosition;
+        ControlSettings.FixedJoystickDisplacement = new Vector3(offset, 0f);
     }
 }
