@@ -10,12 +10,12 @@ namespace Ostrel.Content.Tests.Menu;
 /// <summary>Starts the game's front end on a test host and presses its widgets with the mouse, by object name.</summary>
 internal static class FrontEndKit
 {
-    public static TestHost Start(string dataPath)
+    public static TestHost Start(string dataPath, string firstScene = Ostrel.Content.Menu.ConsentScene.kName)
     {
         var host = TestHost.OnDataFolder(dataPath);
         host.AddSystem(new InputUiBridge());
         AppScenes.Register(host);
-        host.Scenes.LoadNow(Ostrel.Content.Menu.ConsentScene.kName);
+        host.Scenes.LoadNow(firstScene);
         host.Step(2);
         return host;
     }
