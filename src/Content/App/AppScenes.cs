@@ -12,8 +12,9 @@ namespace Ostrel.Content.App;
 
 /// <summary>
 /// The boot scene, which makes the application controller with its save manager, and the places it travels
-/// between. The consent question comes before it and the main menu after it (<see cref="MainMenuScene"/>). The tutorial is a placeholder (a coloured floor and a caption) until their own scenes
-/// exist; each lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and the
+/// between. The privacy question comes before it (<see cref="ConsentScene"/>) and the main menu after it
+/// (<see cref="MainMenuScene"/>). The tutorial is a placeholder (a coloured floor and a caption) until its own scene
+/// exists; it lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and the
 /// stages are the test hub and stage with the in-game interface (<see cref="HubScene"/>).
 /// </summary>
 public static class AppScenes

@@ -78,15 +78,8 @@ internal static class MenuWidgets
     public static Slider Bar(Transform parent, string name, float x, float y, float w, string key, float min, float max, Action<float> changed)
     {
         Caption(parent, name + " Label", x, y, w, 30, key, 20f, TextAlignment.Left, kDimText);
-        var rect = Rect(parent, name, x, y + 34, w, 22);
-        var track = Fill(rect, kTrack);
-        var fill = Stretch(rect.Transform, "Fill");
-        Fill(fill, kFrame, raycast: false);
-        var slider = rect.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = track;
-        slider.FillRect = fill;
-        slider.MinValue = min;
-        slider.MaxValue = max;
+        var slider = UiKit.Slider(parent, name, x, y + 34, w, 22, min, max, min);
+        slider.WholeNumbers = false;
         slider.Colors = Highlighting();
         slider.OnValueChanged.AddListener(changed);
         return slider;

@@ -37,7 +37,11 @@ public static partial class AppSettings
         private static bool DesktopDefault => !OstrelGameState.IsMobilePlatform;
 
         /// <summary>Raised after the settings were applied (the in-game interface follows <see cref="FpsCounter"/> and the rest).</summary>
-        public static event Action? OnApplied;
+        public static event Action? OnApplied
+        {
+            add => SettingsEvents.Current.GraphicsApplied += value;
+            remove => SettingsEvents.Current.GraphicsApplied -= value;
+        }
 
         public static int Quality
         {
@@ -107,7 +111,7 @@ public static partial class AppSettings
                     QualitySettings.Level = level;
             }
             Application.TargetFrameRate = LimitFPS ? kLimitedFrameRate : kFullFrameRate;
-            OnApplied?.Invoke();
+            SettingsEvents.Current.GraphicsApplied?.Invoke();
         }
 
         private static bool Flag(string key, bool defaultValue) => Preferences.GetInt(key, defaultValue ? 1 : 0) > 0;

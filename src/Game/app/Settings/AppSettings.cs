@@ -15,7 +15,11 @@ public static partial class AppSettings
     public const string kMusicVolumeKey = "GAME_MUSIC_VOLUME";
 
     /// <summary>Raised after a volume changed, so a music player can follow <see cref="MusicVolume"/>.</summary>
-    public static event Action? OnVolumeChanged;
+    public static event Action? OnVolumeChanged
+    {
+        add => SettingsEvents.Current.VolumeChanged += value;
+        remove => SettingsEvents.Current.VolumeChanged -= value;
+    }
 
     public static bool AllowMultiplayerInLobby
     {
@@ -61,7 +65,7 @@ public static partial class AppSettings
     public static void ApplyVolumes()
     {
         AudioSettings.MasterVolume = SfxVolume;
-        OnVolumeChanged?.Invoke();
+        SettingsEvents.Current.VolumeChanged?.Invoke();
     }
 
     public static void enableBloom(bool on) => GraphicsSettings.Bloom = on;

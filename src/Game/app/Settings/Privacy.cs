@@ -10,7 +10,11 @@ public static class Privacy
     public const string kCanCollectDataKey = "ORVAN_PRIVACY_CAN_COLLECT_DATA";
 
     /// <summary>Raised after every stored change of consent, with the new value.</summary>
-    public static event Action<bool>? OnCanCollectDataChanged;
+    public static event Action<bool>? OnCanCollectDataChanged
+    {
+        add => SettingsEvents.Current.CanCollectDataChanged += value;
+        remove => SettingsEvents.Current.CanCollectDataChanged -= value;
+    }
 
     /// <summary>Whether the question was answered; only the key's presence counts.</summary>
     public static bool PrivacyAnswerGiven
@@ -35,7 +39,7 @@ public static class Privacy
             Preferences.SetInt(kCanCollectDataKey, value ? 1 : 0);
             Preferences.Save();
             Log.Info("Data collection " + (value ? "allowed" : "not allowed"));
-            OnCanCollectDataChanged?.Invoke(value);
+            SettingsEvents.Current.CanCollectDataChanged?.Invoke(value);
         }
     }
 }
