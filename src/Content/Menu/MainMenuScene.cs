@@ -187,7 +187,14 @@ public static class MainMenuScene
         list.characterEntryPrefab = row;
 
         list.loadButton = Action(frame.Transform, "Load Button", 40, 396, 165, 50, "Heroes_Load", list, nameof(CharacterEditorUI.LoadSelectedCharacter), kAccentButton);
-        list.deleteButton = Action(frame.Transform, "Delete Button", 217, 396, 165, 50, "Heroes_Delete", list, nameof(CharacterEditorUI.ConfirmDeleteSelectedCharacter), new Color(0.5f, 0.2f, 0.2f));
+        var question = FramedPanel(root, "Delete Hero Question", 440, 250, 400, 200, null);
+        var ask = Fading<UIBase>(question);
+        Caption(question.Transform, "Text", 20, 24, 360, 60, "Heroes_DeleteQuestion", 24f);
+        var yes = Action(question.Transform, "Confirm Button", 30, 120, 160, 52, "Cloud_Confirm", list, nameof(CharacterEditorUI.ConfirmDeleteSelectedCharacter), new Color(0.5f, 0.2f, 0.2f));
+        AlsoCall(yes, ask, nameof(UIBase.ToogleVisibility));
+        var no = Action(question.Transform, "Cancel Button", 210, 120, 160, 52, "Create_Cancel", ask, nameof(UIBase.ToogleVisibility));
+        FocusOnShow(ask, no);
+        list.deleteButton = Action(frame.Transform, "Delete Button", 217, 396, 165, 50, "Heroes_Delete", ask, nameof(UIBase.ToogleVisibility), new Color(0.5f, 0.2f, 0.2f));
         var create = Action(frame.Transform, "New Hero Button", 395, 396, 165, 50, "Heroes_New", list, nameof(CharacterEditorUI.CreateCharacter));
         Action(frame.Transform, "Back Button", 200, 456, 200, 46, "Menu_Back", list, nameof(UIBase.ToogleVisibility));
         FocusOnShow(list, create);

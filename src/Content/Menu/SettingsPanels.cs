@@ -139,6 +139,18 @@ internal static class SettingsPanels
         page.enableDataCollection = Check(rect.Transform, "Data Toggle", 0, 56, 600, "Settings_AllowData", page.OnAllowDataCollectChanged);
         page.privacyPolicyPage = Term("Consent_PolicyUrl");
         Action(rect.Transform, "Policy Button", 0, 116, 320, 52, "Consent_Policy", page, nameof(PrivacySettingsUI.OpenPrivacyPolicyPage));
+
+        Caption(rect.Transform, "Account Title", 0, 210, kPageW, 40, "Settings_Account", 24f, TextAlignment.Left, kTitle);
+        var widget = rect.GameObject.AddComponent<SocialWidgetUI>();
+        var signIn = Fading<UIBase>(Rect(rect.Transform, "Sign In", 0, 256, kPageW, 60));
+        Action(signIn.Transform, "Sign In Button", 0, 0, 320, 52, "Settings_SignIn", widget, nameof(SocialWidgetUI.OnSignIn));
+        var signOut = Fading<UIBase>(Rect(rect.Transform, "Sign Out", 0, 256, kPageW, 60));
+        Action(signOut.Transform, "Sign Out Button", 0, 0, 320, 52, "Settings_SignOut", widget, nameof(SocialWidgetUI.OnSignOut));
+        var status = Fading<UIBase>(Rect(rect.Transform, "Signing In", 0, 256, kPageW, 60));
+        Caption(status.Transform, "Text", 0, 0, kPageW, 52, "Settings_SigningIn", 22f, TextAlignment.Left, kDimText);
+        widget.signIn = signIn;
+        widget.signOut = signOut;
+        widget.status = status;
         return page;
     }
 

@@ -91,6 +91,10 @@ public sealed class FrontEndPanelTests : IDisposable
         Click(host, "Hero Bren");
         Assert.True(Find<Button>("Delete Button").Interactable);
         Click(host, "Delete Button");
+        Click(host, "Delete Hero Question/Cancel Button");
+        Assert.Equal(3, OstrelGameState.Instance.CharacterCount);
+        Click(host, "Delete Button");
+        Click(host, "Delete Hero Question/Confirm Button");
         host.Step(2);
         Assert.Equal(new[] { "Ayla", "Cato" }, OstrelGameState.Instance.Characters.Select(c => c.Name));
         Assert.Equal("Ayla", OstrelGameState.Instance.SelectedCharacter!.Name);
@@ -232,5 +236,24 @@ public sealed class FrontEndPanelTests : IDisposable
         back.Back();
         Assert.True(Find<MainMenuUI>("Main Menu").IsVisible);
         Assert.False(Find<SettingsUI>("Settings").IsVisible);
+    }
+
+    [Fact]
+    public void SignInWidget_FollowsThePlatformUser()
+    {
+        using var host = BootWithHeroes("Ayla");
+        Click(host, "Settings Button");
+        Click(host, "Privacy Tab");
+        host.Step(20);
+        Assert.True(Find<UIBase>("Sign Out").IsVisible);
+        Click(host, "Sign Out Button");
+        host.Step(20);
+        Assert.False(Ostrel.Platform.Services.PlatformServices.GameServices.IsAuthenticated);
+        Assert.True(Find<UIBase>("Sign In").IsVisible);
+        Click(host, "Sign In Button");
+        host.Step(20);
+        Assert.True(Ostrel.Platform.Services.PlatformServices.GameServices.IsAuthenticated);
+        Assert.True(Find<UIBase>("Sign Out").IsVisible);
+        Assert.True(host.Logs.Contains("Authentication result: True"));
     }
 }
