@@ -99,7 +99,7 @@ public static class MainMenuScene
         main.hardcoreEnvironment = hardcoreEnvironment;
         Caption(rect.Transform, "Game Title", 60, 40, 700, 70, "Menu_GameTitle", 56f, TextAlignment.Left, kTitle).IsBold = true;
         var name = Text(rect.Transform, "Hero Name", 60, 120, 700, 50, string.Empty, 36f, TextAlignment.Left);
-        main.characterNameLabel = Plain(name);
+        main.characterNameLabel = Plain(name, playerText: true);
         var stage = Text(rect.Transform, "Stage Label", 60, 170, 700, 40, string.Empty, 24f, TextAlignment.Left, kDimText);
         main.stageLabel = Plain(stage);
         main.stageFormat = Term("Menu_StageFormat");
@@ -179,7 +179,7 @@ public static class MainMenuScene
         var rowLabel = template.GameObject.Transform.GetChild(0).GameObject.GetComponent<Label>()!;
         rowLabel.Alignment = TextAlignment.Left;
         rowLabel.Margin = new Vector4(56f, 0f, 12f, 0f);
-        row.characterName = Plain(rowLabel);
+        row.characterName = Plain(rowLabel, playerText: true);
         var mark = Fill(Rect(template.Transform, "Mark", 16, 14, 20, 20), kTitle, raycast: false);
         row.selectedIcon = mark;
         template.GameObject.AddComponent<ClickEvent>().onClick.AddPersistentListener(row, nameof(CharacterEntryUI.NotifyClicked));

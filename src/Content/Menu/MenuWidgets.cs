@@ -32,10 +32,11 @@ internal static class MenuWidgets
         return text;
     }
 
-    public static TextUI Plain(Label label)
+    /// <summary>A label the code fills; player-written text (names) keeps its own direction in a right-to-left language.</summary>
+    public static TextUI Plain(Label label, bool playerText = false)
     {
         var text = label.GameObject.AddComponent<TextUI>();
-        text.Configure(label);
+        text.Configure(label, null, ignoreRightToLeft: playerText);
         return text;
     }
 

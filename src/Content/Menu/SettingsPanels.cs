@@ -173,7 +173,7 @@ internal static class SettingsPanels
         var row = template.GameObject.AddComponent<SaveGameEntryUI>();
         var highlight = Fill(Rect(template.Transform, "Highlight", 0, 0, 6, 48), kTitle, raycast: false);
         row._canvasRenderer = highlight;
-        row.description = Plain(Text(template.Transform, "Description", 20, 0, 440, 48, string.Empty, 20f, TextAlignment.Left));
+        row.description = Plain(Text(template.Transform, "Description", 20, 0, 440, 48, string.Empty, 20f, TextAlignment.Left), playerText: true);
         row.time = Plain(Text(template.Transform, "Time", 470, 0, 200, 48, string.Empty, 18f, TextAlignment.Right, kDimText));
         template.GameObject.AddComponent<ClickEvent>().onClick.AddPersistentListener(row, nameof(SaveGameEntryUI.Select));
         template.GameObject.SetActive(false);
@@ -204,7 +204,7 @@ internal static class SettingsPanels
         var rect = Rect(parent, name, 0, 60, kPageW, 300);
         var panel = Fading<UIBase>(rect);
         Caption(rect.Transform, "Question", 0, 0, kPageW, 60, key, 24f, TextAlignment.Left);
-        detail = Plain(Text(rect.Transform, "Detail", 0, 70, kPageW, 50, string.Empty, 24f, TextAlignment.Left, kTitle));
+        detail = Plain(Text(rect.Transform, "Detail", 0, 70, kPageW, 50, string.Empty, 24f, TextAlignment.Left, kTitle), playerText: true);
         var yes = Action(rect.Transform, "Confirm Button", 0, 150, 220, 52, "Cloud_Confirm", page, confirm, kAccentButton);
         Action(rect.Transform, "Cancel Button", 240, 150, 220, 52, "Create_Cancel", page, cancel);
         FocusOnShow(panel, yes);
