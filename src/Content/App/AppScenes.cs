@@ -46,7 +46,7 @@ public static class AppScenes
         var app = new GameObject(kApplicationName);
         app.AddComponent<Instantiator>();
         var saves = app.AddComponent<OstrelSaveManager>();
-        saves.PlayerClassInfo = StartingKits();
+        saves.PlayerClassInfo = Assets.Load<GameSharedData>("GameSharedData");
         var state = app.AddComponent<OstrelGameState>();
         state.MainMenuScene = new SceneInfo("Main menu", kMainMenu);
         state.LobbyScene = new SceneInfo("Hub", kHub);
@@ -57,24 +57,6 @@ public static class AppScenes
         lowViolence.ModeName = "Low violence";
         state.LowViolenceGameMode = lowViolence;
         state.BundleVersion = "1";
-    }
-
-    /// <summary>Chainmail and a sword for every class but the Archer, who takes the bow; three health potions each.</summary>
-    private static HeroStartingKit[] StartingKits()
-    {
-        var items = Assets.Load<ItemDatabaseData>("ItemDatabase");
-        var kits = new HeroStartingKit[4];
-        for (int i = 0; i < kits.Length; i++)
-        {
-            var kit = ScriptableObject.CreateInstance<HeroStartingKit>();
-            kit.Class = (PlayerClass)i;
-            kit.defaultArmorSet = items?.GetItemByID(3);
-            kit.defaultWeapon = items?.GetItemByID(kit.Class == PlayerClass.Archer ? 2 : 1);
-            var potion = items?.GetItemByID(8);
-            kit.defaultConsumableItems = potion == null ? [] : [new ConsumableItemInfo { Item = potion, Count = 3 }];
-            kits[i] = kit;
-        }
-        return kits;
     }
 
     private static void BuildPlace(string caption, Color floor)

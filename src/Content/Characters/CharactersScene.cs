@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Content.Sandbox;
@@ -46,6 +47,7 @@ public static class CharactersScene
         var hero = Place(host, CharacterTemplates.kHero, kHeroStart);
         var walk = hero.AddComponent<ClickToWalkCharacter>();
         walk.marker = marker.Transform;
+        SteerByKeysAndStick(hero);
 
         var grunt = Place(host, CharacterTemplates.kGrunt, kGruntStart);
         var follow = grunt.AddComponent<FollowCharacter>();
@@ -58,7 +60,21 @@ public static class CharactersScene
         keep.distance = kArcherDistance;
 
         SceneKit.Sun(55f, -35f, new Color(1f, 0.97f, 0.9f));
-        SceneKit.MainCamera(new Vector3(0f, 17f, -17f), new Vector3(0f, 0f, 1f), 50f, new Color(0.5f, 0.62f, 0.78f));
+        var camera = SceneKit.MainCamera(new Vector3(0f, 17f, -17f), new Vector3(0f, 0f, 1f), 50f, new Color(0.5f, 0.62f, 0.78f));
+        camera.GameObject.AddComponent<KH_ThirdPersonCamera>().Target = hero.Transform;
+    }
+
+    // Keys or the left stick steer the hero, Space or the pad's West button attack; the mouse stays for walking.
+    private static void SteerByKeysAndStick(GameObject hero)
+    {
+        var group = Assets.Load<InputGroup>("HeroInput");
+        if (group != null)
+            new GameObject("Input Updater").AddComponent<InputUpdater>().Groups.Add(group);
+        var input = hero.AddComponent<KH_CharacterInput>();
+        input.movementInput = group?.Find<Axis2DInput>("Hero.Move");
+        input.attackInput = group?.Find<ButtonInput>("Hero.AttackKeys");
+        // Offline there is no player to own the hero.
+        input.useOnlyWhenOwnerByPlayer = false;
     }
 
     private static GameObject Place(GameHost host, string template, Vector3 at)

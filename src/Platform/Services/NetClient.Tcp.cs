@@ -29,10 +29,27 @@ public sealed partial class NetClient
         return exchange;
     }
 
+    /// <summary>
+    /// The same exchange, blocking the calling thread until it ends, for code that already runs on a worker thread
+    /// (never call it on the host's thread). No host is needed; the answer comes back directly, without a log line.
+    /// </summary>
+    public static TcpResult TcpOnThisThread(string hostName, int port, byte[]? payload, int maxBytes, TimeSpan timeout, CancellationToken cancel = default)
+    {
+        if (string.IsNullOrWhiteSpace(hostName) || port is <= 0 or > 65535 || maxBytes <= 0)
+            return new TcpResult(false, [], "invalid address");
+        return ExchangeTcp(hostName, port, payload?.ToArray() ?? [], maxBytes, timeout, cancel, () => false).GetAwaiter().GetResult();
+    }
+
     private async Task RunTcp(string hostName, int port, byte[] send, int maxBytes, TimeSpan timeout, TcpExchange exchange)
     {
-        TcpResult result;
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(exchange.Token);
+        var result = await ExchangeTcp(hostName, port, send, maxBytes, timeout, exchange.Token, () => exchange.IsAborted).ConfigureAwait(false);
+        Interlocked.Decrement(ref inFlight);
+        FinishTcp(exchange, result);
+    }
+
+    private static async Task<TcpResult> ExchangeTcp(string hostName, int port, byte[] send, int maxBytes, TimeSpan timeout, CancellationToken cancel, Func<bool> aborted)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(timeout);
         try
         {
@@ -46,22 +63,20 @@ public sealed partial class NetClient
             int read;
             while (total < maxBytes && (read = await stream.ReadAsync(buffer.AsMemory(total), limit.Token).ConfigureAwait(false)) > 0)
                 total += read;
-            result = new TcpResult(true, buffer[..total], null);
+            return new TcpResult(true, buffer[..total], null);
         }
         catch (OperationCanceledException)
         {
-            result = new TcpResult(false, [], exchange.IsAborted ? "aborted" : "timed out");
+            return new TcpResult(false, [], aborted() || cancel.IsCancellationRequested ? "aborted" : "timed out");
         }
         catch (SocketException e)
         {
-            result = new TcpResult(false, [], $"connection failed ({e.SocketErrorCode})");
+            return new TcpResult(false, [], $"connection failed ({e.SocketErrorCode})");
         }
         catch (Exception e)
         {
-            result = new TcpResult(false, [], e.GetType().Name);
+            return new TcpResult(false, [], e.GetType().Name);
         }
-        Interlocked.Decrement(ref inFlight);
-        FinishTcp(exchange, result);
     }
 
     private void FinishTcp(TcpExchange exchange, TcpResult result)

@@ -63,10 +63,23 @@ public sealed record ServiceSettings
     /// <summary>Base address of the save-repair service, HTTPS, ending with "/".</summary>
     public string SaveRepairUrl { get; init; } = "https://127.0.0.1:5081/";
 
-    /// <summary>Host of the internet-time lookup (the daytime protocol).</summary>
-    public string TimeServerHost { get; init; } = "time.nist.gov";
+    /// <summary>Hosts of the internet-time lookup (the daytime protocol), asked in order until one answers usably.</summary>
+    public IReadOnlyList<string> TimeServerHosts { get; init; } =
+    [
+        "time.nist.gov", "time-a-g.nist.gov", "time-b-g.nist.gov", "time-c-g.nist.gov", "time-d-g.nist.gov",
+        "time-a-wwv.nist.gov", "time-b-wwv.nist.gov", "time-c-wwv.nist.gov", "time-a-b.nist.gov", "time-b-b.nist.gov",
+    ];
 
     public int TimeServerPort { get; init; } = 13;
+
+    /// <summary>Seconds one time server may take (connect and reply) before the next one is asked.</summary>
+    public float TimeServerTimeoutSeconds { get; init; } = 3f;
+
+    /// <summary>Base address of the key-value document store, without a trailing slash; documents lie at "/{document}/{key}".</summary>
+    public string KeyValueStoreUrl { get; init; } = "https://127.0.0.1:5082";
+
+    /// <summary>Data-folder subfolder of the downloaded content bundles.</summary>
+    public string BundleCacheFolder { get; init; } = "bundles";
 
     /// <summary>The pinned analytics certificate decoded; null (and an error line) when the setting is empty or not base64.</summary>
     public byte[]? DecodeAnalyticsCertificate()
@@ -89,7 +102,7 @@ public sealed record ServiceSettings
         builder.Append($"LocalUserName = {LocalUserName}, CloudFolder = {CloudFolder}, NotificationsFile = {NotificationsFile}, ");
         builder.Append($"AdvertAppKey = {Mask(AdvertAppKey)}, AnalyticsBaseUrl = {Mask(AnalyticsBaseUrl)}, ");
         builder.Append($"AnalyticsCertificate = {Mask(AnalyticsCertificate)}, SaveRepairUrl = {Mask(SaveRepairUrl)}, ");
-        builder.Append($"TimeServer = {Mask(TimeServerHost)}");
+        builder.Append($"TimeServers = {TimeServerHosts.Count}, KeyValueStoreUrl = {Mask(KeyValueStoreUrl)}");
         return true;
     }
 

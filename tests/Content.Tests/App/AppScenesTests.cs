@@ -31,7 +31,7 @@ public class AppScenesTests
         Assert.Equal([AppScenes.kStage1, AppScenes.kHub, AppScenes.kStage2, AppScenes.kHub], visited);
         var hero = state.SelectedCharacter!;
         Assert.Equal((PlaceholderTravel.kHeroName, 3U), (hero.Name, hero.CurrentStage));
-        Assert.Equal(2, hero.HeroData.InventoryBags[0].NonConsumables.Count);
+        Assert.Equal(3, hero.HeroData.InventoryBags[0].NonConsumables.Count);
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
 }

@@ -91,4 +91,27 @@ public class CharactersSceneTests
 
         Assert.Equal(0L, bytes);
     }
+
+    [Fact]
+    public void Hero_SteersByKeys_WithTheCameraFollowingAndCloserNearTheGrunt()
+    {
+        using var host = Load();
+        var hero = Find(CharacterTemplates.kHero);
+        var camera = Camera.Main!.GetComponent<KH_ThirdPersonCamera>()!;
+        host.StepSeconds(3f);
+        // The grunt has caught up, so the camera is pulled in from its longest distance.
+        Assert.True(camera.DesiredOffset < camera.MaxCameraOffset, "offset " + camera.DesiredOffset);
+        var start = hero.GroundPivotPosition;
+
+        Input.System.Keyboard.SetKey(Key.A, true);
+        host.StepSeconds(1f);
+        Input.System.Keyboard.SetKey(Key.A, false);
+        host.Step(1);
+
+        Assert.True(hero.GroundPivotPosition.X < start.X - 1.5f, "the hero went from " + start + " to " + hero.GroundPivotPosition);
+        var view = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
+        var toHero = Vector3.Normalize(hero.Position - camera.Transform.Position);
+        Assert.True(Vector3.Dot(view, toHero) > 0.99f, "the camera does not look at the hero");
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
 }

@@ -16,7 +16,7 @@ public class ItemContentTests
         var items = Assets.Load<ItemDatabaseData>("ItemDatabase")!;
         var characters = Assets.Load<CharacterDatabase>("CharacterDatabase")!;
 
-        Assert.Equal(13, items.Items.Count);
+        Assert.Equal(20, items.Items.Count);
         Assert.All(items.Items, Assert.NotNull);
         Assert.True(items.Check());
         Assert.Equal(WeaponTypes.Melee, items.GetItemByID(1).As<Weapon>().Type);

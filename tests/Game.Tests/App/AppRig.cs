@@ -7,7 +7,7 @@ namespace Ostrel.Game.Tests.App;
 
 /// <summary>
 /// A host with the controller's scenes registered (each holds one marker object named after it) and a boot scene
-/// that makes the application object: the save manager with a starting kit per class and the controller.
+/// that makes the application object: the save manager with a class template per class and the controller.
 /// </summary>
 internal static class AppRig
 {
@@ -56,7 +56,7 @@ internal static class AppRig
         var app = new GameObject("Application");
         app.AddComponent<Instantiator>();
         var saves = app.AddComponent<OstrelSaveManager>();
-        saves.PlayerClassInfo = Kits();
+        saves.PlayerClassInfo = SharedData();
         var state = app.AddComponent<OstrelGameState>();
         state.MainMenuScene = new SceneInfo("Main menu", kMenu);
         state.LobbyScene = new SceneInfo("Hub", kHub);
@@ -71,25 +71,35 @@ internal static class AppRig
         return state;
     }
 
-    public static HeroStartingKit[] Kits()
+    /// <summary>A class template per class: chainmail, a sword, gloves and three potions each.</summary>
+    public static OstrelPlayerCharacterTemplate[] Kits()
     {
-        var armour = MakeItem<Body>(3);
+        var armour = MakeItem<ArmorSet>(3);
         var sword = MakeItem<Weapon>(1);
         var gloves = MakeItem<Gloves>(5);
         var potion = MakeItem<Item>(9);
         potion.ConsumptionType = ItemConsumptionType.Consumable;
-        var kits = new HeroStartingKit[4];
+        var kits = new OstrelPlayerCharacterTemplate[4];
         for (int i = 0; i < kits.Length; i++)
         {
-            var kit = ScriptableObject.CreateInstance<HeroStartingKit>();
+            var kit = ScriptableObject.CreateInstance<OstrelPlayerCharacterTemplate>();
             kit.Class = (PlayerClass)i;
-            kit.defaultArmorSet = armour;
-            kit.defaultWeapon = sword;
-            kit.defaultItems = [gloves];
-            kit.defaultConsumableItems = [new ConsumableItemInfo { Item = potion, Count = 3 }];
+            kit.DefaultArmorSet = armour;
+            kit.DefaultWeapon = sword;
+            kit.DefaultItems = [gloves];
+            kit.DefaultConsumableItems = [new ConsumableItemInfo { Item = potion, Count = 3 }];
             kits[i] = kit;
         }
         return kits;
+    }
+
+    /// <summary>The shared game data holding <see cref="Kits"/>.</summary>
+    public static GameSharedData SharedData()
+    {
+        var shared = ScriptableObject.CreateInstance<GameSharedData>();
+        foreach (var kit in Kits())
+            shared.Classes.Add(new GameSharedData.PlayerClassEntry { Class = kit.Class, Template = kit });
+        return shared;
     }
 
     private static T MakeItem<T>(int id) where T : Item, new()

@@ -25,17 +25,18 @@ public partial class OstrelSaveManager : Behaviour
 
     // Empty: the key of the save settings. Never logged.
     [SerializeField] private string? saveKey;
-    [SerializeField] private HeroStartingKit[] playerClassInfo = Array.Empty<HeroStartingKit>();
+    [SerializeField] private GameSharedData? playerClassInfo;
     [SerializeField] private bool saveToCloud = true;
     [SerializeField] private LocalizedStringAsset? cloudFileDescriptionFormat;
 
     /// <summary>The cloud save every local save is copied to; none until one is wired.</summary>
     public ICloudSaveGame Cloud { get; set; } = NoCloudSaveGame.Instance;
 
-    public HeroStartingKit[] PlayerClassInfo
+    /// <summary>The shared game data that gives each hero class its template.</summary>
+    public GameSharedData? PlayerClassInfo
     {
         get => playerClassInfo;
-        set => playerClassInfo = value ?? Array.Empty<HeroStartingKit>();
+        set => playerClassInfo = value;
     }
 
     public bool SaveToCloud
@@ -93,20 +94,9 @@ public partial class OstrelSaveManager : Behaviour
     /// <summary>Reads the device's save one frame from now and hands it to <paramref name="completeCallback"/>; always a save.</summary>
     public void LoadSaveData(Action<OstrelSaveData?> completeCallback) => StartCoroutine(getSaveDataRoutine(completeCallback));
 
-    /// <summary>A new hero (current stage 0, not selected) whose data is the default kit of its class.</summary>
+    /// <summary>A new hero (current stage 0, not selected) with the starting equipment of its class template.</summary>
     public OstrelCharacterData CreateDefaultCharacterData(string name, PlayerClass classType, bool hardcore)
-    {
-        HeroStartingKit? kit = null;
-        foreach (var candidate in playerClassInfo)
-        {
-            if (candidate != null && candidate.Class == classType)
-            {
-                kit = candidate;
-                break;
-            }
-        }
-        return new OstrelCharacterData(name, 0, hardcore, OstrelHeroData.CreateDefault(classType, kit));
-    }
+        => new(name, 0, hardcore, OstrelHeroData.CreateDefault(classType, playerClassInfo ? playerClassInfo!.GetClassTemplate(classType) : null));
 
     /// <summary>The id of this installation, made once and kept in the preferences.</summary>
     public static string GetDeviceID()

@@ -9,37 +9,37 @@ public partial class OstrelHeroData
     public const string kDefaultBagName = "Default";
 
     /// <summary>
-    /// The hero data of a new hero: fresh instances of the kit's armour set and weapon (and for a Dualist a second
+    /// The hero data of a new hero: fresh instances of the class template's armour set and weapon (and for a Dualist a second
     /// weapon), all activated, then every other item and consumable not activated, in one "Default" bag.
     /// </summary>
-    public static OstrelHeroData CreateDefault(PlayerClass classType, HeroStartingKit? kit)
+    public static OstrelHeroData CreateDefault(PlayerClass classType, OstrelPlayerCharacterTemplate? template)
     {
-        if (kit == null)
-            Log.Error($"No starting kit for class {classType}; the hero starts without items.");
-        var armorSet = NewInstance(kit?.defaultArmorSet);
-        var weapon = NewInstance(kit?.defaultWeapon);
-        var secondWeapon = classType == PlayerClass.Dualist ? NewInstance(kit?.defaultWeapon) : null;
+        if (template == null)
+            Log.Error($"No class template for class {classType}; the hero starts without items.");
+        var armorSet = NewInstance(template?.DefaultArmorSet);
+        var weapon = NewInstance(template?.DefaultWeapon);
+        var secondWeapon = classType == PlayerClass.Dualist ? NewInstance(template?.DefaultWeapon) : null;
         var data = new OstrelHeroData(classType, armorSet?.GetInstanceID() ?? string.Empty, weapon?.GetInstanceID() ?? string.Empty,
             secondWeapon?.GetInstanceID() ?? string.Empty, 0, false)
         {
             IsInitialized = true,
         };
         var bag = new OstrelBagSerializationInfo(kDefaultBagName);
-        AddEquipped(bag, kit?.defaultArmorSet, armorSet);
-        AddEquipped(bag, kit?.defaultWeapon, weapon);
-        if (kit != null)
+        AddEquipped(bag, template?.DefaultArmorSet, armorSet);
+        AddEquipped(bag, template?.DefaultWeapon, weapon);
+        if (template != null)
         {
-            foreach (var item in kit.defaultItems)
+            foreach (var item in template.DefaultItems)
             {
                 if (item == null)
                     continue;
                 bag.NonConsumables.Add(new OstrelItemInstanceSerializationInfo(item.Id, item.CreateItemInstance().InstanceID, 0, false));
             }
         }
-        AddEquipped(bag, kit?.defaultWeapon, secondWeapon);
-        if (kit != null)
+        AddEquipped(bag, template?.DefaultWeapon, secondWeapon);
+        if (template != null)
         {
-            foreach (var info in kit.defaultConsumableItems)
+            foreach (var info in template.DefaultConsumableItems)
             {
                 if (info?.Item == null)
                     continue;

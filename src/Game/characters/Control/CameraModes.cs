@@ -1,0 +1,8 @@
+namespace OrvanGames.GameFramework;
+
+public enum CameraModes
+{
+    Dynamic = 0,
+    MaxOffset = 1,
+    MinOffset = 2,
+}

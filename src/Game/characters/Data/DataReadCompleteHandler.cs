@@ -1,0 +1,3 @@
+namespace OrvanGames.GameFramework;
+
+public delegate void DataReadCompleteHandler(object? value);

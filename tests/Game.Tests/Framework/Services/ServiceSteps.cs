@@ -1,0 +1,22 @@
+using Ostrel.Platform.Services;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Game.Tests.Framework.Services;
+
+internal static class ServiceSteps
+{
+    /// <summary>Steps frames until the condition holds, letting loopback exchanges answer between them (10 s at most).</summary>
+    public static bool StepUntilAnswered(TestHost host, Func<bool> condition)
+    {
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        var callbacks = ServiceCallbacks.Current;
+        while (limit.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            host.Step(1);
+            if (condition())
+                return true;
+            SpinWait.SpinUntil(() => callbacks.Pending > 0, TimeSpan.FromMilliseconds(50));
+        }
+        return false;
+    }
+}
