@@ -32,9 +32,6 @@ public class Map : Behaviour
 
     public bool IsInExtendedMode => isInExtendedMode;
 
-    /// <summary>The yaw of the local hero's follow camera, read when the map starts; null in scenes without one.</summary>
-    public static Func<float?>? LocalCameraYaw;
-
     protected override void Start()
     {
         base.Start();
@@ -44,12 +41,9 @@ public class Map : Behaviour
         mapBounds = FindObjectOfType<MapBounds>();
         displacement = new Vector3(0f, height, 0f);
         SetMinimapMode();
-        var yaw = LocalCameraYaw?.Invoke();
-        if (yaw.HasValue)
-        {
-            var euler = cachedTransform.EulerAngles;
-            cachedTransform.EulerAngles = new Vector3(euler.X, yaw.Value, euler.Z);
-        }
+        var heroCamera = PlayerCharacter.Local?.PlayerCamera;
+        if (heroCamera != null)
+            TurnTo(heroCamera.CameraYaw);
         if (!OstrelGameState.IsMobilePlatform && mapCamera != null)
             mapCamera.TargetTexture = new RenderTexture(hdMapTextureSize, hdMapTextureSize);
     }
@@ -88,6 +82,14 @@ public class Map : Behaviour
             }
         }
         t.Position = p;
+    }
+
+    /// <summary>Turns the map about the vertical axis, keeping its downward look.</summary>
+    public void TurnTo(float yaw)
+    {
+        var t = cachedTransform ??= Transform;
+        var euler = t.EulerAngles;
+        t.EulerAngles = new Vector3(euler.X, yaw, euler.Z);
     }
 
     public void SetMinimapMode()
