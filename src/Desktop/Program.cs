@@ -52,6 +52,7 @@ public static class Program
         SandboxScene.Register(host);
         ArenaScene.Register(host);
         DuelScene.Register(host);
+        Ostrel.Content.Battle.BattleScene.Register(host);
         CharactersScene.Register(host);
         AppScenes.Register(host);
         ConnectionReport? report = null;

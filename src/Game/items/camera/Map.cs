@@ -32,6 +32,12 @@ public class Map : Behaviour
 
     public bool IsInExtendedMode => isInExtendedMode;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        mapCamera ??= GetComponent<Camera>();
+    }
+
     protected override void Start()
     {
         base.Start();
