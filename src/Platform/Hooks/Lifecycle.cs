@@ -1,0 +1,214 @@
+namespace Ostrel.Platform;
+
+/// <summary>The once-per-change hooks <see cref="Lifecycle.Call"/> runs.</summary>
+internal enum LifeHook : byte
+{
+    Awake,
+    OnEnable,
+    Start,
+    OnDisable,
+    OnDestroy,
+    OnApplicationQuit,
+}
+
+internal enum SuspendMode
+{
+    None,
+    Template,
+    SceneBuild,
+}
+
+/// <summary>
+/// Drives behaviour hooks: wakes, enables, starts, updates and disables, in the host's declared order.
+/// Game code never calls these; it overrides the hooks.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameHost host;
+    private readonly List<Behaviour> pendingStarts = new();
+    private readonly List<Component> scratch = new();
+    private readonly Stack<SuspendMode> suspension = new();
+    private long nextSequence;
+
+    internal readonly HookList updates = new(FrameHook.Update);
+    internal readonly HookList lateUpdates = new(FrameHook.LateUpdate);
+    internal readonly HookList fixedUpdates = new(FrameHook.FixedUpdate);
+
+    public Lifecycle(GameHost host) => this.host = host;
+
+    public SuspendMode Mode => suspension.Count == 0 ? SuspendMode.None : suspension.Peek();
+
+    public bool IsSuspended => suspension.Count > 0;
+
+    public int BehaviourCount => updates.Count;
+
+    public void Suspend(SuspendMode mode) => suspension.Push(mode);
+
+    public void Resume() => suspension.Pop();
+
+    public void OnComponentAdded(Component component)
+    {
+        if (component is Behaviour b && component.GameObject.ActiveInHierarchy)
+            Wake(b);
+    }
+
+    public void OnEnabledChanged(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchy)
+            return;
+        if (b.Enabled)
+            Wake(b);
+        else
+            Disable(b);
+    }
+
+    public void OnHierarchyActiveChanged(GameObject root, bool active)
+    {
+        var list = RentScratch(root);
+        try
+        {
+            foreach (var c in list)
+            {
+                if (c is not Behaviour b || c.IsDestroyed || b.GameObject.IsInert)
+                    continue;
+                if (active)
+                {
+                    if (b.GameObject.ActiveInHierarchy)
+                        Wake(b);
+                }
+                else
+                {
+                    Disable(b);
+                }
+            }
+        }
+        finally
+        {
+            ReturnScratch(list);
+        }
+    }
+
+    /// <summary>Turns an inert tree live and wakes it (after cloning or building a scene).</summary>
+    public void Activate(GameObject root)
+    {
+        MarkLive(root);
+        root.Transform.MarkLayoutDirtyUp();
+        if (root.ActiveInHierarchy)
+            OnHierarchyActiveChanged(root, true);
+    }
+
+    private static void MarkLive(GameObject go)
+    {
+        go.IsInert = false;
+        foreach (var child in go.Transform.children)
+            MarkLive(child.GameObject);
+    }
+
+    /// <summary>Awake (once), then OnEnable when enabled.</summary>
+    public void Wake(Behaviour b)
+    {
+        if (b.IsDestroyed)
+            return;
+        if (!b.awakeCalled)
+        {
+            b.awakeCalled = true;
+            b.sequence = ++nextSequence;
+            b.executionOrder = ComponentTypeInfo.Get(b.GetType()).Order;
+            b.Stage = LifeStage.Awake;
+            Call(b, LifeHook.Awake);
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+                return;
+        }
+        if (b.Enabled && !b.enableDelivered)
+        {
+            b.enableDelivered = true;
+            var hooks = ComponentTypeInfo.Get(b.GetType()).Hooks;
+            if ((hooks & HookFlags.Update) != 0) updates.Add(b);
+            if ((hooks & HookFlags.LateUpdate) != 0) lateUpdates.Add(b);
+            if ((hooks & HookFlags.FixedUpdate) != 0) fixedUpdates.Add(b);
+            if (!b.started && !b.pendingStart)
+            {
+                b.pendingStart = true;
+                pendingStarts.Add(b);
+            }
+            Call(b, LifeHook.OnEnable);
+        }
+    }
+
+    public void Disable(Behaviour b)
+    {
+        if (!b.enableDelivered)
+            return;
+        b.enableDelivered = false;
+        updates.Remove(b);
+        lateUpdates.Remove(b);
+        fixedUpdates.Remove(b);
+        b.StopAllCoroutines();
+        Call(b, LifeHook.OnDisable);
+    }
+
+    /// <summary>Runs the Start of every behaviour enabled since the last call, in the order they were enabled.</summary>
+    public void RunPendingStarts()
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            b.pendingStart = false;
+            if (b.started || b.IsDestroyed || !b.enableDelivered)
+                continue;
+            b.started = true;
+            b.Stage = LifeStage.Started;
+            Call(b, LifeHook.Start);
+        }
+        pendingStarts.Clear();
+    }
+
+    public void RunUpdates() => updates.Run();
+
+    public void RunLateUpdates() => lateUpdates.Run();
+
+    public void RunFixedUpdates() => fixedUpdates.Run();
+
+    /// <summary>OnDisable and OnDestroy for one behaviour whose destruction takes effect.</summary>
+    public void Destroyed(Behaviour b)
+    {
+        Disable(b);
+        host.Invokes.Cancel(b, null);
+        if (b.awakeCalled)
+            Call(b, LifeHook.OnDestroy);
+        b.Stage = LifeStage.Destroyed;
+    }
+
+    /// <summary>Calls one hook of one behaviour; an exception is logged and swallowed so the caller goes on.</summary>
+    internal static void Call(Behaviour b, LifeHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case LifeHook.Awake: b.CallAwake(); break;
+                case LifeHook.OnEnable: b.CallOnEnable(); break;
+                case LifeHook.Start: b.CallStart(); break;
+                case LifeHook.OnDisable: b.CallOnDisable(); break;
+                case LifeHook.OnDestroy: b.CallOnDestroy(); break;
+                case LifeHook.OnApplicationQuit: b.CallOnApplicationQuit(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            LogHookException(e, b);
+        }
+    }
+
+    internal static void LogHookException(Exception e, Behaviour b) => Log.Exception(e, $"{b.GetType().Name} on '{b.Name}'");
+
+    private List<Component> RentScratch(GameObject root)
+    {
+        // Re-entrant calls (a hook activating another object) need their own list.
+        var list = scratch.Count == 0 ? scratch : new List<Component>();
+        root.CollectAllComponents(list);
+        return list;
+    }
+
+    private void ReturnScratch(List<Component> list) => list.Clear();
+}

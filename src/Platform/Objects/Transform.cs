@@ -1,0 +1,430 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Ostrel.Platform;
+
+/// <summary>
+/// Position, rotation and scale of a game object relative to its parent. World values are computed on
+/// demand and cached behind dirty flags, so they are right immediately after any set.
+/// Conventions: Y is up, +Z is forward, +X is right; angles in degrees; rotations compose as parent * local.
+/// </summary>
+public sealed class Transform : Component, IEnumerable<Transform>
+{
+    internal readonly List<Transform> children = new();
+
+    // Set when something the UI layout reads changed here or below (layoutDirty), or here itself (layoutChangedHere);
+    // the UI walk clears both on the nodes it visits.
+    internal bool layoutDirty = true;
+    internal bool layoutChangedHere = true;
+
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    private bool dirty = true;
+    private bool inverseDirty = true;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private GameHost? host;
+
+    // Bumped on every change of this transform or an ancestor; physics re-reads collider shapes by it.
+    internal int changeStamp;
+
+    // The physics world of the colliders on this object, told of every change so only moved colliders are re-read.
+    internal Physics.PhysicsWorld? colliderWorld;
+    internal int colliderCount;
+
+    /// <summary>Set whenever the transform or an ancestor changes; callers reset it.</summary>
+    public bool HasChanged { get; set; }
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null)
+                t = t.parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public IEnumerator<Transform> GetEnumerator() => children.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quat.NormalizeSafe(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale != value)
+                MarkLayoutDirtyUp();
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Quat.ToEuler(localRotation);
+        set => LocalRotation = Quat.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Quat.ToEuler(Rotation);
+        set => Rotation = Quat.Euler(value);
+    }
+
+    /// <summary>World scale, approximated as the product of local scales (exact without skew).</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vec3.Forward, Rotation);
+        set => Rotation = Quat.LookRotation(value, Vec3.Up);
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vec3.Right, Rotation);
+        set => Rotation = Quat.FromToRotation(Vec3.Right, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vec3.Up, Rotation);
+        set => Rotation = Quat.FromToRotation(Vec3.Up, value);
+    }
+
+    /// <summary>Local to world, row-vector convention (v * M).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (inverseDirty)
+            {
+                if (!Matrix4x4.Invert(localToWorld, out worldToLocal))
+                    worldToLocal = Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+            return worldToLocal;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quat.NormalizeSafe(rotation);
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+
+    /// <summary>Rotates a direction into world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>Transforms a vector by rotation and scale, without translation.</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+    }
+
+    public void Rotate(Vector3 eulerAngles, Space relativeTo = Space.Self)
+    {
+        var q = Quat.Euler(eulerAngles);
+        if (relativeTo == Space.Self)
+            LocalRotation = localRotation * q;
+        else
+            Rotation = q * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+    {
+        var q = Quat.AngleAxis(angle, axis);
+        if (relativeTo == Space.Self)
+            LocalRotation = localRotation * q;
+        else
+            Rotation = q * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float angle)
+    {
+        var q = Quat.AngleAxis(angle, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vec3.Up);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var direction = worldPosition - Position;
+        if (direction.LengthSquared() > 1e-12f)
+            Rotation = Quat.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vec3.Up);
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (WarnIfDestroyed(nameof(SetParent)) || ReferenceEquals(newParent, parent))
+            return;
+        if (newParent != null)
+        {
+            if (newParent.IsChildOf(this))
+            {
+                Log.Error($"Cannot make '{newParent.Name}' the parent of '{Name}': it is one of its descendants.");
+                return;
+            }
+            if (newParent.GameObject.IsInert != GameObject.IsInert)
+            {
+                Log.Error($"Cannot parent '{Name}' under '{newParent.Name}': a template and a live object cannot be mixed.");
+                return;
+            }
+        }
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+        bool wasActive = GameObject.ActiveInHierarchy;
+        var oldScene = GameObject.Scene;
+
+        parent?.MarkLayoutDirtyUp();
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        MarkLayoutDirtyUp();
+        GameObject.Host.Scenes.OnParentChanged(GameObject, oldScene);
+
+        if (worldPositionStays)
+        {
+            localRotation = parent == null ? worldRot : Quat.NormalizeSafe(Quaternion.Inverse(parent.Rotation) * worldRot);
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
+            MarkDirty();
+            localPosition = parent == null ? worldPos : parent.InverseTransformPoint(worldPos);
+        }
+        MarkDirty();
+
+        bool isActive = GameObject.ActiveInHierarchy;
+        if (wasActive != isActive && !GameObject.IsInert)
+            GameObject.Host.Lifecycle.OnHierarchyActiveChanged(GameObject, isActive);
+        if (!GameObject.IsInert)
+            GameObject.Host.GetSystem<Physics.PhysicsWorld>()?.OnParentChanged(GameObject);
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (ReferenceEquals(t, other))
+                return true;
+        }
+        return false;
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? GameObject.Host.Scenes.RootIndex(GameObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null)
+        {
+            GameObject.Host.Scenes.SetRootIndex(GameObject, index);
+            return;
+        }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.MarkLayoutDirtyUp();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void DetachChildren()
+    {
+        for (int i = children.Count - 1; i >= 0; i--)
+            children[i].SetParent(null, true);
+    }
+
+    /// <summary>Finds a descendant by name, or by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next == null)
+                return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Copies the local pose of a template's transform (used by the cloner).</summary>
+    internal void CopyLocalFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        MarkDirty();
+    }
+
+    /// <summary>Attaches as a child without any hook or pose logic (used while building inert trees).</summary>
+    internal void AttachChildRaw(Transform child)
+    {
+        child.parent = this;
+        children.Add(child);
+        child.MarkDirty();
+    }
+
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        host = owner.Host;
+    }
+
+    /// <summary>
+    /// Flags this node and its ancestors for the UI layout pass: what a layout or hit test reads changed here.
+    /// The climb stops at an ancestor already flagged, so a burst of changes in one subtree costs little.
+    /// </summary>
+    internal void MarkLayoutDirtyUp()
+    {
+        layoutChangedHere = true;
+        layoutDirty = true;
+        for (var t = parent; t != null && !t.layoutDirty; t = t.parent)
+            t.layoutDirty = true;
+    }
+
+    private void MarkDirty()
+    {
+        HasChanged = true;
+        changeStamp++;
+        if (host != null)
+            host.transformChanges++;
+        colliderWorld?.OnTransformMoved(this);
+        if (dirty)
+        {
+            // Clean descendants are impossible under a dirty node, but a child may have been re-parented.
+            foreach (var child in children)
+                if (!child.dirty) child.MarkDirty();
+            return;
+        }
+        dirty = true;
+        inverseDirty = true;
+        foreach (var child in children)
+            child.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!dirty)
+            return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            worldRotation = Quat.NormalizeSafe(parent.Rotation * localRotation);
+        }
+        dirty = false;
+        inverseDirty = true;
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}
+
+public enum Space
+{
+    World,
+    Self,
+}
