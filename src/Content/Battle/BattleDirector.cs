@@ -157,6 +157,10 @@ public sealed class BattleDirector : Behaviour
         ai.SetAiType(slot.Behaviour);
         ai.SetDefendPoint(slot.GuardPoint);
         ai.defendPositionDistance = slot.GuardPoint != null ? 1f : 0f;
+        // Without the application controller the stage counts as 0, so enemies stand at their own level.
+        var level = go.GetComponent<ChangeCharacterLevel>();
+        if (level != null && OstrelGameState.Instance == null)
+            level.ChangeOnCharacter(character);
         slot.Character = character;
         slot.DeadSince = -1f;
         Watch(character);

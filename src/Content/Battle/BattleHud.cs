@@ -106,7 +106,7 @@ public sealed class BattleHud : Behaviour
             heroName.Text = key + "   Lv " + template.Level.ToString(CultureInfo.InvariantCulture);
         }
         float max = MathF.Max(1f, template.HitPoints);
-        int health = (int)MathF.Ceiling(MathF.Max(0f, template.ActualHitPoints));
+        int health = (int)MathF.Round(Math.Clamp(template.ActualHitPoints, 0f, max));
         if (health != shownHeroHealth)
         {
             shownHeroHealth = health;
@@ -134,7 +134,7 @@ public sealed class BattleHud : Behaviour
         {
             shownTarget = target;
             shownTargetLevel = level;
-            targetName.Text = template.Name + "   Lv " + level.ToString(CultureInfo.InvariantCulture);
+            targetName.Text = template.CharacterName + "   Lv " + level.ToString(CultureInfo.InvariantCulture);
             ShowTarget(true);
         }
         float fraction = Math.Clamp(template.ActualHitPoints / MathF.Max(1f, template.HitPoints), 0f, 1f);

@@ -1,10 +1,12 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Characters;
 using Ostrel.Content.Duel;
 using Ostrel.Content.Figures;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
+using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Storage;
 using static Ostrel.Content.Figures.FigureKit;
@@ -40,6 +42,39 @@ public static class BattleModels
             Bind(name, "armorSetPrefabReference");
         foreach (var name in new[] { "Sword", "Dagger", "Staff", "ShortBow", "Bow", "WoodenShield" })
             Bind(name, "prefabReference");
+        var arrow = ArrowTemplate.Register(host);
+        Shoot("ShortBow", arrow);
+        if (!host.Templates.Contains(kBolt))
+            host.Templates.Register(kBolt, BuildBolt);
+        Shoot("Staff", host.Templates.Get(kBolt)!);
+    }
+
+    public const string kBolt = "Magic Bolt";
+
+    private static void Shoot(string weaponName, GameObject projectile)
+    {
+        var weapon = Assets.Load<Weapon>(weaponName);
+        if (weapon != null && weapon.ProjectilePrefab == null)
+            weapon.ProjectilePrefab = projectile;
+    }
+
+    // The staff's bolt: a glowing orb that flies straight and hits like an arrow.
+    private static GameObject BuildBolt()
+    {
+        var go = new GameObject(kBolt);
+        var orb = SceneKit.Shape("Orb", PrimitiveShape.Sphere, new Vector3(0.28f, 0.28f, 0.28f), Vector3.Zero, new Color(0.55f, 0.75f, 1f));
+        orb.Transform.SetParent(go.Transform, false);
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.UseGravity = false;
+        var shell = go.AddComponent<SphereCollider>();
+        shell.Radius = 0.14f;
+        var bolt = go.AddComponent<ArrowProjectile>();
+        bolt.selfCollider = shell;
+        bolt.initialForce = 18f;
+        bolt.damageMomentumForce = 30f;
+        bolt.lifeTime = 3f;
+        return go;
     }
 
     private static PieceMesh Dagger() => PieceMesh.Create("Dagger",

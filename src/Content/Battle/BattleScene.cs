@@ -41,11 +41,11 @@ public static class BattleScene
         if (!host.Templates.Contains(kCamera))
             host.Templates.Register(kCamera, BuildCamera);
         if (!host.Templates.Contains(kGrunt))
-            host.Templates.Register(kGrunt, () => BuildEnemy(kGrunt, FigureBuild.Grunt, "Sword", Sheet("Grunt", 90f, 3f, 0.8f, 3.4f, 2f, 0f)));
+            host.Templates.Register(kGrunt, () => BuildEnemy(kGrunt, FigureBuild.Grunt, "Sword", Sheet("Grunt", 400f, 3f, 0.8f, 3.4f, 9f, 0f)));
         if (!host.Templates.Contains(kSkeleton))
-            host.Templates.Register(kSkeleton, () => BuildEnemy(kSkeleton, FigureBuild.Skeleton, "Sword", Sheet("Skeleton", 120f, 4f, 0.9f, 3.2f, 3f, 10f)));
+            host.Templates.Register(kSkeleton, () => BuildEnemy(kSkeleton, FigureBuild.Skeleton, "Sword", Sheet("Skeleton", 520f, 4f, 0.9f, 3.2f, 12f, 10f)));
         if (!host.Templates.Contains(kBoss))
-            host.Templates.Register(kBoss, () => BuildEnemy(kBoss, FigureBuild.Brute, "Sword", Sheet("Brute", 520f, 8f, 0.6f, 2.8f, 6f, 15f, boss: true)));
+            host.Templates.Register(kBoss, () => BuildEnemy(kBoss, FigureBuild.Brute, "Sword", Sheet("Brute", 2600f, 8f, 0.6f, 2.8f, 16f, 15f, boss: true)));
         host.Scenes.Register(kName, _ => Build(null));
         foreach (var heroClass in new[] { PlayerClass.Knight, PlayerClass.Dualist, PlayerClass.Archer, PlayerClass.Mage })
             host.Scenes.Register(kName + "." + heroClass, _ => Build(heroClass));
@@ -75,7 +75,7 @@ public static class BattleScene
 
         new GameObject("Application").AddComponent<ApplicationManager>();
         var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
-        var manager = new GameObject("Game Manager").AddComponent<OfflineGameManager>();
+        var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();
         manager.PlayerPrefab = host.Templates.Get(kHero);
         manager.PlayerSpawnPoints = new[] { spawn.AddComponent<SpawnPoint>() };
         manager.DefaultPlayerData = HeroBytes(heroClass ?? PlayerClass.Knight);
@@ -132,6 +132,7 @@ public static class BattleScene
     {
         var t = ScriptableObject.CreateInstance<OstrelCharacterTemplate>();
         t.Name = name;
+        t.CharacterName = name;
         t.HitPointsCharacteristic.AuthoredBaseValue = hitPoints;
         t.DamageCharacteristic.AuthoredBaseValue = damage;
         t.AttackSpeedCharacteristic.AuthoredBaseValue = attackSpeed;
@@ -240,6 +241,9 @@ public static class BattleScene
         character.MeleeCombatSystem = melee;
         character.SetCharacterTemplate(template);
         go.AddComponent<CharacterLoadout>().weapons = new[] { Assets.Load<Weapon>(weapon) };
+        var level = go.AddComponent<ChangeCharacterLevel>();
+        level.character = character;
+        level.levelAddition = template.HasTag(OstrelCharacterTemplate.kBossTag) ? 10u : build == FigureBuild.Grunt ? 2u : 4u;
         var ai = go.AddComponent<OstrelEnemyAI>();
         ai.SetControlledCharacter(character);
         ai.checkObstaclesForAttack = true;
