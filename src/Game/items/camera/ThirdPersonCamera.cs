@@ -254,34 +254,27 @@ public class ThirdPersonCamera : Behaviour
     }
 
     public void ChangeCameraYaw(float yaw, float time)
-    {
-        if (yawChangeCoroutine != null)
-            StopCoroutine(yawChangeCoroutine);
-        yawChangeCoroutine = null;
-        if (time <= 0f)
-        {
-            cameraYaw = yaw;
-            return;
-        }
-        yawChangeCoroutine = StartCoroutine(ChangeAngle(yaw, time, v => cameraYaw = v, () => cameraYaw, () => yawChangeCoroutine = null));
-    }
+        => yawChangeCoroutine = ChangeAngle(yawChangeCoroutine, yaw, time, v => cameraYaw = v, () => cameraYaw, () => yawChangeCoroutine = null);
 
     public void ChangeCameraPitch(float pitch, float time)
+        => pitchChangeCoroutine = ChangeAngle(pitchChangeCoroutine, pitch, time, v => cameraPitch = v, () => cameraPitch, () => pitchChangeCoroutine = null);
+
+    // Stops the running change of that angle; sets it at once for no time, else starts the smooth change.
+    private Coroutine? ChangeAngle(Coroutine? running, float angle, float time, Action<float> set, Func<float> get, Action done)
     {
-        if (pitchChangeCoroutine != null)
-            StopCoroutine(pitchChangeCoroutine);
-        pitchChangeCoroutine = null;
+        if (running != null)
+            StopCoroutine(running);
         if (time <= 0f)
         {
-            cameraPitch = pitch;
-            return;
+            set(angle);
+            return null;
         }
-        pitchChangeCoroutine = StartCoroutine(ChangeAngle(pitch, time, v => cameraPitch = v, () => cameraPitch, () => pitchChangeCoroutine = null));
+        return StartCoroutine(AngleRoutine(angle, time, set, get, done));
     }
 
     private static float OneTurnBack(float angle) => angle > 180f ? angle - 360f : angle < -180f ? angle + 360f : angle;
 
-    private static IEnumerator ChangeAngle(float targetAngle, float time, Action<float> set, Func<float> get, Action done)
+    private static IEnumerator AngleRoutine(float targetAngle, float time, Action<float> set, Func<float> get, Action done)
     {
         float start = OneTurnBack(get());
         set(start);

@@ -5,16 +5,12 @@ using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
+using static Ostrel.Game.Tests.Combat.AI.AiKit;
 
 namespace Ostrel.Game.Tests.Combat.AI;
 
 public class CharacterAITests
 {
-    private static readonly CharacterGroup Heroes = Group(1, "Heroes");
-    private static readonly CharacterGroup Monsters = Group(2, "Monsters");
-
-    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
-
     private static (KH_Character companion, CharacterAI ai, KH_Character hero) Companion(Vector3 hero, Vector3 at)
     {
         var leader = Spawn("hero", hero, Template(1000f, group: Heroes));

@@ -6,16 +6,12 @@ using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
+using static Ostrel.Game.Tests.Combat.AI.AiKit;
 
 namespace Ostrel.Game.Tests.Combat.AI;
 
 public class EnemyAITests
 {
-    private static readonly CharacterGroup Heroes = Group(1, "Heroes");
-    private static readonly CharacterGroup Monsters = Group(2, "Monsters");
-
-    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
-
     private static (KH_Character enemy, OstrelEnemyAI ai) Enemy(Vector3 at, OstrelAiBehaviourType type, float radius = 10f)
     {
         var enemy = Spawn("enemy", at, Template(group: Monsters, walkingSpeed: 5f));
