@@ -239,4 +239,47 @@ public class EnemyAITests
         Assert.Null(ai.GetControlledCharacter());
         Assert.Null(ai.TargetCharacter);
     }
+
+    [Fact]
+    public void ChangeCharacterAI_GivesASpawnedEnemyItsNewBehaviourPointAndRadius()
+    {
+        using var host = new TestHost();
+        Ground();
+        var (enemy, ai) = Enemy(Vector3.Zero, OstrelAiBehaviourType.AttackClosestPlayer);
+        var point = new GameObject("point").Transform;
+        var changer = new GameObject("changer").AddComponent<ChangeCharacterAI>();
+        changer.aiType = OstrelAiBehaviourType.DefendPoint;
+        changer.defendPoint = point;
+        changer.changeRadius = true;
+        changer.radius = 4f;
+
+        changer.ChangeForCharacter(enemy);
+
+        Assert.Equal(OstrelAiBehaviourType.DefendPoint, ai.AiType);
+        Assert.Same(point, ai.DefendPosition);
+        Assert.Equal(4f, ai.Radius);
+    }
+
+    [Fact]
+    public void SpawnHandlers_SendTheSpawnedAtTheirTargetOrTheNearestPlayer()
+    {
+        using var host = new TestHost();
+        Ground();
+        var manager = new GameObject("manager").AddComponent<OfflineGameManager>();
+        var player = Spawn<PlayerCharacter>("player", new Vector3(0f, 0f, 20f), Template(1000f, group: Heroes));
+        GameManager.SetupSpawnedObject(player.GameObject, null, true, manager.LocalPlayer);
+        var chosen = Hero(new Vector3(5f, 0f, 0f));
+        var (first, _) = Enemy(Vector3.Zero, OstrelAiBehaviourType.AttackOnlyInRadius);
+        var (second, _) = Enemy(new Vector3(2f, 0f, 0f), OstrelAiBehaviourType.AttackOnlyInRadius);
+        var handlers = new GameObject("handlers");
+        handlers.AddComponent<SetAttackForWaveSpawned>().target = chosen;
+
+        handlers.GetComponent<SetAttackForWaveSpawned>()!.AttackCharacterBySpawnedCharacter(first);
+        handlers.AddComponent<WaveSpawnerEventHandler>().AttackNearestPlayerBySpawnedCharacter(second);
+
+        Assert.Same(chosen, first.Target);
+        Assert.True(first.IsAttackingContinuously);
+        Assert.Same(player, second.Target);
+        Assert.True(second.IsAttackingContinuously);
+    }
 }
