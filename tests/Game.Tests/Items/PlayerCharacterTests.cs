@@ -238,4 +238,25 @@ public class PlayerCharacterTests
         hero.SetActive(false);
         Assert.IsType<KH_Character.Dead>(hero.CurrentState);
     }
+
+    [Fact]
+    public void AnOwnedHeroRebuildsItsFiveBoostTimersFromTheHeroData_AndHandsBackACopyOfTheBag()
+    {
+        using var host = new TestHost();
+        var hero = Hero(new HeroRig(), PlayerClass.Archer);
+        Assert.Empty(hero.BoostTimers);
+        var manager = new GameObject("manager").AddComponent<OfflineGameManager>();
+        hero.SetupForServer(manager.LocalPlayer);
+        var data = Data(hero.classes!, PlayerClass.Archer, shieldOn: false);
+        data.Data ??= new SerializableData();
+        data.Data.SetInt("kept", 7);
+
+        hero.SetPlayerData(data);
+        var back = (OstrelHeroData)hero.GetPlayerData()!;
+
+        Assert.Equal(5, hero.BoostTimers.Count);
+        Assert.NotNull(hero.DamageBoost);
+        Assert.NotSame(data.Data, back.Data);
+        Assert.Equal(7, back.Data!.GetInt("kept"));
+    }
 }

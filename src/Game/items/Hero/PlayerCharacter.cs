@@ -98,6 +98,8 @@ public partial class PlayerCharacter : PlayerCharacterBase
         base.SetPlayerData(data);
         // Dualists, archers and mages strike through animation-timed hits where the body carries that system.
         useAnimBasedCombatSystem = hero.Class != PlayerClass.Knight && animBasedCombatSystem != null;
+        if (PlayerOwner != null)
+            RebuildBoostTimers(hero.Data ??= new SerializableData());
         if (!Connected)
             return;
         if (hero.Net_IsDead && characterTemplateInstance != null)
@@ -115,6 +117,16 @@ public partial class PlayerCharacter : PlayerCharacterBase
         var euler = Transform.EulerAngles;
         Position = hero.Net_Position;
         Transform.Rotation = Quat.Euler(euler.X, hero.Net_Yaw, euler.Z);
+    }
+
+    public override object? GetPlayerData()
+    {
+        foreach (var timer in BoostTimers)
+            timer.SerializeElapsedTime();
+        var data = base.GetPlayerData() as OstrelHeroData;
+        if (data != null)
+            data.Data = characterData.MakeCopy();
+        return data;
     }
 
     public override void FillNetData(OstrelHeroData data)
@@ -148,6 +160,7 @@ public partial class PlayerCharacter : PlayerCharacterBase
             mapCamera.Transform.SetParent(Transform, false);
         }
         lastHealingPotionUseTime = 0f;
+        ClearBoostTimers();
     }
 
     protected override void OnDestroy()
