@@ -41,11 +41,11 @@ public static class BattleScene
         if (!host.Templates.Contains(kCamera))
             host.Templates.Register(kCamera, BuildCamera);
         if (!host.Templates.Contains(kGrunt))
-            host.Templates.Register(kGrunt, () => BuildEnemy(kGrunt, FigureBuild.Grunt, "Sword", Sheet("Grunt", 400f, 3f, 0.8f, 3.4f, 9f, 0f)));
+            host.Templates.Register(kGrunt, () => BuildEnemy(kGrunt, FigureBuild.Grunt, "Sword", Sheet("Grunt", 400f, 1.5f, 0.7f, 3.4f, 9f, 0f)));
         if (!host.Templates.Contains(kSkeleton))
-            host.Templates.Register(kSkeleton, () => BuildEnemy(kSkeleton, FigureBuild.Skeleton, "Sword", Sheet("Skeleton", 520f, 4f, 0.9f, 3.2f, 12f, 10f)));
+            host.Templates.Register(kSkeleton, () => BuildEnemy(kSkeleton, FigureBuild.Skeleton, "Sword", Sheet("Skeleton", 520f, 2f, 0.8f, 3.2f, 12f, 10f)));
         if (!host.Templates.Contains(kBoss))
-            host.Templates.Register(kBoss, () => BuildEnemy(kBoss, FigureBuild.Brute, "Sword", Sheet("Brute", 2600f, 8f, 0.6f, 2.8f, 16f, 15f, boss: true)));
+            host.Templates.Register(kBoss, () => BuildEnemy(kBoss, FigureBuild.Brute, "Sword", Sheet("Brute", 2600f, 5f, 0.6f, 2.8f, 16f, 15f, boss: true)));
         host.Scenes.Register(kName, _ => Build(null));
         foreach (var heroClass in new[] { PlayerClass.Knight, PlayerClass.Dualist, PlayerClass.Archer, PlayerClass.Mage })
             host.Scenes.Register(kName + "." + heroClass, _ => Build(heroClass));
