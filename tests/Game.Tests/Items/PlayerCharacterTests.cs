@@ -259,4 +259,29 @@ public class PlayerCharacterTests
         Assert.NotSame(data.Data, back.Data);
         Assert.Equal(7, back.Data!.GetInt("kept"));
     }
+
+    [Fact]
+    public void AnotherClassTakesTheOldClassesWeaponsAndShieldOff()
+    {
+        using var host = new TestHost();
+        var rig = new HeroRig();
+        host.Templates.Register("Models/Sword", () => new GameObject("sword model"));
+        host.Templates.Register("Models/Dagger", () => new GameObject("dagger model"));
+        host.Templates.Register("Models/Shield", () => new GameObject("shield model"));
+        Ostrel.Platform.Storage.JsonRecord.FromJsonOverwrite("{\"prefabReference\":{\"id\":\"Models/Sword\"}}", rig.Sword);
+        Ostrel.Platform.Storage.JsonRecord.FromJsonOverwrite("{\"prefabReference\":{\"id\":\"Models/Dagger\"}}", rig.Dagger);
+        Ostrel.Platform.Storage.JsonRecord.FromJsonOverwrite("{\"prefabReference\":{\"id\":\"Models/Shield\"}}", rig.Shield);
+        var hero = Hero(rig, PlayerClass.Dualist);
+        Assert.NotNull(hero.SecondWeaponObject);
+
+        hero.SetPlayerData(Data(hero.classes!, PlayerClass.Knight, shieldOn: true));
+        Assert.Null(hero.SecondWeaponObject);
+        Assert.Null(hero.GetActiveWeaponInstance(1));
+        Assert.NotNull(hero.ShieldObject);
+        Assert.Equal(rig.Sword.Id, hero.ActiveWeaponTemplate!.Id);
+
+        hero.SetPlayerData(Data(hero.classes!, PlayerClass.Archer, shieldOn: false));
+        Assert.Null(hero.ShieldObject);
+        Assert.NotNull(hero.FirstWeaponObject);
+    }
 }

@@ -37,6 +37,24 @@ public partial class PlayerCharacterBase
             SetActiveWeaponInstance(template.ActiveSecondWeaponInstance, 1);
     }
 
+    /// <summary>Before another class's template comes: weapons, shield and armour set of the old one go.</summary>
+    protected void TakeOffAllEquipment()
+    {
+        for (int slot = 0; slot < 2; slot++)
+        {
+            var held = GetActiveWeaponInstance(slot);
+            if (held != null)
+                DeactivateWeaponInstance(held, slot);
+        }
+        if (shieldObject != null)
+            TakeOffShield(shieldObject.Instance);
+        blockChanceModificatorInfo = null;
+        var old = ArmorSetPrefabInstance;
+        removeActiveArmorSet();
+        if (old != null)
+            OnArmorSetChanged?.Invoke(old, null);
+    }
+
     public override void OnItemActivated(ItemInstance itemInstance, ItemActivationInfo info)
     {
         base.OnItemActivated(itemInstance, info);

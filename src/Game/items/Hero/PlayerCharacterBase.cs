@@ -159,6 +159,8 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
             Log.Error("No class template found");
             return;
         }
+        if (!ReferenceEquals(classTemplate, characterTemplate))
+            TakeOffAllEquipment();
         SetCharacterTemplate(classTemplate);
         UnsubscribeFromTemplateEvents();
         PlayerTemplateInstance?.SetPlayerData(hero, database);
