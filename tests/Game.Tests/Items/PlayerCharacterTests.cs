@@ -284,4 +284,38 @@ public class PlayerCharacterTests
         Assert.Null(hero.ShieldObject);
         Assert.NotNull(hero.FirstWeaponObject);
     }
+
+    private sealed class RecordingAttacks : AnimationBasedCombatSystem
+    {
+        public readonly List<(string Name, Weapon? Weapon)> Started = new();
+
+        public override void StartAttack(float speedScale, KH_Character? target, Weapon? weapon, float attackRangeMultiplier, string attackAnimName,
+            bool tryFindTarget, Vector3 attackDirection)
+            => Started.Add((attackAnimName, weapon));
+    }
+
+    [Fact]
+    public void ADualistAlternatesItsWeapons_WithOnlyTheStrikingOnesModifiersOn()
+    {
+        using var host = new TestHost();
+        RecordingAttacks? attacks = null;
+        var hero = Hero(new HeroRig(), PlayerClass.Dualist, before: go => attacks = go.AddComponent<RecordingAttacks>());
+        hero.animBasedCombatSystem = attacks;
+        var t = hero.PlayerTemplateInstance!;
+        var firstWeapon = hero.GetActiveWeaponTemplate(0)!;
+        var secondWeapon = hero.SecondWeapon!;
+
+        hero.StartAnimBasedAttack();
+        Assert.True(t.DamageCharacteristic.IsModificatorApplied(firstWeapon.DamageModificator));
+        Assert.False(t.DamageCharacteristic.IsModificatorApplied(secondWeapon.DamageModificator));
+        hero.StartAnimBasedAttack();
+        Assert.False(t.DamageCharacteristic.IsModificatorApplied(firstWeapon.DamageModificator));
+        Assert.True(t.DamageCharacteristic.IsModificatorApplied(secondWeapon.DamageModificator));
+        hero.StartAnimBasedAttack();
+
+        Assert.Equal(new[] { PlayerCharacter.kDualistAttack1, PlayerCharacter.kDualistAttack2, PlayerCharacter.kDualistAttack1 },
+            attacks!.Started.Select(a => a.Name));
+        Assert.Same(hero.SecondWeapon, attacks.Started[1].Weapon);
+        Assert.NotSame(hero.SecondWeapon, attacks.Started[0].Weapon);
+    }
 }
