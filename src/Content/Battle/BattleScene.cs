@@ -25,6 +25,7 @@ public static class BattleScene
     public const string kGrunt = "Battle Grunt";
     public const string kSkeleton = "Battle Skeleton";
     public const string kBoss = "Battle Brute";
+    public const string kTapMarker = "Battle Tap Marker";
     public const int kMinimapLayer = 8;
     public const int kObstacleLayer = 9;
     public const float kHalfSize = 16f;
@@ -38,6 +39,8 @@ public static class BattleScene
         BattleModels.Register(host);
         if (!host.Templates.Contains(kHero))
             host.Templates.Register(kHero, BuildHero);
+        if (!host.Templates.Contains(kTapMarker))
+            host.Templates.Register(kTapMarker, BuildTapMarker);
         if (!host.Templates.Contains(kCamera))
             host.Templates.Register(kCamera, BuildCamera);
         if (!host.Templates.Contains(kGrunt))
@@ -202,6 +205,14 @@ public static class BattleScene
         hero.cameraPrefab = GameHost.Current.Templates.Get(kCamera);
         hero.mapCamera = mapObject;
         hero.tapMovementTraceLayers = ~(1 << kMinimapLayer);
+        hero.positionPointerPrefab = GameHost.Current.Templates.Get(kTapMarker);
+        return go;
+    }
+
+    private static GameObject BuildTapMarker()
+    {
+        var go = SceneKit.Shape(kTapMarker, PrimitiveShape.Cylinder, new Vector3(0.7f, 0.03f, 0.7f), Vector3.Zero, new Color(1f, 0.85f, 0.25f));
+        go.AddComponent<TapMarker>();
         return go;
     }
 

@@ -58,8 +58,11 @@ public class BattleSceneTests
         var ground = hero.PlayerCamera!.Camera!.WorldToScreenPoint(hero.Position + new Vector3(6f, 0f, 2f));
 
         hero.HandleScreenClick(new Vector2(ground.X, ground.Y));
+        Assert.NotNull(Component.FindObjectOfType<TapMarker>());
         host.StepSeconds(0.5f);
         Assert.True(hero.IsMovingOnPath);
+        host.Step(10);
+        Assert.Null(Component.FindObjectOfType<TapMarker>());
         host.StepSeconds(2.5f);
 
         var v = hero.PlayerCamera.Camera!.WorldToViewportPoint(hero.Position);
