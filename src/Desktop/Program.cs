@@ -53,6 +53,7 @@ public static class Program
         ArenaScene.Register(host);
         DuelScene.Register(host);
         CharactersScene.Register(host);
+        FightScene.Register(host);
         AppScenes.Register(host);
         ConnectionReport? report = null;
         if (options.ConnectAddress != null)

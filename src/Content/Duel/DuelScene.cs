@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Content.Characters;
+using Ostrel.Content.Effects;
 using Ostrel.Content.Figures;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
@@ -35,7 +36,10 @@ public static class DuelScene
     private static void Build(Scene scene)
     {
         var host = GameHost.Current;
-        SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(12f, 0f, 12f), Vector3.Zero, SceneKit.Surface("Ground", new Color(0.42f, 0.45f, 0.4f)));
+        var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(12f, 0f, 12f), Vector3.Zero, SceneKit.Surface("Ground", new Color(0.42f, 0.45f, 0.4f)));
+        // Hit sparks fall on the floor and leave marks there.
+        ground.AddComponent<ParticleCollisionPlane>();
+        HitEffectsKit.AddToScene();
 
         var attacker = Place(host, kAttacker, kAttackerStart, Quat.LookRotation(Vector3.UnitX, Vec3.Up));
         var dummyTemplate = host.Templates.Get(kDummy)!;
@@ -86,6 +90,7 @@ public static class DuelScene
         collider.Center = new Vector3(0f, build.Height * 0.5f, 0f);
         collider.Radius = 0.35f;
         collider.Height = build.Height;
+        HitEffectsKit.AddTo(go);
         var animation = go.AddComponent<FigureCharacterAnimation>();
         animation.Animator = animator;
         go.AddComponent<SimpleMeleeCombatSystem>();

@@ -40,7 +40,7 @@ public class CharactersSceneTests
         Assert.False(hero.IsFriend(grunt));
         Assert.True(grunt.IsFriend(archer));
         Assert.Equal(3, KH_Character.AllCharacters.Count);
-        Assert.NotNull(hero.GetComponent<Ostrel.Platform.Animation.Animator>()!.RuntimeAnimatorController);
+        Assert.NotNull(hero.GetComponentInChildren<Ostrel.Platform.Animation.Animator>()!.RuntimeAnimatorController);
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
 

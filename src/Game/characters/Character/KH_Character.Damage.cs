@@ -26,8 +26,13 @@ public partial class KH_Character
             characterTemplateInstance.ActualHitPoints -= damageInfo.Damage;
         onTakeDamage(damageInfo);
         OnCharacterTakeHit?.Invoke(damageInfo);
-        if (Connected && OnServer && instigator != null)
-            ReportDamage(instigator, rawDamage, rawCritical, damageInfo);
+        if (Connected && OnServer)
+        {
+            if (instigator != null)
+                ReportDamage(instigator, rawDamage, rawCritical, damageInfo);
+            else
+                ReportHealth();
+        }
         if (!OnClient && ActualHealth <= 0f)
             setDeadState(instigator, damageInfo.Force, damageInfo.DamageType);
         if (instigator != null)
@@ -80,12 +85,14 @@ public partial class KH_Character
 
     public virtual ISurfaceType? GetSurfaceType() => SurfaceTypeBase.GetOrCreate(surfaceType);
 
-    /// <summary>Heals (or hurts) without a record, never on a client; may end in death.</summary>
+    /// <summary>Heals (or hurts) without a record, never on a client; the clients get the new hit points; may end in death.</summary>
     public void IncreaseHealth(float amount)
     {
         if (OnClient || characterTemplateInstance == null)
             return;
         characterTemplateInstance.ActualHitPoints += amount;
+        if (Connected && OnServer)
+            ReportHealth();
         OnHealthIncreased();
         if (ActualHealth <= 0f)
             setDeadState(null, Vector3.Zero, DefaultDamageType());
@@ -209,6 +216,10 @@ public partial class KH_Character
     private void ReportDamage(KH_Character instigator, float rawDamage, float rawCritical, CharacterDamageInfo damageInfo)
         => RPC((RPCall<uint, float, float, Vector3, bool, float>)client_takeDamage, OrvanRPCModes.Others,
             new object?[] { instigator.Id, rawDamage, rawCritical, damageInfo.Force, damageInfo.IsCritical, ActualHealth });
+
+    // A change no hit report carries (healing, a hit without a character behind it) still reaches the clients.
+    private void ReportHealth()
+        => RPC((RPCall<float>)client_updateHealth, OrvanRPCModes.Others, new object?[] { ActualHealth });
 
     private IEnumerator ClientDeath(Vector3 force)
     {

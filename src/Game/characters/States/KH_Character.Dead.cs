@@ -62,8 +62,11 @@ public partial class KH_Character
                 character.OnCharacterDead?.Invoke(data);
                 if (data.Killer != null)
                     data.Killer.NotifyCharacterKill(data.Killer, character);
-                if (character.MyGameManager != null)
+                var manager = character.MyGameManager;
+                if (manager != null)
                     Event<ICharacterEvents>.Execute(h => h.OnCharacterDead(character, data.Killer));
+                if (manager is KH_GameManager framework)
+                    framework.NotifyCharacterDead(data);
             }
             catch (Exception e)
             {

@@ -22,6 +22,7 @@ public partial class KH_Character
     {
         private Coroutine? stunTimer;
         private GameObject? stunInstance;
+        private CharacteristicModificator? knockRaise;
 
         public override void OnStateBegin(StateMachine.State? prevState)
         {
@@ -54,11 +55,12 @@ public partial class KH_Character
             Knock(character, data);
         }
 
-        // The knock-back needs the predicted mover's forced move; other movers only hold still.
-        private static void Knock(KH_Character character, StunData data)
+        // The knock-back needs the predicted mover's forced move; other movers only hold still. A mover that already
+        // runs a forced move would never report this one's completion, so no knock-back is armed then.
+        private void Knock(KH_Character character, StunData data)
         {
             if (data.KnockForce.LengthSquared() <= 0f || data.KnockMaxDistance <= 0f || character.movement is not CharacterMovementU mover
-                || character.characterTemplateInstance == null)
+                || character.characterTemplateInstance == null || mover.IsMoveTriggerSet)
                 return;
             var template = character.characterTemplateInstance;
             var raise = new CharacteristicModificator(data.KnockForce.Length())
@@ -68,13 +70,27 @@ public partial class KH_Character
                 Operator = ModificatorOperators.ADD_ACTUAL,
             };
             template.WalkingSpeedCharacteristic.AddModificator(raise);
+            knockRaise = raise;
             mover.MaxSpeed = template.WalkingSpeed;
             mover.SetMoveTriggerWithDirection(Vector3.Normalize(data.KnockForce), data.KnockMaxDistance, data.StunTime, 0f, () =>
             {
-                template.WalkingSpeedCharacteristic.RemoveModificator(raise);
+                RemoveKnockRaise(character, raise);
                 character.StopMove();
                 mover.ZeroMovement();
             });
+        }
+
+        // Idempotent: the move's completion and the state's end both try.
+        private void RemoveKnockRaise(KH_Character character, CharacteristicModificator raise)
+        {
+            if (ReferenceEquals(knockRaise, raise))
+                knockRaise = null;
+            var template = character.characterTemplateInstance;
+            if (template == null || !template.WalkingSpeedCharacteristic.IsModificatorApplied(raise))
+                return;
+            template.WalkingSpeedCharacteristic.RemoveModificator(raise);
+            if (character.movement is CharacterMovementU mover)
+                mover.MaxSpeed = template.WalkingSpeed;
         }
 
         public override void OnStateEnd(StateMachine.State nextState)
@@ -90,6 +106,9 @@ public partial class KH_Character
                 character.StopCoroutine(stunTimer);
                 stunTimer = null;
             }
+            // A knock-back cut short (the stun ended early, the move was cancelled) leaves no speed raise behind.
+            if (knockRaise != null)
+                RemoveKnockRaise(character, knockRaise);
             if (stunInstance != null)
                 GameManager.DestroyInstance(stunInstance);
             stunInstance = null;
