@@ -1,0 +1,183 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using Ostrel.Platform;
+
+namespace OrvanGames.OstrelGame;
+
+/// <summary>
+/// The game manager of every game scene: supplies each player's hero data (the selected hero of the application
+/// controller for the local player, the bytes a client sent for a remote one), sends the local hero to the server
+/// in multiplayer, counts kills into the hero's statistics, applies the hardcore rule, respawns with a health
+/// fraction and filters loot by stage, class and count. Its statics reach and save the local hero. Main thread only.
+/// </summary>
+public partial class OstrelGameManager : KH_GameManager
+{
+    public const string kBossTag = "Tag_Boss";
+    public const string kChestTag = "Tag_Chest";
+    public const string kDestroyableTag = "Tag_Destroyable";
+
+    [SerializeField] protected PlayerClass defaultClass = PlayerClass.Knight;
+    [SerializeField] protected GameSharedData? gameSharedData;
+
+    protected readonly Dictionary<Player, byte[]> playersData = new();
+    protected readonly List<KH_Character> deadByKillTrigger = new();
+    private readonly HashSet<Player> refusedPlayers = new();
+    private Action? loadingStartedHandler;
+    private KH_Character.dlgDeadEvent? localDeathHandler;
+
+    public PlayerClass DefaultClass
+    {
+        get => defaultClass;
+        set => defaultClass = value;
+    }
+
+    public GameSharedData? GameSharedData
+    {
+        get => gameSharedData;
+        set
+        {
+            gameSharedData = value;
+            if (value?.ItemDatabase != null && itemDatabase == null)
+                itemDatabase = value.ItemDatabase;
+        }
+    }
+
+    /// <summary>The scene's manager of this kind, or null.</summary>
+    public static new OstrelGameManager? Instance => GameManager.Instance as OstrelGameManager;
+
+    /// <summary>The application controller, or null in a scene started without it.</summary>
+    public static OstrelGameState? GameState => OstrelGameState.Instance;
+
+    /// <summary>The local player's hero character, or null.</summary>
+    public static KH_Character? LocalPlayerCharacter
+    {
+        get
+        {
+            var manager = Instance;
+            if (manager == null)
+                return null;
+            return manager.LocalPlayer.PlayerComponent as KH_Character;
+        }
+    }
+
+    /// <summary>The local hero whatever record is passed: only the local player has a saved hero in this process.</summary>
+    public static KH_Character? GetPlayerCharacterByCharacterInfo(ICharacterInfo? info) => LocalPlayerCharacter;
+
+    /// <summary>Copies the local hero into the controller as the selected hero's data.</summary>
+    public static void SetHeroDataToGameState()
+    {
+        var hero = LocalPlayerCharacter;
+        var state = GameState;
+        if (hero == null || state == null)
+        {
+            Log.Error("No local player character to copy into the save");
+            return;
+        }
+        var data = OstrelHeroData.GetDataFromBytes(((IPlayerComponent)hero).GetPlayerDataAsBytes());
+        if (data != null)
+            state.SetHeroData(data);
+    }
+
+    /// <summary>Holds the local hero where it stands (menus, cinematics, travel).</summary>
+    public static void StopPlayerMovement() => SetLocalActive(false);
+
+    public static void ResumePlayerMovement() => SetLocalActive(true);
+
+    /// <summary>The controller's selected hero for the local player; null for anyone else or without a controller.</summary>
+    public ICharacterInfo? GetCharacterInfoByPlayer(Player? player)
+    {
+        var state = GameState;
+        if (state == null || player == null || !player.itsMe)
+            return null;
+        return state.SelectedCharacter;
+    }
+
+    /// <summary>Adds rubies to the account of the local player.</summary>
+    public void AddRubyToPlayer(Player player, int count)
+    {
+        if (player == null || !player.itsMe)
+            throw new NotImplementedException("Rubies can only be given to the local player");
+        GameState?.CurrentSaveData?.AddRuby(count);
+    }
+
+    /// <summary>Copies the hero into the save and saves; nothing without the controller.</summary>
+    public void SaveGameWithPlayerData()
+    {
+        var state = GameState;
+        if (state == null)
+            return;
+        SetHeroDataToGameState();
+        state.SaveGame();
+    }
+
+    public void TeleportPlayerObject(Player player, Vector3 position, Quaternion rotation)
+    {
+        if (player?.PlayerComponent is KH_InteractiveObject obj)
+            Teleport(obj, position, rotation);
+    }
+
+    public override GameObject? GetDefaultStunEffect() => gameSharedData != null ? gameSharedData.StunEffect : null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (gameSharedData?.ItemDatabase != null && itemDatabase == null)
+            itemDatabase = gameSharedData.ItemDatabase;
+        loadingStartedHandler = OnLoadingStarted;
+        OstrelGameState.OnLoadingStarted += loadingStartedHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (loadingStartedHandler != null)
+            OstrelGameState.OnLoadingStarted -= loadingStartedHandler;
+        var hero = LocalPlayer.PlayerComponent as KH_Character;
+        if (hero != null && localDeathHandler != null)
+            hero.OnCharacterDead -= localDeathHandler;
+    }
+
+    public override void PostSpawnPlayerObject(Player player, SpawnPoint? spawnPoint)
+    {
+        base.PostSpawnPlayerObject(player, spawnPoint);
+        if (!player.itsMe)
+            return;
+        if (player.PlayerComponent is KH_Character hero)
+        {
+            localDeathHandler ??= OnLocalPlayerDead;
+            hero.OnCharacterDead -= localDeathHandler;
+            hero.OnCharacterDead += localDeathHandler;
+        }
+    }
+
+    // A scene change begins: the dropped models of items the hero does not own are let go.
+    private void OnLoadingStarted()
+    {
+        if (loadingStartedHandler != null)
+            OstrelGameState.OnLoadingStarted -= loadingStartedHandler;
+        var inventory = (LocalPlayer.PlayerComponent as KH_Character)?.TemplateInstance?.Inventory;
+        var database = ItemDatabase;
+        if (inventory == null || database == null)
+            return;
+        Log.Info("Удаление ссылок на ассеты предметы, которых нет в инвентаре игрока");
+        foreach (var item in database.GetAllItemsOfType<Item>() ?? Array.Empty<Item>())
+        {
+            if (item == null || inventory.IsItemStoredInAnyBag(item.Id))
+                continue;
+            var dropped = item.GetComponent<DroppedPrefabItemComponent>();
+            if (dropped != null)
+                dropped.PrefabReference = dropped.PrefabReference;
+        }
+    }
+
+    private static void SetLocalActive(bool active)
+    {
+        var manager = Instance;
+        var component = manager?.LocalPlayer.PlayerComponent;
+        if (component == null)
+            return;
+        if (component is KH_Character character && character.isDead)
+            return;
+        component.SetActive(active);
+    }
+}
