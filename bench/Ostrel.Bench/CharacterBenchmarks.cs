@@ -1,18 +1,24 @@
-using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
 namespace Ostrel.Bench;
 
-/// <summary>Cost of a stat sheet's per-frame step and of reading a characteristic that carries modifiers.</summary>
-public static class CharacterBenchmarks
+/// <summary>
+/// A stat sheet's per-frame step and a read of a characteristic that carries 10 modifiers. The baseline is a plain
+/// loop folding 10 modifier values into one figure, the arithmetic such a read cannot avoid.
+/// </summary>
+public class CharacterBenchmarks
 {
-    private const int kIterations = 200_000;
+    private GameHost host = null!;
+    private CharacterTemplate sheet = null!;
+    private readonly float[] factors = new float[10];
 
-    public static void Run()
+    [GlobalSetup]
+    public void Setup()
     {
-        using var host = new GameHost(new GameHostOptions { Seed = 1 });
-        var sheet = ScriptableObject.CreateInstance<CharacterTemplate>();
+        host = new GameHost(new GameHostOptions { Seed = 1 });
+        sheet = ScriptableObject.CreateInstance<CharacterTemplate>();
         sheet.Initialize();
         var ops = new[] { ModificatorOperators.ADD, ModificatorOperators.MULTIPLY_BASE, ModificatorOperators.MULTIPLY_ACTUAL, ModificatorOperators.ADD_ACTUAL };
         for (int i = 0; i < 10; i++)
@@ -20,26 +26,27 @@ public static class CharacterBenchmarks
             var m = new CharacteristicModificator(1.1f) { Operator = ops[i % ops.Length], EffectTime = 1000f };
             sheet.DamageCharacteristic.AddModificator(m);
             sheet.DefenceCharacteristic.AddModificator(m);
+            factors[i] = 1.1f;
         }
         sheet.DefenceCharacteristic.AddModificator(new CharacteristicModificator(0.5f) { ModificationMode = ModificatorMode.Time });
-        float sink = 0f;
-        Report("stat sheet update", () => sheet.Update());
-        Report("damage read, 10 modifiers", () => sink += sheet.Damage);
-        GC.KeepAlive(sink);
     }
 
-    private static void Report(string name, Action body)
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark(Baseline = true, Description = "plain fold of 10 modifiers")]
+    public float PlainModifierFold()
     {
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; i < 10_000 || warm.ElapsedMilliseconds < 300; i++)
-            body();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < kIterations; i++)
-            body();
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        double ns = watch.Elapsed.TotalMilliseconds * 1_000_000.0 / kIterations;
-        Console.WriteLine($"{name,-28} {ns,10:F1} ns/op {(double)bytes / kIterations,8:F2} B/op");
+        float value = 10f;
+        var list = factors;
+        for (int i = 0; i < list.Length; i++)
+            value = (i & 1) == 0 ? value + list[i] : value * list[i];
+        return value;
     }
+
+    [Benchmark(Description = "damage read, 10 modifiers")]
+    public float DamageRead() => sheet.Damage;
+
+    [Benchmark(Description = "stat sheet update")]
+    public void SheetUpdate() => sheet.Update();
 }

@@ -1,70 +1,123 @@
 using System.Collections;
-using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using OrvanGames.GameFramework;
+using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Bench;
 
 /// <summary>
-/// Frame-cost figures for the host loop. Each case builds a scene, warms it up, then times many frames and counts the bytes allocated on this
-/// thread while they ran. Goals: 10,000 empty updates under 0.5 ms a frame, and no allocation per frame.
+/// The host loop. The baseline is a plain loop of virtual Update calls over 10,000 behaviours; beside it the host's
+/// own walk of the same 10,000 (the Update hook alone, then whole frames), and whole frames of other scenes and of the
+/// game's sandbox. Every
+/// scene is built and run for a while in the set-up, so each figure is a frame after warm-up; its allocated bytes are
+/// what a frame allocates.
 /// </summary>
-public static class FrameBenchmarks
+public class FrameBenchmarks
 {
     private const float kFrame = 1f / 60f;
+    private const int kUpdaters = 10_000;
     private const int kWarmupFrames = 120;
-    private const double kWarmupSeconds = 0.5;
-    private const int kMeasuredFrames = 2000;
 
-    public static void Run()
+    private GameHost updaters = null!;
+    private Behaviour[] updaterList = null!;
+    private GameHost empty = null!;
+    private GameHost waiters = null!;
+    private GameHost yielders = null!;
+    private GameHost scenery = null!;
+    private GameHost sandbox = null!;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        Console.WriteLine($"Ostrel frame benchmarks ({(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {Environment.ProcessorCount} cores)");
-        Console.WriteLine($"{"case",-38} {"ms/frame",10} {"bytes/frame",12}");
-        Run("empty host", _ => { });
-        Run("1,000 updating behaviours", host => AddUpdaters(1_000));
-        Run("10,000 updating behaviours", host => AddUpdaters(10_000));
-        Run("1,000 routines waiting (seconds)", host => AddWaiters(1_000));
-        Run("1,000 routines yielding each frame", host => AddYielders(1_000));
-        Run("1,000 renderers, 20 particle systems", host => AddScenery(1_000, 20));
+        updaters = Build(() =>
+        {
+            updaterList = new Behaviour[kUpdaters];
+            for (int i = 0; i < kUpdaters; i++)
+                updaterList[i] = new GameObject("u" + i).AddComponent<EmptyUpdater>();
+        });
+        empty = Build(() => { });
+        waiters = Build(() =>
+        {
+            for (int i = 0; i < 1_000; i++)
+                new GameObject("w" + i).AddComponent<Waiter>();
+        });
+        yielders = Build(() =>
+        {
+            for (int i = 0; i < 1_000; i++)
+                new GameObject("y" + i).AddComponent<Yielder>();
+        });
+        scenery = Build(() => AddScenery(1_000, 20));
+        sandbox = Build(() => { }, content: true);
     }
 
-    private static void Run(string name, Action<GameHost> build)
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        using var host = new GameHost(new GameHostOptions { Seed = 1, Headless = true });
-        build(host);
-        // Long enough for the JIT to finish optimising the frame loop before it is timed.
-        var warmup = Stopwatch.StartNew();
-        for (int i = 0; i < kWarmupFrames || warmup.Elapsed.TotalSeconds < kWarmupSeconds; i++)
+        foreach (var host in new[] { updaters, empty, waiters, yielders, scenery, sandbox })
+        {
+            host.MakeCurrent();
+            host.Dispose();
+        }
+    }
+
+    /// <summary>The least a frame's updates can cost: one virtual call per behaviour, in a plain array.</summary>
+    [Benchmark(Baseline = true, Description = "plain virtual loop, 10,000 behaviours")]
+    public void PlainVirtualLoop()
+    {
+        var list = updaterList;
+        for (int i = 0; i < list.Length; i++)
+            list[i].CallUpdate();
+    }
+
+    [Benchmark(Description = "host Update hook, 10,000 behaviours")]
+    public void UpdateHook() => updaters.Lifecycle.RunUpdates();
+
+    [Benchmark(Description = "frame, 10,000 updating behaviours")]
+    public void FrameOfUpdaters() => updaters.Step(kFrame);
+
+    [Benchmark(Description = "frame, empty host")]
+    public void FrameEmpty() => empty.Step(kFrame);
+
+    [Benchmark(Description = "frame, 1,000 routines waiting")]
+    public void FrameWaiters() => waiters.Step(kFrame);
+
+    [Benchmark(Description = "frame, 1,000 routines yielding")]
+    public void FrameYielders() => yielders.Step(kFrame);
+
+    [Benchmark(Description = "frame, 1,000 renderers + 20 particle systems")]
+    public void FrameScenery() => scenery.Step(kFrame);
+
+    /// <summary>The game's own first scene, as the desktop opens it (headless: no window draws it).</summary>
+    [Benchmark(Description = "frame, the game's sandbox scene")]
+    public void FrameSandbox() => sandbox.Step(kFrame);
+
+    private static GameHost Build(Action build, bool content = false)
+    {
+        var host = new GameHost(new GameHostOptions { Seed = 1, Headless = true, ContentRoot = content ? ContentRoot() : null });
+        if (content)
+        {
+            FrameworkStartup.Install(host);
+            SandboxScene.Register(host);
+            host.Scenes.LoadNow(SandboxScene.kName);
+        }
+        build();
+        for (int i = 0; i < kWarmupFrames; i++)
             host.Step(kFrame);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var watch = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
-        for (int i = 0; i < kMeasuredFrames; i++)
-            host.Step(kFrame);
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        double ms = watch.Elapsed.TotalMilliseconds / kMeasuredFrames;
-        Console.WriteLine($"{name,-38} {ms,10:0.0000} {(double)bytes / kMeasuredFrames,12:0.##}");
+        return host;
     }
 
-    private static void AddUpdaters(int n)
+    /// <summary>The repository's content folder (the benchmarks run from a copy of the project deep under bin).</summary>
+    private static string? ContentRoot()
     {
-        for (int i = 0; i < n; i++)
-            new GameObject("u" + i).AddComponent<EmptyUpdater>();
-    }
-
-    private static void AddWaiters(int n)
-    {
-        for (int i = 0; i < n; i++)
-            new GameObject("w" + i).AddComponent<Waiter>();
-    }
-
-    private static void AddYielders(int n)
-    {
-        for (int i = 0; i < n; i++)
-            new GameObject("y" + i).AddComponent<Yielder>();
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(dir.FullName, "Ostrel.sln")) && Directory.Exists(content))
+                return content;
+        }
+        return null;
     }
 
     private static void AddScenery(int renderers, int systems)

@@ -15,13 +15,9 @@ public static class Program
             return Relay.RelayServerProcess.Run(args[1]);
         if (args.Length > 0 && args[0] == "--legacy")
         {
-            FrameworkBenchmarks.Run();
-            CharacterBenchmarks.Run();
-            FrameBenchmarks.Run();
             NavigationBenchmarks.Run();
             RealtimeBenchmarks.Run();
             PhysicsBenchmarks.Run();
-            UiBenchmarks.Run();
             return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchConfig.Short);

@@ -3,6 +3,7 @@ using Ostrel.Content.App;
 using Ostrel.Content.Arena;
 using Ostrel.Content.Duel;
 using Ostrel.Content.Characters;
+using Ostrel.Content.Loot;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -54,6 +55,7 @@ public static class Program
         DuelScene.Register(host);
         CharactersScene.Register(host);
         FightScene.Register(host);
+        LootScene.Register(host);
         AppScenes.Register(host);
         ConnectionReport? report = null;
         if (options.ConnectAddress != null)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ostrel.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -8,7 +7,8 @@ namespace Ostrel.Platform.Raylib;
 /// <summary>
 /// The desktop runner: opens the window, then each frame lets the modules poll their devices, steps the host
 /// by the frame time, draws the cameras (texture cameras first), then the modules' 2D layers and a frame-time
-/// label. Runs on the calling thread until the window closes, the game quits, or the frame limit is reached.
+/// label. Runs on the calling thread until the window closes, the game quits, or the frame limit is reached;
+/// then logs the frame rate it reached and the bytes a frame allocated after the warm-up (see <see cref="FrameStats"/>).
 /// </summary>
 public static class RaylibWindow
 {
@@ -16,7 +16,6 @@ public static class RaylibWindow
     public const int kNoWindowExitCode = 2;
 
     private const float kFixedFrame = 1f / 60f;
-    private const float kLabelRefreshSeconds = 0.25f;
 
     /// <summary>
     /// Runs the host in a window with the standard backend modules plus <paramref name="extraModules"/>.
@@ -66,15 +65,24 @@ public static class RaylibWindow
 
     private static int Loop(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings)
     {
+        var stats = new FrameStats();
+        using var multisample = new MultisampleTarget();
+        try
+        {
+            return RunFrames(host, options, modules, surface, world, drawer, settings, stats, multisample);
+        }
+        finally
+        {
+            Log.Info(stats.Summary() + $" Multisampling: {(multisample.Samples > 0 ? multisample.Samples + "x" : "off")}.");
+        }
+    }
+
+    private static unsafe int RunFrames(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings, FrameStats stats, MultisampleTarget multisample)
+    {
         // Screenshots and frame-limited runs step a fixed 1/60 s, so they show the same frame every time.
         bool fixedSteps = options.Frames > 0;
         int appliedFps = int.MinValue;
         int frame = 0;
-        var labelClock = Stopwatch.StartNew();
-        var frameClock = Stopwatch.StartNew();
-        string label = "";
-        float worstMs = 0f;
-        int labelFrames = 0;
         while (!WindowShouldClose() && !host.QuitRequested)
         {
             if (surface.TargetFrameRate != appliedFps)
@@ -93,26 +101,18 @@ public static class RaylibWindow
 
             drawer.DrawTextureCameras(world);
             BeginDrawing();
+            multisample.Begin(options.Multisampling ?? GraphicsSettings.GetMultisampling(host), surface.Width, surface.Height);
             drawer.DrawScreenCameras(world, modules, surface.Width, surface.Height);
             foreach (var m in modules)
                 Guard(m, static x => x.Draw2D());
+            multisample.Resolve();
 
-            // Wall time since the previous frame reached this point, waits for the frame rate included.
-            float ms = (float)frameClock.Elapsed.TotalMilliseconds;
-            frameClock.Restart();
-            worstMs = MathF.Max(worstMs, ms);
-            labelFrames++;
-            double labelSeconds = labelClock.Elapsed.TotalSeconds;
-            if (label.Length == 0 || labelSeconds >= kLabelRefreshSeconds)
+            stats.EndFrame();
+            fixed (byte* label = stats.Label)
             {
-                // Rebuilt a few times a second so the label costs no string per frame.
-                label = $"{ms:0.0} ms  (worst {worstMs:0.0})  {labelFrames / Math.Max(labelSeconds, 1e-6):0} fps";
-                worstMs = 0f;
-                labelFrames = 0;
-                labelClock.Restart();
+                DrawRectangle(6, 6, MeasureText((sbyte*)label, 18) + 12, 26, new Raylib_cs.Color(0, 0, 0, 140));
+                DrawText((sbyte*)label, 12, 10, 18, Raylib_cs.Color.RayWhite);
             }
-            DrawRectangle(6, 6, MeasureText(label, 18) + 12, 26, new Raylib_cs.Color(0, 0, 0, 140));
-            DrawText(label, 12, 10, 18, Raylib_cs.Color.RayWhite);
 
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
@@ -140,11 +140,8 @@ public static class RaylibWindow
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
-            // Multisampling is a hint: the window still opens where the driver has no multisampled format.
-            var flags = ConfigFlags.ResizableWindow;
-            if (options.Multisampling)
-                flags |= ConfigFlags.Msaa4xHint;
-            SetConfigFlags(flags);
+            // Multisampling is drawn through a framebuffer of our own (see MultisampleTarget), so it can change at run time.
+            SetConfigFlags(ConfigFlags.ResizableWindow);
             InitWindow(options.Width, options.Height, options.Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

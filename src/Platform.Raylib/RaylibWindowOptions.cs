@@ -16,6 +16,6 @@ public sealed record RaylibWindowOptions
     /// <summary>When set, the last frame is written here as a PNG before the runner stops.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Asks for 4x multisampling; the window opens without it when the driver refuses.</summary>
-    public bool Multisampling { get; init; } = true;
+    /// <summary>Multisampling for this run; null follows the saved graphics setting (<see cref="GraphicsSettings.Multisampling"/>).</summary>
+    public Multisampling? Multisampling { get; init; }
 }

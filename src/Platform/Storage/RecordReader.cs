@@ -17,7 +17,7 @@ internal static class RecordReader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    private static readonly JsonElement EmptyArray = JsonDocument.Parse("[]").RootElement.Clone();
+    private static readonly JsonElement emptyArray = JsonDocument.Parse("[]").RootElement.Clone();
 
     /// <summary>Fills <paramref name="record"/> (a class, or a boxed struct that is filled in place).</summary>
     public static void FillRecord(JsonElement json, object record, RecordLayout layout, RecordReadContext ctx, int depth)
@@ -145,7 +145,7 @@ internal static class RecordReader
                 expected = "an array";
                 // null reads as an empty sequence: a record's list is never left null.
                 if (json.ValueKind == JsonValueKind.Null)
-                    json = EmptyArray;
+                    json = emptyArray;
                 if (json.ValueKind != JsonValueKind.Array)
                     return false;
                 value = ReadSequence(json, shape, ctx, depth);

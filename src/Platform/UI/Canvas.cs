@@ -16,12 +16,20 @@ public sealed class Canvas : Behaviour
     [SerializeField] private float scaleFactor = 1f;
 
     internal long registration;
+    internal readonly CanvasContents contents = new();
 
     /// <summary>Draw and hit-test order among root canvases; higher is on top.</summary>
     public int SortingOrder
     {
         get => sortingOrder;
-        set => sortingOrder = value;
+        set
+        {
+            var next = value;
+            if (sortingOrder.Equals(next))
+                return;
+            sortingOrder = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>
@@ -37,7 +45,14 @@ public sealed class Canvas : Behaviour
                 return scaler.ComputeScaleFactor(UISystem.ScreenSizeOf(GameObject.Host));
             return scaleFactor;
         }
-        set => scaleFactor = MathF.Max(0.0001f, value);
+        set
+        {
+            var next = MathF.Max(0.0001f, value);
+            if (scaleFactor.Equals(next))
+                return;
+            scaleFactor = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>The canvas size in canvas units.</summary>

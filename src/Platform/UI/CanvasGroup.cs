@@ -16,27 +16,54 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => alpha;
-        set => alpha = Mathf.Clamp01(value);
+        set
+        {
+            var next = Mathf.Clamp01(value);
+            if (alpha.Equals(next))
+                return;
+            alpha = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>False makes every widget below answer not interactable (greyed tint, no clicks, no selection).</summary>
     public bool Interactable
     {
         get => interactable;
-        set => interactable = value;
+        set
+        {
+            if (interactable == value)
+                return;
+            interactable = value;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>False lets pointer hits pass through every graphic below.</summary>
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set => blocksRaycasts = value;
+        set
+        {
+            var next = value;
+            if (blocksRaycasts.Equals(next))
+                return;
+            blocksRaycasts = next;
+            MarkLayoutDirty();
+        }
     }
 
     public bool IgnoreParentGroups
     {
         get => ignoreParentGroups;
-        set => ignoreParentGroups = value;
+        set
+        {
+            var next = value;
+            if (ignoreParentGroups.Equals(next))
+                return;
+            ignoreParentGroups = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>The combined effect of every group on the object and above it.</summary>

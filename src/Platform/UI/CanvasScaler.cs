@@ -23,28 +23,56 @@ public sealed class CanvasScaler : Behaviour
     public CanvasScaleMode ScaleMode
     {
         get => scaleMode;
-        set => scaleMode = value;
+        set
+        {
+            var next = value;
+            if (scaleMode.Equals(next))
+                return;
+            scaleMode = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>The design resolution in pixels; components at least 1.</summary>
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set => referenceResolution = Vector2.Max(value, Vector2.One);
+        set
+        {
+            var next = Vector2.Max(value, Vector2.One);
+            if (referenceResolution.Equals(next))
+                return;
+            referenceResolution = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>0 matches the width, 1 the height, values between blend logarithmically.</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => matchWidthOrHeight = Mathf.Clamp01(value);
+        set
+        {
+            var next = Mathf.Clamp01(value);
+            if (matchWidthOrHeight.Equals(next))
+                return;
+            matchWidthOrHeight = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>The factor used in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor
     {
         get => scaleFactor;
-        set => scaleFactor = MathF.Max(0.0001f, value);
+        set
+        {
+            var next = MathF.Max(0.0001f, value);
+            if (scaleFactor.Equals(next))
+                return;
+            scaleFactor = next;
+            MarkLayoutDirty();
+        }
     }
 
     public float ComputeScaleFactor(Vector2 screen)

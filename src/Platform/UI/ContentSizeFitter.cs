@@ -17,14 +17,30 @@ public sealed class ContentSizeFitter : Behaviour, IUILayoutController
     public FitMode HorizontalFit
     {
         get => horizontalFit;
-        set => horizontalFit = value;
+        set
+        {
+            var next = value;
+            if (horizontalFit.Equals(next))
+                return;
+            horizontalFit = next;
+            MarkLayoutDirty();
+        }
     }
 
     public FitMode VerticalFit
     {
         get => verticalFit;
-        set => verticalFit = value;
+        set
+        {
+            var next = value;
+            if (verticalFit.Equals(next))
+                return;
+            verticalFit = next;
+            MarkLayoutDirty();
+        }
     }
+
+    long IUILayoutController.LayoutPass { get; set; }
 
     public void ApplyLayout()
     {

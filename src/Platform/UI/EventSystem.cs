@@ -7,7 +7,8 @@ namespace Ostrel.Platform.UI;
 /// <see cref="FeedPointer"/>, <see cref="FeedScroll(Vector2)"/>, <see cref="FeedNavigation"/>, <see cref="FeedSubmit"/>,
 /// <see cref="FeedCancel"/>, <see cref="FeedText"/> and <see cref="FeedKey"/>. Each feed is handled at once: the layout is
 /// brought up to date, the pointer is hit-tested against every canvas (top-most graphic first) and the
-/// handlers found up the hierarchy of the hit run before the call returns. The mouse pointer and wheel are passed on
+/// handlers found up the hierarchy of the hit run before the call returns. Only the canvases changed since the last
+/// pass are laid out again, and the hit test skips every graphic whose cached bounds miss the point. The mouse pointer and wheel are passed on
 /// to the developer panels (<see cref="DevGui"/>) when the host has them; over one of their windows the pointer reaches
 /// no UI graphic. Hover is re-checked at the start of
 /// every frame so widgets that move under a resting pointer get their enter and exit. Host thread only.
@@ -85,15 +86,18 @@ public sealed class EventSystem : HostSystem
     {
         results.Clear();
         var ui = UISystem.Of(Host);
-        ui.Walk();
+        ui.UpdateLayout();
         var list = ui.graphics;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var entry = list[i];
             var g = entry.Graphic;
-            if (!g.RaycastTarget || !entry.BlocksRaycasts)
+            if (!g.RaycastTarget || !entry.BlocksRaycasts || !g.IsActiveAndEnabled)
                 continue;
+            // Pruned by bounds before the graphic's own test: the mask's, then its own rectangle when its hit area lies inside it.
             if (entry.Clipped && !entry.Clip.Contains(screenPosition))
+                continue;
+            if (g.HitAreaInsideRect && !entry.ScreenRect.Contains(screenPosition))
                 continue;
             bool hit;
             try

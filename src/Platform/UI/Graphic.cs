@@ -14,6 +14,7 @@ public abstract class Graphic : Behaviour
     [SerializeField] private Color color = Color.White;
     [SerializeField] private bool raycastTarget = true;
     private RectTransform? rectTransform;
+    private bool? hitAreaInsideRect;
 
     /// <summary>Base colour; its alpha multiplies with the groups' alpha and <see cref="FadeAlpha"/>.</summary>
     public Color Color
@@ -47,6 +48,12 @@ public abstract class Graphic : Behaviour
     /// round or irregular hit areas. Only called for active, enabled raycast targets.
     /// </summary>
     public virtual bool Raycast(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+
+    /// <summary>
+    /// True when <see cref="Raycast"/> never accepts a point outside the rectangle, so the hit test may skip the call
+    /// on a miss of the cached bounds: the toolkit's own tests; an override elsewhere may reach beyond the rectangle.
+    /// </summary>
+    internal bool HitAreaInsideRect => hitAreaInsideRect ??= ComponentTypeInfo.Get(GetType()).HitAreaInsideRect;
 
     /// <summary>Fades <see cref="FadeAlpha"/> to <paramref name="alpha"/> over <paramref name="duration"/> seconds (0 = at once).</summary>
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale = true)

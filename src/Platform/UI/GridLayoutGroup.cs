@@ -21,26 +21,54 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Vector2 CellSize
     {
         get => cellSize;
-        set => cellSize = value;
+        set
+        {
+            var next = value;
+            if (cellSize.Equals(next))
+                return;
+            cellSize = next;
+            MarkLayoutDirty();
+        }
     }
 
     public Vector2 Spacing
     {
         get => spacing;
-        set => spacing = value;
+        set
+        {
+            var next = value;
+            if (spacing.Equals(next))
+                return;
+            spacing = next;
+            MarkLayoutDirty();
+        }
     }
 
     public GridConstraint Constraint
     {
         get => constraint;
-        set => constraint = value;
+        set
+        {
+            var next = value;
+            if (constraint.Equals(next))
+                return;
+            constraint = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>Columns or rows for the fixed constraints; at least 1.</summary>
     public int ConstraintCount
     {
         get => constraintCount;
-        set => constraintCount = Math.Max(1, value);
+        set
+        {
+            var next = Math.Max(1, value);
+            if (constraintCount.Equals(next))
+                return;
+            constraintCount = next;
+            MarkLayoutDirty();
+        }
     }
 
     public override float GetPreferredSize(int axis)

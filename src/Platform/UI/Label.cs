@@ -109,6 +109,7 @@ public class Label : Graphic
         {
             margin = value;
             layoutDirty = true;
+            MarkLayoutDirty();
         }
     }
 
@@ -132,6 +133,7 @@ public class Label : Graphic
         {
             wordWrapping = value;
             layoutDirty = true;
+            MarkLayoutDirty();
         }
     }
 
@@ -258,6 +260,7 @@ public class Label : Graphic
     {
         runsDirty = true;
         layoutDirty = true;
+        MarkLayoutDirty();
     }
 
     private void EnsureRuns()
@@ -274,7 +277,7 @@ public class Label : Graphic
         else if ((fontStyle & FontStyles.LowerCase) != 0)
             source = source.ToLowerInvariant();
         flow = isRightToLeft ? TextFlow.MirrorLines : TextFlow.LeftToRight;
-        if (isRightToLeft && GameObject.Host.GetSystem<UISystem>()?.TextShaper is { } shaper)
+        if (isRightToLeft && UISystem.Of(GameObject.Host).TextShaper is { } shaper)
         {
             try
             {

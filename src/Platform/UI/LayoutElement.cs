@@ -13,30 +13,65 @@ public sealed class LayoutElement : Behaviour
     public bool IgnoreLayout
     {
         get => ignoreLayout;
-        set => ignoreLayout = value;
+        set
+        {
+            var next = value;
+            if (ignoreLayout.Equals(next))
+                return;
+            ignoreLayout = next;
+            MarkLayoutDirty();
+        }
     }
 
     public float MinWidth
     {
         get => minWidth;
-        set => minWidth = value;
+        set
+        {
+            var next = value;
+            if (minWidth.Equals(next))
+                return;
+            minWidth = next;
+            MarkLayoutDirty();
+        }
     }
 
     public float MinHeight
     {
         get => minHeight;
-        set => minHeight = value;
+        set
+        {
+            var next = value;
+            if (minHeight.Equals(next))
+                return;
+            minHeight = next;
+            MarkLayoutDirty();
+        }
     }
 
     public float PreferredWidth
     {
         get => preferredWidth;
-        set => preferredWidth = value;
+        set
+        {
+            var next = value;
+            if (preferredWidth.Equals(next))
+                return;
+            preferredWidth = next;
+            MarkLayoutDirty();
+        }
     }
 
     public float PreferredHeight
     {
         get => preferredHeight;
-        set => preferredHeight = value;
+        set
+        {
+            var next = value;
+            if (preferredHeight.Equals(next))
+                return;
+            preferredHeight = next;
+            MarkLayoutDirty();
+        }
     }
 }

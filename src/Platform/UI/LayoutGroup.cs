@@ -32,16 +32,32 @@ public abstract class LayoutGroup : Behaviour, IUILayoutController
     public RectOffset Padding
     {
         get => padding;
-        set => padding = value;
+        set
+        {
+            var next = value;
+            if (padding.Equals(next))
+                return;
+            padding = next;
+            MarkLayoutDirty();
+        }
     }
 
     public LayoutAlignment ChildAlignment
     {
         get => childAlignment;
-        set => childAlignment = value;
+        set
+        {
+            var next = value;
+            if (childAlignment.Equals(next))
+                return;
+            childAlignment = next;
+            MarkLayoutDirty();
+        }
     }
 
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>()!;
+
+    long IUILayoutController.LayoutPass { get; set; }
 
     /// <summary>The size the group needs on an axis (0 = width, 1 = height) for its children, padding included.</summary>
     public abstract float GetPreferredSize(int axis);

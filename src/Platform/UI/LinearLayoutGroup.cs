@@ -14,33 +14,68 @@ public abstract class LinearLayoutGroup : LayoutGroup
     public float Spacing
     {
         get => spacing;
-        set => spacing = value;
+        set
+        {
+            var next = value;
+            if (spacing.Equals(next))
+                return;
+            spacing = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>The group sets its children's widths (preferred, or full when expanding); otherwise each keeps its own.</summary>
     public bool ChildControlWidth
     {
         get => childControlWidth;
-        set => childControlWidth = value;
+        set
+        {
+            var next = value;
+            if (childControlWidth.Equals(next))
+                return;
+            childControlWidth = next;
+            MarkLayoutDirty();
+        }
     }
 
     public bool ChildControlHeight
     {
         get => childControlHeight;
-        set => childControlHeight = value;
+        set
+        {
+            var next = value;
+            if (childControlHeight.Equals(next))
+                return;
+            childControlHeight = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>Controlled children share the free space along the stack and fill the group across it.</summary>
     public bool ChildForceExpandWidth
     {
         get => childForceExpandWidth;
-        set => childForceExpandWidth = value;
+        set
+        {
+            var next = value;
+            if (childForceExpandWidth.Equals(next))
+                return;
+            childForceExpandWidth = next;
+            MarkLayoutDirty();
+        }
     }
 
     public bool ChildForceExpandHeight
     {
         get => childForceExpandHeight;
-        set => childForceExpandHeight = value;
+        set
+        {
+            var next = value;
+            if (childForceExpandHeight.Equals(next))
+                return;
+            childForceExpandHeight = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>0 for a row, 1 for a column.</summary>

@@ -7,7 +7,8 @@ namespace Ostrel.Platform.UI;
 /// canvas units: screen pixels divided by the canvas scale factor. Axes are screen axes: x right, y down,
 /// so anchor (0, 0) is the parent's top-left corner and a positive anchored y moves the rectangle down.
 /// The transform's local X/Y scale scales the rectangle and its children around the pivot; rotation is ignored.
-/// Every query walks the parent chain, so results are right immediately after any change.
+/// Every query walks the parent chain, so results are right immediately after any change; every change flags the
+/// tree for the UI layout pass.
 /// </summary>
 [DisallowMultipleComponent]
 public sealed class RectTransform : Component
@@ -22,34 +23,34 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => anchorMin = value;
+        set => Set(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => anchorMax = value;
+        set => Set(ref anchorMax, value);
     }
 
     /// <summary>The point the rectangle is placed and scaled by, as a fraction of its own size.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = value;
+        set => Set(ref pivot, value);
     }
 
     /// <summary>Size minus the size the anchors span; equals the size when both anchors are equal.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = value;
+        set => Set(ref sizeDelta, value);
     }
 
     /// <summary>Position of the pivot relative to the anchor reference point (the anchors interpolated by the pivot).</summary>
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => anchoredPosition = value;
+        set => Set(ref anchoredPosition, value);
     }
 
     /// <summary>The rectangle in its own space, relative to the pivot, in canvas units.</summary>
@@ -112,30 +113,32 @@ public sealed class RectTransform : Component
     /// <summary>Stretches over the whole parent rectangle (anchors 0..1, no size delta, centred).</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
-        anchoredPosition = Vector2.Zero;
+        Set(ref anchorMin, Vector2.Zero);
+        Set(ref anchorMax, Vector2.One);
+        Set(ref sizeDelta, Vector2.Zero);
+        Set(ref anchoredPosition, Vector2.Zero);
     }
 
     /// <summary>Places a fixed-size rectangle with its top-left corner at <paramref name="topLeft"/> of the parent.</summary>
     public void SetTopLeft(Vector2 topLeft, Vector2 size)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.Zero;
-        pivot = Vector2.Zero;
-        sizeDelta = size;
-        anchoredPosition = topLeft;
+        Set(ref anchorMin, Vector2.Zero);
+        Set(ref anchorMax, Vector2.Zero);
+        Set(ref pivot, Vector2.Zero);
+        Set(ref sizeDelta, size);
+        Set(ref anchoredPosition, topLeft);
     }
 
     /// <summary>Sets the size on one axis (0 = x, 1 = y) keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
         var parentSize = ParentLocalRect().Size;
+        var next = sizeDelta;
         if (axis == 0)
-            sizeDelta.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
+            next.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
         else
-            sizeDelta.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+            next.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+        Set(ref sizeDelta, next);
     }
 
     /// <summary>The rectangle in screen pixels.</summary>
@@ -180,7 +183,7 @@ public sealed class RectTransform : Component
             return;
         var parentScale = ParentRect?.ScreenScale ?? Vector2.One;
         var delta = screenPoint - PivotScreenPosition;
-        anchoredPosition += new Vector2(SafeDiv(delta.X, parentScale.X), SafeDiv(delta.Y, parentScale.Y));
+        Set(ref anchoredPosition, anchoredPosition + new Vector2(SafeDiv(delta.X, parentScale.X), SafeDiv(delta.Y, parentScale.Y)));
     }
 
     /// <summary>Screen pixels per canvas unit along each axis at this rectangle (canvas scale times transform scales).</summary>
@@ -210,11 +213,19 @@ public sealed class RectTransform : Component
     internal void SetInParentSpace(Vector2 min, Vector2 size)
     {
         var parent = ParentLocalRect();
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.Zero;
-        sizeDelta = size;
+        Set(ref anchorMin, Vector2.Zero);
+        Set(ref anchorMax, Vector2.Zero);
+        Set(ref sizeDelta, size);
         var s = LocalScale2();
-        anchoredPosition = min - parent.Position + pivot * size * s;
+        Set(ref anchoredPosition, min - parent.Position + pivot * size * s);
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        MarkLayoutDirty();
     }
 
     private Vector2 LocalScale2()

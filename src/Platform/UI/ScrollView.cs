@@ -35,32 +35,61 @@ public class ScrollView : Behaviour, IScrollHandler, IBeginDragHandler, IDragHan
     public RectTransform? Content
     {
         get => content;
-        set => content = value;
+        set
+        {
+            content = value;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>The visible area; the scroll view's own rectangle when unset.</summary>
     public RectTransform Viewport
     {
         get => viewport != null && !viewport.IsDestroyed ? viewport : GameObject.GetComponent<RectTransform>()!;
-        set => viewport = value;
+        set
+        {
+            viewport = value;
+            MarkLayoutDirty();
+        }
     }
 
     public bool Horizontal
     {
         get => horizontal;
-        set => horizontal = value;
+        set
+        {
+            var next = value;
+            if (horizontal.Equals(next))
+                return;
+            horizontal = next;
+            MarkLayoutDirty();
+        }
     }
 
     public bool Vertical
     {
         get => vertical;
-        set => vertical = value;
+        set
+        {
+            var next = value;
+            if (vertical.Equals(next))
+                return;
+            vertical = next;
+            MarkLayoutDirty();
+        }
     }
 
     public ScrollMovementType MovementType
     {
         get => movementType;
-        set => movementType = value;
+        set
+        {
+            var next = value;
+            if (movementType.Equals(next))
+                return;
+            movementType = next;
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>Canvas units moved per wheel step.</summary>

@@ -140,7 +140,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         if (dir == Vector2.Zero)
             return null;
         var ui = UISystem.Of(GameObject.Host);
-        ui.Walk();
+        ui.UpdateLayout();
         var own = ScreenRectOrNull();
         if (own == null)
             return null;

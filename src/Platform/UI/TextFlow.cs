@@ -4,6 +4,9 @@ namespace Ostrel.Platform.UI;
 public enum TextFlow
 {
     LeftToRight,
-    /// <summary>Right to left: lines are broken in reading order, then each is mirrored for display (pieces in reverse order, characters reversed).</summary>
+    /// <summary>
+    /// Right to left: lines are broken in reading order, then each is mirrored for display (pieces in reverse order,
+    /// characters reversed, except that numbers still read left to right).
+    /// </summary>
     MirrorLines,
 }

@@ -240,6 +240,21 @@ public sealed class TextLayout
                 i++;
             }
         }
+        // Numbers inside a right-to-left line still read left to right: turn each run of digits back, with the
+        // marks between its digits ("12:30", "3.5").
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (!char.IsDigit(chars[i]))
+                continue;
+            int end = i;
+            for (int k = i + 1; k < chars.Length && !char.IsWhiteSpace(chars[k]) && !char.IsLetter(chars[k]); k++)
+            {
+                if (char.IsDigit(chars[k]))
+                    end = k;
+            }
+            Array.Reverse(chars, i, end - i + 1);
+            i = end;
+        }
         return new string(chars);
     }
 

@@ -5,22 +5,32 @@ namespace Ostrel.Platform.UI;
 
 /// <summary>
 /// The host's UI toolkit state: the root canvases, the screen size, the text measurer and shaper, the
-/// layout pass and the draw list. After LateUpdate it lays out every active canvas (size fitters, layout
-/// groups, scroll clamping, selection tints) and advances alpha tweens on unscaled time. Everything runs
-/// on the host's thread.
+/// layout pass and the draw list. After LateUpdate it lays out the canvases that changed (size fitters, layout
+/// groups, scroll clamping, virtual lists), refreshes selection tints and advances alpha tweens on unscaled
+/// time. Everything runs on the host's thread.
 /// </summary>
 public sealed partial class UISystem : HostSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private const int kMaxLayoutWalks = 4;
+    private static readonly Comparison<Canvas> byDrawOrder = CompareDrawOrder;
+
+    private readonly List<Canvas> lastRoots = new();
+    private readonly List<Canvas> walkedRoots = new();
+    private readonly List<Canvas> tinted = new();
     private long nextRegistration;
     private bool walking;
+    private bool layingOut;
+    private long layoutPass;
+    private Vector2 lastScreen = new(float.NaN, float.NaN);
+    private ITextMeasurer textMeasurer = ApproximateTextMeasurer.Instance;
+    private ITextShaper? textShaper = Localization.RtlTextShaper.Instance;
 
+    // Every root canvas's walk results joined in draw order; rebuilt only when a canvas was walked again.
     internal readonly List<UIGraphicEntry> graphics = new();
     internal readonly List<Selectable> selectables = new();
-    internal readonly List<IUILayoutController> layoutControllers = new();
-    internal readonly List<ScrollView> scrollViews = new();
 
     /// <summary>Runs after the other systems' phases so it sees this frame's UI changes.</summary>
     public override int Order => 1000;
@@ -52,10 +62,30 @@ public sealed partial class UISystem : HostSystem
     }
 
     /// <summary>Measures text for layout; the window backend installs one that knows its font.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            if (ReferenceEquals(textMeasurer, value))
+                return;
+            textMeasurer = value;
+            InvalidateAll();
+        }
+    }
 
     /// <summary>The shaper right-to-left labels call: the localization layer's Arabic and Persian shaper unless replaced; null only mirrors.</summary>
-    public ITextShaper? TextShaper { get; set; } = Localization.RtlTextShaper.Instance;
+    public ITextShaper? TextShaper
+    {
+        get => textShaper;
+        set
+        {
+            if (ReferenceEquals(textShaper, value))
+                return;
+            textShaper = value;
+            InvalidateAll();
+        }
+    }
 
     /// <summary>Root canvases in draw order (bottom first). The list is reused; do not keep it.</summary>
     public IReadOnlyList<Canvas> RootCanvases
@@ -83,48 +113,94 @@ public sealed partial class UISystem : HostSystem
         if (canvases.Contains(canvas))
             return;
         canvas.registration = nextRegistration++;
+        canvas.contents.Valid = false;
         canvases.Add(canvas);
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        canvas.contents.Valid = false;
+    }
 
     /// <summary>
-    /// Lays out every active canvas now: size fitters and layout groups top-down in tree order, then scroll
-    /// views clamp and selectables refresh their tint. Called after LateUpdate and before every fed pointer or
-    /// navigation event, so hits see current rectangles.
+    /// Brings the layout up to date, for the canvases flagged since the last pass only: their trees are walked again,
+    /// then the size fitters and layout groups on the changed paths (at, above and below each change) run top-down in
+    /// tree order (each once per pass), their scroll
+    /// views clamp and their virtual lists build the rows now in view; when that work flagged the tree again it is
+    /// walked again (a few times at most), running only controllers that appeared. Then the selectables of those
+    /// canvases refresh their tint. Called after LateUpdate, before every fed pointer or navigation event and when
+    /// the draw list is built, so hits and drawing see current rectangles; a clean tree costs a check.
     /// </summary>
     public void UpdateLayout()
     {
-        Walk();
-        for (int i = 0; i < layoutControllers.Count; i++)
-            Guard(layoutControllers[i]);
-        for (int i = 0; i < scrollViews.Count; i++)
-            scrollViews[i].ClampContent();
-        for (int i = 0; i < selectables.Count; i++)
-            selectables[i].RefreshTint();
+        if (layingOut)
+            return;
+        layingOut = true;
+        try
+        {
+            long pass = ++layoutPass;
+            tinted.Clear();
+            for (int walk = 0; walk < kMaxLayoutWalks && Walk(); walk++)
+            {
+                for (int r = 0; r < walkedRoots.Count; r++)
+                {
+                    var contents = walkedRoots[r].contents;
+                    if (!tinted.Contains(walkedRoots[r]))
+                        tinted.Add(walkedRoots[r]);
+                    for (int i = 0; i < contents.LayoutControllers.Count; i++)
+                    {
+                        var controller = contents.LayoutControllers[i];
+                        if (controller.LayoutPass == pass)
+                            continue;
+                        controller.LayoutPass = pass;
+                        Guard(controller);
+                    }
+                    for (int i = 0; i < contents.ScrollViews.Count; i++)
+                        contents.ScrollViews[i].ClampContent();
+                    for (int i = 0; i < contents.Lists.Count; i++)
+                        GuardList(contents.Lists[i]);
+                }
+            }
+        }
+        finally
+        {
+            layingOut = false;
+        }
+        // Selectables tint themselves on their own state changes; a changed canvas (an interactable group, a
+        // widget shown again) refreshes its own.
+        for (int r = 0; r < tinted.Count; r++)
+        {
+            var list = tinted[r].contents.Selectables;
+            for (int i = 0; i < list.Count; i++)
+                list[i].RefreshTint();
+        }
+        tinted.Clear();
     }
 
     /// <summary>Fills <paramref name="list"/> (cleared first) with the draw commands of every visible graphic, bottom first.</summary>
     public void BuildDrawList(UIDrawList list)
     {
         list.Clear();
-        Walk();
+        UpdateLayout();
         for (int i = 0; i < graphics.Count; i++)
         {
             var entry = graphics[i];
-            if (entry.Alpha <= 0f)
+            var graphic = entry.Graphic;
+            float alpha = entry.GroupAlpha * graphic.FadeAlpha;
+            if (alpha <= 0f || !graphic.IsActiveAndEnabled)
                 continue;
             // Rows scrolled out of a masked viewport cost no draw commands.
-            if (entry.Clipped && !entry.Graphic.RectTransform.GetScreenRect().Overlaps(entry.Clip))
+            if (entry.Clipped && !entry.ScreenRect.Overlaps(entry.Clip))
                 continue;
-            var state = new UIDrawState(entry.Alpha, entry.Clipped, entry.Clip, entry.CanvasOrder);
+            var state = new UIDrawState(alpha, entry.Clipped, entry.Clip, entry.CanvasOrder);
             try
             {
-                entry.Graphic.PopulateDraw(list, state);
+                graphic.PopulateDraw(list, state);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Drawing {entry.Graphic.GetType().Name} '{entry.Graphic.Name}'");
+                Log.Exception(e, $"Drawing {graphic.GetType().Name} '{graphic.Name}'");
             }
         }
     }
@@ -145,6 +221,25 @@ public sealed partial class UISystem : HostSystem
         }
     }
 
+    private static void GuardList(VirtualList list)
+    {
+        try
+        {
+            list.Refresh();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Rows of virtual list '{list.Name}'");
+        }
+    }
+
+    /// <summary>Makes every canvas walk again at the next pass (the measurer or the screen changed).</summary>
+    private void InvalidateAll()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            canvases[i].contents.Valid = false;
+    }
+
     private void SortRoots()
     {
         roots.Clear();
@@ -154,24 +249,63 @@ public sealed partial class UISystem : HostSystem
             if (!c.IsDestroyed && c.IsActiveAndEnabled && c.IsRootCanvas)
                 roots.Add(c);
         }
-        roots.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.registration.CompareTo(b.registration));
+        if (roots.Count > 1)
+            roots.Sort(byDrawOrder);
     }
 
-    /// <summary>Collects the active graphics, selectables, layout controllers and scroll views in draw order.</summary>
-    internal void Walk()
+    private static int CompareDrawOrder(Canvas a, Canvas b)
+        => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.registration.CompareTo(b.registration);
+
+    /// <summary>
+    /// Walks again the root canvases flagged since their last walk (or never walked) and, when any was, rebuilds the
+    /// combined lists of graphics and selectables in draw order. True when a canvas was walked.
+    /// </summary>
+    private bool Walk()
     {
         if (walking)
-            return;
+            return false;
         walking = true;
         try
         {
+            SortRoots();
+            var screen = ScreenSize;
+            if (screen != lastScreen)
+            {
+                lastScreen = screen;
+                InvalidateAll();
+            }
+            bool rootsChanged = roots.Count != lastRoots.Count;
+            for (int i = 0; !rootsChanged && i < roots.Count; i++)
+                rootsChanged = !ReferenceEquals(roots[i], lastRoots[i]);
+            if (rootsChanged)
+            {
+                lastRoots.Clear();
+                lastRoots.AddRange(roots);
+            }
+            walkedRoots.Clear();
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                var contents = root.contents;
+                if (contents.Valid && !root.Transform.layoutDirty)
+                    continue;
+                // A canvas walked for the first time, or after the screen changed, lays out everything.
+                bool everything = !contents.Valid;
+                contents.Clear();
+                WalkNode(root.Transform, 1f, true, false, default, root.SortingOrder, contents, everything);
+                contents.Valid = true;
+                walkedRoots.Add(root);
+            }
+            if (walkedRoots.Count == 0 && !rootsChanged)
+                return false;
             graphics.Clear();
             selectables.Clear();
-            layoutControllers.Clear();
-            scrollViews.Clear();
-            SortRoots();
             for (int i = 0; i < roots.Count; i++)
-                WalkNode(roots[i].Transform, 1f, true, false, default, roots[i].SortingOrder);
+            {
+                graphics.AddRange(roots[i].contents.Graphics);
+                selectables.AddRange(roots[i].contents.Selectables);
+            }
+            return walkedRoots.Count > 0;
         }
         finally
         {
@@ -179,16 +313,28 @@ public sealed partial class UISystem : HostSystem
         }
     }
 
-    private void WalkNode(Transform node, float alpha, bool blocks, bool clipped, Rect clip, int canvasOrder)
+    /// <summary>
+    /// Collects one node and its subtree. Its layout controllers are collected to run only when something changed
+    /// at or below it (a child's size may have changed) or at an ancestor (its own area may have changed).
+    /// </summary>
+    private static void WalkNode(Transform node, float alpha, bool blocks, bool clipped, Rect clip, int canvasOrder, CanvasContents into, bool changedAbove)
     {
+        bool relayout = changedAbove || node.layoutDirty;
+        changedAbove |= node.layoutChangedHere;
+        node.layoutDirty = false;
+        node.layoutChangedHere = false;
         var go = node.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed)
             return;
         var components = go.components;
+        RectTransform? rect = null;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
+                case RectTransform rt:
+                    rect = rt;
+                    break;
                 case CanvasGroup group when group.Enabled && !group.IsDestroyed:
                     if (group.IgnoreParentGroups)
                     {
@@ -201,39 +347,50 @@ public sealed partial class UISystem : HostSystem
                         blocks &= group.BlocksRaycasts;
                     }
                     break;
-                case RectMask mask when mask.Enabled && !mask.IsDestroyed && go.GetComponent<RectTransform>() is { } maskRect:
-                    var r = maskRect.GetScreenRect();
-                    clip = clipped ? Intersect(clip, r) : r;
-                    clipped = true;
+                case Canvas nested when !ReferenceEquals(nested.contents, into):
+                    // Walked as part of this root: what it held as a root of its own is stale.
+                    nested.contents.Valid = false;
                     break;
+            }
+        }
+        var screenRect = rect?.GetScreenRect() ?? default;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectMask mask && mask.Enabled && !mask.IsDestroyed && rect != null)
+            {
+                clip = clipped ? Intersect(clip, screenRect) : screenRect;
+                clipped = true;
             }
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is ContentSizeFitter fitter && fitter.IsActiveAndEnabled)
-                layoutControllers.Add(fitter);
+            if (relayout && components[i] is ContentSizeFitter fitter && fitter.IsActiveAndEnabled)
+                into.LayoutControllers.Add(fitter);
         }
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Graphic graphic when graphic.IsActiveAndEnabled:
-                    graphics.Add(new UIGraphicEntry(graphic, alpha * graphic.FadeAlpha, blocks, clipped, clip, canvasOrder));
+                    into.Graphics.Add(new UIGraphicEntry(graphic, alpha, blocks, clipped, clip, canvasOrder, screenRect));
                     break;
                 case Selectable selectable when selectable.IsActiveAndEnabled:
-                    selectables.Add(selectable);
+                    into.Selectables.Add(selectable);
                     break;
-                case LayoutGroup layout when layout.IsActiveAndEnabled:
-                    layoutControllers.Add(layout);
+                case LayoutGroup layout when relayout && layout.IsActiveAndEnabled:
+                    into.LayoutControllers.Add(layout);
                     break;
                 case ScrollView scroll when scroll.IsActiveAndEnabled:
-                    scrollViews.Add(scroll);
+                    into.ScrollViews.Add(scroll);
+                    break;
+                case VirtualList virtualList when virtualList.IsActiveAndEnabled:
+                    into.Lists.Add(virtualList);
                     break;
             }
         }
         var children = node.children;
         for (int i = 0; i < children.Count; i++)
-            WalkNode(children[i], alpha, blocks, clipped, clip, canvasOrder);
+            WalkNode(children[i], alpha, blocks, clipped, clip, canvasOrder, into, changedAbove);
     }
 
     internal static Rect Intersect(Rect a, Rect b)

@@ -111,6 +111,14 @@ public class StateMachineTests
     {
     }
 
+    /// <summary>Overrides Awake without a base call, as every other hook is overridden.</summary>
+    public class NoBaseCallMachine : TraceMachine
+    {
+        public string? CurrentAtAwake;
+
+        protected override void Awake() => CurrentAtAwake = CurrentState?.ToString();
+    }
+
     private static T Make<T>(bool active = true) where T : StateMachine, new()
     {
         var go = new GameObject(typeof(T).Name);
@@ -121,6 +129,17 @@ public class StateMachineTests
 
     private static TState S<TState>(StateMachine m) where TState : StateMachine.State
         => (TState)m.AllStates.Single(s => s.GetType() == typeof(TState));
+
+    [Fact]
+    public void AwakeOverrideWithoutBaseCall_StillStartsInTheDefaultStateBeforeItRuns()
+    {
+        using var host = new TestHost();
+        var m = Make<NoBaseCallMachine>();
+
+        Assert.IsType<TraceMachine.Idle>(m.CurrentState);
+        Assert.Equal("Idle", m.CurrentAtAwake);
+        Assert.Equal(new[] { "begin Idle from null" }, m.Trace);
+    }
 
     [Fact]
     public void DerivedMachine_HasBaseStatesFirstAndKeepsBaseDefault()

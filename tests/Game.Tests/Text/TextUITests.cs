@@ -21,9 +21,11 @@ public class TextUITests
 
         LocalizedStringAsset.SetLanguage("fa");
 
+        // The label holds the translation in reading order and is the one place that shapes it.
         Assert.True(bound.Label.IsRightToLeft);
-        Assert.Equal(TextUI.FixTextForArabic(LocalizedTextFixture.kPersianSword), bound.Label.Text);
-        Assert.NotEqual(LocalizedTextFixture.kPersianSword, bound.Label.Text);
+        Assert.Equal(LocalizedTextFixture.kPersianSword, bound.Label.Text);
+        Assert.Equal(RtlTextShaper.Instance.Shape(LocalizedTextFixture.kPersianSword), bound.Label.PlainText);
+        Assert.NotEqual(LocalizedTextFixture.kPersianSword, bound.Label.PlainText);
         Assert.Equal(LocalizedTextFixture.kPersianSword, bound.text);
         Assert.True(plain.Label!.IsRightToLeft);
         Assert.Equal("120", plain.Label.Text);
@@ -72,7 +74,9 @@ public class TextUITests
         raw.text = LocalizedTextFixture.kPersianSword;
 
         Assert.Equal(1, changed);
-        Assert.Equal(TextUI.FixTextForArabic(LocalizedTextFixture.kPersianSword), shaped.Label!.Text);
+        Assert.True(shaped.Label!.IsRightToLeft);
+        Assert.Equal(LocalizedTextFixture.kPersianSword, shaped.Label.Text);
+        Assert.Equal(RtlTextShaper.Instance.Shape(LocalizedTextFixture.kPersianSword), shaped.Label.PlainText);
         Assert.Equal(LocalizedTextFixture.kPersianSword, raw.Label!.Text);
         Assert.False(raw.Label.IsRightToLeft);
         Assert.Equal(LocalizedTextFixture.kPersianSword, raw.text);

@@ -90,6 +90,86 @@ public class LifecycleTests
         Assert.True(host.Logs.Contains("boom", LogLevel.Error));
     }
 
+    private sealed class HookThrower : Behaviour
+    {
+        public string Hook = "";
+
+        protected override void FixedUpdate() => ThrowIf("fixed");
+        protected override void Update() => ThrowIf("update");
+        protected override void LateUpdate() => ThrowIf("late");
+
+        private void ThrowIf(string hook)
+        {
+            if (hook == Hook)
+                throw new InvalidOperationException("boom in " + hook);
+        }
+    }
+
+    [Theory]
+    [InlineData("fixed")]
+    [InlineData("update")]
+    [InlineData("late")]
+    public void AThrowingHook_IsLoggedOncePerCall_AndEveryOtherBehaviourStillRuns(string hook)
+    {
+        using var host = new TestHost();
+        var first = new GameObject("first").AddComponent<Recorder>();
+        var bad1 = new GameObject("bad1").AddComponent<HookThrower>();
+        var bad2 = new GameObject("bad2").AddComponent<HookThrower>();
+        var last = new GameObject("last").AddComponent<Recorder>();
+        bad1.Hook = bad2.Hook = hook;
+
+        host.Step(0.02f);
+
+        Assert.Equal(1, first.Calls.Count(c => c == hook));
+        Assert.Equal(1, last.Calls.Count(c => c == hook));
+        Assert.Equal(2, host.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("boom in " + hook)));
+    }
+
+    [ExecutionOrder(-10)]
+    private sealed class Early : Behaviour
+    {
+        public List<string>? Log;
+
+        protected override void Update() => Log!.Add("early " + Name);
+    }
+
+    [ExecutionOrder(10)]
+    private sealed class Late : Behaviour
+    {
+        public List<string>? Log;
+
+        protected override void Update() => Log!.Add("late " + Name);
+    }
+
+    private sealed class Plain : Behaviour
+    {
+        public List<string>? Log;
+
+        protected override void Update() => Log!.Add("plain " + Name);
+    }
+
+    [Fact]
+    public void UpdateOrder_BehavioursAddedInLaterFrames_MergeIntoExecutionOrderThenCreationOrder()
+    {
+        using var host = new TestHost();
+        var log = new List<string>();
+        new GameObject("p1").AddComponent<Plain>().Log = log;
+        new GameObject("l1").AddComponent<Late>().Log = log;
+        host.Step(TestHost.kFrame);
+        new GameObject("e1").AddComponent<Early>().Log = log;
+        new GameObject("p2").AddComponent<Plain>().Log = log;
+        var removed = new GameObject("p3").AddComponent<Plain>();
+        removed.Log = log;
+        host.Step(TestHost.kFrame);
+        removed.Enabled = false;
+        new GameObject("e2").AddComponent<Early>().Log = log;
+        log.Clear();
+
+        host.Step(TestHost.kFrame);
+
+        Assert.Equal(new[] { "early e1", "early e2", "plain p1", "plain p2", "late l1" }, log);
+    }
+
     [Fact]
     public void DestroyedObject_UseIsLoggedAndIgnored()
     {

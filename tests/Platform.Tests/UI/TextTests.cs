@@ -180,4 +180,21 @@ public class TextTests
         Assert.All(shown, c => Assert.InRange(c, '\uFB50', '\uFEFF'));
         Assert.Equal(new string(Ostrel.Platform.Localization.RtlTextShaper.Instance.Shape(word).Reverse().ToArray()), shown);
     }
+
+    [Theory]
+    [InlineData(" 120", "120 ")]
+    [InlineData(" 120 45", "45 120 ")]
+    [InlineData(" 12:30.", ".12:30 ")]
+    [InlineData(" 3.5", "3.5 ")]
+    [InlineData(" \u06F1\u06F2\u06F3", "\u06F1\u06F2\u06F3 ")]
+    public void Label_RightToLeft_KeepsNumbersReadingLeftToRight(string after, string shownBefore)
+    {
+        using var host = new TestHost();
+        const string word = "\u0633\u0644\u0627\u0645";
+        var label = MakeLabel(word + after, 400f);
+        label.IsRightToLeft = true;
+
+        var shownWord = new string(Ostrel.Platform.Localization.RtlTextShaper.Instance.Shape(word).Reverse().ToArray());
+        Assert.Equal(shownBefore + shownWord, label.Pieces.Single().Text);
+    }
 }

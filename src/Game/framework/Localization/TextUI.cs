@@ -8,19 +8,14 @@ namespace OrvanGames.GameFramework;
 /// <summary>
 /// Drives one rich-text label: shows plain text written by code, or the text of an attached localized-text
 /// asset (then plain text is refused). While the current language is written right to left the label is in
-/// right-to-left mode and the text is shaped, unless <c>ignoreRightToLeft</c> is set. Main thread only.
+/// right-to-left mode, where it shapes the text itself, unless <c>ignoreRightToLeft</c> is set. Main thread only.
 /// </summary>
 public class TextUI : Behaviour
 {
-    private const int kShapingCapacity = 2048;
-    private const int kMaxTagLength = 128;
-
     [SerializeField] private LocalizedStringAsset? _localizedString;
     [SerializeField] private bool ignoreRightToLeft;
     [SerializeField] private Label? label;
     [NonSerialized] private bool initialized;
-
-    private static readonly HostLocal<Shaping> shaping = new(static () => new Shaping());
 
     private readonly Action onLocalizationChanged;
     private readonly Action<LocalizedStringAsset> onAssetUpdated;
@@ -122,21 +117,13 @@ public class TextUI : Behaviour
     }
 
     /// <summary>
-    /// The form a right-to-left label shows correctly: shaped with Persian letter forms and native digits, then
-    /// reversed line by line (the label mirrors each line back); rich-text tags stay intact and keep wrapping the
-    /// same letters. Null and empty come back unchanged. Uses one reused buffer: not re-entrant.
+    /// The shaped form of a right-to-left text, in reading order: Persian letter forms and native digits, rich-text
+    /// tags intact and still wrapping the same letters, each line as a right-to-left label lays it out before it
+    /// mirrors the line for display. Null and empty come back unchanged. Labels shape their own text; this is for
+    /// text drawn elsewhere.
     /// </summary>
     public static string? FixTextForArabic(string? value)
-    {
-        if (string.IsNullOrEmpty(value))
-            return value;
-        var s = shaping.Value;
-        var buffer = s.FinalText;
-        buffer.Clear();
-        RtlShaper.ShapeInto(value, buffer, RtlShapeOptions.KeepTags | RtlShapeOptions.Persian | RtlShapeOptions.NativeDigits);
-        s.ReverseLines();
-        return buffer.ToString();
-    }
+        => RtlShaper.Shape(value, RtlShapeOptions.KeepTags | RtlShapeOptions.Persian | RtlShapeOptions.NativeDigits | RtlShapeOptions.LogicalOrder);
 
     protected override void Awake()
     {
@@ -193,8 +180,9 @@ public class TextUI : Behaviour
             label!.Text = value ?? string.Empty;
             return;
         }
+        // The label shapes and mirrors right-to-left text itself: it gets the text in reading order.
         label!.IsRightToLeft = isRightToLeft;
-        label.Text = (isRightToLeft ? FixTextForArabic(value) : value) ?? string.Empty;
+        label.Text = value ?? string.Empty;
     }
 
     private void HandleAssetUpdated(LocalizedStringAsset asset)
@@ -207,117 +195,5 @@ public class TextUI : Behaviour
     {
         if (this && !ignoreRightToLeft && label)
             label!.IsRightToLeft = LocalizedStringAsset.GlobalIsRightToLeft;
-    }
-
-    /// <summary>The host's shaping buffers, reused by every widget.</summary>
-    private sealed class Shaping
-    {
-        public readonly StringBuilder FinalText = new(kShapingCapacity);
-        private readonly StringBuilder line = new(kShapingCapacity);
-        private readonly List<(int Start, int Length, bool Tag)> tokens = new();
-        private readonly List<int> partners = new();
-        private readonly Stack<int> open = new();
-
-        /// <summary>Reverses each line of <see cref="FinalText"/> in place, keeping tags whole and paired.</summary>
-        public void ReverseLines()
-        {
-            var buffer = FinalText;
-            line.Clear();
-            int start = 0;
-            for (int i = 0; i <= buffer.Length; i++)
-            {
-                if (i < buffer.Length && buffer[i] != '\n')
-                    continue;
-                AppendReversed(buffer, start, i);
-                if (i < buffer.Length)
-                    line.Append('\n');
-                start = i + 1;
-            }
-            buffer.Clear();
-            buffer.Append(line);
-        }
-
-        private void AppendReversed(StringBuilder src, int start, int end)
-        {
-            tokens.Clear();
-            partners.Clear();
-            open.Clear();
-            int i = start;
-            while (i < end)
-            {
-                int tagLength = TagLength(src, i, end);
-                if (tagLength > 0)
-                {
-                    tokens.Add((i, tagLength, true));
-                    i += tagLength;
-                }
-                else
-                {
-                    tokens.Add((i, 1, false));
-                    i++;
-                }
-                partners.Add(-1);
-            }
-            // Pair each closing tag with the open tag of the same name it closes.
-            for (int t = 0; t < tokens.Count; t++)
-            {
-                if (!tokens[t].Tag)
-                    continue;
-                bool closing = src[tokens[t].Start + 1] == '/';
-                if (!closing)
-                {
-                    open.Push(t);
-                    continue;
-                }
-                if (open.Count > 0 && SameName(src, tokens[open.Peek()], tokens[t]))
-                {
-                    int o = open.Pop();
-                    partners[o] = t;
-                    partners[t] = o;
-                }
-            }
-            // Reversed, a pair's closing tag comes first: write its partner there, so pairs stay well formed.
-            for (int t = tokens.Count - 1; t >= 0; t--)
-            {
-                var token = partners[t] >= 0 ? tokens[partners[t]] : tokens[t];
-                for (int k = 0; k < token.Length; k++)
-                    line.Append(src[token.Start + k]);
-            }
-        }
-
-        private static int TagLength(StringBuilder src, int i, int end)
-        {
-            if (src[i] != '<' || i + 1 >= end)
-                return 0;
-            char first = src[i + 1];
-            if (!(char.IsAsciiLetter(first) || first == '/' || first == '#'))
-                return 0;
-            for (int k = i + 1; k < end && k - i < kMaxTagLength; k++)
-            {
-                if (src[k] == '<')
-                    return 0;
-                if (src[k] == '>')
-                    return k - i + 1;
-            }
-            return 0;
-        }
-
-        private static bool SameName(StringBuilder src, (int Start, int Length, bool Tag) opening, (int Start, int Length, bool Tag) closing)
-        {
-            int a = opening.Start + 1, b = closing.Start + 2;
-            int aEnd = opening.Start + opening.Length - 1, bEnd = closing.Start + closing.Length - 1;
-            while (a < aEnd && b < bEnd)
-            {
-                char ca = src[a], cb = src[b];
-                if (ca is '=' or ' ')
-                    break;
-                if (char.ToLowerInvariant(ca) != char.ToLowerInvariant(cb))
-                    return false;
-                a++;
-                b++;
-            }
-            bool aDone = a >= aEnd || src[a] is '=' or ' ';
-            return aDone && b >= bEnd;
-        }
     }
 }

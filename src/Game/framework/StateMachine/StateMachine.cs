@@ -60,10 +60,11 @@ public partial class StateMachine : Behaviour
     public State GetDefaultState() => _defaultState;
 
     /// <summary>
-    /// The first activation: enters the default state (its begin hook with no previous state) unless a change has
-    /// already made a state current. No validation and no <see cref="OnStateChanged"/>. Overriders call the base.
+    /// The first activation, right before Awake: enters the default state (its begin hook with no previous state)
+    /// unless a change has already made a state current. No validation and no <see cref="OnStateChanged"/>. Sealed, so
+    /// machines override Awake without a base call.
     /// </summary>
-    protected override void Awake()
+    protected sealed override void OnBeforeAwake()
     {
         if (currentState != null)
             return;

@@ -6,8 +6,7 @@ namespace OrvanGames.GameFramework;
 /// <summary>
 /// Base of every in-game window. A <see cref="StateMachine"/>, so a window may have nested states of its own;
 /// the screen manager drives it through the shown, hidden, submit, cancel, previous, next and may-close hooks.
-/// Overriding windows call the base version first where they extend it. Subclasses that override Awake call
-/// <c>base.Awake()</c>.
+/// Overriding windows call the base version first where they extend it.
 /// </summary>
 public class GameUIBase : StateMachine
 {

@@ -99,6 +99,7 @@ public sealed class GameObject : EngineObject
             return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Transform.MarkLayoutDirtyUp();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive && !IsInert)
             Host.Lifecycle.OnHierarchyActiveChanged(this, isActive);
@@ -132,11 +133,16 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        Transform.MarkLayoutDirtyUp();
         if (!IsInert)
             Host.Lifecycle.OnComponentAdded(component);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Transform.MarkLayoutDirtyUp();
+    }
 
     public T? GetComponent<T>() where T : class
     {

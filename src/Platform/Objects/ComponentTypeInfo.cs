@@ -19,7 +19,15 @@ internal sealed class ComponentTypeInfo
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
         Required = type.GetCustomAttributes<RequireComponentAttribute>(true).Select(a => a.Type).Distinct().ToArray();
         DisallowMultiple = type.GetCustomAttribute<DisallowMultipleComponentAttribute>(true) != null;
+        if (typeof(UI.Graphic).IsAssignableFrom(type))
+        {
+            var raycast = type.GetMethod(nameof(UI.Graphic.Raycast), BindingFlags.Instance | BindingFlags.Public, [typeof(System.Numerics.Vector2)]);
+            HitAreaInsideRect = raycast?.DeclaringType?.Assembly == typeof(ComponentTypeInfo).Assembly;
+        }
     }
+
+    /// <summary>For graphics: the hit test never reaches beyond the rectangle (see <see cref="UI.Graphic.HitAreaInsideRect"/>).</summary>
+    public bool HitAreaInsideRect { get; }
 
     public HookFlags Hooks { get; }
 

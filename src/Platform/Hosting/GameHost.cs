@@ -225,7 +225,7 @@ public partial class GameHost : IDisposable
         foreach (var b in Scenes.FindObjectsOfType<Behaviour>(true))
         {
             if (b.awakeCalled)
-                Lifecycle.Guard(b, static x => x.CallOnApplicationQuit());
+                Lifecycle.Call(b, LifeHook.OnApplicationQuit);
         }
         Scenes.DestroyAll();
         Destroyer.Flush();

@@ -98,7 +98,10 @@ internal sealed class Destroyer
             }
             var parent = root.Transform.Parent;
             if (parent != null)
+            {
                 parent.children.Remove(root.Transform);
+                parent.MarkLayoutDirtyUp();
+            }
             else
                 host.Scenes.RemoveRoot(root);
         }

@@ -12,6 +12,11 @@ public sealed class Transform : Component, IEnumerable<Transform>
 {
     internal readonly List<Transform> children = new();
 
+    // Set when something the UI layout reads changed here or below (layoutDirty), or here itself (layoutChangedHere);
+    // the UI walk clears both on the nodes it visits.
+    internal bool layoutDirty = true;
+    internal bool layoutChangedHere = true;
+
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -83,6 +88,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get => localScale;
         set
         {
+            if (localScale != value)
+                MarkLayoutDirtyUp();
             localScale = value;
             MarkDirty();
         }
@@ -259,9 +266,11 @@ public sealed class Transform : Component, IEnumerable<Transform>
         bool wasActive = GameObject.ActiveInHierarchy;
         var oldScene = GameObject.Scene;
 
+        parent?.MarkLayoutDirtyUp();
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        MarkLayoutDirtyUp();
         GameObject.Host.Scenes.OnParentChanged(GameObject, oldScene);
 
         if (worldPositionStays)
@@ -302,6 +311,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.MarkLayoutDirtyUp();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -357,6 +367,18 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         base.Attach(owner);
         host = owner.Host;
+    }
+
+    /// <summary>
+    /// Flags this node and its ancestors for the UI layout pass: what a layout or hit test reads changed here.
+    /// The climb stops at an ancestor already flagged, so a burst of changes in one subtree costs little.
+    /// </summary>
+    internal void MarkLayoutDirtyUp()
+    {
+        layoutChangedHere = true;
+        layoutDirty = true;
+        for (var t = parent; t != null && !t.layoutDirty; t = t.parent)
+            t.layoutDirty = true;
     }
 
     private void MarkDirty()

@@ -16,6 +16,7 @@ public abstract partial class Behaviour : Component
     internal bool started;
     internal bool pendingStart;
     internal long sequence;
+    internal int executionOrder;
     internal HookFlags listed;
     internal HookFlags active;
     internal List<Coroutine>? routines;
@@ -30,6 +31,7 @@ public abstract partial class Behaviour : Component
                 return;
             enabled = value;
             var go = GameObjectOrNull;
+            go?.Transform.MarkLayoutDirtyUp();
             if (go != null && !go.IsInert && !IsDestroyed)
                 go.Host.Lifecycle.OnEnabledChanged(this);
         }
@@ -50,6 +52,13 @@ public abstract partial class Behaviour : Component
 
     /// <summary>Once, when the object is first active in a live scene; before OnEnable.</summary>
     protected virtual void Awake() { }
+
+    /// <summary>
+    /// Runs right before <see cref="Awake"/>, for framework bases that keep bookkeeping of their own (a state machine
+    /// entering its default state). A base that uses it seals its override, so the classes below it override
+    /// <see cref="Awake"/> freely and never call a base version.
+    /// </summary>
+    protected virtual void OnBeforeAwake() { }
 
     /// <summary>Each time the behaviour becomes enabled on an active object.</summary>
     protected virtual void OnEnable() { }
@@ -82,7 +91,11 @@ public abstract partial class Behaviour : Component
     protected virtual void OnApplicationQuit() { }
 
     // Engine entry points: the host calls hooks only through these.
-    internal void CallAwake() => Awake();
+    internal void CallAwake()
+    {
+        OnBeforeAwake();
+        Awake();
+    }
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
     internal void CallUpdate() => Update();

@@ -1,5 +1,16 @@
 namespace Ostrel.Platform;
 
+/// <summary>The once-per-change hooks <see cref="Lifecycle.Call"/> runs.</summary>
+internal enum LifeHook : byte
+{
+    Awake,
+    OnEnable,
+    Start,
+    OnDisable,
+    OnDestroy,
+    OnApplicationQuit,
+}
+
 internal enum SuspendMode
 {
     None,
@@ -19,13 +30,9 @@ internal sealed class Lifecycle
     private readonly Stack<SuspendMode> suspension = new();
     private long nextSequence;
 
-    internal readonly HookList updates = new(HookFlags.Update);
-    internal readonly HookList lateUpdates = new(HookFlags.LateUpdate);
-    internal readonly HookList fixedUpdates = new(HookFlags.FixedUpdate);
-
-    private static readonly Action<Behaviour> callUpdate = b => Guard(b, static x => x.CallUpdate());
-    private static readonly Action<Behaviour> callLateUpdate = b => Guard(b, static x => x.CallLateUpdate());
-    private static readonly Action<Behaviour> callFixedUpdate = b => Guard(b, static x => x.CallFixedUpdate());
+    internal readonly HookList updates = new(FrameHook.Update);
+    internal readonly HookList lateUpdates = new(FrameHook.LateUpdate);
+    internal readonly HookList fixedUpdates = new(FrameHook.FixedUpdate);
 
     public Lifecycle(GameHost host) => this.host = host;
 
@@ -85,6 +92,7 @@ internal sealed class Lifecycle
     public void Activate(GameObject root)
     {
         MarkLive(root);
+        root.Transform.MarkLayoutDirtyUp();
         if (root.ActiveInHierarchy)
             OnHierarchyActiveChanged(root, true);
     }
@@ -105,8 +113,9 @@ internal sealed class Lifecycle
         {
             b.awakeCalled = true;
             b.sequence = ++nextSequence;
+            b.executionOrder = ComponentTypeInfo.Get(b.GetType()).Order;
             b.Stage = LifeStage.Awake;
-            Guard(b, static x => x.CallAwake());
+            Call(b, LifeHook.Awake);
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
                 return;
         }
@@ -122,7 +131,7 @@ internal sealed class Lifecycle
                 b.pendingStart = true;
                 pendingStarts.Add(b);
             }
-            Guard(b, static x => x.CallOnEnable());
+            Call(b, LifeHook.OnEnable);
         }
     }
 
@@ -135,7 +144,7 @@ internal sealed class Lifecycle
         lateUpdates.Remove(b);
         fixedUpdates.Remove(b);
         b.StopAllCoroutines();
-        Guard(b, static x => x.CallOnDisable());
+        Call(b, LifeHook.OnDisable);
     }
 
     /// <summary>Runs the Start of every behaviour enabled since the last call, in the order they were enabled.</summary>
@@ -149,16 +158,16 @@ internal sealed class Lifecycle
                 continue;
             b.started = true;
             b.Stage = LifeStage.Started;
-            Guard(b, static x => x.CallStart());
+            Call(b, LifeHook.Start);
         }
         pendingStarts.Clear();
     }
 
-    public void RunUpdates() => updates.Run(callUpdate);
+    public void RunUpdates() => updates.Run();
 
-    public void RunLateUpdates() => lateUpdates.Run(callLateUpdate);
+    public void RunLateUpdates() => lateUpdates.Run();
 
-    public void RunFixedUpdates() => fixedUpdates.Run(callFixedUpdate);
+    public void RunFixedUpdates() => fixedUpdates.Run();
 
     /// <summary>OnDisable and OnDestroy for one behaviour whose destruction takes effect.</summary>
     public void Destroyed(Behaviour b)
@@ -166,21 +175,32 @@ internal sealed class Lifecycle
         Disable(b);
         host.Invokes.Cancel(b, null);
         if (b.awakeCalled)
-            Guard(b, static x => x.CallOnDestroy());
+            Call(b, LifeHook.OnDestroy);
         b.Stage = LifeStage.Destroyed;
     }
 
-    internal static void Guard(Behaviour b, Action<Behaviour> hook)
+    /// <summary>Calls one hook of one behaviour; an exception is logged and swallowed so the caller goes on.</summary>
+    internal static void Call(Behaviour b, LifeHook hook)
     {
         try
         {
-            hook(b);
+            switch (hook)
+            {
+                case LifeHook.Awake: b.CallAwake(); break;
+                case LifeHook.OnEnable: b.CallOnEnable(); break;
+                case LifeHook.Start: b.CallStart(); break;
+                case LifeHook.OnDisable: b.CallOnDisable(); break;
+                case LifeHook.OnDestroy: b.CallOnDestroy(); break;
+                case LifeHook.OnApplicationQuit: b.CallOnApplicationQuit(); break;
+            }
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{b.GetType().Name} on '{b.Name}'");
+            LogHookException(e, b);
         }
     }
+
+    internal static void LogHookException(Exception e, Behaviour b) => Log.Exception(e, $"{b.GetType().Name} on '{b.Name}'");
 
     private List<Component> RentScratch(GameObject root)
     {

@@ -32,6 +32,9 @@ public abstract class Component : EngineObject
 
     internal virtual void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>Tells the UI layout pass that something it reads on this component changed.</summary>
+    internal void MarkLayoutDirty() => gameObject?.Transform.MarkLayoutDirtyUp();
+
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

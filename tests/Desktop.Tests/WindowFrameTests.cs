@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+using Ostrel.Platform.Raylib;
+
+namespace Ostrel.Desktop.Tests;
+
+public class WindowFrameTests
+{
+    [Fact]
+    public void FrameStats_LabelAndCounts_AllocateNothingPerFrame()
+    {
+        var stats = new FrameStats(labelRefreshSeconds: 0);
+        for (int i = 0; i < FrameStats.kWarmupFrames + 200; i++)
+            stats.EndFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+            stats.EndFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, stats.BytesPerFrame);
+        Assert.Equal(FrameStats.kWarmupFrames + 1200, stats.Frames);
+        var label = Encoding.UTF8.GetString(stats.Label[..stats.Label.IndexOf((byte)0)]);
+        Assert.Matches(@"^\d+\.\d ms  \(worst \d+\.\d\)  \d+ fps$", label);
+        Assert.Contains("0 bytes allocated per frame", stats.Summary());
+    }
+
+    /// <summary>
+    /// The real window on a virtual display: a running scene's frames allocate nothing after the warm-up, and the
+    /// window reports the frame rate it reached.
+    /// </summary>
+    [Fact]
+    public async Task Window_RunningScene_ReportsItsFrameRate_AndAllocatesNothingPerFrameAfterWarmUp()
+    {
+        var root = RepoRoot();
+        var desktop = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Ostrel.Desktop.dll");
+        Assert.True(File.Exists(desktop), $"Build the solution in Release first: {desktop} is missing.");
+        // Other programs on the machine may start virtual displays too: a display taken under our feet is tried again.
+        string output = "";
+        int exitCode = -1;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            (exitCode, output) = await RunOnVirtualDisplay(desktop, Random.Shared.Next(200, 30000));
+            if (exitCode == 0 || !output.Contains("Failed to open display", StringComparison.Ordinal))
+                break;
+        }
+        Assert.True(exitCode == 0, output);
+        var report = Regex.Match(output, @"Window ran (\d+) frames at ([\d.]+) fps; ([\d.]+) bytes allocated per frame");
+        Assert.True(report.Success, output);
+        Assert.Equal("300", report.Groups[1].Value);
+        Assert.True(double.Parse(report.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
+        Assert.Equal("0", report.Groups[3].Value);
+    }
+
+    private static async Task<(int ExitCode, string Output)> RunOnVirtualDisplay(string desktop, int display)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", desktop, "--scene", "Sandbox", "--frames", "300" })
+            start.ArgumentList.Add(arg);
+        Process? process;
+        try
+        {
+            process = Process.Start(start);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("The window test needs xvfb-run (the CI script installs it).", e);
+        }
+        Assert.NotNull(process);
+        using (process)
+        {
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            await process.WaitForExitAsync(timeout.Token);
+            return (process.ExitCode, await stdout + await stderr);
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Ostrel.sln")))
+                return dir.FullName;
+        }
+        throw new InvalidOperationException("The repository root (Ostrel.sln) was not found.");
+    }
+}
