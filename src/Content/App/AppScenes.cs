@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Rendering;
@@ -11,7 +12,8 @@ namespace Ostrel.Content.App;
 /// <summary>
 /// The boot scene, which makes the application controller with its save manager, and the places it travels
 /// between. The main menu, hub and stage scenes are placeholders (a coloured floor and a caption) until their own
-/// scenes exist; each lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>).
+/// scenes exist; each lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). "Stage1" is
+/// the real stage of rooms and gates (<see cref="StageScene"/>).
 /// </summary>
 public static class AppScenes
 {
@@ -28,7 +30,6 @@ public static class AppScenes
         (kMainMenu, "Main menu", new Color(0.25f, 0.25f, 0.32f)),
         (kHub, "Hub", new Color(0.35f, 0.5f, 0.3f)),
         (kTutorial, "Tutorial", new Color(0.5f, 0.45f, 0.3f)),
-        (kStage1, "Stage", new Color(0.55f, 0.32f, 0.25f)),
         (kStage2, "Stage", new Color(0.3f, 0.35f, 0.55f)),
     ];
 
@@ -38,6 +39,7 @@ public static class AppScenes
         host.Scenes.Register(kBoot, BuildBoot);
         foreach (var place in places)
             host.Scenes.Register(place.Name, _ => BuildPlace(place.Caption, place.Floor));
+        StageScene.Register(host, kStage1);
     }
 
     private static void BuildBoot(Scene scene)

@@ -3,7 +3,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Navigation;
 
-namespace OrvanGames.OstrelGame;
+namespace OrvanGames.GameFramework;
 
 /// <summary>Puts a character that fell off the level back on the navigation mesh, or at a default place.</summary>
 public class ReturnCharacterToNavMesh : Behaviour

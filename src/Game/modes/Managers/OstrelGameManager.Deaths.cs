@@ -45,7 +45,7 @@ public partial class OstrelGameManager
         var obj = player.PlayerObject;
         if (obj is not null && obj)
             RespawnPlayerObject(player, obj.Transform.Position, obj.Transform.Rotation);
-        if (player.PlayerComponent is not KH_Character character)
+        if (HeroOf(player) is not { } character)
             return;
         var template = character.TemplateInstance;
         if (template != null)
@@ -91,6 +91,6 @@ public partial class OstrelGameManager
         Log.Info("HARDCORE DEAD: " + record.Name);
     }
 
-    // Heroes are the characters that players own.
-    private static bool IsHero(KH_Character character) => character is IPlayerComponent;
+    // A hero is the character of its owner's player object.
+    private static bool IsHero(KH_Character character) => ReferenceEquals(HeroOf(character.PlayerOwner), character);
 }

@@ -56,8 +56,19 @@ public partial class OstrelGameManager : KH_GameManager
             var manager = Instance;
             if (manager == null)
                 return null;
-            return manager.LocalPlayer.PlayerComponent as KH_Character;
+            return HeroOf(manager.LocalPlayer);
         }
+    }
+
+    /// <summary>The character of a player's object: its player component when that is a character, else the object's character.</summary>
+    public static KH_Character? HeroOf(Player? player)
+    {
+        if (player == null)
+            return null;
+        if (player.PlayerComponent is KH_Character own)
+            return own;
+        var obj = player.PlayerObject;
+        return obj is not null && obj ? obj.GetComponent<KH_Character>() : null;
     }
 
     /// <summary>The local hero whatever record is passed: only the local player has a saved hero in this process.</summary>
@@ -73,7 +84,8 @@ public partial class OstrelGameManager : KH_GameManager
             Log.Error("No local player character to copy into the save");
             return;
         }
-        var data = OstrelHeroData.GetDataFromBytes(((IPlayerComponent)hero).GetPlayerDataAsBytes());
+        var component = Instance?.LocalPlayer.PlayerComponent;
+        var data = component != null ? OstrelHeroData.GetDataFromBytes(component.GetPlayerDataAsBytes()) : null;
         if (data != null)
             state.SetHeroData(data);
     }
@@ -132,7 +144,7 @@ public partial class OstrelGameManager : KH_GameManager
         base.OnDestroy();
         if (loadingStartedHandler != null)
             OstrelGameState.OnLoadingStarted -= loadingStartedHandler;
-        var hero = LocalPlayer.PlayerComponent as KH_Character;
+        var hero = HeroOf(LocalPlayer);
         if (hero != null && localDeathHandler != null)
             hero.OnCharacterDead -= localDeathHandler;
     }
@@ -142,7 +154,7 @@ public partial class OstrelGameManager : KH_GameManager
         base.PostSpawnPlayerObject(player, spawnPoint);
         if (!player.itsMe)
             return;
-        if (player.PlayerComponent is KH_Character hero)
+        if (HeroOf(player) is { } hero)
         {
             localDeathHandler ??= OnLocalPlayerDead;
             hero.OnCharacterDead -= localDeathHandler;
@@ -155,7 +167,7 @@ public partial class OstrelGameManager : KH_GameManager
     {
         if (loadingStartedHandler != null)
             OstrelGameState.OnLoadingStarted -= loadingStartedHandler;
-        var inventory = (LocalPlayer.PlayerComponent as KH_Character)?.TemplateInstance?.Inventory;
+        var inventory = HeroOf(LocalPlayer)?.TemplateInstance?.Inventory;
         var database = ItemDatabase;
         if (inventory == null || database == null)
             return;
