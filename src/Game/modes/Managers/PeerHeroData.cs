@@ -26,7 +26,7 @@ public static class PeerHeroData
         if (bytes == null || bytes.Length == 0)
             return Refuse(login, "no data");
         if (bytes.Length > kMaxBytes)
-            return Refuse(login, bytes.Length.ToString(CultureInfo.InvariantCulture) + " bytes, more than " + kMaxBytes.ToString(CultureInfo.InvariantCulture));
+            return Refuse(login, "more than " + kMaxBytes.ToString(CultureInfo.InvariantCulture) + " bytes (" + bytes.Length.ToString(CultureInfo.InvariantCulture) + ")");
         OstrelHeroData? data;
         try
         {
