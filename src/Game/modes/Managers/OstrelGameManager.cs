@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
 namespace OrvanGames.OstrelGame;
@@ -18,12 +19,24 @@ public partial class OstrelGameManager : KH_GameManager
 
     [SerializeField] protected PlayerClass defaultClass = PlayerClass.Knight;
     [SerializeField] protected GameSharedData? gameSharedData;
+    /// <summary>The in-game interface made for the local player when the scene has none.</summary>
+    [SerializeField] protected GameObject? gameUITemplate;
 
     protected readonly Dictionary<Player, byte[]> playersData = new();
     protected readonly List<KH_Character> deadByKillTrigger = new();
     private readonly HashSet<Player> refusedPlayers = new();
     private Action? loadingStartedHandler;
     private KH_Character.dlgDeadEvent? localDeathHandler;
+    private bool playerMovementStopped;
+
+    public GameObject? GameUITemplate
+    {
+        get => gameUITemplate;
+        set => gameUITemplate = value;
+    }
+
+    /// <summary>The local hero is held in place by <see cref="StopPlayerMovement"/>.</summary>
+    public bool IsPlayerMovementStopped => playerMovementStopped;
 
     public PlayerClass DefaultClass
     {
@@ -160,6 +173,14 @@ public partial class OstrelGameManager : KH_GameManager
             hero.OnCharacterDead -= localDeathHandler;
             hero.OnCharacterDead += localDeathHandler;
         }
+        if (FindObjectOfType<GameUI>() != null || !gameUITemplate)
+            return;
+        var made = Instantiate(gameUITemplate!);
+        var ui = made ? made!.GetComponentInChildren<GameUI>() : null;
+        if (ui)
+            ui!.SetPlayerOwner(player);
+        else
+            Log.Error("The interface template has no GameUI: " + gameUITemplate!.Name);
     }
 
     // A scene change begins: the dropped models of items the hero does not own are let go.
@@ -185,7 +206,10 @@ public partial class OstrelGameManager : KH_GameManager
     private static void SetLocalActive(bool active)
     {
         var manager = Instance;
-        var component = manager?.LocalPlayer.PlayerComponent;
+        if (manager == null || !manager.LocalPlayer.PlayerObject)
+            return;
+        manager.playerMovementStopped = !active;
+        var component = manager.LocalPlayer.PlayerComponent;
         if (component == null)
             return;
         if (component is KH_Character character && character.isDead)
