@@ -2,6 +2,8 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Characters;
+using Ostrel.Content.Hub;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
@@ -29,6 +31,7 @@ public static class StageScene
     public static SceneDefinition Register(GameHost host, string name)
     {
         CharacterTemplates.Register(host);
+        GameUITemplate.Register(host);
         return host.Scenes.Register(name, Build);
     }
 
@@ -38,6 +41,8 @@ public static class StageScene
     private static void Build(Scene scene)
     {
         var host = GameHost.Current;
+        // Opened without the game's start-up, the stage keeps its own flow for the interface.
+        GameFlow.Current ??= new HubTestFlow(1, 1, true);
         float length = kRoomCount * kRoomLength;
         float midZ = (length - kRoomLength) * 0.5f;
         SceneKit.Sun(55f, -25f, new Color(1f, 0.95f, 0.85f));
@@ -65,8 +70,8 @@ public static class StageScene
         var spawn = spawnGo.AddComponent<OstrelPlayerSpawnPoint>();
 
         var canvas = Canvas.Create("Stage Canvas", 0, new Vector2(1280f, 720f));
-        var status = Text(canvas.Transform, "Status", 30, 20, 1200, 40, string.Empty, 26f);
-        var caption = Text(canvas.Transform, "Caption", 30, 64, 1200, 40, string.Empty, 30f);
+        var status = Text(canvas.Transform, "Status", 30, 600, 1200, 40, string.Empty, 26f);
+        var caption = Text(canvas.Transform, "Caption", 30, 200, 1200, 40, string.Empty, 30f);
         var hud = canvas.GameObject.AddComponent<StageHud>();
         hud.label = status;
         hud.rooms = rooms;
@@ -75,7 +80,8 @@ public static class StageScene
         var route = new GameObject("Stage Route").AddComponent<StageRoute>();
         route.way = new Way { Name = "Main way", Gates = gates, PlayerSpawnPoint = spawn, FinishTrigger = finish };
 
-        var manager = new GameObject("Game Manager").AddComponent<OstrelGameManager>();
+        var manager = new GameObject("Game Manager").AddComponent<OstrelStoryGameManager>();
+        manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);
         manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
         manager.PlayerPrefab = host.Templates.Get(CharacterTemplates.kHero);
         manager.PlayerSpawnPoints = [spawn];
