@@ -10,8 +10,8 @@ namespace OrvanGames.OstrelGame;
 /// </summary>
 public static class PeerHeroData
 {
-    /// <summary>Longest hero bytes taken from a peer.</summary>
-    public const int kMaxBytes = 128 * 1024;
+    /// <summary>Longest hero bytes taken from a peer (below the realtime layer's limit of one call).</summary>
+    public const int kMaxBytes = 60 * 1024;
     public const int kMaxBags = 32;
     public const int kMaxEntriesPerBag = 1024;
     public const int kMaxSkillUpgrades = 64;
