@@ -70,8 +70,8 @@ public static class StageScene
         var spawn = spawnGo.AddComponent<OstrelPlayerSpawnPoint>();
 
         var canvas = Canvas.Create("Stage Canvas", 0, new Vector2(1280f, 720f));
-        var status = Text(canvas.Transform, "Status", 30, 600, 1200, 40, string.Empty, 26f);
-        var caption = Text(canvas.Transform, "Caption", 30, 200, 1200, 40, string.Empty, 30f);
+        var status = UiKit.Text(canvas.Transform, "Status", 30, 600, 1200, 40, string.Empty, 26f, TextAlignment.Left);
+        var caption = UiKit.Text(canvas.Transform, "Caption", 30, 200, 1200, 40, string.Empty, 30f, TextAlignment.Left);
         var hud = canvas.GameObject.AddComponent<StageHud>();
         hud.label = status;
         hud.rooms = rooms;
@@ -165,18 +165,5 @@ public static class StageScene
     {
         var wall = SceneKit.Shape(name, PrimitiveShape.Box, size, at, new Color(0.5f, 0.48f, 0.45f));
         wall.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static Label Text(Transform parent, string name, float x, float y, float w, float h, string text, float size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SetTopLeft(new Vector2(x, y), new Vector2(w, h));
-        var label = rect.GameObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = new Color(1f, 1f, 1f);
-        label.Alignment = TextAlignment.Left;
-        label.RaycastTarget = false;
-        return label;
     }
 }
