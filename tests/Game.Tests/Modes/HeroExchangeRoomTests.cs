@@ -37,6 +37,23 @@ public class HeroExchangeRoomTests
         Assert.False(server.Manager.HasPendingPlayerData(PlayerOf(server, client.Client.LocalActorNumber)!));
     }
 
+    [Fact]
+    public void AForgingPeer_CanOnlyEverSendItsOwnHero_AndOnlyOnceWhileItWaits()
+    {
+        using var room = new InProcessRoom(10.0);
+        var server = Join(room, null);
+        var shared = AppRig.SharedData();
+        var honest = Join(room, OstrelHeroData.GetBytesFromData(OstrelHeroData.CreateDefault(PlayerClass.Archer, shared.GetClassTemplate(PlayerClass.Archer))));
+        var mage = OstrelHeroData.GetBytesFromData(OstrelHeroData.CreateDefault(PlayerClass.Mage, shared.GetClassTemplate(PlayerClass.Mage)))!;
+        var forger = Join(room, mage, repeats: 3);
+
+        Assert.True(room.StepUntil(() => ObjectOf(server, honest.Client.LocalActorNumber) != null && ObjectOf(server, forger.Client.LocalActorNumber) != null, 300));
+
+        Assert.Equal(PlayerClass.Archer, ClassOn(server, honest.Client.LocalActorNumber));
+        Assert.Equal(PlayerClass.Mage, ClassOn(server, forger.Client.LocalActorNumber));
+        Assert.True(server.Host.Logs.Contains("is already waiting; the new data is ignored"));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("oversized")]
@@ -55,7 +72,10 @@ public class HeroExchangeRoomTests
         Assert.DoesNotContain(server.Manager.PlayersInGame, p => p.NetworkPlayer?.ID == actor);
     }
 
-    private static Peer Join(InProcessRoom room, byte[]? payload)
+    private static PlayerClass ClassOn(Peer peer, int actor)
+        => OstrelHeroData.GetDataFromBytes(ObjectOf(peer, actor)!.GetComponent<BasicPlayerObject>()!.GetPlayerDataAsBytes())!.Class;
+
+    private static Peer Join(InProcessRoom room, byte[]? payload, int repeats = 1)
     {
         var host = new TestHost();
         var client = room.AddClient(host, "peer" + Guid.NewGuid().ToString("N")[..6], log: host.Logs);
@@ -67,7 +87,7 @@ public class HeroExchangeRoomTests
             go.AddComponent<BasicPlayerObject>();
             return go;
         });
-        host.Scenes.Register(kScene, _ => Build(payload));
+        host.Scenes.Register(kScene, _ => Build(payload, repeats));
         host.Scenes.LoadNow(kScene);
         room.Step();
         host.MakeCurrent();
@@ -77,7 +97,7 @@ public class HeroExchangeRoomTests
         return peer;
     }
 
-    private static void Build(byte[]? payload)
+    private static void Build(byte[]? payload, int repeats)
     {
         var go = new GameObject("Game Manager");
         go.SetActive(false);
@@ -86,6 +106,7 @@ public class HeroExchangeRoomTests
         var sync = go.AddComponent<GameManagerNetSync_Hosted>();
         var manager = go.AddComponent<SendingManager>();
         manager.payload = payload;
+        manager.repeats = repeats;
         manager.Net = sync;
         manager.EnterMatchWhenOffline = false;
         manager.GameSharedData = AppRig.SharedData();
@@ -112,6 +133,7 @@ public class HeroExchangeRoomTests
     internal sealed class SendingManager : OstrelGameManager
     {
         public byte[]? payload;
+        public int repeats = 1;
 
         public override void HandleConnectedToServerEvent()
         {
@@ -120,7 +142,8 @@ public class HeroExchangeRoomTests
                 base.HandleConnectedToServerEvent();
                 return;
             }
-            Net?.MyNetworkView?.RPC((RPCall<byte[], INetworkMessageInfo>)server_sendPlayerData, OrvanRPCModes.Server, new object?[] { payload });
+            for (int i = 0; i < repeats; i++)
+                Net?.MyNetworkView?.RPC((RPCall<byte[], INetworkMessageInfo>)server_sendPlayerData, OrvanRPCModes.Server, new object?[] { payload });
         }
     }
 }

@@ -71,6 +71,9 @@ public partial class OstrelGameManager
     [OrvanRPC]
     public void server_sendPlayerData(byte[] playerData, INetworkMessageInfo info)
     {
+        // Only the server admits players; the relay stamps the sender, so the bytes can only be the sender's own.
+        if (!OnServer)
+            return;
         var player = Net?.GetPlayerByNetPlayer(info?.Sender);
         if (player == null)
             return;
