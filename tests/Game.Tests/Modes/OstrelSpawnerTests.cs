@@ -104,6 +104,25 @@ public class OstrelSpawnerTests
     public void Waits_ShrinkWithTheStage(uint stage, float factor)
         => Assert.Equal(factor, OstrelSpawner.IntervalFactor(stage), 4);
 
+    [Fact]
+    public void OnStage40_TheWaitsAreSixTenthsLong()
+    {
+        using var host = new TestHost();
+        HeroOnStage(host, 40);
+        RegisterEnemy();
+        var room = Room("Room", Table(Group(3f, Entry(kEnemy, 2, 2f), Entry(kEnemy, 1, 0f))));
+        var times = new List<float>();
+        room.OnObjectSpawned.AddListener(_ => times.Add(Time.CurrentTime));
+        host.Step(1);
+
+        room.StartSpawning();
+        host.StepUntil(() => !room.IsSpawning, 600);
+
+        Assert.Equal(3, times.Count);
+        Assert.Equal(1.2f, times[1] - times[0], 1);
+        Assert.Equal(1.2f + 1.8f, times[2] - times[1], 1);
+    }
+
     [Theory]
     [InlineData(0f, 3, true, new uint[] { 3, 4 })]
     [InlineData(1f, -4, false, new uint[] { 4, 4 })]
