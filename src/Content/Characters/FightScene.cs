@@ -28,6 +28,8 @@ public static class FightScene
     public static SceneDefinition Register(GameHost host)
     {
         CharacterTemplates.Register(host);
+        // The archer's bow shoots real arrows here too.
+        ArrowTemplate.Register(host);
         return host.Scenes.Register(kName, Build);
     }
 

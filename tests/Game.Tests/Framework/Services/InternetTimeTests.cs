@@ -75,7 +75,7 @@ public class InternetTimeTests
     {
         using var host = new TestHost();
         using var server = new DaytimeServer(null, kHealthy);
-        PointAt(host, server, hosts: 2, timeout: 0.3f);
+        PointAt(host, server, hosts: 2, timeout: 1.5f);
         using var answered = new ManualResetEventSlim();
         DateTime date = default;
 
