@@ -19,7 +19,7 @@ public class RoomEntrance : Behaviour
     {
         if (started || room == null)
             return;
-        var hero = OstrelGameManager.LocalPlayerCharacter;
+        var hero = OstrelGameManager.LocalHero;
         if (hero == null || hero.isDead)
             return;
         var d = Vector3.Abs(hero.Position - Transform.Position);

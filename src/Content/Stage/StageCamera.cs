@@ -11,7 +11,7 @@ public class StageCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        var hero = OstrelGameManager.LocalPlayerCharacter;
+        var hero = OstrelGameManager.LocalHero;
         if (hero == null)
             return;
         var target = hero.Position;

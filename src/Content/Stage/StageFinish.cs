@@ -30,7 +30,7 @@ public class StageFinish : Behaviour
     {
         if (left)
             return;
-        var hero = OstrelGameManager.LocalPlayerCharacter;
+        var hero = OstrelGameManager.LocalHero;
         if (hero == null || hero.isDead)
             return;
         var d = hero.Position - Transform.Position;

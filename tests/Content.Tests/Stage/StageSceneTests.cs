@@ -17,8 +17,8 @@ public class StageSceneTests
         using var host = new TestHost(20261227);
         StageScene.Register(host, kScene);
         Assert.NotNull(host.Scenes.LoadNow(kScene));
-        Assert.True(host.StepUntil(() => OstrelGameManager.LocalPlayerCharacter != null, 120), "the hero was not spawned");
-        var hero = OstrelGameManager.LocalPlayerCharacter!;
+        Assert.True(host.StepUntil(() => OstrelGameManager.LocalHero != null, 120), "the hero was not spawned");
+        var hero = OstrelGameManager.LocalHero!;
         hero.SetIgnoreDamage(true);
         var rooms = Component.FindObjectsOfType<OstrelSpawner>().OrderBy(r => r.Transform.Position.Z).ToArray();
         var doors = Component.FindObjectsOfType<GateDoor>().OrderBy(d => d.Transform.Position.Z).ToArray();

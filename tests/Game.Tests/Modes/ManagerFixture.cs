@@ -37,8 +37,8 @@ internal static class ManagerFixture
 
     public static KH_Character SpawnedHero(TestHost host)
     {
-        Assert.True(host.StepUntil(() => OstrelGameManager.LocalPlayerCharacter != null, 60), "the hero was not spawned");
-        return OstrelGameManager.LocalPlayerCharacter!;
+        Assert.True(host.StepUntil(() => OstrelGameManager.LocalHero != null, 60), "the hero was not spawned");
+        return OstrelGameManager.LocalHero!;
     }
 
     public static KH_CharacterTemplate Template(float hitPoints, int groupId, params string[] tags)

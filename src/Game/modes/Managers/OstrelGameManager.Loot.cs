@@ -13,7 +13,7 @@ public partial class OstrelGameManager
         var floor = item.GetComponent<FloorRestrictionItemComponent>();
         if (floor != null && state != null && (long)(state.SelectedCharacter?.CurrentStage ?? 0) < floor.MinimumFloor)
             return false;
-        var hero = LocalPlayerCharacter;
+        var hero = LocalHero;
         if (hero == null)
             return true;
         var classes = item.GetAttributesOfType<PlayerClassItemAttribute>();

@@ -129,6 +129,8 @@ public partial class OstrelGameManager
                 data = MakeDefaultHero();
                 state.SetHeroData(data);
             }
+            if (Connected && HeroOf(player) is PlayerCharacter hero)
+                hero.FillNetData(data);
             return data;
         }
         if (player.PlayerComponent != null)

@@ -61,8 +61,11 @@ public partial class OstrelGameManager : KH_GameManager
     /// <summary>The application controller, or null in a scene started without it.</summary>
     public static OstrelGameState? GameState => OstrelGameState.Instance;
 
-    /// <summary>The local player's hero character, or null.</summary>
-    public static KH_Character? LocalPlayerCharacter
+    /// <summary>The local player's hero, or null when the scene has no manager or the local player no hero.</summary>
+    public static PlayerCharacter? LocalPlayerCharacter => LocalHero as PlayerCharacter;
+
+    /// <summary>The character of the local player's object (a hero or a plain test character), or null.</summary>
+    public static KH_Character? LocalHero
     {
         get
         {
@@ -85,12 +88,12 @@ public partial class OstrelGameManager : KH_GameManager
     }
 
     /// <summary>The local hero whatever record is passed: only the local player has a saved hero in this process.</summary>
-    public static KH_Character? GetPlayerCharacterByCharacterInfo(ICharacterInfo? info) => LocalPlayerCharacter;
+    public static PlayerCharacter? GetPlayerCharacterByCharacterInfo(ICharacterInfo? info) => LocalPlayerCharacter;
 
     /// <summary>Copies the local hero into the controller as the selected hero's data.</summary>
     public static void SetHeroDataToGameState()
     {
-        var hero = LocalPlayerCharacter;
+        var hero = LocalHero;
         var state = GameState;
         if (hero == null || state == null)
         {
@@ -172,6 +175,11 @@ public partial class OstrelGameManager : KH_GameManager
             localDeathHandler ??= OnLocalPlayerDead;
             hero.OnCharacterDead -= localDeathHandler;
             hero.OnCharacterDead += localDeathHandler;
+        }
+        if (spawnPoint is OstrelPlayerSpawnPoint heroPoint && HeroOf(player) is PlayerCharacter playerHero && playerHero.PlayerCamera != null)
+        {
+            playerHero.PlayerCamera.CameraYaw = heroPoint.CameraYaw;
+            playerHero.PlayerCamera.ForceUpdatePosition();
         }
         if (FindObjectOfType<GameUI>() != null || !gameUITemplate)
             return;

@@ -173,6 +173,8 @@ public partial class OstrelSpawner
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Invalid spawned object {0}", spawned));
             return;
         }
+        var ai = character.GetComponent<OstrelEnemyAI>() ?? character.GameObject.AddComponent<OstrelEnemyAI>();
+        ai.SetControlledCharacter(character);
         var controller = OstrelGameState.Instance;
         character.Level = EnemyLevel(controller, StoryLevelAddition());
         var template = character.TemplateInstance;
