@@ -5,18 +5,12 @@ using Ostrel.Platform;
 namespace Ostrel.Content.Stage;
 
 /// <summary>
-/// Makes the stage's characters fight: the spawned enemies and the hero attack the nearest foe they see; the hero
-/// also walks where the player clicks. Spawners' and the manager's events call it.
+/// Makes the hero fight on its own: it attacks the nearest foe it sees whenever it is free (a tap still walks it or
+/// picks its target). The manager's spawned event calls it; the enemies have their own AI.
 /// </summary>
 public class StageFighters : Behaviour
 {
     [SerializeField] public float sight = 14f;
-
-    public void OnEnemySpawned(OrvanBehaviour enemy)
-    {
-        if (enemy != null && enemy.GetComponent<FightNearestFoe>() == null)
-            enemy.GameObject.AddComponent<FightNearestFoe>().sight = sight;
-    }
 
     public void OnHeroSpawned(Player player)
     {
@@ -25,7 +19,5 @@ public class StageFighters : Behaviour
             return;
         if (hero.GetComponent<FightNearestFoe>() == null)
             hero.AddComponent<FightNearestFoe>().sight = sight;
-        if (hero.GetComponent<ClickToWalkCharacter>() == null)
-            hero.AddComponent<ClickToWalkCharacter>();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Battle;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Hub;
 using OrvanGames.OstrelGame.UI;
@@ -32,6 +33,8 @@ public static class StageScene
     {
         CharacterTemplates.Register(host);
         GameUITemplate.Register(host);
+        if (!host.Templates.Contains(BattleScene.kHero))
+            BattleScene.Register(host);
         return host.Scenes.Register(name, Build);
     }
 
@@ -46,8 +49,6 @@ public static class StageScene
         float length = kRoomCount * kRoomLength;
         float midZ = (length - kRoomLength) * 0.5f;
         SceneKit.Sun(55f, -25f, new Color(1f, 0.95f, 0.85f));
-        var camera = SceneKit.MainCamera(new Vector3(0f, 11f, -9f), Vector3.Zero, 50f, new Color(0.16f, 0.14f, 0.18f));
-        camera.GameObject.AddComponent<StageCamera>();
 
         SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kRoomWidth, 0f, length), new Vector3(0f, 0f, midZ), SceneKit.Surface("Stage Ground", new Color(0.42f, 0.38f, 0.33f), 2f));
         var floor = new GameObject("Floor");
@@ -83,7 +84,8 @@ public static class StageScene
         var manager = new GameObject("Game Manager").AddComponent<OstrelStoryGameManager>();
         manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);
         manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
-        manager.PlayerPrefab = host.Templates.Get(CharacterTemplates.kHero);
+        // The selected hero (a new Knight without the application controller), with its own follow camera.
+        manager.PlayerPrefab = host.Templates.Get(BattleScene.kHero);
         manager.PlayerSpawnPoints = [spawn];
         manager.OnLocalPlayerObjectSpawned.AddPersistentListener(fighters, nameof(StageFighters.OnHeroSpawned));
     }
@@ -105,7 +107,6 @@ public static class StageScene
             points[p] = point.AddComponent<SpawnPoint>();
         }
         room.CommonSpawnPoints = points;
-        room.OnObjectSpawned.AddPersistentListener(fighters, nameof(StageFighters.OnEnemySpawned));
         var entrance = go.AddComponent<RoomEntrance>();
         entrance.room = room;
         entrance.halfSize = new Vector3(kRoomWidth * 0.5f, 3f, kRoomLength * 0.5f - 0.5f);

@@ -19,6 +19,8 @@ public class StageSceneTests
         Assert.NotNull(host.Scenes.LoadNow(kScene));
         Assert.True(host.StepUntil(() => OstrelGameManager.LocalHero != null, 120), "the hero was not spawned");
         var hero = OstrelGameManager.LocalHero!;
+        // Without the application controller the manager's default hero enters: a Knight from its hero data.
+        Assert.Equal(PlayerClass.Knight, OstrelGameManager.LocalPlayerCharacter?.PlayerTemplateInstance?.Class);
         hero.SetIgnoreDamage(true);
         var rooms = Component.FindObjectsOfType<OstrelSpawner>().OrderBy(r => r.Transform.Position.Z).ToArray();
         var doors = Component.FindObjectsOfType<GateDoor>().OrderBy(d => d.Transform.Position.Z).ToArray();
