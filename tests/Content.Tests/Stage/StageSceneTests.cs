@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.App;
 using Ostrel.Content.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
@@ -56,6 +57,25 @@ public class StageSceneTests
 
         hero.Position = exit.Transform.Position;
         Assert.True(host.StepUntil(() => exit.Reached, 30));
+    }
+
+    [Fact]
+    public void FromTheGamesStartUp_TheSavedHeroEntersTheStage_AndItsEnemiesTakeTheStagesLevel()
+    {
+        using var host = new TestHost(7);
+        AppScenes.Register(host);
+        host.Scenes.LoadNow(AppScenes.kBoot);
+        Assert.True(host.StepUntil(() => OstrelGameState.Instance?.IsInMainMenu() == true && !OstrelGameState.IsLoading, 600));
+        var state = OstrelGameState.Instance!;
+        state.CreateCharacter("Bowman", PlayerClass.Archer, false);
+        PlaceholderTravel.Advance(state);
+
+        Assert.True(host.StepUntil(() => OstrelGameManager.LocalPlayerCharacter != null && SceneManager.GetActiveScene().Name == AppScenes.kStage1, 900));
+        var hero = OstrelGameManager.LocalPlayerCharacter!;
+        Assert.Equal(PlayerClass.Archer, hero.PlayerTemplateInstance?.Class);
+        var room = Component.FindObjectsOfType<OstrelSpawner>().OrderBy(r => r.Transform.Position.Z).First();
+        Assert.True(host.StepUntil(() => room.SpawnedCount > 0, 120));
+        Assert.Equal(state.SelectedCharacter!.CurrentStage, ((KH_Character)room.GetSpawnedObject(0)!).Level);
     }
 
     private static List<KH_Character> Enemies(OstrelSpawner room)
