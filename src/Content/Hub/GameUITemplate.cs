@@ -4,6 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
+using Ostrel.Content.Stage;
 using static Ostrel.Content.UiKit;
 
 namespace Ostrel.Content.Hub;
@@ -61,6 +62,8 @@ public static class GameUITemplate
         ui.gameplayMenu = BuildPauseMenu(root, ui, shortcuts);
         ui.lobby = BuildLobby(root, ui);
         ui.stageCompleteUI = BuildStageComplete(root);
+        ui.DeathMenu = StageWindows.BuildDeath(root);
+        ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.alert = BuildAlert(root);
 
         ui.playerInputGroup = heroInput;

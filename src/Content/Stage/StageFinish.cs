@@ -6,8 +6,8 @@ using Ostrel.Platform.UI;
 namespace Ostrel.Content.Stage;
 
 /// <summary>
-/// The exit of the stage, shown when the way is finished: a caption tells the player, and stepping on it completes
-/// the stage through the application controller (back to the hub).
+/// The exit of the stage, shown when the way is finished: a caption tells the player, and stepping on it finishes
+/// the stage through the stage manager (the stage-complete window, then back to the hub).
 /// </summary>
 public class StageFinish : Behaviour
 {
@@ -38,9 +38,7 @@ public class StageFinish : Behaviour
         if (d.LengthSquared() > radius * radius)
             return;
         left = true;
-        OstrelGameManager.StopPlayerMovement();
-        var state = OstrelGameState.Instance;
-        if (state != null && state.IsInGameState())
-            state.CompleteCurrentStageAndExitToLobby();
+        // The stage manager stops the hero and opens the stage-complete window, which goes back to the hub.
+        (OstrelGameManager.Instance as OstrelStageGameManager)?.FinishStage();
     }
 }

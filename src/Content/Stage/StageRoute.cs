@@ -3,10 +3,8 @@ using Ostrel.Platform;
 
 namespace Ostrel.Content.Stage;
 
-/// <summary>Holds the stage's way and activates it when the scene starts, so clearing rooms opens the gates.</summary>
+/// <summary>Holds the stage's way; the stage manager activates it when the hero spawns.</summary>
 public class StageRoute : Behaviour
 {
     [SerializeField] public Way way = new();
-
-    protected override void Start() => way.Activate();
 }

@@ -35,6 +35,9 @@ public static class StageScene
         GameUITemplate.Register(host);
         if (!host.Templates.Contains(BattleScene.kHero))
             BattleScene.Register(host);
+        StageHero.Register(host);
+        StageHazards.Register(host);
+        MerchantKit.Register(host);
         return host.Scenes.Register(name, Build);
     }
 
@@ -81,13 +84,31 @@ public static class StageScene
         var route = new GameObject("Stage Route").AddComponent<StageRoute>();
         route.way = new Way { Name = "Main way", Gates = gates, PlayerSpawnPoint = spawn, FinishTrigger = finish };
 
-        var manager = new GameObject("Game Manager").AddComponent<OstrelStoryGameManager>();
+        BuildHazards();
+        var merchantPoint = new GameObject("Merchant Spot");
+        merchantPoint.Transform.Position = RoomCentre(0) + new Vector3(4f, 0f, 2.5f);
+        merchantPoint.AddComponent<MysteryMerchantSpawnPoint>();
+        UiKit.Text(canvas.Transform, MerchantTalk.kPromptName, 30, 150, 1200, 40, string.Empty, 26f, TextAlignment.Left);
+
+        var manager = new GameObject("Game Manager").AddComponent<OstrelStageGameManager>();
         manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);
         manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
-        // The selected hero (a new Knight without the application controller), with its own follow camera.
-        manager.PlayerPrefab = host.Templates.Get(BattleScene.kHero);
+        // The selected hero (a new Knight without the application controller), with its own follow camera and the
+        // path guide.
+        manager.PlayerPrefab = host.Templates.Get(StageHero.kStageHero);
         manager.PlayerSpawnPoints = [spawn];
+        manager.Ways = [route.way];
         manager.OnLocalPlayerObjectSpawned.AddPersistentListener(fighters, nameof(StageFighters.OnHeroSpawned));
+    }
+
+    // Lasers across the second and fourth rooms, net traps on the third room's floor.
+    private static void BuildHazards()
+    {
+        float half = kRoomWidth * 0.5f - 0.3f;
+        StageHazards.Laser("Laser 1", RoomCentre(1) + new Vector3(-half, 0.9f, -2f), Vector3.UnitX, kRoomWidth);
+        StageHazards.Laser("Laser 2", RoomCentre(3) + new Vector3(half, 0.9f, 1.5f), -Vector3.UnitX, kRoomWidth);
+        StageHazards.NetPad("Net Trap 1", RoomCentre(2) + new Vector3(-1.5f, 0f, -3f));
+        StageHazards.NetPad("Net Trap 2", RoomCentre(2) + new Vector3(2f, 0f, 0.5f));
     }
 
     private static OstrelSpawner BuildRoom(int index, string table, StageFighters fighters)

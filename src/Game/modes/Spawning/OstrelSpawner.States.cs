@@ -192,5 +192,5 @@ public partial class OstrelSpawner
     }
 
     // The story manager's bonus to every enemy level of its stage.
-    private static int StoryLevelAddition() => 0;
+    private static int StoryLevelAddition() => OstrelStoryGameManager.SpawnerLevelAddition;
 }

@@ -1,5 +1,6 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI;
 
@@ -10,6 +11,7 @@ namespace OrvanGames.OstrelGame.UI;
 public class MysteryMerchantShopUI : GameUIBase
 {
     [SerializeField] protected int coinPlaces = 3;
+    public Label? offerLabel;
     [NonSerialized] private MysteryMerchant? merchant;
     [NonSerialized] private ElderCoin[] offer = Array.Empty<ElderCoin>();
 
@@ -32,6 +34,10 @@ public class MysteryMerchantShopUI : GameUIBase
 
     public override void NotifyShown()
     {
+        if (merchant == null && offer.Length == 0)
+            SetMerchant(null);
+        if (offerLabel)
+            offerLabel!.Text = DescribeOffer();
         IsOpen = true;
         OnOpenChanged?.Invoke(true);
     }
@@ -40,6 +46,24 @@ public class MysteryMerchantShopUI : GameUIBase
     {
         IsOpen = false;
         OnOpenChanged?.Invoke(false);
+    }
+
+    /// <summary>Sells the first coin of the offer to the local hero.</summary>
+    public void BuyFirst()
+    {
+        if (Buy(0, OstrelGameManager.LocalPlayerCharacter) && offerLabel)
+            offerLabel!.Text = DescribeOffer();
+    }
+
+    private string DescribeOffer()
+    {
+        if (offer.Length == 0)
+            return "Nothing for sale today.";
+        var text = new System.Text.StringBuilder();
+        foreach (var coin in offer)
+            text.Append(coin.ItemName ?? coin.ToString()).Append(": ").Append(MathF.Ceiling(coin.PremiumCost).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" rubies\n");
+        text.Append("Rubies: ").Append((OstrelGameState.Instance?.CurrentSaveData?.Rubies ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return text.ToString();
     }
 
     /// <summary>Sells the offer's coin at <paramref name="index"/>; false, with nothing changed, when it cannot.</summary>

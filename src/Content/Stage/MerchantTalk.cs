@@ -1,0 +1,54 @@
+using OrvanGames.OstrelGame;
+using Ostrel.Platform;
+using Ostrel.Platform.Input;
+using Ostrel.Platform.UI;
+
+namespace Ostrel.Content.Stage;
+
+/// <summary>
+/// Lets the hero talk to the merchant: within reach of a shown merchant, E opens its shop; a prompt says so.
+/// </summary>
+public class MerchantTalk : Behaviour
+{
+    public const string kPrompt = "E: trade with the merchant";
+
+    [SerializeField] public float reach = 3f;
+    [SerializeField] public Label? prompt;
+
+    private MysteryMerchant? merchant;
+
+    public bool InReach { get; private set; }
+
+    public const string kPromptName = "Merchant Prompt";
+
+    protected override void Start()
+    {
+        merchant = GetComponent<MysteryMerchant>();
+        // The merchant comes from a template; its prompt is the scene's label of that name.
+        if (prompt == null)
+        {
+            foreach (var label in FindObjectsOfType<Label>())
+            {
+                if (label.GameObject.Name == kPromptName)
+                    prompt = label;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        var hero = OstrelGameManager.LocalPlayerCharacter;
+        bool near = merchant != null && !merchant.IsHidden && hero != null && !hero.isDead
+            && System.Numerics.Vector3.DistanceSquared(hero.Position, Transform.Position) <= reach * reach;
+        if (near != InReach)
+        {
+            InReach = near;
+            if (prompt)
+                prompt!.Text = near ? kPrompt : string.Empty;
+        }
+        if (near && Input.GetKeyDown(Key.E))
+            Talk();
+    }
+
+    public void Talk() => merchant?.OnStartInteraction(null);
+}
