@@ -60,6 +60,8 @@ public class MerchantTests
         Seconds(host, 2.1f);
         var facing = Vector3.Transform(Vector3.UnitZ, rig.Merchant.TargetRotation);
         Assert.Equal(1f, facing.X, 3);
+        Seconds(host, 6f);
+        Assert.True(rig.Merchant.Transform.Forward.X > 0.95f, "the merchant did not turn to the hero");
     }
 
     [Fact]
