@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Battle;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
@@ -10,9 +11,9 @@ using Ostrel.Platform.Physics;
 namespace Ostrel.Bench;
 
 /// <summary>
-/// One frame of a stage fight: 4 heroes and 60 enemies of the game's templates chasing and striking the nearest
-/// foe on a walkable floor (none of them can die, so the fight lasts), 100 arrows in flight overhead, two lasers
-/// sweeping the floor. The baseline is a plain loop moving 164 points, the least such a frame could do.
+/// One frame of a stage fight: 4 heroes of the game's hero template striking the nearest foe and 60 enemies with
+/// the enemy AI on a walkable floor (none of them can die, so the fight lasts), 100 arrows in flight overhead,
+/// two lasers across the floor. The baseline is a plain loop moving 164 points, the least such a frame could do.
 /// </summary>
 public class StageFrameBenchmarks
 {
@@ -59,7 +60,7 @@ public class StageFrameBenchmarks
     {
         var host = new GameHost(new GameHostOptions { Seed = 1, Headless = true });
         host.MakeCurrent();
-        CharacterTemplates.Register(host);
+        BattleScene.Register(host);
         new GameObject("Game Manager").AddComponent<KH_GameManager>().EnterMatchWhenOffline = false;
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -67,10 +68,10 @@ public class StageFrameBenchmarks
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
 
         for (int i = 0; i < kHeroes; i++)
-            Fighter(host, CharacterTemplates.kHero, new Vector3(i * 3f - 4.5f, 0f, -6f));
-        string[] kinds = [CharacterTemplates.kGrunt, CharacterTemplates.kBrute, CharacterTemplates.kArcher];
+            Fighter(host, BattleScene.kHero, new Vector3(i * 3f - 4.5f, 0f, -6f), true);
+        string[] kinds = [BattleScene.kGrunt, BattleScene.kSkeleton];
         for (int i = 0; i < kEnemies; i++)
-            Fighter(host, kinds[i % kinds.Length], new Vector3((i % 10) * 3f - 13.5f, 0f, 4f + (i / 10) * 3f));
+            Fighter(host, kinds[i % kinds.Length], new Vector3((i % 10) * 3f - 13.5f, 0f, 4f + (i / 10) * 3f), false);
         for (int i = 0; i < 2; i++)
             Laser(new Vector3(-20f, 0.8f, i * 8f - 2f));
 
@@ -96,10 +97,12 @@ public class StageFrameBenchmarks
         return host;
     }
 
-    private static void Fighter(GameHost host, string template, Vector3 at)
+    // Heroes strike the nearest foe as the stage's hero does; enemies keep their own AI.
+    private static void Fighter(GameHost host, string template, Vector3 at, bool hero)
     {
         var go = EngineObject.Instantiate(host.Templates.Get(template)!, at, Quaternion.Identity);
-        go.AddComponent<FightNearestFoe>().sight = 40f;
+        if (hero)
+            go.AddComponent<FightNearestFoe>().sight = 40f;
         go.GetComponent<KH_Character>()!.SetIgnoreDamage(true);
     }
 
