@@ -30,6 +30,8 @@ public class MysteryMerchant : Behaviour
     [NonSerialized] private List<ElderCoin>? availableCoins;
     [NonSerialized] private Quaternion targetRotation = Quaternion.Identity;
     [NonSerialized] private Rigidbody? rb;
+    [NonSerialized] private WaitForSeconds? updateWait;
+    [NonSerialized] private WaitForSeconds? hideUnhideWait;
 
     public bool IsHidden => isHidden;
 
@@ -99,6 +101,8 @@ public class MysteryMerchant : Behaviour
         myTransform = Transform;
         rb = GetComponent<Rigidbody>();
         targetRotation = myTransform.Rotation;
+        updateWait = new WaitForSeconds(UpdateIntervalMs / 1000f);
+        hideUnhideWait = new WaitForSeconds(HideUnhideTimeMs / 1000f);
         StartCoroutine(Run());
     }
 
@@ -149,7 +153,7 @@ public class MysteryMerchant : Behaviour
                 if (alone)
                     yield return Show();
                 else
-                    yield return Wait(UpdateIntervalMs);
+                    yield return updateWait;
             }
             else if (!alone)
                 yield return Hide(true);
@@ -159,7 +163,7 @@ public class MysteryMerchant : Behaviour
                 look.Y = 0f;
                 if (look.LengthSquared() > 1e-8f)
                     targetRotation = Quat.LookRotation(Vector3.Normalize(look));
-                yield return Wait(UpdateIntervalMs);
+                yield return updateWait;
             }
         }
     }
@@ -173,7 +177,7 @@ public class MysteryMerchant : Behaviour
             Instantiate(PrefabToSpawnOnShow!, myTransform!.Position, Quaternion.Identity);
         isHidden = false;
         OnShow.Invoke();
-        yield return Wait(HideUnhideTimeMs);
+        yield return hideUnhideWait;
     }
 
     private IEnumerator Hide(bool withEffect)
@@ -182,8 +186,6 @@ public class MysteryMerchant : Behaviour
             Instantiate(PrefabToSpawnOnHide!, myTransform!.Position, Quaternion.Identity);
         isHidden = true;
         OnHide.Invoke();
-        yield return Wait(HideUnhideTimeMs);
+        yield return hideUnhideWait;
     }
-
-    private static WaitForSeconds Wait(int ms) => new(ms / 1000f);
 }
