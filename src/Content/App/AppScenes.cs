@@ -4,20 +4,22 @@ using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Rendering;
+using Ostrel.Content.Hub;
 using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.App;
 
 /// <summary>
 /// The boot scene, which makes the application controller with its save manager, and the places it travels
-/// between. The main menu, hub and stage scenes are placeholders (a coloured floor and a caption) until their own
-/// scenes exist; each lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>).
+/// between. The main menu and tutorial are placeholders (a coloured floor and a caption) until their own scenes
+/// exist; each lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and the
+/// stages are the test hub and stage with the in-game interface (<see cref="HubScene"/>).
 /// </summary>
 public static class AppScenes
 {
     public const string kBoot = "Boot";
     public const string kMainMenu = "MainMenu";
-    public const string kHub = "Hub";
+    public const string kHub = HubScene.kName;
     public const string kTutorial = "Tutorial";
     public const string kStage1 = "Stage1";
     public const string kStage2 = "Stage2";
@@ -26,18 +28,18 @@ public static class AppScenes
     private static readonly (string Name, string Caption, Color Floor)[] places =
     [
         (kMainMenu, "Main menu", new Color(0.25f, 0.25f, 0.32f)),
-        (kHub, "Hub", new Color(0.35f, 0.5f, 0.3f)),
         (kTutorial, "Tutorial", new Color(0.5f, 0.45f, 0.3f)),
-        (kStage1, "Stage", new Color(0.55f, 0.32f, 0.25f)),
-        (kStage2, "Stage", new Color(0.3f, 0.35f, 0.55f)),
     ];
 
-    /// <summary>Registers "Boot" and the placeholder places.</summary>
+    /// <summary>Registers "Boot", the placeholder places, the hub and the two stages.</summary>
     public static void Register(GameHost host)
     {
         host.Scenes.Register(kBoot, BuildBoot);
         foreach (var place in places)
             host.Scenes.Register(place.Name, _ => BuildPlace(place.Caption, place.Floor));
+        HubScene.Register(host);
+        HubScene.RegisterStage(host, kStage1, new Color(0.55f, 0.32f, 0.25f));
+        HubScene.RegisterStage(host, kStage2, new Color(0.3f, 0.35f, 0.55f));
     }
 
     private static void BuildBoot(Scene scene)

@@ -27,6 +27,7 @@ public static class CharactersScene
     public static SceneDefinition Register(GameHost host)
     {
         CharacterTemplates.Register(host);
+        ArrowTemplate.Register(host);
         return host.Scenes.Register(kName, Build);
     }
 
@@ -58,6 +59,7 @@ public static class CharactersScene
         var keep = archer.AddComponent<FollowCharacter>();
         keep.leaderName = CharacterTemplates.kHero;
         keep.distance = kArcherDistance;
+        archer.AddComponent<ArcherDrill>().targetName = CharacterTemplates.kHero;
 
         SceneKit.Sun(55f, -35f, new Color(1f, 0.97f, 0.9f));
         var camera = SceneKit.MainCamera(new Vector3(0f, 17f, -17f), new Vector3(0f, 0f, 1f), 50f, new Color(0.5f, 0.62f, 0.78f));

@@ -13,6 +13,12 @@ public class CharacterSkill : Skill
 {
     private const float kCooldownEpsilon = 0.0001f;
 
+    /// <summary>Skill message: the run stopped on the sender (no parameters); a performing copy finishes.</summary>
+    public const byte kStoppedMessage = 0;
+
+    /// <summary>Skill message: the run started on the owning client (one parameter, the desired facing direction).</summary>
+    public const byte kStartedMessage = 1;
+
     [SerializeField] private Sprite? icon;
     [SerializeField] private Sprite? disabledIcon;
     [SerializeField] private LocalizedStringAsset? description;

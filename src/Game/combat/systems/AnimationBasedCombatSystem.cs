@@ -32,6 +32,16 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
     protected Weapon? lastWeapon;
     protected float lastAttackRangeMultiplier = 1f;
     protected Vector3 lastAttackDirection;
+    protected AnimHitEventHandler? hitHandler;
+    private readonly Action<AnimationHitInfo?> hitTimeHandler;
+
+    private const float kMinLength = 1e-5f;
+    private const float kMinRelativeVelocitySquared = 0.001f;
+
+    public AnimationBasedCombatSystem()
+    {
+        hitTimeHandler = NotifyHitTime;
+    }
 
     /// <summary>Raised at every accepted attack start.</summary>
     public event Action<AnimationBasedCombatSystem>? OnAttackStarted;
@@ -84,7 +94,10 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
         StartAttack(speedScale, target, weapon, attackRangeMultiplier, attackAnimName, tryFindTarget, direction);
     }
 
-    /// <summary>Ignored while an attack runs; otherwise plays the named state from its start at <paramref name="speedScale"/>.</summary>
+    /// <summary>
+    /// Ignored while an attack runs; otherwise plays the named state from its start at <paramref name="speedScale"/>,
+    /// looks for a target when asked, and with a ranged weapon spawns the projectile and holds it until the hit moment.
+    /// </summary>
     public virtual void StartAttack(float speedScale, KH_Character? target, Weapon? weapon, float attackRangeMultiplier, string attackAnimName,
         bool tryFindTarget, Vector3 attackDirection)
     {
@@ -104,6 +117,9 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
         pendingAttackStart = true;
         isInAttackState = false;
         IsAttacking = true;
+        searchTarget();
+        if (weapon != null && weapon.Type == WeaponTypes.Range && owner != null && owner.RangeCombatSystem != null)
+            owner.RangeCombatSystem.Use(weapon, speedScale, attackDirection, null, targetCharacter, false);
         OnAttackStarted?.Invoke(this);
     }
 
@@ -126,14 +142,84 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
         OnAttackFinished?.Invoke(this);
     }
 
-    public void SetAnimator(Animator? newAnimator) => animator = newAnimator;
+    /// <summary>Moves the hit-moment subscription from the old animator's relay to the new one's.</summary>
+    public void SetAnimator(Animator? newAnimator)
+    {
+        handleAnimator(false);
+        animator = newAnimator;
+        handleAnimator(true);
+    }
 
-    /// <summary>A hit moment of the running attack's animation.</summary>
+    /// <summary>
+    /// A hit moment of the running attack's animation: a ranged weapon releases the held projectile (or fires a new
+    /// one); a melee weapon hits a valid target in range with the melee formula. Ignored for a dead owner or no attack.
+    /// </summary>
     public virtual void NotifyHitTime(AnimationHitInfo? info)
     {
-        if (!IsAttacking)
+        var attacker = owner;
+        if (!IsAttacking || attacker == null || attacker.isDead)
             return;
+        searchTarget();
+        float radius = AttackRadius;
+        var weapon = lastWeapon;
+        if (weapon != null && weapon.Type == WeaponTypes.Range)
+        {
+            releaseProjectile(attacker, weapon);
+        }
+        else
+        {
+            var target = targetCharacter;
+            if (target != null && !target.isDead && weapon != null && weapon.Type == WeaponTypes.Melee
+                && attacker.IsObjectInAttackRange(target, radius) && attacker.isCharacterValidForAttack(target))
+            {
+                var d = Normalized(target.GroundPivotPosition - attacker.GroundPivotPosition);
+                var h = d;
+                if (info != null && info.RelativeVelocity.LengthSquared() > kMinRelativeVelocitySquared)
+                    h = Normalized(Vector3.Transform(info.RelativeVelocity, LookFrame(d)));
+                var record = SimpleMeleeCombatSystem.AdjustMeleeDamageTo(attacker, target, weapon, damageForceMultiplier,
+                    target.Position - d * target.GetRadius(), -h, h, 1f);
+                attacker.Target = target;
+                OnHitOtherCharacter?.Invoke(record);
+            }
+        }
         OnHitTime?.Invoke(info);
+    }
+
+    /// <summary>The running weapon's raw range × the range multiplier; without a weapon the owner's attack radius × it.</summary>
+    public float AttackRadius
+    {
+        get
+        {
+            var weapon = lastWeapon;
+            if (weapon != null)
+                return weapon.AttackRange * lastAttackRangeMultiplier;
+            return (owner != null ? owner.GetAttackRadius() : 0f) * lastAttackRangeMultiplier;
+        }
+    }
+
+    /// <summary>The target of the running attack, or null.</summary>
+    public KH_Character? TargetCharacter => targetCharacter;
+
+    public override void OnPushedToPool()
+    {
+        base.OnPushedToPool();
+        Enabled = false;
+        targetCharacter = null;
+        pendingAttackStart = false;
+        isInAttackState = false;
+        handleAnimator(false);
+        hitHandler = null;
+        lastWeapon = null;
+        tryFindTargetWhenHit_actual = false;
+        CurrentAttackAnimNumber = 0;
+        lastAttackRangeMultiplier = 1f;
+        IsAttacking = false;
+    }
+
+    public override void OnPulledFromPool()
+    {
+        base.OnPulledFromPool();
+        Enabled = true;
     }
 
     protected void RaiseOnHitOtherCharacter(CharacterDamageInfo? record) => OnHitOtherCharacter?.Invoke(record);
@@ -143,6 +229,87 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
         base.Awake();
         owner ??= GetComponent<KH_Character>();
     }
+
+    protected override void Start() => handleAnimator(true);
+
+    protected override void OnDestroy()
+    {
+        handleAnimator(false);
+        base.OnDestroy();
+    }
+
+    private void handleAnimator(bool register)
+    {
+        if (animator == null)
+            return;
+        if (hitHandler != null)
+            hitHandler.OnHit -= hitTimeHandler;
+        hitHandler = animator.GetComponent<AnimHitEventHandler>();
+        if (hitHandler == null)
+            return;
+        if (register)
+            hitHandler.OnHit += hitTimeHandler;
+        else
+            hitHandler.OnHit -= hitTimeHandler;
+    }
+
+    // Keeps the current target when it is still fit; otherwise the owner's own search, then (melee) the nearest foe.
+    private void searchTarget()
+    {
+        var attacker = owner;
+        if (!tryFindTargetWhenHit_actual || attacker == null)
+            return;
+        float radius = AttackRadius;
+        var current = targetCharacter;
+        if (current != null && !current.isDead && attacker.IsObjectInAttackRange(current, radius) && attacker.isCharacterValidForAttack(current))
+            return;
+        var found = attacker.TryFindTargetForAttack();
+        if (found != null && !found.isDead)
+        {
+            targetCharacter = found;
+            attacker.SetDesiredRotationToPosition(found.Position);
+            return;
+        }
+        var slot0 = attacker.ActiveWeaponTemplate;
+        if (slot0 == null || slot0.Type != WeaponTypes.Melee)
+            return;
+        var nearest = attacker.GetNearestCharacterInRadius(radius * 2f, true, true);
+        if (nearest != null && attacker.isCharacterValidForAttack(nearest))
+        {
+            targetCharacter = nearest;
+            attacker.SetDesiredRotationToPosition(nearest.Position);
+        }
+    }
+
+    private void releaseProjectile(KH_Character attacker, Weapon weapon)
+    {
+        var range = attacker.RangeCombatSystem;
+        if (range == null)
+            return;
+        var direction = attacker.GetDesiredRotationDirection();
+        if (range.CurrentProjectile != null)
+        {
+            range.ActualAttackDirection = direction;
+            var sources = range.WeaponObject?.FireSources;
+            if (sources != null && sources.Length > 0)
+                range.LaunchCurrentProjectile(sources[0].Position);
+            else
+                range.LaunchCurrentProjectile(attacker.Position);
+            return;
+        }
+        var template = attacker.TemplateInstance;
+        range.Use(weapon, template != null ? template.AttackSpeed : 1f, direction, null, targetCharacter, true);
+    }
+
+    private static Vector3 Normalized(Vector3 v)
+    {
+        float length = v.Length();
+        return length > kMinLength ? v / length : Vector3.Zero;
+    }
+
+    // The frame that looks along d with world up.
+    private static Quaternion LookFrame(Vector3 d)
+        => d.LengthSquared() > kMinLength * kMinLength ? Quat.LookRotation(d, Vec3.Up) : Quaternion.Identity;
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Ostrel.Platform;
 
@@ -20,14 +21,17 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
     [NonSerialized] public NetworkViewID? AttackNetViewID;
 
     [NonSerialized] private KH_Character? owner;
-    [NonSerialized] private GameObject? currentProjectile;
-    [NonSerialized] private GameObject? lastProjectile;
+    [NonSerialized] private KH_Projectile? currentProjectile;
+    [NonSerialized] private readonly TransformAttachment attachment = new();
+
+    /// <summary>Raised just before each launch; skills change the projectile there.</summary>
+    public event Action<KH_Projectile>? OnBeforeProjectileLaunch;
 
     /// <summary>Direction of the next launch.</summary>
     public Vector3 ActualAttackDirection { get; set; }
 
     /// <summary>The projectile spawned and not yet launched, or null.</summary>
-    public GameObject? CurrentProjectile => currentProjectile;
+    public KH_Projectile? CurrentProjectile => currentProjectile;
 
     /// <summary>The shooter; setting it moves the death subscription from the former owner to the new one.</summary>
     public KH_Character? Owner
@@ -45,32 +49,88 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
         }
     }
 
-    /// <summary>One shot; returns the spawned projectile object, or null when the weapon has none.</summary>
+    /// <summary>
+    /// One shot; returns the spawned projectile object, or null when the weapon has no projectile. Launched at once,
+    /// after the weapon's throw time / <paramref name="speedScale"/>, or (without <paramref name="autoLaunch"/>)
+    /// held at the fire source until <see cref="LaunchCurrentProjectile()"/>.
+    /// </summary>
     public virtual GameObject? Use(Weapon? weaponTemplate, float speedScale, Vector3 attackDirection, Transform? projectileFireSource, KH_Character? target, bool autoLaunch)
     {
         var shooter = owner;
         if (weaponTemplate == null || shooter == null || weaponTemplate.ProjectilePrefab == null)
             return null;
         var spawnPoint = shooter.Position + Vec3.Up * shooter.AttackHeightOffset;
-        var rotation = LookAlong(attackDirection);
-        var spawned = GameManager.MakeInstance(weaponTemplate.ProjectilePrefab, spawnPoint, rotation);
+        var spawned = GameManager.MakeInstance(weaponTemplate.ProjectilePrefab, spawnPoint, LookAlong(attackDirection));
+        if (spawned == null)
+            return null;
         ActualAttackDirection = attackDirection;
         if (currentProjectile != null)
         {
             Log.Warning("Current projectile is not NULL");
             DestroyCurrentProjectile();
         }
-        currentProjectile = spawned;
-        lastProjectile = spawned;
-        if (autoLaunch && weaponTemplate.RangeAttackThrowTime <= 0f)
-            currentProjectile = null;
+        var projectile = spawned.GetComponent<KH_Projectile>();
+        if (projectile == null)
+        {
+            Log.Warning("Projectile template of " + weaponTemplate.Name + " has no projectile");
+            GameManager.DestroyInstance(spawned);
+            return null;
+        }
+        currentProjectile = projectile;
+        SetupProjectile(projectile, target, shooter);
+        if (shooter.Connected)
+            giveNetworkViewId(spawned, weaponTemplate, shooter);
+
+        var fireSource = projectileFireSource ?? FirstFireSource();
+        float throwTime = weaponTemplate.RangeAttackThrowTime;
+        if (throwTime > 0f || !autoLaunch)
+        {
+            if (fireSource != null)
+            {
+                projectile.SetPositionAndRotation(fireSource.Position, fireSource.Rotation);
+                attachment.SetAttachment(fireSource, projectile.Transform, Vector3.Zero, Vec3.Forward);
+            }
+            if (weaponTemplate.HideProjectileBeforeLaunch)
+                spawned.SetActive(false);
+        }
+        if (!autoLaunch)
+            return spawned;
+        if (throwTime > 0f)
+        {
+            StartCoroutine(ThrowRoutine(throwTime / (speedScale > 0f ? speedScale : 1f), projectile, fireSource));
+            return spawned;
+        }
+        currentProjectile = null;
+        launchProjectile(projectile, fireSource != null ? fireSource.Position : spawnPoint);
         return spawned;
     }
 
-    /// <summary>When the projectile launched last has a network view, gives the view that id, owned by the server's player.</summary>
+    /// <summary>Launches the held projectile from <paramref name="launchPosition"/>; nothing without one.</summary>
+    public void LaunchCurrentProjectile(Vector3 launchPosition)
+    {
+        var projectile = currentProjectile;
+        if (projectile == null)
+            return;
+        currentProjectile = null;
+        if (!projectile.GameObject.ActiveSelf)
+            projectile.GameObject.SetActive(true);
+        launchProjectile(projectile, launchPosition);
+    }
+
+    /// <summary>Launches the held projectile from the weapon object's first fire source (the owner's attack height without one).</summary>
+    public void LaunchCurrentProjectile()
+    {
+        var source = FirstFireSource();
+        if (source != null)
+            LaunchCurrentProjectile(source.Position);
+        else if (owner != null)
+            LaunchCurrentProjectile(owner.Position + Vec3.Up * owner.AttackHeightOffset);
+    }
+
+    /// <summary>Gives the held projectile's network view that id, owned by the server's player.</summary>
     public void SetViewIdForLastProjectile(NetworkViewID viewID)
     {
-        var view = lastProjectile != null ? lastProjectile.GetComponent<NetworkViewBase>() : null;
+        var view = currentProjectile != null ? currentProjectile.GetComponent<NetworkViewBase>() : null;
         if (view == null)
             return;
         var manager = GameManager.Instance;
@@ -83,8 +143,26 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
     {
         if (currentProjectile == null)
             return;
-        GameManager.DestroyInstance(currentProjectile);
-        currentProjectile = null;
+        attachment.Reset();
+        destroyProjectile(currentProjectile);
+    }
+
+    /// <summary>Target, instigator, session and damage of a fresh shot.</summary>
+    public static void SetupProjectile(KH_Projectile projectile, KH_Character? target, KH_Character shooter)
+    {
+        projectile.Target = target;
+        projectile.Instigator = shooter;
+        projectile.SessionID = shooter.SessionID;
+        projectile.Damage = shooter.TemplateInstance?.Damage ?? 0f;
+    }
+
+    /// <summary>Activates, places and launches a projectile.</summary>
+    public static void LaunchProjectile(KH_Projectile projectile, Vector3 launchPosition, Quaternion rotation)
+    {
+        if (!projectile.GameObject.ActiveSelf)
+            projectile.GameObject.SetActive(true);
+        projectile.SetPositionAndRotation(launchPosition, rotation);
+        projectile.NotifyLaunched();
     }
 
     public void OnPushedToPool()
@@ -93,13 +171,84 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
         DestroyCurrentProjectile();
         WeaponObject = null;
         useAttackNetViewID = false;
+        attachment.Reset();
         Owner = null;
         AttackNetViewID = null;
     }
 
     public void OnPulledFromPool() => Enabled = true;
 
+    protected override void Update() => attachment.Update();
+
     protected override void OnDestroy() => DestroyCurrentProjectile();
+
+    private Transform? FirstFireSource()
+    {
+        var sources = WeaponObject?.FireSources;
+        return sources != null && sources.Length > 0 ? sources[0] : null;
+    }
+
+    private void giveNetworkViewId(GameObject spawned, Weapon weapon, KH_Character shooter)
+    {
+        var view = spawned.GetComponent<NetworkViewBase>();
+        var manager = GameManager.Instance;
+        var sync = manager != null ? manager.Net : null;
+        if (sync == null || view == null)
+            return;
+        if (shooter.OnServer)
+        {
+            if (!weapon.UseUniqueNetworkIDForProjectiles)
+                return;
+            view.SetViewID(sync.AllocateNetworkViewID(), manager!.LocalPlayer.NetworkPlayer);
+            var players = sync.GetPlayersInSession(shooter.SessionID);
+            for (int i = 0; i < players.Count; i++)
+                sync.AddObjectRelationship(spawned, players[i]);
+        }
+        else if (shooter.OnClient && useAttackNetViewID)
+        {
+            useAttackNetViewID = false;
+            if (AttackNetViewID is { } id)
+                view.SetViewID(id, sync.ServerPlayer?.NetworkPlayer);
+        }
+    }
+
+    private IEnumerator ThrowRoutine(float delay, KH_Projectile projectile, Transform? fireSource)
+    {
+        yield return new WaitForSeconds(delay);
+        if (ReferenceEquals(currentProjectile, projectile))
+            currentProjectile = null;
+        if (projectile == null || !projectile)
+            yield break;
+        var shooter = owner;
+        var from = fireSource != null && fireSource ? fireSource.Position
+            : shooter != null ? shooter.Position + Vec3.Up * shooter.AttackHeightOffset : projectile.Transform.Position;
+        launchProjectile(projectile, from);
+    }
+
+    private void launchProjectile(KH_Projectile projectile, Vector3 position)
+    {
+        var shooter = owner;
+        if (shooter == null || shooter.isDead)
+        {
+            destroyProjectile(projectile);
+            return;
+        }
+        attachment.Reset();
+        var rotation = LookAlong(ActualAttackDirection);
+        OnBeforeProjectileLaunch?.Invoke(projectile);
+        LaunchProjectile(projectile, position, rotation);
+    }
+
+    private void destroyProjectile(KH_Projectile projectile)
+    {
+        if (ReferenceEquals(currentProjectile, projectile))
+            currentProjectile = null;
+        var go = projectile.GameObject;
+        if (Instantiator.IsPoolableInstance(go))
+            Instantiator.PushToPool(go);
+        else
+            EngineObject.Destroy(go);
+    }
 
     private void onOwnerDead(DeadEventData deadEventData) => DestroyCurrentProjectile();
 

@@ -37,6 +37,9 @@ public static class RemoteCallRule
         ("SpawnPlayerRemote", RemoteCallKind.ServerOnly),
         // A client's hero data about itself, kept under the sender the relay stamped.
         ("server_sendPlayerData", RemoteCallKind.AboutSender),
+        // A character's skill messages to the same skill on the clients.
+        ("skill_net_message", RemoteCallKind.ServerOnly),
+        ("skill_net_message_parameterless", RemoteCallKind.ServerOnly),
     };
 
     private static readonly (string Prefix, RemoteCallKind Kind)[] kPrefixes =

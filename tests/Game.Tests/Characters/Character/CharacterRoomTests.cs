@@ -11,8 +11,6 @@ namespace Ostrel.Game.Tests.Characters.Character;
 /// <summary>A server and two clients whose player objects are characters, each carrying an axe and a bow of fixed instance ids.</summary>
 public class CharacterRoomTests
 {
-    private const string kCharacterPlayer = "Character test player";
-
     /// <summary>Counts the activation calls that reach this copy.</summary>
     private sealed class CountingCharacter : KH_Character
     {
@@ -32,56 +30,19 @@ public class CharacterRoomTests
         }
     }
 
-    private static void UseCharacterPlayer(GameManagerNetSync_Hosted sync)
-    {
-        var templates = GameHost.Current.Templates;
-        var template = Template(damage: 10f);
-        templates.Register(kCharacterPlayer, () =>
-        {
-            var go = new GameObject(kCharacterPlayer);
-            go.AddComponent<RealtimeView>();
-            go.AddComponent<NetworkView_Hosted>();
-            go.AddComponent<BasicPlayerObject>();
-            go.AddComponent<CountingCharacter>().SetCharacterTemplate(template);
-            return go;
-        });
-        GameManager.Instance!.PlayerPrefab = templates.Get(kCharacterPlayer);
-    }
-
     private sealed class Room : IDisposable
     {
-        public readonly SyncRoom Sync = new();
-        public readonly SyncPeer Server;
-        public readonly SyncPeer A;
-        public readonly SyncPeer B;
+        private readonly CharacterPlayerRoom<CountingCharacter> room = new(() => Template(damage: 10f), Equip);
 
-        public Room()
-        {
-            Server = Sync.Join(UseCharacterPlayer);
-            A = Sync.Join(UseCharacterPlayer);
-            B = Sync.Join(UseCharacterPlayer);
-            foreach (var peer in Sync.Peers)
-            {
-                foreach (var owner in Sync.Peers)
-                {
-                    var c = CharacterOf(peer, owner.Actor);
-                    c.SetPlayerOwner(peer.PlayerOf(owner.Actor));
-                    Equip(c, owner.Actor);
-                }
-            }
-            Sync.Step(5);
-        }
+        public SyncRoom Sync => room.Sync;
+        public SyncPeer Server => room.Server;
+        public SyncPeer A => room.A;
+        public SyncPeer B => room.B;
 
-        public void Dispose() => Sync.Dispose();
+        public void Dispose() => room.Dispose();
     }
 
-    private static CountingCharacter CharacterOf(SyncPeer peer, int actor)
-    {
-        peer.Host.MakeCurrent();
-        var go = peer.ObjectOf(actor);
-        Assert.NotNull(go);
-        return go!.GetComponent<CountingCharacter>()!;
-    }
+    private static CountingCharacter CharacterOf(SyncPeer peer, int actor) => CharacterPlayerRoom<CountingCharacter>.CharacterOf(peer, actor);
 
     // Every copy of one player's character holds the same two weapons under the same instance ids.
     private static void Equip(KH_Character c, int actor)

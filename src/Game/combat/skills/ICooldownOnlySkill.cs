@@ -1,0 +1,6 @@
+namespace OrvanGames.GameFramework;
+
+/// <summary>Upgrades of this skill raise only its cool-down.</summary>
+public interface ICooldownOnlySkill
+{
+}

@@ -1,0 +1,7 @@
+namespace OrvanGames.GameFramework;
+
+/// <summary>Ordering of a skill on skill screens.</summary>
+public interface IUserInterfacePriority
+{
+    int UserInterfacePriority { get; }
+}

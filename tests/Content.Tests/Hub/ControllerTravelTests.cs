@@ -1,0 +1,68 @@
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.App;
+using Ostrel.Platform;
+using Ostrel.Platform.Input;
+using Ostrel.Platform.Testing;
+using Ostrel.Platform.UI;
+
+namespace Ostrel.Content.Tests.Hub;
+
+/// <summary>The game's own start-up: the interface's buttons travel through the application controller.</summary>
+public class ControllerTravelTests
+{
+    private static void Settle(TestHost host)
+        => Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && OstrelGameState.Instance?.CurrentState is not (OstrelGameState.Initial or OstrelGameState.Reloading), 600));
+
+    private static GameUI InPlay(TestHost host)
+    {
+        Settle(host);
+        return HubTestKit.WaitForPlay(host);
+    }
+
+    [Fact]
+    public void StageCompleteHubDialogAndLowerStage_TravelThroughTheController()
+    {
+        using var host = new TestHost();
+        host.AddSystem(new InputUiBridge());
+        AppScenes.Register(host);
+        host.Scenes.LoadNow(AppScenes.kBoot);
+        Settle(host);
+        var state = OstrelGameState.Instance!;
+        PlaceholderTravel.Advance(state);
+
+        var stage = InPlay(host);
+        Assert.Equal(AppScenes.kStage1, SceneManager.GetActiveScene().Name);
+        Assert.Equal(1u, GameFlow.Current!.CurrentStage);
+        Assert.Equal("Stage 1", stage.alert!.text!.text);
+        HubTestKit.Click(host, "Finish Stage Button");
+        HubTestKit.Click(host, "Return Button");
+
+        var hub = InPlay(host);
+        Assert.Equal(AppScenes.kHub, SceneManager.GetActiveScene().Name);
+        Assert.Equal((2u, 2u), (state.SelectedCharacter!.CurrentStage, state.SelectedCharacter.MaxStage));
+        HubTestKit.Click(host, "Higher Stages Button");
+        Assert.True(HubTestKit.Find<UIBase>("Next Stage Dialog").IsVisible);
+        HubTestKit.Click(host, "Go Button");
+
+        var second = InPlay(host);
+        Assert.Equal(AppScenes.kStage2, SceneManager.GetActiveScene().Name);
+        HubTestKit.Click(host, "Menu Button");
+        Assert.IsType<GameUI.GameplayMenu>(second.CurrentState);
+        Assert.True(state.Paused);
+        HubTestKit.Click(host, "Leave stage Button");
+
+        var back = InPlay(host);
+        Assert.Equal(AppScenes.kHub, SceneManager.GetActiveScene().Name);
+        Assert.False(state.Paused);
+        HubTestKit.Click(host, "Lower Stages Button");
+        Assert.IsType<GameUI.LowerStageSelectMenu>(back.CurrentState);
+        HubTestKit.Click(host, "Go Button");
+
+        InPlay(host);
+        Assert.Equal(AppScenes.kHub, SceneManager.GetActiveScene().Name);
+        Assert.Equal((1u, 2u), (state.SelectedCharacter.CurrentStage, state.SelectedCharacter.MaxStage));
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+}
