@@ -55,6 +55,7 @@ public static class Program
         DuelScene.Register(host);
         CharactersScene.Register(host);
         FightScene.Register(host);
+        Ostrel.Content.Hud.HudScene.Register(host);
         LootScene.Register(host);
         AppScenes.Register(host);
         ConnectionReport? report = null;

@@ -117,7 +117,7 @@ public class FloatingLabelScreenUI : GameUIBase
         _character = hero;
         hero!.OnHitOtherCharacter += onHit;
         hero.OnItemTaken += onItemTaken;
-        if (hero is IDefenceEvents defence)
+        if (hero.GetComponent<IDefenceEvents>() is { } defence)
         {
             defence.OnHitBlockedByShield += onBlocked;
             defence.OnDodgeHit += onDodged;
@@ -143,7 +143,7 @@ public class FloatingLabelScreenUI : GameUIBase
         {
             _character!.OnHitOtherCharacter -= onHit;
             _character.OnItemTaken -= onItemTaken;
-            if (_character is IDefenceEvents defence)
+            if (_character.GetComponent<IDefenceEvents>() is { } defence)
             {
                 defence.OnHitBlockedByShield -= onBlocked;
                 defence.OnDodgeHit -= onDodged;
