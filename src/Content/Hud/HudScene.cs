@@ -15,6 +15,9 @@ public static class HudScene
 {
     public const string kName = "Hud";
 
+    /// <summary>Experience the hero starts with: a few levels in.</summary>
+    public const long kStartXp = 900;
+
     public static SceneDefinition Register(GameHost host)
     {
         CharacterTemplates.Register(host);
@@ -29,7 +32,15 @@ public static class HudScene
         if (mage)
             hero.SetCharacterTemplate(mage);
         if (hero.TemplateInstance is OstrelPlayerCharacterTemplate template)
+        {
             template.Gold = 1250;
+            template.ChangeXpBy(kStartXp);
+            template.HitPointsCharacteristic.BaseValue *= 6f;
+            template.ActualHitPoints = template.HitPoints;
+            var potion = Assets.Load<Item>("HealthPotion");
+            if (potion)
+                template.Inventory.DefaultBag.AddConsumableItem(potion!.CreateItemInstance(), 3);
+        }
         hero.GameObject.AddComponent<HudFightStandIns>();
         var player = Player.Create("Local Hero", false) ?? Player.GetPlayerByLogin("Local Hero");
         player!.PlayerObject = hero.GameObject;
@@ -37,5 +48,7 @@ public static class HudScene
         hud.Labels.SetPlayerOwner(player);
         hud.Hud.SetPlayerOwner(player);
         hud.Hud.NotifyShown();
+        hud.Notifications.AddConstantNotificationNoSprite("Defeat the grunt, the archer and the brute");
+        hud.Notifications.AddTempNotification("Stage 1", 6f);
     }
 }

@@ -46,8 +46,8 @@ public class PlayerCharacterUI : UICharacterHUD
     private bool gainedShown;
     private float lastAllyHealth = float.MaxValue;
     private KH_CharacterTemplate? joinedTemplate;
-    private Action<KH_CharacterTemplate, int>? onSkillChanged;
-    private Action? onRubies;
+    private readonly Action<KH_CharacterTemplate, int> onSkillChanged;
+    private readonly Action onRubies;
 
     public TextUI? QuestInfoText => questInfoText;
 
@@ -55,17 +55,17 @@ public class PlayerCharacterUI : UICharacterHUD
 
     private OstrelPlayerCharacterTemplate? Hero => character ? character!.TemplateInstance as OstrelPlayerCharacterTemplate : null;
 
-    protected override void Awake()
+    public PlayerCharacterUI()
     {
         onSkillChanged = OnSkillInstanceChanged;
         onRubies = UpdateRubies;
-        OstrelSaveData.OnRubiesChanged += onRubies;
     }
+
+    protected override void Awake() => OstrelSaveData.OnRubiesChanged += onRubies;
 
     protected override void OnDestroy()
     {
-        if (onRubies != null)
-            OstrelSaveData.OnRubiesChanged -= onRubies;
+        OstrelSaveData.OnRubiesChanged -= onRubies;
         if (joinedTemplate)
             joinedTemplate!.OnSkillInstanceChangedAtIndex -= onSkillChanged;
     }

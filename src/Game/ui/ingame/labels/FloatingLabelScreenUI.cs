@@ -34,9 +34,9 @@ public class FloatingLabelScreenUI : GameUIBase
     private float lastAddedLabelTime;
     private float currentLabelDisp;
     private GameManager? joinedManager;
-    private KH_Character.dlgHitEvent? onHit, onBlocked, onDodged;
-    private KH_Character.ItemTakeDelegate? onItemTaken;
-    private Action<Player>? onSpawned, onExit, onLogin;
+    private readonly KH_Character.dlgHitEvent onHit, onBlocked, onDodged;
+    private readonly KH_Character.ItemTakeDelegate onItemTaken;
+    private readonly Action<Player> onSpawned, onExit, onLogin;
 
     /// <summary>One timed label.</summary>
     public sealed class LabelInfo
@@ -64,6 +64,20 @@ public class FloatingLabelScreenUI : GameUIBase
 
     protected override void Awake()
     {
+        EnsureCreated();
+        Player.OnLoginChanged += onLogin;
+    }
+
+    private FloatingLabelScreenUI Created()
+    {
+        EnsureCreated();
+        return this;
+    }
+
+    private void EnsureCreated()
+    {
+        if (labelInfos != null)
+            return;
         var holder = new GameObject(inactiveContainerName);
         holder.SetActive(false);
         holder.Transform.SetParent(Transform, false);
@@ -77,6 +91,10 @@ public class FloatingLabelScreenUI : GameUIBase
         dodgeLabelPool = MakePool(() => dodgeLabelPrefab, 10);
         commonLabelPool = MakePool(() => itemTakeLabelPrefab, 10);
         playerLabelPool = MakePool(() => playerLabelPrefab, 10);
+    }
+
+    public FloatingLabelScreenUI()
+    {
         onHit = CharacterOnOnHitOtherCharacter;
         onBlocked = CharacterOnOnHitBlockedByShield;
         onDodged = CharacterOnDodgeHit;
@@ -84,19 +102,18 @@ public class FloatingLabelScreenUI : GameUIBase
         onSpawned = addPlayerLabel;
         onExit = onPlayerExit;
         onLogin = Player_OnLoginChanged;
-        Player.OnLoginChanged += onLogin;
     }
 
     protected override void OnDestroy()
     {
         Leave();
-        if (onLogin != null)
-            Player.OnLoginChanged -= onLogin;
+        Player.OnLoginChanged -= onLogin;
     }
 
     /// <summary>A timed label of any text, colour and world position (no stacking).</summary>
     public void AddCommonLabel(string text, Color color, Vector3 position)
     {
+        EnsureCreated();
         var label = Take(commonLabelPool);
         if (label == null)
             return;
@@ -131,8 +148,8 @@ public class FloatingLabelScreenUI : GameUIBase
                 if (neighbour.PlayerObject)
                     addPlayerLabel(neighbour);
             }
-            manager!.OnPlayerObjectSpawned.AddListener(onSpawned!);
-            manager.OnPlayerExitFromGame.AddListener(onExit!);
+            manager!.OnPlayerObjectSpawned.AddListener(onSpawned);
+            manager.OnPlayerExitFromGame.AddListener(onExit);
             joinedManager = manager;
         }
     }
@@ -151,14 +168,15 @@ public class FloatingLabelScreenUI : GameUIBase
         }
         if (joinedManager)
         {
-            joinedManager!.OnPlayerObjectSpawned.RemoveListener(onSpawned!);
-            joinedManager.OnPlayerExitFromGame.RemoveListener(onExit!);
+            joinedManager!.OnPlayerObjectSpawned.RemoveListener(onSpawned);
+            joinedManager.OnPlayerExitFromGame.RemoveListener(onExit);
         }
         joinedManager = null;
     }
 
     public void CharacterOnOnHitOtherCharacter(ICharacterDamageInfo info)
     {
+        EnsureCreated();
         if (!info.IsAuthoritative || info.DamageType is DamageInfluenceDamageType)
             return;
         var at = info.Hit?.Point ?? info.Victim?.Position ?? Vector3.Zero;
@@ -180,12 +198,13 @@ public class FloatingLabelScreenUI : GameUIBase
         }
     }
 
-    public void CharacterOnOnHitBlockedByShield(ICharacterDamageInfo info) => AddNote(blockLabelPool, blockMessage, "Block", info);
+    public void CharacterOnOnHitBlockedByShield(ICharacterDamageInfo info) => AddNote(Created().blockLabelPool, blockMessage, "Block", info);
 
-    public void CharacterOnDodgeHit(ICharacterDamageInfo info) => AddNote(dodgeLabelPool, dodgeMessage, "Dodge", info);
+    public void CharacterOnDodgeHit(ICharacterDamageInfo info) => AddNote(Created().dodgeLabelPool, dodgeMessage, "Dodge", info);
 
     public void CharacterOnOnItemTaken(ITakeItemEvent taken)
     {
+        EnsureCreated();
         if (taken.Receiver is not KH_InteractiveObject receiver || taken.ItemInstance?.GetTemplateInstance() is not { } item)
             return;
         var label = Take(itemLabelPool);
@@ -204,6 +223,7 @@ public class FloatingLabelScreenUI : GameUIBase
 
     private void AddNote(Pool<FloatingTextLabelUI>? pool, LocalizedStringAsset? message, string fallback, ICharacterDamageInfo info)
     {
+        EnsureCreated();
         var label = Take(pool);
         if (label == null)
             return;
@@ -298,6 +318,7 @@ public class FloatingLabelScreenUI : GameUIBase
 
     public void addPlayerLabel(Player player)
     {
+        EnsureCreated();
         if (player.itsMe || player.IsAI || !player.PlayerObject)
             return;
         foreach (var entry in playerLabels)
