@@ -2,25 +2,31 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Characters;
+using Ostrel.Content.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 
 namespace Ostrel.Content.Hud;
 
 /// <summary>
-/// The fight ground with the play HUD over it: the hero (a mage) fights the three foes while the HUD shows its
-/// gold, rubies, target, experience, characteristics, skills and potions, and the floating labels follow the fight.
+/// The fight ground under the hero's in-game interface: the hero (a mage a few levels in, with gold and potions)
+/// fights the three foes while the HUD shows its counters, target, experience, characteristics, skills and potions,
+/// and the floating labels follow the fight.
 /// </summary>
 public static class HudScene
 {
     public const string kName = "Hud";
+    public const string kPlayerLogin = "Local Hero";
 
     /// <summary>Experience the hero starts with: a few levels in.</summary>
     public const long kStartXp = 900;
 
+    public const ulong kStartGold = 1250;
+
     public static SceneDefinition Register(GameHost host)
     {
         CharacterTemplates.Register(host);
+        GameUITemplate.Register(host);
         return host.Scenes.Register(kName, Build);
     }
 
@@ -33,7 +39,7 @@ public static class HudScene
             hero.SetCharacterTemplate(mage);
         if (hero.TemplateInstance is OstrelPlayerCharacterTemplate template)
         {
-            template.Gold = 1250;
+            template.Gold = kStartGold;
             template.ChangeXpBy(kStartXp);
             template.HitPointsCharacteristic.BaseValue *= 6f;
             template.ActualHitPoints = template.HitPoints;
@@ -42,13 +48,23 @@ public static class HudScene
                 template.Inventory.DefaultBag.AddConsumableItem(potion!.CreateItemInstance(), 3);
         }
         hero.GameObject.AddComponent<HudFightStandIns>();
-        var player = Player.Create("Local Hero", false) ?? Player.GetPlayerByLogin("Local Hero");
+        var player = Player.GetPlayerByLogin(kPlayerLogin) ?? Player.Create(kPlayerLogin, false);
         player!.PlayerObject = hero.GameObject;
-        var hud = HudTemplate.Build();
-        hud.Labels.SetPlayerOwner(player);
-        hud.Hud.SetPlayerOwner(player);
-        hud.Hud.NotifyShown();
-        hud.Notifications.AddConstantNotificationNoSprite("Defeat the grunt, the archer and the brute");
-        hud.Notifications.AddTempNotification("Stage 1", 6f);
+        var made = EngineObject.Instantiate(GameHost.Current.Templates.Get(GameUITemplate.kName)!);
+        made.AddComponent<BindInterface>().player = player;
+    }
+
+    /// <summary>Hands the local player to the interface once the scene is awake, as the game manager does.</summary>
+    public sealed class BindInterface : Behaviour
+    {
+        public Player? player;
+
+        protected override void Start()
+        {
+            GetComponentInChildren<GameUI>()?.SetPlayerOwner(player);
+            var column = GetComponentInChildren<NotificationUI>();
+            column?.AddConstantNotificationNoSprite("Defeat the three foes");
+            column?.AddTempNotification("Stage 1", 6f);
+        }
     }
 }

@@ -242,6 +242,7 @@ public class PlayerCharacterUI : UICharacterHUD
     public override void NotifyShown()
     {
         base.NotifyShown();
+        SetBindings(true);
         if (crystalRewardButton)
             crystalRewardButton!.SetActive(IsCrystalRewardsAvailable());
         if (IsMobileBuild() && PointingArea)
@@ -272,6 +273,19 @@ public class PlayerCharacterUI : UICharacterHUD
         {
             Log.Exception(e);
         }
+    }
+
+    /// <summary>The HUD's key and pad bindings act only while it is shown.</summary>
+    public override void NotifyHidden()
+    {
+        base.NotifyHidden();
+        SetBindings(false);
+    }
+
+    private void SetBindings(bool enabled)
+    {
+        foreach (var handler in GameObject.GetComponentsInChildren<InputActionHandler>(true))
+            handler.Enabled = enabled;
     }
 
     /// <summary>Walks to or attacks what lies under a screen position.</summary>

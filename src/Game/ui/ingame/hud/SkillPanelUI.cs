@@ -13,6 +13,7 @@ public class SkillPanelUI : GameUIBase
     private Action<KH_CharacterTemplate, int>? onSlotChanged;
 
     /// <summary>One button and the component its press calls.</summary>
+    [Serializable]
     public sealed class SkillInfoUI
     {
         public UsePlayerSkill? UseSkill;

@@ -54,6 +54,19 @@ public class CursorController : Behaviour
         }
     }
 
+    /// <summary>The controller, made from its template when the game has registered one; null otherwise (bare test scenes).</summary>
+    public static CursorController? Configured
+    {
+        get
+        {
+            var current = Current;
+            if (current)
+                return current;
+            var host = GameHost.CurrentOrNull;
+            return host != null && host.Templates.Contains(kTemplateName) ? Instance : null;
+        }
+    }
+
     /// <summary>The registered controller without making one.</summary>
     public static CursorController? Current => instance.Value ? instance.Value : null;
 

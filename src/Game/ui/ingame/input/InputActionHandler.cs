@@ -17,11 +17,12 @@ public class InputActionHandler : Behaviour
     private bool polling;
 
     /// <summary>One button and what it does.</summary>
+    [Serializable]
     public sealed class InputActionEvents
     {
         public ButtonInput? ButtonAction;
         public EventList Event = new();
-        public Action? Callback;
+        [NonSerialized] public Action? Callback;
     }
 
     public bool CanCallEvents => canCallEvents;

@@ -32,6 +32,7 @@ public class QuickAccessMenuUI : GameUIBase
     private Action? onConfirmInput;
 
     /// <summary>One shortcut of the ring.</summary>
+    [Serializable]
     public sealed class ButtonInfo
     {
         public RectTransform? RectTransform;
@@ -46,7 +47,7 @@ public class QuickAccessMenuUI : GameUIBase
 
     public IReadOnlyList<ButtonInfo> Buttons => buttons;
 
-    protected override void Awake()
+    protected override void Start()
     {
         onConfirmInput = OnConfirmPressed;
         foreach (var input in ConfirmInputs)

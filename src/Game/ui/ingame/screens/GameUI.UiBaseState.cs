@@ -27,7 +27,7 @@ public partial class GameUI
                     ui.stateHistory.RemoveAt(i);
             }
             ui.stateHistory.Add(this);
-            var cursor = CursorController.Current;
+            var cursor = CursorController.Configured;
             if (cursor)
             {
                 cursor!.SetVisibility(ShowCursor);
