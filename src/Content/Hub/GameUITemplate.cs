@@ -67,7 +67,8 @@ public static class GameUITemplate
 
         ui.playerInputGroup = heroInput;
         ui.uiInputGroup = uiInput;
-        ui.inputGroups = heroInput && uiInput ? [heroInput!, uiInput!] : [];
+        var hudInput = Assets.Load<InputGroup>("HudInput");
+        ui.inputGroups = heroInput && uiInput ? (hudInput ? [heroInput!, uiInput!, hudInput!] : [heroInput!, uiInput!]) : [];
         ui.submitAction = uiInput?.Find<ButtonInput>("UI.Submit");
         ui.cancelAction = uiInput?.Find<ButtonInput>("UI.Cancel");
         ui.nextAction = uiInput?.Find<ButtonInput>("UI.Next");
