@@ -114,12 +114,7 @@ public class CursorController : Behaviour
 
     protected override void Update()
     {
-        int height = Screen.Height;
-        if (height != lastScreenHeight)
-        {
-            lastScreenHeight = height;
-            screenSpeedMult = height / targetScreenHeight;
-        }
+        SetScreenHeight(Screen.Height);
         if (submitInput)
             submitInput!.Update();
         if (axisInput)
@@ -138,6 +133,15 @@ public class CursorController : Behaviour
         }
         if (EnableMovement && axisInput)
             Move(axisInput!.Get, Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>The speed follows the screen's height: full speed at <see cref="targetScreenHeight"/>.</summary>
+    public void SetScreenHeight(int height)
+    {
+        if (height == lastScreenHeight)
+            return;
+        lastScreenHeight = height;
+        screenSpeedMult = height / targetScreenHeight;
     }
 
     /// <summary>Moves the pointer by a stick value over one frame; sub-pixel movement is kept for later frames.</summary>
