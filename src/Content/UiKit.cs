@@ -114,6 +114,23 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A slider on a dark track with a gold fill, in whole numbers.</summary>
+    public static Slider Slider(Transform parent, string name, float x, float y, float w, float h, float min, float max, float value)
+    {
+        var rect = Rect(parent, name, x, y, w, h);
+        var track = Fill(rect, new Color(0.22f, 0.23f, 0.3f));
+        var fill = Stretch(rect.Transform, "Fill");
+        Fill(fill, kFrame, raycast: false);
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = track;
+        slider.FillRect = fill;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        slider.Value = value;
+        return slider;
+    }
+
     /// <summary>Adds one more designer-wired call to a button made by <see cref="Button"/>.</summary>
     public static void AlsoCall(Button button, EngineObject target, string method)
     {

@@ -4,6 +4,7 @@ using Ostrel.Content.Arena;
 using Ostrel.Content.Duel;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Loot;
+using Ostrel.Content.Menu;
 using Ostrel.Content.Sandbox;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.TestUtils;
@@ -22,7 +23,7 @@ namespace Ostrel.Desktop;
 public static class Program
 {
     private const float kFrame = 1f / 60f;
-    private const string kFirstScene = SandboxScene.kName;
+    private const string kFirstScene = ConsentScene.kName;
 
     public static int Main(string[] args)
     {

@@ -5,20 +5,22 @@ using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Rendering;
 using Ostrel.Content.Hub;
+using Ostrel.Content.Menu;
 using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.App;
 
 /// <summary>
 /// The boot scene, which makes the application controller with its save manager, and the places it travels
-/// between. The main menu and tutorial are placeholders (a coloured floor and a caption) until their own scenes
-/// exist; each lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and the
+/// between. The privacy question comes before it (<see cref="ConsentScene"/>) and the main menu after it
+/// (<see cref="MainMenuScene"/>). The tutorial is a placeholder (a coloured floor and a caption) until its own scene
+/// exists; it lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and the
 /// stages are the test hub and stage with the in-game interface (<see cref="HubScene"/>).
 /// </summary>
 public static class AppScenes
 {
     public const string kBoot = "Boot";
-    public const string kMainMenu = "MainMenu";
+    public const string kMainMenu = MainMenuScene.kName;
     public const string kHub = HubScene.kName;
     public const string kTutorial = "Tutorial";
     public const string kStage1 = "Stage1";
@@ -27,7 +29,6 @@ public static class AppScenes
 
     private static readonly (string Name, string Caption, Color Floor)[] places =
     [
-        (kMainMenu, "Main menu", new Color(0.25f, 0.25f, 0.32f)),
         (kTutorial, "Tutorial", new Color(0.5f, 0.45f, 0.3f)),
     ];
 
@@ -35,6 +36,8 @@ public static class AppScenes
     public static void Register(GameHost host)
     {
         host.Scenes.Register(kBoot, BuildBoot);
+        ConsentScene.Register(host);
+        MainMenuScene.Register(host);
         foreach (var place in places)
             host.Scenes.Register(place.Name, _ => BuildPlace(place.Caption, place.Floor));
         HubScene.Register(host);
@@ -49,6 +52,8 @@ public static class AppScenes
         app.AddComponent<Instantiator>();
         var saves = app.AddComponent<OstrelSaveManager>();
         saves.PlayerClassInfo = Assets.Load<GameSharedData>("GameSharedData");
+        saves.Cloud = new SavedGamesCloud();
+        AppSettings.ApplyAll();
         var state = app.AddComponent<OstrelGameState>();
         state.MainMenuScene = new SceneInfo("Main menu", kMainMenu);
         state.LobbyScene = new SceneInfo("Hub", kHub);

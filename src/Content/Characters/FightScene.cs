@@ -28,6 +28,8 @@ public static class FightScene
     public static SceneDefinition Register(GameHost host)
     {
         CharacterTemplates.Register(host);
+        // The archer's bow shoots real arrows here too.
+        ArrowTemplate.Register(host);
         return host.Scenes.Register(kName, Build);
     }
 
@@ -37,7 +39,7 @@ public static class FightScene
         LayerMask.SetLayerName(kRagdollLayer, "Ragdoll");
         // A test ground: no player enters a match here.
         new GameObject("Game Manager").AddComponent<KH_GameManager>().EnterMatchWhenOffline = false;
-        SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, new Color(0.47f, 0.45f, 0.4f));
+        SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kGroundSize, 0f, kGroundSize), Vector3.Zero, SceneKit.Surface("Ground", new Color(0.47f, 0.45f, 0.4f)));
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(kGroundSize, 1f, kGroundSize);

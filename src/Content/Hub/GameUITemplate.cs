@@ -189,22 +189,6 @@ public static class GameUITemplate
         }
     }
 
-    private static Slider Slider(Transform parent, string name, float x, float y, float w, float h, float min, float max, float value)
-    {
-        var rect = Rect(parent, name, x, y, w, h);
-        var track = Fill(rect, new Color(0.22f, 0.23f, 0.3f));
-        var fill = Stretch(rect.Transform, "Fill");
-        Fill(fill, kFrame, raycast: false);
-        var slider = rect.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = track;
-        slider.FillRect = fill;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.WholeNumbers = true;
-        slider.Value = value;
-        return slider;
-    }
-
     private static LobbyUI BuildLobby(Transform root, GameUI ui)
     {
         var rect = Stretch(root, kLobbyName);

@@ -55,7 +55,7 @@ public static class HubScene
         // Opened without the game's start-up, the scenes keep their own stages.
         GameFlow.Current ??= new HubTestFlow(kStartStage, kStartMaxStage, stage);
 
-        var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(30f, 0f, 30f), Vector3.Zero, paving);
+        var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(30f, 0f, 30f), Vector3.Zero, SceneKit.Surface("Ground", paving));
         var groundCollider = ground.AddComponent<BoxCollider>();
         groundCollider.Size = new Vector3(30f, 0.2f, 30f);
         groundCollider.Center = new Vector3(0f, -0.1f, 0f);

@@ -14,14 +14,18 @@ public sealed class TestHost : GameHost
     {
     }
 
-    private TestHost(int seed, string? contentRoot, string dataPath)
+    private TestHost(int seed, string? contentRoot, string dataPath, bool keepData = false)
         : base(new GameHostOptions { Seed = seed, Headless = true, ContentRoot = contentRoot, PersistentDataPath = dataPath })
     {
         Directory.CreateDirectory(dataPath);
         Logs = new MemoryLogSink();
         Log.AddSink(Logs);
-        Disposing += _ => DeleteDataFolder(dataPath);
+        if (!keepData)
+            Disposing += _ => DeleteDataFolder(dataPath);
     }
+
+    /// <summary>A host on <paramref name="dataPath"/> that keeps the folder on dispose, so a second host can start on the same data.</summary>
+    public static TestHost OnDataFolder(string dataPath, int seed = 12345) => new(seed, null, dataPath, keepData: true);
 
     public MemoryLogSink Logs { get; }
 

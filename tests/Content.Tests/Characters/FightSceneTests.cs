@@ -15,7 +15,7 @@ public class FightSceneTests
 
     // The fight ground after kReplayFrames frames from kSeed (the hero has killed all three and reached level 2);
     // a change in any fighting rule moves it.
-    private const string kGoldenHash = "c2e285fd9046cf8d";
+    private const string kGoldenHash = "2a146a71b8891acb";
 
     private static readonly string[] names = { CharacterTemplates.kHero, CharacterTemplates.kGrunt, CharacterTemplates.kArcher, CharacterTemplates.kBrute };
 

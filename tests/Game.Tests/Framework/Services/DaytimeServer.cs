@@ -6,13 +6,15 @@ namespace Ostrel.Game.Tests.Framework.Services;
 
 /// <summary>
 /// A daytime server on 127.0.0.1: each connection gets the next reply of the list and is closed; a null reply keeps
-/// the connection open without a word (to test time limits). Dispose to stop.
+/// the connection open without a word (to test time limits). Dispose to stop. It serves on a thread of its own, so a
+/// busy thread pool in a parallel test run cannot hold its replies past a client's time limit.
 /// </summary>
 public sealed class DaytimeServer : IDisposable
 {
     private readonly TcpListener listener;
     private readonly Queue<string?> replies;
-    private readonly CancellationTokenSource stop = new();
+    private readonly Thread thread;
+    private volatile bool stopping;
     private readonly List<TcpClient> held = new();
     private int connections;
 
@@ -22,21 +24,22 @@ public sealed class DaytimeServer : IDisposable
         listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        _ = Task.Run(AcceptLoop);
+        thread = new Thread(AcceptLoop) { IsBackground = true, Name = "Daytime test server" };
+        thread.Start();
     }
 
     public int Port { get; }
 
     public int Connections => Volatile.Read(ref connections);
 
-    private async Task AcceptLoop()
+    private void AcceptLoop()
     {
-        while (!stop.IsCancellationRequested)
+        while (!stopping)
         {
             TcpClient client;
             try
             {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
+                client = listener.AcceptTcpClient();
             }
             catch (Exception)
             {
@@ -56,7 +59,7 @@ public sealed class DaytimeServer : IDisposable
             {
                 try
                 {
-                    await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes(reply));
+                    client.GetStream().Write(Encoding.ASCII.GetBytes(reply));
                 }
                 catch (IOException)
                 {
@@ -67,7 +70,7 @@ public sealed class DaytimeServer : IDisposable
 
     public void Dispose()
     {
-        stop.Cancel();
+        stopping = true;
         listener.Stop();
         lock (held)
         {

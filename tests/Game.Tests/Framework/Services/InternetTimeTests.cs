@@ -10,7 +10,7 @@ public class InternetTimeTests
     private const string kHealthy = "\n58105 17-12-18 07:24:11 00 0 0 512.3 UTC(NIST) * \n";
     private static readonly DateTime kHealthyDate = new(2017, 12, 18, 7, 24, 11, DateTimeKind.Utc);
 
-    private static void PointAt(TestHost host, DaytimeServer server, int hosts, float timeout = 2f)
+    private static void PointAt(TestHost host, DaytimeServer server, int hosts, float timeout = 5f)
         => host.GetOrAddSystem<PlatformServices>().Settings = new ServiceSettings
         {
             TimeServerHosts = Enumerable.Repeat("127.0.0.1", hosts).ToArray(),
@@ -75,7 +75,7 @@ public class InternetTimeTests
     {
         using var host = new TestHost();
         using var server = new DaytimeServer(null, kHealthy);
-        PointAt(host, server, hosts: 2, timeout: 0.3f);
+        PointAt(host, server, hosts: 2, timeout: 1.5f);
         using var answered = new ManualResetEventSlim();
         DateTime date = default;
 

@@ -1,0 +1,106 @@
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame.UI.MainMenu;
+using Ostrel.Content.App;
+using Ostrel.Platform;
+
+namespace Ostrel.Content.Menu;
+
+/// <summary>
+/// Opens one panel of the main menu once it is up, so each screen can be looked at: the "Menu ..." scenes start
+/// the game as usual (through "Boot") and name the panel to open.
+/// </summary>
+public sealed class FrontEndPreview : Behaviour
+{
+    public enum Panel
+    {
+        Heroes,
+        Create,
+        Settings,
+        Graphics,
+        Controls,
+        Sound,
+        Language,
+        Privacy,
+        CloudSaves,
+        Rate,
+    }
+
+    private static readonly HostLocal<Panel?[]> pending = new(static () => new Panel?[1]);
+
+    public Panel panel;
+
+    private int frames;
+
+    /// <summary>Registers one "Menu NAME" scene per panel.</summary>
+    public static void Register(GameHost host)
+    {
+        foreach (var value in Enum.GetValues<Panel>())
+        {
+            var chosen = value;
+            host.Scenes.Register("Menu " + chosen, _ =>
+            {
+                pending.Value[0] = chosen;
+                new GameObject("Preview Start").AddComponent<LoadOnStart>().scene = AppScenes.kBoot;
+            });
+        }
+    }
+
+    /// <summary>Adds the preview to the menu scene being built when a preview scene asked for one.</summary>
+    public static void AttachPending(GameObject canvas)
+    {
+        if (!pending.HasValue || pending.Value[0] is not { } chosen)
+            return;
+        pending.Value[0] = null;
+        canvas.AddComponent<FrontEndPreview>().panel = chosen;
+    }
+
+    protected override void Update()
+    {
+        // After the menu's own start and one frame of fades.
+        if (++frames < 3)
+            return;
+        Enabled = false;
+        var main = GameObject.GetComponent<MainUI>()!;
+        var heroes = FindObjectOfType<CharacterEditorUI>()!;
+        switch (panel)
+        {
+            case Panel.Heroes:
+                main.mainMenu!.SetVisible(false);
+                heroes.SetVisible(true);
+                break;
+            case Panel.Create:
+                main.mainMenu!.SetVisible(false);
+                heroes.CreateCharacter();
+                main.createCharacterMenu!.SetArcherClass();
+                break;
+            case Panel.Rate:
+                main.OpenRateDialog();
+                break;
+            case Panel.Settings:
+                main.OpenSettings();
+                break;
+            default:
+                main.OpenSettings();
+                foreach (var tab in main.settingsUI!.GameObject.GetComponentsInChildren<TabButton>())
+                {
+                    if (tab.page!.Name == PageName(panel))
+                    {
+                        tab.Open();
+                        if (panel == Panel.CloudSaves)
+                            ((SettingsUI)main.settingsUI).RestoreFromCloud();
+                    }
+                }
+                break;
+        }
+    }
+
+    private static string PageName(Panel p) => p == Panel.CloudSaves ? "Cloud Saves" : p.ToString();
+
+    /// <summary>Loads a scene as soon as it starts.</summary>
+    public sealed class LoadOnStart : Behaviour
+    {
+        public string scene = AppScenes.kBoot;
+
+        protected override void Start() => SceneManager.LoadSceneAsync(scene);
+    }
+}
