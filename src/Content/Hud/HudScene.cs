@@ -16,6 +16,7 @@ namespace Ostrel.Content.Hud;
 public static class HudScene
 {
     public const string kName = "Hud";
+    public const string kRingPreviewName = "Hud Ring";
     public const string kPlayerLogin = "Local Hero";
 
     /// <summary>Experience the hero starts with: a few levels in.</summary>
@@ -27,10 +28,11 @@ public static class HudScene
     {
         CharacterTemplates.Register(host);
         GameUITemplate.Register(host);
-        return host.Scenes.Register(kName, Build);
+        host.Scenes.Register(kRingPreviewName, scene => Build(scene, true));
+        return host.Scenes.Register(kName, scene => Build(scene, false));
     }
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, bool openRing)
     {
         FightScene.Build(scene);
         var hero = GameObject.Find(CharacterTemplates.kHero)!.GetComponent<KH_Character>()!;
@@ -51,13 +53,16 @@ public static class HudScene
         var player = Player.GetPlayerByLogin(kPlayerLogin) ?? Player.Create(kPlayerLogin, false);
         player!.PlayerObject = hero.GameObject;
         var made = EngineObject.Instantiate(GameHost.Current.Templates.Get(GameUITemplate.kName)!);
-        made.AddComponent<BindInterface>().player = player;
+        var bind = made.AddComponent<BindInterface>();
+        bind.player = player;
+        bind.openRing = openRing;
     }
 
     /// <summary>Hands the local player to the interface once the scene is awake, as the game manager does.</summary>
     public sealed class BindInterface : Behaviour
     {
         public Player? player;
+        public bool openRing;
 
         protected override void Start()
         {
@@ -65,6 +70,8 @@ public static class HudScene
             var column = GetComponentInChildren<NotificationUI>();
             column?.AddConstantNotificationNoSprite("Defeat the three foes");
             column?.AddTempNotification("Stage 1", 6f);
+            if (openRing)
+                GetComponentInChildren<GameUI>()?.ShowQuickAccessWindow();
         }
     }
 }

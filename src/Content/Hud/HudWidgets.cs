@@ -87,11 +87,7 @@ public static class HudWidgets
         ring.PlayerHUD = hud;
         ring.PointerAxisInput = Assets.Load<Axis2DInput>("Hud.Point");
         ring.ConfirmInputs = Assets.Load<ButtonInput>("Hud.Confirm") is { } confirm ? [confirm] : [];
-        var pivot = Rect(centre.Transform, "Pointer", 200, 110, 20, 100);
-        pivot.Pivot = new Vector2(0.5f, 1f);
-        pivot.AnchoredPosition = Vector2.Zero;
-        Fill(pivot, kFrame, false);
-        ring.PointerPivot = pivot;
+        // No pointer graphic: interface rectangles draw unrotated, so the pointed shortcut's growth shows the aim.
         Text(centre.Transform, "Caption", 110, 190, 200, 40, "Quick access", 20f, TextAlignment.Center, kDimText);
         (string Text, EngineObject Target, string Method)[] shortcutsList =
         [
