@@ -36,7 +36,11 @@ public class NotificationUI : Behaviour
     /// <summary>Idle holders in the pool.</summary>
     public int IdleCount => pool?.Count ?? 0;
 
-    protected override void Awake() => EnsurePool();
+    protected override void Awake()
+    {
+        if (entryPrefab)
+            EnsurePool();
+    }
 
     public void AddTempNotification(string message, float time) => AddTempNotificationWithIcon(message, null, time);
 
