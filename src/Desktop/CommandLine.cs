@@ -11,7 +11,7 @@ internal sealed record CommandLine
           --frames N          stop after N frames (with a window: fixed 1/60 s frames)
           --screenshot FILE   write the last frame to FILE as a PNG (needs --frames)
           --seed N            seed of the game's random generator
-          --scene NAME        open the registered scene NAME first (Consent, Sandbox, Arena, Characters, Duel, Fight, Boot)
+          --scene NAME        open the registered scene NAME first (Consent, Sandbox, Arena, Characters, Duel, Fight, Battle, Boot)
           --check-png FILE    exit 0 when FILE is a PNG with more than one colour, else 1
           --connect [ADDRESS[:PORT]]  join "Test room" of the realtime server (default 127.0.0.1:5055)
                               in the network test scene; frames follow the clock

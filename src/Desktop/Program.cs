@@ -54,6 +54,7 @@ public static class Program
         SandboxScene.Register(host);
         ArenaScene.Register(host);
         DuelScene.Register(host);
+        Ostrel.Content.Battle.BattleScene.Register(host);
         CharactersScene.Register(host);
         FightScene.Register(host);
         Ostrel.Content.Hud.HudScene.Register(host);

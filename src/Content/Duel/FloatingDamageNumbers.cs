@@ -47,6 +47,22 @@ public sealed class FloatingDamageNumbers : Behaviour
         label.Enabled = true;
     }
 
+    /// <summary>Shows a word (a block, a dodge) rising over a point.</summary>
+    public void ShowText(Vector3 at, string text, Color color)
+    {
+        if (labels[0] == null)
+            return;
+        int i = next;
+        next = (next + 1) % kLabels;
+        var label = labels[i];
+        label.Text = text;
+        label.FontSize = 30f;
+        colors[i] = color;
+        anchors[i] = at + new Vector3(0f, headHeight, 0f);
+        ages[i] = 0f;
+        label.Enabled = true;
+    }
+
     protected override void Awake()
     {
         var canvas = Canvas.Create("Damage Numbers", 5, kReference);

@@ -1,0 +1,265 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using Ostrel.Content.Characters;
+using Ostrel.Content.Duel;
+using Ostrel.Content.Figures;
+using Ostrel.Content.Sandbox;
+using Ostrel.Platform;
+using Ostrel.Platform.Assets;
+using Ostrel.Platform.Physics;
+using Ostrel.Platform.Rendering;
+
+namespace Ostrel.Content.Battle;
+
+/// <summary>
+/// The first fight: the selected hero (a new hero of the scene's class when none is selected) spawns in a walled
+/// arena with pillars, followed by its camera and shown on the minimap; grunts chase it, skeletons guard two
+/// points and a brute boss guards the far end. Click or tap to walk and attack.
+/// </summary>
+public static class BattleScene
+{
+    public const string kName = "Battle";
+    public const string kHero = "Battle Hero";
+    public const string kCamera = "Battle Camera";
+    public const string kGrunt = "Battle Grunt";
+    public const string kSkeleton = "Battle Skeleton";
+    public const string kBoss = "Battle Brute";
+    public const string kTapMarker = "Battle Tap Marker";
+    public const int kMinimapLayer = 8;
+    public const int kObstacleLayer = 9;
+    public const float kHalfSize = 16f;
+    public const float kBodyRadius = 0.4f;
+
+    public static readonly Vector3 kHeroStart = new(0f, 0f, -11f);
+
+    /// <summary>Registers "Battle" (the selected hero, a Knight without one) and "Battle.Knight", "Battle.Dualist", "Battle.Archer", "Battle.Mage".</summary>
+    public static void Register(GameHost host)
+    {
+        BattleModels.Register(host);
+        if (!host.Templates.Contains(kHero))
+            host.Templates.Register(kHero, BuildHero);
+        if (!host.Templates.Contains(kTapMarker))
+            host.Templates.Register(kTapMarker, BuildTapMarker);
+        if (!host.Templates.Contains(kCamera))
+            host.Templates.Register(kCamera, BuildCamera);
+        if (!host.Templates.Contains(kGrunt))
+            host.Templates.Register(kGrunt, () => BuildEnemy(kGrunt, FigureBuild.Grunt, "Sword", Sheet("Grunt", 400f, 1.5f, 0.7f, 3.4f, 9f, 0f)));
+        if (!host.Templates.Contains(kSkeleton))
+            host.Templates.Register(kSkeleton, () => BuildEnemy(kSkeleton, FigureBuild.Skeleton, "Sword", Sheet("Skeleton", 520f, 2f, 0.8f, 3.2f, 12f, 10f)));
+        if (!host.Templates.Contains(kBoss))
+            host.Templates.Register(kBoss, () => BuildEnemy(kBoss, FigureBuild.Brute, "Sword", Sheet("Brute", 2600f, 5f, 0.6f, 2.8f, 16f, 15f, boss: true)));
+        host.Scenes.Register(kName, _ => Build(null));
+        foreach (var heroClass in new[] { PlayerClass.Knight, PlayerClass.Dualist, PlayerClass.Archer, PlayerClass.Mage })
+            host.Scenes.Register(kName + "." + heroClass, _ => Build(heroClass));
+    }
+
+    private static void Build(PlayerClass? heroClass)
+    {
+        var host = GameHost.Current;
+        var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kHalfSize * 2f, 0f, kHalfSize * 2f), Vector3.Zero,
+            SceneKit.Surface("Ground", new Color(0.46f, 0.5f, 0.42f)));
+        ground.AddComponent<MapBounds>();
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(kHalfSize * 2f, 1f, kHalfSize * 2f);
+        var stone = new Color(0.55f, 0.52f, 0.48f);
+        Wall(new Vector3(0f, 1f, kHalfSize), new Vector3(kHalfSize * 2f, 2f, 0.8f), stone);
+        Wall(new Vector3(0f, 1f, -kHalfSize), new Vector3(kHalfSize * 2f, 2f, 0.8f), stone);
+        Wall(new Vector3(kHalfSize, 1f, 0f), new Vector3(0.8f, 2f, kHalfSize * 2f), stone);
+        Wall(new Vector3(-kHalfSize, 1f, 0f), new Vector3(0.8f, 2f, kHalfSize * 2f), stone);
+        var pillar = new Color(0.62f, 0.58f, 0.52f);
+        Wall(new Vector3(-5f, 1.25f, -3f), new Vector3(1.4f, 2.5f, 1.4f), pillar);
+        Wall(new Vector3(5f, 1.25f, -3f), new Vector3(1.4f, 2.5f, 1.4f), pillar);
+        Wall(new Vector3(0f, 0.75f, 2f), new Vector3(7f, 1.5f, 0.8f), pillar);
+        Wall(new Vector3(-6f, 0.75f, 7f), new Vector3(0.8f, 1.5f, 5f), pillar);
+        Wall(new Vector3(6f, 0.75f, 7f), new Vector3(0.8f, 1.5f, 5f), pillar);
+        new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = kBodyRadius + 0.2f;
+
+        new GameObject("Application").AddComponent<ApplicationManager>();
+        var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
+        var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();
+        manager.PlayerPrefab = host.Templates.Get(kHero);
+        manager.PlayerSpawnPoints = new[] { spawn.AddComponent<SpawnPoint>() };
+        manager.DefaultPlayerData = HeroBytes(heroClass ?? PlayerClass.Knight);
+
+        var director = new GameObject("Battle Director").AddComponent<BattleDirector>();
+        director.Numbers = director.GameObject.AddComponent<FloatingDamageNumbers>();
+        director.Hud = director.GameObject.AddComponent<BattleHud>();
+        director.ForcedClass = heroClass;
+        director.AddEnemy(kGrunt, new Vector3(-8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
+        director.AddEnemy(kGrunt, new Vector3(8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
+        director.AddEnemy(kGrunt, new Vector3(0f, 0f, 6f), OstrelAiBehaviourType.AttackClosestPlayer, null);
+        director.AddEnemy(kSkeleton, new Vector3(-10f, 0f, -6f), OstrelAiBehaviourType.DefendPoint, GuardPoint("West Guard Point", new Vector3(-10f, 0f, -6f)));
+        director.AddEnemy(kSkeleton, new Vector3(10f, 0f, -6f), OstrelAiBehaviourType.DefendPoint, GuardPoint("East Guard Point", new Vector3(10f, 0f, -6f)));
+        director.AddEnemy(kBoss, new Vector3(0f, 0f, 12f), OstrelAiBehaviourType.DefendPoint, GuardPoint("Boss Point", new Vector3(0f, 0f, 12f)));
+
+        SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
+    }
+
+    /// <summary>The hero data of a new hero of that class, as the hero bytes a game manager hands over.</summary>
+    public static byte[] HeroBytes(PlayerClass heroClass)
+    {
+        var classes = Assets.Load<GameSharedData>("GameSharedData");
+        var template = classes?.GetClassTemplate(heroClass);
+        var data = OstrelHeroData.CreateDefault(heroClass, template);
+        // A knight starts with its shield on the arm.
+        var shield = template?.DefaultItems.OfType<Shield>().FirstOrDefault();
+        if (shield != null)
+        {
+            foreach (var bag in data.InventoryBags)
+            {
+                var entry = bag.NonConsumables.Find(e => e.ItemID == shield.Id);
+                if (entry != null)
+                    data.ShieldId = entry.InstanceID;
+            }
+        }
+        return OstrelHeroData.GetBytesFromData(data) ?? Array.Empty<byte>();
+    }
+
+    private static Transform GuardPoint(string name, Vector3 at)
+    {
+        var go = SceneKit.Shape(name, PrimitiveShape.Cylinder, new Vector3(1.6f, 0.02f, 1.6f), at + new Vector3(0f, 0.01f, 0f), new Color(0.4f, 0.36f, 0.3f));
+        return go.Transform;
+    }
+
+    private static void Wall(Vector3 centre, Vector3 size, Color color)
+    {
+        var go = SceneKit.Shape("Wall", PrimitiveShape.Box, size, centre, SceneKit.Surface("Stone", color, 0.5f));
+        go.Layer = kObstacleLayer;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static KH_CharacterTemplate Sheet(string name, float hitPoints, float damage, float attackSpeed, float walkingSpeed, float defence,
+        float critChance, bool boss = false)
+    {
+        var t = ScriptableObject.CreateInstance<OstrelCharacterTemplate>();
+        t.Name = name;
+        t.CharacterName = name;
+        t.HitPointsCharacteristic.AuthoredBaseValue = hitPoints;
+        t.DamageCharacteristic.AuthoredBaseValue = damage;
+        t.AttackSpeedCharacteristic.AuthoredBaseValue = attackSpeed;
+        t.WalkingSpeedCharacteristic.AuthoredBaseValue = walkingSpeed;
+        t.DefenceCharacteristic.AuthoredBaseValue = defence;
+        t.CritChanceCharacteristic.AuthoredBaseValue = critChance;
+        t.CritMultiplierCharacteristic.AuthoredBaseValue = 1.5f;
+        t.XpRateCharacteristic.AuthoredBaseValue = 1f;
+        t.HitPointsRegenerationSpeedCharacteristic.AuthoredBaseValue = 0f;
+        t.Group = Assets.Load<CharacterGroup>("MonstersGroup");
+        if (boss)
+        {
+            var tag = ScriptableObject.CreateInstance<StringID>();
+            Ostrel.Platform.Storage.JsonRecord.FromJsonOverwrite("{\"_name\":\"" + OstrelCharacterTemplate.kBossTag + "\"}", tag);
+            t.Tags.Add(tag);
+        }
+        return t;
+    }
+
+    private static void Body(GameObject go, float height, float radius)
+    {
+        var controller = go.AddComponent<CharacterController>();
+        controller.Height = height;
+        controller.Radius = radius;
+        controller.Center = new Vector3(0f, height * 0.5f, 0f);
+        go.AddComponent<CharacterMovementU>();
+    }
+
+    private static void Marker(GameObject owner, Color color, float size)
+    {
+        var marker = SceneKit.Shape("Map Marker", PrimitiveShape.Cylinder, new Vector3(size, 0.1f, size), Vector3.Zero, color);
+        marker.Layer = kMinimapLayer;
+        marker.Transform.SetParent(owner.Transform, false);
+        marker.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+    }
+
+    private static GameObject BuildHero()
+    {
+        var go = new GameObject(kHero);
+        Body(go, 1.9f, kBodyRadius);
+        var pathfinder = go.AddComponent<NavMeshPathfinder>();
+        var melee = go.AddComponent<SimpleMeleeCombatSystem>();
+        var ranged = go.AddComponent<SimpleRangeCombatSystem>();
+        var container = new GameObject("Armor Set");
+        container.Transform.SetParent(go.Transform, false);
+        Marker(go, new Color(0.3f, 0.6f, 1f), 1.6f);
+
+        var mapObject = new GameObject("Minimap Camera");
+        mapObject.Transform.SetParent(go.Transform, false);
+        mapObject.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
+        var mapCamera = mapObject.AddComponent<Camera>();
+        mapCamera.Orthographic = true;
+        mapCamera.BackgroundColor = new Color(0.12f, 0.14f, 0.12f);
+        mapCamera.TargetTexture = new RenderTexture(256, 256);
+        mapCamera.Depth = -1f;
+        var map = mapObject.AddComponent<Map>();
+        map.followTarget = go.Transform;
+        mapObject.SetActive(false);
+
+        var hero = go.AddComponent<PlayerCharacter>();
+        hero.pathfinder = pathfinder;
+        hero.MeleeCombatSystem = melee;
+        hero.RangeCombatSystem = ranged;
+        hero.classes = Assets.Load<GameSharedData>("GameSharedData");
+        hero.fallbackArmorSet = Assets.Load<OrvanGames.OstrelGame.ArmorSet>("KnightArmorSet");
+        hero.armorSetContainer = container.Transform;
+        hero.cameraPrefab = GameHost.Current.Templates.Get(kCamera);
+        hero.mapCamera = mapObject;
+        hero.tapMovementTraceLayers = ~(1 << kMinimapLayer);
+        hero.positionPointerPrefab = GameHost.Current.Templates.Get(kTapMarker);
+        return go;
+    }
+
+    private static GameObject BuildTapMarker()
+    {
+        var go = SceneKit.Shape(kTapMarker, PrimitiveShape.Cylinder, new Vector3(0.7f, 0.03f, 0.7f), Vector3.Zero, new Color(1f, 0.85f, 0.25f));
+        go.AddComponent<TapMarker>();
+        return go;
+    }
+
+    private static GameObject BuildCamera()
+    {
+        var go = new GameObject(kCamera) { Tag = Camera.kMainCameraTag };
+        var camera = go.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.5f, 0.62f, 0.78f);
+        camera.CullingMask = ~(1 << kMinimapLayer);
+        var follow = go.AddComponent<ThirdPersonCamera>();
+        follow.cameraOffset = 9f;
+        follow.cameraPitch = 50f;
+        follow.CameraYaw = 0f;
+        follow.offset = new Vector3(0f, 1.2f, 0f);
+        follow.fieldOfView = 45f;
+        follow.traceLayers = 1 << kObstacleLayer;
+        follow.lerpSpeed = 6f;
+        follow.fastLerpSpeed = 10f;
+        return go;
+    }
+
+    private static GameObject BuildEnemy(string name, FigureBuild build, string weapon, KH_CharacterTemplate template)
+    {
+        var go = new GameObject(name);
+        var animator = FigureKit.Build(go, build);
+        FigureEquipment.Dress(go, build);
+        go.AddComponent<FigureLocomotion>().Animator = animator;
+        Body(go, build.Height, kBodyRadius * build.Bulk);
+        var pathfinder = go.AddComponent<NavMeshPathfinder>();
+        var animation = go.AddComponent<FigureCharacterAnimation>();
+        animation.Animator = animator;
+        var melee = go.AddComponent<SimpleMeleeCombatSystem>();
+        Marker(go, new Color(0.95f, 0.25f, 0.2f), template.HasTag(OstrelCharacterTemplate.kBossTag) ? 2.2f : 1.2f);
+        var character = go.AddComponent<KH_Character>();
+        character.Animation = animation;
+        character.pathfinder = pathfinder;
+        character.MeleeCombatSystem = melee;
+        character.SetCharacterTemplate(template);
+        go.AddComponent<CharacterLoadout>().weapons = new[] { Assets.Load<Weapon>(weapon) };
+        var level = go.AddComponent<ChangeCharacterLevel>();
+        level.character = character;
+        level.levelAddition = template.HasTag(OstrelCharacterTemplate.kBossTag) ? 10u : build == FigureBuild.Grunt ? 2u : 4u;
+        var ai = go.AddComponent<OstrelEnemyAI>();
+        ai.SetControlledCharacter(character);
+        ai.checkObstaclesForAttack = true;
+        ai.obstacleLayers = 1 << kObstacleLayer;
+        ai.Radius = template.HasTag(OstrelCharacterTemplate.kBossTag) ? 8f : 9f;
+        return go;
+    }
+}
