@@ -12,7 +12,7 @@ public class ActionDetectorUI : Behaviour
 
     private ActionObjectDetector? detector;
     private IObjectAction? currentAction;
-    private KH_PlayerCharacter? playerCharacter;
+    private IActionPerformer? playerCharacter;
     private Action<ActionObjectDetector>? onChanged;
 
     public IObjectAction? CurrentAction => currentAction;
@@ -20,7 +20,7 @@ public class ActionDetectorUI : Behaviour
     public void SetPlayerOwner(Player? player)
     {
         var go = player?.PlayerObject;
-        playerCharacter = go ? go!.GetComponent<KH_PlayerCharacter>() : null;
+        playerCharacter = go ? go!.GetComponent<IActionPerformer>() : null;
         onChanged ??= _ => Refresh();
         if (detector)
             detector!.OnActionsChanged -= onChanged;

@@ -14,6 +14,7 @@ public class HealingPotionHudUI : GameUIBase
     public RectTransform? container;
     public TextUI? counter;
     public Image? icon;
+    public Image? cooldownIcon;
     public EventList onUsed = new();
 
     private KH_Character? playerCharacter;
@@ -82,6 +83,15 @@ public class HealingPotionHudUI : GameUIBase
             }
         }
         return best;
+    }
+
+    protected override void Update()
+    {
+        if (!cooldownIcon || !container || !container!.GameObject.ActiveInHierarchy || playerCharacter is not PlayerCharacter hero)
+            return;
+        float share = hero.HealingPotionCooldownTime;
+        if (MathF.Abs(cooldownIcon!.FillAmount - share) > 0.0001f)
+            cooldownIcon.FillAmount = share;
     }
 
     public void OnUseClick()

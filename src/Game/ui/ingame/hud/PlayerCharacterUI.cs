@@ -51,7 +51,7 @@ public class PlayerCharacterUI : UICharacterHUD
 
     public TextUI? QuestInfoText => questInfoText;
 
-    public KH_PlayerCharacter? PlayerCharacter => character as KH_PlayerCharacter;
+    public PlayerCharacter? PlayerCharacter => character as PlayerCharacter;
 
     private OstrelPlayerCharacterTemplate? Hero => character ? character!.TemplateInstance as OstrelPlayerCharacterTemplate : null;
 
@@ -124,7 +124,7 @@ public class PlayerCharacterUI : UICharacterHUD
 
     private void UpdateAlly()
     {
-        var ally = Ally && !Ally!.isDead ? Ally : null;
+        var ally = Ally && !Ally!.isDead ? Ally : FirstAlly();
         bool show = ally != null;
         if (allyName && allyName!.GameObject.ActiveSelf != show)
             allyName.GameObject.SetActive(show);
@@ -145,6 +145,15 @@ public class PlayerCharacterUI : UICharacterHUD
                 allyHealthBar!.SetValueWithoutNotify(share);
             }
         }
+    }
+
+    private KH_Character? FirstAlly()
+    {
+        if (PlayerCharacter is not { } hero)
+            return null;
+        foreach (var ally in hero.Allies)
+            return ally;
+        return null;
     }
 
     private void UpdateRubies()
@@ -289,7 +298,13 @@ public class PlayerCharacterUI : UICharacterHUD
     }
 
     /// <summary>Walks to or attacks what lies under a screen position.</summary>
-    public void OnPointerClicked(PointerEventData eventData) => PlayerCharacter?.HandleClick(eventData.Position.X, eventData.Position.Y);
+    public void OnPointerClicked(PointerEventData eventData)
+    {
+        if (PlayerCharacter is { } hero)
+            hero.HandleScreenClick(eventData.Position);
+        else if (character is KH_PlayerCharacter tapHero)
+            tapHero.HandleClick(eventData.Position.X, eventData.Position.Y);
+    }
 
     public bool IsAdRewardsAvailable() => gameState == null || (gameState.IsInLobby() && IsMobileBuild());
 

@@ -52,7 +52,7 @@ public class FloatingLabelScreenUI : GameUIBase
     public sealed class PlayerLabelInfo
     {
         public Player? Player;
-        public KH_Character? PlayerCharacter;
+        public PlayerCharacter? PlayerCharacter;
         public FloatingTextLabelUI? LabelUI;
     }
 
@@ -139,7 +139,8 @@ public class FloatingLabelScreenUI : GameUIBase
             defence.OnHitBlockedByShield += onBlocked;
             defence.OnDodgeHit += onDodged;
         }
-        _camera = Camera.Main;
+        var followCamera = (hero as PlayerCharacter)?.PlayerCamera;
+        _camera = (followCamera ? followCamera!.GetComponentInChildren<Camera>() : null) ?? Camera.Main;
         var manager = GameManager.Instance;
         if (manager)
         {
@@ -283,7 +284,8 @@ public class FloatingLabelScreenUI : GameUIBase
                     removePlayerLabel(entry);
                     continue;
                 }
-                Place(entry.LabelUI, entry.PlayerCharacter!.Position + new Vector3(0f, 2.4f, 0f));
+                var anchor = entry.PlayerCharacter!.PlayerLabelPosition;
+                Place(entry.LabelUI, anchor ? anchor!.Position : entry.PlayerCharacter.Position + new Vector3(0f, 2.4f, 0f));
                 var colour = entry.LabelUI.Color;
                 float alpha = Math.Clamp(colour.A + 2f * dt, 0f, 1f);
                 if (colour.A != alpha)
@@ -326,7 +328,7 @@ public class FloatingLabelScreenUI : GameUIBase
             if (ReferenceEquals(entry.Player, player))
                 return;
         }
-        var hero = player.PlayerObject!.GetComponent<KH_PlayerCharacter>();
+        var hero = player.PlayerObject!.GetComponent<PlayerCharacter>();
         if (!hero)
             return;
         var label = Take(playerLabelPool);
