@@ -17,24 +17,21 @@ public class HealingPotionHudUI : GameUIBase
     public Image? cooldownIcon;
     public EventList onUsed = new();
 
-    private KH_Character? playerCharacter;
-    private InventoryBag? bag;
-    private InventoryBagDelegate? onItemsChanged;
+    private readonly HeroBagWatch watch;
     private ConsumableInstanceInfo target;
+
+    public HealingPotionHudUI() => watch = new HeroBagWatch(Refresh);
+
+    private KH_Character? playerCharacter => watch.Character;
+
+    private InventoryBag? bag => watch.Bag;
 
     public ItemInstance? TargetPotion => target.Instance;
 
     protected override void OnPlayerOwnerSet(Player? player)
     {
         base.OnPlayerOwnerSet(player);
-        var go = player?.PlayerObject;
-        playerCharacter = go ? go!.GetComponent<KH_Character>() : null;
-        onItemsChanged ??= _ => Refresh();
-        if (bag != null)
-            bag.OnItemsChanged -= onItemsChanged;
-        bag = playerCharacter && playerCharacter!.TemplateInstance ? playerCharacter.TemplateInstance!.Inventory.DefaultBag : null;
-        if (bag != null)
-            bag.OnItemsChanged += onItemsChanged;
+        watch.Bind(player);
         Refresh();
     }
 
@@ -109,9 +106,5 @@ public class HealingPotionHudUI : GameUIBase
         onUsed.Invoke();
     }
 
-    protected override void OnDestroy()
-    {
-        if (bag != null && onItemsChanged != null)
-            bag.OnItemsChanged -= onItemsChanged;
-    }
+    protected override void OnDestroy() => watch.Release();
 }

@@ -13,23 +13,18 @@ public class ItemCountIndicatorUI : GameUIBase
     public TextUI? counter;
     public Image? icon;
 
-    protected KH_Character? playerCharacter;
-    private InventoryBag? bag;
-    private InventoryBagDelegate? onItemsChanged;
+    private readonly HeroBagWatch watch;
 
-    protected InventoryBag? Bag => bag;
+    public ItemCountIndicatorUI() => watch = new HeroBagWatch(Refresh);
+
+    protected KH_Character? playerCharacter => watch.Character;
+
+    private InventoryBag? bag => watch.Bag;
 
     protected override void OnPlayerOwnerSet(Player? player)
     {
         base.OnPlayerOwnerSet(player);
-        var go = player?.PlayerObject;
-        playerCharacter = go ? go!.GetComponent<KH_Character>() : null;
-        onItemsChanged ??= _ => Refresh();
-        if (bag != null)
-            bag.OnItemsChanged -= onItemsChanged;
-        bag = playerCharacter && playerCharacter!.TemplateInstance ? playerCharacter.TemplateInstance!.Inventory.DefaultBag : null;
-        if (bag != null)
-            bag.OnItemsChanged += onItemsChanged;
+        watch.Bind(player);
         Refresh();
     }
 
@@ -67,9 +62,5 @@ public class ItemCountIndicatorUI : GameUIBase
     {
     }
 
-    protected override void OnDestroy()
-    {
-        if (bag != null && onItemsChanged != null)
-            bag.OnItemsChanged -= onItemsChanged;
-    }
+    protected override void OnDestroy() => watch.Release();
 }
