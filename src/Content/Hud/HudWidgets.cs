@@ -236,7 +236,8 @@ public static class HudWidgets
         return notifications;
     }
 
-    private static FloatingLabelScreenUI BuildLabels(Transform root)
+    /// <summary>The floating-label screen with its label templates, stretched over <paramref name="root"/>.</summary>
+    public static FloatingLabelScreenUI BuildLabels(Transform root)
     {
         var layer = Stretch(root, kLabelsName);
         var templates = Rect(layer.Transform, "Label Templates", 0, 0, 10, 10);
@@ -248,19 +249,25 @@ public static class HudWidgets
         screen.blockLabelPrefab = Label(templates.Transform, "Block Label", 28f, new Color(0.6f, 0.8f, 1f));
         screen.dodgeLabelPrefab = Label(templates.Transform, "Dodge Label", 28f, new Color(0.7f, 1f, 0.7f));
         screen.itemTakeLabelPrefab = Label(templates.Transform, "Item Label", 26f, Color.White);
-        screen.playerLabelPrefab = Label(templates.Transform, "Player Label", 22f, Color.White);
+        screen.playerLabelPrefab = Label(templates.Transform, "Player Label", 22f, Color.White, rises: false);
         screen.critMessage = Message("Label_Critical", "{0}!");
         screen.blockMessage = Message("Label_Block", "Block");
         screen.dodgeMessage = Message("Label_Dodge", "Dodge");
         return screen;
     }
 
-    private static FloatingTextLabelUI Label(Transform parent, string name, float size, Color color)
+    private static FloatingTextLabelUI Label(Transform parent, string name, float size, Color color, bool rises = true)
     {
         var rect = Rect(parent, name, 0, 0, 200, 44);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         var text = Text(rect.Transform, "Text", 0, 0, 200, 44, string.Empty, size, TextAlignment.Center, color);
         text.IsBold = true;
+        if (rises)
+        {
+            var rise = rect.GameObject.AddComponent<LabelRise>();
+            rise.text = text.RectTransform;
+            rise.graphic = text;
+        }
         var label = rect.GameObject.AddComponent<FloatingTextLabelUI>();
         label._textUi = TextUi(text);
         return label;
