@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Rendering;
@@ -14,8 +15,9 @@ namespace Ostrel.Content.App;
 /// The boot scene, which makes the application controller with its save manager, and the places it travels
 /// between. The privacy question comes before it (<see cref="ConsentScene"/>) and the main menu after it
 /// (<see cref="MainMenuScene"/>). The tutorial is a placeholder (a coloured floor and a caption) until its own scene
-/// exists; it lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and the
-/// stages are the test hub and stage with the in-game interface (<see cref="HubScene"/>).
+/// exists; it lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and
+/// "Stage2" are the test hub and stage with the in-game interface (<see cref="HubScene"/>); "Stage1" is the stage
+/// of rooms and gates (<see cref="StageScene"/>).
 /// </summary>
 public static class AppScenes
 {
@@ -41,7 +43,7 @@ public static class AppScenes
         foreach (var place in places)
             host.Scenes.Register(place.Name, _ => BuildPlace(place.Caption, place.Floor));
         HubScene.Register(host);
-        HubScene.RegisterStage(host, kStage1, new Color(0.55f, 0.32f, 0.25f));
+        StageScene.Register(host, kStage1);
         HubScene.RegisterStage(host, kStage2, new Color(0.3f, 0.35f, 0.55f));
     }
 

@@ -13,6 +13,7 @@ public class AuthorityRuleTests
     [InlineData("fromserver_message", RemoteCallKind.ServerOnly)]
     [InlineData("SpawnPlayerRemote", RemoteCallKind.ServerOnly)]
     [InlineData("fromclient_ready", RemoteCallKind.AboutSender)]
+    [InlineData("server_sendPlayerData", RemoteCallKind.AboutSender)]
     [InlineData("client_removeObjectWithViewID", RemoteCallKind.Removal)]
     [InlineData("rpc_destroyObject", RemoteCallKind.Removal)]
     [InlineData("skill_net_message", RemoteCallKind.ServerOnly)]

@@ -37,7 +37,7 @@ public partial class GameUI
             if (shouldStopPlayerMovement() && GameManager.Instance != null)
             {
                 ui.SetPlayerInputState(false);
-                (GameManager.Instance as OstrelGameManager)?.StopPlayerMovement();
+                OstrelGameManager.StopPlayerMovement();
             }
         }
 
@@ -46,7 +46,7 @@ public partial class GameUI
             var ui = UI;
             if (ui == null || !shouldStopPlayerMovement() || GameManager.Instance == null)
                 return;
-            (GameManager.Instance as OstrelGameManager)?.ResumePlayerMovement();
+            OstrelGameManager.ResumePlayerMovement();
             ui.SetPlayerInputState(true);
         }
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+using OrvanGames.OstrelGame;
+using Ostrel.Platform;
+using Ostrel.Platform.UI;
+
+namespace Ostrel.Content.Stage;
+
+/// <summary>
+/// The exit of the stage, shown when the way is finished: a caption tells the player, and stepping on it completes
+/// the stage through the application controller (back to the hub).
+/// </summary>
+public class StageFinish : Behaviour
+{
+    public const string kClearedText = "Stage cleared! Step into the light to leave.";
+
+    [SerializeField] public float radius = 1.5f;
+    [SerializeField] public Label? caption;
+
+    private bool left;
+
+    public bool Reached => left;
+
+    protected override void OnEnable()
+    {
+        if (caption != null)
+            caption.Text = kClearedText;
+    }
+
+    protected override void Update()
+    {
+        if (left)
+            return;
+        var hero = OstrelGameManager.LocalHero;
+        if (hero == null || hero.isDead)
+            return;
+        var d = hero.Position - Transform.Position;
+        d.Y = 0f;
+        if (d.LengthSquared() > radius * radius)
+            return;
+        left = true;
+        OstrelGameManager.StopPlayerMovement();
+        var state = OstrelGameState.Instance;
+        if (state != null && state.IsInGameState())
+            state.CompleteCurrentStageAndExitToLobby();
+    }
+}
