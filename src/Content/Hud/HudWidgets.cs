@@ -196,6 +196,8 @@ public static class HudWidgets
         var rune = Rect(bar.Transform, "Mage Rune", 276, 4, 24, 24);
         hud.mageSelectedRune = Fill(rune, new Color(0.55f, 0.4f, 1f), false);
         Text(rune.Transform, "Caption", -10, -22, 44, 20, "rune", 14f, TextAlignment.Center, kDimText);
+        // Shown by the HUD for a mage only.
+        rune.GameObject.SetActive(false);
 
         var potionButton = Button(bar.Transform, "Potion", 368, 0, 76, 76, string.Empty, null, null, new Color(0.5f, 0.12f, 0.15f));
         var potion = potionButton.GameObject.AddComponent<HealingPotionHudUI>();
