@@ -57,6 +57,7 @@ public static class Program
         Ostrel.Content.Battle.BattleScene.Register(host);
         CharactersScene.Register(host);
         FightScene.Register(host);
+        Ostrel.Content.Hud.HudScene.Register(host);
         LootScene.Register(host);
         AppScenes.Register(host);
         ConnectionReport? report = null;

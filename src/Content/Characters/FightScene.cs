@@ -33,7 +33,7 @@ public static class FightScene
         return host.Scenes.Register(kName, Build);
     }
 
-    private static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         var host = GameHost.Current;
         LayerMask.SetLayerName(kRagdollLayer, "Ragdoll");

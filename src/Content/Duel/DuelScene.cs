@@ -3,10 +3,12 @@ using OrvanGames.GameFramework;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Effects;
 using Ostrel.Content.Figures;
+using Ostrel.Content.Hud;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
+using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Duel;
 
@@ -53,7 +55,10 @@ public static class DuelScene
         referee.Attacker = attacker.GetComponent<KH_Character>();
         referee.Dummy = dummy.GetComponent<KH_Character>();
         referee.DummyTemplate = dummyTemplate;
-        referee.Numbers = referee.GameObject.AddComponent<FloatingDamageNumbers>();
+        var labels = HudWidgets.BuildLabels(Canvas.Create("Floating Labels", 5, UiKit.kReferenceResolution).Transform);
+        var knight = Player.GetPlayerByLogin(kAttacker) ?? Player.Create(kAttacker, false);
+        knight!.PlayerObject = attacker;
+        labels.SetPlayerOwner(knight);
 
         SceneKit.Sun(55f, -35f, new Color(1f, 0.97f, 0.9f));
         SceneKit.MainCamera(new Vector3(0f, 3.2f, -5.5f), new Vector3(0f, 1.1f, 0f), 45f, new Color(0.5f, 0.62f, 0.78f));

@@ -4,6 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
+using Ostrel.Content.Hud;
 using Ostrel.Content.Stage;
 using static Ostrel.Content.UiKit;
 
@@ -37,6 +38,7 @@ public static class GameUITemplate
     {
         if (!host.Templates.Contains(kName))
             host.Templates.Register(kName, Build);
+        HudWidgets.RegisterCursor(host);
     }
 
     private static GameObject Build()
@@ -68,7 +70,8 @@ public static class GameUITemplate
 
         ui.playerInputGroup = heroInput;
         ui.uiInputGroup = uiInput;
-        ui.inputGroups = heroInput && uiInput ? [heroInput!, uiInput!] : [];
+        var hudInput = Assets.Load<InputGroup>("HudInput");
+        ui.inputGroups = heroInput && uiInput ? (hudInput ? [heroInput!, uiInput!, hudInput!] : [heroInput!, uiInput!]) : [];
         ui.submitAction = uiInput?.Find<ButtonInput>("UI.Submit");
         ui.cancelAction = uiInput?.Find<ButtonInput>("UI.Cancel");
         ui.nextAction = uiInput?.Find<ButtonInput>("UI.Next");
@@ -94,12 +97,12 @@ public static class GameUITemplate
         Fading<UIBase>(hudRect);
         ui.hud = hud;
 
-        var bar = Rect(hudRect.Transform, "Top Bar", 20, 44, 700, 48);
+        var bar = Rect(hudRect.Transform, "Top Bar", 420, 100, 440, 36);
         Fill(bar, kPanel with { A = 0.8f }, raycast: false);
-        var where = Text(bar.Transform, "Where", 16, 0, 668, 48, string.Empty, 22f, TextAlignment.Left);
+        var where = Text(bar.Transform, "Where", 12, 0, 416, 36, string.Empty, 17f, TextAlignment.Center);
         bar.GameObject.AddComponent<StageLabel>().label = where;
 
-        ui.settingsButton = Button(hudRect.Transform, "Menu Button", 1080, 44, 180, 48, "Menu  (Esc)", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
+        ui.settingsButton = Button(hudRect.Transform, "Menu Button", 1080, 20, 180, 48, "Menu  (Esc)", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
 
         var travel = Rect(hudRect.Transform, "Travel", 0, 0, 1280, 720);
         travel.GameObject.AddComponent<HubOnlyGroup>();
@@ -108,9 +111,10 @@ public static class GameUITemplate
 
         var finish = Rect(hudRect.Transform, "Finish", 0, 0, 1280, 720);
         finish.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
-        Button(finish.Transform, "Finish Stage Button", 490, 620, 300, 64, "Finish stage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f);
+        Button(finish.Transform, "Finish Stage Button", 960, 600, 300, 64, "Finish stage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f);
 
-        Text(hudRect.Transform, "Hint", 20, 680, 700, 28, "Esc / Start: menu    Arrows / d-pad + Enter / South: buttons", 17f, TextAlignment.Left, kDimText);
+        Text(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Esc / Start: menu    C / Select: quick access    1 2 3: skills    R: potion    F: use    Arrows / d-pad + Enter / South: buttons", 16f, TextAlignment.Left, kDimText);
+        HudWidgets.Build(hudRect, root, hud, ui, shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
     }
 
     private static GameplayMenuUI BuildPauseMenu(Transform root, GameUI ui, MenuShortcuts shortcuts)

@@ -83,6 +83,18 @@ public sealed class RaylibInputModule : IBackendModule
 
     private static void PollMouse(MouseDevice mouse)
     {
+        if (mouse.WarpPending)
+        {
+            var to = mouse.TakeWarp();
+            SetMousePosition((int)to.X, (int)to.Y);
+        }
+        if (mouse.PointerVisible == IsCursorHidden())
+        {
+            if (mouse.PointerVisible)
+                ShowCursor();
+            else
+                HideCursor();
+        }
         mouse.SetPosition(GetMousePosition());
         Feed(mouse, MouseButton.Left, RlMouse.Left);
         Feed(mouse, MouseButton.Right, RlMouse.Right);

@@ -48,6 +48,28 @@ public sealed class MouseDevice
         hasPosition = true;
     }
 
+    /// <summary>Whether the system pointer is drawn; the backend shows or hides it to match.</summary>
+    public bool PointerVisible { get; set; } = true;
+
+    /// <summary>Moves the pointer by whole pixels at once (a virtual cursor driven by a stick); the backend moves the system pointer along.</summary>
+    public void Warp(Vector2 pixels)
+    {
+        rawPosition += pixels;
+        Position += pixels;
+        hasPosition = hadPosition = true;
+        WarpPending = true;
+    }
+
+    /// <summary>Backend side: a warp waits to be applied to the system pointer.</summary>
+    public bool WarpPending { get; private set; }
+
+    /// <summary>Backend side: the pointer position a warp asked for, clearing the request.</summary>
+    public Vector2 TakeWarp()
+    {
+        WarpPending = false;
+        return rawPosition;
+    }
+
     public void SetButton(MouseButton button, bool down)
     {
         if (Valid((int)button))

@@ -1,17 +1,328 @@
+using System.Globalization;
 using OrvanGames.GameFramework;
+using OrvanGames.GameFramework.UI;
+using Ostrel.Platform;
+using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI;
 
-/// <summary>The heads-up display shown during play; the screen manager shows it in its Gameplay state.</summary>
-public class PlayerCharacterUI : GameUIBase
+/// <summary>
+/// The hero's heads-up display in the hub and in every stage: gold and ruby counters, the target panel with the
+/// target's aura icons, the gained-experience label, the first ally, the attack and mage-rune icons, the chat or
+/// skill area, the quest line; it answers the quick-access ring's availability queries and hands its owner and shown
+/// notification to the HUD widgets below it. The screen manager shows it in its Gameplay state.
+/// </summary>
+public class PlayerCharacterUI : UICharacterHUD
 {
-    /// <summary>The character of the player the HUD serves, or null before its object has spawned.</summary>
-    public KH_Character? Character
+    public TextUI? goldText, rubyText;
+    public GameObject? chatWindow, skillWindow;
+    public GameObject? PointingArea;
+    public InteractionUI? interaction;
+    public TouchJoystick? Joystick;
+    public Image? attackImage;
+    public TextUI? allyName;
+    public Slider? allyHealthBar;
+    public Image? mageSelectedRune;
+    public int mageRuneSkillIndex = 2;
+    public GameObject? statsButton, adsButton, crystalRewardButton;
+    public RectTransform? settingsButton;
+    public TextUI? gainedXP_text;
+    public float gainedXP_changeCheckFreq = 0.4f;
+    public float gainedXP_showTime = 5f;
+    public GameObject? fireAuraEffect, waterAuraEffect, airAuraEffect, earthAuraEffect;
+    public TextUI? questInfoText;
+    public EventList onShown = new();
+
+    /// <summary>Reports whether the build is the phone one; the HUD shows the stick and hides the pointer area there.</summary>
+    public static Func<bool> IsMobileBuild = () => OstrelGameState.IsMobilePlatform;
+
+    /// <summary>The first ally the HUD shows; set by the game mode that gives the hero one.</summary>
+    public KH_Character? Ally;
+
+    private ulong lastCharacterGold = ulong.MaxValue, lastCharacterRuby = ulong.MaxValue;
+    private OstrelGameState? gameState;
+    private ulong lastXP, collectedGainedXP;
+    private float lastGainedXpUpdateTime;
+    private bool gainedShown;
+    private float lastAllyHealth = float.MaxValue;
+    private KH_CharacterTemplate? joinedTemplate;
+    private readonly Action<KH_CharacterTemplate, int> onSkillChanged;
+    private readonly Action onRubies;
+
+    public TextUI? QuestInfoText => questInfoText;
+
+    public PlayerCharacter? PlayerCharacter => character as PlayerCharacter;
+
+    private OstrelPlayerCharacterTemplate? Hero => character ? character!.TemplateInstance as OstrelPlayerCharacterTemplate : null;
+
+    public PlayerCharacterUI()
     {
-        get
+        onSkillChanged = OnSkillInstanceChanged;
+        onRubies = UpdateRubies;
+    }
+
+    protected override void Awake() => OstrelSaveData.OnRubiesChanged += onRubies;
+
+    protected override void OnDestroy()
+    {
+        OstrelSaveData.OnRubiesChanged -= onRubies;
+        if (joinedTemplate)
+            joinedTemplate!.OnSkillInstanceChangedAtIndex -= onSkillChanged;
+    }
+
+    protected override void OnPlayerOwnerSet(Player? player)
+    {
+        base.OnPlayerOwnerSet(player);
+        if (!character)
+            return;
+        if (questInfoText)
+            questInfoText!.text = string.Empty;
+        interaction?.SetPlayerOwner(player);
+        var template = character!.TemplateInstance;
+        if (joinedTemplate)
+            joinedTemplate!.OnSkillInstanceChangedAtIndex -= onSkillChanged;
+        joinedTemplate = template;
+        if (template)
+            template!.OnSkillInstanceChangedAtIndex += onSkillChanged;
+        lastXP = character.XP;
+        collectedGainedXP = 0;
+        SetGainedShown(false);
+        var hero = Hero;
+        if (attackImage && hero)
+            attackImage!.Sprite = hero!.AttackIcon;
+        if (mageSelectedRune)
         {
-            var playerObject = PlayerOwner?.PlayerObject;
-            return playerObject ? playerObject!.GetComponentInChildren<KH_Character>() : null;
+            bool mage = hero && hero!.Class == PlayerClass.Mage;
+            mageSelectedRune!.GameObject.SetActive(mage);
+            if (mage)
+                mageSelectedRune.Sprite = hero!.GetSkillInstanceAtIndex(mageRuneSkillIndex) is { } rune ? rune.Icon : null;
         }
+    }
+
+    private void OnSkillInstanceChanged(KH_CharacterTemplate template, int index)
+    {
+        if (index != mageRuneSkillIndex || !mageSelectedRune || Hero is not { Class: PlayerClass.Mage })
+            return;
+        mageSelectedRune!.Sprite = template.GetSkillInstanceAtIndex(index) is { } rune ? rune.Icon : null;
+    }
+
+    protected override void updateCharacterStats()
+    {
+        base.updateCharacterStats();
+        var hero = Hero;
+        if (goldText && hero && hero!.Gold != lastCharacterGold)
+        {
+            lastCharacterGold = hero.Gold;
+            goldText!.text = hero.Gold.ToString(CultureInfo.InvariantCulture);
+        }
+        UpdateAlly();
+        gameState ??= OstrelGameState.Instance;
+        if (gameState == null)
+            return;
+        UpdateRubies();
+    }
+
+    private void UpdateAlly()
+    {
+        var ally = Ally && !Ally!.isDead ? Ally : FirstAlly();
+        bool show = ally != null;
+        if (allyName && allyName!.GameObject.ActiveSelf != show)
+            allyName.GameObject.SetActive(show);
+        if (allyHealthBar && allyHealthBar!.GameObject.ActiveSelf != show)
+            allyHealthBar.GameObject.SetActive(show);
+        if (!show)
+            return;
+        var template = ally!.TemplateInstance;
+        string name = template && template!.LocalizedName ? template.LocalizedName!.Text : ally.GameObject.Name;
+        if (allyName && allyName!.text != name)
+            allyName.text = name;
+        if (allyHealthBar && template && template!.HitPoints > 0f)
+        {
+            float share = template.ActualHitPoints / template.HitPoints;
+            if (MathF.Abs(share - lastAllyHealth) > 0.0001f)
+            {
+                lastAllyHealth = share;
+                allyHealthBar!.SetValueWithoutNotify(share);
+            }
+        }
+    }
+
+    private KH_Character? FirstAlly()
+    {
+        if (PlayerCharacter is not { } hero)
+            return null;
+        foreach (var ally in hero.Allies)
+            return ally;
+        return null;
+    }
+
+    private void UpdateRubies()
+    {
+        var save = (gameState ??= OstrelGameState.Instance)?.CurrentSaveData;
+        if (!rubyText || save == null || save.Rubies == lastCharacterRuby)
+            return;
+        lastCharacterRuby = save.Rubies;
+        rubyText!.text = save.Rubies.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (adsButton)
+        {
+            bool ads = gameState != null ? IsAdRewardsAvailable() : IsMobileBuild();
+            if (adsButton!.ActiveSelf != ads)
+                adsButton.SetActive(ads);
+        }
+        UpdateAuras();
+        UpdateGainedXp();
+        if (Joystick)
+        {
+            bool mobile = IsMobileBuild();
+            if (Joystick!.GameObject.ActiveSelf != mobile)
+                Joystick.GameObject.SetActive(mobile);
+        }
+    }
+
+    private void UpdateAuras()
+    {
+        bool fire = false, water = false, air = false, earth = false;
+        if (character && character!.Target is KH_Character target)
+        {
+            var influences = target.GetAllInfluences();
+            for (int i = 0; i < influences.Count; i++)
+            {
+                if (influences[i] is not IElementalInfluence elemental)
+                    continue;
+                switch (elemental.ElementalType)
+                {
+                    case ElementalType.Fire: fire = true; break;
+                    case ElementalType.Water: water = true; break;
+                    case ElementalType.Air: air = true; break;
+                    case ElementalType.Earth: earth = true; break;
+                }
+            }
+        }
+        SetActive(fireAuraEffect, fire);
+        SetActive(waterAuraEffect, water);
+        SetActive(airAuraEffect, air);
+        SetActive(earthAuraEffect, earth);
+    }
+
+    private void UpdateGainedXp()
+    {
+        if (!character)
+            return;
+        float now = Time.CurrentTime;
+        ulong xp = character!.XP;
+        if (now - lastGainedXpUpdateTime > gainedXP_changeCheckFreq && xp != lastXP)
+        {
+            SetGainedShown(true);
+            if (xp > lastXP)
+            {
+                collectedGainedXP += xp - lastXP;
+                if (gainedXP_text)
+                    gainedXP_text!.text = "+" + collectedGainedXP.ToString(CultureInfo.InvariantCulture) + " XP";
+            }
+            else
+            {
+                ulong drop = lastXP - xp;
+                collectedGainedXP = collectedGainedXP > drop ? collectedGainedXP - drop : 0;
+                if (gainedXP_text)
+                    gainedXP_text!.text = "-" + drop.ToString(CultureInfo.InvariantCulture) + " XP";
+            }
+            lastXP = xp;
+            lastGainedXpUpdateTime = now;
+        }
+        if (gainedShown && now - lastGainedXpUpdateTime > gainedXP_showTime)
+        {
+            collectedGainedXP = 0;
+            SetGainedShown(false);
+        }
+    }
+
+    private void SetGainedShown(bool shown)
+    {
+        gainedShown = shown;
+        if (gainedXP_text && gainedXP_text!.Label)
+            gainedXP_text.Label!.Enabled = shown;
+    }
+
+    public override void NotifyShown()
+    {
+        base.NotifyShown();
+        SetBindings(true);
+        if (crystalRewardButton)
+            crystalRewardButton!.SetActive(IsCrystalRewardsAvailable());
+        if (IsMobileBuild() && PointingArea)
+            PointingArea!.SetActive(false);
+        if (settingsButton)
+            settingsButton!.Transform.SetAsLastSibling();
+        gameState ??= OstrelGameState.Instance;
+        if (gameState != null)
+        {
+            bool hub = gameState.IsInLobby();
+            SetActive(chatWindow, hub);
+            SetActive(skillWindow, !hub);
+            SetActive(statsButton, IsStatsAndHelpAvailable());
+        }
+        foreach (var widget in GameObject.GetComponentsInChildren<GameUIBase>())
+        {
+            if (ReferenceEquals(widget, this) || !widget.GameObject.ActiveInHierarchy)
+                continue;
+            if (widget.PlayerOwner == null)
+                widget.SetPlayerOwner(PlayerOwner);
+            widget.NotifyShown();
+        }
+        try
+        {
+            onShown.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>The HUD's key and pad bindings act only while it is shown.</summary>
+    public override void NotifyHidden()
+    {
+        base.NotifyHidden();
+        SetBindings(false);
+    }
+
+    private void SetBindings(bool enabled)
+    {
+        foreach (var handler in GameObject.GetComponentsInChildren<InputActionHandler>(true))
+            handler.Enabled = enabled;
+    }
+
+    /// <summary>Walks to or attacks what lies under a screen position.</summary>
+    public void OnPointerClicked(PointerEventData eventData)
+    {
+        if (PlayerCharacter is { } hero)
+            hero.HandleScreenClick(eventData.Position);
+        else if (character is KH_PlayerCharacter tapHero)
+            tapHero.HandleClick(eventData.Position.X, eventData.Position.Y);
+    }
+
+    public bool IsAdRewardsAvailable() => gameState == null || (gameState.IsInLobby() && IsMobileBuild());
+
+    public bool IsCrystalRewardsAvailable() => gameState == null || gameState.IsInLobby();
+
+    public bool IsGoldShopAvailable() => gameState == null || gameState.IsInLobby();
+
+    public bool IsMapAvailable() => gameState == null || !gameState.IsInTutorial();
+
+    public bool IsInventoryAvailable() => gameState == null || !gameState.IsInTutorial();
+
+    public bool IsXpManagementAvailable() => gameState == null || gameState.IsInLobby();
+
+    public bool IsStatsAndHelpAvailable() => gameState == null || gameState.IsInLobby();
+
+    private static void SetActive(GameObject? go, bool active)
+    {
+        if (go && go!.ActiveSelf != active)
+            go.SetActive(active);
     }
 }

@@ -27,6 +27,13 @@ public partial class GameUI
                     ui.stateHistory.RemoveAt(i);
             }
             ui.stateHistory.Add(this);
+            var cursor = CursorController.Configured;
+            if (cursor)
+            {
+                cursor!.SetVisibility(ShowCursor);
+                cursor.EnableMovement = ShowCursor;
+                cursor.EnableClickSimulation = ShowCursor;
+            }
             if (shouldStopPlayerMovement() && GameManager.Instance != null)
             {
                 ui.SetPlayerInputState(false);
