@@ -1,4 +1,5 @@
 using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Testing;
@@ -16,7 +17,7 @@ public class ItemContentTests
         var items = Assets.Load<ItemDatabaseData>("ItemDatabase")!;
         var characters = Assets.Load<CharacterDatabase>("CharacterDatabase")!;
 
-        Assert.Equal(20, items.Items.Count);
+        Assert.Equal(23, items.Items.Count);
         Assert.All(items.Items, Assert.NotNull);
         Assert.True(items.Check());
         Assert.Equal(WeaponTypes.Melee, items.GetItemByID(1).As<Weapon>().Type);
@@ -29,6 +30,9 @@ public class ItemContentTests
         Assert.Single(items.GetAllItemsOfType<Helmet>()!);
         Assert.Equal(0.25f, items.GetAllItemsOfType<Shield>()![0].BlockChance);
         Assert.Equal(6, items.Items.Count(i => i!.ConsumptionType == ItemConsumptionType.Consumable));
+        var coins = items.GetAllItemsOfType<ElderCoin>()!;
+        Assert.Equal(3, coins.Length);
+        Assert.All(coins, c => Assert.True(c.PremiumCost > 0f));
         foreach (var item in items.Items)
             Assert.DoesNotContain("NOT_LOCALIZED", item!.GetLocalizedName());
 
@@ -54,6 +58,7 @@ public class ItemContentTests
 
         Assert.Equal("شمشیر", sword.GetLocalizedName());
         Assert.Equal("معجون سلامتی", items.GetItemByID(8)!.GetLocalizedName());
+        Assert.Equal("سکه طلایی کهن", items.GetItemByID(23)!.GetLocalizedName());
         LocalizedStringAsset.SetLanguage("en");
         Assert.Equal("Sword", sword.GetLocalizedName());
     }

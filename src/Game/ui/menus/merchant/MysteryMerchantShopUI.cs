@@ -61,7 +61,7 @@ public class MysteryMerchantShopUI : GameUIBase
             return "Nothing for sale today.";
         var text = new System.Text.StringBuilder();
         foreach (var coin in offer)
-            text.Append(coin.ItemName ?? coin.ToString()).Append(": ").Append(MathF.Ceiling(coin.PremiumCost).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" rubies\n");
+            text.Append(coin.GetLocalizedName()).Append(": ").Append(MathF.Ceiling(coin.PremiumCost).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" rubies\n");
         text.Append("Rubies: ").Append((OstrelGameState.Instance?.CurrentSaveData?.Rubies ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         return text.ToString();
     }
