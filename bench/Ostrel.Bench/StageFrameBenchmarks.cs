@@ -1,12 +1,15 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using OrvanGames.GameFramework;
+using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Battle;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
+using Ostrel.Platform.Realtime;
+using Ostrel.RealtimeServer;
 
 namespace Ostrel.Bench;
 
@@ -14,6 +17,9 @@ namespace Ostrel.Bench;
 /// One frame of a stage fight: 4 heroes of the game's hero template striking the nearest foe and 60 enemies with
 /// the enemy AI on a walkable floor (none of them can die, so the fight lasts), 100 arrows in flight overhead,
 /// two lasers across the floor. The baseline is a plain loop moving 164 points, the least such a frame could do.
+/// The networked case runs the same stage with its game manager's synchroniser as the master (the server) of a
+/// room of the in-process realtime server, the other three heroes' peers connected; one frame steps the server
+/// and all four hosts.
 /// </summary>
 public class StageFrameBenchmarks
 {
@@ -23,19 +29,26 @@ public class StageFrameBenchmarks
     private const float kFrame = 1f / 60f;
 
     private GameHost stage = null!;
+    private InProcessRoom room = null!;
     private readonly Vector3[] points = new Vector3[kHeroes + kEnemies + kArrows];
     private readonly Vector3[] velocities = new Vector3[kHeroes + kEnemies + kArrows];
 
     [GlobalSetup]
     public void Setup()
     {
-        stage = Build();
+        stage = Build(null);
+        room = new InProcessRoom(10.0);
+        BuildRoom(room);
         for (int i = 0; i < points.Length; i++)
             velocities[i] = new Vector3(i % 3, 0f, i % 5) * 0.01f;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => stage.Dispose();
+    public void Cleanup()
+    {
+        stage.Dispose();
+        room.Dispose();
+    }
 
     [Benchmark(Baseline = true, Description = "plain loop, 164 moving points")]
     public Vector3 PlainLoop()
@@ -56,12 +69,59 @@ public class StageFrameBenchmarks
         stage.Step(kFrame);
     }
 
-    private static GameHost Build()
+    [Benchmark(Description = "stage frame + synchroniser, master of a room of 4 peers")]
+    public void StageFrameInRoom() => room.Step();
+
+    // The stage host joins first and so is the master; the three other heroes' peers join after it.
+    private static void BuildRoom(InProcessRoom room)
+    {
+        var peers = new List<RealtimeClient>();
+        Build(room, peers);
+        for (int i = 1; i < kHeroes; i++)
+        {
+            var host = new GameHost(new GameHostOptions { Seed = 1 + i, Headless = true });
+            Join(room, host, "hero" + i, peers);
+            host.MakeCurrent();
+            var go = NetworkedManager(new GameObject("Game Manager"));
+            go.AddComponent<OfflineGameManager>().Net = go.GetComponent<GameManagerNetSync_Hosted>();
+        }
+        if (!room.StepUntil(() => peers.TrueForAll(p => p.InRoom && p.Players.Count == kHeroes), 600) || !peers[0].IsMaster)
+            throw new InvalidOperationException("the room did not settle with the stage as master");
+        // Warm up again with every peer in: the synchroniser's messages and buffers reach their size.
+        room.Step(240);
+    }
+
+    private static void Join(InProcessRoom room, GameHost host, string nick, List<RealtimeClient> peers)
+    {
+        var client = room.AddClient(host, nick);
+        peers.Add(client);
+        client.Connect("1");
+        if (!room.StepUntil(() => client.IsConnected) || !client.JoinOrCreateRoom("stage", kHeroes) || !room.StepUntil(() => client.InRoom))
+            throw new InvalidOperationException(nick + " did not join the room");
+    }
+
+    private static GameObject NetworkedManager(GameObject go)
+    {
+        go.AddComponent<RealtimeView>();
+        go.AddComponent<NetworkView_Hosted>();
+        go.AddComponent<GameManagerNetSync_Hosted>();
+        return go;
+    }
+
+    private static GameHost Build(InProcessRoom? room, List<RealtimeClient>? peers = null)
     {
         var host = new GameHost(new GameHostOptions { Seed = 1, Headless = true });
+        if (room != null)
+            Join(room, host, "stage", peers!);
         host.MakeCurrent();
         BattleScene.Register(host);
-        new GameObject("Game Manager").AddComponent<KH_GameManager>().EnterMatchWhenOffline = false;
+        var managerObject = new GameObject("Game Manager");
+        if (room != null)
+            NetworkedManager(managerObject);
+        var manager = managerObject.AddComponent<KH_GameManager>();
+        manager.EnterMatchWhenOffline = false;
+        if (room != null)
+            manager.Net = managerObject.GetComponent<GameManagerNetSync_Hosted>();
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
@@ -87,14 +147,23 @@ public class StageFrameBenchmarks
             arrow.setLifeTimerAtStart = false;
             arrows.Add(arrow);
         }
-        host.Step(kFrame);
+        Step(host, room);
+        host.MakeCurrent();
         Physics.Gravity = Vector3.Zero;
         foreach (var arrow in arrows)
             SimpleRangeCombatSystem.LaunchProjectile(arrow, arrow.Transform.Position, Quaternion.Identity);
         // Warm up: the fight starts, paths are found and every pool and list reaches its size.
         for (int i = 0; i < 240; i++)
-            host.Step(kFrame);
+            Step(host, room);
         return host;
+    }
+
+    private static void Step(GameHost host, InProcessRoom? room)
+    {
+        if (room != null)
+            room.Step();
+        else
+            host.Step(kFrame);
     }
 
     // Heroes strike the nearest foe as the stage's hero does; enemies keep their own AI.
