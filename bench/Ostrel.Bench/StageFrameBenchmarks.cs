@@ -19,7 +19,8 @@ namespace Ostrel.Bench;
 /// two lasers across the floor. The baseline is a plain loop moving 164 points, the least such a frame could do.
 /// The networked case runs the same stage with its game manager's synchroniser as the master (the server) of a
 /// room of the in-process realtime server, the other three heroes' peers connected; one frame steps the server
-/// and all four hosts.
+/// and all four hosts. Switching the current host four times a frame costs the in-process room its async-local
+/// context (about 72 bytes a switch); a game process runs one host and never switches.
 /// </summary>
 public class StageFrameBenchmarks
 {
@@ -80,10 +81,13 @@ public class StageFrameBenchmarks
         for (int i = 1; i < kHeroes; i++)
         {
             var host = new GameHost(new GameHostOptions { Seed = 1 + i, Headless = true });
-            Join(room, host, "hero" + i, peers);
+            var client = room.AddClient(host, "hero" + i);
+            peers.Add(client);
             host.MakeCurrent();
             var go = NetworkedManager(new GameObject("Game Manager"));
             go.AddComponent<OfflineGameManager>().Net = go.GetComponent<GameManagerNetSync_Hosted>();
+            host.Step(kFrame);
+            Join(room, client);
         }
         if (!room.StepUntil(() => peers.TrueForAll(p => p.InRoom && p.Players.Count == kHeroes), 600) || !peers[0].IsMaster)
             throw new InvalidOperationException("the room did not settle with the stage as master");
@@ -91,10 +95,9 @@ public class StageFrameBenchmarks
         room.Step(240);
     }
 
-    private static void Join(InProcessRoom room, GameHost host, string nick, List<RealtimeClient> peers)
+    private static void Join(InProcessRoom room, RealtimeClient client)
     {
-        var client = room.AddClient(host, nick);
-        peers.Add(client);
+        string nick = client.NickName;
         client.Connect("1");
         if (!room.StepUntil(() => client.IsConnected) || !client.JoinOrCreateRoom("stage", kHeroes) || !room.StepUntil(() => client.InRoom))
             throw new InvalidOperationException(nick + " did not join the room");
@@ -111,8 +114,9 @@ public class StageFrameBenchmarks
     private static GameHost Build(InProcessRoom? room, List<RealtimeClient>? peers = null)
     {
         var host = new GameHost(new GameHostOptions { Seed = 1, Headless = true });
+        // The client is there before the synchroniser starts; it connects once the manager has started.
         if (room != null)
-            Join(room, host, "stage", peers!);
+            peers!.Add(room.AddClient(host, "stage"));
         host.MakeCurrent();
         BattleScene.Register(host);
         var managerObject = new GameObject("Game Manager");
@@ -121,7 +125,13 @@ public class StageFrameBenchmarks
         var manager = managerObject.AddComponent<KH_GameManager>();
         manager.EnterMatchWhenOffline = false;
         if (room != null)
+        {
             manager.Net = managerObject.GetComponent<GameManagerNetSync_Hosted>();
+            // One frame starts the manager, which initialises the synchroniser, before the client connects.
+            host.Step(kFrame);
+            Join(room, peers![0]);
+            host.MakeCurrent();
+        }
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
