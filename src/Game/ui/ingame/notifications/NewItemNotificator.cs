@@ -13,6 +13,7 @@ public class NewItemNotificator : Behaviour
 {
     public const string kSaveKey = "NetItemNotificator.Save";
 
+    /// <summary>The items searched; unset, the scene manager's database is used.</summary>
     public ItemDatabaseData? itemDatabase;
 
     [Serializable]
@@ -36,9 +37,10 @@ public class NewItemNotificator : Behaviour
     {
         var info = Read(bag);
         var found = new List<Item>();
-        if (itemDatabase)
+        var database = itemDatabase ? itemDatabase : OstrelGameManager.Instance?.ItemDatabase;
+        if (database)
         {
-            foreach (var item in itemDatabase!.Items)
+            foreach (var item in database!.Items)
             {
                 if (item && !info.NotifiedItemIds.Contains(item!.Id) && IsNewFor(item, hero))
                     found.Add(item);
