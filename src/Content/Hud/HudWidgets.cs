@@ -71,6 +71,7 @@ public static class HudWidgets
         BuildStats(root.Transform, hud);
         BuildActionBar(root.Transform, hud);
         var notifications = BuildNotifications(uiRoot);
+        hud.itemNotificator = hud.GameObject.AddComponent<NewItemNotificator>();
         var ring = BuildRing(uiRoot, hud, ui, shortcuts, pauseMethod);
         return new Parts(labels, notifications, ring);
     }
@@ -235,6 +236,12 @@ public static class HudWidgets
         notifications.container = column;
         notifications.entryPrefab = entry;
         column.GameObject.AddComponent<SideNotificationPresenter>();
+        var newItems = column.GameObject.AddComponent<NewItemNotificatorUI>();
+        newItems.notificationUI = notifications;
+        newItems.newWeaponText = Message("Hud.NewWeapon", "New weapon in the shop: {0}");
+        newItems.newArmorSetText = Message("Hud.NewArmorSet", "New armour in the shop: {0}");
+        newItems.newShieldText = Message("Hud.NewShield", "New shield in the shop: {0}");
+        newItems.otherItemText = Message("Hud.NewItem", "New item in the shop: {0}");
         return notifications;
     }
 

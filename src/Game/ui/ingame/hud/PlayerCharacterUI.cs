@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.UI;
@@ -32,6 +33,7 @@ public class PlayerCharacterUI : UICharacterHUD
     public GameObject? fireAuraEffect, waterAuraEffect, airAuraEffect, earthAuraEffect;
     public TextUI? questInfoText;
     public EventList onShown = new();
+    public NewItemNotificator? itemNotificator;
 
     /// <summary>Reports whether the build is the phone one; the HUD shows the stick and hides the pointer area there.</summary>
     public static Func<bool> IsMobileBuild = () => OstrelGameState.IsMobilePlatform;
@@ -48,6 +50,8 @@ public class PlayerCharacterUI : UICharacterHUD
     private KH_CharacterTemplate? joinedTemplate;
     private readonly Action<KH_CharacterTemplate, int> onSkillChanged;
     private readonly Action onRubies;
+    private readonly KH_Character.dlgCharacterEvent onLevelUp;
+    private KH_Character? levelUpCharacter;
 
     public TextUI? QuestInfoText => questInfoText;
 
@@ -59,6 +63,7 @@ public class PlayerCharacterUI : UICharacterHUD
     {
         onSkillChanged = OnSkillInstanceChanged;
         onRubies = UpdateRubies;
+        onLevelUp = _ => StartCoroutine(CheckForNewItems());
     }
 
     protected override void Awake() => OstrelSaveData.OnRubiesChanged += onRubies;
@@ -68,6 +73,8 @@ public class PlayerCharacterUI : UICharacterHUD
         OstrelSaveData.OnRubiesChanged -= onRubies;
         if (joinedTemplate)
             joinedTemplate!.OnSkillInstanceChangedAtIndex -= onSkillChanged;
+        if (levelUpCharacter)
+            levelUpCharacter!.OnCharacterLevelUp -= onLevelUp;
     }
 
     protected override void OnPlayerOwnerSet(Player? player)
@@ -274,6 +281,7 @@ public class PlayerCharacterUI : UICharacterHUD
                 widget.SetPlayerOwner(PlayerOwner);
             widget.NotifyShown();
         }
+        StartCoroutine(CheckForNewItems());
         try
         {
             onShown.Invoke();
@@ -281,6 +289,21 @@ public class PlayerCharacterUI : UICharacterHUD
         catch (Exception e)
         {
             Log.Exception(e);
+        }
+    }
+
+    /// <summary>One frame later, in the hub, announces newly usable shop items; the first such check joins the hero's level-ups.</summary>
+    private IEnumerator CheckForNewItems()
+    {
+        yield return null;
+        gameState ??= OstrelGameState.Instance;
+        if (!itemNotificator || gameState == null || !gameState.IsInLobby())
+            yield break;
+        itemNotificator!.CheckForNewItems();
+        if (levelUpCharacter == null && character)
+        {
+            levelUpCharacter = character;
+            character!.OnCharacterLevelUp += onLevelUp;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Ostrel.Game.Tests.UI.InGame.Hud;
 
 public class NotificationTests
 {
-    private static NotificationUI Column()
+    internal static NotificationUI Column()
     {
         var canvas = Canvas.Create("Notifications");
         var column = RectTransform.Create("Column", canvas.Transform);
