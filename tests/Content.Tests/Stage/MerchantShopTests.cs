@@ -1,13 +1,10 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.App;
 using Ostrel.Content.Stage;
 using Ostrel.Content.Tests.Hub;
 using Ostrel.Platform;
-using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
-using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Tests.Stage;
 
@@ -21,14 +18,7 @@ public class MerchantShopTests
     public void TheBuyButton_SellsTheFirstCoin_OnlyForEnoughRubies(int rubiesOverPrice, bool sold)
     {
         using var host = new TestHost(20261227);
-        host.AddSystem(new InputUiBridge());
-        AppScenes.Register(host);
-        host.Scenes.LoadNow(AppScenes.kBoot);
-        Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && OstrelGameState.Instance?.CurrentState is OstrelGameState.MainMenu, 600));
-        var state = OstrelGameState.Instance!;
-        PlaceholderTravel.Advance(state);
-        HubTestKit.WaitForPlay(host);
-        Assert.Equal(AppScenes.kStage1, SceneManager.GetActiveScene().Name);
+        var state = StageLoopTests.EnterStageOne(host);
 
         var manager = (OstrelStageGameManager)GameManager.Instance!;
         var hero = OstrelGameManager.LocalPlayerCharacter!;

@@ -60,14 +60,7 @@ public class StageLoopTests
     {
         var run = new Run();
         using var host = new TestHost(seed);
-        host.AddSystem(new InputUiBridge());
-        AppScenes.Register(host);
-        host.Scenes.LoadNow(AppScenes.kBoot);
-        Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && OstrelGameState.Instance?.CurrentState is OstrelGameState.MainMenu, 600));
-        var state = OstrelGameState.Instance!;
-        PlaceholderTravel.Advance(state);
-        HubTestKit.WaitForPlay(host);
-        Assert.Equal(AppScenes.kStage1, SceneManager.GetActiveScene().Name);
+        var state = EnterStageOne(host);
         state.CurrentSaveData!.AddRuby(40);
 
         var manager = (OstrelStageGameManager)GameManager.Instance!;
@@ -170,6 +163,20 @@ public class StageLoopTests
         run.Frames = frames;
         run.Hash = StateHash(state, frames);
         return run;
+    }
+
+    /// <summary>Boots the application on the host and travels from the main menu into stage 1.</summary>
+    internal static OstrelGameState EnterStageOne(TestHost host)
+    {
+        host.AddSystem(new InputUiBridge());
+        AppScenes.Register(host);
+        host.Scenes.LoadNow(AppScenes.kBoot);
+        Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && OstrelGameState.Instance?.CurrentState is OstrelGameState.MainMenu, 600));
+        var state = OstrelGameState.Instance!;
+        PlaceholderTravel.Advance(state);
+        HubTestKit.WaitForPlay(host);
+        Assert.Equal(AppScenes.kStage1, SceneManager.GetActiveScene().Name);
+        return state;
     }
 
     // Walks the hero a step toward the point; true once it is within reach.
