@@ -434,4 +434,24 @@ public class GameUITests
         else
             Assert.Equal(expected, rig.Alert.text!.text);
     }
+
+    [Fact]
+    public void OpeningTheMap_ExtendsTheScenesMap_AndLeavingItReturnsToTheMinimap()
+    {
+        var (host, rig, _) = Start();
+        using var _ = host;
+        var mapObject = new GameObject("map");
+        mapObject.AddComponent<Ostrel.Platform.Rendering.Camera>().Orthographic = true;
+        var map = mapObject.AddComponent<Map>();
+        host.Step(2);
+        Assert.False(map.IsInExtendedMode);
+
+        rig.UI.ShowMap();
+        host.Step(1);
+        Assert.True(map.IsInExtendedMode);
+
+        rig.UI.ShowGameHUD();
+        host.Step(1);
+        Assert.False(map.IsInExtendedMode);
+    }
 }

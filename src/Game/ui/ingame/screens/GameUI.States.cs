@@ -115,6 +115,19 @@ public partial class GameUI
         public override bool ShowCursor => false;
 
         protected override GameUIBase? Menu => UI!.mapMenu;
+
+        public override void OnStateBegin(State? prevState)
+        {
+            base.OnStateBegin(prevState);
+            // The scene's map, when it has one, grows to its extended size while the map menu is open.
+            FindObjectOfType<OrvanGames.OstrelGame.Map>()?.SetExtendedMode();
+        }
+
+        public override void OnStateEnd(State nextState)
+        {
+            base.OnStateEnd(nextState);
+            FindObjectOfType<OrvanGames.OstrelGame.Map>()?.SetMinimapMode();
+        }
     }
 
     public class Cutscene : ShownMenuState
