@@ -105,7 +105,7 @@ public static class FigureEquipment
         renderer.SharedMesh = mesh.Name;
         renderer.Pieces = mesh;
         renderer.SharedMaterial = new Material(name) { Color = color };
-        var figure = owner.Transform.Find(kFigureName) ?? FindFigure(owner.Transform);
+        var figure = ModularMesh.FindChildByName(kFigureName, owner.Transform);
         if (figure is null)
         {
             Log.Warning($"'{owner.Name}' has no figure to wear '{name}'.");
@@ -115,6 +115,4 @@ public static class FigureEquipment
         ModularMesh.AddSkinnedMeshTo(equipment, figure, deleteOldObject: true, useLightProbes: false);
         return renderer;
     }
-
-    private static Transform? FindFigure(Transform root) => ModularMesh.FindChildByName(kFigureName, root);
 }

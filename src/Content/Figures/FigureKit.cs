@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Rendering;
@@ -93,7 +94,7 @@ public static class FigureKit
     /// <summary>Hangs a part (an equipment mesh or a body part) from a bone of the figure below <paramref name="owner"/>.</summary>
     public static GameObject? Attach(GameObject owner, string bone, GameObject part, Vector3 localPosition, Quaternion localRotation)
     {
-        var mount = Find(owner.Transform, bone);
+        var mount = ModularMesh.FindChildByName(bone, owner.Transform);
         if (mount is null)
         {
             Log.Warning($"Figure of '{owner.Name}' has no bone '{bone}'.");
@@ -103,19 +104,6 @@ public static class FigureKit
         part.Transform.LocalPosition = localPosition;
         part.Transform.LocalRotation = localRotation;
         return part;
-    }
-
-    private static Transform? Find(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.Name == name)
-                return child;
-            if (Find(child, name) is { } found)
-                return found;
-        }
-        return null;
     }
 
     private static Material Paint(string name, Color color) => new(name) { Color = color };
