@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
+using Ostrel.Game.Tests.Sync;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Realtime;
@@ -159,22 +160,9 @@ internal sealed class LootPeer(TestHost host, RealtimeClient client)
         }
     }
 
-    public Player? PlayerOf(int actor)
-    {
-        Host.MakeCurrent();
-        foreach (var p in Player.Players)
-        {
-            if (p.NetworkPlayer is not null && p.NetworkPlayer.ID == actor)
-                return p;
-        }
-        return null;
-    }
+    public Player? PlayerOf(int actor) => PeerLookup.PlayerOf(Host, actor);
 
-    public GameObject? ObjectOf(int actor)
-    {
-        var p = PlayerOf(actor);
-        return p?.PlayerObject != null ? p.PlayerObject : null;
-    }
+    public GameObject? ObjectOf(int actor) => PeerLookup.ObjectOf(Host, actor);
 
     public KH_PlayerCharacter CharacterOf(int actor) => ObjectOf(actor)!.GetComponent<KH_PlayerCharacter>()!;
 

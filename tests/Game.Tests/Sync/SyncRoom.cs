@@ -129,23 +129,9 @@ internal sealed class SyncPeer
     }
 
     /// <summary>This peer's entry for the peer of that actor number, or null.</summary>
-    public Player? PlayerOf(int actor)
-    {
-        Host.MakeCurrent();
-        foreach (var p in Player.Players)
-        {
-            if (p.NetworkPlayer is not null && p.NetworkPlayer.ID == actor)
-                return p;
-        }
-        return null;
-    }
+    public Player? PlayerOf(int actor) => PeerLookup.PlayerOf(Host, actor);
 
-    /// <summary>This peer's live object of that peer's player, or null.</summary>
-    public GameObject? ObjectOf(int actor)
-    {
-        var p = PlayerOf(actor);
-        return p?.PlayerObject != null ? p.PlayerObject : null;
-    }
+    public GameObject? ObjectOf(int actor) => PeerLookup.ObjectOf(Host, actor);
 
     public int ViewIdOf(int actor)
     {
