@@ -18,8 +18,19 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     [SerializeField] public Transform? armorSetContainer;
     protected ItemPrefabInstance<GameObject>? shieldObject;
     protected ItemPrefabInstance<ArmorSetPrefab>? armorSetPrefabInstance;
+    protected TrailFxController? trailController;
     protected CharacteristicModificator? influenceModificator;
     protected ItemModificatorInfo? blockChanceModificatorInfo;
+    private readonly Action onLoadingSceneReady;
+    private readonly Action<AnimationBasedCombatSystem> onAnimAttackFinished;
+    private AnimationBasedCombatSystem? attackFinishedSource;
+    private bool loadingSceneReadySubscribed;
+
+    public PlayerCharacterBase()
+    {
+        onLoadingSceneReady = HandleLoadingSceneReady;
+        onAnimAttackFinished = _ => trailController?.DeactivateTrails();
+    }
 
     public ItemPrefabInstance<GameObject>? FirstWeaponObject { get; set; }
 
@@ -38,6 +49,8 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     public ArmorSetPrefab? ArmorSetPrefabInstance => armorSetPrefabInstance?.PrefabInstance;
 
     public CharacteristicModificator? InfluenceModificator => influenceModificator;
+
+    public TrailFxController? TrailController => trailController;
 
     /// <summary>A model made for an item instance; making one tells the owner's listeners.</summary>
     public class ItemPrefabInstance<T> where T : class
@@ -85,6 +98,50 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         OnInfluenceRemoved -= HandleInfluenceRemoved;
         OnInfluenceAdded += HandleInfluenceAdded;
         OnInfluenceRemoved += HandleInfluenceRemoved;
+        if (!loadingSceneReadySubscribed && !Instantiator.IsPoolableInstance(GameObject))
+        {
+            OstrelGameState.OnLoadingSceneReady += onLoadingSceneReady;
+            loadingSceneReadySubscribed = true;
+        }
+        if (attackFinishedSource != null)
+            attackFinishedSource.OnAttackFinished -= onAnimAttackFinished;
+        attackFinishedSource = animBasedCombatSystem;
+        if (attackFinishedSource != null)
+            attackFinishedSource.OnAttackFinished += onAnimAttackFinished;
+    }
+
+    /// <summary>
+    /// A scene change is about to drop this (unpooled) hero: a pooled armour-set model leaves it and is kept across
+    /// the change, so its pool still has it afterwards.
+    /// </summary>
+    private void HandleLoadingSceneReady()
+    {
+        if (Instantiator.IsPoolableInstance(GameObject))
+            return;
+        var model = armorSetPrefabInstance?.PrefabInstance.GameObject;
+        if (model == null || !Instantiator.IsPoolableInstance(model))
+            return;
+        model.Transform.SetParent(null, true);
+        DontDestroyOnLoad(model);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (loadingSceneReadySubscribed)
+        {
+            OstrelGameState.OnLoadingSceneReady -= onLoadingSceneReady;
+            loadingSceneReadySubscribed = false;
+        }
+        if (attackFinishedSource != null)
+            attackFinishedSource.OnAttackFinished -= onAnimAttackFinished;
+        attackFinishedSource = null;
+    }
+
+    public override void OnAttackStateEnd()
+    {
+        base.OnAttackStateEnd();
+        trailController?.DeactivateTrails();
     }
 
     private float ResistanceFactor => 1f - (PlayerTemplateInstance?.InfluenceResistance ?? 0f) / 100f;
@@ -111,11 +168,19 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         RemoveModel(FirstWeaponObject?.PrefabInstance);
         RemoveModel(SecondWeaponObject?.PrefabInstance);
         RemoveModel(shieldObject?.PrefabInstance);
+        if (armorSetPrefabInstance != null)
+        {
+            // The body goes back to its pool: this hero no longer drives its animation.
+            Animation = null;
+            ragdollRoot = null;
+        }
         RemoveModel(armorSetPrefabInstance?.PrefabInstance.GameObject);
         FirstWeaponObject = null;
         SecondWeaponObject = null;
         shieldObject = null;
         armorSetPrefabInstance = null;
+        trailController?.RemoveAllTrails();
+        trailController = null;
         influenceModificator?.Clear();
     }
 
