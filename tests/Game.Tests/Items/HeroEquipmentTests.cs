@@ -49,7 +49,8 @@ public class HeroEquipmentTests
         go.SetActive(true);
     }
 
-    private static GameObject ArmourModel(AnimatorController? body)
+    /// <summary>A body with right and left hand sockets (the shield on the left) and a figure that relays root motion.</summary>
+    internal static GameObject ArmourModel(AnimatorController? body)
     {
         var go = new GameObject("mail model");
         var prefab = go.AddComponent<ArmorSetPrefab>();

@@ -175,17 +175,7 @@ public class PlayerCharacterTests
     {
         using var host = new TestHost();
         var rig = new HeroRig();
-        host.Templates.Register("Models/Mail", () =>
-        {
-            var body = new GameObject("mail model");
-            var prefab = body.AddComponent<ArmorSetPrefab>();
-            prefab.rightHandWeaponSocket = new GameObject("right").Transform;
-            prefab.rightHandWeaponSocket.SetParent(body.Transform, false);
-            prefab.leftHandWeaponSocket = new GameObject("left").Transform;
-            prefab.leftHandWeaponSocket.SetParent(body.Transform, false);
-            prefab.shieldSocket = prefab.leftHandWeaponSocket;
-            return body;
-        });
+        host.Templates.Register("Models/Mail", () => HeroEquipmentTests.ArmourModel(null));
         host.Templates.Register("Models/Sword", () => new GameObject("sword model"));
         host.Templates.Register("Models/Shield", () => new GameObject("shield model"));
         JsonRecord.FromJsonOverwrite("{\"armorSetPrefabReference\":{\"id\":\"Models/Mail\"}}", rig.Mail);
