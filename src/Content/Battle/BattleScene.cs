@@ -208,12 +208,12 @@ public static class BattleScene
         // A soft warm light over the local hero's head (switched on by the hero on desktop platforms only).
         var glow = new GameObject(kHighlighterName);
         glow.Transform.SetParent(go.Transform, false);
-        glow.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        glow.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
         var highlighter = glow.AddComponent<Light>();
         highlighter.Type = LightType.Point;
         highlighter.Color = new Color(1f, 0.9f, 0.65f);
-        highlighter.Intensity = 1.2f;
-        highlighter.Range = 4f;
+        highlighter.Intensity = 1.4f;
+        highlighter.Range = 4.5f;
         highlighter.Enabled = false;
 
         var hero = go.AddComponent<PlayerCharacter>();

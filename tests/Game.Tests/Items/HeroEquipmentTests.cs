@@ -293,6 +293,32 @@ public class HeroEquipmentTests
     }
 
     [Fact]
+    public void HeroData_IsReadWithTheScenesItemDatabase_AndThePoolForgetsWhereItCameFrom()
+    {
+        using var host = new TestHost();
+        var rig = new HeroRig();
+        var shared = Classes(rig, PlayerClass.Knight);
+        shared.ItemDatabase = null;
+        var data = Data(shared, PlayerClass.Knight, shieldOn: false);
+        var lost = Spawn<PlayerCharacter>("lost", Vector3.Zero, null, withMover: false);
+        lost.classes = shared;
+        lost.SetPlayerData(data);
+        Assert.Contains(host.Logs.Entries, e => e.Message == "Item database provide not found");
+        Assert.Null(lost.ActiveWeaponTemplate);
+
+        var manager = new GameObject("game manager").AddComponent<KH_GameManager>();
+        manager.SetItemDatabase(rig.Database);
+        var hero = Spawn<PlayerCharacter>("hero", Vector3.Zero, null, withMover: false);
+        hero.classes = shared;
+        hero.SetPlayerData(Data(shared, PlayerClass.Knight, shieldOn: false));
+
+        Assert.Same(manager, hero.ItemProvider);
+        Assert.Equal(rig.Sword.Id, hero.ActiveWeaponTemplate!.Id);
+        hero.OnPushedToPool();
+        Assert.Null(hero.ItemProvider);
+    }
+
+    [Fact]
     public void TrailsGoOffWhenTheAttackStateEnds()
     {
         using var host = new TestHost();

@@ -19,6 +19,7 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     protected ItemPrefabInstance<GameObject>? shieldObject;
     protected ItemPrefabInstance<ArmorSetPrefab>? armorSetPrefabInstance;
     protected TrailFxController? trailController;
+    protected IItemDatabaseProvider? itemProvider;
     protected CharacteristicModificator? influenceModificator;
     protected ItemModificatorInfo? blockChanceModificatorInfo;
     private readonly Action onLoadingSceneReady;
@@ -51,6 +52,9 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     public CharacteristicModificator? InfluenceModificator => influenceModificator;
 
     public TrailFxController? TrailController => trailController;
+
+    /// <summary>Where this hero found the item database its hero data was read with; forgotten in the pool.</summary>
+    public IItemDatabaseProvider? ItemProvider => itemProvider;
 
     /// <summary>A model made for an item instance; making one tells the owner's listeners.</summary>
     public class ItemPrefabInstance<T> where T : class
@@ -182,6 +186,7 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         trailController?.RemoveAllTrails();
         trailController = null;
         influenceModificator?.Clear();
+        itemProvider = null;
     }
 
     // ---- player object ----
@@ -215,7 +220,7 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     {
         if (data is not OstrelHeroData hero)
             return;
-        var database = classes?.ItemDatabase;
+        var database = FindItemDatabase();
         if (database == null)
             Log.Warning("Item database provide not found");
         var classTemplate = classes?.GetClassTemplate(hero.Class);
@@ -231,6 +236,33 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         PlayerTemplateInstance?.SetPlayerData(hero, database);
         SubscribeToTemplateEvents();
         initEquipment();
+    }
+
+    /// <summary>
+    /// The item database for hero data: the provider of the first neighbour of this hero's player whose hero has one,
+    /// else the one held, else any provider in the scene; the shared game data's own database when no provider has one.
+    /// </summary>
+    private ItemDatabaseData? FindItemDatabase()
+    {
+        IItemDatabaseProvider? found = null;
+        var owner = PlayerOwner;
+        if (owner != null)
+        {
+            foreach (var neighbour in owner.NeighbourPlayers)
+            {
+                var other = neighbour?.PlayerObject != null ? neighbour.PlayerObject.GetComponent<PlayerCharacterBase>() : null;
+                if (other != null && other != this && other.itemProvider != null)
+                {
+                    found = other.itemProvider;
+                    break;
+                }
+            }
+        }
+        if (found == null && itemProvider == null)
+            found = FindObjectOfType<IItemDatabaseProvider>();
+        if (found != null)
+            itemProvider = found;
+        return itemProvider?.ItemDatabase ?? classes?.ItemDatabase;
     }
 
     public virtual object? GetPlayerData()
