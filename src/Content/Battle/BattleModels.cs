@@ -28,12 +28,13 @@ public static class BattleModels
     private static readonly Color kGold = new(0.9f, 0.72f, 0.25f);
     private static readonly Color kShield = new(0.75f, 0.2f, 0.17f);
 
-    public const int kPooledCopies = 1;
+    // Copies are made when first worn: a pooled body keeps animating while it waits, so none are made ahead.
+    public const int kPooledCopies = 0;
 
     public static readonly string[] ArmorSetNames = { "KnightArmorSet", "DualistArmorSet", "ArcherArmorSet", "MageArmorSet" };
     public static readonly string[] ModelNames = { "Sword", "Dagger", "Staff", "ShortBow", "Bow", "WoodenShield" };
 
-    /// <summary>The pool entries of every equipment model registered on the host (one copy of each made up front).</summary>
+    /// <summary>The pool entries of every equipment model registered on the host.</summary>
     public static PoolableGroup EquipmentPools(GameHost host)
     {
         var group = ScriptableObject.CreateInstance<PoolableGroup>();
