@@ -23,11 +23,16 @@ public partial class PlayerCharacter
 
     public void RemoveRootMovementModifier(IRootMovementModifier modifier) => rootMovementModifiers.Remove(modifier);
 
-    /// <summary>One root-motion step of the body's animator: every modifier in order may change it, then the mover applies it.</summary>
+    /// <summary>
+    /// One root-motion step of the body's animator: every modifier in order may change it, then the mover applies it.
+    /// A step that neither moves nor turns is not handed on (a mover's collision move would still cost a sweep).
+    /// </summary>
     public void HandleRootMotionStep(Vector3 deltaPosition, Quaternion deltaRotation)
     {
         for (int i = 0; i < rootMovementModifiers.Count; i++)
             rootMovementModifiers[i].ModifyRootMovement(ref deltaPosition, ref deltaRotation);
+        if (deltaPosition == Vector3.Zero && deltaRotation.IsIdentity)
+            return;
         Movement?.HandleRootMotion(deltaPosition, deltaRotation);
     }
 
