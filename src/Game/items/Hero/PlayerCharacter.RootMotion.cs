@@ -37,6 +37,12 @@ public partial class PlayerCharacter
     }
 
     /// <summary>The root-motion subscription follows the armour-set model: the old relay stops reporting here, the new one starts.</summary>
+    protected override void ArmorSetModelChanged(ArmorSetPrefab? oldSet, ArmorSetPrefab? newSet)
+    {
+        base.ArmorSetModelChanged(oldSet, newSet);
+        FollowRootMotionOf(newSet);
+    }
+
     private void FollowRootMotionOf(ArmorSetPrefab? model)
     {
         DropRootMotionSubscription();

@@ -32,11 +32,7 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents
     public PlayerCharacter()
     {
         onAllyDestroyed = o => { if (o is KH_Character c) RemoveAlly(c); };
-        OnArmorSetChanged += (_, worn) => FollowRootMotionOf(worn);
     }
-
-    /// <summary>Whether this build runs on a phone, where the highlighter stays off.</summary>
-    protected virtual bool OnMobilePlatform => OstrelGameState.IsMobilePlatform;
 
     public ThirdPersonCamera? PlayerCamera { get; set; }
 
@@ -73,6 +69,9 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents
             return manager != null ? manager.LocalPlayer.PlayerObject?.GetComponent<PlayerCharacter>() : null;
         }
     }
+
+    /// <summary>Whether this build runs on a phone, where the highlighter stays off.</summary>
+    protected virtual bool OnMobilePlatform => OstrelGameState.IsMobilePlatform;
 
     public override void SetPlayerOwner(Player? player)
     {

@@ -31,6 +31,12 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     {
         onLoadingSceneReady = HandleLoadingSceneReady;
         onAnimAttackFinished = _ => trailController?.DeactivateTrails();
+        OnArmorSetChanged += (old, worn) => ArmorSetModelChanged(old, worn);
+    }
+
+    /// <summary>After every armour set put on or taken off, before the other listeners of <see cref="OnArmorSetChanged"/>.</summary>
+    protected virtual void ArmorSetModelChanged(ArmorSetPrefab? oldSet, ArmorSetPrefab? newSet)
+    {
     }
 
     public ItemPrefabInstance<GameObject>? FirstWeaponObject { get; set; }
