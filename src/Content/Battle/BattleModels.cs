@@ -15,7 +15,9 @@ namespace Ostrel.Content.Battle;
 
 /// <summary>
 /// The equipment models of the heroes: each class's armour set is its figure (body, animation and sockets), and
-/// every weapon and shield is a mesh that hangs from a socket. Registered as templates under "Models/…".
+/// every weapon and shield is a mesh that hangs from a socket. Registered as templates under "Models/…"; each
+/// carries <see cref="EquipmentPoolableBehaviour"/>, and <see cref="EquipmentPools"/> lists them for the pool manager
+/// so that heroes reuse the models they take off.
 /// </summary>
 public static class BattleModels
 {
@@ -25,6 +27,27 @@ public static class BattleModels
     private static readonly Color kWood = new(0.5f, 0.33f, 0.18f);
     private static readonly Color kGold = new(0.9f, 0.72f, 0.25f);
     private static readonly Color kShield = new(0.75f, 0.2f, 0.17f);
+
+    // Copies are made when first worn: a pooled body keeps animating while it waits, so none are made ahead.
+    public const int kPooledCopies = 0;
+
+    public static readonly string[] ArmorSetNames = { "KnightArmorSet", "DualistArmorSet", "ArcherArmorSet", "MageArmorSet" };
+    public static readonly string[] ModelNames = { "Sword", "Dagger", "Staff", "ShortBow", "Bow", "WoodenShield" };
+
+    /// <summary>The pool entries of every equipment model registered on the host.</summary>
+    public static PoolableGroup EquipmentPools(GameHost host)
+    {
+        var group = ScriptableObject.CreateInstance<PoolableGroup>();
+        group.InitialCount = kPooledCopies;
+        var templates = new List<GameObject>();
+        foreach (var name in ArmorSetNames.Concat(ModelNames))
+        {
+            if (host.Templates.Contains(kPrefix + name) && host.Templates.Get(kPrefix + name) is { } template)
+                templates.Add(template);
+        }
+        group.Prefabs = templates.ToArray();
+        return group;
+    }
 
     public static void Register(GameHost host)
     {
@@ -38,9 +61,9 @@ public static class BattleModels
         Model(host, "ShortBow", FigureEquipment.Bow(), kWood);
         Model(host, "Bow", FigureEquipment.Bow(), kWood);
         Model(host, "WoodenShield", FigureEquipment.Shield(), kShield);
-        foreach (var name in new[] { "KnightArmorSet", "DualistArmorSet", "ArcherArmorSet", "MageArmorSet" })
+        foreach (var name in ArmorSetNames)
             Bind(name, "armorSetPrefabReference");
-        foreach (var name in new[] { "Sword", "Dagger", "Staff", "ShortBow", "Bow", "WoodenShield" })
+        foreach (var name in ModelNames)
             Bind(name, "prefabReference");
         var arrow = ArrowTemplate.Register(host);
         Shoot("ShortBow", arrow);
@@ -128,6 +151,10 @@ public static class BattleModels
             prefab.arrowSocket = prefab.rightHandWeaponSocket;
             prefab.quiverSocket = Socket(go, kChest);
             prefab.characterAnimation = animation;
+            go.AddComponent<TrailFxController>();
+            var rootMotion = animator.GameObject.AddComponent<RootMovementHandler>();
+            rootMotion.cachedAnimator = animator;
+            go.AddComponent<EquipmentPoolableBehaviour>().Collect();
             return go;
         });
     }
@@ -151,6 +178,7 @@ public static class BattleModels
             renderer.SharedMesh = mesh.Name;
             renderer.Pieces = mesh;
             renderer.SharedMaterial = new Material(name) { Color = color };
+            go.AddComponent<EquipmentPoolableBehaviour>().Collect();
             return go;
         });
     }

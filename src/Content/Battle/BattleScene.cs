@@ -30,6 +30,8 @@ public static class BattleScene
     public const int kObstacleLayer = 9;
     public const float kHalfSize = 16f;
     public const float kBodyRadius = 0.4f;
+    public const string kPoolsName = "Equipment Pools";
+    public const string kHighlighterName = "Highlighter";
 
     public static readonly Vector3 kHeroStart = new(0f, 0f, -11f);
 
@@ -77,6 +79,14 @@ public static class BattleScene
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = kBodyRadius + 0.2f;
 
         new GameObject("Application").AddComponent<ApplicationManager>();
+        // The boot flow's pool manager already knows the equipment models; a battle started on its own makes one
+        // that belongs to the scene and goes with it (the hero's models go with the hero).
+        if (Instantiator.Instance == null)
+        {
+            var pools = new GameObject(kPoolsName).AddComponent<Instantiator>();
+            pools.DontDestroyOnLoadCopies = false;
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host) };
+        }
         var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
         var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();
         manager.PlayerPrefab = host.Templates.Get(kHero);
@@ -195,7 +205,19 @@ public static class BattleScene
         map.followTarget = go.Transform;
         mapObject.SetActive(false);
 
+        // A soft warm light over the local hero's head (switched on by the hero on desktop platforms only).
+        var glow = new GameObject(kHighlighterName);
+        glow.Transform.SetParent(go.Transform, false);
+        glow.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        var highlighter = glow.AddComponent<Light>();
+        highlighter.Type = LightType.Point;
+        highlighter.Color = new Color(1f, 0.9f, 0.65f);
+        highlighter.Intensity = 1.4f;
+        highlighter.Range = 4.5f;
+        highlighter.Enabled = false;
+
         var hero = go.AddComponent<PlayerCharacter>();
+        hero.highlighter = highlighter;
         hero.pathfinder = pathfinder;
         hero.MeleeCombatSystem = melee;
         hero.RangeCombatSystem = ranged;

@@ -51,6 +51,36 @@ public class BattleSceneTests
     }
 
     [Fact]
+    public void SwitchingClassAndBack_WearsTheSameModelsAgain_FromTheirPools()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Knight);
+        var body = hero.ArmorSetPrefabInstance!.GameObject;
+        var sword = hero.FirstWeaponObject!.PrefabInstance;
+        var shield = hero.ShieldObject!.PrefabInstance;
+        Assert.All(new[] { body, sword, shield }, m => Assert.True(Instantiator.IsPoolableInstance(m)));
+        Assert.NotNull(hero.RootMotionHandler);
+
+        director.SwitchClass(PlayerClass.Dualist);
+        host.Step(2);
+        Assert.Null(sword.Transform.Parent);
+        Assert.All(sword.GetComponentsInChildren<Renderer>(true), r => Assert.False(r.Enabled));
+        Assert.All(body.GetComponentsInChildren<Renderer>(true), r => Assert.False(r.Enabled));
+
+        director.SwitchClass(PlayerClass.Knight);
+        host.Step(2);
+
+        Assert.Same(body, hero.ArmorSetPrefabInstance!.GameObject);
+        Assert.Same(sword, hero.FirstWeaponObject!.PrefabInstance);
+        Assert.Same(shield, hero.ShieldObject!.PrefabInstance);
+        Assert.All(sword.GetComponentsInChildren<Renderer>(true), r => Assert.True(r.Enabled));
+        Assert.Same(hero.RootMotionHandler, body.GetComponentInChildren<RootMovementHandler>());
+        // This build counts as a phone build, where the highlighter stays off.
+        Assert.False(hero.highlighter!.Enabled);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void TheCameraKeepsTheHeroInViewAsItWalks()
     {
         using var host = new TestHost();
