@@ -10,21 +10,7 @@ namespace Ostrel.Content.Tests.Battle;
 
 public class BattleAmmunitionTests
 {
-    private static (BattleDirector director, PlayerCharacter hero) Load(TestHost host, string scene)
-    {
-        BattleScene.Register(host);
-        Assert.NotNull(host.Scenes.LoadNow(scene));
-        var director = Component.FindObjectOfType<BattleDirector>()!;
-        Assert.True(host.StepUntil(() => director.Hero?.PlayerTemplateInstance != null, 120));
-        host.Step(2);
-        return (director, director.Hero!);
-    }
-
-    private static Vector2 ScreenPoint(PlayerCharacter hero, KH_Character target)
-    {
-        var v = hero.PlayerCamera!.Camera!.WorldToScreenPoint(target.Position + new Vector3(0f, 1f, 0f));
-        return new Vector2(v.X, v.Y);
-    }
+    private static Vector2 ScreenPoint(PlayerCharacter hero, KH_Character target) => BattleKit.ScreenPoint(hero, target);
 
     private static int Arrows(PlayerCharacter hero)
         => hero.PlayerTemplateInstance!.Inventory.DefaultBag.GetConsumableItemCount(Assets.Load<Item>("Arrows")!.Id);
@@ -33,7 +19,7 @@ public class BattleAmmunitionTests
     public void TheArcherShootsItsArrows_OneLeavesTheBagPerShot_WhileTheStringPullsBack()
     {
         using var host = new TestHost();
-        var (director, hero) = Load(host, BattleScene.kName + ".Archer");
+        var (director, hero) = BattleKit.Load(host, PlayerClass.Archer);
         var hud = Component.FindObjectOfType<BattleHud>()!;
         Assert.Equal(50, Arrows(hero));
         Assert.Equal("50", hud.AmmoText);
@@ -78,7 +64,7 @@ public class BattleAmmunitionTests
     public void TheMagesStaffShootsTheBoltOfItsBigGem(ElementalType? gem, string bolt)
     {
         using var host = new TestHost();
-        var (director, hero) = Load(host, BattleScene.kName + ".Mage" + (gem == null ? string.Empty : "." + gem));
+        var (director, hero) = BattleKit.Load(host, PlayerClass.Mage, gem == null ? string.Empty : "." + gem);
         Assert.Equal(gem, hero.ActiveWeaponItemInstance!.EmbeddedItems.Select(e => e.GetTemplateInstance()).OfType<BigGem>().SingleOrDefault()?.ElementalType);
         Assert.False(hero.ActiveWeaponRequiresAmmunition);
 

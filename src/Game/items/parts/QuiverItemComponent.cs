@@ -20,13 +20,5 @@ public class QuiverItemComponent : ItemComponent
     }
 
     /// <summary>The model template the reference names, found on first use; null without one.</summary>
-    public GameObject? QuiverPrefab
-    {
-        get
-        {
-            if (!quiverPrefab)
-                quiverPrefab = FindTemplate(quiverPrefabReference);
-            return quiverPrefab;
-        }
-    }
+    public GameObject? QuiverPrefab => FindTemplate(quiverPrefabReference, ref quiverPrefab);
 }
