@@ -218,6 +218,26 @@ public class AmmunitionTests
         }
     }
 
+    [Fact]
+    public void TheArrowsLeftAndTheKindInUseAreKeptInTheHeroData()
+    {
+        using var host = new TestHost();
+        var kit = new Kit(host);
+        var hero = kit.Archer((kit.Arrows, 5, false), (kit.FireArrows, 7, true));
+        hero.UseWeapon();
+        Assert.True(host.StepUntil(() => !hero.IsAttacking, 120));
+
+        var copy = Spawn<PlayerCharacter>("copy", Vector3.Zero, null, withMover: false);
+        copy.classes = hero.classes;
+        copy.SetPlayerDataFromBytes(hero.GetPlayerDataAsBytes());
+
+        Assert.Equal(5, Bag(copy).GetConsumableItemCount(kit.Arrows.Id));
+        Assert.Equal(6, Bag(copy).GetConsumableItemCount(kit.FireArrows.Id));
+        Assert.Same(kit.FireArrows, copy.GetActiveWeaponAmmo()!.GetOriginalTemplate());
+        Assert.True(copy.GetActiveWeaponAmmo()!.Activated);
+        Assert.Same(host.Templates.Get("Models/Fire quiver"), copy.QuiverPrefab);
+    }
+
     private static BowWeaponObject Bow()
     {
         var go = new GameObject("bow");
