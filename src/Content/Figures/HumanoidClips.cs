@@ -153,13 +153,14 @@ public static class HumanoidClips
     private static PoseLibrary MakeLibrary()
         => PoseLibrary.Create("Humanoid").Add(Idle()).Add(Walk()).Add(Run()).Add(Attack()).Add(BowDraw()).Add(Hit()).Add(Die());
 
-    private static AnimatorController MakeLocomotion() => MakeController("Figure Locomotion", s => s.Length(0.8f));
+    private static AnimatorController MakeLocomotion() => MakeController("Figure Locomotion", s => s.Length(0.8f), s => s.Length(0.45f));
 
-    private static AnimatorController MakeBowLocomotion() => MakeController("Figure Bow Locomotion", s => s.Length(0.8f).Clip(kBowDraw)
-        .Event(kBowDrawStart, kSetPullingBowString)
-        .Event(kBowDrawRelease + 0.06f, kResetPullingBowString));
+    // A hit that cuts the draw short lets the string go as well.
+    private static AnimatorController MakeBowLocomotion() => MakeController("Figure Bow Locomotion",
+        s => s.Length(0.8f).Clip(kBowDraw).Event(kBowDrawStart, kSetPullingBowString).Event(kBowDrawRelease + 0.06f, kResetPullingBowString),
+        s => s.Length(0.45f).Event(0.02f, kResetPullingBowString));
 
-    private static AnimatorController MakeController(string name, Action<AnimatorStateBuilder> attack) => new AnimatorControllerBuilder(name)
+    private static AnimatorController MakeController(string name, Action<AnimatorStateBuilder> attack, Action<AnimatorStateBuilder> hit) => new AnimatorControllerBuilder(name)
         .AddFloat(kSpeedParameter)
         .AddTrigger(kAttackTrigger)
         .AddTrigger(kHitTrigger)
@@ -169,7 +170,7 @@ public static class HumanoidClips
             .State(kWalk, s => s.Length(1.05f).Loop())
             .State(kRun, s => s.Length(0.62f).Loop())
             .State(kAttack, attack)
-            .State(kHit, s => s.Length(0.45f))
+            .State(kHit, hit)
             .State(kDie, s => s.Length(1.1f))
             .Transition(kIdle, kWalk, t => t.When(kSpeedParameter, AnimatorConditionMode.Greater, kWalkFrom).Duration(0.2f))
             .Transition(kWalk, kIdle, t => t.When(kSpeedParameter, AnimatorConditionMode.Less, kWalkFrom * 0.75f).Duration(0.25f))
