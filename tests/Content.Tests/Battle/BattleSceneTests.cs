@@ -10,21 +10,9 @@ namespace Ostrel.Content.Tests.Battle;
 
 public class BattleSceneTests
 {
-    private static (BattleDirector director, PlayerCharacter hero) Load(TestHost host, PlayerClass heroClass)
-    {
-        BattleScene.Register(host);
-        Assert.NotNull(host.Scenes.LoadNow(BattleScene.kName + "." + heroClass));
-        var director = Component.FindObjectOfType<BattleDirector>()!;
-        Assert.True(host.StepUntil(() => director.Hero != null && director.Hero.PlayerTemplateInstance?.Class == heroClass, 120));
-        host.Step(2);
-        return (director, director.Hero!);
-    }
+    private static (BattleDirector director, PlayerCharacter hero) Load(TestHost host, PlayerClass heroClass) => BattleKit.Load(host, heroClass);
 
-    private static Vector2 ScreenPoint(PlayerCharacter hero, KH_Character target)
-    {
-        var v = hero.PlayerCamera!.Camera!.WorldToScreenPoint(target.Position + new Vector3(0f, 1f, 0f));
-        return new Vector2(v.X, v.Y);
-    }
+    private static Vector2 ScreenPoint(PlayerCharacter hero, KH_Character target) => BattleKit.ScreenPoint(hero, target);
 
     [Theory]
     [InlineData(PlayerClass.Knight, true)]

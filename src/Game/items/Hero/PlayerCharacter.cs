@@ -32,6 +32,7 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents
     public PlayerCharacter()
     {
         onAllyDestroyed = o => { if (o is KH_Character c) RemoveAlly(c); };
+        OnBeforeAttackStart += HandleBeforeAttackStart;
     }
 
     public ThirdPersonCamera? PlayerCamera { get; set; }

@@ -160,6 +160,7 @@ public partial class PlayerCharacterBase
         ragdollRoot = model.Transform;
         AttachWeapon(FirstWeaponObject, 0, true);
         AttachWeapon(SecondWeaponObject, 1, true);
+        addQuiver();
         AttachShield(true);
         if (prefab.characterAnimation != null)
         {
@@ -188,6 +189,7 @@ public partial class PlayerCharacterBase
         AttachShield(false);
         AttachWeapon(FirstWeaponObject, 0, false);
         AttachWeapon(SecondWeaponObject, 1, false);
+        removeQuiver();
         if (armorSetPrefabInstance == null)
             return;
         Animation = null;
