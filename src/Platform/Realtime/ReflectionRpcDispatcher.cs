@@ -18,6 +18,7 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
     private const BindingFlags kFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+    private readonly ConcurrentDictionary<MethodInfo, ParameterInfo[]> parameters = new();
     private readonly List<Component> components = new();
 
     public ReflectionRpcDispatcher(Type? markerAttribute = null)
@@ -60,23 +61,24 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
         return invoked;
     }
 
-    private MethodInfo[] Methods(Type type, string name) => cache.GetOrAdd((type, name), key =>
+    // Static factories with their state passed in: a lambda capturing this would be made on every call.
+    private MethodInfo[] Methods(Type type, string name) => cache.GetOrAdd((type, name), static (key, marker) =>
     {
         var found = new List<MethodInfo>();
         for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(kFlags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && m.IsDefined(MarkerAttribute, true))
+                if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && m.IsDefined(marker, true))
                     found.Add(m);
             }
         }
         return found.ToArray();
-    });
+    }, MarkerAttribute);
 
     private object?[]? Fit(MethodInfo m, object?[] args, RealtimeMessageInfo info)
     {
-        var ps = m.GetParameters();
+        var ps = parameters.GetOrAdd(m, static method => method.GetParameters());
         bool wantsInfo = ps.Length > 0 && ps[^1].ParameterType == MessageInfoType;
         int plain = wantsInfo ? ps.Length - 1 : ps.Length;
         if (args.Length != plain && !(wantsInfo && args.Length == ps.Length))
