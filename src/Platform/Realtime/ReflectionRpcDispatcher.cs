@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Ostrel.Platform.Realtime;
 
@@ -20,6 +21,7 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
     private readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
     private readonly ConcurrentDictionary<MethodInfo, ParameterInfo[]> parameters = new();
     private readonly List<Component> components = new();
+    private readonly Stack<object?[]>?[] callArrays = new Stack<object?[]>?[17];
 
     public ReflectionRpcDispatcher(Type? markerAttribute = null)
         => MarkerAttribute = markerAttribute ?? typeof(RemoteCallableAttribute);
@@ -31,6 +33,9 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
 
     /// <summary>Builds the message-info argument; by default the info itself.</summary>
     public Func<RealtimeMessageInfo, object?> MakeMessageInfo { get; init; } = static info => info;
+
+    /// <summary>Called with the message-info argument once its call returned, for a maker that reuses them; nothing by default.</summary>
+    public Action<object?>? ReleaseMessageInfo { get; init; }
 
     public bool Dispatch(RealtimeView view, string method, object?[] args, RealtimeMessageInfo info)
     {
@@ -52,6 +57,14 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
                 catch (TargetInvocationException e)
                 {
                     Log.Exception(e.InnerException ?? e, $"Remote call {method}");
+                }
+                finally
+                {
+                    if (!ReferenceEquals(call, args))
+                    {
+                        ReleaseMessageInfo?.Invoke(call[^1]);
+                        ReturnCall(call);
+                    }
                 }
                 invoked = true;
                 break;
@@ -88,12 +101,37 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
             if (!Fits(ps[i].ParameterType, args[i]))
                 return null;
         }
+        // A value given as an object may be kept by the method: it gets its own box, not the caller's reused one.
+        for (int i = 0; i < plain; i++)
+        {
+            if (!ps[i].ParameterType.IsValueType && args[i] is ValueType)
+                args[i] = RuntimeHelpers.GetObjectValue(args[i]);
+        }
         if (!wantsInfo)
             return args;
-        var call = new object?[ps.Length];
+        var call = RentCall(ps.Length);
         Array.Copy(args, call, plain);
         call[^1] = MakeMessageInfo(info);
         return call;
+    }
+
+    // The arrays a call with its message info is made in, by length; a call runs before the next one is made, but a
+    // call may dispatch another inside it, so each length keeps a few.
+    private object?[] RentCall(int length)
+    {
+        if (length < callArrays.Length && callArrays[length] is { Count: > 0 } free)
+            return free.Pop();
+        return new object?[length];
+    }
+
+    private void ReturnCall(object?[] call)
+    {
+        Array.Clear(call);
+        if (call.Length >= callArrays.Length)
+            return;
+        var free = callArrays[call.Length] ??= new Stack<object?[]>();
+        if (free.Count < 4)
+            free.Push(call);
     }
 
     private static bool Fits(Type parameter, object? value)

@@ -16,7 +16,7 @@ public static class ValueCodec
     /// <summary>Most entries one table may have; a larger count is refused before anything is decoded.</summary>
     public const int kMaxTableEntries = 1024;
 
-    private enum Tag : byte
+    internal enum Tag : byte
     {
         Null,
         False,
@@ -138,6 +138,10 @@ public static class ValueCodec
         if (typeof(T) == typeof(float)) { Expect<T>(r, Tag.Float); float v = r.Float(); return Unsafe.As<float, T>(ref v); }
         if (typeof(T) == typeof(int)) { Expect<T>(r, Tag.Int); int v = r.Int(); return Unsafe.As<int, T>(ref v); }
         if (typeof(T) == typeof(short)) { Expect<T>(r, Tag.Short); short v = r.Short(); return Unsafe.As<short, T>(ref v); }
+        if (typeof(T) == typeof(byte)) { Expect<T>(r, Tag.Byte); byte v = r.Byte(); return Unsafe.As<byte, T>(ref v); }
+        if (typeof(T) == typeof(long)) { Expect<T>(r, Tag.Long); long v = r.Long(); return Unsafe.As<long, T>(ref v); }
+        if (typeof(T) == typeof(double)) { Expect<T>(r, Tag.Double); double v = r.Double(); return Unsafe.As<double, T>(ref v); }
+        if (typeof(T) == typeof(Vector2)) { Expect<T>(r, Tag.Vector2); var v = r.Vector2(); return Unsafe.As<Vector2, T>(ref v); }
         if (typeof(T) == typeof(Vector3)) { Expect<T>(r, Tag.Vector3); var v = r.Vector3(); return Unsafe.As<Vector3, T>(ref v); }
         if (typeof(T) == typeof(Quaternion)) { Expect<T>(r, Tag.Quaternion); var v = r.Quaternion(); return Unsafe.As<Quaternion, T>(ref v); }
         var value = Read(r, types);
@@ -146,6 +150,17 @@ public static class ValueCodec
         if (value == null && !typeof(T).IsValueType)
             return default!;
         throw new InvalidCastException($"Value of type {value?.GetType().Name ?? "null"} read as {typeof(T).Name}.");
+    }
+
+    /// <summary>The kind of the next value, not read yet.</summary>
+    internal static Tag PeekKind(WireReader r) => (Tag)r.Peek();
+
+    /// <summary>Reads the head of a call's argument array: its element count.</summary>
+    internal static int ReadArrayCount(WireReader r)
+    {
+        if ((Tag)r.Byte() != Tag.ObjectArray)
+            throw new WireFormatException("call arguments are not an array");
+        return r.Count(1);
     }
 
     private static void Expect<T>(WireReader r, Tag tag)
