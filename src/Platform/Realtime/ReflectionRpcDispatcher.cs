@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Ostrel.Platform.Realtime;
 
@@ -104,8 +103,8 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
         // A value given as an object may be kept by the method: it gets its own box, not the caller's reused one.
         for (int i = 0; i < plain; i++)
         {
-            if (!ps[i].ParameterType.IsValueType && args[i] is ValueType)
-                args[i] = RuntimeHelpers.GetObjectValue(args[i]);
+            if (!ps[i].ParameterType.IsValueType && args[i] is ValueType boxed)
+                args[i] = CopyBox(boxed);
         }
         if (!wantsInfo)
             return args;
@@ -133,6 +132,13 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
         if (free.Count < 4)
             free.Push(call);
     }
+
+    // A new box of the same value (primitives included, which GetObjectValue would hand back as they are).
+    private static readonly Func<object, object> copyBox = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
+
+    private static object CopyBox(object boxed) => copyBox(boxed);
 
     private static bool Fits(Type parameter, object? value)
     {
