@@ -66,6 +66,7 @@ public static class AppScenes
         lowViolence.ModeName = "Low violence";
         state.LowViolenceGameMode = lowViolence;
         state.BundleVersion = "1";
+        GlobalInterface.Build(app);
     }
 
     private static void BuildPlace(string caption, Color floor)

@@ -271,7 +271,7 @@ public static class GameUITemplate
         return window;
     }
 
-    private static AlertUI BuildAlert(Transform root)
+    internal static AlertUI BuildAlert(Transform root)
     {
         var rect = Rect(root, kAlertName, 340, 116, 600, 64);
         var alert = rect.GameObject.AddComponent<AlertUI>();
