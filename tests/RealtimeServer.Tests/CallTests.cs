@@ -51,25 +51,28 @@ public class CallTests
         public void Keep(object value) => Kept.Add(value);
     }
 
-    private static Summer AddSummer(RoomPeer peer, int viewId)
+    // Two peers with a summer under view 7: the sender's view and the receiver's summer.
+    private static (RoomPeer A, RoomPeer B, RealtimeView View, Summer OnB) Summers(RoomHarness h)
     {
-        peer.Host.MakeCurrent();
-        var go = new GameObject("Summer");
-        var view = go.AddComponent<RealtimeView>();
-        var summer = go.AddComponent<Summer>();
-        view.ViewId = viewId;
-        return summer;
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        Summer onB = null!;
+        foreach (var peer in new[] { a, b })
+        {
+            peer.Host.MakeCurrent();
+            var go = new GameObject("Summer");
+            var view = go.AddComponent<RealtimeView>();
+            onB = go.AddComponent<Summer>();
+            view.ViewId = 7;
+        }
+        return (a, b, a.Client.FindView(7)!, onB);
     }
 
     [Fact]
     public void ReceivedCalls_ReuseTheirArguments_YetAValueKeptAsAnObjectKeepsItsOwn()
     {
         using var h = new RoomHarness();
-        var a = h.JoinedPeer("ann");
-        var b = h.JoinedPeer("bob");
-        AddSummer(a, 7);
-        var onB = AddSummer(b, 7);
-        var view = a.Client.FindView(7)!;
+        var (a, b, view, onB) = Summers(h);
 
         for (int i = 1; i <= 3; i++)
         {
@@ -87,11 +90,7 @@ public class CallTests
     public void ReceivingCallsOfValues_AllocatesNothingOnceWarm()
     {
         using var h = new RoomHarness();
-        var a = h.JoinedPeer("ann");
-        var b = h.JoinedPeer("bob");
-        AddSummer(a, 7);
-        var onB = AddSummer(b, 7);
-        var view = a.Client.FindView(7)!;
+        var (a, b, view, onB) = Summers(h);
         var args = new object?[] { 1f, Vector3.UnitX };
         void Send()
         {
