@@ -24,7 +24,8 @@ namespace Ostrel.Bench;
 /// fights with its own hero; the server streams positions, states and hits to the three others, which hold remote
 /// copies. One room frame serves the server, steps the four hosts and serves the server again; the master host's
 /// part of it (time and bytes) is timed inside and printed when the run ends, since the peers cannot be stepped apart
-/// without their messages piling up.
+/// without their messages piling up. The moves, answers and states streamed every frame allocate nothing; what a
+/// room frame still allocates comes with single attacks and hits (their replay on the other peers).
 /// </summary>
 public class StageFrameBenchmarks
 {
