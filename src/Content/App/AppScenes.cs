@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Battle;
 using Ostrel.Content.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
@@ -51,7 +52,9 @@ public static class AppScenes
     {
         SceneKit.MainCamera(new Vector3(0f, 8f, -10f), Vector3.Zero, 50f, new Color(0.08f, 0.08f, 0.1f));
         var app = new GameObject(kApplicationName);
-        app.AddComponent<Instantiator>();
+        var pools = app.AddComponent<Instantiator>();
+        if (GameHost.Current.Templates.Contains(BattleScene.kHero))
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(GameHost.Current) };
         var saves = app.AddComponent<OstrelSaveManager>();
         saves.PlayerClassInfo = Assets.Load<GameSharedData>("GameSharedData");
         saves.Cloud = new SavedGamesCloud();

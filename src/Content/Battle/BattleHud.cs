@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
@@ -10,7 +11,8 @@ namespace Ostrel.Content.Battle;
 
 /// <summary>
 /// The battle's heads-up display: the hero's class, level and health; the attacked target's name, level (a boss
-/// shows its stage-tied level) and health; health bars over wounded enemies; the minimap; a line of controls.
+/// shows its stage-tied level) and health; the count of the ammunition the hero shoots; health bars over wounded
+/// enemies; the minimap; a line of controls.
 /// Texts change only when their numbers do, so a running frame builds no strings.
 /// </summary>
 public sealed class BattleHud : Behaviour
@@ -39,12 +41,17 @@ public sealed class BattleHud : Behaviour
     private int shownHeroHealth = -1;
     private KH_Character? shownTarget;
     private uint shownTargetLevel = uint.MaxValue;
+    private AmmoIndicatorUI ammo = null!;
+    private KH_CharacterTemplate? ammoTemplate;
 
     public KH_Character? Target => target;
 
     public string TargetText => targetName.Text;
 
     public RawImage Minimap => minimap;
+
+    /// <summary>The ammunition counter's text; empty while the hero's weapon shoots none.</summary>
+    public string AmmoText => ammo.container!.GameObject.ActiveSelf ? ammo.counter!.text ?? string.Empty : string.Empty;
 
     public void SetHero(PlayerCharacter character) => hero = character;
 
@@ -72,6 +79,8 @@ public sealed class BattleHud : Behaviour
         minimap = mapRect.GameObject.AddComponent<RawImage>();
         minimap.RaycastTarget = false;
 
+        ammo = AmmoCounter(root);
+
         var help = Text(root, "Controls", new Vector2(16f, kReference.Y - 40f), new Vector2(760f, 26f), 16f, TextAlignment.Left);
         help.Text = "Click the ground to walk, an enemy to attack    1 Knight  2 Dualist  3 Archer  4 Mage";
         help.Color = new Color(1f, 1f, 1f, 0.8f);
@@ -87,6 +96,7 @@ public sealed class BattleHud : Behaviour
 
     protected override void LateUpdate()
     {
+        UpdateAmmo();
         UpdateHero();
         UpdateTarget();
         UpdateBars();
@@ -179,6 +189,34 @@ public sealed class BattleHud : Behaviour
             barBacks[i].Enabled = false;
             bars[i].Enabled = false;
         }
+    }
+
+    private AmmoIndicatorUI AmmoCounter(Transform root)
+    {
+        var panel = Box(root, "Ammo Panel", new Vector2(16f, 120f), new Vector2(150f, 34f), kPanel);
+        panel.GameObject.SetActive(false);
+        var name = Text(panel.Transform, "Ammo Name", new Vector2(10f, 4f), new Vector2(80f, 26f), 17f, TextAlignment.Left);
+        name.Text = "Arrows";
+        var count = Text(panel.Transform, "Ammo Count", new Vector2(80f, 4f), new Vector2(60f, 26f), 19f, TextAlignment.Right);
+        var counter = count.GameObject.AddComponent<TextUI>();
+        counter.Configure(count, null, ignoreRightToLeft: true);
+        var ui = GameObject.AddComponent<AmmoIndicatorUI>();
+        ui.container = panel.GameObject.GetComponent<RectTransform>();
+        ui.counter = counter;
+        // The battle has no notice column; the count alone tells.
+        ui.showAlertOnLowAmmo = false;
+        return ui;
+    }
+
+    // A hero of another class brings another bag; the counter follows it.
+    private void UpdateAmmo()
+    {
+        var template = hero?.TemplateInstance;
+        if (ReferenceEquals(template, ammoTemplate))
+            return;
+        ammoTemplate = template;
+        ammo.SetPlayerOwner(null);
+        ammo.SetPlayerOwner(hero?.PlayerOwner);
     }
 
     private static Image Box(Transform parent, string name, Vector2 at, Vector2 size, Color color)

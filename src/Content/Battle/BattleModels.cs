@@ -15,7 +15,9 @@ namespace Ostrel.Content.Battle;
 
 /// <summary>
 /// The equipment models of the heroes: each class's armour set is its figure (body, animation and sockets), and
-/// every weapon and shield is a mesh that hangs from a socket. Registered as templates under "Models/…".
+/// every weapon and shield is a mesh that hangs from a socket. Registered as templates under "Models/…"; each
+/// carries <see cref="EquipmentPoolableBehaviour"/>, and <see cref="EquipmentPools"/> lists them for the pool manager
+/// so that heroes reuse the models they take off.
 /// </summary>
 public static class BattleModels
 {
@@ -26,6 +28,27 @@ public static class BattleModels
     private static readonly Color kGold = new(0.9f, 0.72f, 0.25f);
     private static readonly Color kShield = new(0.75f, 0.2f, 0.17f);
 
+    // Copies are made when first worn: a pooled body keeps animating while it waits, so none are made ahead.
+    public const int kPooledCopies = 0;
+
+    public static readonly string[] ArmorSetNames = { "KnightArmorSet", "DualistArmorSet", "ArcherArmorSet", "MageArmorSet" };
+    public static readonly string[] ModelNames = { "Sword", "Dagger", "Staff", "ShortBow", "Bow", "WoodenShield" };
+
+    /// <summary>The pool entries of every equipment model registered on the host.</summary>
+    public static PoolableGroup EquipmentPools(GameHost host)
+    {
+        var group = ScriptableObject.CreateInstance<PoolableGroup>();
+        group.InitialCount = kPooledCopies;
+        var templates = new List<GameObject>();
+        foreach (var name in ArmorSetNames.Concat(ModelNames))
+        {
+            if (host.Templates.Contains(kPrefix + name) && host.Templates.Get(kPrefix + name) is { } template)
+                templates.Add(template);
+        }
+        group.Prefabs = templates.ToArray();
+        return group;
+    }
+
     public static void Register(GameHost host)
     {
         ArmorSet(host, "KnightArmorSet", FigureBuild.Knight);
@@ -35,21 +58,94 @@ public static class BattleModels
         Model(host, "Sword", FigureEquipment.Sword(), kSteel);
         Model(host, "Dagger", Dagger(), kGold);
         Model(host, "Staff", FigureEquipment.Staff(), kWood);
-        Model(host, "ShortBow", FigureEquipment.Bow(), kWood);
-        Model(host, "Bow", FigureEquipment.Bow(), kWood);
+        BowModel(host, "ShortBow");
+        BowModel(host, "Bow");
+        Model(host, "Quiver", Quiver(), kLeather);
         Model(host, "WoodenShield", FigureEquipment.Shield(), kShield);
-        foreach (var name in new[] { "KnightArmorSet", "DualistArmorSet", "ArcherArmorSet", "MageArmorSet" })
+        foreach (var name in ArmorSetNames)
             Bind(name, "armorSetPrefabReference");
-        foreach (var name in new[] { "Sword", "Dagger", "Staff", "ShortBow", "Bow", "WoodenShield" })
+        foreach (var name in ModelNames)
             Bind(name, "prefabReference");
         var arrow = ArrowTemplate.Register(host);
         Shoot("ShortBow", arrow);
         if (!host.Templates.Contains(kBolt))
             host.Templates.Register(kBolt, BuildBolt);
         Shoot("Staff", host.Templates.Get(kBolt)!);
+        MageBolts(host);
     }
 
     public const string kBolt = "Magic Bolt";
+    public const string kQuiver = kPrefix + "Quiver";
+
+    private static readonly Color kLeather = new(0.42f, 0.26f, 0.14f);
+    private static readonly Color kBowString = new(0.95f, 0.93f, 0.85f);
+
+    /// <summary>The bolt colours of the mage's staff by the element of the big gem socketed in it.</summary>
+    public static readonly (ElementalType Element, string Name, Color Color)[] kElementBolts =
+    {
+        (ElementalType.Fire, "Fire Bolt", new Color(1f, 0.42f, 0.12f)),
+        (ElementalType.Earth, "Earth Bolt", new Color(0.45f, 0.78f, 0.25f)),
+        (ElementalType.Water, "Water Bolt", new Color(0.2f, 0.45f, 1f)),
+        (ElementalType.Air, "Air Bolt", new Color(0.92f, 0.9f, 1f)),
+    };
+
+    // The mage shoots the plain bolt, or the bolt of its staff's big gem.
+    private static void MageBolts(GameHost host)
+    {
+        var mage = Assets.Load<PlayerMageCharacterTemplate>("MageClassTemplate");
+        if (mage == null)
+            return;
+        mage.DefaultProjectile ??= host.Templates.Get(kBolt);
+        foreach (var (element, name, color) in kElementBolts)
+        {
+            if (!host.Templates.Contains(name))
+                host.Templates.Register(name, () => BuildBolt(name, color));
+            var bolt = host.Templates.Get(name);
+            switch (element)
+            {
+                case ElementalType.Fire: mage.FireProjectile ??= bolt; break;
+                case ElementalType.Earth: mage.EarthProjectile ??= bolt; break;
+                case ElementalType.Water: mage.WaterProjectile ??= bolt; break;
+                default: mage.AirProjectile ??= bolt; break;
+            }
+        }
+    }
+
+    // A bow whose string (top tip, nock, bottom tip) is a line the hero draws back.
+    private static void BowModel(GameHost host, string name)
+    {
+        string key = kPrefix + name;
+        if (host.Templates.Contains(key))
+            return;
+        var mesh = FigureEquipment.Bow();
+        host.Templates.Register(key, () =>
+        {
+            var go = ModelObject(name, mesh, kWood);
+            var (top, bottom) = FigureEquipment.BowTips();
+            var stringObject = new GameObject("String");
+            stringObject.Transform.SetParent(go.Transform, false);
+            stringObject.Transform.LocalPosition = (top + bottom) * 0.5f;
+            // The nock moves along the line's -X: toward the archer, away from the bow's belly (+Z).
+            stringObject.Transform.LocalRotation = Quat.Euler(0f, -90f, 0f);
+            var line = stringObject.AddComponent<LineRenderer>();
+            line.UseWorldSpace = false;
+            float half = (top.Y - bottom.Y) * 0.5f;
+            line.SetPositions(new[] { new Vector3(0f, half, 0f), Vector3.Zero, new Vector3(0f, -half, 0f) });
+            line.StartWidth = line.EndWidth = 0.012f;
+            line.StartColor = line.EndColor = kBowString;
+            var bow = go.AddComponent<BowWeaponObject>();
+            bow.setRenderers();
+            bow.FireSources = [stringObject.Transform];
+            return Poolable(go);
+        });
+    }
+
+    // A leather tube worn slanted on the back, with feathered arrow ends showing.
+    private static PieceMesh Quiver() => PieceMesh.Create("Quiver",
+        new MeshPiece(0, PrimitiveShape.Cylinder, new Vector3(0.14f, 0.55f, 0.14f), new Vector3(0.08f, 0.12f, -0.2f), new Vector3(0f, 0f, -20f)),
+        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.03f, 0.14f, 0.03f), new Vector3(0.15f, 0.45f, -0.18f), new Vector3(0f, 0f, -20f)),
+        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.03f, 0.14f, 0.03f), new Vector3(0.18f, 0.43f, -0.23f), new Vector3(0f, 0f, -20f)),
+        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.03f, 0.14f, 0.03f), new Vector3(0.12f, 0.44f, -0.24f), new Vector3(0f, 0f, -20f)));
 
     private static void Shoot(string weaponName, GameObject projectile)
     {
@@ -59,10 +155,12 @@ public static class BattleModels
     }
 
     // The staff's bolt: a glowing orb that flies straight and hits like an arrow.
-    private static GameObject BuildBolt()
+    private static GameObject BuildBolt() => BuildBolt(kBolt, new Color(0.55f, 0.75f, 1f));
+
+    private static GameObject BuildBolt(string name, Color color)
     {
-        var go = new GameObject(kBolt);
-        var orb = SceneKit.Shape("Orb", PrimitiveShape.Sphere, new Vector3(0.28f, 0.28f, 0.28f), Vector3.Zero, new Color(0.55f, 0.75f, 1f));
+        var go = new GameObject(name);
+        var orb = SceneKit.Shape("Orb", PrimitiveShape.Sphere, new Vector3(0.28f, 0.28f, 0.28f), Vector3.Zero, color);
         orb.Transform.SetParent(go.Transform, false);
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 1f;
@@ -105,7 +203,9 @@ public static class BattleModels
         host.Templates.Register(key, () =>
         {
             var go = new GameObject(name + " Model");
-            var animator = FigureKit.Build(go, build);
+            var animator = FigureKit.Build(go, build, build.Name == "Archer" ? HumanoidClips.BowLocomotion : null);
+            // The draw clip's events set this while the string is held.
+            animator.GameObject.AddComponent<CharacterAnimationData>();
             switch (build.Name)
             {
                 case "Knight":
@@ -128,7 +228,10 @@ public static class BattleModels
             prefab.arrowSocket = prefab.rightHandWeaponSocket;
             prefab.quiverSocket = Socket(go, kChest);
             prefab.characterAnimation = animation;
-            return go;
+            go.AddComponent<TrailFxController>();
+            var rootMotion = animator.GameObject.AddComponent<RootMovementHandler>();
+            rootMotion.cachedAnimator = animator;
+            return Poolable(go);
         });
     }
 
@@ -143,15 +246,24 @@ public static class BattleModels
         string key = kPrefix + name;
         if (host.Templates.Contains(key))
             return;
-        host.Templates.Register(key, () =>
-        {
-            var go = new GameObject(name + " Model");
-            var renderer = go.AddComponent<SkinnedMeshRenderer>();
-            renderer.Bones = new Transform?[] { go.Transform };
-            renderer.SharedMesh = mesh.Name;
-            renderer.Pieces = mesh;
-            renderer.SharedMaterial = new Material(name) { Color = color };
-            return go;
-        });
+        host.Templates.Register(key, () => Poolable(ModelObject(name, mesh, color)));
+    }
+
+    private static GameObject ModelObject(string name, PieceMesh mesh, Color color)
+    {
+        var go = new GameObject(name + " Model");
+        var renderer = go.AddComponent<SkinnedMeshRenderer>();
+        renderer.Bones = new Transform?[] { go.Transform };
+        renderer.SharedMesh = mesh.Name;
+        renderer.Pieces = mesh;
+        renderer.SharedMaterial = new Material(name) { Color = color };
+        return go;
+    }
+
+    // Equipment models go back to the scene's pool when taken off; collected once the model is complete.
+    private static GameObject Poolable(GameObject go)
+    {
+        go.AddComponent<EquipmentPoolableBehaviour>().Collect();
+        return go;
     }
 }

@@ -30,10 +30,15 @@ public static class BattleScene
     public const int kObstacleLayer = 9;
     public const float kHalfSize = 16f;
     public const float kBodyRadius = 0.4f;
+    public const string kPoolsName = "Equipment Pools";
+    public const string kHighlighterName = "Highlighter";
 
     public static readonly Vector3 kHeroStart = new(0f, 0f, -11f);
 
-    /// <summary>Registers "Battle" (the selected hero, a Knight without one) and "Battle.Knight", "Battle.Dualist", "Battle.Archer", "Battle.Mage".</summary>
+    /// <summary>
+    /// Registers "Battle" (the selected hero, a Knight without one) and "Battle.Knight", "Battle.Dualist", "Battle.Archer",
+    /// "Battle.Mage", and "Battle.Mage.Fire" (".Earth", ".Water", ".Air"): a mage whose staff holds a big gem of that element.
+    /// </summary>
     public static void Register(GameHost host)
     {
         BattleModels.Register(host);
@@ -52,9 +57,11 @@ public static class BattleScene
         host.Scenes.Register(kName, _ => Build(null));
         foreach (var heroClass in new[] { PlayerClass.Knight, PlayerClass.Dualist, PlayerClass.Archer, PlayerClass.Mage })
             host.Scenes.Register(kName + "." + heroClass, _ => Build(heroClass));
+        foreach (var element in Enum.GetValues<ElementalType>())
+            host.Scenes.Register(kName + "." + PlayerClass.Mage + "." + element, _ => Build(PlayerClass.Mage, element));
     }
 
-    private static void Build(PlayerClass? heroClass)
+    private static void Build(PlayerClass? heroClass, ElementalType? weaponGem = null)
     {
         var host = GameHost.Current;
         var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kHalfSize * 2f, 0f, kHalfSize * 2f), Vector3.Zero,
@@ -77,11 +84,19 @@ public static class BattleScene
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = kBodyRadius + 0.2f;
 
         new GameObject("Application").AddComponent<ApplicationManager>();
+        // The boot flow's pool manager already knows the equipment models; a battle started on its own makes one
+        // that belongs to the scene and goes with it (the hero's models go with the hero).
+        if (Instantiator.Instance == null)
+        {
+            var pools = new GameObject(kPoolsName).AddComponent<Instantiator>();
+            pools.DontDestroyOnLoadCopies = false;
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host) };
+        }
         var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
         var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();
         manager.PlayerPrefab = host.Templates.Get(kHero);
         manager.PlayerSpawnPoints = new[] { spawn.AddComponent<SpawnPoint>() };
-        manager.DefaultPlayerData = HeroBytes(heroClass ?? PlayerClass.Knight);
+        manager.DefaultPlayerData = HeroBytes(heroClass ?? PlayerClass.Knight, weaponGem);
 
         var director = new GameObject("Battle Director").AddComponent<BattleDirector>();
         director.Numbers = director.GameObject.AddComponent<FloatingDamageNumbers>();
@@ -97,8 +112,11 @@ public static class BattleScene
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
     }
 
-    /// <summary>The hero data of a new hero of that class, as the hero bytes a game manager hands over.</summary>
-    public static byte[] HeroBytes(PlayerClass heroClass)
+    /// <summary>
+    /// The hero data of a new hero of that class, as the hero bytes a game manager hands over; with an element, its
+    /// weapon holds a big gem of it.
+    /// </summary>
+    public static byte[] HeroBytes(PlayerClass heroClass, ElementalType? weaponGem = null)
     {
         var classes = Assets.Load<GameSharedData>("GameSharedData");
         var template = classes?.GetClassTemplate(heroClass);
@@ -114,7 +132,25 @@ public static class BattleScene
                     data.ShieldId = entry.InstanceID;
             }
         }
+        if (weaponGem is { } element)
+            EmbedBigGem(data, element);
         return OstrelHeroData.GetBytesFromData(data) ?? Array.Empty<byte>();
+    }
+
+    private static void EmbedBigGem(OstrelHeroData data, ElementalType element)
+    {
+        var gem = Assets.Load<ItemDatabaseData>("ItemDatabase")?.Items.OfType<BigGem>().FirstOrDefault(g => g.ElementalType == element);
+        var weapon = data.InventoryBags.SelectMany(b => b.NonConsumables).FirstOrDefault(e => e.InstanceID == data.WeaponId);
+        if (gem == null || weapon == null)
+        {
+            Log.Warning("No big " + element + " gem for the hero's weapon");
+            return;
+        }
+        var instance = gem.CreateItemInstance();
+        var hidden = new OstrelBagSerializationInfo(Inventory.HiddenBagName);
+        hidden.NonConsumables.Add(new OstrelItemInstanceSerializationInfo(gem.Id, instance.GetInstanceID(), 0, false));
+        data.InventoryBags.Add(hidden);
+        weapon.EmbeddedItemIds.Add(instance.GetInstanceID()!);
     }
 
     private static Transform GuardPoint(string name, Vector3 at)
@@ -195,7 +231,19 @@ public static class BattleScene
         map.followTarget = go.Transform;
         mapObject.SetActive(false);
 
+        // A soft warm light over the local hero's head (switched on by the hero on desktop platforms only).
+        var glow = new GameObject(kHighlighterName);
+        glow.Transform.SetParent(go.Transform, false);
+        glow.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        var highlighter = glow.AddComponent<Light>();
+        highlighter.Type = LightType.Point;
+        highlighter.Color = new Color(1f, 0.9f, 0.65f);
+        highlighter.Intensity = 1.4f;
+        highlighter.Range = 4.5f;
+        highlighter.Enabled = false;
+
         var hero = go.AddComponent<PlayerCharacter>();
+        hero.highlighter = highlighter;
         hero.pathfinder = pathfinder;
         hero.MeleeCombatSystem = melee;
         hero.RangeCombatSystem = ranged;

@@ -28,9 +28,23 @@ public static class FigureEquipment
         new MeshPiece(0, PrimitiveShape.Cylinder, new Vector3(0.05f, 1.7f, 0.05f), new Vector3(0f, -0.04f, 0f), Vector3.Zero),
         new MeshPiece(0, PrimitiveShape.Sphere, new Vector3(0.13f, 0.13f, 0.13f), new Vector3(0f, 0.84f, 0f), Vector3.Zero));
 
+    // Two limbs bent back from the grip, belly forward (+Z).
+    private const float kBowLimbLength = 0.55f;
+    private const float kBowLimbBend = 15f;
+    private static readonly Vector3 kBowUpperLimb = new(0f, 0.25f, 0.06f);
+    private static readonly Vector3 kBowLowerLimb = new(0f, -0.3f, 0.06f);
+
     public static PieceMesh Bow() => PieceMesh.Create("Bow",
-        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.04f, 0.55f, 0.04f), new Vector3(0f, 0.25f, 0.06f), new Vector3(-15f, 0f, 0f)),
-        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.04f, 0.55f, 0.04f), new Vector3(0f, -0.3f, 0.06f), new Vector3(15f, 0f, 0f)));
+        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.04f, kBowLimbLength, 0.04f), kBowUpperLimb, new Vector3(-kBowLimbBend, 0f, 0f)),
+        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.04f, kBowLimbLength, 0.04f), kBowLowerLimb, new Vector3(kBowLimbBend, 0f, 0f)));
+
+    /// <summary>Where the bow's limbs end (its string's ends), in the bow's own space.</summary>
+    public static (Vector3 Top, Vector3 Bottom) BowTips()
+    {
+        var half = new Vector3(0f, kBowLimbLength * 0.5f, 0f);
+        return (kBowUpperLimb + Vector3.Transform(half, Quat.Euler(-kBowLimbBend, 0f, 0f)),
+            kBowLowerLimb - Vector3.Transform(half, Quat.Euler(kBowLimbBend, 0f, 0f)));
+    }
 
     public static PieceMesh Shield() => PieceMesh.Create("Shield",
         new MeshPiece(0, PrimitiveShape.Cylinder, new Vector3(0.55f, 0.05f, 0.55f), new Vector3(-0.06f, -0.1f, 0f), new Vector3(0f, 0f, 90f)));

@@ -18,6 +18,13 @@ public static class HumanoidClips
     public const string kAttack = "Attack";
     public const string kHit = "Hit";
     public const string kDie = "Die";
+    public const string kBowDraw = "Bow Draw";
+
+    /// <summary>Animation events of the bow draw: the hand takes the string, and lets it go after the shot.</summary>
+    public const string kSetPullingBowString = "SetPullingBowString";
+    public const string kResetPullingBowString = "ResetPullingBowString";
+    public const float kBowDrawStart = 0.1f;
+    public const float kBowDrawRelease = 0.3f;
 
     /// <summary>Float parameter of the locomotion controller: ground speed in metres per second.</summary>
     public const string kSpeedParameter = "Speed";
@@ -30,10 +37,14 @@ public static class HumanoidClips
 
     private static readonly HostLocal<PoseLibrary> library = new(MakeLibrary);
     private static readonly HostLocal<AnimatorController> locomotion = new(MakeLocomotion);
+    private static readonly HostLocal<AnimatorController> bowLocomotion = new(MakeBowLocomotion);
 
     public static PoseLibrary Library => library.Value;
 
     public static AnimatorController Locomotion => locomotion.Value;
+
+    /// <summary>The locomotion controller whose attack is a bow draw, with the string events.</summary>
+    public static AnimatorController BowLocomotion => bowLocomotion.Value;
 
     private static Vector3 Pitch(float degrees) => new(degrees, 0f, 0f);
 
@@ -89,6 +100,25 @@ public static class HumanoidClips
         return clip;
     }
 
+    /// <summary>
+    /// A bow shot: the left arm holds the bow out in front of the chest, upright; the right hand takes the string and
+    /// draws it back to the shoulder, lets go and drops.
+    /// </summary>
+    public static PoseClip BowDraw()
+    {
+        var clip = PoseClip.Create(kBowDraw, 0.8f, loop: false);
+        var bowArm = new Vector3(-88f, 25f, 0f);
+        clip.Rotate(kUpperArmLeft, (0f, Roll(-6f)), (kBowDrawStart, bowArm), (0.6f, bowArm), (0.8f, Roll(-6f)));
+        clip.Rotate(kLowerArmLeft, (0f, Pitch(-10f)), (kBowDrawStart, Vector3.Zero), (0.6f, Vector3.Zero), (0.8f, Pitch(-10f)));
+        // Keeps the bow upright while the arm points forward.
+        clip.Rotate(kHandLeft, (0f, Vector3.Zero), (kBowDrawStart, Pitch(88f)), (0.6f, Pitch(88f)), (0.8f, Vector3.Zero));
+        var drawArm = new Vector3(-90f, -29f, 0f);
+        clip.Rotate(kUpperArmRight, (0f, Roll(6f)), (kBowDrawStart, drawArm), (kBowDrawRelease, drawArm), (0.6f, new Vector3(-60f, -30f, 10f)), (0.8f, Roll(6f)));
+        clip.Rotate(kLowerArmRight, (0f, Pitch(-10f)), (kBowDrawStart, Vector3.Zero), (kBowDrawRelease - 0.04f, Pitch(-120f)), (kBowDrawRelease, Pitch(-120f)),
+            (kBowDrawRelease + 0.06f, Pitch(0f)), (0.8f, Pitch(-10f)));
+        return clip;
+    }
+
     /// <summary>Knocked back: the chest and head snap back, the arms fly up a little.</summary>
     public static PoseClip Hit()
     {
@@ -121,9 +151,16 @@ public static class HumanoidClips
     }
 
     private static PoseLibrary MakeLibrary()
-        => PoseLibrary.Create("Humanoid").Add(Idle()).Add(Walk()).Add(Run()).Add(Attack()).Add(Hit()).Add(Die());
+        => PoseLibrary.Create("Humanoid").Add(Idle()).Add(Walk()).Add(Run()).Add(Attack()).Add(BowDraw()).Add(Hit()).Add(Die());
 
-    private static AnimatorController MakeLocomotion() => new AnimatorControllerBuilder("Figure Locomotion")
+    private static AnimatorController MakeLocomotion() => MakeController("Figure Locomotion", s => s.Length(0.8f), s => s.Length(0.45f));
+
+    // A hit that cuts the draw short lets the string go as well.
+    private static AnimatorController MakeBowLocomotion() => MakeController("Figure Bow Locomotion",
+        s => s.Length(0.8f).Clip(kBowDraw).Event(kBowDrawStart, kSetPullingBowString).Event(kBowDrawRelease + 0.06f, kResetPullingBowString),
+        s => s.Length(0.45f).Event(0.02f, kResetPullingBowString));
+
+    private static AnimatorController MakeController(string name, Action<AnimatorStateBuilder> attack, Action<AnimatorStateBuilder> hit) => new AnimatorControllerBuilder(name)
         .AddFloat(kSpeedParameter)
         .AddTrigger(kAttackTrigger)
         .AddTrigger(kHitTrigger)
@@ -132,8 +169,8 @@ public static class HumanoidClips
             .State(kIdle, s => s.Length(2.4f).Loop())
             .State(kWalk, s => s.Length(1.05f).Loop())
             .State(kRun, s => s.Length(0.62f).Loop())
-            .State(kAttack, s => s.Length(0.8f))
-            .State(kHit, s => s.Length(0.45f))
+            .State(kAttack, attack)
+            .State(kHit, hit)
             .State(kDie, s => s.Length(1.1f))
             .Transition(kIdle, kWalk, t => t.When(kSpeedParameter, AnimatorConditionMode.Greater, kWalkFrom).Duration(0.2f))
             .Transition(kWalk, kIdle, t => t.When(kSpeedParameter, AnimatorConditionMode.Less, kWalkFrom * 0.75f).Duration(0.25f))

@@ -10,21 +10,9 @@ namespace Ostrel.Content.Tests.Battle;
 
 public class BattleSceneTests
 {
-    private static (BattleDirector director, PlayerCharacter hero) Load(TestHost host, PlayerClass heroClass)
-    {
-        BattleScene.Register(host);
-        Assert.NotNull(host.Scenes.LoadNow(BattleScene.kName + "." + heroClass));
-        var director = Component.FindObjectOfType<BattleDirector>()!;
-        Assert.True(host.StepUntil(() => director.Hero != null && director.Hero.PlayerTemplateInstance?.Class == heroClass, 120));
-        host.Step(2);
-        return (director, director.Hero!);
-    }
+    private static (BattleDirector director, PlayerCharacter hero) Load(TestHost host, PlayerClass heroClass) => BattleKit.Load(host, heroClass);
 
-    private static Vector2 ScreenPoint(PlayerCharacter hero, KH_Character target)
-    {
-        var v = hero.PlayerCamera!.Camera!.WorldToScreenPoint(target.Position + new Vector3(0f, 1f, 0f));
-        return new Vector2(v.X, v.Y);
-    }
+    private static Vector2 ScreenPoint(PlayerCharacter hero, KH_Character target) => BattleKit.ScreenPoint(hero, target);
 
     [Theory]
     [InlineData(PlayerClass.Knight, true)]
@@ -47,6 +35,36 @@ public class BattleSceneTests
         Assert.Equal(hero.Position.X, map.Transform.Position.X, 2);
         Assert.Equal(hero.Position.Z, map.Transform.Position.Z, 2);
         Assert.NotNull(Component.FindObjectOfType<BattleHud>()!.Minimap.Texture);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void SwitchingClassAndBack_WearsTheSameModelsAgain_FromTheirPools()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Knight);
+        var body = hero.ArmorSetPrefabInstance!.GameObject;
+        var sword = hero.FirstWeaponObject!.PrefabInstance;
+        var shield = hero.ShieldObject!.PrefabInstance;
+        Assert.All(new[] { body, sword, shield }, m => Assert.True(Instantiator.IsPoolableInstance(m)));
+        Assert.NotNull(hero.RootMotionHandler);
+
+        director.SwitchClass(PlayerClass.Dualist);
+        host.Step(2);
+        Assert.Null(sword.Transform.Parent);
+        Assert.All(sword.GetComponentsInChildren<Renderer>(true), r => Assert.False(r.Enabled));
+        Assert.All(body.GetComponentsInChildren<Renderer>(true), r => Assert.False(r.Enabled));
+
+        director.SwitchClass(PlayerClass.Knight);
+        host.Step(2);
+
+        Assert.Same(body, hero.ArmorSetPrefabInstance!.GameObject);
+        Assert.Same(sword, hero.FirstWeaponObject!.PrefabInstance);
+        Assert.Same(shield, hero.ShieldObject!.PrefabInstance);
+        Assert.All(sword.GetComponentsInChildren<Renderer>(true), r => Assert.True(r.Enabled));
+        Assert.Same(hero.RootMotionHandler, body.GetComponentInChildren<RootMovementHandler>());
+        // This build counts as a phone build, where the highlighter stays off.
+        Assert.False(hero.highlighter!.Enabled);
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
 

@@ -100,4 +100,32 @@ public class FigureTests
             Assert.NotNull(template.GetComponentInChildren<Animator>(true)?.Poses);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBowDrawHoldsTheStringFromTheHandTakingItTillItIsLetGo_OrAHitCutsItShort(bool hit)
+    {
+        using var host = new TestHost();
+        var owner = new GameObject("Archer");
+        var animator = FigureKit.Build(owner, FigureBuild.Archer, HumanoidClips.BowLocomotion);
+        var data = animator.GameObject.AddComponent<OrvanGames.OstrelGame.CharacterAnimationData>();
+        host.Step(1);
+
+        animator.SetTrigger(HumanoidClips.kAttackTrigger);
+        host.StepSeconds(HumanoidClips.kBowDrawStart + 0.15f);
+        Assert.True(data.IsPullingBowString);
+        if (hit)
+        {
+            animator.SetTrigger(HumanoidClips.kHitTrigger);
+            host.StepSeconds(0.1f);
+        }
+        else
+        {
+            host.StepSeconds(0.4f);
+        }
+
+        Assert.False(data.IsPullingBowString);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
 }

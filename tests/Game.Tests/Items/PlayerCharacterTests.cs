@@ -12,7 +12,7 @@ namespace Ostrel.Game.Tests.Items;
 
 public class PlayerCharacterTests
 {
-    private static GameSharedData Classes(HeroRig rig, params PlayerClass[] classes)
+    internal static GameSharedData Classes(HeroRig rig, params PlayerClass[] classes)
     {
         var shared = ScriptableObject.CreateInstance<GameSharedData>();
         shared.ItemDatabase = rig.Database;
@@ -21,7 +21,7 @@ public class PlayerCharacterTests
         return shared;
     }
 
-    private static OstrelHeroData Data(GameSharedData shared, PlayerClass heroClass, bool shieldOn)
+    internal static OstrelHeroData Data(GameSharedData shared, PlayerClass heroClass, bool shieldOn)
     {
         var data = OstrelHeroData.CreateDefault(heroClass, shared.GetClassTemplate(heroClass));
         if (shieldOn)
@@ -37,7 +37,7 @@ public class PlayerCharacterTests
     }
 
     /// <summary>A hero of the class facing +z at the origin, its hero data applied.</summary>
-    private static PlayerCharacter Hero(HeroRig rig, PlayerClass heroClass, bool shieldOn = true, Action<GameObject>? before = null)
+    internal static PlayerCharacter Hero(HeroRig rig, PlayerClass heroClass, bool shieldOn = true, Action<GameObject>? before = null)
     {
         var shared = Classes(rig, PlayerClass.Knight, PlayerClass.Dualist, PlayerClass.Archer, PlayerClass.Mage);
         var hero = Spawn<PlayerCharacter>("hero", Vector3.Zero, null, withMover: false, before: go =>
@@ -175,17 +175,7 @@ public class PlayerCharacterTests
     {
         using var host = new TestHost();
         var rig = new HeroRig();
-        host.Templates.Register("Models/Mail", () =>
-        {
-            var body = new GameObject("mail model");
-            var prefab = body.AddComponent<ArmorSetPrefab>();
-            prefab.rightHandWeaponSocket = new GameObject("right").Transform;
-            prefab.rightHandWeaponSocket.SetParent(body.Transform, false);
-            prefab.leftHandWeaponSocket = new GameObject("left").Transform;
-            prefab.leftHandWeaponSocket.SetParent(body.Transform, false);
-            prefab.shieldSocket = prefab.leftHandWeaponSocket;
-            return body;
-        });
+        host.Templates.Register("Models/Mail", () => HeroEquipmentTests.ArmourModel(null));
         host.Templates.Register("Models/Sword", () => new GameObject("sword model"));
         host.Templates.Register("Models/Shield", () => new GameObject("shield model"));
         JsonRecord.FromJsonOverwrite("{\"armorSetPrefabReference\":{\"id\":\"Models/Mail\"}}", rig.Mail);

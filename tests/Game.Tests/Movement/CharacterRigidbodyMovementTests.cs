@@ -105,7 +105,45 @@ public class CharacterRigidbodyMovementTests
         var mover = RigidBody(Vector3.Zero);
         Assert.Throws<NotImplementedException>(() => mover.Jump());
         Assert.Throws<NotImplementedException>(() => mover.LockSpeedOverride(this, 1f));
-        Assert.Throws<NotImplementedException>(() => mover.HandleRootMotion(Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Theory]
+    [InlineData(false, 0.6f)]
+    // A wall 1 m ahead: the capsule (radius 0.5) stops at it instead of passing in.
+    [InlineData(true, 0.49f)]
+    public void RootMotion_SlidesTheBodyUpToWhatItWouldTouch_AndTurnsIt(bool wall, float expectedZ)
+    {
+        using var host = new TestHost();
+        var mover = Settled(host);
+        if (wall)
+            Box(new Vector3(0f, 1f, 1.5f), new Vector3(4f, 2f, 1f), "wall");
+        host.Step(1);
+        float startZ = mover.Transform.Position.Z;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        mover.HandleRootMotion(new Vector3(0f, 0f, 0.3f), turn);
+        mover.HandleRootMotion(new Vector3(0f, 0f, 0.3f), Quaternion.Identity);
+        host.Step(1);
+
+        Assert.InRange(mover.Transform.Position.Z - startZ, expectedZ - 0.03f, expectedZ + 0.03f);
+        Assert.Equal(90f, mover.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void RootMotion_IsDroppedWhileMovementIsOff_OrWhenZeroed()
+    {
+        using var host = new TestHost();
+        var mover = Settled(host);
+        var start = mover.Transform.Position;
+        mover.EnableMovement = false;
+        mover.HandleRootMotion(new Vector3(0f, 0f, 0.5f), Quaternion.Identity);
+        host.Step(1);
+        mover.EnableMovement = true;
+        mover.HandleRootMotion(new Vector3(0f, 0f, 0.5f), Quaternion.Identity);
+        mover.ZeroMovement();
+        host.Step(1);
+
+        Assert.Equal(start.Z, mover.Transform.Position.Z, 2);
     }
 
     [Theory]

@@ -182,6 +182,22 @@ public class NavMeshMovementTests
         Assert.Equal(-4f, second.GetCornerAtIndex(second.CornerCount - 1).X, 1);
     }
 
+    [Theory]
+    [InlineData(2f, 2f)]
+    // The floor ends at 10: the agent (radius 0.5) stops at its edge.
+    [InlineData(14f, 9.5f)]
+    public void RootMotion_SlidesTheAgentAlongTheMesh_AndTurnsIt(float forward, float expectedZ)
+    {
+        using var host = new TestHost();
+        var mover = AgentMover(host);
+        mover.agent!.UpdateRotation = false;
+
+        mover.HandleRootMotion(new Vector3(0f, 0f, forward), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f));
+
+        Assert.Equal(expectedZ, mover.Transform.Position.Z, 1);
+        Assert.Equal(270f, mover.Transform.EulerAngles.Y, 1);
+    }
+
     [Fact]
     public void UnsupportedMembers_FailAsTheContractSays()
     {
@@ -190,7 +206,6 @@ public class NavMeshMovementTests
         mover.AddPreMovementUpdateHandler(() => { });
         Assert.Contains(host.Logs.Entries, e => e.Message.Contains("not implemented", StringComparison.Ordinal));
         Assert.Throws<NotImplementedException>(() => mover.Jump());
-        Assert.Throws<NotImplementedException>(() => mover.HandleRootMotion(Vector3.Zero, Quaternion.Identity));
         mover.ZeroMovement();
         Assert.Equal(0f, mover.agent!.AngularSpeed);
     }

@@ -13,7 +13,7 @@ public sealed class CharacterEvent : EventList<KH_Character>
 /// announces spawned player characters, and hears every character's death (the game's managers override the hooks
 /// to react to deaths and to filter loot).
 /// </summary>
-public partial class KH_GameManager : GameManager
+public partial class KH_GameManager : GameManager, IItemDatabaseProvider
 {
     public const string kPlayerLayer = "KH_Player";
     public const string kCharactersLayer = "KH_Characters";

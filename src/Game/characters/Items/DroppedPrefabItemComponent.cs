@@ -19,13 +19,5 @@ public class DroppedPrefabItemComponent : ItemComponent
     }
 
     /// <summary>The template named by the reference, found on first use and kept; null without a reference.</summary>
-    public GameObject? Prefab
-    {
-        get
-        {
-            if (!prefab)
-                prefab = FindTemplate(prefabReference);
-            return prefab;
-        }
-    }
+    public GameObject? Prefab => FindTemplate(prefabReference, ref prefab);
 }

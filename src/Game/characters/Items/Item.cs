@@ -67,16 +67,7 @@ public class Item : DatabaseRecord
     /// The item's model: the scene-object template named by the reference, found on first use and then kept;
     /// null without a reference or when no template has that name.
     /// </summary>
-    public GameObject? Prefab
-    {
-        get
-        {
-            if (prefab)
-                return prefab;
-            prefab = ItemComponent.FindTemplate(prefabReference);
-            return prefab;
-        }
-    }
+    public GameObject? Prefab => ItemComponent.FindTemplate(prefabReference, ref prefab);
 
     public bool IsInstanceIdRequired() => UniqueInstanceIdRequired;
 

@@ -28,6 +28,14 @@ public class ItemComponent : DatabaseRecord
         return templates.Contains(name) ? templates.Get(name) : null;
     }
 
+    /// <summary>The template of <see cref="FindTemplate(AssetReference?)"/>, kept in <paramref name="cache"/> after the first find.</summary>
+    internal static GameObject? FindTemplate(AssetReference? reference, ref GameObject? cache)
+    {
+        if (!cache)
+            cache = FindTemplate(reference);
+        return cache;
+    }
+
     /// <summary>The host's sprite at the reference's path (a sheet's sprite: path + "/" + sub-asset); null without a reference.</summary>
     internal static Sprite? FindSprite(AssetReference? reference)
         => reference == null || string.IsNullOrEmpty(reference.ID) ? null : UISystem.Current.GetSprite(reference.ResourceName);

@@ -65,6 +65,9 @@ public class CharacterRigidbodyMovement : OrvanBehaviour, ICharacterMovement
     private Vector3 groundContactNormal = Vector3.UnitY;
     private bool jumping;
     private bool jump;
+    private Vector3 rootDeltaPosition;
+    private Quaternion rootDeltaRotation = Quaternion.Identity;
+    private bool hasRootMotion;
 
     private event OG_VoidDelegate? onPreMovementUpdate;
 
@@ -112,6 +115,7 @@ public class CharacterRigidbodyMovement : OrvanBehaviour, ICharacterMovement
         var shape = capsule;
         if (body == null || shape == null)
             return;
+        ApplyRootMotion(body, shape);
         GroundCheck(body, shape);
         var input = inputVector;
         bool hasInput = MathF.Abs(input.X) > 1e-4f || MathF.Abs(input.Y) > 1e-4f || MathF.Abs(input.Z) > 1e-4f;
@@ -144,6 +148,59 @@ public class CharacterRigidbodyMovement : OrvanBehaviour, ICharacterMovement
                 StickToGroundHelper(body, shape);
         }
         jump = false;
+    }
+
+    /// <summary>
+    /// The root motion gathered this frame: the body turns by the rotation and slides by the offset up to the first
+    /// thing its capsule would touch (a small skin short of it).
+    /// </summary>
+    private void ApplyRootMotion(Rigidbody body, CapsuleCollider shape)
+    {
+        if (!hasRootMotion)
+            return;
+        var delta = rootDeltaPosition;
+        var turn = rootDeltaRotation;
+        hasRootMotion = false;
+        rootDeltaPosition = Vector3.Zero;
+        rootDeltaRotation = Quaternion.Identity;
+        if (!enableMovement)
+            return;
+        if (!turn.IsIdentity)
+        {
+            body.Rotation = Quaternion.Normalize(body.Rotation * turn);
+        }
+        float distance = delta.Length();
+        if (distance < 1e-6f)
+            return;
+        var direction = delta / distance;
+        float free = FreeDistance(body, shape, direction, distance);
+        if (free <= 0f)
+            return;
+        body.Position += direction * free;
+    }
+
+    private const float kRootMotionSkin = 0.01f;
+
+    // How far the capsule may slide along the direction before it touches anything but this body.
+    private float FreeDistance(Rigidbody body, CapsuleCollider shape, Vector3 direction, float distance)
+    {
+        var centre = body.Position + shape.Center;
+        float half = MathF.Max(0f, shape.Height * 0.5f - shape.Radius);
+        var top = centre + Vec3.Up * half;
+        var bottom = centre - Vec3.Up * half;
+        // A capsule a little thinner than the body, so the ground it stands on does not count.
+        float radius = ProbeRadius(shape) * 0.95f;
+        int count = Physics.CapsuleCastNonAlloc(top, bottom, radius, direction, probeHits, distance + kRootMotionSkin, ~0, QueryTriggerInteraction.Ignore);
+        float free = distance;
+        for (int i = 0; i < count; i++)
+        {
+            var hit = probeHits[i];
+            var other = hit.Collider;
+            if (other == null || ReferenceEquals(other.GameObject, GameObject) || ReferenceEquals(other.AttachedRigidbody, body))
+                continue;
+            free = MathF.Min(free, hit.Distance - kRootMotionSkin);
+        }
+        return MathF.Max(0f, free);
     }
 
     /// <summary>The slope curve at the angle between the ground normal and up.</summary>
@@ -258,9 +315,21 @@ public class CharacterRigidbodyMovement : OrvanBehaviour, ICharacterMovement
 
     public void UnlockSpeedOverride(object locker) => throw new NotImplementedException();
 
+    /// <summary>Drops the root motion gathered this frame.</summary>
     public void ZeroMovement()
     {
+        hasRootMotion = false;
+        rootDeltaPosition = Vector3.Zero;
+        rootDeltaRotation = Quaternion.Identity;
     }
 
-    public void HandleRootMotion(Vector3 deltaPosition, Quaternion deltaRotation) => throw new NotImplementedException();
+    /// <summary>Gathers a root-motion step; the next late step moves the body by it through the capsule test (none while movement is off).</summary>
+    public void HandleRootMotion(Vector3 deltaPosition, Quaternion deltaRotation)
+    {
+        if (!enableMovement)
+            return;
+        rootDeltaPosition += deltaPosition;
+        rootDeltaRotation = Quaternion.Normalize(rootDeltaRotation * deltaRotation);
+        hasRootMotion = true;
+    }
 }

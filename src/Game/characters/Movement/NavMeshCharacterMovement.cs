@@ -6,8 +6,8 @@ using Ostrel.Platform.Navigation;
 namespace OrvanGames.GameFramework;
 
 /// <summary>
-/// A thin mover over a navigation agent: direct input slides the stopped agent along the mesh. Members the
-/// agent cannot serve (jumps, speed locks, root motion) fail with <see cref="NotImplementedException"/>.
+/// A thin mover over a navigation agent: direct input and root motion slide the agent along the mesh. Members the
+/// agent cannot serve (jumps, speed locks) fail with <see cref="NotImplementedException"/>.
 /// </summary>
 [ExecutionOrder(1000)]
 public class NavMeshCharacterMovement : Behaviour, ICharacterMovement
@@ -113,5 +113,15 @@ public class NavMeshCharacterMovement : Behaviour, ICharacterMovement
         Agent.AngularSpeed = 0f;
     }
 
-    public void HandleRootMotion(Vector3 deltaPosition, Quaternion deltaRotation) => throw new NotImplementedException();
+    /// <summary>Slides the agent by the offset along the mesh (stopping at its edges) and turns the body by the rotation.</summary>
+    public void HandleRootMotion(Vector3 deltaPosition, Quaternion deltaRotation)
+    {
+        var a = Agent;
+        if (a == null)
+            return;
+        if (deltaPosition.LengthSquared() > 1e-12f)
+            a.Move(deltaPosition);
+        if (!deltaRotation.IsIdentity)
+            Transform.Rotation = Quaternion.Normalize(Transform.Rotation * deltaRotation);
+    }
 }

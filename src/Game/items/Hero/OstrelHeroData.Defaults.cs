@@ -10,7 +10,7 @@ public partial class OstrelHeroData
 
     /// <summary>
     /// The hero data of a new hero: fresh instances of the class template's armour set and weapon (and for a Dualist a second
-    /// weapon), all activated, then every other item and consumable not activated, in one "Default" bag.
+    /// weapon), all activated, then every other item not activated and the consumables (activated as the template says), in one "Default" bag.
     /// </summary>
     public static OstrelHeroData CreateDefault(PlayerClass classType, OstrelPlayerCharacterTemplate? template)
     {
@@ -43,7 +43,7 @@ public partial class OstrelHeroData
             {
                 if (info?.Item == null)
                     continue;
-                bag.Consumables.Add(new OstrelConsumableItemInstanceSerializationInfo(info.Item.Id, info.Item.CreateItemInstance().InstanceID, 0, info.Count, false));
+                bag.Consumables.Add(new OstrelConsumableItemInstanceSerializationInfo(info.Item.Id, info.Item.CreateItemInstance().InstanceID, 0, info.Count, info.Activated));
             }
         }
         data.InventoryBags.Add(bag);

@@ -21,6 +21,8 @@ public partial class PlayerCharacter
             return;
         template.ReactivateModificators(GetActiveWeaponInstance(0));
         template.ReactivateModificators(GetActiveWeaponInstance(1));
+        removeQuiver();
+        addQuiver();
     }
 
     /// <summary>

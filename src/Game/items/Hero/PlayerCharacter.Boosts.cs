@@ -62,5 +62,6 @@ public partial class PlayerCharacter
     {
         base.Update();
         UpdateBoostTimers();
+        UpdateBowDraw();
     }
 }

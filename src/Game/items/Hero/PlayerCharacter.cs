@@ -2,6 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
+using Ostrel.Platform.Rendering;
 
 namespace OrvanGames.OstrelGame;
 
@@ -16,6 +17,8 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents
     [SerializeField] public GameObject? mapCamera;
     [SerializeField] public Transform? playerLabelPosition;
     [SerializeField] public GameObject? positionPointerPrefab;
+    /// <summary>Marks the local hero on desktop platforms.</summary>
+    [SerializeField] public Light? highlighter;
     [SerializeField] public LayerMask tapMovementTraceLayers = Physics.DefaultRaycastLayers;
     [SerializeField] public float tapTraceExtent = 1f;
     protected float lastHealingPotionUseTime;
@@ -29,6 +32,7 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents
     public PlayerCharacter()
     {
         onAllyDestroyed = o => { if (o is KH_Character c) RemoveAlly(c); };
+        OnBeforeAttackStart += HandleBeforeAttackStart;
     }
 
     public ThirdPersonCamera? PlayerCamera { get; set; }
@@ -67,6 +71,9 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents
         }
     }
 
+    /// <summary>Whether this build runs on a phone, where the highlighter stays off.</summary>
+    protected virtual bool OnMobilePlatform => OstrelGameState.IsMobilePlatform;
+
     public override void SetPlayerOwner(Player? player)
     {
         base.SetPlayerOwner(player);
@@ -84,10 +91,15 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents
                 mapCamera.SetActive(true);
                 mapCamera.Transform.Parent = null;
             }
+            if (highlighter != null)
+                highlighter.Enabled = !OnMobilePlatform;
         }
-        else if (mapCamera != null)
+        else
         {
-            mapCamera.SetActive(false);
+            if (mapCamera != null)
+                mapCamera.SetActive(false);
+            if (highlighter != null)
+                highlighter.Enabled = false;
         }
     }
 
@@ -161,6 +173,7 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents
         }
         lastHealingPotionUseTime = 0f;
         ClearBoostTimers();
+        DropRootMotionSubscription();
     }
 
     protected override void OnDestroy()

@@ -154,11 +154,13 @@ public partial class PlayerCharacterBase
             OnArmorSetChanged?.Invoke(old, null);
             return;
         }
+        trailController = model.GetComponent<TrailFxController>();
         armorSetPrefabInstance = new ItemPrefabInstance<ArmorSetPrefab>(instance, prefab, this);
         Mount(model, armorSetContainer ?? Transform);
         ragdollRoot = model.Transform;
         AttachWeapon(FirstWeaponObject, 0, true);
         AttachWeapon(SecondWeaponObject, 1, true);
+        addQuiver();
         AttachShield(true);
         if (prefab.characterAnimation != null)
         {
@@ -187,12 +189,15 @@ public partial class PlayerCharacterBase
         AttachShield(false);
         AttachWeapon(FirstWeaponObject, 0, false);
         AttachWeapon(SecondWeaponObject, 1, false);
+        removeQuiver();
         if (armorSetPrefabInstance == null)
             return;
         Animation = null;
         ragdollRoot = null;
         RemoveModel(armorSetPrefabInstance.PrefabInstance.GameObject);
         armorSetPrefabInstance = null;
+        trailController?.RemoveAllTrails();
+        trailController = null;
     }
 
     // ---- weapons ----
@@ -231,6 +236,9 @@ public partial class PlayerCharacterBase
             return;
         if (!attach)
         {
+            var trail = wrapper.PrefabInstance.GetComponent<TrailFxBehaviour>();
+            if (trailController != null && trail != null)
+                trailController.RemoveTrail(trail);
             wrapper.PrefabInstance.Transform.Parent = null;
             return;
         }
@@ -253,6 +261,9 @@ public partial class PlayerCharacterBase
         else
             socket = slot == 0 ? set.rightHandWeaponSocket : set.leftHandWeaponSocket;
         Mount(wrapper.PrefabInstance, socket);
+        var trail = wrapper.PrefabInstance.GetComponent<TrailFxBehaviour>();
+        if (trailController != null && trail != null)
+            trailController.AddTrail(trail);
     }
 
     /// <summary>The socket a weapon model of that slot hangs from; null without an armour-set model.</summary>
@@ -267,12 +278,24 @@ public partial class PlayerCharacterBase
         model.Transform.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>A model from the template's pool when the pool manager has one (at the origin, no parent), else a clone.</summary>
     private static GameObject? MakeModel(GameObject? template)
-        => template == null ? null : EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+    {
+        if (template == null)
+            return null;
+        if (Instantiator.IsPoolablePrefab(template))
+            return Instantiator.InstantiateFromPool(template, Vector3.Zero, Quaternion.Identity);
+        return EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+    }
 
+    /// <summary>A pooled model goes back to its pool; any other is destroyed.</summary>
     private static void RemoveModel(GameObject? model)
     {
-        if (model != null)
+        if (model == null)
+            return;
+        if (Instantiator.IsPoolableInstance(model))
+            Instantiator.PushToPool(model);
+        else
             EngineObject.Destroy(model);
     }
 }

@@ -18,8 +18,26 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     [SerializeField] public Transform? armorSetContainer;
     protected ItemPrefabInstance<GameObject>? shieldObject;
     protected ItemPrefabInstance<ArmorSetPrefab>? armorSetPrefabInstance;
+    protected TrailFxController? trailController;
+    protected IItemDatabaseProvider? itemProvider;
     protected CharacteristicModificator? influenceModificator;
     protected ItemModificatorInfo? blockChanceModificatorInfo;
+    private readonly Action onLoadingSceneReady;
+    private readonly Action<AnimationBasedCombatSystem> onAnimAttackFinished;
+    private AnimationBasedCombatSystem? attackFinishedSource;
+    private bool loadingSceneReadySubscribed;
+
+    public PlayerCharacterBase()
+    {
+        onLoadingSceneReady = HandleLoadingSceneReady;
+        onAnimAttackFinished = _ => trailController?.DeactivateTrails();
+        OnArmorSetChanged += (old, worn) => ArmorSetModelChanged(old, worn);
+    }
+
+    /// <summary>After every armour set put on or taken off, before the other listeners of <see cref="OnArmorSetChanged"/>.</summary>
+    protected virtual void ArmorSetModelChanged(ArmorSetPrefab? oldSet, ArmorSetPrefab? newSet)
+    {
+    }
 
     public ItemPrefabInstance<GameObject>? FirstWeaponObject { get; set; }
 
@@ -38,6 +56,11 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     public ArmorSetPrefab? ArmorSetPrefabInstance => armorSetPrefabInstance?.PrefabInstance;
 
     public CharacteristicModificator? InfluenceModificator => influenceModificator;
+
+    public TrailFxController? TrailController => trailController;
+
+    /// <summary>Where this hero found the item database its hero data was read with; forgotten in the pool.</summary>
+    public IItemDatabaseProvider? ItemProvider => itemProvider;
 
     /// <summary>A model made for an item instance; making one tells the owner's listeners.</summary>
     public class ItemPrefabInstance<T> where T : class
@@ -85,6 +108,50 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         OnInfluenceRemoved -= HandleInfluenceRemoved;
         OnInfluenceAdded += HandleInfluenceAdded;
         OnInfluenceRemoved += HandleInfluenceRemoved;
+        if (!loadingSceneReadySubscribed && !Instantiator.IsPoolableInstance(GameObject))
+        {
+            OstrelGameState.OnLoadingSceneReady += onLoadingSceneReady;
+            loadingSceneReadySubscribed = true;
+        }
+        if (attackFinishedSource != null)
+            attackFinishedSource.OnAttackFinished -= onAnimAttackFinished;
+        attackFinishedSource = animBasedCombatSystem;
+        if (attackFinishedSource != null)
+            attackFinishedSource.OnAttackFinished += onAnimAttackFinished;
+    }
+
+    /// <summary>
+    /// A scene change is about to drop this (unpooled) hero: a pooled armour-set model leaves it and is kept across
+    /// the change, so its pool still has it afterwards.
+    /// </summary>
+    private void HandleLoadingSceneReady()
+    {
+        if (Instantiator.IsPoolableInstance(GameObject))
+            return;
+        var model = armorSetPrefabInstance?.PrefabInstance.GameObject;
+        if (model == null || !Instantiator.IsPoolableInstance(model))
+            return;
+        model.Transform.SetParent(null, true);
+        DontDestroyOnLoad(model);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (loadingSceneReadySubscribed)
+        {
+            OstrelGameState.OnLoadingSceneReady -= onLoadingSceneReady;
+            loadingSceneReadySubscribed = false;
+        }
+        if (attackFinishedSource != null)
+            attackFinishedSource.OnAttackFinished -= onAnimAttackFinished;
+        attackFinishedSource = null;
+    }
+
+    public override void OnAttackStateEnd()
+    {
+        base.OnAttackStateEnd();
+        trailController?.DeactivateTrails();
     }
 
     private float ResistanceFactor => 1f - (PlayerTemplateInstance?.InfluenceResistance ?? 0f) / 100f;
@@ -111,12 +178,21 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         RemoveModel(FirstWeaponObject?.PrefabInstance);
         RemoveModel(SecondWeaponObject?.PrefabInstance);
         RemoveModel(shieldObject?.PrefabInstance);
+        if (armorSetPrefabInstance != null)
+        {
+            // The body goes back to its pool: this hero no longer drives its animation.
+            Animation = null;
+            ragdollRoot = null;
+        }
         RemoveModel(armorSetPrefabInstance?.PrefabInstance.GameObject);
         FirstWeaponObject = null;
         SecondWeaponObject = null;
         shieldObject = null;
         armorSetPrefabInstance = null;
+        trailController?.RemoveAllTrails();
+        trailController = null;
         influenceModificator?.Clear();
+        itemProvider = null;
     }
 
     // ---- player object ----
@@ -150,7 +226,7 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     {
         if (data is not OstrelHeroData hero)
             return;
-        var database = classes?.ItemDatabase;
+        var database = FindItemDatabase();
         if (database == null)
             Log.Warning("Item database provide not found");
         var classTemplate = classes?.GetClassTemplate(hero.Class);
@@ -166,6 +242,33 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         PlayerTemplateInstance?.SetPlayerData(hero, database);
         SubscribeToTemplateEvents();
         initEquipment();
+    }
+
+    /// <summary>
+    /// The item database for hero data: the provider of the first neighbour of this hero's player whose hero has one,
+    /// else the one held, else any provider in the scene; the shared game data's own database when no provider has one.
+    /// </summary>
+    private ItemDatabaseData? FindItemDatabase()
+    {
+        IItemDatabaseProvider? found = null;
+        var owner = PlayerOwner;
+        if (owner != null)
+        {
+            foreach (var neighbour in owner.NeighbourPlayers)
+            {
+                var other = neighbour?.PlayerObject != null ? neighbour.PlayerObject.GetComponent<PlayerCharacterBase>() : null;
+                if (other != null && other != this && other.itemProvider != null)
+                {
+                    found = other.itemProvider;
+                    break;
+                }
+            }
+        }
+        if (found == null && itemProvider == null)
+            found = FindObjectOfType<IItemDatabaseProvider>();
+        if (found != null)
+            itemProvider = found;
+        return itemProvider?.ItemDatabase ?? classes?.ItemDatabase;
     }
 
     public virtual object? GetPlayerData()
