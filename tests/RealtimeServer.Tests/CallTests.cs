@@ -33,6 +33,91 @@ public class CallTests
         Assert.Equal(1, views[0].Infos[0].SenderActor);
     }
 
+    /// <summary>Sums what reaches it, and keeps what it is given as an object.</summary>
+    private sealed class Summer : Behaviour
+    {
+        public float Total;
+        public Vector3 Moved;
+        public readonly List<object> Kept = new();
+
+        [RemoteCallable]
+        public void Sum(float value, Vector3 move)
+        {
+            Total += value;
+            Moved += move;
+        }
+
+        [RemoteCallable]
+        public void Keep(object value) => Kept.Add(value);
+    }
+
+    // Two peers with a summer under view 7: the sender's view and the receiver's summer.
+    private static (RoomPeer A, RoomPeer B, RealtimeView View, Summer OnB) Summers(RoomHarness h)
+    {
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        Summer onB = null!;
+        foreach (var peer in new[] { a, b })
+        {
+            peer.Host.MakeCurrent();
+            var go = new GameObject("Summer");
+            var view = go.AddComponent<RealtimeView>();
+            onB = go.AddComponent<Summer>();
+            view.ViewId = 7;
+        }
+        return (a, b, a.Client.FindView(7)!, onB);
+    }
+
+    [Fact]
+    public void ReceivedCalls_ReuseTheirArguments_YetAValueKeptAsAnObjectKeepsItsOwn()
+    {
+        using var h = new RoomHarness();
+        var (a, b, view, onB) = Summers(h);
+
+        for (int i = 1; i <= 3; i++)
+        {
+            view.Rpc("Keep", b.Client.LocalPlayer!, (float)i);
+            view.Rpc("Sum", b.Client.LocalPlayer!, 10f * i, new Vector3(i, 0f, 0f));
+            h.Step(2);
+        }
+
+        Assert.Equal(new object[] { 1f, 2f, 3f }, onB.Kept);
+        Assert.Equal(60f, onB.Total);
+        Assert.Equal(new Vector3(6f, 0f, 0f), onB.Moved);
+    }
+
+    [Fact]
+    public void ReceivingCallsOfValues_AllocatesNothingOnceWarm()
+    {
+        using var h = new RoomHarness();
+        var (a, b, view, onB) = Summers(h);
+        var args = new object?[] { 1f, Vector3.UnitX };
+        void Send()
+        {
+            a.Host.MakeCurrent();
+            for (int i = 0; i < 5; i++)
+                view.UnreliableRpc("Sum", b.Client.LocalPlayer!, args);
+            h.Room.Now += RoomHarness.kFrame;
+            h.InProcess.Service();
+        }
+        Send();
+        h.Step(2);
+
+        long allocated = 0;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            Send();
+            allocated += Ostrel.Platform.Testing.AllocationMeter.Measure(() =>
+            {
+                b.Host.MakeCurrent();
+                b.Host.Step(RoomHarness.kFrame);
+            });
+        }
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(105f, onB.Total);
+    }
+
     [Fact]
     public void ViewIds_ComeFromTheActorsOwnRangeAndAreReusedAfterRelease()
     {

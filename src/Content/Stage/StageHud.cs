@@ -1,10 +1,14 @@
+using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Stage;
 
-/// <summary>Shows how many rooms of the stage are cleared and how many enemies stand; the text changes only when they do.</summary>
+/// <summary>
+/// Shows how many rooms of the chosen way are cleared and how many enemies stand in them; the text changes only when
+/// they do. Without set rooms it takes the rooms of the stage manager's chosen way once the way is chosen.
+/// </summary>
 public class StageHud : Behaviour
 {
     [SerializeField] public Label? label;
@@ -15,6 +19,8 @@ public class StageHud : Behaviour
 
     protected override void Update()
     {
+        if (rooms.Length == 0 && !TakeWayRooms())
+            return;
         int cleared = 0, alive = 0;
         foreach (var room in rooms)
         {
@@ -29,5 +35,20 @@ public class StageHud : Behaviour
         shownCleared = cleared;
         shownAlive = alive;
         label.Text = "Rooms cleared: " + cleared + " / " + rooms.Length + "    Enemies: " + alive;
+    }
+
+    private bool TakeWayRooms()
+    {
+        var chain = (GameManager.Instance as OstrelStageGameManager)?.SelectedWay?.Chain;
+        if (chain == null)
+            return false;
+        var list = new List<OstrelSpawner>();
+        foreach (var entry in chain)
+        {
+            if (entry.ObjectType == ChainObjectType.RoomTrigger && entry.ChainObject is OstrelSpawner room)
+                list.Add(room);
+        }
+        rooms = list.ToArray();
+        return rooms.Length > 0;
     }
 }

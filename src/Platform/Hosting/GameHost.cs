@@ -24,13 +24,12 @@ public sealed record GameHostOptions
 
 /// <summary>
 /// One world: the clock, the scenes, the objects and every engine system, driven one frame at a time by
-/// <see cref="Step"/>. The current host is per thread of control (async-local), so every test makes its
-/// own and tests run in parallel without sharing a world. Everything runs on the thread that steps it.
+/// <see cref="Step"/>. The current host is per thread of control (async-local, see <see cref="MakeCurrent"/>), so
+/// every test makes its own and tests run in parallel without sharing a world. Everything runs on the thread that
+/// steps it.
 /// </summary>
 public partial class GameHost : IDisposable
 {
-    private static readonly AsyncLocal<GameHost?> current = new();
-
     // Replaced, never changed in place: a system added during a phase (a first sound, a first UI event) must not
     // shift the list the running frame walks, or a system after it would run that phase twice.
     private List<HostSystem> systems = new();
@@ -43,7 +42,7 @@ public partial class GameHost : IDisposable
     public GameHost(GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();
-        current.Value = this;
+        SetCurrent(this);
         Log = new LogSystem(this);
         if (Options.LogToConsole)
             Log.AddSink(new ConsoleLogSink());
@@ -59,11 +58,6 @@ public partial class GameHost : IDisposable
         PersistentDataPath = Options.PersistentDataPath
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Ostrel");
     }
-
-    /// <summary>The host of this thread of control. Throws when there is none (a programming error).</summary>
-    public static GameHost Current => current.Value ?? throw new InvalidOperationException("No game host is current on this thread.");
-
-    public static GameHost? CurrentOrNull => current.Value;
 
     public GameHostOptions Options { get; }
 
@@ -103,9 +97,6 @@ public partial class GameHost : IDisposable
 
     /// <summary>Raised once when the host is disposed, before its objects are destroyed; game singletons reset here.</summary>
     public event Action<GameHost>? Disposing;
-
-    /// <summary>Makes this host current on the calling thread of control.</summary>
-    public void MakeCurrent() => current.Value = this;
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -147,7 +138,7 @@ public partial class GameHost : IDisposable
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        current.Value = this;
+        SetCurrent(this);
         var time = Time;
         time.BeginFrame(dt);
         var list = systems;
@@ -213,7 +204,7 @@ public partial class GameHost : IDisposable
     {
         if (disposed)
             return;
-        current.Value = this;
+        SetCurrent(this);
         try
         {
             Disposing?.Invoke(this);
@@ -243,8 +234,8 @@ public partial class GameHost : IDisposable
         systems.Clear();
         locals.Clear();
         disposed = true;
-        if (ReferenceEquals(current.Value, this))
-            current.Value = null;
+        if (ReferenceEquals(CurrentOrNull, this))
+            SetCurrent(null);
         GC.SuppressFinalize(this);
     }
 

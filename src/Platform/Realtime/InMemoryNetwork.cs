@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Ostrel.Platform.Realtime;
 
 /// <summary>
@@ -46,7 +48,24 @@ public sealed class InMemoryNetwork : IClientTransportFactory
         Disconnect,
     }
 
-    private readonly record struct Pending(Kind Kind, int Connection, byte[]? Data, DisconnectCause Cause);
+    // A message's bytes are a pooled copy of Length bytes, given back once its handler has read them.
+    private readonly record struct Pending(Kind Kind, int Connection, byte[]? Data, DisconnectCause Cause, int Length = 0)
+    {
+        public static Pending Message(int connection, ReadOnlySpan<byte> message)
+        {
+            var copy = ArrayPool<byte>.Shared.Rent(Math.Max(1, message.Length));
+            message.CopyTo(copy);
+            return new Pending(Kind.Message, connection, copy, default, message.Length);
+        }
+
+        public ReadOnlySpan<byte> Bytes => Data.AsSpan(0, Length);
+
+        public void Release()
+        {
+            if (Data != null)
+                ArrayPool<byte>.Shared.Return(Data);
+        }
+    }
 
     private sealed class Endpoint : IClientTransport
     {
@@ -80,7 +99,7 @@ public sealed class InMemoryNetwork : IClientTransportFactory
             lock (net.gate)
             {
                 if (connection != 0 && net.endpoints.ContainsKey(connection))
-                    net.toServer.Enqueue(new Pending(Kind.Message, connection, message.ToArray(), default));
+                    net.toServer.Enqueue(Pending.Message(connection, message));
             }
         }
 
@@ -107,13 +126,22 @@ public sealed class InMemoryNetwork : IClientTransportFactory
                     if (item.Data != null)
                     {
                         net.MessagesDelivered++;
-                        net.BytesDelivered += item.Data.Length;
+                        net.BytesDelivered += item.Length;
                     }
                 }
                 switch (item.Kind)
                 {
                     case Kind.Connect: handler.OnTransportConnected(); break;
-                    case Kind.Message: handler.OnTransportMessage(item.Data); break;
+                    case Kind.Message:
+                        try
+                        {
+                            handler.OnTransportMessage(item.Bytes);
+                        }
+                        finally
+                        {
+                            item.Release();
+                        }
+                        break;
                     case Kind.Disconnect: handler.OnTransportDisconnected(item.Cause); break;
                 }
             }
@@ -146,13 +174,22 @@ public sealed class InMemoryNetwork : IClientTransportFactory
                     if (item.Data != null)
                     {
                         net.MessagesDelivered++;
-                        net.BytesDelivered += item.Data.Length;
+                        net.BytesDelivered += item.Length;
                     }
                 }
                 switch (item.Kind)
                 {
                     case Kind.Connect: handler.OnPeerConnected(item.Connection); break;
-                    case Kind.Message: handler.OnPeerMessage(item.Connection, item.Data); break;
+                    case Kind.Message:
+                        try
+                        {
+                            handler.OnPeerMessage(item.Connection, item.Bytes);
+                        }
+                        finally
+                        {
+                            item.Release();
+                        }
+                        break;
                     case Kind.Disconnect: handler.OnPeerDisconnected(item.Connection); break;
                 }
             }
@@ -168,7 +205,7 @@ public sealed class InMemoryNetwork : IClientTransportFactory
                     return SendResult.QueueFull;
                 if (!reliable && ep.Queued >= net.MaxQueuedPerConnection / 2)
                     return SendResult.Shed;
-                ep.Deliver(new Pending(Kind.Message, connection, message.ToArray(), default));
+                ep.Deliver(Pending.Message(connection, message));
                 return SendResult.Sent;
             }
         }

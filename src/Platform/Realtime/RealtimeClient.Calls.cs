@@ -7,6 +7,7 @@ public sealed partial class RealtimeClient
     private readonly HashSet<int> allocatedIds = new();
     private readonly List<RealtimeView> viewScratch = new();
     private readonly RealtimeStream stream = new();
+    private readonly ReceivedCalls receivedCalls = new();
     private double nextSerializeAt;
 
     /// <summary>Set in the target byte of a call that may be lost.</summary>

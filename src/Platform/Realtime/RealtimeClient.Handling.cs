@@ -153,10 +153,16 @@ public sealed partial class RealtimeClient
                 int sender = reader.Int();
                 double time = reader.Double();
                 int viewId = reader.Int();
-                string method = reader.String();
-                if (ValueCodec.Read(reader, Types) is not object?[] args)
-                    throw new WireFormatException("call arguments are not an array");
-                Dispatch(viewId, method, args, sender, time);
+                string method = receivedCalls.ReadName(reader);
+                var args = receivedCalls.ReadArguments(reader, Types);
+                try
+                {
+                    Dispatch(viewId, method, args.Args, sender, time);
+                }
+                finally
+                {
+                    receivedCalls.Return(args);
+                }
                 return;
             }
             case RealtimeOp.StateRelayed:

@@ -54,7 +54,22 @@ public sealed class RealtimeStream
     }
 
     /// <summary>The next value as <typeparamref name="T"/>; throws <see cref="InvalidCastException"/> when it is another type.</summary>
-    public T Receive<T>() => (T)ReceiveNext()!;
+    /// <summary>Writes one value without boxing the common kinds (float, int, short, Vector3, Quaternion); same bytes as <see cref="SendNext"/>.</summary>
+    public void Send<T>(T value)
+    {
+        if (!IsWriting)
+            return;
+        ValueCodec.WriteValue(writer, value, types);
+        written++;
+    }
+
+    /// <summary>Reads the next value as <typeparamref name="T"/>, the common kinds without boxing; another kind throws <see cref="InvalidCastException"/>.</summary>
+    public T Receive<T>()
+    {
+        if (IsWriting)
+            throw new InvalidOperationException("The stream is writing.");
+        return ValueCodec.ReadValue<T>(reader, types);
+    }
 
     public bool HasMore => !IsWriting && !reader.AtEnd;
 }

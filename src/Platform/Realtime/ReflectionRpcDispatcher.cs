@@ -18,7 +18,9 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
     private const BindingFlags kFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+    private readonly ConcurrentDictionary<MethodInfo, ParameterInfo[]> parameters = new();
     private readonly List<Component> components = new();
+    private readonly Stack<object?[]>?[] callArrays = new Stack<object?[]>?[17];
 
     public ReflectionRpcDispatcher(Type? markerAttribute = null)
         => MarkerAttribute = markerAttribute ?? typeof(RemoteCallableAttribute);
@@ -30,6 +32,9 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
 
     /// <summary>Builds the message-info argument; by default the info itself.</summary>
     public Func<RealtimeMessageInfo, object?> MakeMessageInfo { get; init; } = static info => info;
+
+    /// <summary>Called with the message-info argument once its call returned, for a maker that reuses them; nothing by default.</summary>
+    public Action<object?>? ReleaseMessageInfo { get; init; }
 
     public bool Dispatch(RealtimeView view, string method, object?[] args, RealtimeMessageInfo info)
     {
@@ -52,6 +57,14 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
                 {
                     Log.Exception(e.InnerException ?? e, $"Remote call {method}");
                 }
+                finally
+                {
+                    if (!ReferenceEquals(call, args))
+                    {
+                        ReleaseMessageInfo?.Invoke(call[^1]);
+                        ReturnCall(call);
+                    }
+                }
                 invoked = true;
                 break;
             }
@@ -60,23 +73,24 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
         return invoked;
     }
 
-    private MethodInfo[] Methods(Type type, string name) => cache.GetOrAdd((type, name), key =>
+    // Static factories with their state passed in: a lambda capturing this would be made on every call.
+    private MethodInfo[] Methods(Type type, string name) => cache.GetOrAdd((type, name), static (key, marker) =>
     {
         var found = new List<MethodInfo>();
         for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(kFlags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && m.IsDefined(MarkerAttribute, true))
+                if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && m.IsDefined(marker, true))
                     found.Add(m);
             }
         }
         return found.ToArray();
-    });
+    }, MarkerAttribute);
 
     private object?[]? Fit(MethodInfo m, object?[] args, RealtimeMessageInfo info)
     {
-        var ps = m.GetParameters();
+        var ps = parameters.GetOrAdd(m, static method => method.GetParameters());
         bool wantsInfo = ps.Length > 0 && ps[^1].ParameterType == MessageInfoType;
         int plain = wantsInfo ? ps.Length - 1 : ps.Length;
         if (args.Length != plain && !(wantsInfo && args.Length == ps.Length))
@@ -86,13 +100,45 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
             if (!Fits(ps[i].ParameterType, args[i]))
                 return null;
         }
+        // A value given as an object may be kept by the method: it gets its own box, not the caller's reused one.
+        for (int i = 0; i < plain; i++)
+        {
+            if (!ps[i].ParameterType.IsValueType && args[i] is ValueType boxed)
+                args[i] = CopyBox(boxed);
+        }
         if (!wantsInfo)
             return args;
-        var call = new object?[ps.Length];
+        var call = RentCall(ps.Length);
         Array.Copy(args, call, plain);
         call[^1] = MakeMessageInfo(info);
         return call;
     }
+
+    // The arrays a call with its message info is made in, by length; a call runs before the next one is made, but a
+    // call may dispatch another inside it, so each length keeps a few.
+    private object?[] RentCall(int length)
+    {
+        if (length < callArrays.Length && callArrays[length] is { Count: > 0 } free)
+            return free.Pop();
+        return new object?[length];
+    }
+
+    private void ReturnCall(object?[] call)
+    {
+        Array.Clear(call);
+        if (call.Length >= callArrays.Length)
+            return;
+        var free = callArrays[call.Length] ??= new Stack<object?[]>();
+        if (free.Count < 4)
+            free.Push(call);
+    }
+
+    // A new box of the same value (primitives included, which GetObjectValue would hand back as they are).
+    private static readonly Func<object, object> copyBox = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
+
+    private static object CopyBox(object boxed) => copyBox(boxed);
 
     private static bool Fits(Type parameter, object? value)
     {

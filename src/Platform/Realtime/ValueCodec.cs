@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ostrel.Platform.Realtime;
 
@@ -15,7 +16,7 @@ public static class ValueCodec
     /// <summary>Most entries one table may have; a larger count is refused before anything is decoded.</summary>
     public const int kMaxTableEntries = 1024;
 
-    private enum Tag : byte
+    internal enum Tag : byte
     {
         Null,
         False,
@@ -111,6 +112,62 @@ public static class ValueCodec
             throw new NotSupportedException($"custom writer of code {entry.Code} returned a bad length");
         w.Shrink(CustomTypeRegistry.kMaxPayload - used);
         w.PatchUShort(lengthAt, (ushort)used);
+    }
+
+    /// <summary>
+    /// Writes one value of a state stream's common kinds with the bytes <see cref="Write"/> gives it, without boxing
+    /// it; other kinds go through <see cref="Write"/>.
+    /// </summary>
+    public static void WriteValue<T>(WireWriter w, T value, CustomTypeRegistry? types)
+    {
+        if (typeof(T) == typeof(float)) { w.Byte((byte)Tag.Float); w.Float(Unsafe.As<T, float>(ref value)); }
+        else if (typeof(T) == typeof(int)) { w.Byte((byte)Tag.Int); w.Int(Unsafe.As<T, int>(ref value)); }
+        else if (typeof(T) == typeof(short)) { w.Byte((byte)Tag.Short); w.Short(Unsafe.As<T, short>(ref value)); }
+        else if (typeof(T) == typeof(Vector3)) { w.Byte((byte)Tag.Vector3); w.Vector3(Unsafe.As<T, Vector3>(ref value)); }
+        else if (typeof(T) == typeof(Quaternion)) { w.Byte((byte)Tag.Quaternion); w.Quaternion(Unsafe.As<T, Quaternion>(ref value)); }
+        else Write(w, value, types);
+    }
+
+    /// <summary>
+    /// Reads one value as <typeparamref name="T"/>: the common kinds of <see cref="WriteValue{T}"/> without boxing.
+    /// A value of another kind throws <see cref="InvalidCastException"/> (null reads as null for a reference type);
+    /// malformed input throws <see cref="WireFormatException"/>.
+    /// </summary>
+    public static T ReadValue<T>(WireReader r, CustomTypeRegistry? types)
+    {
+        if (typeof(T) == typeof(float)) { Expect<T>(r, Tag.Float); float v = r.Float(); return Unsafe.As<float, T>(ref v); }
+        if (typeof(T) == typeof(int)) { Expect<T>(r, Tag.Int); int v = r.Int(); return Unsafe.As<int, T>(ref v); }
+        if (typeof(T) == typeof(short)) { Expect<T>(r, Tag.Short); short v = r.Short(); return Unsafe.As<short, T>(ref v); }
+        if (typeof(T) == typeof(byte)) { Expect<T>(r, Tag.Byte); byte v = r.Byte(); return Unsafe.As<byte, T>(ref v); }
+        if (typeof(T) == typeof(long)) { Expect<T>(r, Tag.Long); long v = r.Long(); return Unsafe.As<long, T>(ref v); }
+        if (typeof(T) == typeof(double)) { Expect<T>(r, Tag.Double); double v = r.Double(); return Unsafe.As<double, T>(ref v); }
+        if (typeof(T) == typeof(Vector2)) { Expect<T>(r, Tag.Vector2); var v = r.Vector2(); return Unsafe.As<Vector2, T>(ref v); }
+        if (typeof(T) == typeof(Vector3)) { Expect<T>(r, Tag.Vector3); var v = r.Vector3(); return Unsafe.As<Vector3, T>(ref v); }
+        if (typeof(T) == typeof(Quaternion)) { Expect<T>(r, Tag.Quaternion); var v = r.Quaternion(); return Unsafe.As<Quaternion, T>(ref v); }
+        var value = Read(r, types);
+        if (value is T typed)
+            return typed;
+        if (value == null && !typeof(T).IsValueType)
+            return default!;
+        throw new InvalidCastException($"Value of type {value?.GetType().Name ?? "null"} read as {typeof(T).Name}.");
+    }
+
+    /// <summary>The kind of the next value, not read yet.</summary>
+    internal static Tag PeekKind(WireReader r) => (Tag)r.Peek();
+
+    /// <summary>Reads the head of a call's argument array: its element count.</summary>
+    internal static int ReadArrayCount(WireReader r)
+    {
+        if ((Tag)r.Byte() != Tag.ObjectArray)
+            throw new WireFormatException("call arguments are not an array");
+        return r.Count(1);
+    }
+
+    private static void Expect<T>(WireReader r, Tag tag)
+    {
+        var found = (Tag)r.Byte();
+        if (found != tag)
+            throw new InvalidCastException($"Value of kind {found} read as {typeof(T).Name}.");
     }
 
     /// <summary>Reads one value; throws <see cref="WireFormatException"/> on malformed input.</summary>

@@ -30,12 +30,16 @@ public class StageLoopTests
         public int SceneCounter;
         public ulong Hash;
         public int Frames;
+        public string Way = "";
     }
 
-    [Fact]
-    public void StageOne_PlayedByAScriptedHero_EndsInTheHubWithTheStageRaisedAndSaved()
+    [Theory]
+    [InlineData(20261228, StageScene.kMainWay)]
+    [InlineData(20261227, StageScene.kWestWay)]
+    public void StageOne_PlayedByAScriptedHero_EndsInTheHubWithTheStageRaisedAndSaved(int seed, string way)
     {
-        var run = Play(20261227);
+        var run = Play(seed);
+        Assert.Equal(way, run.Way);
         Assert.True(run.Died, "the hero never fell");
         Assert.True(run.Respawned, "the hero was not respawned");
         Assert.True(run.Traded, "the merchant's shop was not used");
@@ -67,7 +71,10 @@ public class StageLoopTests
         var hero = OstrelGameManager.LocalPlayerCharacter!;
         var guide = hero.GetComponentInChildren<StagePathHelper>()!;
         var lasers = Component.FindObjectsOfType<Laser>();
-        var net = Component.FindObjectsOfType<NetPad>().OrderBy(p => p.Transform.Position.X).First();
+        // The net the hero steps on lies in the third room of the way the manager chose.
+        var netRoom = (OstrelSpawner)manager.SelectedWay!.Chain!.Where(e => e.ObjectType == ChainObjectType.RoomTrigger).ElementAt(2).ChainObject;
+        var net = Component.FindObjectsOfType<NetPad>().OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, netRoom.Transform.Position)).First();
+        run.Way = manager.SelectedWay.Name;
         var merchant = manager.Merchant!;
         Assert.NotNull(merchant);
         int frames = 0;
@@ -129,7 +136,7 @@ public class StageLoopTests
                 continue;
             }
             var target = guide.CurrentTarget;
-            if (!run.Netted && hero.Position.Z > StageScene.RoomCentre(2).Z - StageScene.kRoomLength * 0.5f)
+            if (!run.Netted && netRoom.GetComponent<RoomEntrance>()!.Started)
             {
                 Walk(hero, net.Transform.Position, 0.2f);
                 continue;

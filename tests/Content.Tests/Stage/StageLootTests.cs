@@ -21,7 +21,8 @@ public class StageLootTests
 
     private static bool FirstRoomCleared()
     {
-        var room = Component.FindObjectsOfType<OstrelSpawner>().OrderBy(r => r.Transform.Position.Z).First();
+        // Both ways start in the first room.
+        var room = Component.FindObjectsOfType<OstrelSpawner>().First(r => r.GameObject.Name == "Room 1");
         return room.GetComponent<RoomEntrance>()!.Started && room.IsSpawningFinished;
     }
 

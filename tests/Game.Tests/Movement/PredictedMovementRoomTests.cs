@@ -123,6 +123,30 @@ public class PredictedMovementRoomTests
     }
 
     [Fact]
+    public void ClientWalk_MovesAnswersAndStates_AllocateNothingPerFrame()
+    {
+        using var room = new Room();
+        var mover = room.ClientCopy;
+        void Walk(int frames, float x)
+        {
+            room.Client.Host.MakeCurrent();
+            mover.InputVector = new Vector3(x, 0f, 0f);
+            room.Sync.Step(frames);
+        }
+        Walk(60, 1f);
+        Walk(60, -1f);
+
+        long allocated = Ostrel.Platform.Testing.AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 4; i++)
+                Walk(30, i % 2 == 0 ? 1f : -1f);
+        });
+
+        Assert.Equal(0L, allocated);
+        Assert.True(mover.ClientPredictionData!.SavedMoves.Num() < 10, "the server stopped answering");
+    }
+
+    [Fact]
     public void ServerSideObstacle_CorrectsTheClientAlongItsPath_AndTheClientConverges()
     {
         // The wall stands only on the server, so the client's prediction walks through where the server stops.

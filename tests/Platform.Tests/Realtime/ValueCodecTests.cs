@@ -39,6 +39,78 @@ public class ValueCodecTests
         Assert.Equal(value?.GetType(), back?.GetType());
     }
 
+    public static TheoryData<object> TypedValues() => new()
+    {
+        (byte)7,
+        (short)-3,
+        42,
+        -9L,
+        1.5f,
+        2.25,
+        new Vector2(1f, 2f),
+        new Vector3(-1f, 0.5f, 9f),
+        new Quaternion(0f, 0.6f, 0f, 0.8f),
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedValues))]
+    public void TypedValue_IsWrittenAsTheBoxedOne_AndReadsBackAsItsTypeOnly(object value)
+    {
+        var typed = (byte[])GetType().GetMethod(nameof(WriteTyped), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(value.GetType()).Invoke(null, [value])!;
+        var boxed = new WireWriter();
+        ValueCodec.Write(boxed, value, null);
+        Assert.Equal(boxed.Written.ToArray(), typed);
+
+        var read = GetType().GetMethod(nameof(ReadTyped), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(value.GetType()).Invoke(null, [typed]);
+        Assert.Equal(value, read);
+        // Read as another kind, the value is refused rather than misread.
+        Assert.Throws<InvalidCastException>(() => ValueCodec.ReadValue<float>(new WireReader(value is float ? IntBytes() : typed), null));
+    }
+
+    private static byte[] IntBytes()
+    {
+        var w = new WireWriter();
+        ValueCodec.WriteValue(w, 1, null);
+        return w.Written.ToArray();
+    }
+
+    private static byte[] WriteTyped<T>(T value)
+    {
+        var w = new WireWriter();
+        ValueCodec.WriteValue(w, value, null);
+        return w.Written.ToArray();
+    }
+
+    private static object? ReadTyped<T>(byte[] bytes) => ValueCodec.ReadValue<T>(new WireReader(bytes), null);
+
+    [Fact]
+    public void TypedValues_AreWrittenAndReadWithoutAllocating()
+    {
+        var w = new WireWriter();
+        ValueCodec.WriteValue(w, new Vector3(1f, 2f, 3f), null);
+        ValueCodec.WriteValue(w, 4f, null);
+        var bytes = w.Written.ToArray();
+        var r = new WireReader(bytes);
+        float sum = 0f;
+
+        long allocated = Ostrel.Platform.Testing.AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                w.Reset();
+                ValueCodec.WriteValue(w, new Vector3(i, 0f, 0f), null);
+                ValueCodec.WriteValue(w, (float)i, null);
+                r.Reset(bytes, 0, bytes.Length);
+                sum += ValueCodec.ReadValue<Vector3>(r, null).X + ValueCodec.ReadValue<float>(r, null);
+            }
+        });
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(500f, sum);
+    }
+
     [Fact]
     public void CustomType_TravelsUnderItsCodeAndUnknownCodesPassThroughUnchanged()
     {

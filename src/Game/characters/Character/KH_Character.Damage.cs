@@ -213,13 +213,19 @@ public partial class KH_Character
         OnCharacterLevelUp?.Invoke(this);
     }
 
+    // Hit and health reports go out with every hit of a fight: their calls and arguments are made once.
+    private RPCall<uint, float, float, Vector3, bool, float>? takeDamageCall;
+    private RPCall<float>? updateHealthCall;
+    private readonly CallArguments takeDamageArgs = new(6);
+    private readonly CallArguments updateHealthArgs = new(1);
+
     private void ReportDamage(KH_Character instigator, float rawDamage, float rawCritical, CharacterDamageInfo damageInfo)
-        => RPC((RPCall<uint, float, float, Vector3, bool, float>)client_takeDamage, OrvanRPCModes.Others,
-            new object?[] { instigator.Id, rawDamage, rawCritical, damageInfo.Force, damageInfo.IsCritical, ActualHealth });
+        => RPC(takeDamageCall ??= client_takeDamage, OrvanRPCModes.Others, takeDamageArgs.Set(0, instigator.Id).Set(1, rawDamage)
+            .Set(2, rawCritical).Set(3, damageInfo.Force).Set(4, damageInfo.IsCritical).Set(5, ActualHealth).Values);
 
     // A change no hit report carries (healing, a hit without a character behind it) still reaches the clients.
     private void ReportHealth()
-        => RPC((RPCall<float>)client_updateHealth, OrvanRPCModes.Others, new object?[] { ActualHealth });
+        => RPC(updateHealthCall ??= client_updateHealth, OrvanRPCModes.Others, updateHealthArgs.Set(0, ActualHealth).Values);
 
     private IEnumerator ClientDeath(Vector3 force)
     {

@@ -26,6 +26,14 @@ public partial class CharacterMovementU
     private Action<float, Vector3, INetworkMessageInfo>? veryShortAdjustCall;
     private Action<float, Vector3, Vector3, INetworkMessageInfo>? adjustCall;
 
+    // The argument arrays of the calls sent every frame, reused with their boxes.
+    private readonly CallArguments moveArgs = new(5);
+    private readonly CallArguments moveNoRotArgs = new(4);
+    private readonly CallArguments oldMoveArgs = new(3);
+    private readonly CallArguments ackArgs = new(1);
+    private readonly CallArguments shortAdjustArgs = new(2);
+    private readonly CallArguments adjustArgs = new(3);
+
     private Action<float, Vector3, Vector3, byte, Quaternion, INetworkMessageInfo> ServerMoveCall => serverMoveCall ??= ServerMove;
 
     private Action<float, Vector3, Vector3, byte, INetworkMessageInfo> ServerMoveNoRotCall => serverMoveNoRotCall ??= ServerMove_NoRot;
@@ -113,7 +121,7 @@ public partial class CharacterMovementU
         {
             for (int i = 0; i < serverMoveOldCallCount; i++)
                 UnreliableRPC(serverMoveOldCall ??= ServerMoveOld, OrvanRPCModes.Server,
-                    new object?[] { oldMove.TimeStamp, oldMove.Acceleration, oldMove.GetCompressedFlags() });
+                    oldMoveArgs.Set(0, oldMove.TimeStamp).Set(1, oldMove.Acceleration).Set(2, oldMove.GetCompressedFlags()).Values);
         }
         var pending = ClientPredictionData?.PendingMove;
         if (pending != null)
@@ -126,11 +134,11 @@ public partial class CharacterMovementU
         for (int i = 0; i < serverMoveCallCount; i++)
         {
             if (sendClientRotation)
-                view.UnreliableRPC(ServerMoveCall, OrvanRPCModes.Server,
-                    new object?[] { newMove.TimeStamp, newMove.Acceleration, position, newMove.GetCompressedFlags(), CachedTransform.Rotation });
+                view.UnreliableRPC(ServerMoveCall, OrvanRPCModes.Server, moveArgs.Set(0, newMove.TimeStamp).Set(1, newMove.Acceleration)
+                    .Set(2, position).Set(3, newMove.GetCompressedFlags()).Set(4, CachedTransform.Rotation).Values);
             else
-                view.UnreliableRPC(ServerMoveNoRotCall, OrvanRPCModes.Server,
-                    new object?[] { newMove.TimeStamp, newMove.Acceleration, position, newMove.GetCompressedFlags() });
+                view.UnreliableRPC(ServerMoveNoRotCall, OrvanRPCModes.Server, moveNoRotArgs.Set(0, newMove.TimeStamp).Set(1, newMove.Acceleration)
+                    .Set(2, position).Set(3, newMove.GetCompressedFlags()).Values);
         }
     }
 
@@ -319,11 +327,11 @@ public partial class CharacterMovementU
         {
             ref var answer = ref data.PendingAdjustment;
             if (answer.bAckGoodMove == 1)
-                view.UnreliableRPC(ackCall ??= ClientAckGoodMove, target, new object?[] { answer.TimeStamp });
+                view.UnreliableRPC(ackCall ??= ClientAckGoodMove, target, ackArgs.Set(0, answer.TimeStamp).Values);
             else if (FMath.IsZero(answer.NewVel))
-                view.UnreliableRPC(veryShortAdjustCall ??= ClientVeryShortAdjustPosition, target, new object?[] { answer.TimeStamp, answer.NewLoc });
+                view.UnreliableRPC(veryShortAdjustCall ??= ClientVeryShortAdjustPosition, target, shortAdjustArgs.Set(0, answer.TimeStamp).Set(1, answer.NewLoc).Values);
             else
-                view.UnreliableRPC(adjustCall ??= ClientAdjustPosition, target, new object?[] { answer.TimeStamp, answer.NewLoc, answer.NewVel });
+                view.UnreliableRPC(adjustCall ??= ClientAdjustPosition, target, adjustArgs.Set(0, answer.TimeStamp).Set(1, answer.NewLoc).Set(2, answer.NewVel).Values);
         }
         data.PendingAdjustment.TimeStamp = 0f;
         data.PendingAdjustment.bAckGoodMove = 0;

@@ -31,6 +31,9 @@ public class FSavedMove_Character : IDisposable
     public Vector3 StartRelativeLocation;
     public Vector3 Startvelocity;
     public FFindFloorResult StartFloor = new();
+
+    // The start floor of a move made where the mover has none; nothing writes it, so a move keeps one.
+    private readonly FFindFloorResult noFloor = new();
     public FRotator StartRotation = FRotator.identity;
     public FRotator StartControlRotation = FRotator.identity;
     public Vector3 SavedLocation;
@@ -82,7 +85,7 @@ public class FSavedMove_Character : IDisposable
         StartRotation = new FRotator { _q = mover.CachedTransform.Rotation };
         Startvelocity = mover.Velocity;
         StartBase = mover.GetMovementBase();
-        StartFloor = mover.CurrentFloor ?? new FFindFloorResult();
+        StartFloor = mover.CurrentFloor ?? noFloor;
         CustomTimeDilation = mover.CustomTimeDilation;
         StartControlRotation = StartRotation;
         if (MovementBaseUtility.UseRelativePosition(StartBase))
@@ -178,7 +181,7 @@ public class FSavedMove_Character : IDisposable
         Acceleration = AccelNormal = Vector3.Zero;
         AccelMag = 0f;
         StartRotation = StartControlRotation = SavedRotation = ControlRotation = FRotator.identity;
-        StartFloor = new FFindFloorResult();
+        StartFloor = noFloor;
         StartBase = EndBase = null;
         RootMotionMontage = null;
         RootMotionTrackPosition = 0f;

@@ -17,6 +17,11 @@ public abstract partial class NetworkViewBase : Behaviour, IPoolable
 
     private readonly List<ISerializeView> serializeViews = new();
 
+    // Reused for every call of this view that needs the sender's info appended: a call is written out before the
+    // next one is made (a call run here at once has its values copied into the method first).
+    private object?[]?[]? sendArrays;
+    private INetworkMessageInfo? sendInfo;
+
     /// <summary>True while the view has no valid id.</summary>
     public abstract bool HasUnassignedViewID { get; }
 
@@ -91,7 +96,7 @@ public abstract partial class NetworkViewBase : Behaviour, IPoolable
             Log.Error("Remote call without a target method on " + Name);
             return;
         }
-        var completed = checkArgs(args ?? Array.Empty<object?>(), methodDelegate);
+        var completed = Complete(args ?? Array.Empty<object?>(), methodDelegate, this);
         if (completed == null)
             return;
         string name = methodDelegate.Method.Name;
@@ -101,12 +106,18 @@ public abstract partial class NetworkViewBase : Behaviour, IPoolable
                 RPC(name, player, completed);
             else
                 UnreliableRPC(name, player, completed);
-            return;
         }
-        if (reliable)
+        else if (reliable)
+        {
             RPC(name, mode, completed);
+        }
         else
+        {
             UnreliableRPC(name, mode, completed);
+        }
+        // The reused array lets go of the call's values.
+        if (!ReferenceEquals(completed, args))
+            Array.Clear(completed);
     }
 
     /// <summary>
@@ -114,7 +125,10 @@ public abstract partial class NetworkViewBase : Behaviour, IPoolable
     /// peer's own info appended (the receiving side replaces it with the info of the real sender). Null, with
     /// an error, when the info cannot be made.
     /// </summary>
-    internal static object?[]? checkArgs(object?[] args, Delegate methodDelegate)
+    internal static object?[]? checkArgs(object?[] args, Delegate methodDelegate) => Complete(args, methodDelegate, null);
+
+    // As checkArgs; with a view, the view's reused array and info.
+    private static object?[]? Complete(object?[] args, Delegate methodDelegate, NetworkViewBase? reuser)
     {
         var method = methodDelegate.Method;
         bool wantsInfo = wantsMessageInfo.GetOrAdd(method, static m =>
@@ -132,9 +146,27 @@ public abstract partial class NetworkViewBase : Behaviour, IPoolable
             return null;
         }
         var local = manager!.LocalPlayer.NetworkPlayer ?? sync.GetOrCreateNetworkPlayerForLocalPlayer();
-        var completed = new object?[args.Length + 1];
+        object?[] completed;
+        if (reuser == null)
+        {
+            completed = new object?[args.Length + 1];
+            completed[^1] = sync.CreateNetworkMessageInfo(local);
+        }
+        else
+        {
+            completed = reuser.SendArray(args.Length + 1);
+            completed[^1] = reuser.sendInfo = sync.RefreshNetworkMessageInfo(reuser.sendInfo, local);
+        }
         Array.Copy(args, completed, args.Length);
-        completed[^1] = sync.CreateNetworkMessageInfo(local);
         return completed;
+    }
+
+    private object?[] SendArray(int length)
+    {
+        const int kMaxReused = 16;
+        if (length > kMaxReused)
+            return new object?[length];
+        sendArrays ??= new object?[kMaxReused + 1][];
+        return sendArrays[length] ??= new object?[length];
     }
 }

@@ -139,6 +139,12 @@ public abstract partial class GameManagerNetSyncBase : Behaviour
     /// <summary>An info naming <paramref name="player"/> as sender at the network time now.</summary>
     public abstract INetworkMessageInfo CreateNetworkMessageInfo(NetworkPlayer? player);
 
+    /// <summary>
+    /// The info of a call this peer is about to send as <paramref name="player"/>: <paramref name="reuse"/> brought up
+    /// to date when the transport can, else a new one. Only for infos that travel and are not kept.
+    /// </summary>
+    public virtual INetworkMessageInfo RefreshNetworkMessageInfo(INetworkMessageInfo? reuse, NetworkPlayer? player) => CreateNetworkMessageInfo(player);
+
     public abstract void CloseConnection(Player player, bool sendDisconnectNotification);
 
     /// <summary>Hands a player object's view to its owner's peer; nothing in the base.</summary>

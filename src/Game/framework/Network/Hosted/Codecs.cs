@@ -47,7 +47,9 @@ public static class Codecs
             return false;
         Func<int, RealtimePlayer?> findPeer = client.GetPlayer;
         CustomTypeReader peer = (input, length) => ReadPeer(input, length, findPeer);
-        CustomTypeReader info = (input, length) => ReadMessageInfo(input, length, findPeer);
+        // The info inside a call's payload is replaced by the stamped sender's before the call runs, so one is reused.
+        var decoded = new NetworkMessageInfo_Hosted(null, 0);
+        CustomTypeReader info = (input, length) => ReadMessageInfo(input, length, findPeer, decoded);
         types.Register(kBitStreamCode, typeof(_IBitStream), WriteBitStream, ReadBitStream);
         types.Register(kHostedBitStreamCode, typeof(HostedBitStream), WriteBitStream, ReadBitStream);
         types.Register(kNetworkPlayerCode, typeof(NetworkPlayer), WritePeer, peer);
@@ -91,14 +93,17 @@ public static class Codecs
         return NetMessageSize;
     }
 
-    public static INetworkMessageInfo? ReadMessageInfo(ReadOnlySpan<byte> input, short length, Func<int, RealtimePlayer?> findPeer)
+    public static INetworkMessageInfo? ReadMessageInfo(ReadOnlySpan<byte> input, short length, Func<int, RealtimePlayer?> findPeer, NetworkMessageInfo_Hosted? reuse = null)
     {
         if (!CheckSize(input, length, NetMessageSize, "message info"))
             return null;
         int actor = BinaryPrimitives.ReadInt32BigEndian(input);
         double time = BinaryPrimitives.ReadSingleBigEndian(input[4..]);
         var sender = Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(findPeer(actor));
-        return new NetworkMessageInfo_Hosted(sender, time);
+        if (reuse == null)
+            return new NetworkMessageInfo_Hosted(sender, time);
+        reuse.Reuse(sender, time);
+        return reuse;
     }
 
     /// <summary>The service's view number, BE.</summary>

@@ -17,26 +17,18 @@ public sealed class HostedBitStream : _IBitStream
 
     public RealtimeStream GetNativeBitstream() => _stream;
 
-    public void Write(float val) => _stream.SendNext(val);
+    public void Write(float val) => _stream.Send(val);
 
     public void Write(string val) => _stream.SendNext(val);
 
-    public void Write(Quaternion val) => _stream.SendNext(val);
+    public void Write(Quaternion val) => _stream.Send(val);
 
-    public void Write(Vector3 val) => _stream.SendNext(val);
+    public void Write(Vector3 val) => _stream.Send(val);
 
-    public void Write(int val) => _stream.SendNext(val);
+    public void Write(int val) => _stream.Send(val);
 
-    public void Write(short val) => _stream.SendNext(val);
+    public void Write(short val) => _stream.Send(val);
 
     /// <summary>The next value as <typeparamref name="T"/>; a missing value type or another type throws <see cref="InvalidCastException"/>.</summary>
-    public T Read<T>()
-    {
-        var value = _stream.ReceiveNext();
-        if (value is T typed)
-            return typed;
-        if (value == null && !typeof(T).IsValueType)
-            return default!;
-        throw new InvalidCastException($"State value of type {value?.GetType().Name ?? "null"} read as {typeof(T).Name}.");
-    }
+    public T Read<T>() => _stream.Receive<T>();
 }

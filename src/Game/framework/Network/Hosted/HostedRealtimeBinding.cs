@@ -77,12 +77,30 @@ public static class HostedRealtimeBinding
 
     private static ReflectionRpcDispatcher Local => local.Value;
 
-    private static ReflectionRpcDispatcher MakeMarked() => new(typeof(OrvanRPC))
+    private static ReflectionRpcDispatcher MakeMarked()
     {
-        MessageInfoType = typeof(INetworkMessageInfo),
-        // The info of the connection the server received the call from, never the one inside the payload.
-        MakeMessageInfo = static info => new NetworkMessageInfo_Hosted(Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(info.Sender), info.Timestamp),
-    };
+        // Calls read their info while they run and keep none, so the infos are reused; a call run inside another
+        // takes another one.
+        var free = new Stack<NetworkMessageInfo_Hosted>();
+        return new(typeof(OrvanRPC))
+        {
+            MessageInfoType = typeof(INetworkMessageInfo),
+            // The info of the connection the server received the call from, never the one inside the payload.
+            MakeMessageInfo = info =>
+            {
+                var sender = Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(info.Sender);
+                if (!free.TryPop(out var made))
+                    return new NetworkMessageInfo_Hosted(sender, info.Timestamp);
+                made.Reuse(sender, info.Timestamp);
+                return made;
+            },
+            ReleaseMessageInfo = used =>
+            {
+                if (used is NetworkMessageInfo_Hosted info && free.Count < 8)
+                    free.Push(info);
+            },
+        };
+    }
 
     /// <summary>Marked methods first, then whatever the client dispatched before.</summary>
     private sealed class Dispatcher : IRpcDispatcher

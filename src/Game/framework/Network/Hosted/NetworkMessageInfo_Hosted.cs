@@ -9,7 +9,14 @@ public sealed class NetworkMessageInfo_Hosted : INetworkMessageInfo
         Timestamp = timestamp;
     }
 
-    public NetworkPlayer? Sender { get; }
+    public NetworkPlayer? Sender { get; private set; }
 
-    public double Timestamp { get; }
+    public double Timestamp { get; private set; }
+
+    // A view reuses one info for its state updates, which read it during the call only.
+    internal void Reuse(NetworkPlayer? sender, double timestamp)
+    {
+        Sender = sender;
+        Timestamp = timestamp;
+    }
 }

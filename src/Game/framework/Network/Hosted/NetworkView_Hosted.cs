@@ -13,6 +13,7 @@ public class NetworkView_Hosted : NetworkViewBase, IRealtimeObserved
     [SerializeField] private RealtimeView? hostedView;
     private NetworkViewID_Hosted? _viewId;
     private HostedBitStream? streamWrapper;
+    private NetworkMessageInfo_Hosted? stateInfo;
 
     /// <summary>The realtime view; made on the object when the designer gave none.</summary>
     public RealtimeView NativeView
@@ -88,7 +89,11 @@ public class NetworkView_Hosted : NetworkViewBase, IRealtimeObserved
         if (streamWrapper == null || !ReferenceEquals(streamWrapper.GetNativeBitstream(), stream))
             streamWrapper = new HostedBitStream(stream);
         var sender = Network_Hosted.GetOrCreatePlayerByNativeNetworkPlayer(info.Sender);
-        RaiseSerializeEvent(streamWrapper, new NetworkMessageInfo_Hosted(sender, info.Timestamp));
+        if (stateInfo == null)
+            stateInfo = new NetworkMessageInfo_Hosted(sender, info.Timestamp);
+        else
+            stateInfo.Reuse(sender, info.Timestamp);
+        RaiseSerializeEvent(streamWrapper, stateInfo);
     }
 
     protected override void Awake()

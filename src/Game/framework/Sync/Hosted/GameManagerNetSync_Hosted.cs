@@ -78,6 +78,14 @@ public class GameManagerNetSync_Hosted : GameManagerNetSyncBase, IRealtimeCallba
     public override INetworkMessageInfo CreateNetworkMessageInfo(NetworkPlayer? player)
         => Network_Hosted.CreateNetworkMessageInfo(player, Client?.NetworkTime ?? 0);
 
+    public override INetworkMessageInfo RefreshNetworkMessageInfo(INetworkMessageInfo? reuse, NetworkPlayer? player)
+    {
+        if (reuse is not NetworkMessageInfo_Hosted info)
+            return CreateNetworkMessageInfo(player);
+        info.Reuse(player, Client?.NetworkTime ?? 0);
+        return info;
+    }
+
     public override void CloseConnection(Player player, bool sendDisconnectNotification)
     {
         var peer = Network_Hosted.GetNativeNetworkPlayer(player?.NetworkPlayer);
