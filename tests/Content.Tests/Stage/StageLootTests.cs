@@ -37,35 +37,45 @@ public class StageLootTests
         var hero = PlayerCharacter.Local!;
         Assert.Equal(heroClass, hero.PlayerTemplateInstance!.Class);
         hero.SetIgnoreDamage(true);
-        int before = arrowsDrop ? 50 : 0;
-        Assert.Equal(before, Arrows(hero));
+        Assert.Equal(arrowsDrop ? 50 : 0, Arrows(hero));
 
-        Assert.True(host.StepUntil(FirstRoomCleared, kRoomFrames), "the first room was not cleared");
+        int shots = 0;
+        hero.OnAttackStarted += () => shots++;
+        // Every bundle dropped, with its count when it landed (the hero may walk over one while it fights).
+        var seen = new Dictionary<KH_Dropped, int>();
+        Assert.True(host.StepUntil(() =>
+        {
+            foreach (var drop in Drops("Arrows"))
+                seen.TryAdd(drop, drop.Count);
+            return FirstRoomCleared();
+        }, kRoomFrames), "the first room was not cleared");
         host.Step(60);
+        foreach (var drop in Drops("Arrows"))
+            seen.TryAdd(drop, drop.Count);
 
-        var bundles = Drops("Arrows");
         if (!arrowsDrop)
         {
-            Assert.Empty(bundles);
+            Assert.Empty(seen);
             return;
         }
-        // Grunts and the brute each leave a bundle of several arrows.
-        Assert.Equal(3, bundles.Length);
-        Assert.All(bundles, b => Assert.InRange(b.Count, 5, 15));
+        // Two grunts and a brute, each leaving a bundle of several arrows.
+        Assert.Equal(3, seen.Count);
+        Assert.Equal(2, seen.Values.Count(c => c is >= 5 and <= 8));
+        Assert.Equal(1, seen.Values.Count(c => c is >= 10 and <= 15));
+        Assert.True(shots > 0);
         int left = Arrows(hero);
-        Assert.True(left < before, "the archer shot no arrows");
-        int dropped = bundles.Sum(b => b.Count);
-        foreach (var bundle in bundles)
+        int lying = seen.Where(p => !Taken(p.Key)).Sum(p => p.Value);
+        foreach (var bundle in seen.Keys)
         {
-            // Walking to one bundle may pass over another.
+            // Walking over one bundle on the way to another takes it too.
             if (Taken(bundle))
                 continue;
             int held = Arrows(hero);
-            hero.GoToObject(bundle, false);
+            Assert.True(hero.GoToPosition(bundle.Position, null, 0f));
             Assert.True(host.StepUntil(() => Taken(bundle), 60 * 10), "the bundle was not taken");
             Assert.True(Arrows(hero) > held);
         }
-        Assert.Equal(left + dropped, Arrows(hero));
+        Assert.Equal(left + lying, Arrows(hero));
         // The new arrows stack with the ones in use: one kind, still the one the bow shoots.
         Assert.Same(hero.GetActiveWeaponAmmo(), hero.PlayerTemplateInstance.GetFirstConsumableItemInstance(Assets.Load<Item>("Arrows")));
         Assert.True(hero.GetActiveWeaponAmmo()!.Activated);
