@@ -71,7 +71,8 @@ public class StageLootTests
             if (Taken(bundle))
                 continue;
             int held = Arrows(hero);
-            Assert.True(hero.GoToPosition(bundle.Position, null, 0f));
+            // What a tap on it does; the path guide points at the next door meanwhile.
+            hero.GoToObject(bundle, false);
             Assert.True(host.StepUntil(() => Taken(bundle), 60 * 10), "the bundle was not taken");
             Assert.True(Arrows(hero) > held);
         }
