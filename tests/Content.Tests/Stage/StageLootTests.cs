@@ -27,6 +27,28 @@ public class StageLootTests
     }
 
     [Theory]
+    [InlineData(StageEnemies.kGrunt, 5, 8)]
+    [InlineData(StageEnemies.kBrute, 10, 15)]
+    public void TheStagesEnemiesCarryArrowsForArchersAndAPotionForAnyone_EachWithItsDroppedModel(string enemy, int fewest, int most)
+    {
+        using var host = new TestHost();
+        StageEnemies.Register(host);
+        var template = host.Templates.Get(enemy)!.GetComponent<KH_Character>()!.Template!;
+        Assert.NotNull(host.Templates.Get(enemy)!.GetComponent<CharacterLootSpawner>());
+
+        var rows = template.LootList;
+        var arrows = rows.Single(r => r.Item?.Name == "Arrows");
+        var potion = rows.Single(r => r.Item?.Name == "HealthPotion");
+        Assert.Equal(1, arrows.Chance);
+        Assert.Equal((fewest, most), (arrows.MinCount, arrows.MaxCount - 1));
+        Assert.Equal(PlayerClass.Archer, arrows.Item!.GetAttributesOfType<PlayerClassItemAttribute>().Single().Class);
+        Assert.Empty(potion.Item!.GetAttributesOfType<PlayerClassItemAttribute>());
+        Assert.Equal(2, template.MaximumLootSpawnCount);
+        Assert.Same(host.Templates.Get(StageLoot.kDroppedArrows), arrows.Item.GetComponent<DroppedPrefabItemComponent>()!.Prefab);
+        Assert.NotNull(potion.Item.GetComponent<DroppedPrefabItemComponent>()!.Prefab);
+    }
+
+    [Theory]
     [InlineData(PlayerClass.Archer, true)]
     [InlineData(PlayerClass.Knight, false)]
     public void TheFirstRoomsEnemiesDropArrowsForAnArcher_AndTheArcherTakesThem(PlayerClass heroClass, bool arrowsDrop)
