@@ -30,6 +30,8 @@ public static class StageEnemies
         var go = EngineObject.Instantiate(host.Templates.Get(fighter)!);
         go.GetComponent<KH_Character>()!.SetCharacterTemplate(Assets.Load<KH_CharacterTemplate>(templateAsset));
         var spawner = go.AddComponent<CharacterLootSpawner>();
+        // The rooms have no pits: an enemy thrown off its feet by the killing blow still drops its loot.
+        spawner.ignoreWhenNotGrounded = false;
         spawner.useAnimatedDrop = true;
         spawner.randomizeDropPosition = false;
         spawner.generatedPositionDistance = 0.9f;

@@ -34,7 +34,7 @@ public class StageLootTests
         using var host = new TestHost();
         StageEnemies.Register(host);
         var template = host.Templates.Get(enemy)!.GetComponent<KH_Character>()!.Template!;
-        Assert.NotNull(host.Templates.Get(enemy)!.GetComponent<CharacterLootSpawner>());
+        Assert.False(host.Templates.Get(enemy)!.GetComponent<CharacterLootSpawner>()!.ignoreWhenNotGrounded);
 
         var rows = template.LootList;
         var arrows = rows.Single(r => r.Item?.Name == "Arrows");
@@ -93,8 +93,8 @@ public class StageLootTests
             if (Taken(bundle))
                 continue;
             int held = Arrows(hero);
-            // What a tap on it does; the path guide points at the next door meanwhile.
-            hero.GoToObject(bundle, false);
+            // The path guide points at the next door meanwhile.
+            Assert.True(hero.GoToPosition(bundle.Position, null, 0f));
             Assert.True(host.StepUntil(() => Taken(bundle), 60 * 10), "the bundle was not taken");
             Assert.True(Arrows(hero) > held);
         }
