@@ -600,7 +600,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
         characterTemplateInstance.OnConsumableItemActivated -= OnConsumableItemActivated;
     }
 
-    private static KH_DamageType_Default DefaultDamageType() => new(SurfaceTypeBase.Default);
+    private static KH_DamageType_Default DefaultDamageType() => KH_DamageType_Default.Of(SurfaceTypeBase.Default);
 
     private sealed class CharacterList
     {
