@@ -19,25 +19,9 @@ public sealed class CommunityRewardTests : IDisposable
             Directory.Delete(data, true);
     }
 
-    private TestHost BootWithHero()
-    {
-        using (var first = Boot())
-        {
-            var state = OstrelGameState.Instance!;
-            Assert.NotEqual(-1, state.CreateCharacter("Ayla", PlayerClass.Knight, false));
-            state.SelectCharacter(0);
-            Assert.True(state.SaveGame());
-            first.Step(5);
-        }
-        return Boot();
-    }
+    private TestHost BootWithHero() => BootWithHeroes(data, "Ayla");
 
-    private TestHost Boot()
-    {
-        var host = Start(data, AppScenes.kBoot);
-        Arrive(host, AppScenes.kMainMenu);
-        return host;
-    }
+    private TestHost Boot() => BootToMenu(data);
 
     private static bool BadgeShown(string name) => Find(CommunityPanel.kName).Transform.Find(name)!.GameObject.ActiveSelf;
 

@@ -28,6 +28,30 @@ internal static class FrontEndKit
         host.Step(30);
     }
 
+    /// <summary>Boots the game on <paramref name="dataPath"/> into the main menu.</summary>
+    public static TestHost BootToMenu(string dataPath)
+    {
+        var host = Start(dataPath, AppScenes.kBoot);
+        Arrive(host, AppScenes.kMainMenu);
+        return host;
+    }
+
+    /// <summary>Boots into the main menu with the given knights saved, the first selected.</summary>
+    public static TestHost BootWithHeroes(string dataPath, params string[] names)
+    {
+        using (var first = BootToMenu(dataPath))
+        {
+            var state = OstrelGameState.Instance!;
+            foreach (var name in names)
+                Assert.NotEqual(-1, state.CreateCharacter(name, PlayerClass.Knight, false));
+            state.SelectCharacter(0);
+            Assert.True(state.SaveGame());
+            // The cloud copy is written a few frames later.
+            first.Step(5);
+        }
+        return BootToMenu(dataPath);
+    }
+
     /// <summary>A shown object by name; "Parent/Child" looks for the child under the named parent.</summary>
     public static GameObject Find(string name)
     {

@@ -22,28 +22,9 @@ public sealed class FrontEndPanelTests : IDisposable
             Directory.Delete(data, true);
     }
 
-    private TestHost Boot()
-    {
-        var host = Start(data, AppScenes.kBoot);
-        Arrive(host, AppScenes.kMainMenu);
-        return host;
-    }
+    private TestHost Boot() => BootToMenu(data);
 
-    /// <summary>Boots into the main menu with the given heroes saved, the first selected.</summary>
-    private TestHost BootWithHeroes(params string[] names)
-    {
-        using (var first = Boot())
-        {
-            var state = OstrelGameState.Instance!;
-            foreach (var name in names)
-                Assert.NotEqual(-1, state.CreateCharacter(name, PlayerClass.Knight, false));
-            state.SelectCharacter(0);
-            Assert.True(state.SaveGame());
-            // The cloud copy is written a few frames later.
-            first.Step(5);
-        }
-        return Boot();
-    }
+    private TestHost BootWithHeroes(params string[] names) => FrontEndKit.BootWithHeroes(data, names);
 
     [Theory]
     [InlineData("", null)]
