@@ -46,6 +46,13 @@ public sealed class Coroutine : YieldInstruction
         stack.Push(root);
     }
 
+    /// <summary>Lets go of the owner and routine of an ended handle-less record while it waits to be reused.</summary>
+    internal void Forget()
+    {
+        Owner = null!;
+        Root = null!;
+    }
+
     internal void Stop()
     {
         if (IsDone)

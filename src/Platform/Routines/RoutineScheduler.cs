@@ -53,7 +53,10 @@ internal sealed class RoutineScheduler
         if (!c.IsDone)
             return false;
         if (c.Reusable)
+        {
+            c.Forget();
             spare.Push(c);
+        }
         return true;
     }
 
