@@ -24,8 +24,9 @@ namespace Ostrel.Bench;
 /// fights with its own hero; the server streams positions, states and hits to the three others, which hold remote
 /// copies. One room frame serves the server, steps the four hosts and serves the server again; the master host's
 /// part of it (time and bytes) is timed inside and printed when the run ends, since the peers cannot be stepped apart
-/// without their messages piling up. The moves, answers and states streamed every frame allocate nothing; what a
-/// room frame still allocates comes with single attacks and hits (their replay on the other peers).
+/// without their messages piling up. The moves, answers, states, attacks and hits of the fight allocate nothing on any
+/// peer; what a room frame still allocates is the server's once-a-second warning line about the master, which sends
+/// more messages a second than the server lets a connection send (the rest are dropped).
 /// </summary>
 public class StageFrameBenchmarks
 {

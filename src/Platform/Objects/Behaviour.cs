@@ -125,6 +125,24 @@ public abstract partial class Behaviour : Component
         return GameObject.Host.Routines.Start(this, routine, null);
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine(IEnumerator)"/> does, without a handle to stop or wait for it:
+    /// the scheduler reuses its record once it ends, so a routine started often costs only its own enumerator.
+    /// False (logged) when inactive.
+    /// </summary>
+    public bool StartUnheldCoroutine(IEnumerator routine)
+    {
+        if (WarnIfDestroyed(nameof(StartCoroutine)))
+            return false;
+        if (!enableDelivered)
+        {
+            Log.Warning($"Coroutine couldn't be started because '{Name}' ({GetType().Name}) is not active and enabled.");
+            return false;
+        }
+        GameObject.Host.Routines.StartUnheld(this, routine);
+        return true;
+    }
+
     /// <summary>Starts a routine by the name of a method of this behaviour returning IEnumerator (optionally one argument).</summary>
     public Coroutine? StartCoroutine(string methodName, object? argument = null)
     {

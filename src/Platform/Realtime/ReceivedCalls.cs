@@ -68,6 +68,7 @@ internal sealed class ReceivedCalls
                 ValueCodec.Tag.Vector2 => Box(ValueCodec.ReadValue<Vector2>(r, types)),
                 ValueCodec.Tag.Vector3 => Box(ValueCodec.ReadValue<Vector3>(r, types)),
                 ValueCodec.Tag.Quaternion => Box(ValueCodec.ReadValue<Quaternion>(r, types)),
+                ValueCodec.Tag.Custom => ReadCustom(r, types),
                 _ => ValueCodec.Read(r, types, 1),
             };
             args[i] = value;
@@ -92,6 +93,12 @@ internal sealed class ReceivedCalls
             leases[args.Length].Push(lease);
     }
 
+    private object? ReadCustom(WireReader r, CustomTypeRegistry? types)
+    {
+        r.Byte();
+        return ValueCodec.ReadCustom(r, types, this);
+    }
+
     private static object Skip(WireReader r, object box)
     {
         r.Byte();
@@ -106,7 +113,7 @@ internal sealed class ReceivedCalls
     }
 
     // A box of this pool, overwritten with the value: the dispatcher hands a box on only as a value (copied).
-    private object Box<T>(T value) where T : struct
+    internal object Box<T>(T value) where T : struct
     {
         if (!boxes.TryGetValue(typeof(T), out var free))
         {

@@ -234,26 +234,33 @@ public static class ValueCodec
                 return d;
             }
             case Tag.Custom:
-            {
-                byte code = r.Byte();
-                int length = r.UShort();
-                if (length > CustomTypeRegistry.kMaxPayload)
-                    throw new WireFormatException("custom payload too long");
-                var payload = r.Take(length);
-                var entry = types?.Find(code);
-                if (entry == null)
-                    return new RawCustomValue(code, payload.ToArray());
-                try
-                {
-                    return entry.Reader(payload, (short)length);
-                }
-                catch (Exception e) when (e is not WireFormatException)
-                {
-                    throw new WireFormatException($"custom reader of code {code} failed: {e.Message}");
-                }
-            }
+                return ReadCustom(r, types, null);
             default:
                 throw new WireFormatException($"unknown value tag {(byte)tag}");
+        }
+    }
+
+    /// <summary>
+    /// The rest of a custom value after its tag; with <paramref name="pool"/>, a value type registered with a
+    /// boxing-free reader comes in a box of the pool.
+    /// </summary>
+    internal static object? ReadCustom(WireReader r, CustomTypeRegistry? types, ReceivedCalls? pool)
+    {
+        byte code = r.Byte();
+        int length = r.UShort();
+        if (length > CustomTypeRegistry.kMaxPayload)
+            throw new WireFormatException("custom payload too long");
+        var payload = r.Take(length);
+        var entry = types?.Find(code);
+        if (entry == null)
+            return new RawCustomValue(code, payload.ToArray());
+        try
+        {
+            return pool != null && entry.Pooled != null ? entry.Pooled.Read(payload, (short)length, pool) : entry.Reader(payload, (short)length);
+        }
+        catch (Exception e) when (e is not WireFormatException)
+        {
+            throw new WireFormatException($"custom reader of code {code} failed: {e.Message}");
         }
     }
 

@@ -22,14 +22,36 @@ public sealed class Coroutine : YieldInstruction
         stack.Push(root);
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
 
-    internal IEnumerator Root { get; }
+    internal IEnumerator Root { get; private set; }
 
-    internal string? MethodName { get; }
+    internal string? MethodName { get; private set; }
+
+    /// <summary>True for a routine started without a handle: the scheduler reuses it once it ended.</summary>
+    internal bool Reusable { get; init; }
 
     /// <summary>True once the routine ran to its end, failed, or was stopped.</summary>
     public bool IsDone { get; private set; }
+
+    /// <summary>Makes an ended handle-less routine run <paramref name="root"/> for <paramref name="owner"/>.</summary>
+    internal void Restart(Behaviour owner, IEnumerator root)
+    {
+        Owner = owner;
+        Root = root;
+        IsDone = false;
+        wait = WaitKind.NextFrame;
+        waitUntil = 0;
+        yieldFrame = 0;
+        stack.Push(root);
+    }
+
+    /// <summary>Lets go of the owner and routine of an ended handle-less record while it waits to be reused.</summary>
+    internal void Forget()
+    {
+        Owner = null!;
+        Root = null!;
+    }
 
     internal void Stop()
     {

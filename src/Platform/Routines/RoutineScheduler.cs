@@ -10,20 +10,54 @@ internal sealed class RoutineScheduler
 {
     private readonly GameHost host;
     private readonly List<Coroutine> running = new();
-    private static readonly Predicate<Coroutine> isDone = c => c.IsDone;
+    // Ended handle-less routines, ready to run again.
+    private readonly Stack<Coroutine> spare = new();
+    private readonly Predicate<Coroutine> retire;
     private bool anyDone;
 
-    public RoutineScheduler(GameHost host) => this.host = host;
+    public RoutineScheduler(GameHost host)
+    {
+        this.host = host;
+        retire = Retire;
+    }
 
     public int Count => running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine, string? methodName)
     {
         var c = new Coroutine(owner, routine, methodName);
-        (owner.routines ??= new List<Coroutine>()).Add(c);
+        Begin(c);
+        return c;
+    }
+
+    /// <summary>Starts a routine nobody holds a handle of, on the record of an ended one when there is one.</summary>
+    public void StartUnheld(Behaviour owner, IEnumerator routine)
+    {
+        if (spare.TryPop(out var c))
+            c.Restart(owner, routine);
+        else
+            c = new Coroutine(owner, routine, null) { Reusable = true };
+        Begin(c);
+    }
+
+    private void Begin(Coroutine c)
+    {
+        (c.Owner.routines ??= new List<Coroutine>()).Add(c);
         running.Add(c);
         Advance(c);
-        return c;
+    }
+
+    // Leaves the running list once ended; a handle-less record is kept for the next such routine.
+    private bool Retire(Coroutine c)
+    {
+        if (!c.IsDone)
+            return false;
+        if (c.Reusable)
+        {
+            c.Forget();
+            spare.Push(c);
+        }
+        return true;
     }
 
     /// <summary>Frame phase: after Update.</summary>
@@ -85,7 +119,7 @@ internal sealed class RoutineScheduler
         }
         if (anyDone)
         {
-            list.RemoveAll(isDone);
+            list.RemoveAll(retire);
             anyDone = false;
         }
     }

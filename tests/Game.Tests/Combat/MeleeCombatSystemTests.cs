@@ -135,4 +135,49 @@ public class MeleeCombatSystemTests
         Assert.Same(record, seen);
         Assert.Equal(100f, victim.ActualHealth);
     }
+
+    [Fact]
+    public void HitStruckDuringTheLastOnesDelivery_GetsItsOwnRecord_AndEveryHitStartsClean()
+    {
+        using var host = new TestHost();
+        var attacker = CombatKit.Spawn("Attacker", Vector3.Zero, CombatKit.Template(16f));
+        var victim = CombatKit.Spawn("Victim", new Vector3(0f, 0f, 1f), CombatKit.Template(hitPoints: 1000f, defence: 4f));
+        var sword = CombatKit.Sword();
+        CombatKit.Arm(attacker, sword);
+        var melee = attacker.GameObject.AddComponent<SimpleMeleeCombatSystem>();
+        melee.Owner = attacker;
+        melee.meleeHitDelayTime = 0f;
+        host.Step(1);
+        var records = new List<ICharacterDamageInfo>();
+        var seen = new List<(float Damage, Vector3 Point, bool Critical)>();
+        bool strikeAgain = true;
+        victim.OnCharacterTakeHit += record =>
+        {
+            records.Add(record);
+            var point = record.Hit!.Point;
+            if (strikeAgain)
+            {
+                strikeAgain = false;
+                victim.Transform.Position = new Vector3(0f, 0f, 1.3f);
+                melee.UseOnCharacter(victim, sword, 1f, null);
+            }
+            seen.Add((record.Damage, record.Hit!.Point, record.IsCritical));
+            Assert.Equal(point, record.Hit.Point);
+            // A listener that changes the record it was handed.
+            ((CharacterDamageInfo)record).IgnoreDefence = true;
+            ((CharacterDamageInfo)record).IsCritical = true;
+        };
+
+        melee.UseOnCharacter(victim, sword, 1f, null);
+        melee.UseOnCharacter(victim, sword, 1f, null);
+
+        Assert.Equal(3, records.Count);
+        Assert.NotSame(records[0], records[1]);
+        // The inner hit struck from 1.3 m, the outer one from 1 m: each kept its own point.
+        Assert.NotEqual(seen[0].Point, seen[1].Point);
+        // 16 / sqrt(4) every time: the change of the last listener reached no later hit.
+        Assert.All(seen, s => Assert.Equal(8f, s.Damage, 3));
+        Assert.All(seen, s => Assert.False(s.Critical));
+        Assert.Equal(1000f - 24f, victim.ActualHealth, 3);
+    }
 }

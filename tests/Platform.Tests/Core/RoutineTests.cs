@@ -105,4 +105,83 @@ public class RoutineTests
         b.Invoke("Missing", 0f);
         Assert.True(host.Logs.Contains("couldn't be called", LogLevel.Error));
     }
+
+    /// <summary>A routine object run again and again: waits once, then counts.</summary>
+    private sealed class Countdown(WaitForSeconds wait) : IEnumerator
+    {
+        private bool waited;
+        public int Runs;
+
+        public object? Current => wait;
+
+        public Countdown Again()
+        {
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+                return waited = true;
+            Runs++;
+            return false;
+        }
+
+        public void Reset() => waited = false;
+    }
+
+    [Fact]
+    public void UnheldRoutines_ReuseEndedRecords_AndAStoppedOneNeverResumes()
+    {
+        using var host = new TestHost();
+        var b = new GameObject("r").AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator Named(string name, float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            log.Add(name);
+        }
+        Assert.True(b.StartUnheldCoroutine(Named("stopped", 0.1f)));
+        b.Enabled = false;
+        host.Step(2);
+        b.Enabled = true;
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(b.StartUnheldCoroutine(Named("run" + i, 0.05f)));
+            host.StepSeconds(0.1f);
+        }
+        // Two at once take two records.
+        b.StartUnheldCoroutine(Named("a", 0.05f));
+        b.StartUnheldCoroutine(Named("b", 0.1f));
+        host.StepSeconds(0.2f);
+
+        Assert.Equal(new[] { "run0", "run1", "run2", "a", "b" }, log);
+        Assert.Equal(0, host.RunningRoutineCount);
+        b.Enabled = false;
+        Assert.False(b.StartUnheldCoroutine(Named("inactive", 0f)));
+    }
+
+    [Fact]
+    public void UnheldRoutine_StartedOverAndOver_AllocatesNothingOnceWarm()
+    {
+        using var host = new TestHost();
+        var b = new GameObject("r").AddComponent<Host>();
+        var routine = new Countdown(new WaitForSeconds(0.02f));
+        void Run()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                b.StartUnheldCoroutine(routine.Again());
+                host.Step(3);
+            }
+        }
+        Run();
+
+        long allocated = AllocationMeter.Measure(Run);
+
+        Assert.Equal(0L, allocated);
+        Assert.True(routine.Runs >= 20, "the routine did not run to its end each time: " + routine.Runs);
+    }
 }

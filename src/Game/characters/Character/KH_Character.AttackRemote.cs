@@ -5,6 +5,16 @@ namespace OrvanGames.GameFramework;
 
 public partial class KH_Character
 {
+    // Attack starts go out with every attack of a fight: their calls and arguments are made once.
+    private RPCall<Vector3>? clientMeleeCall, serverMeleeCall, clientRangeCall, serverRangeCall;
+    private RPCall<uint, Vector3>? clientMeleeObjectCall, serverMeleeObjectCall, clientRangeObjectCall, serverRangeObjectCall;
+    private RPCall<NetworkViewID, Vector3>? clientRangeViewIdCall;
+    private RPCall<NetworkViewID, uint, Vector3>? clientRangeViewIdObjectCall;
+    private readonly CallArguments directionArgs = new(1);
+    private readonly CallArguments targetDirectionArgs = new(2);
+    private readonly CallArguments viewIdDirectionArgs = new(2);
+    private readonly CallArguments viewIdTargetDirectionArgs = new(3);
+
     /// <summary>Tells the other peers of a melee attack start (the attack state's rule per side and owner).</summary>
     protected void SendMeleeAttack(bool newTarget, Vector3 direction)
     {
@@ -14,16 +24,16 @@ public partial class KH_Character
         if (OnServer)
         {
             if (mine && newTarget)
-                RPC((RPCall<uint, Vector3>)client_meleeAttack_object, OrvanRPCModes.Others, new object?[] { targetObject!.Id, direction });
+                RPC(clientMeleeObjectCall ??= client_meleeAttack_object, OrvanRPCModes.Others, TargetDirection(targetObject!.Id, direction));
             else
-                RPC((RPCall<Vector3>)client_meleeAttack, mine ? OrvanRPCModes.Others : OrvanRPCModes.OtherNeighbours, new object?[] { direction });
+                RPC(clientMeleeCall ??= client_meleeAttack, mine ? OrvanRPCModes.Others : OrvanRPCModes.OtherNeighbours, Direction(direction));
         }
         else if (OnClient && mine)
         {
             if (targetObject != null)
-                RPC((RPCall<uint, Vector3>)server_meleeAttack_object, OrvanRPCModes.Server, new object?[] { targetObject.Id, direction });
+                RPC(serverMeleeObjectCall ??= server_meleeAttack_object, OrvanRPCModes.Server, TargetDirection(targetObject.Id, direction));
             else
-                RPC((RPCall<Vector3>)server_meleeAttack, OrvanRPCModes.Server, new object?[] { direction });
+                RPC(serverMeleeCall ??= server_meleeAttack, OrvanRPCModes.Server, Direction(direction));
         }
     }
 
@@ -41,24 +51,29 @@ public partial class KH_Character
                 if (view == null)
                     return;
                 if (mine && newTarget)
-                    RPC((RPCall<NetworkViewID, uint, Vector3>)client_rangeAttack_viewid_object, OrvanRPCModes.Others, new object?[] { view.ViewID, targetObject!.Id, direction });
+                    RPC(clientRangeViewIdObjectCall ??= client_rangeAttack_viewid_object, OrvanRPCModes.Others,
+                        viewIdTargetDirectionArgs.Put(0, view.ViewID).Set(1, targetObject!.Id).Set(2, direction).Values);
                 else
-                    RPC((RPCall<NetworkViewID, Vector3>)client_rangeAttack_viewid, OrvanRPCModes.Others, new object?[] { view.ViewID, direction });
+                    RPC(clientRangeViewIdCall ??= client_rangeAttack_viewid, OrvanRPCModes.Others, viewIdDirectionArgs.Put(0, view.ViewID).Set(1, direction).Values);
                 return;
             }
             if (mine && newTarget)
-                RPC((RPCall<uint, Vector3>)client_rangeAttack_object, OrvanRPCModes.Others, new object?[] { targetObject!.Id, direction });
+                RPC(clientRangeObjectCall ??= client_rangeAttack_object, OrvanRPCModes.Others, TargetDirection(targetObject!.Id, direction));
             else
-                RPC((RPCall<Vector3>)client_rangeAttack, mine ? OrvanRPCModes.Others : OrvanRPCModes.OtherNeighbours, new object?[] { direction });
+                RPC(clientRangeCall ??= client_rangeAttack, mine ? OrvanRPCModes.Others : OrvanRPCModes.OtherNeighbours, Direction(direction));
         }
         else if (OnClient && mine)
         {
             if (targetObject != null)
-                RPC((RPCall<uint, Vector3>)server_rangeAttack_object, OrvanRPCModes.Server, new object?[] { targetObject.Id, direction });
+                RPC(serverRangeObjectCall ??= server_rangeAttack_object, OrvanRPCModes.Server, TargetDirection(targetObject.Id, direction));
             else
-                RPC((RPCall<Vector3>)server_rangeAttack, OrvanRPCModes.Server, new object?[] { direction });
+                RPC(serverRangeCall ??= server_rangeAttack, OrvanRPCModes.Server, Direction(direction));
         }
     }
+
+    private object?[] Direction(Vector3 direction) => directionArgs.Set(0, direction).Values;
+
+    private object?[] TargetDirection(uint id, Vector3 direction) => targetDirectionArgs.Set(0, id).Set(1, direction).Values;
 
     [OrvanRPC]
     public void client_meleeAttack(Vector3 attackDir)

@@ -219,6 +219,9 @@ public partial class KH_Character
     private readonly CallArguments takeDamageArgs = new(6);
     private readonly CallArguments updateHealthArgs = new(1);
 
+    // The replay of the server's hit reports reuses its record.
+    private readonly ReusedDamageRecord reportedHit = new();
+
     private void ReportDamage(KH_Character instigator, float rawDamage, float rawCritical, CharacterDamageInfo damageInfo)
         => RPC(takeDamageCall ??= client_takeDamage, OrvanRPCModes.Others, takeDamageArgs.Set(0, instigator.Id).Set(1, rawDamage)
             .Set(2, rawCritical).Set(3, damageInfo.Force).Set(4, damageInfo.IsCritical).Set(5, ActualHealth).Values);
@@ -248,13 +251,8 @@ public partial class KH_Character
             characterTemplateInstance.ActualHitPoints = realHp;
         var d = instigator.Position - Position;
         float length = d.Length();
-        var hit = new Hit(Position, length > kMinPivotDistance ? d / length : Vector3.Zero, null, null, GetSurfaceType());
-        var record = new CharacterDamageInfo(damage, force, DefaultDamageType(), instigator, this, true, hit)
-        {
-            IsCritical = isCritical,
-            CriticalDamage = criticalDamage,
-        };
-        TakeDamage(record);
+        reportedHit.Deliver(this, damage, force, DefaultDamageType(), instigator, true, Position, length > kMinPivotDistance ? d / length : Vector3.Zero,
+            GetSurfaceType(), isCritical, criticalDamage);
         if (ActualHealth <= 0f)
             instigator.NotifyCharacterKill(instigator, this);
     }

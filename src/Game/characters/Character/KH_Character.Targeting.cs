@@ -43,7 +43,11 @@ public partial class KH_Character
             return null;
         var weapon = ActiveWeaponTemplate;
         bool ranged = weapon != null && weapon.Type == WeaponTypes.Range;
-        var candidates = GetOtherCharactersInRadius(radius);
+        // The search runs with every hit that lost its target: its list is the character's own, emptied after.
+        var candidates = targetCandidates;
+        candidates.Clear();
+        GetAllCharactersInRadius(GroundPivotPosition, radius, candidates);
+        candidates.Remove(this);
         if (candidates.Count == 0)
             return null;
         for (int i = candidates.Count - 1; i >= 0; i--)
@@ -80,8 +84,11 @@ public partial class KH_Character
                 bestMeasure = measure;
             }
         }
+        candidates.Clear();
         return best;
     }
+
+    private readonly List<KH_Character> targetCandidates = new();
 
     /// <summary>Whether a non-trigger collider of the character's obstacle layers lies between the two, at attack height.</summary>
     public static bool HasObstacleBetweenTarget(KH_Character character, KH_Character target)

@@ -117,9 +117,10 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
 
     public event dlgDeadEvent? OnCharacterDead;
 
+    /// <summary>Raised on the victim of a hit. A producer may reuse the record for its next hit: a handler that keeps something of it copies it.</summary>
     public event dlgHitEvent? OnCharacterTakeHit;
 
-    /// <summary>Raised on the instigator of a hit; a handler's error is logged and swallowed.</summary>
+    /// <summary>Raised on the instigator of a hit (the record as for <see cref="OnCharacterTakeHit"/>); a handler's error is logged and swallowed.</summary>
     public event dlgHitEvent? OnHitOtherCharacter;
 
     public event dlgCharacterEvent? OnSpawn;
@@ -600,7 +601,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
         characterTemplateInstance.OnConsumableItemActivated -= OnConsumableItemActivated;
     }
 
-    private static KH_DamageType_Default DefaultDamageType() => new(SurfaceTypeBase.Default);
+    private static KH_DamageType_Default DefaultDamageType() => KH_DamageType_Default.Of(SurfaceTypeBase.Default);
 
     private sealed class CharacterList
     {

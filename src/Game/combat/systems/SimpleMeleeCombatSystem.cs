@@ -27,6 +27,11 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
 
     [NonSerialized] private KH_Character? owner;
 
+    // Every hit of the component reuses these: the record while the hit is delivered, the routines once they ended.
+    [NonSerialized] private readonly ReusedDamageRecord hitRecord = new();
+    [NonSerialized] private readonly Stack<HitRoutine> spareRoutines = new();
+    [NonSerialized] private WaitForSeconds? hitWait;
+
     public KH_Character? Owner
     {
         get => owner;
@@ -41,7 +46,13 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
     {
         if (meleeHitDelayTime > 0f)
         {
-            StartCoroutine(HitRoutine(meleeHitDelayTime / speedScale, weaponTemplate, target, onHit));
+            float delay = meleeHitDelayTime / speedScale;
+            if (hitWait == null || hitWait.Seconds != delay)
+                hitWait = new WaitForSeconds(delay);
+            var routine = spareRoutines.TryPop(out var spare) ? spare : new HitRoutine(this);
+            routine.Begin(hitWait, weaponTemplate, target, onHit);
+            if (!StartUnheldCoroutine(routine))
+                spareRoutines.Push(routine);
             return;
         }
         if (target != null)
@@ -66,6 +77,11 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
     /// </summary>
     public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
         Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier)
+        => Strike(instigator, victim, weapon, damageForceMultiplier, hitPosition, hitNormal, hitDirection, damageMultiplier, null);
+
+    // The formula; with a reused record, the record is the reused one (valid until that producer's next hit).
+    private static CharacterDamageInfo? Strike(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
+        Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier, ReusedDamageRecord? reused)
     {
         var template = instigator.TemplateInstance!;
         float damage = template.Damage;
@@ -75,15 +91,23 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
         CharacterDamageInfo? record = null;
         if (damage > 0f)
         {
-            var damageType = new KH_DamageType_Default(SurfaceTypeBase.GetOrCreate(weapon?.SurfaceTypeName ?? SurfaceTypeBase.DefaultSurfaceName));
+            var damageType = KH_DamageType_Default.Of(SurfaceTypeBase.GetOrCreate(weapon?.SurfaceTypeName ?? SurfaceTypeBase.DefaultSurfaceName));
             var force = hitDirection * damageForceMultiplier * (weapon?.DamageForceMultiplier ?? 1f);
-            var hit = new Hit(hitPosition, hitNormal, null, null, victim.GetSurfaceType());
-            record = new CharacterDamageInfo(damage, force, damageType, instigator, victim, !victim.OnClient, hit)
+            if (reused != null)
             {
-                IsCritical = critical,
-                CriticalDamage = extra,
-            };
-            victim.TakeDamage(record);
+                record = reused.Deliver(victim, damage, force, damageType, instigator, !victim.OnClient, hitPosition, hitNormal,
+                    victim.GetSurfaceType(), critical, extra);
+            }
+            else
+            {
+                var hit = new Hit(hitPosition, hitNormal, null, null, victim.GetSurfaceType());
+                record = new CharacterDamageInfo(damage, force, damageType, instigator, victim, !victim.OnClient, hit)
+                {
+                    IsCritical = critical,
+                    CriticalDamage = extra,
+                };
+                victim.TakeDamage(record);
+            }
         }
         if (weapon != null && victim.TemplateInstance != null)
             weapon.HitModificators.ApplyToTemplate(victim.TemplateInstance);
@@ -102,22 +126,22 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
 
     public void OnPulledFromPool() => Enabled = true;
 
-    private CharacterDamageInfo? adjustDamage(KH_Character target, Weapon? weapon)
+    private void adjustDamage(KH_Character target, Weapon? weapon)
     {
         var attacker = owner;
         if (attacker == null)
-            return null;
+            return;
         var d = Direction(attacker, target);
         var hitPosition = target.Position - d * target.GetRadius() + Vec3.Up * hitHeight;
-        return AdjustMeleeDamageTo(attacker, target, weapon, damageForceMultiplier, hitPosition, -d, d, 1f);
+        Strike(attacker, target, weapon, damageForceMultiplier, hitPosition, -d, d, 1f, hitRecord);
     }
 
-    private IEnumerator HitRoutine(float delay, Weapon? weapon, KH_Character? target, Action? onHit)
+    // After the wait: the hit on the target, re-checked (or replaced by the nearest valid enemy) at that moment.
+    private void LandHit(Weapon? weapon, KH_Character? target, Action? onHit)
     {
-        yield return new WaitForSeconds(delay);
         var attacker = owner;
         if (!Enabled || attacker == null || attacker.isDead)
-            yield break;
+            return;
         bool lost = target == null || target.isDead
             || !attacker.IsObjectInRadius(target, attacker.MinDistanceToWaypoint + attacker.GetAttackRadius() * 1.2f);
         if (lost)
@@ -126,7 +150,7 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
             if (target != null)
             {
                 if (target.isDead)
-                    yield break;
+                    return;
                 attacker.Target = target;
                 attacker.SetDesiredRotationToPosition(target.Position);
             }
@@ -134,6 +158,47 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
         if (target != null)
             adjustDamage(target, weapon);
         onHit?.Invoke();
+    }
+
+    /// <summary>One timed hit: waits, then lands it; back among the component's spares once it ran to its end.</summary>
+    private sealed class HitRoutine(SimpleMeleeCombatSystem system) : IEnumerator
+    {
+        private WaitForSeconds? wait;
+        private Weapon? weapon;
+        private KH_Character? target;
+        private Action? onHit;
+        private int step;
+
+        public object? Current => step == 1 ? wait : null;
+
+        public void Begin(WaitForSeconds delay, Weapon? hitWeapon, KH_Character? hitTarget, Action? afterHit)
+        {
+            wait = delay;
+            weapon = hitWeapon;
+            target = hitTarget;
+            onHit = afterHit;
+            step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                return true;
+            }
+            if (step != 1)
+                return false;
+            step = 2;
+            var (hitWeapon, hitTarget, afterHit) = (weapon, target, onHit);
+            (weapon, target, onHit) = (null, null, null);
+            system.LandHit(hitWeapon, hitTarget, afterHit);
+            // Only now: a hit started from inside this one takes another routine.
+            system.spareRoutines.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private static Vector3 Direction(KH_Character from, KH_Character to)

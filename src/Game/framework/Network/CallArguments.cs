@@ -26,4 +26,11 @@ public sealed class CallArguments
             values[index] = value;
         return this;
     }
+
+    /// <summary>Puts a reference (or null) in place <paramref name="index"/>.</summary>
+    public CallArguments Put(int index, object? value)
+    {
+        values[index] = value;
+        return this;
+    }
 }

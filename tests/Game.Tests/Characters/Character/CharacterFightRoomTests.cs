@@ -310,4 +310,63 @@ public class CharacterFightRoomTests
         room.Sync.Step(5);
         Assert.Equal(2, room.A.Logs.Entries.Count(e => e.Message.Contains("Skill not found, id: 7")));
     }
+
+    [Fact]
+    public void LastingFight_AllocatesNothingPerFrameOnAnyHost_OnceWarm()
+    {
+        using var room = new Room();
+        var hits = new Dictionary<SyncPeer, int>();
+        foreach (var peer in room.Sync.Peers)
+        {
+            hits[peer] = 0;
+            // Every wound heals at once where hit points are decided, so the fight lasts.
+            foreach (var character in new[] { EnemyOf(peer), HeroOf(peer, room.Server.Actor), HeroOf(peer, room.A.Actor) })
+            {
+                var template = character.TemplateInstance!;
+                character.OnCharacterTakeHit += _ =>
+                {
+                    hits[peer]++;
+                    if (!character.OnClient)
+                        template.ActualHitPoints = template.HitPoints;
+                };
+            }
+        }
+        var serverHero = HeroOf(room.Server, room.Server.Actor);
+        var enemy = EnemyOf(room.Server);
+        serverHero.AttackCharacterContinuously(enemy);
+        enemy.AttackCharacterContinuously(serverHero);
+        HeroOf(room.A, room.A.Actor).AttackCharacterContinuously(EnemyOf(room.A));
+        // Warm up: every call, record and routine of the fight has been made once.
+        room.Sync.Step(600);
+        var warm = new Dictionary<SyncPeer, int>(hits);
+
+        var bytes = new long[room.Sync.Peers.Count];
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Array.Clear(bytes);
+            for (int frame = 0; frame < 240; frame++)
+                StepMeasured(room.Sync, bytes);
+            if (bytes.All(b => b == 0))
+                break;
+        }
+
+        Assert.All(room.Sync.Peers, p => Assert.True(hits[p] > warm[p] + 5, $"the fight stalled on peer {p.Actor}: {room.Diag()}"));
+        Assert.Equal(new long[bytes.Length], bytes);
+    }
+
+    // One room frame, with the bytes each host's frame allocated added to its count.
+    private static void StepMeasured(SyncRoom room, long[] bytes)
+    {
+        room.Room.Now += SyncRoom.kFrame;
+        room.Server.Service();
+        for (int i = 0; i < room.Peers.Count; i++)
+        {
+            var host = room.Peers[i].Host;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.MakeCurrent();
+            host.Step(SyncRoom.kFrame);
+            bytes[i] += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        room.Server.Service();
+    }
 }

@@ -58,7 +58,7 @@ public static class Codecs
         types.Register(kHostedMessageInfoCode, typeof(NetworkMessageInfo_Hosted), WriteMessageInfo, info);
         types.Register(kViewIdCode, typeof(NetworkViewID), WriteViewId, ReadViewId);
         types.Register(kHostedViewIdCode, typeof(NetworkViewID_Hosted), WriteViewId, ReadViewId);
-        types.Register(kUIntCode, typeof(uint), WriteUInt, ReadUInt);
+        types.Register<uint>(kUIntCode, WriteUInt, ReadUIntValue);
         return true;
     }
 
@@ -135,11 +135,16 @@ public static class Codecs
         return 4;
     }
 
-    public static object? ReadUInt(ReadOnlySpan<byte> input, short length)
+    public static object? ReadUInt(ReadOnlySpan<byte> input, short length) => ReadUIntValue(input, length, out uint value) ? value : null;
+
+    /// <summary>As <see cref="ReadUInt"/>, without boxing: a received call gets the number in a reused box.</summary>
+    public static bool ReadUIntValue(ReadOnlySpan<byte> input, short length, out uint value)
     {
+        value = 0u;
         if (!CheckSize(input, length, 4, "unsigned number"))
-            return null;
-        return BinaryPrimitives.ReadUInt32LittleEndian(input);
+            return false;
+        value = BinaryPrimitives.ReadUInt32LittleEndian(input);
+        return true;
     }
 
     /// <summary>A stream is not a value: nothing travels.</summary>
