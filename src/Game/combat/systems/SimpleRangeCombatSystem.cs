@@ -23,6 +23,7 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
     [NonSerialized] private KH_Character? owner;
     [NonSerialized] private KH_Projectile? currentProjectile;
     [NonSerialized] private readonly TransformAttachment attachment = new();
+    [NonSerialized] private dlgOrvanDestroy? onHeldProjectileGone;
 
     /// <summary>Raised just before each launch; skills change the projectile there.</summary>
     public event Action<KH_Projectile>? OnBeforeProjectileLaunch;
@@ -76,7 +77,7 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
             GameManager.DestroyInstance(spawned);
             return null;
         }
-        currentProjectile = projectile;
+        Hold(projectile);
         SetupProjectile(projectile, target, shooter);
         if (shooter.Connected)
             giveNetworkViewId(spawned, weaponTemplate, shooter);
@@ -100,7 +101,7 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
             StartCoroutine(ThrowRoutine(throwTime / (speedScale > 0f ? speedScale : 1f), projectile, fireSource));
             return spawned;
         }
-        currentProjectile = null;
+        Release(projectile);
         launchProjectile(projectile, fireSource != null ? fireSource.Position : spawnPoint);
         return spawned;
     }
@@ -111,7 +112,7 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
         var projectile = currentProjectile;
         if (projectile == null)
             return;
-        currentProjectile = null;
+        Release(projectile);
         if (!projectile.GameObject.ActiveSelf)
             projectile.GameObject.SetActive(true);
         launchProjectile(projectile, launchPosition);
@@ -215,10 +216,10 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
     private IEnumerator ThrowRoutine(float delay, KH_Projectile projectile, Transform? fireSource)
     {
         yield return new WaitForSeconds(delay);
-        if (ReferenceEquals(currentProjectile, projectile))
-            currentProjectile = null;
-        if (projectile == null || !projectile)
+        // Launched already, replaced, or ended (perhaps back in its pool) meanwhile: nothing to throw.
+        if (!ReferenceEquals(currentProjectile, projectile) || !projectile)
             yield break;
+        Release(projectile);
         var shooter = owner;
         var from = fireSource != null && fireSource ? fireSource.Position
             : shooter != null ? shooter.Position + Vec3.Up * shooter.AttackHeightOffset : projectile.Transform.Position;
@@ -241,13 +242,38 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
 
     private void destroyProjectile(KH_Projectile projectile)
     {
-        if (ReferenceEquals(currentProjectile, projectile))
-            currentProjectile = null;
+        Release(projectile);
         var go = projectile.GameObject;
         if (Instantiator.IsPoolableInstance(go))
             Instantiator.PushToPool(go);
         else
             EngineObject.Destroy(go);
+    }
+
+    // The held projectile is watched: when it ends before its launch (its life time ran out, it was destroyed or
+    // taken back by its pool), it is no longer held, so a pooled copy is never launched from the pool.
+    private void Hold(KH_Projectile projectile)
+    {
+        currentProjectile = projectile;
+        onHeldProjectileGone ??= onHeldProjectileEnded;
+        projectile.OnComponentDestroy += onHeldProjectileGone;
+    }
+
+    private void Release(KH_Projectile projectile)
+    {
+        if (onHeldProjectileGone != null)
+            projectile.OnComponentDestroy -= onHeldProjectileGone;
+        if (ReferenceEquals(currentProjectile, projectile))
+            currentProjectile = null;
+    }
+
+    private void onHeldProjectileEnded(OrvanBehaviour gone)
+    {
+        if (gone is KH_Projectile projectile && ReferenceEquals(currentProjectile, projectile))
+        {
+            attachment.Reset();
+            Release(projectile);
+        }
     }
 
     private void onOwnerDead(DeadEventData deadEventData) => DestroyCurrentProjectile();
