@@ -186,18 +186,19 @@ public class KH_Projectile : OrvanBehaviour
         destroyDelayCoroutine = null;
         var sync = MyGameManager != null ? MyGameManager.Net : null;
         sync?.RemoveObjectFromRelationshipList(GameObject);
-        ShowRenderers(false);
+        SetVisible(false);
     }
 
     public override void OnPulledFromPool()
     {
         base.OnPulledFromPool();
-        ShowRenderers(true);
+        SetVisible(true);
         if (setLifeTimerAtStart)
             setLifeTimer();
     }
 
-    private void ShowRenderers(bool on)
+    /// <summary>Turns its renderers on or off (a held projectile can be hidden until launched).</summary>
+    public void SetVisible(bool on)
     {
         renderers ??= GetComponentsInChildren<Renderer>(true);
         for (int i = 0; i < renderers.Length; i++)

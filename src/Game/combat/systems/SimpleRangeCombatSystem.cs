@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ostrel.Platform;
 
@@ -24,6 +23,9 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
     [NonSerialized] private KH_Projectile? currentProjectile;
     [NonSerialized] private readonly TransformAttachment attachment = new();
     [NonSerialized] private dlgOrvanDestroy? onHeldProjectileGone;
+    [NonSerialized] private bool throwPending;
+    [NonSerialized] private float throwAt;
+    [NonSerialized] private Transform? throwSource;
 
     /// <summary>Raised just before each launch; skills change the projectile there.</summary>
     public event Action<KH_Projectile>? OnBeforeProjectileLaunch;
@@ -91,14 +93,17 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
                 projectile.SetPositionAndRotation(fireSource.Position, fireSource.Rotation);
                 attachment.SetAttachment(fireSource, projectile.Transform, Vector3.Zero, Vec3.Forward);
             }
+            // Hidden rather than deactivated: its rigid body stays in the world instead of being rebuilt at launch.
             if (weaponTemplate.HideProjectileBeforeLaunch)
-                spawned.SetActive(false);
+                projectile.SetVisible(false);
         }
         if (!autoLaunch)
             return spawned;
         if (throwTime > 0f)
         {
-            StartCoroutine(ThrowRoutine(throwTime / (speedScale > 0f ? speedScale : 1f), projectile, fireSource));
+            throwPending = true;
+            throwAt = Time.CurrentTime + throwTime / (speedScale > 0f ? speedScale : 1f);
+            throwSource = fireSource;
             return spawned;
         }
         Release(projectile);
@@ -113,8 +118,6 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
         if (projectile == null)
             return;
         Release(projectile);
-        if (!projectile.GameObject.ActiveSelf)
-            projectile.GameObject.SetActive(true);
         launchProjectile(projectile, launchPosition);
     }
 
@@ -162,6 +165,7 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
     {
         if (!projectile.GameObject.ActiveSelf)
             projectile.GameObject.SetActive(true);
+        projectile.SetVisible(true);
         projectile.SetPositionAndRotation(launchPosition, rotation);
         projectile.NotifyLaunched();
     }
@@ -179,7 +183,12 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
 
     public void OnPulledFromPool() => Enabled = true;
 
-    protected override void Update() => attachment.Update();
+    protected override void Update()
+    {
+        attachment.Update();
+        if (throwPending && Time.CurrentTime >= throwAt)
+            Throw();
+    }
 
     protected override void OnDestroy() => DestroyCurrentProjectile();
 
@@ -213,12 +222,15 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
         }
     }
 
-    private IEnumerator ThrowRoutine(float delay, KH_Projectile projectile, Transform? fireSource)
+    // The throw time is up: the held projectile leaves (a projectile launched, replaced or ended meanwhile was let go).
+    private void Throw()
     {
-        yield return new WaitForSeconds(delay);
-        // Launched already, replaced, or ended (perhaps back in its pool) meanwhile: nothing to throw.
-        if (!ReferenceEquals(currentProjectile, projectile) || !projectile)
-            yield break;
+        throwPending = false;
+        var projectile = currentProjectile;
+        var fireSource = throwSource;
+        throwSource = null;
+        if (projectile == null || !projectile)
+            return;
         Release(projectile);
         var shooter = owner;
         var from = fireSource != null && fireSource ? fireSource.Position
@@ -264,7 +276,11 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
         if (onHeldProjectileGone != null)
             projectile.OnComponentDestroy -= onHeldProjectileGone;
         if (ReferenceEquals(currentProjectile, projectile))
+        {
             currentProjectile = null;
+            throwPending = false;
+            throwSource = null;
+        }
     }
 
     private void onHeldProjectileEnded(OrvanBehaviour gone)
