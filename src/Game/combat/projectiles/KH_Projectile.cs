@@ -166,9 +166,9 @@ public class KH_Projectile : OrvanBehaviour
     }
 
     /// <summary>
-    /// Back in the pool: hidden (its renderers are off), timers stopped, and target,
-    /// shooter (its colliders collide again), damage and the players it was shown to forgotten. It stays active,
-    /// so its rigid body is kept rather than rebuilt on every shot.
+    /// Back in the pool: hidden (its renderers off), timers stopped, and target, shooter (whose colliders collide with
+    /// it again), damage and the players it was shown to forgotten. It stays active, so its rigid body is kept rather
+    /// than rebuilt on every shot.
     /// </summary>
     public override void OnPushedToPool()
     {
