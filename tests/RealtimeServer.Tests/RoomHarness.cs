@@ -40,10 +40,10 @@ internal sealed class RoomHarness : IDisposable
 
     public IReadOnlyList<RoomPeer> Peers => peers;
 
-    public RoomPeer AddPeer(string nick, IRpcDispatcher? dispatcher = null)
+    public RoomPeer AddPeer(string nick, IRpcDispatcher? dispatcher = null, IClientTransportFactory? transports = null)
     {
         var host = new TestHost();
-        var client = Room.AddClient(host, nick, ClientSettings, host.Logs);
+        var client = Room.AddClient(host, nick, ClientSettings, host.Logs, transports);
         if (dispatcher != null)
             client.Dispatcher = dispatcher;
         var peer = new RoomPeer(host, client);
@@ -53,18 +53,19 @@ internal sealed class RoomHarness : IDisposable
     }
 
     /// <summary>A peer connected to the service, in no lobby or room yet.</summary>
-    public RoomPeer ConnectedPeer(string nick, IRpcDispatcher? dispatcher = null)
+    public RoomPeer ConnectedPeer(string nick, IRpcDispatcher? dispatcher = null, IClientTransportFactory? transports = null)
     {
-        var peer = AddPeer(nick, dispatcher);
+        var peer = AddPeer(nick, dispatcher, transports);
         peer.Client.Connect("1");
         Assert.True(StepUntil(() => peer.Client.IsConnected), $"{nick} did not connect");
         return peer;
     }
 
     /// <summary>A connected peer already in the named room.</summary>
-    public RoomPeer JoinedPeer(string nick, string room = "room", IRpcDispatcher? dispatcher = null, int maxPlayers = 4)
+    public RoomPeer JoinedPeer(string nick, string room = "room", IRpcDispatcher? dispatcher = null, int maxPlayers = 4,
+        IClientTransportFactory? transports = null)
     {
-        var peer = ConnectedPeer(nick, dispatcher);
+        var peer = ConnectedPeer(nick, dispatcher, transports);
         peer.Client.JoinOrCreateRoom(room, maxPlayers);
         Assert.True(StepUntil(() => peer.Client.InRoom), $"{nick} did not join {room}");
         Step(2);
