@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
@@ -162,4 +163,24 @@ internal sealed class CallRecorder : Behaviour
 
     // Not marked: the network must not reach it.
     public void Secret(int value) => Calls.Add($"Secret {value}");
+}
+
+/// <summary>One position, written and read without allocating.</summary>
+internal sealed class Mover : Behaviour, IRealtimeObserved
+{
+    public Vector3 Position;
+    public int Reads;
+    public int LastSender;
+
+    public void OnRealtimeSerialize(RealtimeStream stream, RealtimeMessageInfo info)
+    {
+        if (stream.IsWriting)
+        {
+            stream.Send(Position);
+            return;
+        }
+        Position = stream.Receive<Vector3>();
+        LastSender = info.SenderActor;
+        Reads++;
+    }
 }

@@ -312,26 +312,6 @@ public class StateBatchTests
         return w.ToArray();
     }
 
-    /// <summary>One position, written and read without allocating.</summary>
-    private sealed class Mover : Behaviour, IRealtimeObserved
-    {
-        public Vector3 Position;
-        public int Reads;
-        public int LastSender;
-
-        public void OnRealtimeSerialize(RealtimeStream stream, RealtimeMessageInfo info)
-        {
-            if (stream.IsWriting)
-            {
-                stream.Send(Position);
-                return;
-            }
-            Position = stream.Receive<Vector3>();
-            LastSender = info.SenderActor;
-            Reads++;
-        }
-    }
-
     /// <summary>Connections of the room's network that also hand the client messages a test wrote, as if the server sent them.</summary>
     private sealed class InjectingTransports : IClientTransportFactory
     {
