@@ -15,9 +15,7 @@ public class StateBatchTests
         using var h = new RoomHarness();
         var a = h.JoinedPeer("ann");
         var b = h.JoinedPeer("bob");
-        var raw = new RawPeer(h.Network);
-        raw.Hello();
-        raw.JoinRoom();
+        var raw = JoinedRaw(h);
         var onB = new List<Mover>();
         for (int i = 0; i < 50; i++)
         {
@@ -63,9 +61,7 @@ public class StateBatchTests
         using var h = new RoomHarness(new ServerSettings { MaxMessageBytes = kLimit }, new RealtimeSettings { MaxMessageBytes = kLimit });
         var a = h.JoinedPeer("ann");
         var b = h.JoinedPeer("bob");
-        var raw = new RawPeer(h.Network);
-        raw.Hello();
-        raw.JoinRoom();
+        var raw = JoinedRaw(h);
         var onB = new List<Mover>();
         for (int i = 0; i < 40; i++)
         {
@@ -97,9 +93,7 @@ public class StateBatchTests
         var annsOnB = AddMover(b, 1005);
         var rawsOnB = AddMover(b, 3001);
         var roomsOnB = AddMover(b, 7);
-        var raw = new RawPeer(h.Network);
-        raw.Hello();
-        raw.JoinRoom();
+        var raw = JoinedRaw(h);
         h.Step(3);
         long dropped = h.Server.DroppedMessages;
 
@@ -145,9 +139,7 @@ public class StateBatchTests
         var a = h.JoinedPeer("ann");
         var b = h.JoinedPeer("bob");
         var rawsOnB = AddMover(b, 3001);
-        var raw = new RawPeer(h.Network);
-        raw.Hello();
-        raw.JoinRoom();
+        var raw = JoinedRaw(h);
         h.Step(3);
 
         raw.Send(batch, reliable: false);
@@ -261,6 +253,15 @@ public class StateBatchTests
         Assert.Equal(droppedBefore, h.Server.DroppedMessages);
         Assert.All(hitsOn.Skip(1), r => Assert.Equal(900, r.Calls.Count));
         Assert.False(h.ServerLog.Contains("over its rate limit"));
+    }
+
+    // A hand-driven peer of the room: actor 3 after ann and bob.
+    private static RawPeer JoinedRaw(RoomHarness h)
+    {
+        var raw = new RawPeer(h.Network);
+        raw.Hello();
+        raw.JoinRoom();
+        return raw;
     }
 
     private static Mover AddMover(RoomPeer peer, int viewId, byte group = 0)
