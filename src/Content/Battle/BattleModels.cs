@@ -57,7 +57,7 @@ public static class BattleModels
         ArmorSet(host, "MageArmorSet", FigureBuild.Mage);
         Model(host, "Sword", FigureEquipment.Sword(), kSteel);
         Model(host, "Dagger", Dagger(), kGold);
-        Model(host, "Staff", FigureEquipment.Staff(), kWood);
+        StaffModel(host);
         BowModel(host, "ShortBow");
         BowModel(host, "Bow");
         Model(host, "Quiver", Quiver(), kLeather);
@@ -109,6 +109,24 @@ public static class BattleModels
                 default: mage.AirProjectile ??= bolt; break;
             }
         }
+    }
+
+    // The staff launches its bolts from the orb at its top.
+    private static void StaffModel(GameHost host)
+    {
+        string key = kPrefix + "Staff";
+        if (host.Templates.Contains(key))
+            return;
+        var mesh = FigureEquipment.Staff();
+        host.Templates.Register(key, () =>
+        {
+            var go = ModelObject("Staff", mesh, kWood);
+            var tip = new GameObject("Staff Tip");
+            tip.Transform.SetParent(go.Transform, false);
+            tip.Transform.LocalPosition = FigureEquipment.kStaffTip;
+            go.AddComponent<WeaponObject>().FireSources = [tip.Transform];
+            return Poolable(go);
+        });
     }
 
     // A bow whose string (top tip, nock, bottom tip) is a line the hero draws back.
@@ -225,7 +243,10 @@ public static class BattleModels
             prefab.leftHandWeaponSocket = Socket(go, kHandLeft);
             prefab.shieldSocket = prefab.leftHandWeaponSocket;
             prefab.bowSocket = prefab.leftHandWeaponSocket;
-            prefab.arrowSocket = prefab.rightHandWeaponSocket;
+            // Shots leave from the drawing (right) hand.
+            prefab.arrowSocket = Socket(go, kHandRight, "Arrow Socket");
+            if (prefab.arrowSocket != null)
+                prefab.arrowSocket.GameObject.AddComponent<WeaponObject>().Reset();
             prefab.quiverSocket = Socket(go, kChest);
             prefab.characterAnimation = animation;
             go.AddComponent<TrailFxController>();
@@ -235,9 +256,9 @@ public static class BattleModels
         });
     }
 
-    private static Transform? Socket(GameObject model, string bone)
+    private static Transform? Socket(GameObject model, string bone, string? name = null)
     {
-        var socket = new GameObject(bone + " Socket");
+        var socket = new GameObject(name ?? bone + " Socket");
         return Attach(model, bone, socket, Vector3.Zero, Quaternion.Identity)?.Transform;
     }
 

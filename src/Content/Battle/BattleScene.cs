@@ -210,7 +210,8 @@ public static class BattleScene
 
     private static GameObject BuildHero()
     {
-        var go = new GameObject(kHero);
+        // Dropped items are taken by objects tagged as the player.
+        var go = new GameObject(kHero) { Tag = "Player" };
         Body(go, 1.9f, kBodyRadius);
         var pathfinder = go.AddComponent<NavMeshPathfinder>();
         var melee = go.AddComponent<SimpleMeleeCombatSystem>();

@@ -24,9 +24,12 @@ public static class FigureEquipment
         new MeshPiece(0, PrimitiveShape.Cylinder, new Vector3(0.07f, 0.7f, 0.07f), new Vector3(0f, -0.05f, 0.32f), new Vector3(90f, 0f, 0f)),
         new MeshPiece(0, PrimitiveShape.Sphere, new Vector3(0.16f, 0.16f, 0.16f), new Vector3(0f, -0.05f, 0.65f), Vector3.Zero));
 
+    /// <summary>The centre of the staff's orb, in the staff's own space.</summary>
+    public static readonly Vector3 kStaffTip = new(0f, 0.84f, 0f);
+
     public static PieceMesh Staff() => PieceMesh.Create("Staff",
         new MeshPiece(0, PrimitiveShape.Cylinder, new Vector3(0.05f, 1.7f, 0.05f), new Vector3(0f, -0.04f, 0f), Vector3.Zero),
-        new MeshPiece(0, PrimitiveShape.Sphere, new Vector3(0.13f, 0.13f, 0.13f), new Vector3(0f, 0.84f, 0f), Vector3.Zero));
+        new MeshPiece(0, PrimitiveShape.Sphere, new Vector3(0.13f, 0.13f, 0.13f), kStaffTip, Vector3.Zero));
 
     // Two limbs bent back from the grip, belly forward (+Z).
     private const float kBowLimbLength = 0.55f;

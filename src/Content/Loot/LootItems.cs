@@ -66,9 +66,15 @@ public static class LootItems
     }
 
     private static GameObject BuildDropped(string name, PrimitiveShape shape, Color color)
+        => BuildDropped(name, SceneKit.Shape("Model", shape, new Vector3(0.45f, 0.45f, 0.45f), Vector3.Zero, color));
+
+    /// <summary>
+    /// A dropped item around <paramref name="model"/> (raised 0.3 m): a trigger the hero takes it through, its
+    /// "Take" action and a touch circle.
+    /// </summary>
+    public static GameObject BuildDropped(string name, GameObject model)
     {
         var go = new GameObject(name);
-        var model = SceneKit.Shape("Model", shape, new Vector3(0.45f, 0.45f, 0.45f), Vector3.Zero, color);
         model.Transform.SetParent(go.Transform, false);
         model.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         var trigger = go.AddComponent<SphereCollider>();

@@ -47,7 +47,9 @@ public static class StageHero
         var pointer = guide.AddComponent<OstrelPathPointer>();
         pointer.PathHelper = helper;
         pointer.Pointer = arrow;
-        pointer.Pathfinder = hero.GetComponent<PathfinderBase>();
+        // Its own path finder: the hero's writes one path result that the hero keeps walking, and the guide's
+        // queries would overwrite it with the way to the next door.
+        pointer.Pathfinder = guide.AddComponent<NavMeshPathfinder>();
         pointer.CachedTransform = guide.Transform;
         return hero;
     }

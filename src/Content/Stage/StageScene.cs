@@ -44,6 +44,7 @@ public static class StageScene
         StageHero.Register(host);
         StageHazards.Register(host);
         MerchantKit.Register(host);
+        StageEnemies.Register(host);
         return host.Scenes.Register(name, Build);
     }
 

@@ -56,6 +56,34 @@ public class BattleAmmunitionTests
     }
 
     [Theory]
+    [InlineData(PlayerClass.Archer)]
+    [InlineData(PlayerClass.Mage)]
+    public void AShotIsHeldAtTheDrawingHandOrTheStaffsTip_UntilItFlies(PlayerClass heroClass)
+    {
+        using var host = new TestHost();
+        var (director, hero) = BattleKit.Load(host, heroClass);
+        var range = hero.RangeCombatSystem!;
+        var set = hero.ArmorSetPrefabInstance!;
+        var staff = hero.FirstWeaponObject!.PrefabInstance.GetComponent<IWeaponObject>();
+        var launcher = heroClass == PlayerClass.Archer ? set.arrowSocket!.GetComponent<IWeaponObject>() : staff;
+        Assert.NotNull(launcher);
+        Assert.Same(launcher, range.WeaponObject);
+        var source = launcher!.FireSources[0];
+
+        var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
+        Assert.True(host.StepUntil(() => Vector3.Distance(grunt.Position, hero.Position) < 7f, 60 * 8));
+        hero.HandleScreenClick(ScreenPoint(hero, grunt));
+        Assert.True(host.StepUntil(() => range.CurrentProjectile != null, 60 * 3));
+        host.Step(1);
+
+        var held = range.CurrentProjectile!;
+        Assert.True(Vector3.Distance(source.Position, held.Transform.Position) < 0.05f,
+            "the shot waits " + Vector3.Distance(source.Position, held.Transform.Position) + " m from its launch point");
+        Assert.True(host.StepUntil(() => range.CurrentProjectile == null, 60));
+        Assert.True(held.GameObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(null, BattleModels.kBolt)]
     [InlineData(ElementalType.Fire, "Fire Bolt")]
     [InlineData(ElementalType.Earth, "Earth Bolt")]

@@ -172,14 +172,16 @@ public class StageLoopTests
         return run;
     }
 
-    /// <summary>Boots the application on the host and travels from the main menu into stage 1.</summary>
-    internal static OstrelGameState EnterStageOne(TestHost host)
+    /// <summary>Boots the application on the host and travels from the main menu into stage 1 with a new hero of the class.</summary>
+    internal static OstrelGameState EnterStageOne(TestHost host, PlayerClass heroClass = PlayerClass.Knight)
     {
         host.AddSystem(new InputUiBridge());
         AppScenes.Register(host);
         host.Scenes.LoadNow(AppScenes.kBoot);
         Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && OstrelGameState.Instance?.CurrentState is OstrelGameState.MainMenu, 600));
         var state = OstrelGameState.Instance!;
+        if (state.CharacterCount == 0)
+            state.CreateCharacter(PlaceholderTravel.kHeroName, heroClass, false);
         PlaceholderTravel.Advance(state);
         HubTestKit.WaitForPlay(host);
         Assert.Equal(AppScenes.kStage1, SceneManager.GetActiveScene().Name);

@@ -202,6 +202,35 @@ public class AmmunitionTests
     }
 
     [Fact]
+    public void TheLastActivatedArrowLeavingTheBag_TakesItsModifiersAndQuiverOff()
+    {
+        using var host = new TestHost();
+        var kit = new Kit(host);
+        kit.Arrows.AdditionalModificators.DamageModificators!.Add(new CharacteristicModificator { Operator = ModificatorOperators.ADD, Value = 5f });
+        var hero = kit.Archer((kit.Arrows, 1, true));
+        var template = hero.PlayerTemplateInstance!;
+        var stack = Stack(hero, kit.Arrows);
+        float armed = template.Damage;
+        Assert.True(stack.Activated);
+        Assert.NotNull(hero.QuiverInstance);
+
+        hero.UseWeapon();
+        Assert.True(host.StepUntil(() => !hero.IsAttacking, 120));
+
+        Assert.Equal(0, Bag(hero).GetConsumableItemCount(kit.Arrows.Id));
+        Assert.False(stack.Activated);
+        Assert.Equal(armed - 5f, template.Damage, 3);
+        Assert.Null(hero.QuiverInstance);
+
+        // New arrows make a new stack that the next attack arms again.
+        Bag(hero).AddConsumableItem(kit.Arrows.CreateItemInstance(), 3);
+        hero.UseWeapon();
+        Assert.True(hero.IsAttacking);
+        Assert.True(Stack(hero, kit.Arrows).Activated);
+        Assert.Equal(armed, template.Damage, 3);
+    }
+
+    [Fact]
     public void EveryAttackTakesOneArrow()
     {
         using var host = new TestHost();

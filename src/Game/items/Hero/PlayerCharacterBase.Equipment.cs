@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Animation;
 
 namespace OrvanGames.OstrelGame;
 
@@ -154,10 +155,16 @@ public partial class PlayerCharacterBase
             OnArmorSetChanged?.Invoke(old, null);
             return;
         }
+        // Each class plays its own controller on the shared body.
+        var controller = PlayerTemplateInstance?.AnimatorController;
+        if (prefab.characterAnimation is KH_CharacterAnim skeletal && skeletal.AnimatorComponent != null && controller != null)
+            skeletal.AnimatorComponent.RuntimeAnimatorController = controller;
         trailController = model.GetComponent<TrailFxController>();
         armorSetPrefabInstance = new ItemPrefabInstance<ArmorSetPrefab>(instance, prefab, this);
         Mount(model, armorSetContainer ?? Transform);
         ragdollRoot = model.Transform;
+        if (RangeCombatSystem != null)
+            RangeCombatSystem.WeaponObject = ArrowSocketWeaponObject(prefab);
         AttachWeapon(FirstWeaponObject, 0, true);
         AttachWeapon(SecondWeaponObject, 1, true);
         addQuiver();
@@ -166,6 +173,7 @@ public partial class PlayerCharacterBase
         {
             Animation = prefab.characterAnimation;
             prefab.characterAnimation.Init(this);
+            animBasedCombatSystem?.SetAnimator(FindAnimator(prefab.characterAnimation));
         }
         else
         {
@@ -186,6 +194,8 @@ public partial class PlayerCharacterBase
 
     protected void removeActiveArmorSet()
     {
+        if (RangeCombatSystem != null)
+            RangeCombatSystem.WeaponObject = null;
         AttachShield(false);
         AttachWeapon(FirstWeaponObject, 0, false);
         AttachWeapon(SecondWeaponObject, 1, false);
@@ -194,6 +204,7 @@ public partial class PlayerCharacterBase
             return;
         Animation = null;
         ragdollRoot = null;
+        animBasedCombatSystem?.SetAnimator(null);
         RemoveModel(armorSetPrefabInstance.PrefabInstance.GameObject);
         armorSetPrefabInstance = null;
         trailController?.RemoveAllTrails();
@@ -239,6 +250,11 @@ public partial class PlayerCharacterBase
             var trail = wrapper.PrefabInstance.GetComponent<TrailFxBehaviour>();
             if (trailController != null && trail != null)
                 trailController.RemoveTrail(trail);
+            // A staff taken off no longer launches: the arrow socket does again.
+            var range = RangeCombatSystem;
+            var launcher = wrapper.PrefabInstance.GetComponent<IWeaponObject>();
+            if (range != null && launcher != null && ReferenceEquals(range.WeaponObject, launcher))
+                range.WeaponObject = ArrowSocketWeaponObject(ArmorSetPrefabInstance);
             wrapper.PrefabInstance.Transform.Parent = null;
             return;
         }
@@ -256,15 +272,37 @@ public partial class PlayerCharacterBase
             return;
         }
         Transform? socket;
-        if (weapon.Type == WeaponTypes.Range)
-            socket = PlayerTemplateInstance?.Class == PlayerClass.Archer ? set.bowSocket : set.rightHandWeaponSocket;
-        else
+        if (weapon.Type != WeaponTypes.Range)
+        {
             socket = slot == 0 ? set.rightHandWeaponSocket : set.leftHandWeaponSocket;
+        }
+        else if (PlayerTemplateInstance?.Class == PlayerClass.Archer)
+        {
+            // The bow only holds the string; arrows leave from the drawing hand's socket.
+            socket = set.bowSocket;
+        }
+        else
+        {
+            socket = set.rightHandWeaponSocket;
+            var launcher = wrapper.PrefabInstance.GetComponent<IWeaponObject>();
+            if (RangeCombatSystem != null && launcher != null)
+                RangeCombatSystem.WeaponObject = launcher;
+        }
         Mount(wrapper.PrefabInstance, socket);
         var trail = wrapper.PrefabInstance.GetComponent<TrailFxBehaviour>();
         if (trailController != null && trail != null)
             trailController.AddTrail(trail);
     }
+
+    /// <summary>The launch points on the body's arrow socket, or null.</summary>
+    private static IWeaponObject? ArrowSocketWeaponObject(ArmorSetPrefab? set)
+        => set != null && set.arrowSocket != null ? set.arrowSocket.GetComponent<IWeaponObject>() : null;
+
+    /// <summary>The animator an animation component drives: the skeletal driver's own, else the first on or below its object.</summary>
+    private static Animator? FindAnimator(CharacterAnimationBase animation)
+        => animation is KH_CharacterAnim skeletal && skeletal.AnimatorComponent != null
+            ? skeletal.AnimatorComponent
+            : animation.GetComponentInChildren<Animator>(true);
 
     /// <summary>The socket a weapon model of that slot hangs from; null without an armour-set model.</summary>
     public Transform? GetWeaponSocket(int slot) => (slot == 0 ? FirstWeaponObject : SecondWeaponObject)?.PrefabInstance.Transform.Parent;

@@ -180,9 +180,12 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         RemoveModel(shieldObject?.PrefabInstance);
         if (armorSetPrefabInstance != null)
         {
-            // The body goes back to its pool: this hero no longer drives its animation.
+            // The body goes back to its pool: this hero no longer drives its animation nor shoots from it.
             Animation = null;
             ragdollRoot = null;
+            animBasedCombatSystem?.SetAnimator(null);
+            if (RangeCombatSystem != null)
+                RangeCombatSystem.WeaponObject = null;
         }
         RemoveModel(armorSetPrefabInstance?.PrefabInstance.GameObject);
         FirstWeaponObject = null;
