@@ -32,6 +32,7 @@ public class StateBatchTests
         var batches = Batches(raw);
         Assert.InRange(batches.Count, 18, 22);
         Assert.All(batches, m => Assert.Equal(1, m.Sender));
+        Assert.All(batches, m => Assert.True(m.Views.Count is 30 or 20, $"a batch of {m.Views.Count} states"));
         Assert.Equal(batches.Count(m => m.Views.Count == 30), batches.Count(m => m.Views.Count == 20));
         Assert.All(batches.Where(m => m.Views.Count == 30), m => Assert.Equal(Enumerable.Range(1001, 30), m.Views));
         Assert.All(onB, (m, i) => Assert.Equal(new Vector3(i, 0f, 0f), m.Position));
