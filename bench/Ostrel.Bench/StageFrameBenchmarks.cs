@@ -24,9 +24,9 @@ namespace Ostrel.Bench;
 /// fights with its own hero; the server streams positions, states and hits to the three others, which hold remote
 /// copies. One room frame serves the server, steps the four hosts and serves the server again; the master host's
 /// part of it (time and bytes) is timed inside and printed when the run ends, since the peers cannot be stepped apart
-/// without their messages piling up. The moves, answers, states, attacks and hits of the fight allocate nothing on any
-/// peer; what a room frame still allocates is the server's once-a-second warning line about the master, which sends
-/// more messages a second than the server lets a connection send (the rest are dropped).
+/// without their messages piling up, with the master's messages a second and what the server dropped. The moves,
+/// answers, states, attacks and hits of the fight allocate nothing on any peer; each peer sends its views' states as
+/// one message per tick, so the master stays far under the server's per-connection message limit.
 /// </summary>
 public class StageFrameBenchmarks
 {
@@ -44,6 +44,7 @@ public class StageFrameBenchmarks
     private readonly Vector3[] points = new Vector3[kHeroes + kEnemies + kArrows];
     private readonly Vector3[] velocities = new Vector3[kHeroes + kEnemies + kArrows];
     private long masterTicks, roomTicks, masterBytes, roomFrames;
+    private long masterMessagesAtStart, droppedAtStart;
 
     [GlobalSetup]
     public void Setup()
@@ -51,6 +52,9 @@ public class StageFrameBenchmarks
         stage = BuildOffline();
         room = new InProcessRoom(10.0);
         BuildRoom();
+        masterMessagesAtStart = peers[0].GetSystem<RealtimeClient>()!.MessagesSent;
+        droppedAtStart = room.Server.Core.DroppedMessages;
+        Console.WriteLine($"// setup: server dropped {droppedAtStart} message(s) while the room settled and warmed up");
         for (int i = 0; i < points.Length; i++)
             velocities[i] = new Vector3(i % 3, 0f, i % 5) * 0.01f;
     }
@@ -59,8 +63,14 @@ public class StageFrameBenchmarks
     public void Cleanup()
     {
         if (roomFrames > 0)
+        {
             Console.WriteLine($"// room frames {roomFrames}: master host {Micros(masterTicks) / roomFrames:F1} us and {(double)masterBytes / roomFrames:F0} B, "
                 + $"whole room {Micros(roomTicks) / roomFrames:F1} us per frame");
+            double seconds = roomFrames * (double)kFrame;
+            long sent = peers[0].GetSystem<RealtimeClient>()!.MessagesSent - masterMessagesAtStart;
+            Console.WriteLine($"// master sent {sent / seconds:F0} messages per second of room time (the server allows {room.Server.Core.Settings.MaxMessagesPerSecond}); "
+                + $"server dropped {room.Server.Core.DroppedMessages - droppedAtStart} during the room frames");
+        }
         stage.Dispose();
         room.Dispose();
     }

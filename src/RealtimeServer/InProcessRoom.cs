@@ -25,10 +25,14 @@ public sealed class InProcessRoom : IDisposable
 
     public InProcessRealtimeServer Server { get; }
 
-    /// <summary>Makes a realtime client on the room's clock and transport and adds it to <paramref name="host"/>.</summary>
-    public RealtimeClient AddClient(GameHost host, string nickName, RealtimeSettings? settings = null, ILogSink? log = null)
+    /// <summary>
+    /// Makes a realtime client on the room's clock and adds it to <paramref name="host"/>; it connects through the
+    /// room's network, or through <paramref name="transports"/> (a test's wrapper around that network).
+    /// </summary>
+    public RealtimeClient AddClient(GameHost host, string nickName, RealtimeSettings? settings = null, ILogSink? log = null,
+        IClientTransportFactory? transports = null)
     {
-        var client = new RealtimeClient(settings ?? new RealtimeSettings(), Server.Network, () => Now, log) { NickName = nickName };
+        var client = new RealtimeClient(settings ?? new RealtimeSettings(), transports ?? Server.Network, () => Now, log) { NickName = nickName };
         host.AddSystem(client);
         if (!hosts.Contains(host))
             hosts.Add(host);

@@ -71,22 +71,44 @@ public sealed partial class RealtimeServerCore
         }
     }
 
-    private void RelayState(ServerPeer peer, ServerRoom room)
+    /// <summary>
+    /// Relays a batch of view states to the room's peers that take its interest group, as one message each, stamped
+    /// with the sender and time once. The batch is checked whole against its own length first (a damaged one is
+    /// dropped, nothing of it relayed); then every entry's view passes the owner rule on its own: an entry for a view
+    /// the sender does not control is refused with a line and left out, the rest still go. Allocates nothing.
+    /// </summary>
+    private void RelayStates(ServerPeer peer, ServerRoom room)
     {
-        int viewId = reader.Int();
-        byte group = reader.Byte();
-        var payload = reader.BytesSpan();
-        reader.ExpectEnd();
-        if (!room.Controls(peer.Actor, viewId))
+        int batchBytes = reader.Remaining + 1;
+        if (batchBytes + StateBatchFormat.kRelayGrowth > Settings.MaxMessageBytes)
         {
-            Refuse(peer, $"state of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
+            Drop(peer, $"a state batch of {batchBytes} bytes (the limit is {Settings.MaxMessageBytes - StateBatchFormat.kRelayGrowth})");
             return;
         }
-        var w = Begin(RealtimeOp.StateRelayed);
+        byte group = reader.Byte();
+        int count = StateBatchFormat.CheckEntries(reader);
+        var w = Begin(RealtimeOp.StateBatchRelayed);
         w.Int(peer.Actor);
         w.Double(now);
-        w.Int(viewId);
-        w.Bytes(payload);
+        int countAt = w.Length;
+        w.UShort(0);
+        int relayed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int entryStart = reader.Position;
+            int viewId = reader.Int();
+            reader.Take(reader.Count(1));
+            if (!room.Controls(peer.Actor, viewId))
+            {
+                Refuse(peer, $"state of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
+                continue;
+            }
+            w.Raw(reader.Span(entryStart, reader.Position));
+            relayed++;
+        }
+        if (relayed == 0)
+            return;
+        w.PatchUShort(countAt, (ushort)relayed);
         foreach (var p in room.Peers.Values)
         {
             if (!ReferenceEquals(p, peer) && (group == 0 || !p.ExcludedGroups.Contains(group)))

@@ -37,7 +37,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
 
     public int RoomCount => rooms.Count;
 
-    /// <summary>Messages dropped as malformed, oversized, unexpected, refused or over the rate limit.</summary>
+    /// <summary>Messages dropped as malformed, oversized, unexpected, refused or over the rate limit (a refused state batch entry counts as one).</summary>
     public long DroppedMessages { get; private set; }
 
     /// <summary>Messages sent to clients.</summary>
@@ -240,7 +240,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             case RealtimeOp.SetRoomProperties: SetRoomProperties(peer, room); return;
             case RealtimeOp.SetRoomFlags: SetRoomFlags(peer, room); return;
             case RealtimeOp.Call: RelayCall(peer, room); return;
-            case RealtimeOp.State: RelayState(peer, room); return;
+            case RealtimeOp.StateBatch: RelayStates(peer, room); return;
             case RealtimeOp.RemoveBufferedCalls: RemoveBuffered(peer, room, IntThenEnd()); return;
             case RealtimeOp.Destroy: DestroyView(peer, room, IntThenEnd()); return;
             case RealtimeOp.TransferOwnership:

@@ -410,15 +410,7 @@ public class CallTests
         raw.JoinRoom();
         h.Step(3);
 
-        var stream = new WireWriter();
-        ValueCodec.Write(stream, 666, null);
-        raw.Send(w =>
-        {
-            w.Byte((byte)RealtimeOp.State);
-            w.Int(1005);
-            w.Byte(0);
-            w.Bytes(stream.Written);
-        }, reliable: false);
+        raw.Send(RawPeer.StateBatch(0, (1005, RawPeer.StateOf(666))), reliable: false);
         h.Step(3);
 
         Assert.Equal(0, reader.Reads);

@@ -76,7 +76,7 @@ public class FuzzTests
             list.Add(w.ToArray());
         }
         Add(w => { w.Byte((byte)RealtimeOp.SetPlayerProperties); ValueCodec.Write(w, new Dictionary<object, object?> { ["login"] = "f", [1] = new byte[] { 1, 2 } }, null); });
-        Add(w => { w.Byte((byte)RealtimeOp.State); w.Int(1001); w.Byte(0); w.Bytes(new byte[] { 5, 1, 0, 0, 0 }); });
+        list.Add(RawPeer.StateBatch(0, (1001, new byte[] { 5, 1, 0, 0, 0 }), (2001, new byte[] { 5, 2, 0, 0, 0 })));
         Add(w => { w.Byte((byte)RealtimeOp.CreateRoom); w.String("fz"); w.String(""); w.Byte(4); w.Bool(true); w.Bool(true); ValueCodec.Write(w, new Dictionary<object, object?>(), null); });
         Add(w => { w.Byte((byte)RealtimeOp.JoinRandomRoom); w.String(""); w.Byte(4); w.Bool(true); });
         Add(w => { w.Byte((byte)RealtimeOp.TransferOwnership); w.Int(1001); w.Int(3); });

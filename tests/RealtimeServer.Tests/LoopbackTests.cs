@@ -51,6 +51,44 @@ public class LoopbackTests
     }
 
     [Fact]
+    public void StatesOfMoreViewsThanOneDatagramHolds_AllArriveOverUdp()
+    {
+        int port = FreeUdpPort();
+        using var server = StartServer(port);
+        var settings = new RealtimeSettings { ServerPort = port };
+        using var hostA = new TestHost();
+        var a = hostA.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings), log: hostA.Logs) { NickName = "ann" });
+        using var hostB = new TestHost();
+        var b = hostB.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings), log: hostB.Logs) { NickName = "bob" });
+        // 100 entries of 18 bytes: more than one datagram, so the tick goes as several batches.
+        var onB = new List<Mover>();
+        for (int i = 0; i < 100; i++)
+        {
+            AddMover(hostA, 1001 + i).Position = new System.Numerics.Vector3(i, 1f, 2f);
+            onB.Add(AddMover(hostB, 1001 + i));
+        }
+        var hosts = new[] { hostA, hostB };
+
+        a.Connect("1");
+        b.Connect("1");
+        Run(hosts, () => a.IsConnected && b.IsConnected, "connect");
+        a.JoinOrCreateRoom("udp states", 4);
+        Run(hosts, () => a.InRoom, "first join");
+        b.JoinOrCreateRoom("udp states", 4);
+        Run(hosts, () => b.InRoom && a.Players.Count == 2, "second join");
+
+        Run(hosts, () => onB.TrueForAll(m => m.Reads >= 3), "states");
+        Assert.All(onB, (m, i) => Assert.Equal(new System.Numerics.Vector3(i, 1f, 2f), m.Position));
+        Assert.False(hostB.Logs.Contains("malformed"));
+
+        // Each tick leaves as datagram-sized batches, not as one message the transport would have to send reliably.
+        long sent = a.MessagesSent;
+        int reads = onB[0].Reads;
+        Run(hosts, () => onB[0].Reads >= reads + 10, "ten more ticks");
+        Assert.True(a.MessagesSent - sent >= 2 * (onB[0].Reads - reads), $"{a.MessagesSent - sent} messages for {onB[0].Reads - reads} ticks");
+    }
+
+    [Fact]
     public void ConnectToAPortNobodyServes_FailsWithTheConnectCause()
     {
         var settings = new RealtimeSettings { ServerPort = FreeUdpPort(), ConnectAttempts = 3, ConnectRetryMilliseconds = 50 };
@@ -137,6 +175,14 @@ public class LoopbackTests
         var view = go.AddComponent<RealtimeView>();
         view.ViewId = viewId;
         return go.AddComponent<CallRecorder>();
+    }
+
+    private static Mover AddMover(TestHost host, int viewId)
+    {
+        var recorder = AddView(host, viewId);
+        var mover = recorder.GameObject.AddComponent<Mover>();
+        recorder.View.ObservedComponents.Add(mover);
+        return mover;
     }
 
     private static void Run(TestHost[] hosts, Func<bool> done, string what)

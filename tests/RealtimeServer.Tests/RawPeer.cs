@@ -60,6 +60,29 @@ internal sealed class RawPeer : IClientTransportHandler
         return w.ToArray();
     }
 
+    /// <summary>A state batch as a well-behaved client would write it: the group, then each view with its state bytes.</summary>
+    public static byte[] StateBatch(byte group, params (int ViewId, byte[] State)[] entries)
+    {
+        var w = new WireWriter();
+        w.Byte((byte)RealtimeOp.StateBatch);
+        w.Byte(group);
+        w.UShort((ushort)entries.Length);
+        foreach (var (viewId, state) in entries)
+        {
+            w.Int(viewId);
+            w.Bytes(state);
+        }
+        return w.ToArray();
+    }
+
+    /// <summary>One value's state bytes, as a view with one observed value sends them.</summary>
+    public static byte[] StateOf(object value)
+    {
+        var w = new WireWriter();
+        ValueCodec.Write(w, value, null);
+        return w.ToArray();
+    }
+
     public void OnTransportConnected()
     {
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
@@ -40,10 +41,10 @@ internal sealed class RoomHarness : IDisposable
 
     public IReadOnlyList<RoomPeer> Peers => peers;
 
-    public RoomPeer AddPeer(string nick, IRpcDispatcher? dispatcher = null)
+    public RoomPeer AddPeer(string nick, IRpcDispatcher? dispatcher = null, IClientTransportFactory? transports = null)
     {
         var host = new TestHost();
-        var client = Room.AddClient(host, nick, ClientSettings, host.Logs);
+        var client = Room.AddClient(host, nick, ClientSettings, host.Logs, transports);
         if (dispatcher != null)
             client.Dispatcher = dispatcher;
         var peer = new RoomPeer(host, client);
@@ -53,18 +54,19 @@ internal sealed class RoomHarness : IDisposable
     }
 
     /// <summary>A peer connected to the service, in no lobby or room yet.</summary>
-    public RoomPeer ConnectedPeer(string nick, IRpcDispatcher? dispatcher = null)
+    public RoomPeer ConnectedPeer(string nick, IRpcDispatcher? dispatcher = null, IClientTransportFactory? transports = null)
     {
-        var peer = AddPeer(nick, dispatcher);
+        var peer = AddPeer(nick, dispatcher, transports);
         peer.Client.Connect("1");
         Assert.True(StepUntil(() => peer.Client.IsConnected), $"{nick} did not connect");
         return peer;
     }
 
     /// <summary>A connected peer already in the named room.</summary>
-    public RoomPeer JoinedPeer(string nick, string room = "room", IRpcDispatcher? dispatcher = null, int maxPlayers = 4)
+    public RoomPeer JoinedPeer(string nick, string room = "room", IRpcDispatcher? dispatcher = null, int maxPlayers = 4,
+        IClientTransportFactory? transports = null)
     {
-        var peer = ConnectedPeer(nick, dispatcher);
+        var peer = ConnectedPeer(nick, dispatcher, transports);
         peer.Client.JoinOrCreateRoom(room, maxPlayers);
         Assert.True(StepUntil(() => peer.Client.InRoom), $"{nick} did not join {room}");
         Step(2);
@@ -161,4 +163,24 @@ internal sealed class CallRecorder : Behaviour
 
     // Not marked: the network must not reach it.
     public void Secret(int value) => Calls.Add($"Secret {value}");
+}
+
+/// <summary>One position, written and read without allocating.</summary>
+internal sealed class Mover : Behaviour, IRealtimeObserved
+{
+    public Vector3 Position;
+    public int Reads;
+    public int LastSender;
+
+    public void OnRealtimeSerialize(RealtimeStream stream, RealtimeMessageInfo info)
+    {
+        if (stream.IsWriting)
+        {
+            stream.Send(Position);
+            return;
+        }
+        Position = stream.Receive<Vector3>();
+        LastSender = info.SenderActor;
+        Reads++;
+    }
 }

@@ -30,6 +30,9 @@ public interface IClientTransport : IDisposable
     /// <summary>Round-trip time in seconds when the transport knows it, else 0.</summary>
     double RoundTripSeconds { get; }
 
+    /// <summary>Largest message that leaves as one unreliable datagram; a larger unreliable one is sent reliably instead.</summary>
+    int MaxUnreliableBytes => int.MaxValue;
+
     /// <summary>Lets what was sent since the last call leave now rather than at the transport's next update.</summary>
     void Flush()
     {

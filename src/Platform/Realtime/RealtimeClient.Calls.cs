@@ -8,6 +8,7 @@ public sealed partial class RealtimeClient
     private readonly List<RealtimeView> viewScratch = new();
     private readonly RealtimeStream stream = new();
     private readonly ReceivedCalls receivedCalls = new();
+    private readonly StateBatcher stateBatches = new();
     private double nextSerializeAt;
 
     /// <summary>Set in the target byte of a call that may be lost.</summary>
@@ -21,6 +22,19 @@ public sealed partial class RealtimeClient
     /// call-size limit, checked where a call enters (here before sending, and by the server).
     /// </summary>
     public static int MaxCallBytes(int maxMessageBytes) => maxMessageBytes - kCallRelayGrowth;
+
+    // A tick's states fill batches of at most this much, well under the message limit.
+    private const int kStateBatchBytes = 16 * 1024;
+
+    /// <summary>
+    /// The largest state batch a client sends: well under <paramref name="maxMessageBytes"/> once relayed, and
+    /// within one unreliable datagram of <paramref name="maxUnreliableBytes"/> once relayed, so states stay
+    /// unreliable and never wait behind a resent packet. One entry larger than that goes alone, up to the message
+    /// limit; the server drops a batch whose relayed form would pass it.
+    /// </summary>
+    public static int MaxStateBatchBytes(int maxMessageBytes, int maxUnreliableBytes)
+        => Math.Max(StateBatchFormat.kHeaderBytes + StateBatchFormat.kMinEntryBytes,
+            Math.Min(kStateBatchBytes, Math.Min(maxMessageBytes, maxUnreliableBytes) - StateBatchFormat.kRelayGrowth));
 
     /// <summary>Owner of a view id that was never transferred: the actor whose range it lies in.</summary>
     public static int DefaultOwner(int viewId) => viewId > 0 ? viewId / kViewIdsPerActor : 0;
@@ -252,6 +266,8 @@ public sealed partial class RealtimeClient
         foreach (var v in views.Values)
             viewScratch.Add(v);
         double time = NetworkTime;
+        int batchLimit = MaxStateBatchBytes(Settings.MaxMessageBytes, transport?.MaxUnreliableBytes ?? int.MaxValue);
+        int entryLimit = Settings.MaxMessageBytes - StateBatchFormat.kRelayGrowth - StateBatchFormat.kHeaderBytes;
         foreach (var view in viewScratch)
         {
             if (view == null || !view.IsActiveAndEnabled || view.ObservedComponents.Count == 0 || !IsMine(view))
@@ -273,23 +289,47 @@ public sealed partial class RealtimeClient
             }
             if (stream.Count == 0)
                 continue;
-            var w = Begin(RealtimeOp.State);
-            w.Int(view.ViewId);
-            w.Byte(view.Group);
-            w.Bytes(stream.Writer.Written);
-            Flush(false);
+            var state = stream.Writer.Written;
+            int entryBytes = StateBatchFormat.EntryBytes(state.Length);
+            if (entryBytes > entryLimit)
+            {
+                Error($"State of view {view.ViewId} not sent: it takes {entryBytes} bytes; the limit is {entryLimit}.");
+                continue;
+            }
+            // An entry too big for a datagram of its own still goes, alone (the transport sends it reliably).
+            if (stateBatches.IsFull(view.Group, entryBytes, batchLimit))
+                Send(stateBatches.Take(view.Group), false);
+            stateBatches.Add(view.Group, view.ViewId, state);
         }
+        for (int i = 0; i < stateBatches.OpenCount; i++)
+            Send(stateBatches.Take(stateBatches.OpenGroup(i)), false);
+        stateBatches.EndTick();
         viewScratch.Clear();
     }
 
-    private void ReceiveState(byte[] data)
+    /// <summary>
+    /// Applies a relayed batch of view states. The whole batch is checked against its own length first: a damaged
+    /// one is dropped (one log line) with none of its entries applied. Each entry then goes as one view's state:
+    /// unknown and disabled views are skipped, an entry from a peer that does not own its view is dropped, and an
+    /// entry its view cannot read is dropped alone.
+    /// </summary>
+    private void ReceiveStates(byte[] data)
     {
         int sender = reader.Int();
         double time = reader.Double();
-        int viewId = reader.Int();
-        int length = reader.Count(1);
-        int offset = reader.Position;
-        reader.Take(length);
+        int count = StateBatchFormat.CheckEntries(reader);
+        for (int i = 0; i < count; i++)
+        {
+            int viewId = reader.Int();
+            int length = reader.Count(1);
+            int offset = reader.Position;
+            reader.Take(length);
+            ApplyState(data, offset, length, viewId, sender, time);
+        }
+    }
+
+    private void ApplyState(byte[] data, int offset, int length, int viewId, int sender, double time)
+    {
         var view = FindView(viewId);
         if (view == null || !view.IsActiveAndEnabled)
             return;

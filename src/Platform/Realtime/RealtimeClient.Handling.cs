@@ -165,8 +165,8 @@ public sealed partial class RealtimeClient
                 }
                 return;
             }
-            case RealtimeOp.StateRelayed:
-                ReceiveState(data);
+            case RealtimeOp.StateBatchRelayed:
+                ReceiveStates(data);
                 return;
             case RealtimeOp.Destroyed:
             {

@@ -249,7 +249,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         var data = incoming;
         reader.Reset(data, 0, message.Length);
         var op = (RealtimeOp)reader.Byte();
-        if (ConnectionLogLevel == RealtimeConnectionLogLevel.All && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateRelayed or RealtimeOp.Pong))
+        if (ConnectionLogLevel == RealtimeConnectionLogLevel.All && op is not (RealtimeOp.CallRelayed or RealtimeOp.StateBatchRelayed or RealtimeOp.Pong))
             Info($"Realtime message {op}, {message.Length} bytes.");
         try
         {
@@ -296,18 +296,20 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         return writer;
     }
 
-    private void Flush(bool reliable)
+    private void Flush(bool reliable) => Send(writer.Written, reliable);
+
+    private void Send(ReadOnlySpan<byte> message, bool reliable)
     {
-        if (transport == null)
+        if (transport == null || message.IsEmpty)
             return;
-        if (writer.Length > Settings.MaxMessageBytes)
+        if (message.Length > Settings.MaxMessageBytes)
         {
-            Warn($"Not sent: a {(RealtimeOp)writer.Written[0]} message of {writer.Length} bytes is over the limit.");
+            Warn($"Not sent: a {(RealtimeOp)message[0]} message of {message.Length} bytes is over the limit.");
             return;
         }
-        transport.Send(writer.Written, reliable);
+        transport.Send(message, reliable);
         MessagesSent++;
-        BytesSent += writer.Length;
+        BytesSent += message.Length;
     }
 
     private void Notify(string name, object? argument, Action<IRealtimeCallbacks, object?> call)

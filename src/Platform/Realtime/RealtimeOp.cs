@@ -3,7 +3,8 @@ namespace Ostrel.Platform.Realtime;
 /// <summary>
 /// First byte of every message between a client and the realtime server. Values below 64 go to the server,
 /// 64 and up come from it. The layout of each message is written and read in one place on each side
-/// (<see cref="RealtimeClient"/>, the server core); they must change together.
+/// (<see cref="RealtimeClient"/>, the server core); they must change together. 12 and 76 (one view's state
+/// each) are no longer used, so a peer that still sends them is told an unknown code.
 /// </summary>
 public enum RealtimeOp : byte
 {
@@ -18,7 +19,6 @@ public enum RealtimeOp : byte
     SetRoomProperties = 9,
     SetRoomFlags = 10,
     Call = 11,
-    State = 12,
     RemoveBufferedCalls = 13,
     Destroy = 14,
     TransferOwnership = 15,
@@ -29,6 +29,7 @@ public enum RealtimeOp : byte
     ChatUnsubscribe = 20,
     ChatPublish = 21,
     SetAutoCleanup = 22,
+    StateBatch = 23,
 
     Welcome = 64,
     LobbyJoined = 65,
@@ -42,7 +43,6 @@ public enum RealtimeOp : byte
     RoomProperties = 73,
     RoomFlags = 74,
     CallRelayed = 75,
-    StateRelayed = 76,
     Destroyed = 77,
     Ownership = 78,
     Pong = 79,
@@ -53,4 +53,5 @@ public enum RealtimeOp : byte
     ChatUserSubscribed = 84,
     ChatUserUnsubscribed = 85,
     LobbyLeft = 86,
+    StateBatchRelayed = 87,
 }

@@ -51,6 +51,8 @@ internal sealed class UdpClientTransport : IClientTransport
 
     public double RoundTripSeconds => peer == null ? 0 : peer.RoundTripTime / 1000.0;
 
+    public int MaxUnreliableBytes => peer?.GetMaxSinglePacketSize(DeliveryMethod.Unreliable) ?? NetConstants.InitialMtu - NetConstants.HeaderSize;
+
     public void Connect()
     {
         if (manager.IsRunning)

@@ -36,6 +36,14 @@ public sealed class WireReader
 
     public ReadOnlySpan<byte> Span(int from, int to) => data.AsSpan(from, to - from);
 
+    /// <summary>Goes back (or forward) to a position of this message, for a second pass over what was checked.</summary>
+    public void Seek(int at)
+    {
+        if (at < 0 || at > end)
+            throw new WireFormatException("position outside the message");
+        position = at;
+    }
+
     public byte Byte()
     {
         Need(1);
