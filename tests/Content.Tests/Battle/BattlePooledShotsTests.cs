@@ -102,31 +102,10 @@ public class BattlePooledShotsTests
 
     private const long kBytesPerShot = 1024;
 
-    [Fact]
-    public void AHeldArrow_OfAShooterWhoDies_GoesBackToThePool_AndIsNeverLaunched()
-    {
-        using var host = new TestHost();
-        var (_, hero, grunt) = ArcherAtGrunt(host);
-        var range = hero.RangeCombatSystem!;
-        int launches = 0;
-        range.OnBeforeProjectileLaunch += _ => launches++;
-        var weapon = hero.ActiveWeaponTemplate!;
-        var spawned = range.Use(weapon, 1f, Vec3.Forward, null, grunt, autoLaunch: false)!;
-        Assert.True(Live(spawned));
-        Assert.Same(spawned, range.CurrentProjectile!.GameObject);
-
-        hero.SetIgnoreDamage(false);
-        hero.TakeDamage(new CharacterDamageInfo(1e6f, Vector3.Zero, null, grunt, hero, true, null));
-        Assert.True(hero.isDead);
-
-        Assert.False(Live(spawned));
-        Assert.Null(range.CurrentProjectile);
-        range.LaunchCurrentProjectile();
-        Assert.Equal(0, launches);
-    }
-
-    [Fact]
-    public void AHeldArrowWhoseLifeRunsOut_IsLetGo_SoThePooledCopyIsNotLaunchedLater()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHeldArrow_WhoseShooterDiesOrWhoseLifeRunsOut_GoesBackToThePool_AndIsNeverLaunched(bool shooterDies)
     {
         using var host = new TestHost();
         var (_, hero, grunt) = ArcherAtGrunt(host);
@@ -135,14 +114,25 @@ public class BattlePooledShotsTests
         range.OnBeforeProjectileLaunch += _ => launches++;
         var spawned = range.Use(hero.ActiveWeaponTemplate!, 1f, Vec3.Forward, null, grunt, autoLaunch: false)!;
         var arrow = spawned.GetComponent<ArrowProjectile>()!;
+        Assert.True(Live(spawned));
+        Assert.Same(arrow, range.CurrentProjectile);
 
-        host.StepSeconds(arrow.lifeTime + 0.5f);
+        if (shooterDies)
+        {
+            hero.SetIgnoreDamage(false);
+            hero.TakeDamage(new CharacterDamageInfo(1e6f, Vector3.Zero, null, grunt, hero, true, null));
+            Assert.True(hero.isDead);
+        }
+        else
+        {
+            host.StepSeconds(arrow.lifeTime + 0.5f);
+        }
 
         Assert.False(Live(spawned));
+        Assert.False(arrow.Enabled);
         Assert.Null(range.CurrentProjectile);
         range.LaunchCurrentProjectile();
         Assert.Equal(0, launches);
-        Assert.False(arrow.Enabled);
     }
 
     [Fact]
