@@ -54,7 +54,7 @@ public static class AppScenes
         var app = new GameObject(kApplicationName);
         var pools = app.AddComponent<Instantiator>();
         if (GameHost.Current.Templates.Contains(BattleScene.kHero))
-            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(GameHost.Current) };
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(GameHost.Current), BattleModels.ProjectilePools(GameHost.Current) };
         var saves = app.AddComponent<OstrelSaveManager>();
         saves.PlayerClassInfo = Assets.Load<GameSharedData>("GameSharedData");
         saves.Cloud = new SavedGamesCloud();

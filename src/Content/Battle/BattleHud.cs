@@ -37,7 +37,7 @@ public sealed class BattleHud : Behaviour
     private RawImage minimap = null!;
     private readonly Image[] bars = new Image[kBars];
     private readonly Image[] barBacks = new Image[kBars];
-    private string heroKey = string.Empty;
+    private PlayerClass? shownClass;
     private int shownHeroHealth = -1;
     private KH_Character? shownTarget;
     private uint shownTargetLevel = uint.MaxValue;
@@ -109,11 +109,11 @@ public sealed class BattleHud : Behaviour
         var template = hero?.PlayerTemplateInstance;
         if (hero == null || template == null)
             return;
-        var key = template.Class.ToString();
-        if (key != heroKey || shownHeroHealth < 0)
+        // The class's name is only made when it changes: naming an enum boxes it.
+        if (template.Class != shownClass || shownHeroHealth < 0)
         {
-            heroKey = key;
-            heroName.Text = key + "   Lv " + template.Level.ToString(CultureInfo.InvariantCulture);
+            shownClass = template.Class;
+            heroName.Text = template.Class.ToString() + "   Lv " + template.Level.ToString(CultureInfo.InvariantCulture);
         }
         float max = MathF.Max(1f, template.HitPoints);
         int health = (int)MathF.Round(Math.Clamp(template.ActualHitPoints, 0f, max));

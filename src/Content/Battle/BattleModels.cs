@@ -34,15 +34,25 @@ public static class BattleModels
     public static readonly string[] ArmorSetNames = { "KnightArmorSet", "DualistArmorSet", "ArcherArmorSet", "MageArmorSet" };
     public static readonly string[] ModelNames = { "Sword", "Dagger", "Staff", "ShortBow", "Bow", "WoodenShield" };
 
+    // A few shots of each kind are made ahead, so the first volleys clone nothing.
+    public const int kPooledProjectiles = 4;
+
     /// <summary>The pool entries of every equipment model registered on the host.</summary>
     public static PoolableGroup EquipmentPools(GameHost host)
+        => PoolGroup(host, ArmorSetNames.Concat(ModelNames).Select(name => kPrefix + name), kPooledCopies);
+
+    /// <summary>The pool entries of every projectile the heroes shoot (the arrow, the staff's bolts) registered on the host.</summary>
+    public static PoolableGroup ProjectilePools(GameHost host)
+        => PoolGroup(host, kElementBolts.Select(b => b.Name).Prepend(kBolt).Prepend(ArrowTemplate.kName), kPooledProjectiles);
+
+    private static PoolableGroup PoolGroup(GameHost host, IEnumerable<string> names, int initialCount)
     {
         var group = ScriptableObject.CreateInstance<PoolableGroup>();
-        group.InitialCount = kPooledCopies;
+        group.InitialCount = initialCount;
         var templates = new List<GameObject>();
-        foreach (var name in ArmorSetNames.Concat(ModelNames))
+        foreach (var name in names)
         {
-            if (host.Templates.Contains(kPrefix + name) && host.Templates.Get(kPrefix + name) is { } template)
+            if (host.Templates.Contains(name) && host.Templates.Get(name) is { } template)
                 templates.Add(template);
         }
         group.Prefabs = templates.ToArray();

@@ -84,13 +84,13 @@ public static class BattleScene
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = kBodyRadius + 0.2f;
 
         new GameObject("Application").AddComponent<ApplicationManager>();
-        // The boot flow's pool manager already knows the equipment models; a battle started on its own makes one
+        // The boot flow's pool manager already knows the equipment models and projectiles; a battle started on its own makes one
         // that belongs to the scene and goes with it (the hero's models go with the hero).
         if (Instantiator.Instance == null)
         {
             var pools = new GameObject(kPoolsName).AddComponent<Instantiator>();
             pools.DontDestroyOnLoadCopies = false;
-            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host) };
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host) };
         }
         var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
         var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();

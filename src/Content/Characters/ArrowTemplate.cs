@@ -25,6 +25,27 @@ public static class ArrowTemplate
         return template;
     }
 
+    /// <summary>Arrows made ahead for a scene's own pool: none, they are made on the first shots and reused after.</summary>
+    public const int kPooledArrows = 0;
+
+    public const string kPoolsName = "Arrow Pool";
+
+    /// <summary>
+    /// Gives a scene of its own a pool manager for the arrows that belongs to the scene and goes with it; under a
+    /// pool manager that already runs (the boot flow's) nothing is added.
+    /// </summary>
+    public static void AddScenePool(GameHost host)
+    {
+        if (Instantiator.Instance != null)
+            return;
+        var group = ScriptableObject.CreateInstance<PoolableGroup>();
+        group.InitialCount = kPooledArrows;
+        group.Prefabs = new[] { Register(host) };
+        var pools = new GameObject(kPoolsName).AddComponent<Instantiator>();
+        pools.DontDestroyOnLoadCopies = false;
+        pools.PrefabGroups = new[] { group };
+    }
+
     private static GameObject Build()
     {
         var go = new GameObject(kName);

@@ -42,6 +42,7 @@ public static class CharactersScene
         Block(new Vector3(4f, 0.75f, -1f), new Vector3(1f, 1.5f, 5f));
         Block(new Vector3(0f, 0.75f, 9f), new Vector3(6f, 1.5f, 1f));
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
+        ArrowTemplate.AddScenePool(host);
 
         var marker = SceneKit.Shape("Walk Marker", PrimitiveShape.Cylinder, new Vector3(0.5f, 0.02f, 0.5f), kHeroStart, new Color(1f, 0.85f, 0.2f));
 

@@ -44,6 +44,7 @@ public static class FightScene
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(kGroundSize, 1f, kGroundSize);
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
+        ArrowTemplate.AddScenePool(host);
 
         var hero = Place(host, CharacterTemplates.kHero, kHeroStart, Vector3.UnitZ);
         hero.AddComponent<ClickToWalkCharacter>();

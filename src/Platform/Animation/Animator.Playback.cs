@@ -431,8 +431,10 @@ public sealed partial class Animator
 
     private void ConsumeTriggers(AnimatorStateTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int n = 0; n < conditions.Count; n++)
         {
+            var c = conditions[n];
             if (parameterIndex.TryGetValue(c.ParameterHash, out int i) && parameterList[i].Type == AnimatorControllerParameterType.Trigger)
                 bools[i] = false;
         }

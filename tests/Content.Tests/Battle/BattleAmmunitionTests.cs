@@ -40,7 +40,7 @@ public class BattleAmmunitionTests
         Assert.True(host.StepUntil(() =>
         {
             drawn = MathF.Max(drawn, bow.TendonOffset);
-            arrowFlew |= Component.FindObjectsOfType<ArrowProjectile>().Length > 0;
+            arrowFlew |= Component.FindObjectsOfType<ArrowProjectile>().Any(a => a.Instigator != null);
             return Arrows(hero) <= 47 || grunt.isDead;
         }, 60 * 10));
 

@@ -41,4 +41,34 @@ public class ArcherDrillTests
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
         Assert.Equal(0, host.Logs.Count(LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(CharactersScene.kName)]
+    [InlineData(FightScene.kName)]
+    public void TheEnemyArchersArrows_ComeFromTheScenesPool_AndGoBackToIt(string scene)
+    {
+        using var host = new TestHost();
+        CharactersScene.Register(host);
+        FightScene.Register(host);
+        Assert.NotNull(host.Scenes.LoadNow(scene));
+        var archer = GameObject.Find(CharacterTemplates.kArcher)!.GetComponent<KH_Character>()!;
+        var template = host.Templates.Get(ArrowTemplate.kName)!;
+        Assert.True(Instantiator.IsPoolablePrefab(template));
+
+        var loosed = new HashSet<KH_Projectile>();
+        int shots = 0;
+        archer.RangeCombatSystem!.OnBeforeProjectileLaunch += p =>
+        {
+            loosed.Add(p);
+            shots++;
+        };
+        host.StepSeconds(20f);
+
+        Assert.All(loosed, p => Assert.True(Instantiator.IsPoolableInstance(p.GameObject)));
+        // Each arrow's life is 4 s: over 20 s the same few copies are shot again.
+        Assert.True(shots > loosed.Count, shots + " shots from " + loosed.Count + " arrows");
+        int made = Instantiator.Instance!.LiveObjects.Count(o => o.GetComponent<ArrowProjectile>() != null) + Instantiator.Instance.PooledCount(template);
+        Assert.Equal(loosed.Count, made);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
 }

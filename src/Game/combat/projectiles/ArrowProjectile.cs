@@ -190,6 +190,7 @@ public class ArrowProjectile : KH_Projectile
     {
         base.OnPushedToPool();
         instigatorGroup = null;
+        OnCharacterTakeHit = null;
         attachment.Reset();
         var body = _rigidbody;
         if (body != null)
@@ -216,6 +217,7 @@ public class ArrowProjectile : KH_Projectile
         boundToTarget = false;
         lastVelocity = Vector3.Zero;
         instigatorCritChance = 0f;
+        instigatorCritMultiplier = 1f;
         lastPosition = CachedTransform.Position;
         hittedList?.Clear();
         if (selfCollider != null)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
+using Ostrel.Platform.Rendering;
 
 namespace OrvanGames.GameFramework;
 
@@ -35,6 +36,8 @@ public class KH_Projectile : OrvanBehaviour
     [NonSerialized] protected KH_Character? instigator;
     [NonSerialized] protected Coroutine? destroyDelayCoroutine;
     [NonSerialized] private GameManagerNetSyncBase? disconnectSource;
+    [NonSerialized] private readonly List<Collider> ignoredColliders = new();
+    [NonSerialized] private Renderer[]? renderers;
 
     public Weapon? WeaponTemplate => projectileTemplate;
 
@@ -86,17 +89,34 @@ public class KH_Projectile : OrvanBehaviour
 
     protected virtual void OnInstigatorChanged()
     {
-        var shooter = instigator;
-        if (shooter == null)
-            return;
         var own = GetComponent<Collider>();
         if (own == null)
             return;
-        foreach (var collider in shooter.GetComponentsInChildren<Collider>(true))
+        restoreIgnoredCollisions(own);
+        var shooter = instigator;
+        if (shooter == null)
+            return;
+        shooter.GameObject.GetComponentsInChildren(true, ignoredColliders);
+        for (int i = ignoredColliders.Count - 1; i >= 0; i--)
         {
-            if (!ReferenceEquals(collider, own))
+            var collider = ignoredColliders[i];
+            if (ReferenceEquals(collider, own))
+                ignoredColliders.RemoveAt(i);
+            else
                 Physics.IgnoreCollision(own, collider);
         }
+    }
+
+    // A former shooter's colliders collide with this projectile again.
+    private void restoreIgnoredCollisions(Collider own)
+    {
+        for (int i = 0; i < ignoredColliders.Count; i++)
+        {
+            var collider = ignoredColliders[i];
+            if (collider)
+                Physics.IgnoreCollision(own, collider, false);
+        }
+        ignoredColliders.Clear();
     }
 
     /// <summary>Schedules the end of life after <see cref="lifeTime"/> seconds of game time.</summary>
@@ -145,24 +165,47 @@ public class KH_Projectile : OrvanBehaviour
         base.OnDestroy();
     }
 
+    /// <summary>
+    /// Back in the pool: hidden (its renderers off), timers stopped, and target, shooter (whose colliders collide with
+    /// it again), damage and the players it was shown to forgotten. It stays active, so its rigid body is kept rather
+    /// than rebuilt on every shot.
+    /// </summary>
     public override void OnPushedToPool()
     {
         base.OnPushedToPool();
         lifeTimeChecked = false;
         target = null;
         instigator = null;
+        var own = GetComponent<Collider>();
+        if (own != null)
+            restoreIgnoredCollisions(own);
         Damage = 0f;
         CancelInvoke(kLifeTimeCheck);
         if (destroyDelayCoroutine != null)
             StopCoroutine(destroyDelayCoroutine);
         destroyDelayCoroutine = null;
+        var sync = MyGameManager != null ? MyGameManager.Net : null;
+        sync?.RemoveObjectFromRelationshipList(GameObject);
+        SetVisible(false);
     }
 
     public override void OnPulledFromPool()
     {
         base.OnPulledFromPool();
+        SetVisible(true);
         if (setLifeTimerAtStart)
             setLifeTimer();
+    }
+
+    /// <summary>Turns its renderers on or off (a held projectile can be hidden until launched).</summary>
+    public void SetVisible(bool on)
+    {
+        renderers ??= GetComponentsInChildren<Renderer>(true);
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            if (renderers[i])
+                renderers[i].Enabled = on;
+        }
     }
 
     private void TellRelatedPlayersToDestroy()

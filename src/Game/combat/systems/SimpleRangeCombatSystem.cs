@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ostrel.Platform;
 
@@ -23,6 +22,10 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
     [NonSerialized] private KH_Character? owner;
     [NonSerialized] private KH_Projectile? currentProjectile;
     [NonSerialized] private readonly TransformAttachment attachment = new();
+    [NonSerialized] private dlgOrvanDestroy? onHeldProjectileGone;
+    [NonSerialized] private bool throwPending;
+    [NonSerialized] private float throwAt;
+    [NonSerialized] private Transform? throwSource;
 
     /// <summary>Raised just before each launch; skills change the projectile there.</summary>
     public event Action<KH_Projectile>? OnBeforeProjectileLaunch;
@@ -76,7 +79,7 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
             GameManager.DestroyInstance(spawned);
             return null;
         }
-        currentProjectile = projectile;
+        Hold(projectile);
         SetupProjectile(projectile, target, shooter);
         if (shooter.Connected)
             giveNetworkViewId(spawned, weaponTemplate, shooter);
@@ -90,17 +93,20 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
                 projectile.SetPositionAndRotation(fireSource.Position, fireSource.Rotation);
                 attachment.SetAttachment(fireSource, projectile.Transform, Vector3.Zero, Vec3.Forward);
             }
+            // Hidden rather than deactivated: its rigid body stays in the world instead of being rebuilt at launch.
             if (weaponTemplate.HideProjectileBeforeLaunch)
-                spawned.SetActive(false);
+                projectile.SetVisible(false);
         }
         if (!autoLaunch)
             return spawned;
         if (throwTime > 0f)
         {
-            StartCoroutine(ThrowRoutine(throwTime / (speedScale > 0f ? speedScale : 1f), projectile, fireSource));
+            throwPending = true;
+            throwAt = Time.CurrentTime + throwTime / (speedScale > 0f ? speedScale : 1f);
+            throwSource = fireSource;
             return spawned;
         }
-        currentProjectile = null;
+        Release(projectile);
         launchProjectile(projectile, fireSource != null ? fireSource.Position : spawnPoint);
         return spawned;
     }
@@ -111,9 +117,7 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
         var projectile = currentProjectile;
         if (projectile == null)
             return;
-        currentProjectile = null;
-        if (!projectile.GameObject.ActiveSelf)
-            projectile.GameObject.SetActive(true);
+        Release(projectile);
         launchProjectile(projectile, launchPosition);
     }
 
@@ -161,6 +165,7 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
     {
         if (!projectile.GameObject.ActiveSelf)
             projectile.GameObject.SetActive(true);
+        projectile.SetVisible(true);
         projectile.SetPositionAndRotation(launchPosition, rotation);
         projectile.NotifyLaunched();
     }
@@ -178,7 +183,12 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
 
     public void OnPulledFromPool() => Enabled = true;
 
-    protected override void Update() => attachment.Update();
+    protected override void Update()
+    {
+        attachment.Update();
+        if (throwPending && Time.CurrentTime >= throwAt)
+            Throw();
+    }
 
     protected override void OnDestroy() => DestroyCurrentProjectile();
 
@@ -212,13 +222,16 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
         }
     }
 
-    private IEnumerator ThrowRoutine(float delay, KH_Projectile projectile, Transform? fireSource)
+    // The throw time is up: the held projectile leaves (a projectile launched, replaced or ended meanwhile was let go).
+    private void Throw()
     {
-        yield return new WaitForSeconds(delay);
-        if (ReferenceEquals(currentProjectile, projectile))
-            currentProjectile = null;
+        throwPending = false;
+        var projectile = currentProjectile;
+        var fireSource = throwSource;
+        throwSource = null;
         if (projectile == null || !projectile)
-            yield break;
+            return;
+        Release(projectile);
         var shooter = owner;
         var from = fireSource != null && fireSource ? fireSource.Position
             : shooter != null ? shooter.Position + Vec3.Up * shooter.AttackHeightOffset : projectile.Transform.Position;
@@ -241,13 +254,42 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
 
     private void destroyProjectile(KH_Projectile projectile)
     {
-        if (ReferenceEquals(currentProjectile, projectile))
-            currentProjectile = null;
+        Release(projectile);
         var go = projectile.GameObject;
         if (Instantiator.IsPoolableInstance(go))
             Instantiator.PushToPool(go);
         else
             EngineObject.Destroy(go);
+    }
+
+    // The held projectile is watched: when it ends before its launch (its life time ran out, it was destroyed or
+    // taken back by its pool), it is no longer held, so a pooled copy is never launched from the pool.
+    private void Hold(KH_Projectile projectile)
+    {
+        currentProjectile = projectile;
+        onHeldProjectileGone ??= onHeldProjectileEnded;
+        projectile.OnComponentDestroy += onHeldProjectileGone;
+    }
+
+    private void Release(KH_Projectile projectile)
+    {
+        if (onHeldProjectileGone != null)
+            projectile.OnComponentDestroy -= onHeldProjectileGone;
+        if (ReferenceEquals(currentProjectile, projectile))
+        {
+            currentProjectile = null;
+            throwPending = false;
+            throwSource = null;
+        }
+    }
+
+    private void onHeldProjectileEnded(OrvanBehaviour gone)
+    {
+        if (gone is KH_Projectile projectile && ReferenceEquals(currentProjectile, projectile))
+        {
+            attachment.Reset();
+            Release(projectile);
+        }
     }
 
     private void onOwnerDead(DeadEventData deadEventData) => DestroyCurrentProjectile();
