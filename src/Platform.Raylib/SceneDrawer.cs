@@ -249,8 +249,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawParticles(world, cam, view);
         if (modules != null)
         {
-            foreach (var m in modules)
+            // Indexed: a foreach over the interface would box the list's enumerator every pass.
+            for (int i = 0; i < modules.Count; i++)
             {
+                var m = modules[i];
                 try
                 {
                     m.Draw3D();

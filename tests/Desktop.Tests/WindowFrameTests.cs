@@ -34,6 +34,30 @@ public class WindowFrameTests
     [Fact]
     public async Task Window_RunningScene_ReportsItsFrameRate_AndAllocatesNothingPerFrameAfterWarmUp()
     {
+        var output = await RunScene("Sandbox", 300);
+        var report = Regex.Match(output, @"Window ran (\d+) frames at ([\d.]+) fps; ([\d.]+) bytes allocated per frame");
+        Assert.True(report.Success, output);
+        Assert.Equal("300", report.Groups[1].Value);
+        Assert.True(double.Parse(report.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
+        Assert.Equal("0", report.Groups[3].Value);
+    }
+
+    /// <summary>
+    /// A battle in the window: fading damage numbers, health readouts, shadows and the minimap. What is left per frame
+    /// is the game's own hits and spawns (a damage number's text, a new enemy), far below what a per-frame draw would cost.
+    /// </summary>
+    [Fact]
+    public async Task Window_Battle_AllocatesLittlePerFrameAfterWarmUp()
+    {
+        var output = await RunScene("Battle.Knight", 445);
+        var report = Regex.Match(output, @"Window ran 445 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
+        Assert.True(report.Success, output);
+        double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(perFrame < 200, output);
+    }
+
+    private static async Task<string> RunScene(string scene, int frames)
+    {
         var root = RepoRoot();
         var desktop = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Ostrel.Desktop.dll");
         Assert.True(File.Exists(desktop), $"Build the solution in Release first: {desktop} is missing.");
@@ -42,19 +66,15 @@ public class WindowFrameTests
         int exitCode = -1;
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            (exitCode, output) = await RunOnVirtualDisplay(desktop, Random.Shared.Next(200, 30000));
+            (exitCode, output) = await RunOnVirtualDisplay(desktop, Random.Shared.Next(200, 30000), scene, frames);
             if (exitCode == 0 || !output.Contains("Failed to open display", StringComparison.Ordinal))
                 break;
         }
         Assert.True(exitCode == 0, output);
-        var report = Regex.Match(output, @"Window ran (\d+) frames at ([\d.]+) fps; ([\d.]+) bytes allocated per frame");
-        Assert.True(report.Success, output);
-        Assert.Equal("300", report.Groups[1].Value);
-        Assert.True(double.Parse(report.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
-        Assert.Equal("0", report.Groups[3].Value);
+        return output;
     }
 
-    private static async Task<(int ExitCode, string Output)> RunOnVirtualDisplay(string desktop, int display)
+    private static async Task<(int ExitCode, string Output)> RunOnVirtualDisplay(string desktop, int display, string scene, int frames)
     {
         var start = new ProcessStartInfo("xvfb-run")
         {
@@ -62,7 +82,7 @@ public class WindowFrameTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", desktop, "--scene", "Sandbox", "--frames", "300" })
+        foreach (var arg in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", desktop, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(arg);
         Process? process;
         try

@@ -27,6 +27,8 @@ public class Label : Graphic
     private Vector2 layoutSize;
     private ITextMeasurer? layoutMeasurer;
     private Color runsColor;
+    // The runs came from markup, so some may carry a colour of their own.
+    private bool runsParsed;
     private TextFlow flow;
     private TextLayout? preferredLayout;
     private bool preferredDirty = true;
@@ -267,6 +269,13 @@ public class Label : Graphic
     {
         if (!runsDirty && runsColor == Color)
             return;
+        if (!runsDirty && !runsParsed)
+        {
+            // Only the base colour changed (a fading label) and no tag colours a run of its own: every run and
+            // piece takes the new colour as it stands, with no parse and no layout.
+            Recolor(Color);
+            return;
+        }
         runsDirty = false;
         layoutDirty = true;
         preferredDirty = true;
@@ -289,7 +298,9 @@ public class Label : Graphic
             }
         }
         var baseStyle = fontStyle & (FontStyles.Bold | FontStyles.Italic | FontStyles.Underline | FontStyles.Strikethrough);
-        if (richText)
+        // Text with no tag is one run as it stands: no parse, no copy (damage numbers change text on every hit).
+        runsParsed = richText && source.Contains('<');
+        if (runsParsed)
             RichText.Parse(source, Color, fontSize, baseStyle, runs);
         else
         {
@@ -297,6 +308,14 @@ public class Label : Graphic
             if (source.Length > 0)
                 runs.Add(new TextRun(source, Color, fontSize, baseStyle));
         }
+    }
+
+    private void Recolor(Color color)
+    {
+        runsColor = color;
+        for (int i = 0; i < runs.Count; i++)
+            runs[i] = runs[i] with { Color = color };
+        layout.Recolor(color);
     }
 
     private void EnsureLayout()

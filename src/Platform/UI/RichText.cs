@@ -18,6 +18,9 @@ public static class RichText
     /// <summary>Zero-width space: neutralises a closing noparse tag inside escaped text and draws nothing.</summary>
     public const char kZeroWidthSpace = '\u200B';
 
+    [ThreadStatic] private static ParseState? scratchState;
+    [ThreadStatic] private static StringBuilder? scratchText;
+
     private static readonly Dictionary<string, Color> namedColors = new(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = Color.Black,
@@ -35,6 +38,8 @@ public static class RichText
         ["brown"] = new Color(0.6470588f, 0.16470589f, 0.16470589f),
         ["lightblue"] = new Color(0.6784314f, 0.84705883f, 0.9019608f),
     };
+
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> namedColorsBySpan = namedColors.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>
     /// Wraps untrusted text (chat lines, player names) so that no tag inside it takes effect: the text is put in a
@@ -84,8 +89,11 @@ public static class RichText
         runs.Clear();
         if (string.IsNullOrEmpty(text))
             return;
-        var state = new ParseState(baseColor, baseSize, baseStyle);
-        var sb = new StringBuilder(text.Length);
+        // Labels parse again whenever their text changes (a counter, a health readout): the scratch state is reused.
+        var state = scratchState ??= new ParseState();
+        state.Reset(baseColor, baseSize, baseStyle);
+        var sb = scratchText ??= new StringBuilder(64);
+        sb.Clear();
         bool noParse = false;
         int i = 0;
         while (i < text.Length)
@@ -151,7 +159,7 @@ public static class RichText
         color = Color.White;
         if (value.Length > 0 && value[0] == '#')
             return (value.Length == 7 || value.Length == 9) && Color.TryParseHtml(value.ToString(), out color);
-        return namedColors.TryGetValue(value.ToString(), out color);
+        return namedColorsBySpan.TryGetValue(value, out color);
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value)
@@ -177,11 +185,24 @@ public static class RichText
             runs.Add(run);
     }
 
-    private sealed class ParseState(Color baseColor, float baseSize, FontStyles baseStyle)
+    private sealed class ParseState
     {
         private readonly List<Color> colors = new();
         private readonly List<float> sizes = new();
+        private Color baseColor;
+        private float baseSize;
+        private FontStyles baseStyle;
         private int bold, italic, strike, underline;
+
+        public void Reset(Color color, float size, FontStyles style)
+        {
+            colors.Clear();
+            sizes.Clear();
+            baseColor = color;
+            baseSize = size;
+            baseStyle = style;
+            bold = italic = strike = underline = 0;
+        }
 
         public Color Color => colors.Count > 0 ? colors[^1] : baseColor;
 

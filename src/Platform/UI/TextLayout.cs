@@ -25,6 +25,13 @@ public sealed class TextLayout
 
     public int LineCount { get; private set; }
 
+    /// <summary>Gives every laid-out piece <paramref name="color"/>, keeping where it stands.</summary>
+    public void Recolor(Color color)
+    {
+        for (int i = 0; i < pieces.Count; i++)
+            pieces[i] = pieces[i] with { Color = color };
+    }
+
     public void Build(IReadOnlyList<TextRun> runs, float maxWidth, bool wrap, TextAlignment alignment, float areaWidth, float areaHeight, TextFlow flow, ITextMeasurer measurer)
     {
         pieces.Clear();

@@ -29,6 +29,15 @@ public class TextTests
         Assert.Equal(expected, described);
     }
 
+    [Fact]
+    public void RichText_Parse_StartsFromTheBaseStyle_AfterTextLeftTagsOpen()
+    {
+        Parse("<b><i><color=red><size=40>open");
+
+        var run = Assert.Single(Parse("plain"));
+        Assert.Equal(new TextRun("plain", Color.White, 20f, FontStyles.Normal), run);
+    }
+
     [Theory]
     [InlineData("<color=red>evil</color>")]
     [InlineData("</noparse><color=red>evil")]
@@ -110,6 +119,60 @@ public class TextTests
         Assert.Equal(new Color(1, 0, 0, 0.5f), list[0].Color);
         Assert.Equal("G", list[1].Text);
         Assert.Equal(10f, list[1].Rect.X);
+    }
+
+    /// <summary>A fading label changes its colour every frame: untagged runs follow it, tagged colours stay.</summary>
+    [Theory]
+    [InlineData("4.1", "4.1", false)]
+    [InlineData("a\nb", "a|b", false)]
+    [InlineData("<color=red>R</color>G", "R|G", true)]
+    public void Label_ColourChange_RecoloursUntaggedRuns_WithoutMovingPieces(string text, string pieces, bool firstIsRed)
+    {
+        using var host = new TestHost();
+        var label = MakeLabel(text, 100f);
+        var list = new UIDrawList();
+        UISystem.Current.BuildDrawList(list);
+        var rects = Enumerable.Range(0, list.Count).Select(i => list[i].Rect).ToArray();
+
+        label.Color = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        UISystem.Current.BuildDrawList(list);
+
+        Assert.Equal(pieces, string.Join("|", Enumerable.Range(0, list.Count).Select(i => list[i].Text)));
+        Assert.Equal(rects, Enumerable.Range(0, list.Count).Select(i => list[i].Rect));
+        for (int i = 0; i < list.Count; i++)
+        {
+            var expected = i == 0 && firstIsRed ? Color.Red : new Color(0.2f, 0.4f, 0.6f, 0.5f);
+            Assert.Equal(expected, list[i].Color);
+        }
+        // The same as a label laid out afresh in that colour.
+        var fresh = MakeLabel(text, 100f);
+        fresh.Color = label.Color;
+        Assert.Equal(fresh.Runs, label.Runs);
+        Assert.Equal(fresh.Pieces, label.Pieces);
+    }
+
+    [Fact]
+    public void Label_Fading_AllocatesNothingOnceDrawn()
+    {
+        using var host = new TestHost();
+        var label = MakeLabel("12.5", 100f);
+        var list = new UIDrawList();
+        for (int i = 0; i < 50; i++)
+        {
+            label.Color = new Color(1f, 0.35f, 0.3f, 1f - i / 100f);
+            UISystem.Current.BuildDrawList(list);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            label.Color = new Color(1f, 0.35f, 0.3f, 0.5f - i / 100f);
+            UISystem.Current.BuildDrawList(list);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0.01f, list[0].Color.A, 4);
     }
 
     private sealed class BracketShaper : ITextShaper

@@ -70,9 +70,8 @@ public class CharacterStatsUI : GameUIBase
         if (forceUpdate || Changed(lastActualHp, actual) || Changed(lastMaxHp, max))
         {
             hpTextBuilder.Clear();
-            hpTextBuilder.Append(actual.ToString("0.0", CultureInfo.InvariantCulture))
-                .Append("<color=yellow> / <color=#BFBFBF>")
-                .Append(max.ToString("0.0", CultureInfo.InvariantCulture));
+            // Formatted straight into the builder: the readout changes with every regeneration tick.
+            hpTextBuilder.Append(CultureInfo.InvariantCulture, $"{actual:0.0}<color=yellow> / <color=#BFBFBF>{max:0.0}");
             string hpText = hpTextBuilder.ToString();
             foreach (var entry in healthsNumeric)
             {
