@@ -80,8 +80,7 @@ public static class Application
     /// </summary>
     public static bool OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
+        if (!WebAddress.TryParse(url, out var uri) && !(Uri.TryCreate(url, UriKind.Absolute, out uri) && uri.Scheme == Uri.UriSchemeMailto))
         {
             Log.Warning($"OpenURL refused '{url}': only http, https and mailto addresses are opened.");
             return false;

@@ -70,7 +70,7 @@ public sealed partial class NetClient : IDisposable
 
     private HttpExchange Send(HttpMethod method, string url, HttpContent? content, byte[]? pin, Action<HttpAnswer>? onDone)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!WebAddress.TryParse(url, out var uri))
         {
             content?.Dispose();
             var bad = new HttpExchange(method.Method, new Uri("about:invalid"), onDone);

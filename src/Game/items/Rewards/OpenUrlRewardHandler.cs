@@ -22,14 +22,11 @@ public class OpenUrlRewardHandler : RewardHandler
     /// <summary>Asks the system to open <see cref="Url"/>; false (logged, nothing granted) for anything but an absolute http or https address.</summary>
     protected bool OpenPage()
     {
-        if (!IsWebAddress(url))
+        if (!WebAddress.IsWeb(url))
         {
             Log.Warning("Reward handler " + Name + " refused to open '" + url + "': only http and https addresses are opened.");
             return false;
         }
         return Application.OpenURL(url);
     }
-
-    public static bool IsWebAddress(string? address)
-        => Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }
