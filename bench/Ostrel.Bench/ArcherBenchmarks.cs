@@ -23,10 +23,7 @@ public class ArcherBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        empty = new TestHost();
-        empty.Scenes.Register("Empty", _ => new GameObject("nothing"));
-        empty.Scenes.LoadNow("Empty");
-        empty.Step(10);
+        empty = EmptySceneHost.Create();
 
         host = new TestHost();
         BattleScene.Register(host);

@@ -21,10 +21,7 @@ public class BattleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        empty = new TestHost();
-        empty.Scenes.Register("Empty", _ => new GameObject("nothing"));
-        empty.Scenes.LoadNow("Empty");
-        empty.Step(10);
+        empty = EmptySceneHost.Create();
 
         host = new TestHost();
         BattleScene.Register(host);
