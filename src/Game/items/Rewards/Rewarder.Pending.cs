@@ -14,16 +14,12 @@ public partial class Rewarder
         if (state != null && state.IsItSafeStateToSaveGame() && state.SelectedCharacter != null)
         {
             var data = state.CommonSaveGameData;
-            if (data != null && data.HasInt(commonRubyKey))
+            int rubies = data != null ? TakeSetAsideRubies(data) : 0;
+            if (rubies > 0)
             {
-                int rubies = data.GetInt(commonRubyKey);
-                data.DeleteInt(commonRubyKey);
-                if (rubies > 0)
-                {
-                    state.CurrentSaveData!.AddRuby(rubies);
-                    state.SaveGame();
-                    RaiseRubiesRewarded(rubies);
-                }
+                state.CurrentSaveData!.AddRuby(rubies);
+                state.SaveGame();
+                RaiseRubiesRewarded(rubies);
             }
         }
         if (pendingRoutine != null)

@@ -83,13 +83,7 @@ public partial class Rewarder
         }
         var state = OstrelGameState.Instance!;
         var data = state.CommonSaveGameData!;
-        int sum = rubyCount;
-        if (data.HasInt(commonRubyKey))
-        {
-            // A stored amount below 1 is damaged data: it must not spend rubies.
-            sum += Math.Max(data.GetInt(commonRubyKey), 0);
-            data.DeleteInt(commonRubyKey);
-        }
+        int sum = rubyCount + TakeSetAsideRubies(data);
         state.CurrentSaveData!.AddRuby(sum);
         state.SaveGame();
         if (rubyRewardMessage)
@@ -103,6 +97,16 @@ public partial class Rewarder
         var state = OstrelGameState.Instance;
         noController = state == null;
         return state != null && (state.IsInitializing() || state.CurrentSaveData == null);
+    }
+
+    /// <summary>Takes the rubies set aside in the account data (the key is deleted); a stored amount below 1 is damaged data and counts 0.</summary>
+    private static int TakeSetAsideRubies(SerializableData data)
+    {
+        if (!data.HasInt(commonRubyKey))
+            return 0;
+        int stored = data.GetInt(commonRubyKey);
+        data.DeleteInt(commonRubyKey);
+        return Math.Max(stored, 0);
     }
 
     private static int StoredCount(SerializableData bag, string key) => bag.HasInt(key) ? bag.GetInt(key) : 0;
