@@ -173,6 +173,23 @@ public class AmmunitionTests
     }
 
     [Fact]
+    public void PushedToThePool_TheHeroTakesItsQuiverOffTheBody()
+    {
+        using var host = new TestHost();
+        var kit = new Kit(host);
+        var hero = kit.Archer((kit.Arrows, 10, true));
+        var socket = hero.ArmorSetPrefabInstance!.quiverSocket!;
+        Assert.Equal(1, socket.ChildCount);
+
+        hero.OnPushedToPool();
+        host.Step(1);
+
+        Assert.Null(hero.QuiverInstance);
+        Assert.Null(hero.QuiverPrefab);
+        Assert.Equal(0, socket.ChildCount);
+    }
+
+    [Fact]
     public void TheLastArrowLeavesTheBagWhenTheAttackEnds_AndTheNextAttackIsRefused()
     {
         using var host = new TestHost();

@@ -178,22 +178,11 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
         RemoveModel(FirstWeaponObject?.PrefabInstance);
         RemoveModel(SecondWeaponObject?.PrefabInstance);
         RemoveModel(shieldObject?.PrefabInstance);
-        if (armorSetPrefabInstance != null)
-        {
-            // The body goes back to its pool: this hero no longer drives its animation nor shoots from it.
-            Animation = null;
-            ragdollRoot = null;
-            animBasedCombatSystem?.SetAnimator(null);
-            if (RangeCombatSystem != null)
-                RangeCombatSystem.WeaponObject = null;
-        }
-        RemoveModel(armorSetPrefabInstance?.PrefabInstance.GameObject);
         FirstWeaponObject = null;
         SecondWeaponObject = null;
         shieldObject = null;
-        armorSetPrefabInstance = null;
-        trailController?.RemoveAllTrails();
-        trailController = null;
+        // The body goes back to its pool: this hero no longer drives its animation, shoots from it or hangs a quiver on it.
+        removeActiveArmorSet();
         influenceModificator?.Clear();
         itemProvider = null;
     }
