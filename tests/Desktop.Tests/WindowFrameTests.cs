@@ -31,7 +31,7 @@ public class WindowFrameTests
     /// The real window on a virtual display: a running scene's frames allocate nothing after the warm-up, and the
     /// window reports the frame rate it reached.
     /// </summary>
-    [Fact]
+    [WindowFact]
     public async Task Window_RunningScene_ReportsItsFrameRate_AndAllocatesNothingPerFrameAfterWarmUp()
     {
         var output = await RunScene("Sandbox", 300);
@@ -46,7 +46,7 @@ public class WindowFrameTests
     /// A battle in the window: fading damage numbers, health readouts, shadows and the minimap. What is left per frame
     /// is the game's own hits and spawns (a damage number's text, a new enemy), far below what a per-frame draw would cost.
     /// </summary>
-    [Fact]
+    [WindowFact]
     public async Task Window_Battle_AllocatesLittlePerFrameAfterWarmUp()
     {
         var output = await RunScene("Battle.Knight", 445);
@@ -58,9 +58,9 @@ public class WindowFrameTests
 
     private static async Task<string> RunScene(string scene, int frames)
     {
-        var root = RepoRoot();
-        var desktop = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Ostrel.Desktop.dll");
-        Assert.True(File.Exists(desktop), $"Build the solution in Release first: {desktop} is missing.");
+        // The game was built beside this test, in the same configuration (the test project references it).
+        var desktop = Path.Combine(AppContext.BaseDirectory, "Ostrel.Desktop.dll");
+        Assert.True(File.Exists(desktop), $"The game's build is missing beside the test: {desktop}.");
         // Other programs on the machine may start virtual displays too: a display taken under our feet is tried again.
         string output = "";
         int exitCode = -1;
@@ -102,15 +102,5 @@ public class WindowFrameTests
             await process.WaitForExitAsync(timeout.Token);
             return (process.ExitCode, await stdout + await stderr);
         }
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Ostrel.sln")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("The repository root (Ostrel.sln) was not found.");
     }
 }
