@@ -14,7 +14,8 @@ public sealed class WindowFactAttribute : FactAttribute
 
     private static bool OnPath(string program)
     {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        // A test host started by a reused build node may carry a shorter PATH than the shell: look in the usual places too.
+        var path = (Environment.GetEnvironmentVariable("PATH") ?? "") + Path.PathSeparator + "/usr/local/bin:/usr/bin:/bin";
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
             if (File.Exists(Path.Combine(dir, program)))
