@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Battle;
 using Ostrel.Platform;

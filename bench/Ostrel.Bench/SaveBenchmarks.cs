@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
-using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Bench;

@@ -1,17 +1,17 @@
 using System.Diagnostics;
+using OrvanGames.GameFramework;
+using OrvanGames.GameFramework.TestUtils;
 using Ostrel.Content.App;
 using Ostrel.Content.Arena;
-using Ostrel.Content.Duel;
 using Ostrel.Content.Characters;
+using Ostrel.Content.Duel;
 using Ostrel.Content.Loot;
 using Ostrel.Content.Menu;
 using Ostrel.Content.Sandbox;
-using OrvanGames.GameFramework;
-using OrvanGames.GameFramework.TestUtils;
 using Ostrel.Platform;
+using Ostrel.Platform.Raylib;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Services;
-using Ostrel.Platform.Raylib;
 
 namespace Ostrel.Desktop;
 

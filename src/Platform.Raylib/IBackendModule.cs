@@ -1,5 +1,3 @@
-using Ostrel.Platform;
-
 namespace Ostrel.Platform.Raylib;
 
 /// <summary>

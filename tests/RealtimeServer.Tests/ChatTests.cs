@@ -1,6 +1,4 @@
-using Ostrel.Platform;
 using Ostrel.Platform.Chat;
-using Ostrel.Platform.Realtime;
 
 namespace Ostrel.RealtimeServer.Tests;
 

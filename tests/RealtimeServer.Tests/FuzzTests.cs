@@ -1,4 +1,3 @@
-using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 
 namespace Ostrel.RealtimeServer.Tests;

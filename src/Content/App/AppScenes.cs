@@ -2,12 +2,12 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Battle;
+using Ostrel.Content.Hub;
+using Ostrel.Content.Menu;
 using Ostrel.Content.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Rendering;
-using Ostrel.Content.Hub;
-using Ostrel.Content.Menu;
 using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.App;

@@ -4,7 +4,6 @@ using Ostrel.Content.Figures;
 using Ostrel.Platform;
 using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
-using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Arena;
 

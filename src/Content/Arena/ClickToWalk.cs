@@ -3,7 +3,6 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Physics;
-using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Arena;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Figures;
 using Ostrel.Platform;
-using Ostrel.Platform.Animation;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
-using Ostrel.Content.Figures;
 
 namespace Ostrel.Content.Characters;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
-using Ostrel.Content.Sandbox;
 
 namespace Ostrel.Content.Characters;
 

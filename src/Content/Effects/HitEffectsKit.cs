@@ -1,4 +1,3 @@
-using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Audio;

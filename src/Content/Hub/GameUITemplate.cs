@@ -1,11 +1,11 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Hud;
+using Ostrel.Content.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
-using Ostrel.Content.Hud;
-using Ostrel.Content.Stage;
 using static Ostrel.Content.UiKit;
 
 namespace Ostrel.Content.Hub;

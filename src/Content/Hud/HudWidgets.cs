@@ -1,12 +1,12 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
-using Ostrel.Content.Hub;
 using static Ostrel.Content.UiKit;
 
 namespace Ostrel.Content.Hud;

@@ -4,7 +4,6 @@ using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
-using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
 using static Ostrel.Content.Menu.MenuWidgets;
 using static Ostrel.Content.UiKit;

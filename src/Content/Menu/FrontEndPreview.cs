@@ -1,4 +1,3 @@
-using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI.MainMenu;
 using Ostrel.Content.App;
 using Ostrel.Platform;

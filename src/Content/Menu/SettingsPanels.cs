@@ -1,6 +1,5 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Battle;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Hub;
-using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;

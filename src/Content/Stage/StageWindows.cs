@@ -1,7 +1,6 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
-using Ostrel.Platform.UI;
 using static Ostrel.Content.UiKit;
 
 namespace Ostrel.Content.Stage;

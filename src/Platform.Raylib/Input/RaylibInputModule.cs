@@ -1,12 +1,12 @@
 using Ostrel.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using GamepadAxis = Raylib_cs.GamepadAxis;
 using GamepadButton = Ostrel.Platform.Input.GamepadButton;
 using Key = Ostrel.Platform.Input.Key;
 using MouseButton = Ostrel.Platform.Input.MouseButton;
 using RlButton = Raylib_cs.GamepadButton;
 using RlMouse = Raylib_cs.MouseButton;
-using GamepadAxis = Raylib_cs.GamepadAxis;
 
 namespace Ostrel.Platform.Raylib.Input;
 

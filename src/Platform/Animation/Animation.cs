@@ -9,7 +9,7 @@ public sealed class Animation : Behaviour
 {
     [SerializeField] private List<AnimationClip> clips = new();
 
-    /// <summary>The clip <see cref="Play()"/> and <see cref="PlayAutomatically"/> play.</summary>
+    /// <summary>The clip <see cref="Play(PlayMode)"/> and <see cref="PlayAutomatically"/> play.</summary>
     public AnimationClip? Clip;
 
     public bool PlayAutomatically = true;

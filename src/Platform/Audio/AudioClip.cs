@@ -2,7 +2,7 @@ namespace Ostrel.Platform.Audio;
 
 /// <summary>
 /// A sound: interleaved float samples (-1..1) at a sample rate. Made from a WAV file under content/sounds
-/// (<see cref="AudioSystem.LoadClip"/>) or generated in code (<see cref="Create"/>, <see cref="CreateTone"/>).
+/// (<see cref="AudioSystem.LoadClip"/>) or generated in code (<see cref="Create(string, int, int, int)"/>, <see cref="CreateTone"/>).
 /// </summary>
 public sealed class AudioClip : EngineObject
 {

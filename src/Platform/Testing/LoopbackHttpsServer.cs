@@ -42,7 +42,7 @@ public sealed record LoopbackReply(int Status, byte[] Body, string ContentType =
 
 /// <summary>
 /// An HTTP/1.1 server on 127.0.0.1 for tests of web clients: TLS with the given certificate (plain HTTP without one),
-/// one request per connection, answers from <paramref name="handler"/> (a null answer keeps the connection open
+/// one request per connection, answers from its handler (a null answer keeps the connection open
 /// without a word, to test time limits). Services of later tests point their address settings at
 /// <see cref="BaseUrl"/>. Thread-safe; dispose to stop.
 /// </summary>

@@ -1,5 +1,5 @@
-using Ostrel.Content.Arena;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Arena;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;

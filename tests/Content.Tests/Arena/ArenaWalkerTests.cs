@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ostrel.Content.Arena;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Arena;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;

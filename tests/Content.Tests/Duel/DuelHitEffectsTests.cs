@@ -2,7 +2,6 @@ using OrvanGames.GameFramework;
 using Ostrel.Content.Duel;
 using Ostrel.Content.Effects;
 using Ostrel.Platform;
-using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Content.Tests.Duel;

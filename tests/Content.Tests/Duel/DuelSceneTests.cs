@@ -1,4 +1,3 @@
-using OrvanGames.GameFramework;
 using Ostrel.Content.Duel;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;

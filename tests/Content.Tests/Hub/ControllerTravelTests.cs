@@ -5,7 +5,6 @@ using Ostrel.Content.App;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
-using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Tests.Hub;
 

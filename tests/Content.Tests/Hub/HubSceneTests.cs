@@ -1,4 +1,3 @@
-using System.Numerics;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Hub;

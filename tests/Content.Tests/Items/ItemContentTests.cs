@@ -6,8 +6,6 @@ using Ostrel.Platform.Testing;
 
 namespace Ostrel.Content.Tests.Items;
 
-using BagRecord = InventoryBagSerializableInfo<NonConsumableItemInstanceSerializationInfo, ConsumableItemInstanceSerializationInfo>;
-
 public class ItemContentTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Characters;
 using Ostrel.Content.Loot;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;

@@ -1,6 +1,5 @@
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.App;
 using Ostrel.Content.Menu;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using OrvanGames.GameFramework;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Audio;

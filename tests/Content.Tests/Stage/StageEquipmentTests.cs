@@ -1,6 +1,5 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Content.Tests.Stage;

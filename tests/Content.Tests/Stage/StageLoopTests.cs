@@ -9,7 +9,6 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
-using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Tests.Stage;
 

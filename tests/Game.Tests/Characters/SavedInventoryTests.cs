@@ -5,8 +5,6 @@ using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Characters;
 
-using BagRecord = InventoryBagSerializableInfo<NonConsumableItemInstanceSerializationInfo, ConsumableItemInstanceSerializationInfo>;
-
 public class SavedInventoryTests
 {
     private sealed class World

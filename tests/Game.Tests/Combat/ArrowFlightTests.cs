@@ -1,9 +1,9 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Game.Tests.Sync;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Physics;
-using Ostrel.Game.Tests.Sync;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Game.Tests.Characters.Character;
-using Ostrel.Platform;
 using Ostrel.Platform.Storage;
 
 namespace Ostrel.Game.Tests.Combat;

@@ -2,7 +2,6 @@ using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using Ostrel.Game.Tests.Characters.Character;
 using Ostrel.Game.Tests.Sync;
-using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 
 namespace Ostrel.Game.Tests.Combat;

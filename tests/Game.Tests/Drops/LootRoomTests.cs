@@ -1,6 +1,5 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Platform;
 
 namespace Ostrel.Game.Tests.Drops;
 

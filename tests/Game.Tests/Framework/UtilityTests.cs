@@ -3,7 +3,6 @@ using System.Text;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
-using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Framework;

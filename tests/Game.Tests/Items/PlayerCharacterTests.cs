@@ -2,8 +2,6 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
-using Ostrel.Platform.Physics;
-using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;

@@ -2,7 +2,6 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
-using Ostrel.Platform.Assets;
 using ObjectSpawnInfo = OrvanGames.OstrelGame.ObjectSpawnInfo;
 
 namespace Ostrel.Game.Tests.Modes;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using OrvanGames.Common;
 using OrvanGames.GameFramework;
-using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Movement.MoverScene;
 

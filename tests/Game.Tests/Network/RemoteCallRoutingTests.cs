@@ -1,6 +1,5 @@
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
-using Ostrel.Platform;
 
 namespace Ostrel.Game.Tests.Network;
 

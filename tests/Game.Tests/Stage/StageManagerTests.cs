@@ -1,10 +1,8 @@
 using System.Numerics;
-using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Game.Tests.Characters.Character;
 using Ostrel.Game.Tests.Modes;
 using Ostrel.Platform;
-using Ostrel.Platform.Physics;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Stage;

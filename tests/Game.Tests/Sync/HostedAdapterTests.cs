@@ -1,4 +1,3 @@
-using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using Ostrel.Platform.Realtime;
 

@@ -1,5 +1,4 @@
 using OrvanGames.GameFramework;
-using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 

@@ -1,4 +1,3 @@
-using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Platform.Tests.Core;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Platform.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;

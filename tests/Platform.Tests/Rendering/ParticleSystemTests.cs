@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ostrel.Platform.Services;
+using Ostrel.Platform.Testing;
 using Ostrel.Platform.Tests.Storage;
 using Ostrel.Platform.UI;
-using Ostrel.Platform.Testing;
 
 namespace Ostrel.Platform.Tests.Services;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ostrel.Platform;
 
 namespace OrvanGames.GameFramework;
 

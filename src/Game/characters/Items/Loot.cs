@@ -1,5 +1,3 @@
-using Ostrel.Platform;
-
 namespace OrvanGames.GameFramework;
 
 /// <summary>One row of a loot table.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Navigation;
 

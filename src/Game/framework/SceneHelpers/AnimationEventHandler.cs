@@ -1,4 +1,3 @@
-using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 
 namespace OrvanGames.GameFramework;

@@ -1,5 +1,4 @@
 using Ostrel.Platform;
-using Ostrel.Platform.Animation;
 
 namespace OrvanGames.GameFramework;
 

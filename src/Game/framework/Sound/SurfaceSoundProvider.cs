@@ -5,7 +5,7 @@ namespace OrvanGames.GameFramework;
 
 /// <summary>
 /// The scene's table of collision clips per pair of surface names (the names of the surface types). The latest
-/// provider made is the current one; hit effects ask it through <see cref="GetCollisionClip"/>.
+/// provider made is the current one; hit effects ask it through <see cref="GetCollisionClip(string, string)"/>.
 /// </summary>
 public class SurfaceSoundProvider : Behaviour
 {

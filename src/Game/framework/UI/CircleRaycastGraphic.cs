@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
 namespace OrvanGames.GameFramework;

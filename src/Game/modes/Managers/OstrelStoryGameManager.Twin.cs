@@ -1,6 +1,5 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using OrvanGames;
 using Ostrel.Platform;
 
 namespace OrvanGames.OstrelGame;

@@ -1,4 +1,3 @@
-using System.Collections;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 

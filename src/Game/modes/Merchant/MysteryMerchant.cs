@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Platform;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 
 namespace OrvanGames.OstrelGame;

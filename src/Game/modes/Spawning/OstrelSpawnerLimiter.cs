@@ -1,4 +1,3 @@
-using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
 namespace OrvanGames.OstrelGame;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Game.Tests.Movement;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
-using Ostrel.Game.Tests.Movement;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 

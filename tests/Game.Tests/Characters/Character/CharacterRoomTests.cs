@@ -2,8 +2,6 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using Ostrel.Game.Tests.Sync;
-using Ostrel.Platform;
-using Ostrel.Platform.Realtime;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 
 namespace Ostrel.Game.Tests.Characters.Character;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
-using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;

@@ -1,5 +1,4 @@
 using OrvanGames.GameFramework;
-using Ostrel.Platform;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Testing;
 

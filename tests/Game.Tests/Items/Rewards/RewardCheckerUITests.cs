@@ -1,4 +1,3 @@
-using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
 using Ostrel.Platform;

@@ -2,7 +2,6 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Game.Tests.App;
 using Ostrel.Game.Tests.Characters;
-using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Items.Rewards;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Rendering;
-using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 
 namespace OrvanGames.GameFramework.TestUtils;
 

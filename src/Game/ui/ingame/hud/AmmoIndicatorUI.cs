@@ -1,6 +1,5 @@
 using System.Globalization;
 using OrvanGames.GameFramework;
-using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI;

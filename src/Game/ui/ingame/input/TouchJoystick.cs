@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.UI;
 

@@ -1,5 +1,4 @@
 using OrvanGames.GameFramework;
-using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI.MainMenu;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.UI;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
