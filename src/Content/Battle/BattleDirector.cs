@@ -26,9 +26,10 @@ public sealed class BattleDirector : Behaviour
     private static readonly Key[] digitKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
     /// <summary>The colour of the damage the hero takes; its own hits take the label screen's hit and critical colours.</summary>
     public static readonly Color kTakenColor = new(1f, 0.22f, 0.18f);
-    // Over the hero's head and to the left of it on screen, clear of the hits it deals in front of it.
-    private const float kTakenHeight = 0.5f;
-    private const float kTakenSide = 0.7f;
+    // Beside the hero's chest, to its left on screen: the follow camera looks down over its back, so a point over its
+    // head would show among the foes in front of it, where its own hits float.
+    private const float kTakenHeight = 0.65f;
+    private const float kTakenSide = 0.8f;
 
     public FloatingLabelScreenUI? Labels;
     public BattleHud? Hud;
@@ -237,7 +238,7 @@ public sealed class BattleDirector : Behaviour
             return;
         var camera = hero.PlayerCamera != null ? hero.PlayerCamera.Transform : null;
         var left = camera != null ? -camera.Right : -Vector3.UnitX;
-        var at = hero.Position + new Vector3(0f, hero.GetHeight() + kTakenHeight, 0f) + left * kTakenSide;
+        var at = hero.Position + new Vector3(0f, hero.GetHeight() * kTakenHeight, 0f) + left * kTakenSide;
         Labels.AddCommonLabel(FloatingLabelScreenUI.HitText(record.Damage), kTakenColor, at);
     }
 }
