@@ -11,7 +11,7 @@ namespace Ostrel.Content.Battle;
 /// Runs the battle ground: places the enemies with their behaviours, brings fallen ones back after a pause,
 /// revives the hero where it started (enemies near the start sent back to their posts, the hero unhurt for a short
 /// while), passes clicks to the hero's tap control, and switches the hero's class on the keys 1 to 4. The floating
-/// labels show the hero's hits, blocks and dodges; the hits the hero takes float in red over it, to one side.
+/// labels show the hero's hits, blocks and dodges; the hits the hero takes float in red beside it.
 /// </summary>
 public sealed class BattleDirector : Behaviour
 {

@@ -2,14 +2,16 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Battle;
+using Ostrel.Content.Figures;
 using Ostrel.Platform;
+using Ostrel.Platform.Animation;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Content.Tests.Battle;
 
-/// <summary>A fallen hero rises at the start, clear of the grunts that felled it, unhurt for a while, and its disc stays on the minimap alone.</summary>
+/// <summary>A fallen hero rises at the start, on its feet, clear of the grunts that felled it, unhurt for a while, and its disc stays on the minimap alone.</summary>
 public class BattleRespawnTests
 {
     private static CharacterDamageInfo Blow(KH_Character from, KH_Character to, float damage)
@@ -31,8 +33,13 @@ public class BattleRespawnTests
         Assert.Equal(PlayerClass.Knight, hero.PlayerTemplateInstance!.Class);
         Assert.True(hero.isDead);
 
+        var body = hero.ArmorSetPrefabInstance!.GetComponentInChildren<Animator>()!;
+        Assert.True(host.StepUntil(() => body.GetCurrentAnimatorStateInfo(0).IsName(HumanoidClips.kDie), 60));
         Assert.True(host.StepUntil(() => !hero.isDead, 60 * 4));
         Assert.True(Vector3.Distance(hero.Position, BattleScene.kHeroStart) < 0.5f);
+        // It gets up, not lying where it rose until something hits it.
+        host.StepSeconds(0.5f);
+        Assert.False(body.GetCurrentAnimatorStateInfo(0).IsName(HumanoidClips.kDie));
         foreach (var enemy in director.Enemies.Where(e => !e.isDead))
             Assert.True(Vector3.Distance(enemy.Position, hero.Position) > BattleDirector.kSafeRadius, enemy.Name + " waits at " + enemy.Position);
         Assert.True(director.HeroProtected);
