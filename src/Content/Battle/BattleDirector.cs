@@ -1,7 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Duel;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 
@@ -9,27 +9,45 @@ namespace Ostrel.Content.Battle;
 
 /// <summary>
 /// Runs the battle ground: places the enemies with their behaviours, brings fallen ones back after a pause,
-/// revives the hero where it started, passes clicks to the hero's tap control, and switches the hero's class on
-/// the keys 1 to 4. Shows every hit, block and dodge over the characters.
+/// revives the hero where it started (enemies near the start sent back to their posts, the hero unhurt for a short
+/// while), passes clicks to the hero's tap control, and switches the hero's class on the keys 1 to 4. The floating
+/// labels show the hero's hits, blocks and dodges; the hits the hero takes float in red beside it.
 /// </summary>
 public sealed class BattleDirector : Behaviour
 {
     public const float kEnemyReturnDelay = 6f;
     public const float kHeroReviveDelay = 3f;
+    /// <summary>How long a risen hero takes no damage.</summary>
+    public const float kProtectionTime = 2f;
+    /// <summary>Enemies closer than this to the start when the hero rises go back to their posts.</summary>
+    public const float kSafeRadius = 8f;
 
     private static readonly PlayerClass[] classKeys = { PlayerClass.Knight, PlayerClass.Dualist, PlayerClass.Archer, PlayerClass.Mage };
     private static readonly Key[] digitKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
-    private static readonly Color kBlocked = new(0.6f, 0.8f, 1f);
-    private static readonly Color kDodged = new(0.85f, 0.85f, 0.85f);
+    /// <summary>The colour of the damage the hero takes; its own hits take the label screen's hit and critical colours.</summary>
+    public static readonly Color kTakenColor = new(1f, 0.22f, 0.18f);
+    // Beside the hero's chest, to its left on screen: the follow camera looks down over its back, so a point over its
+    // head would show among the foes in front of it, where its own hits float.
+    private const float kTakenHeight = 0.65f;
+    private const float kTakenSide = 0.8f;
 
-    public FloatingDamageNumbers? Numbers;
+    public FloatingLabelScreenUI? Labels;
     public BattleHud? Hud;
     public PlayerClass? ForcedClass;
 
     private readonly List<EnemySlot> enemies = new();
+    private readonly KH_Character.dlgHitEvent onHeroHit;
+    private readonly KH_Character.dlgHitEvent onHeroStrikes;
     private PlayerCharacter? hero;
     private float heroDeadSince = -1f;
+    private float protectedUntil = -1f;
     private bool classApplied;
+
+    public BattleDirector()
+    {
+        onHeroHit = ShowTaken;
+        onHeroStrikes = OnHeroStrikes;
+    }
 
     private sealed class EnemySlot
     {
@@ -42,6 +60,9 @@ public sealed class BattleDirector : Behaviour
     }
 
     public PlayerCharacter? Hero => hero;
+
+    /// <summary>Whether the risen hero is still kept from harm.</summary>
+    public bool HeroProtected => protectedUntil >= 0f;
 
     public IEnumerable<KH_Character> Enemies
     {
@@ -78,7 +99,18 @@ public sealed class BattleDirector : Behaviour
                 SwitchClass(classKeys[i]);
         }
         ReviveHero();
+        EndProtection(false);
         ReturnEnemies();
+    }
+
+    protected override void OnDestroy()
+    {
+        EndProtection(true);
+        if (hero != null)
+        {
+            hero.OnCharacterTakeHit -= onHeroHit;
+            hero.OnHitOtherCharacter -= onHeroStrikes;
+        }
     }
 
     private void FindHero()
@@ -86,23 +118,26 @@ public sealed class BattleDirector : Behaviour
         hero = PlayerCharacter.Local;
         if (hero == null)
             return;
-        Watch(hero);
-        hero.OnHitBlockedByShield += r => Say(r, "Blocked", kBlocked);
-        hero.OnDodgeHit += r => Say(r, "Dodged", kDodged);
+        hero.OnCharacterTakeHit += onHeroHit;
+        hero.OnHitOtherCharacter += onHeroStrikes;
+        Labels?.SetPlayerOwner(hero.PlayerOwner);
         if (!classApplied && ForcedClass.HasValue && hero.PlayerTemplateInstance?.Class != ForcedClass.Value)
             SwitchClass(ForcedClass.Value);
         classApplied = true;
         Hud?.SetHero(hero);
     }
 
-    /// <summary>Makes the hero a new hero of that class, in place.</summary>
+    /// <summary>Makes the hero a new hero of that class, in place and at full health; a fallen hero waits to rise first.</summary>
     public void SwitchClass(PlayerClass heroClass)
     {
-        if (hero == null)
+        if (hero == null || hero.isDead)
             return;
         var data = OstrelHeroData.GetDataFromBytes(BattleScene.HeroBytes(heroClass));
-        if (data != null)
-            hero.SetPlayerData(data);
+        if (data == null)
+            return;
+        hero.SetPlayerData(data);
+        // The new class's stat sheet starts empty; a new hero stands at its full hit points, out of the old one's swing.
+        hero.Respawn(hero.Position, hero.Transform.Rotation);
     }
 
     private void ReviveHero()
@@ -119,7 +154,32 @@ public sealed class BattleDirector : Behaviour
         if (Time.CurrentTime - heroDeadSince < kHeroReviveDelay)
             return;
         heroDeadSince = -1f;
+        SendBackFromStart();
         hero.Respawn(BattleScene.kHeroStart, Quaternion.Identity);
+        hero.IgnoreDamage.AddModificator(this, true, BooleanOperator.Or);
+        protectedUntil = Time.CurrentTime + kProtectionTime;
+    }
+
+    // The enemies that gathered where the hero rises go back to their posts, so it does not rise among them.
+    private void SendBackFromStart()
+    {
+        foreach (var slot in enemies)
+        {
+            var c = slot.Character;
+            if (c == null || c.isDead || Vector3.Distance(c.Position, BattleScene.kHeroStart) > kSafeRadius)
+                continue;
+            c.StopAttack();
+            c.StopMove();
+            c.Position = slot.Start;
+        }
+    }
+
+    private void EndProtection(bool now)
+    {
+        if (protectedUntil < 0f || (!now && Time.CurrentTime < protectedUntil))
+            return;
+        protectedUntil = -1f;
+        hero?.IgnoreDamage.RemoveModificator(this);
     }
 
     private void ReturnEnemies()
@@ -163,22 +223,22 @@ public sealed class BattleDirector : Behaviour
             level.ChangeOnCharacter(character);
         slot.Character = character;
         slot.DeadSince = -1f;
-        Watch(character);
     }
 
-    private void Watch(KH_Character character) => character.OnCharacterTakeHit += Show;
-
-    private void Show(ICharacterDamageInfo record)
+    private void OnHeroStrikes(ICharacterDamageInfo record)
     {
-        if (record.Damage > 0f)
-            Numbers?.Show(record);
-        if (record.Victim != null && record.Instigator == hero && record.IsAuthoritative)
+        if (record.Victim != null && record.IsAuthoritative)
             Hud?.SetTarget(record.Victim);
     }
 
-    private void Say(ICharacterDamageInfo record, string text, Color color)
+    // The label screen shows what the hero deals; what it takes goes through the same screen as a red common label.
+    private void ShowTaken(ICharacterDamageInfo record)
     {
-        if (record.Victim != null)
-            Numbers?.ShowText(record.Victim.Position, text, color);
+        if (Labels == null || hero == null || !record.IsAuthoritative || record.Damage <= 0f)
+            return;
+        var camera = hero.PlayerCamera != null ? hero.PlayerCamera.Transform : null;
+        var left = camera != null ? -camera.Right : -Vector3.UnitX;
+        var at = hero.Position + new Vector3(0f, hero.GetHeight() * kTakenHeight, 0f) + left * kTakenSide;
+        Labels.AddCommonLabel(FloatingLabelScreenUI.HitText(record.Damage), kTakenColor, at);
     }
 }

@@ -38,6 +38,7 @@ public sealed class BattleHud : Behaviour
     private readonly Image[] bars = new Image[kBars];
     private readonly Image[] barBacks = new Image[kBars];
     private PlayerClass? shownClass;
+    private uint shownHeroLevel = uint.MaxValue;
     private int shownHeroHealth = -1;
     private KH_Character? shownTarget;
     private uint shownTargetLevel = uint.MaxValue;
@@ -47,6 +48,12 @@ public sealed class BattleHud : Behaviour
     public KH_Character? Target => target;
 
     public string TargetText => targetName.Text;
+
+    /// <summary>The hero panel's first line: class and level.</summary>
+    public string HeroText => heroName.Text;
+
+    /// <summary>The hero panel's health readout ("current / most").</summary>
+    public string HeroHealthText => heroHealth.Text;
 
     public RawImage Minimap => minimap;
 
@@ -109,10 +116,11 @@ public sealed class BattleHud : Behaviour
         var template = hero?.PlayerTemplateInstance;
         if (hero == null || template == null)
             return;
-        // The class's name is only made when it changes: naming an enum boxes it.
-        if (template.Class != shownClass || shownHeroHealth < 0)
+        // The readout is only made when the class or the level changes: naming an enum boxes it.
+        if (template.Class != shownClass || template.Level != shownHeroLevel || shownHeroHealth < 0)
         {
             shownClass = template.Class;
+            shownHeroLevel = template.Level;
             heroName.Text = template.Class.ToString() + "   Lv " + template.Level.ToString(CultureInfo.InvariantCulture);
         }
         float max = MathF.Max(1f, template.HitPoints);

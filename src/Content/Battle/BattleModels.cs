@@ -204,7 +204,7 @@ public static class BattleModels
     }
 
     private static PieceMesh Dagger() => PieceMesh.Create("Dagger",
-        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.045f, 0.5f, 0.012f), new Vector3(0f, -0.34f, 0.05f), new Vector3(90f, 0f, 0f)),
+        FigureEquipment.Blade(0.045f, 0.5f),
         new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.16f, 0.035f, 0.045f), new Vector3(0f, -0.06f, 0.05f), Vector3.Zero));
 
     // Points an item asset at its model template, unless its data already names one.

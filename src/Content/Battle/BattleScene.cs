@@ -1,14 +1,17 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Characters;
 using Ostrel.Content.Duel;
 using Ostrel.Content.Figures;
+using Ostrel.Content.Hud;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
+using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Battle;
 
@@ -26,6 +29,7 @@ public static class BattleScene
     public const string kSkeleton = "Battle Skeleton";
     public const string kBoss = "Battle Brute";
     public const string kTapMarker = "Battle Tap Marker";
+    public const string kMapMarker = "Map Marker";
     public const int kMinimapLayer = 8;
     public const int kObstacleLayer = 9;
     public const float kHalfSize = 16f;
@@ -99,7 +103,7 @@ public static class BattleScene
         manager.DefaultPlayerData = HeroBytes(heroClass ?? PlayerClass.Knight, weaponGem);
 
         var director = new GameObject("Battle Director").AddComponent<BattleDirector>();
-        director.Numbers = director.GameObject.AddComponent<FloatingDamageNumbers>();
+        director.Labels = Labels(director.Transform);
         director.Hud = director.GameObject.AddComponent<BattleHud>();
         director.ForcedClass = heroClass;
         director.AddEnemy(kGrunt, new Vector3(-8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
@@ -110,6 +114,19 @@ public static class BattleScene
         director.AddEnemy(kBoss, new Vector3(0f, 0f, 12f), OstrelAiBehaviourType.DefendPoint, GuardPoint("Boss Point", new Vector3(0f, 0f, 12f)));
 
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
+    }
+
+    /// <summary>The colour of the hero's plain hits over its foes; its criticals are the larger gold labels.</summary>
+    public static readonly Color kDealtColor = new(1f, 0.95f, 0.72f);
+
+    // The game's floating labels over the fight: what the hero deals (pale yellow, criticals gold), blocks and dodges.
+    private static FloatingLabelScreenUI Labels(Transform parent)
+    {
+        var canvas = Canvas.Create("Floating Labels", 5, UiKit.kReferenceResolution);
+        canvas.Transform.SetParent(parent, false);
+        var labels = HudWidgets.BuildLabels(canvas.Transform);
+        labels.hitLabelPrefab!.Color = kDealtColor;
+        return labels;
     }
 
     /// <summary>
@@ -202,8 +219,9 @@ public static class BattleScene
 
     private static void Marker(GameObject owner, Color color, float size)
     {
-        var marker = SceneKit.Shape("Map Marker", PrimitiveShape.Cylinder, new Vector3(size, 0.1f, size), Vector3.Zero, color);
+        var marker = SceneKit.Shape(kMapMarker, PrimitiveShape.Cylinder, new Vector3(size, 0.1f, size), Vector3.Zero, color);
         marker.Layer = kMinimapLayer;
+        marker.AddComponent<MapMarker>();
         marker.Transform.SetParent(owner.Transform, false);
         marker.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
     }

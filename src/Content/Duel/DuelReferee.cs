@@ -6,7 +6,7 @@ namespace Ostrel.Content.Duel;
 
 /// <summary>
 /// Runs the duel: the attacker attacks the dummy continuously; every authoritative hit is written to the log with
-/// its numbers and shown as a floating label; a fallen dummy is replaced by a fresh one from its template.
+/// its numbers (the scene's floating labels show it over the dummy); a fallen dummy is replaced by a fresh one from its template.
 /// </summary>
 public sealed class DuelReferee : Behaviour
 {
@@ -14,7 +14,6 @@ public sealed class DuelReferee : Behaviour
 
     public KH_Character? Attacker;
     public KH_Character? Dummy;
-    public FloatingDamageNumbers? Numbers;
 
     /// <summary>Template the fallen dummy is replaced from.</summary>
     public GameObject? DummyTemplate;
@@ -71,7 +70,6 @@ public sealed class DuelReferee : Behaviour
             "Hit {0}: {1} hits {2} for {3:0.##} (built {4:0.##}{5}), force ({6:0.#}, {7:0.#}, {8:0.#}), {2} at {9:0.#}/{10:0.#} HP",
             HitCount, by, victim.Name, record.Damage, record.UnmodifiedDamage, critical,
             record.Force.X, record.Force.Y, record.Force.Z, victim.ActualHealth, victim.BaseHealth));
-        Numbers?.Show(record);
     }
 
     private void OnDummyDead(DeadEventData death)

@@ -4,7 +4,7 @@ using Ostrel.Platform.Animation;
 
 namespace Ostrel.Content.Duel;
 
-/// <summary>Plays a character's attacks, hits and death on its figure's locomotion controller.</summary>
+/// <summary>Plays a character's attacks, hits, death and revival on its figure's locomotion controller.</summary>
 public sealed class FigureCharacterAnimation : CharacterAnimationBase
 {
     private static readonly int attackHash = Animator.StringToHash(HumanoidClips.kAttackTrigger);
@@ -20,10 +20,12 @@ public sealed class FigureCharacterAnimation : CharacterAnimationBase
         {
             character.OnCharacterTakeHit -= OnTakeHit;
             character.OnCharacterDead -= OnDead;
+            character.OnCharacterAlive -= OnAlive;
         }
         character = owner;
         owner.OnCharacterTakeHit += OnTakeHit;
         owner.OnCharacterDead += OnDead;
+        owner.OnCharacterAlive += OnAlive;
     }
 
     public override void SetMoveParameters(float speed, bool isGrounded)
@@ -65,4 +67,6 @@ public sealed class FigureCharacterAnimation : CharacterAnimationBase
     private void OnTakeHit(ICharacterDamageInfo record) => Animator?.SetTrigger(hitHash);
 
     private void OnDead(DeadEventData death) => Animator?.SetBool(deadHash, true);
+
+    private void OnAlive(KH_Character revived) => Animator?.SetBool(deadHash, false);
 }

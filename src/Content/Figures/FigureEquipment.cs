@@ -16,9 +16,17 @@ public static class FigureEquipment
     private static readonly Color kWood = new(0.5f, 0.33f, 0.18f);
     private static readonly Color kGold = new(0.9f, 0.72f, 0.25f);
 
+    // Blades leave the fist forward (+Z), as the club does: the guard sits at the fist and the blade runs on from it.
+    private const float kGripHeight = -0.06f;
+    private const float kGuardFront = 0.075f;
+
+    /// <summary>A blade lying along +Z from the guard, in the hand bone's space.</summary>
+    public static MeshPiece Blade(float width, float length) =>
+        new(0, PrimitiveShape.Box, new Vector3(width, length, 0.012f), new Vector3(0f, kGripHeight, kGuardFront + length * 0.5f), new Vector3(90f, 0f, 0f));
+
     public static PieceMesh Sword() => PieceMesh.Create("Sword",
-        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.05f, 0.85f, 0.012f), new Vector3(0f, -0.52f, 0.05f), new Vector3(90f, 0f, 0f)),
-        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.22f, 0.04f, 0.05f), new Vector3(0f, -0.06f, 0.05f), Vector3.Zero));
+        Blade(0.05f, 0.85f),
+        new MeshPiece(0, PrimitiveShape.Box, new Vector3(0.22f, 0.04f, 0.05f), new Vector3(0f, kGripHeight, 0.05f), Vector3.Zero));
 
     public static PieceMesh Club() => PieceMesh.Create("Club",
         new MeshPiece(0, PrimitiveShape.Cylinder, new Vector3(0.07f, 0.7f, 0.07f), new Vector3(0f, -0.05f, 0.32f), new Vector3(90f, 0f, 0f)),

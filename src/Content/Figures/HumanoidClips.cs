@@ -180,6 +180,8 @@ public static class HumanoidClips
             .AnyStateTransition(kAttack, t => t.WhenTrigger(kAttackTrigger).Duration(0.08f))
             .AnyStateTransition(kHit, t => t.WhenTrigger(kHitTrigger).Duration(0.05f))
             .Transition(kAttack, kIdle, t => t.ExitTime(1f).Duration(0.15f))
-            .Transition(kHit, kIdle, t => t.ExitTime(1f).Duration(0.15f)))
+            .Transition(kHit, kIdle, t => t.ExitTime(1f).Duration(0.15f))
+            // A revived character gets up.
+            .Transition(kDie, kIdle, t => t.WhenFalse(kDeadParameter).Duration(0.25f)))
         .Build();
 }

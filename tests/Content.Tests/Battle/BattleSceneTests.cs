@@ -3,6 +3,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Battle;
 using Ostrel.Platform;
+using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
@@ -104,6 +105,30 @@ public class BattleSceneTests
         Assert.True(host.StepUntil(() => hero.ActualHealth < full, 60 * 6));
         var hud = Component.FindObjectOfType<BattleHud>()!;
         Assert.StartsWith("Grunt", hud.TargetText);
+    }
+
+    [Fact]
+    public void TheHeroPanel_ShowsTheLevelTheHeroReaches_AndANewHerosAgain()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Knight);
+        var hud = Component.FindObjectOfType<BattleHud>()!;
+        Assert.Equal("Knight   Lv 0", hud.HeroText);
+        var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
+        Assert.True(host.StepUntil(() => Vector3.Distance(grunt.Position, hero.Position) < 3f, 60 * 8));
+        // A grunt nearly felled already, so that the knight's next blows finish it.
+        grunt.TemplateInstance!.ActualHitPoints = 1f;
+        BattleKit.Click(host, hero, grunt);
+        Assert.True(host.StepUntil(() => grunt.isDead, 60 * 4));
+        host.Step(1);
+
+        uint level = hero.PlayerTemplateInstance!.Level;
+        Assert.True(level >= 1, "a kill gave " + hero.XP + " experience");
+        Assert.Equal("Knight   Lv " + level, hud.HeroText);
+
+        BattleKit.Press(host, Key.Digit1);
+        Assert.Equal(0u, hero.PlayerTemplateInstance!.Level);
+        Assert.Equal("Knight   Lv 0", hud.HeroText);
     }
 
     [Fact]
