@@ -3,7 +3,6 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Battle;
 using Ostrel.Content.Figures;
-using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
