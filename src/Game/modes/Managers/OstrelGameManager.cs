@@ -151,6 +151,7 @@ public partial class OstrelGameManager : KH_GameManager
         base.Awake();
         if (gameSharedData?.ItemDatabase != null && itemDatabase == null)
             itemDatabase = gameSharedData.ItemDatabase;
+        TakeSignedInLogin();
         loadingStartedHandler = OnLoadingStarted;
         OstrelGameState.OnLoadingStarted += loadingStartedHandler;
     }
@@ -170,6 +171,7 @@ public partial class OstrelGameManager : KH_GameManager
         base.PostSpawnPlayerObject(player, spawnPoint);
         if (!player.itsMe)
             return;
+        heroRecord = GameState?.SelectedCharacter;
         if (HeroOf(player) is { } hero)
         {
             localDeathHandler ??= OnLocalPlayerDead;
@@ -189,26 +191,6 @@ public partial class OstrelGameManager : KH_GameManager
             ui!.SetPlayerOwner(player);
         else
             Log.Error("The interface template has no GameUI: " + gameUITemplate!.Name);
-    }
-
-    // A scene change begins: the dropped models of items the hero does not own are let go.
-    private void OnLoadingStarted()
-    {
-        if (loadingStartedHandler != null)
-            OstrelGameState.OnLoadingStarted -= loadingStartedHandler;
-        var inventory = HeroOf(LocalPlayer)?.TemplateInstance?.Inventory;
-        var database = ItemDatabase;
-        if (inventory == null || database == null)
-            return;
-        Log.Info("Удаление ссылок на ассеты предметы, которых нет в инвентаре игрока");
-        foreach (var item in database.GetAllItemsOfType<Item>() ?? Array.Empty<Item>())
-        {
-            if (item == null || inventory.IsItemStoredInAnyBag(item.Id))
-                continue;
-            var dropped = item.GetComponent<DroppedPrefabItemComponent>();
-            if (dropped != null)
-                dropped.PrefabReference = dropped.PrefabReference;
-        }
     }
 
     private static void SetLocalActive(bool active)
