@@ -89,6 +89,26 @@ public class HeroCarryTests
         }
     }
 
+    [Fact]
+    public void ASaveReplacedDuringAStage_IsNotWrittenOverWithTheStagesHero()
+    {
+        using var host = new TestHost();
+        var state = Ostrel.Content.Tests.Stage.StageLoopTests.EnterStageOne(host);
+        var fresh = OstrelHeroData.GetDataFromBytes(OstrelHeroData.GetBytesFromData(state.SelectedCharacter!.HeroData))!;
+        Gain(host, 450, daggers: 1, potions: 2, boost: 1.5f);
+        var replacement = new OstrelSaveData();
+        replacement.AddCharacter(new OstrelCharacterData("Other", 1, false, fresh));
+        replacement.SelectedCharacterNumber = 0;
+
+        state.ReplaceSaveGameAndReload(replacement);
+        Arrive(host, AppScenes.kMainMenu);
+
+        Assert.Equal("Other", state.SelectedCharacter!.Name);
+        Assert.Equal(Describe(fresh), Describe(state.SelectedCharacter.HeroData));
+        Assert.Equal(Describe(fresh), Describe(SavedHero()));
+        Assert.True(host.Logs.Contains("The selected hero changed during the scene; the scene's hero is not saved over it"));
+    }
+
     private static OstrelHeroData Hero() => (OstrelHeroData)OstrelGameManager.LocalPlayerCharacter!.GetPlayerData()!;
 
     private static OstrelHeroData SavedHero()
