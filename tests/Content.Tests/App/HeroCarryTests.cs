@@ -39,12 +39,16 @@ public class HeroCarryTests
 
                 Arrive(host, AppScenes.kStage1);
                 var state = OstrelGameState.Instance!;
+                int saves = 0;
+                state.OnGameSaved += () => saves++;
                 Gain(host, 450, daggers: 1, potions: 2, boost: 1.5f);
                 expected = Describe(Hero());
                 Ostrel.Content.Tests.Hub.HubTestKit.FinishByTheExit(host);
                 Click(host, "Return Button");
 
                 Arrive(host, AppScenes.kHub);
+                // The finish copied the hero and the completion saved it: the scene change has nothing more to write.
+                Assert.Equal(1, saves);
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
                 Assert.Equal(expected, Describe(state.SelectedCharacter.HeroData));
                 Assert.Equal(expected, Describe(SavedHero()));
@@ -59,6 +63,8 @@ public class HeroCarryTests
                 Click(host, "Leave stage Button");
 
                 Arrive(host, AppScenes.kHub);
+                Assert.Equal(2, saves);
+                Assert.Equal(expected, Describe(SavedHero()));
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
                 Assert.Equal(expected, Describe(state.SelectedCharacter.HeroData));
                 Click(host, "Menu Button");
@@ -87,6 +93,26 @@ public class HeroCarryTests
             if (Directory.Exists(data))
                 Directory.Delete(data, true);
         }
+    }
+
+    [Fact]
+    public void AFallenHeroLeavingThroughTheDeathWindow_KeepsWhatItGained_AndIsSavedAlive()
+    {
+        using var host = new TestHost();
+        var state = Ostrel.Content.Tests.Stage.StageLoopTests.EnterStageOne(host);
+        Gain(host, 450, daggers: 1, potions: 2, boost: 1.5f);
+        string expected = Describe(Hero());
+        var hero = OstrelGameManager.LocalPlayerCharacter!;
+        hero.TakeDamage(new CharacterDamageInfo(100000f, System.Numerics.Vector3.Zero, null, null, hero, true, null));
+        Assert.True(host.StepUntil(() => Component.FindObjectOfType<GameUI>()?.CurrentState is GameUI.Death, 300), "the death window did not open");
+        host.Step(30);
+
+        Ostrel.Content.Tests.Hub.HubTestKit.Click(host, "Leave Button");
+        Arrive(host, AppScenes.kMainMenu);
+
+        Assert.Equal(expected, Describe(state.SelectedCharacter!.HeroData));
+        Assert.Equal(expected, Describe(SavedHero()));
+        Assert.False(SavedHero().Net_IsDead);
     }
 
     [Fact]

@@ -55,7 +55,12 @@ public partial class OstrelGameManager
             Log.Warning("The selected hero changed during the scene; the scene's hero is not saved over it");
             return;
         }
-        SaveGameWithPlayerData();
+        // A stage's finish copied the hero and saved already; the file is written again only when the hero changed.
+        var before = OstrelHeroData.GetBytesFromData(state.GetHeroData());
+        SetHeroDataToGameState();
+        var after = OstrelHeroData.GetBytesFromData(state.GetHeroData());
+        if (before == null || after == null || !before.AsSpan().SequenceEqual(after))
+            state.SaveGame();
     }
 
     private void ReleaseModelsOfItemsNotOwned()

@@ -90,7 +90,7 @@ public partial class OstrelGameManager : KH_GameManager
     /// <summary>The local hero whatever record is passed: only the local player has a saved hero in this process.</summary>
     public static PlayerCharacter? GetPlayerCharacterByCharacterInfo(ICharacterInfo? info) => LocalPlayerCharacter;
 
-    /// <summary>Copies the local hero into the controller as the selected hero's data.</summary>
+    /// <summary>Copies the local hero into the controller as the selected hero's data (not yet saved).</summary>
     public static void SetHeroDataToGameState()
     {
         var hero = LocalHero;
@@ -102,8 +102,11 @@ public partial class OstrelGameManager : KH_GameManager
         }
         var component = Instance?.LocalPlayer.PlayerComponent;
         var data = component != null ? OstrelHeroData.GetDataFromBytes(component.GetPlayerDataAsBytes()) : null;
-        if (data != null)
-            state.SetHeroData(data);
+        if (data == null)
+            return;
+        // A hero that fell and left the level is alive in the next scene; only the session marks it dead for others.
+        data.Net_IsDead = false;
+        state.SetHeroData(data);
     }
 
     /// <summary>Holds the local hero where it stands (menus, cinematics, travel).</summary>
