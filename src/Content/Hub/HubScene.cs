@@ -12,7 +12,8 @@ namespace Ostrel.Content.Hub;
 /// A test hub and a test stage for the in-game interface: a paved square with two gate pillars, the local
 /// player's capsule and the game manager that gives the player the in-game interface (in the test stage, its test
 /// variant with a button that finishes the stage at once). Without an application controller the scenes install
-/// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages" open the hub with the pause menu or the higher-stage selector shown.
+/// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages"
+/// open the hub with the pause menu or the higher-stage selector shown.
 /// </summary>
 public static class HubScene
 {

@@ -50,6 +50,7 @@ public class ControllerTravelTests
 
         var second = InPlay(host);
         Assert.Equal(AppScenes.kStage2, SceneManager.GetActiveScene().Name);
+        Assert.False(HubTestKit.Has(GameUITemplate.kTestFinishButton), "a players' stage carries a test control");
         HubTestKit.Click(host, "Menu Button");
         Assert.IsType<GameUI.GameplayMenu>(second.CurrentState);
         Assert.True(state.Paused);

@@ -11,9 +11,6 @@ public partial class OstrelGameManager
     // The saved hero the local hero was spawned from; its data is written back when the scene is left.
     private ICharacterInfo? heroRecord;
 
-    /// <summary>The saved hero the local hero of this scene was spawned from; null before the spawn or without the controller.</summary>
-    public ICharacterInfo? SpawnedHeroRecord => heroRecord;
-
     // With a platform sign-in running, the local player goes by the signed-in user's name.
     private void TakeSignedInLogin()
     {
