@@ -16,9 +16,9 @@ namespace Ostrel.Content.App;
 /// The boot scene, which makes the application controller with its save manager, and the places it travels
 /// between. The privacy question comes before it (<see cref="ConsentScene"/>) and the main menu after it
 /// (<see cref="MainMenuScene"/>). The tutorial is a placeholder (a coloured floor and a caption) until its own scene
-/// exists; it lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub and
-/// "Stage2" are the test hub and stage with the in-game interface (<see cref="HubScene"/>); "Stage1" is the stage
-/// of rooms and gates (<see cref="StageScene"/>).
+/// exists; it lets the flow be played from the keyboard (see <see cref="PlaceholderTravel"/>). The hub is the
+/// test hub with the in-game interface (<see cref="HubScene"/>); "Stage1" and "Stage2" are the stage of rooms and
+/// gates (<see cref="StageScene"/>) on a red and a blue floor, played in turn.
 /// </summary>
 public static class AppScenes
 {
@@ -45,7 +45,7 @@ public static class AppScenes
             host.Scenes.Register(place.Name, _ => BuildPlace(place.Caption, place.Floor));
         HubScene.Register(host);
         StageScene.Register(host, kStage1);
-        HubScene.RegisterStage(host, kStage2, new Color(0.3f, 0.35f, 0.55f));
+        StageScene.Register(host, kStage2, new Color(0.3f, 0.35f, 0.5f));
     }
 
     private static void BuildBoot(Scene scene)

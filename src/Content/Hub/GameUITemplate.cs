@@ -13,11 +13,14 @@ namespace Ostrel.Content.Hub;
 /// <summary>
 /// The hero's in-game interface template: the screen manager on a 1280x720 canvas with the HUD, the dimming
 /// background, the pause menu with its settings and controls panels, the hub's stage-selection window, the
-/// stage-complete window and the alert banner. The HUD offers the stage travel in the hub and the finish in a stage.
+/// stage-complete window and the alert banner. The HUD offers the stage travel in the hub. The test variant
+/// (<see cref="kTestName"/>, for the test stage only) adds a button that opens the stage-complete window at once.
 /// </summary>
 public static class GameUITemplate
 {
     public const string kName = "Game UI";
+    public const string kTestName = "Test Game UI";
+    public const string kTestFinishButton = "Finish Stage Button";
     public const string kHudName = "HUD";
     public const string kPauseMenuName = "Pause Menu";
     public const string kLobbyName = "Hub Window";
@@ -37,11 +40,13 @@ public static class GameUITemplate
     public static void Register(GameHost host)
     {
         if (!host.Templates.Contains(kName))
-            host.Templates.Register(kName, Build);
+            host.Templates.Register(kName, () => Build(false));
+        if (!host.Templates.Contains(kTestName))
+            host.Templates.Register(kTestName, () => Build(true));
         HudWidgets.RegisterCursor(host);
     }
 
-    private static GameObject Build()
+    private static GameObject Build(bool testControls)
     {
         var heroInput = Assets.Load<InputGroup>("HeroInput");
         var uiInput = Assets.Load<InputGroup>("UIInput");
@@ -53,7 +58,7 @@ public static class GameUITemplate
         shortcuts.ui = ui;
         shortcuts.pauseAction = heroInput?.Find<ButtonInput>("Hero.Pause");
 
-        BuildHud(root, ui, shortcuts);
+        BuildHud(root, ui, shortcuts, testControls);
         var fadeRect = Stretch(root, kFadeName);
         var fadeImage = Fill(fadeRect, Color.Black, raycast: false);
         var fade = fadeRect.GameObject.AddComponent<FadeUI>();
@@ -90,7 +95,7 @@ public static class GameUITemplate
         return asset;
     }
 
-    private static void BuildHud(Transform root, GameUI ui, MenuShortcuts shortcuts)
+    private static void BuildHud(Transform root, GameUI ui, MenuShortcuts shortcuts, bool testControls)
     {
         var hudRect = Stretch(root, kHudName);
         var hud = hudRect.GameObject.AddComponent<PlayerCharacterUI>();
@@ -109,9 +114,12 @@ public static class GameUITemplate
         Button(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Lower stages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
         Button(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Higher stages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
 
-        var finish = Rect(hudRect.Transform, "Finish", 0, 0, 1280, 720);
-        finish.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
-        Button(finish.Transform, "Finish Stage Button", 960, 600, 300, 64, "Finish stage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f);
+        if (testControls)
+        {
+            var finish = Rect(hudRect.Transform, "Finish", 0, 0, 1280, 720);
+            finish.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
+            Button(finish.Transform, kTestFinishButton, 960, 600, 300, 64, "Finish stage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f);
+        }
 
         Text(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Esc / Start: menu    C / Select: quick access    1 2 3: skills    R: potion    F: use    Arrows / d-pad + Enter / South: buttons", 16f, TextAlignment.Left, kDimText);
         HudWidgets.Build(hudRect, root, hud, ui, shortcuts, nameof(MenuShortcuts.OpenPauseMenu));

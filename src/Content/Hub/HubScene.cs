@@ -10,9 +10,10 @@ namespace Ostrel.Content.Hub;
 
 /// <summary>
 /// A test hub and a test stage for the in-game interface: a paved square with two gate pillars, the local
-/// player's capsule and the game manager that gives the player the in-game interface. Without an application
-/// controller the scenes install <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between
-/// them. "Hub Pause" and "Hub Stages" open the hub with the pause menu or the higher-stage selector shown.
+/// player's capsule and the game manager that gives the player the in-game interface (in the test stage, its test
+/// variant with a button that finishes the stage at once). Without an application controller the scenes install
+/// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages"
+/// open the hub with the pause menu or the higher-stage selector shown.
 /// </summary>
 public static class HubScene
 {
@@ -37,14 +38,7 @@ public static class HubScene
         host.Scenes.Register(kName, _ => Build(false, null, kHubPaving));
         host.Scenes.Register(kPausePreviewName, _ => Build(false, MenuPreview.Menu.Pause, kHubPaving));
         host.Scenes.Register(kStagesPreviewName, _ => Build(false, MenuPreview.Menu.HigherStages, kHubPaving));
-        RegisterStage(host, kStageName, new Color(0.42f, 0.36f, 0.3f));
-    }
-
-    /// <summary>Registers a stage scene under <paramref name="name"/>: the test stage on a floor of that colour.</summary>
-    public static void RegisterStage(GameHost host, string name, Color paving)
-    {
-        Register(host);
-        host.Scenes.Register(name, _ => Build(true, null, paving));
+        host.Scenes.Register(kStageName, _ => Build(true, null, new Color(0.42f, 0.36f, 0.3f)));
     }
 
     private static readonly Color kHubPaving = new(0.5f, 0.52f, 0.56f);
@@ -71,7 +65,8 @@ public static class HubScene
         OstrelGameManager manager = stage ? managerObject.AddComponent<OstrelStoryGameManager>() : managerObject.AddComponent<OstrelLobbyGameManager>();
         manager.PlayerPrefab = host.Templates.Get(kHeroTemplate);
         manager.PlayerSpawnPoints = [spawn];
-        manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);
+        // Only the test stage carries the interface's test controls.
+        manager.GameUITemplate = host.Templates.Get(stage ? GameUITemplate.kTestName : GameUITemplate.kName);
         if (preview.HasValue)
             managerObject.AddComponent<MenuPreview>().menu = preview.Value;
 

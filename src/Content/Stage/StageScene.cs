@@ -35,7 +35,11 @@ public static class StageScene
     public const string kRoomSpawns = "StageRoomSpawns";
     public const string kLastRoomSpawns = "StageLastRoomSpawns";
 
-    public static SceneDefinition Register(GameHost host, string name)
+    /// <summary>The colour of the stage's floor unless another is given.</summary>
+    public static readonly Color kGroundColor = new(0.42f, 0.38f, 0.33f);
+
+    /// <summary>Registers the stage under <paramref name="name"/>, on a floor of <paramref name="ground"/> (<see cref="kGroundColor"/> by default).</summary>
+    public static SceneDefinition Register(GameHost host, string name, Color? ground = null)
     {
         CharacterTemplates.Register(host);
         GameUITemplate.Register(host);
@@ -45,7 +49,8 @@ public static class StageScene
         StageHazards.Register(host);
         MerchantKit.Register(host);
         StageEnemies.Register(host);
-        return host.Scenes.Register(name, Build);
+        var floor = ground ?? kGroundColor;
+        return host.Scenes.Register(name, _ => Build(floor));
     }
 
     /// <summary>The centre of room <paramref name="index"/>.</summary>
@@ -57,7 +62,7 @@ public static class StageScene
     // The wing shares the row's west wall.
     private static float WingX => -(kRoomWidth + 0.5f);
 
-    private static void Build(Scene scene)
+    private static void Build(Color floor)
     {
         var host = GameHost.Current;
         // Opened without the game's start-up, the stage keeps its own flow for the interface.
@@ -68,8 +73,8 @@ public static class StageScene
 
         float wingLength = kWingRoomCount * kRoomLength;
         float wingMidZ = (wingLength - kRoomLength) * 0.5f;
-        Ground("Ground", new Vector3(0f, 0f, midZ), length);
-        Ground("Wing Ground", new Vector3(WingX, 0f, wingMidZ), wingLength);
+        Ground("Ground", new Vector3(0f, 0f, midZ), length, floor);
+        Ground("Wing Ground", new Vector3(WingX, 0f, wingMidZ), wingLength, floor);
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
         BuildOuterWalls(length, midZ, wingLength, wingMidZ);
 
@@ -146,9 +151,9 @@ public static class StageScene
         return go.AddComponent<OstrelPlayerSpawnPoint>();
     }
 
-    private static void Ground(string name, Vector3 centre, float length)
+    private static void Ground(string name, Vector3 centre, float length, Color color)
     {
-        SceneKit.Shape(name, PrimitiveShape.Plane, new Vector3(kRoomWidth, 0f, length), centre, SceneKit.Surface("Stage Ground", new Color(0.42f, 0.38f, 0.33f), 2f));
+        SceneKit.Shape(name, PrimitiveShape.Plane, new Vector3(kRoomWidth, 0f, length), centre, SceneKit.Surface("Stage Ground", color, 2f));
         var floor = new GameObject(name + " Floor");
         floor.Transform.Position = centre + new Vector3(0f, -0.5f, 0f);
         // A little wider than the room, so the floor runs on under the doorways of the shared west wall.

@@ -2,6 +2,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.App;
+using Ostrel.Content.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
@@ -35,7 +36,8 @@ public class ControllerTravelTests
         Assert.Equal(AppScenes.kStage1, SceneManager.GetActiveScene().Name);
         Assert.Equal(1u, GameFlow.Current!.CurrentStage);
         Assert.Equal("Stage 1", stage.alert!.text!.text);
-        HubTestKit.Click(host, "Finish Stage Button");
+        Assert.False(HubTestKit.Has(GameUITemplate.kTestFinishButton), "a players' stage carries a test control");
+        HubTestKit.FinishByTheExit(host);
         HubTestKit.Click(host, "Return Button");
 
         var hub = InPlay(host);
@@ -47,6 +49,7 @@ public class ControllerTravelTests
 
         var second = InPlay(host);
         Assert.Equal(AppScenes.kStage2, SceneManager.GetActiveScene().Name);
+        Assert.False(HubTestKit.Has(GameUITemplate.kTestFinishButton), "a players' stage carries a test control");
         HubTestKit.Click(host, "Menu Button");
         Assert.IsType<GameUI.GameplayMenu>(second.CurrentState);
         Assert.True(state.Paused);

@@ -56,7 +56,7 @@ public class HubSceneTests
         Assert.IsType<OstrelLobbyGameManager>(GameManagerOf());
         Assert.Equal("Hub  ·  stage 3", ui.alert!.text!.text);
         Assert.True(FindObject("Lower Stages Button").ActiveInHierarchy);
-        Assert.False(FindObject("Finish Stage Button").ActiveInHierarchy);
+        Assert.False(HubTestKit.Has(GameUITemplate.kTestFinishButton));
         Assert.Contains("current stage 3", Find<Label>("Where").Text);
     }
 

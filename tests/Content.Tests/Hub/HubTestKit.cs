@@ -1,3 +1,5 @@
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
@@ -30,6 +32,19 @@ internal static class HubTestKit
     }
 
     public static T Find<T>(string name) where T : Component => Find(name).GetComponent<T>()!;
+
+    /// <summary>Whether the live interface holds an object of that name at all.</summary>
+    public static bool Has(string name) => Component.FindObjectOfType<GameUI>() is { } ui && FindIn(ui.GameObject, name) != null;
+
+    /// <summary>The stage's exit lights up and the hero stands in it, as at the end of the way; steps until the stage-complete window is up.</summary>
+    public static void FinishByTheExit(TestHost host)
+    {
+        var manager = (OstrelStageGameManager)GameManager.Instance!;
+        manager.ActivateFinishTriggers(true);
+        OstrelGameManager.LocalPlayerCharacter!.Position = manager.SelectedWay!.FinishTrigger!.Transform.Position;
+        Assert.True(host.StepUntil(() => Component.FindObjectOfType<GameUI>()?.CurrentState is GameUI.StageComplete, 120), "the stage-complete window did not open");
+        host.Step(30);
+    }
 
     /// <summary>Moves the mouse onto the widget and clicks it.</summary>
     public static void Click(TestHost host, string name)

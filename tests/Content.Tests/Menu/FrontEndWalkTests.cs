@@ -44,7 +44,7 @@ public class FrontEndWalkTests
                 Assert.Equal(PlayerClass.Archer, state.SelectedCharacter.HeroData.Class);
                 PlaceholderTravel.Advance(state);
                 Arrive(host, AppScenes.kStage1);
-                Click(host, "Finish Stage Button");
+                Ostrel.Content.Tests.Hub.HubTestKit.FinishByTheExit(host);
                 Click(host, "Return Button");
                 Arrive(host, AppScenes.kHub);
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);

@@ -125,6 +125,41 @@ public class DroppedItemTests
         Assert.Equal(1, Gems(hero));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnItemTheBagRefuses_IsNotTaken_AndStaysInTheWorld(bool kindLimit)
+    {
+        using var host = Scene();
+        var item = Gem();
+        var dropped = Drop(item, new Vector3(6f, 0f, 0f));
+        var hero = Walker("Hero", new Vector3(0f, 0f, -5f));
+        var bag = hero.TemplateInstance!.Inventory.DefaultBag;
+        if (kindLimit)
+            bag.AddItemCountRestriction(typeof(Item), 0);
+        else
+        {
+            // Another instance under the dropped one's id is already held.
+            var twin = new ItemInstance(dropped.ItemInstance!.GetInstanceID()!);
+            twin.CreateTemplateInstance(item);
+            Assert.True(bag.AddNonconsumableItem(twin));
+        }
+        int taken = 0;
+        hero.OnItemTaken += _ => taken++;
+        host.Step(2);
+
+        Assert.False(hero.TakeItem(dropped.ItemInstance!, 1, null));
+        Assert.False(dropped.TakeBy(hero));
+        host.Step(1);
+
+        Assert.True(dropped);
+        Assert.False(dropped.IsPickedUp);
+        Assert.Contains(dropped, ((KH_GameManager)GameManager.Instance!).SpawnedPickups);
+        Assert.Equal(0, taken);
+        Assert.Equal(kindLimit ? 0 : 1, Gems(hero));
+        Assert.Null(dropped.ItemInstance!.Owner);
+    }
+
     [Fact]
     public void Spawner_DropsEveryWinningRow_AtTheCharactersFeet_OnGeneratedRings()
     {

@@ -59,9 +59,12 @@ public partial class KH_Character
             OnCompleteMovingToPosition();
     }
 
+    /// <summary>The server's removal of this character; the owner of an authoritative character keeps it.</summary>
     [OrvanRPC]
     public void client_destroyCharacter()
     {
+        if (!checkClientAuthority())
+            return;
         var view = MyNetworkView;
         Log.Info("client_destroyCharacter" + (view != null ? " " + view.ViewID : " unknown id"));
         EngineObject.Destroy(GameObject);

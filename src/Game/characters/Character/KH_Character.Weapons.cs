@@ -100,6 +100,8 @@ public partial class KH_Character
     /// <summary>
     /// Picks up an item: stored in its bag (the one its bag attribute names, else "Default") when it can be stored,
     /// otherwise used at once. Raises <see cref="OnItemTaken"/> and, when stored, <see cref="OnItemAddedToInventory"/>.
+    /// An item its bag refuses (a count limit, an id the bag already holds) or that has no bag is not taken: false,
+    /// no event, and the dropped item stays where it lies.
     /// </summary>
     public virtual bool TakeItem(ItemInstance itemInstance, int count, IDropperInfo? dropperInfo)
     {
@@ -123,11 +125,14 @@ public partial class KH_Character
             }
             if (bag != null)
             {
-                if (record.ConsumptionType == ItemConsumptionType.NonConsumable)
-                    bag.AddNonconsumableItem(itemInstance);
-                else
-                    bag.AddConsumableItem(itemInstance, count);
-                stored = true;
+                stored = record.ConsumptionType == ItemConsumptionType.NonConsumable
+                    ? bag.AddNonconsumableItem(itemInstance)
+                    : bag.AddConsumableItem(itemInstance, count);
+            }
+            if (!stored)
+            {
+                Log.Info("Item " + record.ItemName + " was refused by the inventory of " + Name);
+                return false;
             }
         }
         else

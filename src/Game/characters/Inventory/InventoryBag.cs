@@ -36,40 +36,45 @@ public partial class InventoryBag
 
     /// <summary>
     /// Adds a non-consumable instance: refused when it belongs to another bag, when its id is already held (with an
-    /// error line), when a count limit is reached or when its record is consumable.
+    /// error line), when a count limit is reached or when its record is consumable. True when the bag holds it now.
     /// </summary>
-    public void AddNonconsumableItem(ItemInstance? itemInstance)
+    public bool AddNonconsumableItem(ItemInstance? itemInstance)
     {
         if (itemInstance == null)
-            return;
+            return false;
         if (itemInstance.Owner != null && !ReferenceEquals(itemInstance.Owner, this))
-            return;
+            return false;
         var id = itemInstance.GetInstanceID();
         if (IndexOfNonConsumable(id) >= 0)
         {
             Log.Error("Instance is already in inventory: ID: " + id);
-            return;
+            return false;
         }
         var copy = itemInstance.GetTemplateInstance();
         if (!IsThisItemCanBeAdded(copy) || copy!.ConsumptionType != ItemConsumptionType.NonConsumable)
-            return;
+            return false;
         itemInstance.Owner = this;
         nonconsumableItems.Add(itemInstance);
         Notify(OnItemInstanceAdded, itemInstance);
+        return true;
     }
 
-    /// <summary>Opens a stack for the instance's record, or grows the existing one by <paramref name="count"/> (unchecked).</summary>
-    public void AddConsumableItem(ItemInstance? itemInstance, int count)
+    /// <summary>
+    /// Opens a stack for the instance's record, or grows the existing one by <paramref name="count"/> (unchecked).
+    /// False when the record is not accepted (a count limit), and nothing changed.
+    /// </summary>
+    public bool AddConsumableItem(ItemInstance? itemInstance, int count)
     {
         var record = itemInstance?.GetOriginalTemplate();
         if (itemInstance == null || !IsThisItemCanBeAdded(record))
-            return;
+            return false;
         var stack = FindStack(record!);
         if (stack != null)
             stack.Count += count;
         else
             consumableItems.Add(new Stack(record!, itemInstance, count));
         OnItemsChanged?.Invoke(this);
+        return true;
     }
 
     /// <summary>

@@ -20,4 +20,9 @@ public class DroppedPrefabItemComponent : ItemComponent
 
     /// <summary>The template named by the reference, found on first use and kept; null without a reference.</summary>
     public GameObject? Prefab => FindTemplate(prefabReference, ref prefab);
+
+    public bool IsPrefabLoaded => prefab != null;
+
+    /// <summary>Forgets the kept template (found again on next use); false when none was kept.</summary>
+    public bool ReleasePrefab() => Release(prefabReference, ref prefab);
 }

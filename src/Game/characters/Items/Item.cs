@@ -69,6 +69,12 @@ public class Item : DatabaseRecord
     /// </summary>
     public GameObject? Prefab => ItemComponent.FindTemplate(prefabReference, ref prefab);
 
+    /// <summary>Whether the model was found and is kept.</summary>
+    public bool IsPrefabLoaded => prefab != null;
+
+    /// <summary>Forgets the kept model (found again on next use); false when none was kept.</summary>
+    public bool ReleasePrefab() => ItemComponent.Release(prefabReference, ref prefab);
+
     public bool IsInstanceIdRequired() => UniqueInstanceIdRequired;
 
     public override string ToString() => itemName ?? string.Empty;

@@ -36,6 +36,19 @@ public class ItemComponent : DatabaseRecord
         return cache;
     }
 
+    /// <summary>
+    /// Lets go of what a reference loaded: the kept template or sprite and the reference's cached asset. False, and
+    /// nothing changed, when nothing was loaded.
+    /// </summary>
+    internal static bool Release<T>(AssetReference? reference, ref T? cache) where T : class
+    {
+        if (cache == null && reference?.Asset == null)
+            return false;
+        cache = null;
+        reference?.ReleaseAsset();
+        return true;
+    }
+
     /// <summary>The host's sprite at the reference's path (a sheet's sprite: path + "/" + sub-asset); null without a reference.</summary>
     internal static Sprite? FindSprite(AssetReference? reference)
         => reference == null || string.IsNullOrEmpty(reference.ID) ? null : UISystem.Current.GetSprite(reference.ResourceName);

@@ -21,4 +21,9 @@ public abstract class SpriteItemComponent : ItemComponent
 
     /// <summary>Found on first use and kept; null without a reference.</summary>
     public Sprite? Sprite => sprite ??= FindSprite(spriteReference);
+
+    public bool IsSpriteLoaded => sprite != null;
+
+    /// <summary>Forgets the kept sprite (found again on next use); false when none was kept.</summary>
+    public bool ReleaseSprite() => Release(spriteReference, ref sprite);
 }

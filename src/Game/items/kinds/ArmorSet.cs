@@ -13,4 +13,13 @@ public class ArmorSet : Armor
         get => armorSetPrefabReference;
         set => armorSetPrefabReference = value;
     }
+
+    /// <summary>Lets go of the model's cached asset; the hero finds its body template anew each time it dresses.</summary>
+    public bool ReleaseArmorSetPrefab()
+    {
+        if (armorSetPrefabReference?.Asset == null)
+            return false;
+        armorSetPrefabReference.ReleaseAsset();
+        return true;
+    }
 }

@@ -21,4 +21,9 @@ public class QuiverItemComponent : ItemComponent
 
     /// <summary>The model template the reference names, found on first use; null without one.</summary>
     public GameObject? QuiverPrefab => FindTemplate(quiverPrefabReference, ref quiverPrefab);
+
+    public bool IsPrefabLoaded => quiverPrefab != null;
+
+    /// <summary>Forgets the kept template (found again on next use); false when none was kept.</summary>
+    public bool ReleasePrefab() => Release(quiverPrefabReference, ref quiverPrefab);
 }

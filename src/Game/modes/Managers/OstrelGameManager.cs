@@ -90,7 +90,7 @@ public partial class OstrelGameManager : KH_GameManager
     /// <summary>The local hero whatever record is passed: only the local player has a saved hero in this process.</summary>
     public static PlayerCharacter? GetPlayerCharacterByCharacterInfo(ICharacterInfo? info) => LocalPlayerCharacter;
 
-    /// <summary>Copies the local hero into the controller as the selected hero's data.</summary>
+    /// <summary>Copies the local hero into the controller as the selected hero's data (not yet saved).</summary>
     public static void SetHeroDataToGameState()
     {
         var hero = LocalHero;
@@ -102,8 +102,11 @@ public partial class OstrelGameManager : KH_GameManager
         }
         var component = Instance?.LocalPlayer.PlayerComponent;
         var data = component != null ? OstrelHeroData.GetDataFromBytes(component.GetPlayerDataAsBytes()) : null;
-        if (data != null)
-            state.SetHeroData(data);
+        if (data == null)
+            return;
+        // A hero that fell and left the level is alive in the next scene; only the session marks it dead for others.
+        data.Net_IsDead = false;
+        state.SetHeroData(data);
     }
 
     /// <summary>Holds the local hero where it stands (menus, cinematics, travel).</summary>
@@ -151,6 +154,7 @@ public partial class OstrelGameManager : KH_GameManager
         base.Awake();
         if (gameSharedData?.ItemDatabase != null && itemDatabase == null)
             itemDatabase = gameSharedData.ItemDatabase;
+        TakeSignedInLogin();
         loadingStartedHandler = OnLoadingStarted;
         OstrelGameState.OnLoadingStarted += loadingStartedHandler;
     }
@@ -170,6 +174,7 @@ public partial class OstrelGameManager : KH_GameManager
         base.PostSpawnPlayerObject(player, spawnPoint);
         if (!player.itsMe)
             return;
+        heroRecord = GameState?.SelectedCharacter;
         if (HeroOf(player) is { } hero)
         {
             localDeathHandler ??= OnLocalPlayerDead;
@@ -189,26 +194,6 @@ public partial class OstrelGameManager : KH_GameManager
             ui!.SetPlayerOwner(player);
         else
             Log.Error("The interface template has no GameUI: " + gameUITemplate!.Name);
-    }
-
-    // A scene change begins: the dropped models of items the hero does not own are let go.
-    private void OnLoadingStarted()
-    {
-        if (loadingStartedHandler != null)
-            OstrelGameState.OnLoadingStarted -= loadingStartedHandler;
-        var inventory = HeroOf(LocalPlayer)?.TemplateInstance?.Inventory;
-        var database = ItemDatabase;
-        if (inventory == null || database == null)
-            return;
-        Log.Info("Удаление ссылок на ассеты предметы, которых нет в инвентаре игрока");
-        foreach (var item in database.GetAllItemsOfType<Item>() ?? Array.Empty<Item>())
-        {
-            if (item == null || inventory.IsItemStoredInAnyBag(item.Id))
-                continue;
-            var dropped = item.GetComponent<DroppedPrefabItemComponent>();
-            if (dropped != null)
-                dropped.PrefabReference = dropped.PrefabReference;
-        }
     }
 
     private static void SetLocalActive(bool active)

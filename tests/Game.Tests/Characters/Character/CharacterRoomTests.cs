@@ -176,6 +176,32 @@ public class CharacterRoomTests
         Assert.IsType<KH_Character.Moving>(CharacterOf(room.Server, room.A.Actor).CurrentState);
     }
 
+    [Fact]
+    public void ForgingPeer_CannotDestroyAnotherPlayersCharacter_TheServerCan()
+    {
+        using var room = new Room();
+
+        // B claims to speak for the server, to A and to the server itself.
+        SendAs(room.B, room.A.Actor, room.A.Actor, "client_destroyCharacter");
+        SendAs(room.B, room.A.Actor, room.Server.Actor, "client_destroyCharacter");
+        room.Sync.Step(10);
+
+        foreach (var peer in room.Sync.Peers)
+            Assert.True(CharacterOf(peer, room.A.Actor), "a forged removal destroyed A's character on peer " + peer.Actor);
+        Assert.Contains(room.Sync.Peers.SelectMany(p => p.Host.Logs.Entries),
+            e => e.Message.Contains("client_destroyCharacter from peer " + room.B.Actor + " refused", StringComparison.Ordinal));
+
+        // The same call from the server removes the character on the other client; its owner keeps an
+        // authoritative character, as with every state call from the server.
+        CharacterOf(room.A, room.A.Actor).Authoritative = true;
+        SendAs(room.Server, room.A.Actor, room.B.Actor, "client_destroyCharacter");
+        SendAs(room.Server, room.A.Actor, room.A.Actor, "client_destroyCharacter");
+        room.Sync.Step(10);
+        room.B.Host.MakeCurrent();
+        Assert.False(room.B.ObjectOf(room.A.Actor));
+        Assert.True(CharacterOf(room.A, room.A.Actor));
+    }
+
     /// <summary>Sends a call by wire name on <paramref name="from"/>'s copy of a player's character, to one peer.</summary>
     private static void SendAs(SyncPeer from, int characterActor, int toActor, string method, params object?[] args)
     {
