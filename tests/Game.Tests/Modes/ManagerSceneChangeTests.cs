@@ -1,6 +1,5 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Game.Tests.App;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Storage;
