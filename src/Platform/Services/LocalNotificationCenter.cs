@@ -291,7 +291,7 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
     /// value no schedule can (an id of 0 or below or given twice, a time outside the calendar, a negative repeat)
     /// is counted in <paramref name="dropped"/> and left out.
     /// </summary>
-    /// <exception cref="JsonRecordException">The text is not a JSON object.</exception>
+    /// <exception cref="JsonRecordException">The text is not a JSON object, or its entries are not a list.</exception>
     private static NotificationsRecord ReadSchedule(string text, out int dropped)
     {
         dropped = 0;
@@ -300,10 +300,13 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
         if (root.ValueKind != System.Text.Json.JsonValueKind.Object)
             throw new JsonRecordException($"the schedule is {root.ValueKind}, not an object");
         var result = new NotificationsRecord();
-        if (root.TryGetProperty(nameof(NotificationsRecord.NextId), out var next) && next.TryGetInt32(out int nextId) && nextId > 0)
+        if (root.TryGetProperty(nameof(NotificationsRecord.NextId), out var next) && next.ValueKind == System.Text.Json.JsonValueKind.Number
+            && next.TryGetInt32(out int nextId) && nextId > 0)
             result.NextId = nextId;
-        if (!root.TryGetProperty(nameof(NotificationsRecord.Entries), out var list) || list.ValueKind != System.Text.Json.JsonValueKind.Array)
+        if (!root.TryGetProperty(nameof(NotificationsRecord.Entries), out var list) || list.ValueKind == System.Text.Json.JsonValueKind.Null)
             return result;
+        if (list.ValueKind != System.Text.Json.JsonValueKind.Array)
+            throw new JsonRecordException($"the entries are {list.ValueKind}, not a list");
         var ids = new HashSet<int>();
         foreach (var item in list.EnumerateArray())
         {

@@ -11,8 +11,8 @@ namespace Ostrel.Platform.Storage;
 /// and written by <see cref="Save"/> (atomically), and when the host is disposed with unsaved changes. The file
 /// may start with a UTF-8 byte-order mark. A damaged file is logged, set aside under a name of its own
 /// ("prefs.json.bad", then "prefs.json.2.bad", …) and the store starts empty; a file that reads but holds a
-/// section of the wrong type loses that section alone (a copy of the file goes under the same names). A key that UTF-8 cannot carry (a
-/// lone surrogate) is refused with an error line. Host thread only.
+/// section of the wrong type loses that section alone (a copy of the file goes under the same names). A key
+/// that UTF-8 cannot carry (a lone surrogate) is refused with an error line. Host thread only.
 /// Reach it through <see cref="Preferences"/> or <c>host.GetOrAddSystem&lt;PreferenceStore&gt;()</c>.
 /// </summary>
 public sealed class PreferenceStore : HostSystem
@@ -138,7 +138,11 @@ public sealed class PreferenceStore : HostSystem
             if (!TryParse(bytes, out var error, out var droppedSections))
                 SetAside(path, error);
             else if (droppedSections != null)
+            {
                 KeepDamagedCopy(path, droppedSections);
+                // Written back without the dropped sections, so the next start neither logs nor copies again.
+                dirty = true;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -143,11 +143,14 @@ public class NotificationTests
         Assert.Equal(notices, presenter.Shown.Count);
     }
 
-    [Fact]
-    public void DamagedScheduleFile_IsSetAside_AndSchedulingGoesOn()
+    [Theory]
+    [InlineData("[1,2")]
+    [InlineData("{\"NextId\":\"x\",\"Entries\":7}")]
+    [InlineData("{\"Entries\":[],\"Entries\":[]}")]
+    public void DamagedScheduleFile_IsSetAside_AndSchedulingGoesOn(string damaged)
     {
         using var folder = new TempFolder();
-        folder.Write("notifications.json", "[1,2");
+        folder.Write("notifications.json", damaged);
         using var host = folder.MakeHost(out var logs);
         var center = PlatformServices.Notifications;
         center.RegisterChannel(channel);

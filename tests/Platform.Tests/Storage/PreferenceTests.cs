@@ -119,13 +119,13 @@ public class PreferenceTests
             Assert.Contains("section " + dropped + " is not a JSON object", line.Message, StringComparison.Ordinal);
             // The file as it was is kept beside the store's own.
             Assert.Equal(text, File.ReadAllText(path + PreferenceStore.kDamagedSuffix));
-            Preferences.SetInt("extra", 1);
-            Preferences.Save();
         }
         using (folder.MakeHost(out var logs))
         {
-            Assert.Equal(1, Preferences.GetInt("extra"));
+            // What was kept was written back; what was dropped stays out.
+            Assert.Equal(!dropped.Contains("\"string\"", StringComparison.Ordinal), Preferences.HasKey("device"));
             Assert.Empty(logs.Entries);
+            Assert.Single(Directory.GetFiles(folder.Path, "*" + PreferenceStore.kDamagedSuffix));
         }
     }
 
