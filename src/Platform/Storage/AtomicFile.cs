@@ -5,6 +5,11 @@ internal static class AtomicFile
 {
     public const string kTempSuffix = ".tmp";
 
+    private const int kMaxLeftoverDepth = 8;
+
+    /// <summary>How long a temporary file stays untouched before a start takes it for a crashed write's.</summary>
+    public static readonly TimeSpan kLeftoverAge = TimeSpan.FromSeconds(10);
+
     /// <summary>Throws IOException or UnauthorizedAccessException on failure; the temporary file is removed then.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
@@ -110,11 +115,6 @@ internal static class AtomicFile
         }
         return removed;
     }
-
-    /// <summary>How long a temporary file stays untouched before a start takes it for a crashed write's.</summary>
-    public static readonly TimeSpan kLeftoverAge = TimeSpan.FromSeconds(10);
-
-    private const int kMaxLeftoverDepth = 8;
 
     private static bool IsLink(FileSystemInfo info)
     {

@@ -16,8 +16,8 @@ namespace Ostrel.Platform.Storage;
 /// {"r":..,"g":..,"b":..,"a":..}. A data asset reference is its id when it has one
 /// (<see cref="IIdentifiedAsset"/>), else its name; scene objects are not written. Half of a surrogate pair,
 /// which UTF-8 cannot carry, is written and read as U+FFFD.
-/// Reading refuses a text that gives a key twice (as malformed), skips a leading byte-order mark, ignores unknown keys, keeps the current value for missing ones, reads null for a list as an empty
-/// one, and logs and skips values of the wrong JSON type (<see cref="TryFill(JsonElement, object, out string)"/>
+/// Reading refuses a text that gives a key twice (as malformed), skips a leading byte-order mark, ignores
+/// unknown keys, keeps the current value for missing ones, reads null for a list as an empty one, and logs and skips values of the wrong JSON type (<see cref="TryFill(JsonElement, object, out string)"/>
 /// refuses them instead). Type metadata is found once per type. Records without asset references may be
 /// written and read on any thread; asset references resolve through the current host's asset store, so
 /// records holding them are read on the host's thread.

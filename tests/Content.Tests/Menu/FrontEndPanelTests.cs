@@ -103,6 +103,15 @@ public sealed class FrontEndPanelTests : IDisposable
         Arrive(host, AppScenes.kMainMenu);
         Assert.Equal(["Ayla", "Bren"], OstrelGameState.Instance!.Characters.Select(c => c.Name));
         Assert.Equal("Bren", Find<Label>("Hero Name").Text);
+
+        // An empty entry that reached the running save anyway costs the list nothing.
+        var save = OstrelGameState.Instance.CurrentSaveData!;
+        save.characters.Insert(0, null!);
+        save.SelectedCharacterNumber++;
+        Click(host, "Heroes Button");
+        Assert.True(Find<CharacterEntryUI>("Hero Bren").Selected);
+        Click(host, "Hero Ayla");
+        Assert.True(Find<Button>("Load Button").Interactable);
     }
 
     [Fact]
