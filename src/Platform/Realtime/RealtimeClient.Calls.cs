@@ -87,7 +87,7 @@ public sealed partial class RealtimeClient
     {
         if (views.TryGetValue(view.ViewId, out var other) && other != null && !ReferenceEquals(other, view))
         {
-            Warn($"View id {view.ViewId} is used twice ('{other.GameObject.Name}' and '{view.GameObject.Name}'); the newer one keeps it.");
+            Warn($"View id {view.ViewId} is used twice ('{LogText.Safe(other.GameObject.Name)}' and '{LogText.Safe(view.GameObject.Name)}'); the newer one keeps it.");
             other.SetRegistered(null);
         }
         views[view.ViewId] = view;
@@ -239,7 +239,7 @@ public sealed partial class RealtimeClient
         var view = FindView(viewId);
         if (view == null)
         {
-            Warn($"Remote call {method} for unknown view {viewId} dropped.");
+            Warn($"Remote call {LogText.Safe(method)} for unknown view {viewId} dropped.");
             return;
         }
         var info = new RealtimeMessageInfo(sender, GetPlayer(sender), time, view);
@@ -250,11 +250,11 @@ public sealed partial class RealtimeClient
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Remote call {method} on view {viewId}");
+            Log.Exception(e, $"Remote call {LogText.Safe(method)} on view {viewId}");
             return;
         }
         if (!done)
-            Warn($"Remote call {method} with {args.Length} argument(s) fits no method on view {viewId} ('{view.GameObject.Name}'); dropped.");
+            Warn($"Remote call {LogText.Safe(method)} with {args.Length} argument(s) fits no method on view {viewId} ('{LogText.Safe(view.GameObject.Name)}'); dropped.");
     }
 
     private void SerializeViews(double now)
@@ -352,7 +352,7 @@ public sealed partial class RealtimeClient
         }
         catch (Exception e) when (e is WireFormatException or InvalidCastException or NullReferenceException)
         {
-            Warn($"State of view {viewId} could not be read: {e.Message}.");
+            Warn($"State of view {viewId} could not be read: {LogText.Safe(e.Message, kMaxReasonLength)}.");
         }
     }
 

@@ -58,7 +58,7 @@ public sealed partial class RealtimeClient
             case RealtimeOp.RoomFailed:
             {
                 var failure = new RoomFailure((RoomRequest)reader.Byte(), (RoomErrorCode)reader.Short(), reader.String());
-                Info($"Room request {failure.Request} failed: {failure.Code} ({failure.Message}).");
+                Info($"Room request {failure.Request} failed: {failure.Code} ({LogText.Safe(failure.Message, kMaxReasonLength)}).");
                 switch (failure.Request)
                 {
                     case RoomRequest.Create:

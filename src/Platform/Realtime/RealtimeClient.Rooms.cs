@@ -232,7 +232,7 @@ public sealed partial class RealtimeClient
     {
         if (!InRoom)
             return true;
-        Warn($"{what} ignored: already in room '{RoomName}'.");
+        Warn($"{what} ignored: already in room '{LogText.Safe(RoomName)}'.");
         return false;
     }
 

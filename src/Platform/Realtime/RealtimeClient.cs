@@ -257,7 +257,7 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
         }
         catch (WireFormatException e)
         {
-            ConnectionWarn($"Dropped a malformed realtime message ({op}): {e.Message}.");
+            ConnectionWarn($"Dropped a malformed realtime message ({op}): {LogText.Safe(e.Message, kMaxReasonLength)}.");
         }
     }
 
@@ -340,6 +340,9 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
             go.SendMessage(name, argument);
         }
     }
+
+    // Reasons may quote what a peer sent (a custom type's reader, the server's text): escaped, and a little longer than a name.
+    private const int kMaxReasonLength = 200;
 
     internal void Info(string message) => Write(Platform.LogLevel.Info, message);
 

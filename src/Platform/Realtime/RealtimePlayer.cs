@@ -45,5 +45,6 @@ public sealed class RealtimePlayer
         }
     }
 
-    public override string ToString() => $"#{ActorNumber} '{NickName}'";
+    /// <summary>For log lines: the nick name is the peer's own text, so it is escaped and capped.</summary>
+    public override string ToString() => $"#{ActorNumber} '{LogText.Safe(NickName)}'";
 }

@@ -55,7 +55,7 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
                 }
                 catch (TargetInvocationException e)
                 {
-                    Log.Exception(e.InnerException ?? e, $"Remote call {method}");
+                    Log.Exception(e.InnerException ?? e, $"Remote call {LogText.Safe(method)}");
                 }
                 finally
                 {

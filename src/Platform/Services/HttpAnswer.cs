@@ -1,6 +1,6 @@
 namespace Ostrel.Platform.Services;
 
-/// <summary>How an exchange ended: in progress, done with a success status, or failed in the connection (also a refused certificate, a time-out, no network), with an HTTP error status, or while reading the answer.</summary>
+/// <summary>How an exchange ended: in progress, done with a success status (2xx), or failed in the connection (also a refused certificate, a time-out, no network), with any other HTTP status (a redirect included, as none is followed), or while reading the answer.</summary>
 public enum HttpResult
 {
     InProgress,

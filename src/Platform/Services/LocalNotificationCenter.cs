@@ -14,6 +14,8 @@ namespace Ostrel.Platform.Services;
 /// </summary>
 public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
 {
+    private const long kMaxTicks = 3155378975999999999; // DateTime.MaxValue.Ticks
+
     private readonly Dictionary<string, NotificationChannel> channels = new(StringComparer.Ordinal);
     private readonly List<ScheduledNotificationRecord> due = new();
     private NotificationsRecord record = new();
@@ -78,7 +80,8 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
             Log.Warning($"Notifications: channel '{channelId}' is not registered; the notification was not scheduled.");
             return -1;
         }
-        long repeat = notification.RepeatInterval is { } interval && interval > TimeSpan.Zero ? interval.Ticks : 0;
+        // A repeat longer than the calendar is kept as the longest the file can hold: it arrives once.
+        long repeat = notification.RepeatInterval is { } interval && interval > TimeSpan.Zero ? Math.Min(interval.Ticks, kMaxTicks) : 0;
         if (notification.RepeatInterval is { } zero && zero <= TimeSpan.Zero)
             Log.Warning($"Notifications: a repeat interval of {zero} is not a repeat; '{LogText.Safe(notification.Title)}' fires once.");
         var entry = new ScheduledNotificationRecord
@@ -202,15 +205,20 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
         foreach (var entry in due)
         {
             entry.Delivered = true;
-            if (entry.RepeatTicks > 0)
-            {
-                long missed = (now - entry.FireTicks) / entry.RepeatTicks + 1;
-                entry.FireTicks += missed * entry.RepeatTicks;
-            }
-            else
+            if (entry.RepeatTicks <= 0)
             {
                 entry.Scheduled = false;
+                continue;
             }
+            long missed = (now - entry.FireTicks) / entry.RepeatTicks + 1;
+            if (missed > (kMaxTicks - entry.FireTicks) / entry.RepeatTicks)
+            {
+                // The next time would lie past the end of the calendar: this was the last arrival.
+                Log.Warning($"Notifications: the repeat of {entry.Id} ('{LogText.Safe(entry.Title)}') would pass the end of the calendar; it fires no more.");
+                entry.Scheduled = false;
+                continue;
+            }
+            entry.FireTicks += missed * entry.RepeatTicks;
         }
     }
 
@@ -260,10 +268,15 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
             return;
         try
         {
-            record = JsonRecord.FromJson<NotificationsRecord>(text);
-            record.Entries.RemoveAll(static e => e == null || e.Id <= 0);
-            foreach (var entry in record.Entries)
-                record.NextId = Math.Max(record.NextId, entry.Id + 1);
+            record = ReadSchedule(text, out int dropped);
+            if (dropped == 0)
+                return;
+            // The file as it was stays beside the cleaned one, which is written at once so the next start reads clean.
+            var aside = $"{name}.damaged-{UtcNow.Ticks}";
+            bool kept = DataFolder.Copy(name, aside);
+            Log.Warning($"Notifications: {dropped} damaged entr{(dropped == 1 ? "y" : "ies")} of the schedule file (a wrong value, a time outside the calendar, a negative repeat or a bad id) dropped"
+                + (kept ? $", the file as it was copied to {aside}" : string.Empty) + $"; the other {record.Entries.Count} kept.");
+            Save();
         }
         catch (JsonRecordException e)
         {
@@ -272,6 +285,47 @@ public sealed class LocalNotificationCenter : HostSystem, ILocalNotifications
             record = new NotificationsRecord();
         }
     }
+
+    /// <summary>
+    /// The schedule of the file's text, each entry read on its own: one that does not read strictly or holds a
+    /// value no schedule can (an id of 0 or below or given twice, a time outside the calendar, a negative repeat)
+    /// is counted in <paramref name="dropped"/> and left out.
+    /// </summary>
+    /// <exception cref="JsonRecordException">The text is not a JSON object, or its entries are not a list.</exception>
+    private static NotificationsRecord ReadSchedule(string text, out int dropped)
+    {
+        dropped = 0;
+        using var doc = JsonRecord.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != System.Text.Json.JsonValueKind.Object)
+            throw new JsonRecordException($"the schedule is {root.ValueKind}, not an object");
+        var result = new NotificationsRecord();
+        if (root.TryGetProperty(nameof(NotificationsRecord.NextId), out var next) && next.ValueKind == System.Text.Json.JsonValueKind.Number
+            && next.TryGetInt32(out int nextId) && nextId > 0)
+            result.NextId = nextId;
+        if (!root.TryGetProperty(nameof(NotificationsRecord.Entries), out var list) || list.ValueKind == System.Text.Json.JsonValueKind.Null)
+            return result;
+        if (list.ValueKind != System.Text.Json.JsonValueKind.Array)
+            throw new JsonRecordException($"the entries are {list.ValueKind}, not a list");
+        var ids = new HashSet<int>();
+        foreach (var item in list.EnumerateArray())
+        {
+            var entry = new ScheduledNotificationRecord();
+            if (!JsonRecord.TryFill(item, entry, out _) || !IsSound(entry) || !ids.Add(entry.Id))
+            {
+                dropped++;
+                continue;
+            }
+            result.Entries.Add(entry);
+            if (entry.Id < int.MaxValue)
+                result.NextId = Math.Max(result.NextId, entry.Id + 1);
+        }
+        return result;
+    }
+
+    private static bool IsSound(ScheduledNotificationRecord e)
+        => e.Id > 0 && e.FireTicks is >= 0 and <= kMaxTicks && e.RepeatTicks is >= 0 and <= kMaxTicks
+           && e.ChannelId != null && e.Title != null && e.Text != null && e.Data != null;
 
     private void Save() => DataFolder.WriteText(Settings.NotificationsFile, JsonRecord.ToJson(record));
 }

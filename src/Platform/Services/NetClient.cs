@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
+using Ostrel.Platform.Realtime;
 
 namespace Ostrel.Platform.Services;
 
@@ -106,6 +107,7 @@ public sealed partial class NetClient : IDisposable
         using var handler = new SocketsHttpHandler
         {
             ConnectTimeout = timeout,
+            // A redirect could lead a pinned or service exchange anywhere: never followed.
             AllowAutoRedirect = false,
             UseCookies = false,
             SslOptions = new SslClientAuthenticationOptions
@@ -160,9 +162,10 @@ public sealed partial class NetClient : IDisposable
         {
             return new HttpAnswer(HttpResult.DataProcessingError, status, e.Message, null);
         }
-        return status < 400
+        // Redirects are not followed (see the handler), so a 3xx brings no answer of the service: a failure too.
+        return status is >= 200 and < 300
             ? new HttpAnswer(HttpResult.Success, status, null, body)
-            : new HttpAnswer(HttpResult.ProtocolError, status, $"HTTP/1.1 {status} {answer.ReasonPhrase}".TrimEnd(), body);
+            : new HttpAnswer(HttpResult.ProtocolError, status, $"HTTP/1.1 {status} {LogText.Safe(answer.ReasonPhrase ?? string.Empty)}".TrimEnd(), body);
     }
 
     private static bool MatchesPin(X509Certificate? certificate, byte[] pin)

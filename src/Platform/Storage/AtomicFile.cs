@@ -5,6 +5,11 @@ internal static class AtomicFile
 {
     public const string kTempSuffix = ".tmp";
 
+    private const int kMaxLeftoverDepth = 8;
+
+    /// <summary>How long a temporary file stays untouched before a start takes it for a crashed write's.</summary>
+    public static readonly TimeSpan kLeftoverAge = TimeSpan.FromSeconds(10);
+
     /// <summary>Throws IOException or UnauthorizedAccessException on failure; the temporary file is removed then.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
@@ -65,17 +70,78 @@ internal static class AtomicFile
         return true;
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Deletes the temporary files that writes interrupted by a crash or a kill left in <paramref name="folder"/>
+    /// and its subfolders: only names this class gives (<see cref="IsTemporaryName"/>), only files untouched for
+    /// <see cref="kLeftoverAge"/> (a write of another instance of the game may still be under way), and never
+    /// through a symbolic link (a linked file or folder, or a linked <paramref name="folder"/>, is not looked
+    /// into). Answers how many were deleted; one that cannot be deleted is skipped.
+    /// </summary>
+    public static int RemoveLeftovers(string folder)
+    {
+        var root = new DirectoryInfo(folder);
+        if (!root.Exists || IsLink(root))
+            return 0;
+        var before = DateTime.UtcNow - kLeftoverAge;
+        int removed = 0;
+        var pending = new Stack<(DirectoryInfo Dir, int Depth)>();
+        pending.Push((root, 0));
+        while (pending.Count > 0)
+        {
+            var (dir, depth) = pending.Pop();
+            FileSystemInfo[] entries;
+            try
+            {
+                entries = dir.GetFileSystemInfos();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            foreach (var entry in entries)
+            {
+                if (IsLink(entry))
+                    continue;
+                if (entry is DirectoryInfo sub)
+                {
+                    if (depth < kMaxLeftoverDepth)
+                        pending.Push((sub, depth + 1));
+                }
+                else if (IsTemporaryName(entry.Name) && entry.LastWriteTimeUtc < before && TryDelete(entry.FullName))
+                {
+                    removed++;
+                }
+            }
+        }
+        return removed;
+    }
+
+    private static bool IsLink(FileSystemInfo info)
+    {
+        try
+        {
+            return (info.Attributes & FileAttributes.ReparsePoint) != 0 || info.LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

@@ -13,8 +13,37 @@ public static class DataFolder
 {
     private const int kMaxLinkHops = 32;
 
-    /// <summary>The folder itself, created if missing.</summary>
-    public static string Root => Application.PersistentDataPath;
+    private static readonly HostLocal<bool> swept = new();
+
+    /// <summary>
+    /// The folder itself, created if missing. The first use in a host deletes the temporary files that crashed
+    /// writes left in it (see <see cref="AtomicFile.RemoveLeftovers"/>), with one log line when there were any.
+    /// </summary>
+    public static string Root
+    {
+        get
+        {
+            var root = Application.PersistentDataPath;
+            if (!swept.Value)
+                Sweep(root);
+            return root;
+        }
+    }
+
+    /// <summary>Runs the start-up sweep of the current host's folder now, unless it ran already.</summary>
+    internal static void SweepOnce()
+    {
+        if (!swept.Value)
+            Sweep(Application.PersistentDataPath);
+    }
+
+    private static void Sweep(string root)
+    {
+        swept.Value = true;
+        int removed = AtomicFile.RemoveLeftovers(root);
+        if (removed > 0)
+            Log.Warning($"Data folder: {removed} temporary file(s) left by interrupted writes were deleted.");
+    }
 
     /// <summary>Full path of a valid name (the file need not exist); null and an error line for a refused name.</summary>
     public static string? GetPath(string name) => Resolve(name, nameof(GetPath));
@@ -266,6 +295,6 @@ public static class DataFolder
     }
 
     /// <summary>The bytes after a leading UTF-8 byte-order mark, which some editors write and the JSON reader does not skip.</summary>
-    internal static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes)
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes)
         => bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsMemory(3) : bytes;
 }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Ostrel.Platform.Assets;
+using Ostrel.Platform.Realtime;
 
 namespace Ostrel.Platform.Storage;
 
@@ -15,8 +16,8 @@ namespace Ostrel.Platform.Storage;
 /// {"r":..,"g":..,"b":..,"a":..}. A data asset reference is its id when it has one
 /// (<see cref="IIdentifiedAsset"/>), else its name; scene objects are not written. Half of a surrogate pair,
 /// which UTF-8 cannot carry, is written and read as U+FFFD.
-/// Reading ignores unknown keys, keeps the current value for missing ones, reads null for a list as an empty
-/// one, and logs and skips values of the wrong JSON type (<see cref="TryFill(JsonElement, object, out string)"/>
+/// Reading refuses a text that gives a key twice (as malformed), skips a leading byte-order mark, ignores
+/// unknown keys, keeps the current value for missing ones, reads null for a list as an empty one, and logs and skips values of the wrong JSON type (<see cref="TryFill(JsonElement, object, out string)"/>
 /// refuses them instead). Type metadata is found once per type. Records without asset references may be
 /// written and read on any thread; asset references resolve through the current host's asset store, so
 /// records holding them are read on the host's thread.
@@ -173,13 +174,19 @@ public static class JsonRecord
     {
         if (string.IsNullOrWhiteSpace(json))
             throw new JsonRecordException("The JSON text is empty.");
+        // A byte-order mark that an editor put in front is not part of the document.
+        var text = json[0] == '\uFEFF' ? json.AsMemory(1) : json.AsMemory();
         try
         {
-            return JsonDocument.Parse(json, RecordReader.DocumentOptions);
+            return JsonDocument.Parse(text, RecordReader.DocumentOptions);
         }
         catch (JsonException e)
         {
-            throw new JsonRecordException($"The JSON text is malformed (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}).", e);
+            // A duplicated key is reported without a position; its message names the key.
+            var detail = e.LineNumber is long line
+                ? $"line {line + 1}, byte {e.BytePositionInLine + 1}"
+                : LogText.Safe(e.Message.TrimEnd('.'), 120);
+            throw new JsonRecordException($"The JSON text is malformed ({detail}).", e);
         }
     }
 

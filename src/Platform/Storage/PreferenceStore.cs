@@ -10,8 +10,9 @@ namespace Ostrel.Platform.Storage;
 /// key with another type replaces it). Kept in "prefs.json" in the persistent data folder, read on first use
 /// and written by <see cref="Save"/> (atomically), and when the host is disposed with unsaved changes. The file
 /// may start with a UTF-8 byte-order mark. A damaged file is logged, set aside under a name of its own
-/// ("prefs.json.bad", then "prefs.json.2.bad", …) and the store starts empty. A key that UTF-8 cannot carry (a
-/// lone surrogate) is refused with an error line. Host thread only.
+/// ("prefs.json.bad", then "prefs.json.2.bad", …) and the store starts empty; a file that reads but holds a
+/// section of the wrong type loses that section alone (a copy of the file goes under the same names). A key
+/// that UTF-8 cannot carry (a lone surrogate) is refused with an error line. Host thread only.
 /// Reach it through <see cref="Preferences"/> or <c>host.GetOrAddSystem&lt;PreferenceStore&gt;()</c>.
 /// </summary>
 public sealed class PreferenceStore : HostSystem
@@ -125,6 +126,8 @@ public sealed class PreferenceStore : HostSystem
         if (loaded)
             return;
         loaded = true;
+        if (ReferenceEquals(GameHost.CurrentOrNull, Host))
+            DataFolder.SweepOnce();
         var path = FilePath;
         try
         {
@@ -132,8 +135,14 @@ public sealed class PreferenceStore : HostSystem
             if (!File.Exists(path))
                 return;
             var bytes = File.ReadAllBytes(path);
-            if (!TryParse(bytes, out var error))
+            if (!TryParse(bytes, out var error, out var droppedSections))
                 SetAside(path, error);
+            else if (droppedSections != null)
+            {
+                KeepDamagedCopy(path, droppedSections);
+                // Written back without the dropped sections, so the next start neither logs nor copies again.
+                dirty = true;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -155,8 +164,22 @@ public sealed class PreferenceStore : HostSystem
         }
     }
 
-    /// <summary>Moves the file to the first free set-aside name; an earlier damaged copy is never replaced.</summary>
-    private static string MoveAside(string path)
+    // The next save drops the sections that did not read: a copy of the file as it was keeps them for a look.
+    private static void KeepDamagedCopy(string path, string sections)
+    {
+        try
+        {
+            var bad = MoveAside(path, copy: true);
+            Log.Error($"Preference file {path}: section {sections} is not a JSON object and was dropped (the file as it was is copied to {bad}); every other preference is kept.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preference file {path}: section {sections} is not a JSON object and was dropped (no copy could be kept: {e.Message}); every other preference is kept.");
+        }
+    }
+
+    /// <summary>Moves (or copies) the file to the first free set-aside name; an earlier damaged copy is never replaced.</summary>
+    private static string MoveAside(string path, bool copy = false)
     {
         for (int n = 1; ; n++)
         {
@@ -165,7 +188,10 @@ public sealed class PreferenceStore : HostSystem
                 continue;
             try
             {
-                File.Move(path, bad, overwrite: false);
+                if (copy)
+                    File.Copy(path, bad, overwrite: false);
+                else
+                    File.Move(path, bad, overwrite: false);
                 return bad;
             }
             catch (IOException) when (File.Exists(bad) && File.Exists(path))
@@ -175,9 +201,14 @@ public sealed class PreferenceStore : HostSystem
         }
     }
 
-    private bool TryParse(byte[] bytes, out string error)
+    /// <summary>
+    /// False for a file that is not a JSON object. A section that is not an object is dropped alone and named in
+    /// <paramref name="droppedSections"/> (null when every section read).
+    /// </summary>
+    private bool TryParse(byte[] bytes, out string error, out string? droppedSections)
     {
         error = string.Empty;
+        droppedSections = null;
         JsonDocument doc;
         try
         {
@@ -209,8 +240,9 @@ public sealed class PreferenceStore : HostSystem
                     continue;
                 if (section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    error = $"section \"{section.Name}\" is not an object";
-                    return false;
+                    var named = $"\"{section.Name}\"";
+                    droppedSections = droppedSections == null ? named : droppedSections + ", " + named;
+                    continue;
                 }
                 foreach (var entry in section.Value.EnumerateObject())
                 {

@@ -15,6 +15,8 @@ internal static class RecordReader
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
+        // A key given twice is damage (a hand edit, a merge gone wrong): taking either copy would hide it.
+        AllowDuplicateProperties = false,
     };
 
     private static readonly JsonElement emptyArray = JsonDocument.Parse("[]").RootElement.Clone();

@@ -87,6 +87,34 @@ public sealed class FrontEndPanelTests : IDisposable
     }
 
     [Fact]
+    public void HeroList_OfASaveWithAnEmptyHeroEntry_ShowsTheRealHeroes_AndLoadsThePickedOne()
+    {
+        using (var first = BootWithHeroes("Ayla", "Bren"))
+        {
+            var text = SaveManager.LoadDataFromLocalStorageAsString()!;
+            Assert.True(SaveManager.SaveDataToLocalStorage(text.Replace("\"characters\":[", "\"characters\":[null,", StringComparison.Ordinal), out _));
+        }
+        using var host = BootToMenu(data);
+        Assert.Contains(host.Logs.Entries, e => e.Message.Contains("1 empty hero entry", StringComparison.Ordinal));
+        Click(host, "Heroes Button");
+        Click(host, "Hero Bren");
+        Assert.True(Find<Button>("Load Button").Interactable);
+        Click(host, "Load Button");
+        Arrive(host, AppScenes.kMainMenu);
+        Assert.Equal(["Ayla", "Bren"], OstrelGameState.Instance!.Characters.Select(c => c.Name));
+        Assert.Equal("Bren", Find<Label>("Hero Name").Text);
+
+        // An empty entry that reached the running save anyway costs the list nothing.
+        var save = OstrelGameState.Instance.CurrentSaveData!;
+        save.characters.Insert(0, null!);
+        save.SelectedCharacterNumber++;
+        Click(host, "Heroes Button");
+        Assert.True(Find<CharacterEntryUI>("Hero Bren").Selected);
+        Click(host, "Hero Ayla");
+        Assert.True(Find<Button>("Load Button").Interactable);
+    }
+
+    [Fact]
     public void Settings_PersistAcrossAStartAndApply()
     {
         using (var host = BootWithHeroes("Ayla"))

@@ -16,7 +16,12 @@ public class SaveFileTests
         Empty,
         NotJson,
         JsonArray,
+        DuplicatedKey,
     }
+
+    private static byte[] Scrambled(string text) => System.Text.Encoding.UTF8.GetBytes(SaveManager.GetScrambledString(text));
+
+    private static string TextOf(byte[] good) => SaveManager.LoadFromMemoryAsString(good)!;
 
     private static byte[] Damaged(Damage damage, byte[] good) => damage switch
     {
@@ -26,7 +31,9 @@ public class SaveFileTests
         Damage.NotUtf8 => [.. good[..10], 0xC3, 0x28, .. good[10..]],
         Damage.Empty => [],
         Damage.NotJson => System.Text.Encoding.UTF8.GetBytes(SaveManager.GetScrambledString("this is not a save")),
-        Damage.JsonArray => System.Text.Encoding.UTF8.GetBytes(SaveManager.GetScrambledString("[1,2,3]")),
+        Damage.JsonArray => Scrambled("[1,2,3]"),
+        // A second copy of two keys: read last-one-wins it would give a fortune and take every hero.
+        Damage.DuplicatedKey => Scrambled(TextOf(good)[..^1] + ",\"rubies\":999999,\"characters\":[]}"),
         _ => good,
     };
 
@@ -37,6 +44,7 @@ public class SaveFileTests
     [InlineData(Damage.Empty)]
     [InlineData(Damage.NotJson)]
     [InlineData(Damage.JsonArray)]
+    [InlineData(Damage.DuplicatedKey)]
     public void DamagedSave_IsSetAsideByteForByte_AndTheGameStartsWithANewSave(Damage damage)
     {
         using var host = new TestHost();
@@ -58,6 +66,7 @@ public class SaveFileTests
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.BitFlipped)]
     [InlineData(Damage.Empty)]
+    [InlineData(Damage.DuplicatedKey)]
     public void DamagedSave_WithABackup_StartsWithTheBackup(Damage damage)
     {
         using var host = new TestHost();
@@ -72,6 +81,65 @@ public class SaveFileTests
         Assert.Equal(["Ada", "Bo"], AppRig.ReadSaveFile()!.Characters.Select(c => c.Name));
         Assert.Single(DataFolder.List(OstrelSaveManager.kInvalidDataPrefix));
         Assert.True(DataFolder.Exists("backup.bin"));
+    }
+
+    [Fact]
+    public void SaveWithAByteOrderMark_IsRead()
+    {
+        using var host = new TestHost();
+        AppRig.WriteSave(AppRig.SaveWith("Ada", "Bo"));
+        var good = DataFolder.ReadBytes(SaveManager.kDefaultFileName)!;
+        DataFolder.WriteBytes(SaveManager.kDefaultFileName, [0xEF, 0xBB, 0xBF, .. good]);
+
+        var state = AppRig.Boot(host);
+
+        Assert.Equal(["Ada", "Bo"], state.Characters.Select(c => c.Name));
+        Assert.Empty(DataFolder.List(OstrelSaveManager.kInvalidDataPrefix));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("[null,{0},{1}]", 2, "Bo", 1)]
+    [InlineData("[{0},null,null,{1},null]", 3, "Bo", 3)]
+    [InlineData("[{0},null,{1}]", 1, "Ada", 1)]
+    public void EmptyHeroEntries_AreDropped_TheOtherHeroesKeptAndTheSameOneSelected(string layout, int selected, string expectedSelected, int dropped)
+    {
+        using var host = new TestHost();
+        AppRig.WriteSave(AppRig.SaveWith("Ada", "Bo"));
+        var text = TextOf(DataFolder.ReadBytes(SaveManager.kDefaultFileName)!);
+        var heroes = AppRig.SaveWith("Ada", "Bo").Characters.Select(c => Ostrel.Platform.Storage.JsonRecord.ToJson(c)).ToArray();
+        int start = text.IndexOf("\"characters\":", StringComparison.Ordinal) + "\"characters\":".Length;
+        int end = text.IndexOf(",\"selectedCharacterNumber\":", StringComparison.Ordinal);
+        var damaged = text[..start] + string.Format(System.Globalization.CultureInfo.InvariantCulture, layout, heroes[0], heroes[1])
+            + text[end..].Replace("\"selectedCharacterNumber\":0", "\"selectedCharacterNumber\":" + selected, StringComparison.Ordinal);
+        DataFolder.WriteBytes(SaveManager.kDefaultFileName, Scrambled(damaged));
+
+        var state = AppRig.Boot(host);
+
+        Assert.Equal(["Ada", "Bo"], state.Characters.Select(c => c.Name));
+        Assert.Equal(expectedSelected, state.CurrentSaveData!.SelectedCharacter?.Name);
+        Assert.Empty(DataFolder.List(OstrelSaveManager.kInvalidDataPrefix));
+        var line = Assert.Single(host.Logs.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains($"{dropped} empty hero entr", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TemporaryFilesOfKilledSaves_AreGoneAfterTheNextStart()
+    {
+        using var host = new TestHost();
+        AppRig.WriteSave(AppRig.SaveWith("Ada"));
+        for (int i = 0; i < 68; i++)
+        {
+            var left = Path.Combine(DataFolder.Root, ".save1.bin." + Guid.NewGuid().ToString("N") + ".tmp");
+            File.WriteAllText(left, "{\"rubies\":");
+            File.SetLastWriteTimeUtc(left, DateTime.UtcNow.AddMinutes(-5));
+        }
+        using var next = TestHost.OnDataFolder(DataFolder.Root);
+
+        var state = AppRig.Boot(next);
+
+        Assert.Equal(["Ada"], state.Characters.Select(c => c.Name));
+        Assert.Empty(Directory.EnumerateFiles(DataFolder.Root, "*.tmp"));
     }
 
     [Fact]

@@ -293,6 +293,34 @@ public class PredictedMovementRoomTests
             Assert.Contains(room.Server.Logs.Entries, e => e.Message == log);
     }
 
+    public static TheoryData<Vector3, Vector3, Quaternion> NonFiniteMoves => new()
+    {
+        { new Vector3(float.NaN, 0f, 0f), new Vector3(1f, 2f, 3f), Quaternion.Identity },
+        { new Vector3(1f, 0f, 0f), new Vector3(0f, float.PositiveInfinity, 0f), Quaternion.Identity },
+        { new Vector3(1f, 0f, 0f), new Vector3(1f, 2f, 3f), new Quaternion(0f, float.NaN, 0f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteMoves))]
+    public void ServerMove_WithANonFiniteNumber_IsRefused_AndTheServersCopyStaysFinite(Vector3 accel, Vector3 location, Quaternion rotation)
+    {
+        using var room = QuietClient();
+        var data = room.ServerCopy.ServerPredictionData!;
+        float stamp = data.CurrentClientTimeStamp + 1f;
+        room.Client.Host.MakeCurrent();
+        room.ClientCopy.MyNetworkView!.UnreliableRPC(nameof(CharacterMovementU.ServerMove), OrvanRPCModes.Server,
+            new object?[] { stamp, accel, location, (byte)0, rotation });
+        room.Sync.Step(4);
+
+        Assert.True(Count(room.Server, "ServerMove for '") == 1, "the move was not refused");
+        room.Server.Host.MakeCurrent();
+        var copy = room.ServerCopy;
+        var sum = copy.CachedTransform.Position + copy.velocity + copy.Acceleration;
+        var q = copy.CachedTransform.Rotation;
+        Assert.True(float.IsFinite(sum.X + sum.Y + sum.Z + q.X + q.Y + q.Z + q.W), $"{copy.CachedTransform.Position} {copy.velocity} {q}");
+        Assert.NotEqual(stamp, data.CurrentClientTimeStamp);
+    }
+
     [Fact]
     public void ServerMove_LongClientFrame_IsPlayedAsAtMostAnEighthOfASecond()
     {

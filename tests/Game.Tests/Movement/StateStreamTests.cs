@@ -97,4 +97,58 @@ public class StateStreamTests
         Assert.Equal(214, mover.proxyStates[0].timestamp);
         Assert.Equal(95, mover.proxyStates[19].timestamp);
     }
+
+    public static TheoryData<Vector3, Vector3, Quaternion, double> BadStates => new()
+    {
+        { new Vector3(float.NaN, 0f, 0f), Vector3.Zero, Quaternion.Identity, 1.0 },
+        { new Vector3(0f, float.PositiveInfinity, 0f), Vector3.Zero, Quaternion.Identity, 1.0 },
+        { Vector3.Zero, new Vector3(0f, 0f, float.NegativeInfinity), Quaternion.Identity, 1.0 },
+        { Vector3.Zero, Vector3.Zero, new Quaternion(float.NaN, 0f, 0f, 1f), 1.0 },
+        { Vector3.Zero, Vector3.Zero, Quaternion.Identity, double.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStates))]
+    public void NonFiniteState_IsDroppedWithOneLogLine_AndTheBodyKeepsToTheGoodOnes(Vector3 pos, Vector3 vel, Quaternion rot, double stamp)
+    {
+        using var host = new TestHost();
+        var reader = Mover(true, CharacterMovementU.RotationSyncMode.Quaternion);
+        var stream = new QueueStream { IsWriting = false };
+        void Receive(Vector3 p, Vector3 v, Quaternion r, double t)
+        {
+            stream.Values.Enqueue(p);
+            stream.Values.Enqueue(v);
+            stream.Values.Enqueue(r);
+            reader.OnSerializeEvent(stream, new Info(t));
+        }
+        Receive(new Vector3(1f, 0f, 0f), Vector3.Zero, Quaternion.Identity, 0.5);
+        for (int i = 0; i < 3; i++)
+            Receive(pos, vel, rot, stamp);
+        Assert.Equal(1, reader.proxyStateCount);
+        Assert.Equal(new Vector3(1f, 0f, 0f), reader.proxyStates[0].pos);
+        var line = Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("'body' from the stream has a non-finite", line.Message, StringComparison.Ordinal);
+
+        Receive(new Vector3(2f, 0f, 0f), Vector3.Zero, Quaternion.Identity, 1.5);
+        Receive(pos, vel, rot, stamp);
+        Assert.Equal(2, reader.proxyStateCount);
+        Assert.Equal(2, host.Logs.Count(LogLevel.Warning));
+
+        reader.Enabled = true;
+        reader.SimulateMovement(1f / 60f);
+        var shown = reader.Transform.Position;
+        Assert.True(float.IsFinite(shown.X + shown.Y + shown.Z), shown.ToString());
+    }
+
+    [Fact]
+    public void NonFiniteOwnVelocity_IsSentAsStandingStill()
+    {
+        using var host = new TestHost();
+        var writer = Mover(false, CharacterMovementU.RotationSyncMode.Quaternion);
+        writer.Transform.Position = new Vector3(4f, 0f, 1f);
+        writer.velocity = new Vector3(float.NaN, 0f, 1f);
+        var stream = new QueueStream();
+        writer.OnSerializeEvent(stream, new Info(0));
+        Assert.Equal(new object[] { new Vector3(4f, 0f, 1f), Vector3.Zero }, stream.Values.ToArray());
+    }
 }

@@ -101,6 +101,26 @@ public class AuthorityRuleTests
     }
 
     [Theory]
+    [InlineData("x\n[error] fake line", "x\\u000a[error] fake line")]
+    [InlineData("x\r\n\u001b[31mred", "x\\u000d\\u000a\\u001b[31mred")]
+    [InlineData("gnp.\u202Eexe", "gnp.\\u202eexe")]
+    [InlineData("a\u2028b\u0000c", "a\\u2028b\\u0000c")]
+    public void PeersMethodName_ReachesTheClientsOwnLogEscaped(string forged, string logged)
+    {
+        using var net = NetPeers.With(2);
+        var b = net[1];
+        b.Host.MakeCurrent();
+        // A view the other peer never heard of: its client drops the call and says so in its own words.
+        var stray = new Ostrel.Platform.GameObject("stray").AddComponent<Ostrel.Platform.Realtime.RealtimeView>();
+        stray.ViewId = b.Client.AllocateViewId();
+        stray.Rpc(forged, Ostrel.Platform.Realtime.RpcTarget.Others, 1);
+        net.Step(4);
+
+        var line = Assert.Single(net[0].Host.Logs.Entries, e => e.Message.Contains("for unknown view", StringComparison.Ordinal));
+        Assert.Equal($"Remote call {logged} for unknown view {stray.ViewId} dropped.", line.Message);
+    }
+
+    [Theory]
     [InlineData("plain", "plain")]
     [InlineData("a\u200Bb\u202E", "a\\u200bb\\u202e")]
     [InlineData("tab\there", "tab\\u0009here")]

@@ -149,6 +149,26 @@ public sealed class NetClientTests : IDisposable
         Assert.Single(plain.Requests);
     }
 
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(303)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public void Redirect_IsNotFollowed_AndIsAProtocolError(int status)
+    {
+        using var host = new TestHost();
+        var server = Serve(_ => LoopbackReply.Text("moved", status));
+        var request = PlatformServices.Net.Get(server.BaseUrl + "/register", Pin);
+        Finish(host, request);
+
+        var response = request.Answer!;
+        Assert.False(response.Succeeded);
+        Assert.Equal((HttpResult.ProtocolError, status, "moved"), (response.Result, response.StatusCode, response.Text));
+        Assert.Single(server.Requests);
+        Assert.True(host.Logs.Contains("failed: ProtocolError", LogLevel.Warning));
+    }
+
     [Fact]
     public void HttpErrorStatus_IsAProtocolError_ThatKeepsTheBody()
     {

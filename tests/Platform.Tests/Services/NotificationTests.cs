@@ -143,17 +143,90 @@ public class NotificationTests
         Assert.Equal(notices, presenter.Shown.Count);
     }
 
-    [Fact]
-    public void DamagedScheduleFile_IsSetAside_AndSchedulingGoesOn()
+    [Theory]
+    [InlineData("[1,2")]
+    [InlineData("{\"NextId\":\"x\",\"Entries\":7}")]
+    [InlineData("{\"Entries\":[],\"Entries\":[]}")]
+    public void DamagedScheduleFile_IsSetAside_AndSchedulingGoesOn(string damaged)
     {
         using var folder = new TempFolder();
-        folder.Write("notifications.json", "[1,2");
+        folder.Write("notifications.json", damaged);
         using var host = folder.MakeHost(out var logs);
         var center = PlatformServices.Notifications;
         center.RegisterChannel(channel);
         Assert.Equal(1, center.Schedule(new LocalNotification("t", "x", null, DateTime.UtcNow.AddDays(1)), channel.Id));
         Assert.True(logs.Contains("schedule file is damaged", LogLevel.Warning));
         Assert.Contains(Directory.GetFiles(folder.Path), f => Path.GetFileName(f).StartsWith("notifications.json.damaged-", StringComparison.Ordinal));
+    }
+
+    private static string Entry(int id, string fireTicks, string repeatTicks = "0", string title = "Chest")
+        => $$"""{"Id":{{id}},"ChannelId":"default_channel_id","Title":"{{title}}","Text":"t","Data":"key-{{id}}","HasData":true,"FireTicks":{{fireTicks}},"RepeatTicks":{{repeatTicks}},"Scheduled":true,"Delivered":false}""";
+
+    [Theory]
+    [InlineData("{\"Id\":2,\"FireTicks\":-5,\"Scheduled\":true}")] // at a negative time
+    [InlineData("{\"Id\":2,\"FireTicks\":3155378976000000000,\"Scheduled\":true}")] // past the end of the calendar
+    [InlineData("{\"Id\":2,\"FireTicks\":5,\"RepeatTicks\":9223372036854775807,\"Scheduled\":true}")] // with a repeat longer than the calendar
+    [InlineData("{\"Id\":2,\"FireTicks\":5,\"RepeatTicks\":-1,\"Scheduled\":true}")] // with a negative repeat
+    [InlineData("{\"Id\":0,\"FireTicks\":5,\"Scheduled\":true}")] // without an id
+    [InlineData("{\"Id\":1,\"FireTicks\":5,\"Scheduled\":true}")] // with the id of another
+    [InlineData("{\"Id\":2,\"FireTicks\":\"soon\",\"Scheduled\":true}")] // with a value of the wrong kind
+    [InlineData("{\"Id\":2,\"Title\":null,\"FireTicks\":5,\"Scheduled\":true}")] // with a null title
+    [InlineData("null")] // that is null
+    [InlineData("\"x\"")] // that is not an object
+    public void DamagedEntry_IsDroppedAlone_AndTheGameStartsWithTheRest(string bad)
+    {
+        using var folder = new TempFolder();
+        var clock = new ManualClock();
+        var good = Entry(1, clock.Now.AddHours(-1).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var later = Entry(3, clock.Now.AddDays(1).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), title: "Later");
+        var text = $"{{\"NextId\":4,\"Entries\":[{good},{bad},{later}]}}";
+        folder.Write("notifications.json", text);
+        using (var host = folder.MakeHost(out var logs))
+        {
+            clock.Install();
+            var center = PlatformServices.Notifications;
+            center.RegisterChannel(channel);
+            host.Step(1f / 60f);
+
+            Assert.Equal((1, "key-1"), (center.LastRespondedNotification!.Id, center.LastRespondedNotification.Notification.Data));
+            Assert.Equal(NotificationState.Scheduled, center.GetStatus(3));
+            var line = Assert.Single(logs.Entries, e => e.Level >= LogLevel.Warning);
+            Assert.Contains("1 damaged entry of the schedule file", line.Message, StringComparison.Ordinal);
+            var aside = Assert.Single(Directory.GetFiles(folder.Path, "notifications.json.damaged-*"));
+            Assert.Equal(text, File.ReadAllText(aside));
+            Assert.Equal(4, center.Schedule(new LocalNotification("New", "n", null, clock.Now.AddHours(1)), channel.Id));
+        }
+        using (var again = folder.MakeHost(out var logs))
+        {
+            clock.Install();
+            var center = PlatformServices.Notifications;
+            again.Step(1f / 60f);
+            Assert.Equal(NotificationState.Scheduled, center.GetStatus(3));
+            Assert.DoesNotContain(logs.Entries, e => e.Level >= LogLevel.Warning);
+        }
+    }
+
+    [Fact]
+    public void RepeatPassingTheEndOfTheCalendar_ArrivesOnce_AndFiresNoMore()
+    {
+        using var host = new TestHost();
+        var clock = new ManualClock();
+        clock.Install();
+        var center = PlatformServices.Notifications;
+        center.Presenter = null;
+        center.RegisterChannel(channel);
+        var received = new List<ReceivedNotification>();
+        center.NotificationReceived += received.Add;
+        int id = center.Schedule(new LocalNotification("Ages", "a", null, clock.Now.AddHours(1), TimeSpan.MaxValue), channel.Id);
+
+        clock.Advance(TimeSpan.FromHours(2));
+        host.Step(1);
+        clock.Advance(TimeSpan.FromDays(400));
+        host.Step(1);
+
+        Assert.Single(received);
+        Assert.Equal(NotificationState.Delivered, center.GetStatus(id));
+        Assert.True(host.Logs.Contains("would pass the end of the calendar", LogLevel.Warning));
     }
 
     [Fact]

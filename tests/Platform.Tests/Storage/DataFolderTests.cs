@@ -181,4 +181,56 @@ public class DataFolderTests
         var listed = name.Contains('/') ? DataFolder.ListIn("saves") : DataFolder.List();
         Assert.Equal([".slot.tmp", "slot", "slot.tmp"], listed);
     }
+
+    private static string Leftover(string dir, string name, TimeSpan age)
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "." + name + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllText(path, "half a save");
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow - age);
+        return path;
+    }
+
+    [Fact]
+    public void TemporaryFilesOfCrashedWrites_AreDeletedAtTheNextStart_AndNothingElse()
+    {
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "data");
+        var outside = Path.Combine(folder.Path, "outside");
+        var old = TimeSpan.FromHours(1);
+        var crashed = Enumerable.Range(0, 68).Select(_ => Leftover(data, "save1.bin", old)).ToList();
+        crashed.Add(Leftover(Path.Combine(data, "cloud"), "leaderboards.json", old));
+        crashed.Add(Leftover(data, "prefs.json", old));
+        // A write of another running copy of the game, a data file of a like name, and what lies behind links.
+        var fresh = Leftover(data, "save1.bin", TimeSpan.Zero);
+        var lookalike = Path.Combine(data, ".save1.bin.tmp");
+        File.WriteAllText(lookalike, "data");
+        var behindFolderLink = Leftover(outside, "save1.bin", old);
+        Directory.CreateSymbolicLink(Path.Combine(data, "linked"), outside);
+        var target = Path.Combine(outside, "target.bin");
+        File.WriteAllText(target, "keep");
+        var fileLink = Path.Combine(data, "." + "slot" + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.CreateSymbolicLink(fileLink, target);
+        File.SetLastWriteTimeUtc(target, DateTime.UtcNow - old);
+
+        using (var host = new GameHost(new GameHostOptions { PersistentDataPath = data }))
+        {
+            var logs = new MemoryLogSink();
+            host.Log.AddSink(logs);
+            Assert.False(DataFolder.Exists("save1.bin"));
+
+            Assert.All(crashed, p => Assert.False(File.Exists(p), p));
+            Assert.True(File.Exists(fresh) && File.Exists(lookalike) && File.Exists(behindFolderLink) && File.Exists(target));
+            Assert.NotNull(new FileInfo(fileLink).LinkTarget);
+            var line = Assert.Single(logs.Entries);
+            Assert.Contains("70 temporary file(s) left by interrupted writes were deleted", line.Message, StringComparison.Ordinal);
+        }
+        // The preference store's first read sweeps as well.
+        var again = Leftover(data, "prefs.json", old);
+        using (var host = new GameHost(new GameHostOptions { PersistentDataPath = data }))
+        {
+            Assert.False(Preferences.HasKey("x"));
+            Assert.False(File.Exists(again));
+        }
+    }
 }

@@ -253,6 +253,10 @@ public class JsonRecordTests
     [InlineData("")]
     [InlineData("[1,2]")]
     [InlineData("42")]
+    [InlineData("{\"Count\":1,\"Count\":999999}")]
+    [InlineData("{\"Nested\":{\"Value\":1,\"Label\":\"a\",\"Value\":2}}")]
+    [InlineData("{\"Children\":[{\"Label\":\"a\",\"Label\":\"b\"}]}")]
+    [InlineData("{\"Unknown\":1,\"Unknown\":2}")]
     public void MalformedJson_ThrowsFromFromJson_AndFailsOverwriteWithoutChanges(string json)
     {
         using var host = new TestHost();
@@ -263,6 +267,23 @@ public class JsonRecordTests
         Assert.False(JsonRecord.FromJsonOverwrite(json, r));
         Assert.Equal(before, JsonRecord.ToJson(r));
         Assert.Equal(1, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void DuplicatedKey_IsNamedInTheReason_AndATryFillFailsToo()
+    {
+        using var host = new TestHost();
+        var e = Assert.Throws<JsonRecordException>(() => JsonRecord.FromJson<Record>("{\"Count\":1,\"Count\":2}"));
+        Assert.Contains("'Count'", e.Message, StringComparison.Ordinal);
+        Assert.False(JsonRecord.TryFill("{\"Name\":\"a\",\"Name\":\"b\"}", new Record(), out var why));
+        Assert.Contains("'Name'", why, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALeadingByteOrderMark_IsNotPartOfTheText()
+    {
+        using var host = new TestHost();
+        Assert.Equal(4, JsonRecord.FromJson<Record>("\uFEFF{\"Count\":4}").Count);
     }
 
     [Fact]

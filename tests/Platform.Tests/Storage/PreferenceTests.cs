@@ -76,7 +76,6 @@ public class PreferenceTests
     [Theory]
     [InlineData("{\"int\":{\"sound\":")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"int\":5}")]
     [InlineData("\u0001\u0002binary")]
     public void DamagedFile_IsSetAside_AndTheStoreStartsEmpty(string damaged)
     {
@@ -95,6 +94,38 @@ public class PreferenceTests
         {
             Assert.Equal(4, Preferences.GetInt("sound"));
             Assert.Empty(logs.Entries);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"int\":5,\"float\":{\"volume\":0.5},\"string\":{\"device\":\"dev-1\",\"lang\":\"fa\"}}", "\"int\"")]
+    [InlineData("{\"int\":{\"sound\":3},\"float\":[0.5],\"string\":{\"device\":\"dev-1\",\"lang\":\"fa\"}}", "\"float\"")]
+    [InlineData("{\"int\":{\"sound\":3},\"float\":{\"volume\":0.5},\"string\":\"dev-1\"}", "\"string\"")]
+    [InlineData("{\"int\":null,\"float\":true,\"string\":{\"device\":\"dev-1\",\"lang\":\"fa\"}}", "\"int\", \"float\"")]
+    public void ASectionOfTheWrongType_IsDroppedAlone_AndEveryOtherPreferenceStays(string text, string dropped)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write(PreferenceStore.kFileName, text);
+        using (var host = folder.MakeHost(out var logs))
+        {
+            if (!dropped.Contains("\"int\"", StringComparison.Ordinal))
+                Assert.Equal(3, Preferences.GetInt("sound"));
+            if (!dropped.Contains("\"float\"", StringComparison.Ordinal))
+                Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+            if (!dropped.Contains("\"string\"", StringComparison.Ordinal))
+                Assert.Equal(("dev-1", "fa"), (Preferences.GetString("device"), Preferences.GetString("lang")));
+            var line = Assert.Single(logs.Entries);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains("section " + dropped + " is not a JSON object", line.Message, StringComparison.Ordinal);
+            // The file as it was is kept beside the store's own.
+            Assert.Equal(text, File.ReadAllText(path + PreferenceStore.kDamagedSuffix));
+        }
+        using (folder.MakeHost(out var logs))
+        {
+            // What was kept was written back; what was dropped stays out.
+            Assert.Equal(!dropped.Contains("\"string\"", StringComparison.Ordinal), Preferences.HasKey("device"));
+            Assert.Empty(logs.Entries);
+            Assert.Single(Directory.GetFiles(folder.Path, "*" + PreferenceStore.kDamagedSuffix));
         }
     }
 

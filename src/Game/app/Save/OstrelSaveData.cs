@@ -149,6 +149,22 @@ public class OstrelSaveData
         return Heroes.Count - 1;
     }
 
+    /// <summary>
+    /// Drops empty entries of the hero list (a damaged document holds null there) and answers how many. The same
+    /// hero stays selected; when the selected entry was an empty one the first hero is, so the menu offers the
+    /// heroes rather than a new one.
+    /// </summary>
+    public int DropEmptyHeroes()
+    {
+        var list = Heroes;
+        if (!list.Contains(null!))
+            return 0;
+        var selected = SelectedCharacter;
+        int dropped = list.RemoveAll(static c => c == null);
+        selectedCharacterNumber = selected != null ? list.IndexOf(selected) : list.Count > 0 ? 0 : -1;
+        return dropped;
+    }
+
     /// <summary>Removes the hero at <paramref name="number"/>; an index outside the list logs "Index out of range" and removes nothing.</summary>
     public void RemoveCharacterAt(int number)
     {

@@ -114,9 +114,20 @@ public partial class OstrelSaveManager : Behaviour
     public static string? BackupSaveData(bool withDate)
         => SaveManager.BackupStringDataToLocalStorage(SaveManager.LoadDataFromLocalStorageAsString(), kBackupPrefix, withDate);
 
-    /// <summary>A save read from JSON text; null for empty text. A text that is not a JSON object throws <see cref="JsonRecordException"/>.</summary>
+    /// <summary>
+    /// A save read from JSON text; null for empty text. A text that is not a JSON object throws
+    /// <see cref="JsonRecordException"/>. Empty hero entries are dropped with one log line; the other heroes stay.
+    /// </summary>
     public static OstrelSaveData? GetSaveDataFromString(string? text)
-        => string.IsNullOrEmpty(text) ? null : JsonRecord.FromJson<OstrelSaveData>(text);
+    {
+        if (string.IsNullOrEmpty(text))
+            return null;
+        var save = JsonRecord.FromJson<OstrelSaveData>(text);
+        int dropped = save.DropEmptyHeroes();
+        if (dropped > 0)
+            Log.Warning($"The save held {dropped} empty hero entr{(dropped == 1 ? "y" : "ies")}; dropped, the other {save.CharacterCount} hero(es) kept.");
+        return save;
+    }
 
     /// <summary>A save read from save-file bytes (UTF-8, unscrambled, JSON).</summary>
     public static OstrelSaveData? GetSaveDataFromBytes(byte[]? bytes) => GetSaveDataFromString(SaveManager.LoadFromMemoryAsString(bytes));

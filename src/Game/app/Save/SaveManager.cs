@@ -79,7 +79,7 @@ public static class SaveManager
 
     /// <summary>
     /// The unscrambled text of save bytes; null for none or empty bytes, and for bytes that are not valid UTF-8
-    /// (a damaged file), which is logged.
+    /// (a damaged file), which is logged. A leading UTF-8 byte-order mark (an editor's) is not part of the text.
     /// </summary>
     public static string? LoadFromMemoryAsString(byte[]? bytes)
     {
@@ -88,7 +88,8 @@ public static class SaveManager
         string text;
         try
         {
-            text = strictUtf8.GetString(bytes);
+            // Left in, the mark would shift every position the scramble is keyed by.
+            text = strictUtf8.GetString(DataFolder.WithoutByteOrderMark(bytes).Span);
         }
         catch (DecoderFallbackException)
         {

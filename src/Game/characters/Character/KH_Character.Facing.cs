@@ -14,7 +14,8 @@ public partial class KH_Character
     public void SetDesiredRotationDirection(Vector3 dir)
     {
         var flat = new Vector3(dir.X, 0f, dir.Z);
-        if (flat.LengthSquared() < kZeroDirectionSquared)
+        // Written so that a non-finite direction (a peer's attack direction may be one) is ignored too.
+        if (!(flat.LengthSquared() >= kZeroDirectionSquared) || float.IsInfinity(flat.LengthSquared()))
             return;
         desiredRotation = Quat.LookRotation(flat, Vec3.Up);
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using OrvanGames.Common;
 using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
 
 namespace OrvanGames.GameFramework;
 
@@ -186,6 +187,11 @@ public partial class CharacterMovementU
     {
         if (!Enabled || !IsFromOwner(info, nameof(ServerMoveOld)))
             return;
+        if (!IsFinite(OldAccel))
+        {
+            RefuseNonFinite(nameof(ServerMoveOld));
+            return;
+        }
         var data = GetPredictionData_Server_Character();
         if (data == null || !VerifyClientTimeStamp(OldTimeStamp, data))
             return;
@@ -213,6 +219,12 @@ public partial class CharacterMovementU
 
     private void HandleServerMove(float TimeStamp, Vector3 InAccel, Vector3 ClientLoc, byte MoveFlags, Quaternion rotation)
     {
+        // A non-finite number would spread from this copy to every peer through the state stream.
+        if (!IsFinite(InAccel) || !IsFinite(ClientLoc) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            RefuseNonFinite(nameof(ServerMove));
+            return;
+        }
         var data = GetPredictionData_Server_Character();
         if (data == null || !VerifyClientTimeStamp(TimeStamp, data))
             return;
@@ -407,8 +419,16 @@ public partial class CharacterMovementU
     public void ClientAdjustPosition(float TimeStamp, Vector3 NewLocation, Vector3 Newvelocity, INetworkMessageInfo info) =>
         AdjustPosition(TimeStamp, NewLocation, Newvelocity, info);
 
+    private void RefuseNonFinite(string call)
+        => Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} for '{1}' refused: it carries a non-finite number.", call, LogText.Safe(GameObject.Name)));
+
     private void AdjustPosition(float TimeStamp, Vector3 NewLocation, Vector3 Newvelocity, INetworkMessageInfo info)
     {
+        if (!IsFinite(NewLocation) || !IsFinite(Newvelocity))
+        {
+            RefuseNonFinite(nameof(ClientAdjustPosition));
+            return;
+        }
         var present = CachedTransform.Position;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ClientAdjustPosition. TimeStamp: {0}, Old Pos: {1}, New Pos: ({2}), Difference: {3}, Velocity: {4}",
             TimeStamp, present, GlobalUtility.LogVector3(NewLocation), Vector3.Distance(present, NewLocation), Newvelocity));

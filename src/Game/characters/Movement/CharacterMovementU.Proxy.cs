@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
 
 namespace OrvanGames.GameFramework;
 
@@ -33,6 +34,7 @@ public partial class CharacterMovementU
     public Vector3 lastPosition;
     [SerializeField] public bool syncRotationFromServer;
     [SerializeField] public RotationSyncMode rotationSyncMode = RotationSyncMode.Quaternion;
+    private bool droppingBadStates;
 
     /// <summary>Writes or reads one state of the observed stream (position, velocity, optional rotation).</summary>
     public void OnSerializeEvent(_IBitStream stream, INetworkMessageInfo info)
@@ -41,7 +43,9 @@ public partial class CharacterMovementU
         if (stream.IsWriting)
         {
             stream.Write(body.Position);
-            stream.Write(velocity);
+            // The controller refuses a non-finite move, so a bad velocity leaves this body where it was; the
+            // peers, who extrapolate with it, must not get it either.
+            stream.Write(IsFinite(velocity) ? velocity : Vector3.Zero);
             if (syncRotationFromServer)
             {
                 if (rotationSyncMode == RotationSyncMode.YawAsByte)
@@ -74,10 +78,27 @@ public partial class CharacterMovementU
         else
         {
             var flat = new Vector3(state.vel.X, 0f, state.vel.Z);
-            state.rot = flat != Vector3.Zero ? Quat.LookRotation(flat) : body.Rotation;
+            state.rot = flat != Vector3.Zero && IsFinite(flat) ? Quat.LookRotation(flat) : body.Rotation;
         }
+        if (!IsUsable(state))
+        {
+            // One line per run of bad states: a peer that keeps sending them must not flood the log.
+            if (!droppingBadStates)
+                Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                    "State of '{0}' from the stream has a non-finite time, position, velocity or rotation; dropped, and any more until a good one arrives.",
+                    LogText.Safe(GameObject.Name)));
+            droppingBadStates = true;
+            return;
+        }
+        droppingBadStates = false;
         AddProxyState(state);
     }
+
+    private static bool IsUsable(in NetState state)
+        => double.IsFinite(state.timestamp) && IsFinite(state.pos) && IsFinite(state.vel)
+           && float.IsFinite(state.rot.X) && float.IsFinite(state.rot.Y) && float.IsFinite(state.rot.Z) && float.IsFinite(state.rot.W);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Puts a state first, pushing the others one place older; the oldest falls out.</summary>
     public void AddProxyState(NetState state)

@@ -235,6 +235,10 @@ public class CharacterMovementTests
         c.SetDesiredRotationDirection(new Vector3(0f, 5f, 0f));
         Assert.Equal(yaw, c.GetDesiredYaw(), 3);
         Assert.Equal(270f, yaw, 2);
+        // A peer's attack direction is not trusted to be a number.
+        c.SetDesiredRotationDirection(new Vector3(float.NaN, 0f, 1f));
+        c.SetDesiredRotationDirection(new Vector3(float.PositiveInfinity, 0f, 0f));
+        Assert.Equal(yaw, c.GetDesiredYaw(), 3);
 
         c.ForceRotateToDesiredRotation();
         Assert.True(Vector3.Dot(c.Transform.Forward, new Vector3(-1f, 0f, 0f)) > 0.9999f);

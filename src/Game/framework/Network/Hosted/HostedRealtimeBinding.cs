@@ -65,11 +65,11 @@ public static class HostedRealtimeBinding
         }
         catch (Exception e)
         {
-            Log.Exception(e, "Remote call " + method);
+            Log.Exception(e, "Remote call " + LogText.Safe(method));
             return;
         }
         if (!done)
-            Log.Warning($"Remote call {method} with {args.Length} argument(s) fits no method on '{view.GameObject.Name}'; dropped.");
+            Log.Warning($"Remote call {LogText.Safe(method)} with {args.Length} argument(s) fits no method on '{LogText.Safe(view.GameObject.Name)}'; dropped.");
     }
 
     // One per host: the dispatcher reuses a component list, and hosts of parallel tests run on different threads.

@@ -76,7 +76,7 @@ public class HostedClientServerManager : Behaviour, IRealtimeCallbacks
 
     public void OnJoinedRoom()
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Joined to room: {0}", Client?.RoomName));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Joined to room: {0}", LogText.Safe(Client?.RoomName)));
         if (testDisconnection)
             StartCoroutine(DisconnectLater(Rng.Range(testMinConnectionTime, testMaxConnectionTime)));
     }

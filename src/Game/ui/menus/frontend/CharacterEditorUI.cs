@@ -39,6 +39,9 @@ public class CharacterEditorUI : UIBase
         var selectedHero = state.SelectedCharacter;
         foreach (var hero in state.Characters)
         {
+            // A damaged save's empty entry must not cost the player the list.
+            if (hero == null)
+                continue;
             var row = Instantiate(characterEntryPrefab!.GameObject, listContainer!.Transform, false).GetComponent<CharacterEntryUI>()!;
             row.GameObject.SetActive(true);
             row.GameObject.Name = "Hero " + hero.Name;
