@@ -53,10 +53,10 @@ public sealed partial class RealtimeServerCore
             case RpcTarget.AllBuffered:
             case RpcTarget.OthersBuffered:
                 SendToRoom(room, peer, true);
-                if (room.Buffer.Count >= Settings.MaxBufferedCallsPerRoom)
-                    Refuse(peer, $"keeping call {System.Text.Encoding.UTF8.GetString(method)}: room '{room.Name}' keeps {room.Buffer.Count} calls already");
+                if (room.Buffer.Count >= Settings.MaxBufferedCallsPerRoom || room.BufferBytes + writer.Length > Settings.MaxBufferedBytesPerRoom)
+                    Refuse(peer, $"keeping call {LogText.Safe(System.Text.Encoding.UTF8.GetString(method))}: room '{LogText.Safe(room.Name)}' keeps {room.Buffer.Count} calls of {room.BufferBytes} bytes already (the limits are {Settings.MaxBufferedCallsPerRoom} calls, {Settings.MaxBufferedBytesPerRoom} bytes)");
                 else
-                    room.Buffer.Add(new BufferedCall(viewId, peer.Actor, writer.ToArray()));
+                    room.Keep(new BufferedCall(viewId, peer.Actor, writer.ToArray()));
                 return;
             case RpcTarget.Master:
                 if (room.Peers.TryGetValue(room.Master, out var master))
@@ -87,12 +87,16 @@ public sealed partial class RealtimeServerCore
         }
         byte group = reader.Byte();
         int count = StateBatchFormat.CheckEntries(reader);
+        if (!Afford(peer, count, "a state batch"))
+            return;
         var w = Begin(RealtimeOp.StateBatchRelayed);
         w.Int(peer.Actor);
         w.Double(now);
         int countAt = w.Length;
         w.UShort(0);
         int relayed = 0;
+        int refused = 0;
+        int firstRefused = 0;
         for (int i = 0; i < count; i++)
         {
             int entryStart = reader.Position;
@@ -100,11 +104,20 @@ public sealed partial class RealtimeServerCore
             reader.Take(reader.Count(1));
             if (!room.Controls(peer.Actor, viewId))
             {
-                Refuse(peer, $"state of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
+                if (refused++ == 0)
+                    firstRefused = viewId;
                 continue;
             }
             w.Raw(reader.Span(entryStart, reader.Position));
             relayed++;
+        }
+        if (refused > 0)
+        {
+            // One line for the whole batch, however many of its entries were forged; each still counts as dropped.
+            DroppedMessages += refused - 1;
+            Refuse(peer, refused == 1
+                ? $"state of view {firstRefused}, which belongs to actor {room.OwnerOf(firstRefused)}"
+                : $"state of {refused} views it does not control (the first, view {firstRefused}, belongs to actor {room.OwnerOf(firstRefused)})");
         }
         if (relayed == 0)
             return;
@@ -123,7 +136,8 @@ public sealed partial class RealtimeServerCore
             Refuse(peer, $"removing the kept calls of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
             return;
         }
-        room.Buffer.RemoveAll(c => c.ViewId == viewId);
+        if (Afford(peer, room.Buffer.Count, "removing kept calls"))
+            room.RemoveKept(c => c.ViewId == viewId);
     }
 
     private void DestroyView(ServerPeer peer, ServerRoom room, int viewId)
@@ -133,7 +147,9 @@ public sealed partial class RealtimeServerCore
             Refuse(peer, $"destroying view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
             return;
         }
-        room.Buffer.RemoveAll(c => c.ViewId == viewId);
+        if (!Afford(peer, room.Buffer.Count, "destroying a view"))
+            return;
+        room.RemoveKept(c => c.ViewId == viewId);
         room.Ownership.Remove(viewId);
         var w = Begin(RealtimeOp.Destroyed);
         w.Int(viewId);

@@ -20,6 +20,9 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     private readonly List<ServerPeer> overloaded = new();
     private readonly List<ServerPeer> expired = new();
     private byte[] scratch = new byte[1024];
+    private double logWindowStart = double.NegativeInfinity;
+    private int logLinesInWindow;
+    private long logLinesSkipped;
     private double now;
     private double nextExpiryCheck;
 
@@ -53,11 +56,25 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     public void Service()
     {
         now = clock();
-        transport.Poll(this);
-        ExpireSilentPeers();
-        FlushLobbies();
-        FlushChat();
-        DisconnectOverloaded();
+        try
+        {
+            transport.Poll(this);
+            ExpireSilentPeers();
+            FlushLobbies();
+            FlushChat();
+            DisconnectOverloaded();
+        }
+        catch (Exception e)
+        {
+            // A fault of the server itself: this pass ends, the server stays up.
+            Write(LogLevel.Error, $"A service pass failed: {LogText.Safe(e.ToString(), 2000)}");
+        }
+        finally
+        {
+            overloaded.Clear();
+            expired.Clear();
+        }
+        SummarizeSkippedLines();
         transport.Flush();
     }
 
@@ -69,11 +86,23 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             return;
         if (peers.Count >= Settings.MaxConnections)
         {
-            Warn($"Connection {connection} refused: {peers.Count} connections is the limit.");
+            PeerLine($"Connection {connection} refused: {peers.Count} connections is the limit.");
             transport.Disconnect(connection, DisconnectCause.MaxCcuReached);
             return;
         }
-        peers[connection] = new ServerPeer(connection, new RateLimiter(Settings.MaxMessagesPerSecond, Settings.MaxBytesPerSecond)) { ConnectedAt = now };
+        string? address = (transport as IPeerAddresses)?.AddressOf(connection);
+        if (address != null && !TryHoldGreetingSlot(address))
+        {
+            PeerLine($"Connection {connection} refused: its address has {Settings.MaxUngreetedPerAddress} connections waiting to say hello.");
+            transport.Disconnect(connection, DisconnectCause.MaxCcuReached);
+            return;
+        }
+        peers[connection] = new ServerPeer(connection, new RateLimiter(Settings.MaxMessagesPerSecond, Settings.MaxBytesPerSecond, Settings.MaxWorkPerSecond))
+        {
+            ConnectedAt = now,
+            Address = address,
+            HoldsGreetingSlot = address != null,
+        };
     }
 
     void IServerTransportHandler.OnPeerDisconnected(int connection) => RemovePeer(connection);
@@ -158,10 +187,11 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             return;
         }
         peer.Greeted = true;
+        ReleaseGreetingSlot(peer);
         peer.Kind = kind;
         peer.Version = version.Length > Settings.MaxNameLength ? version[..Settings.MaxNameLength] : version;
         peer.AutoCleanup = autoCleanup;
-        peer.Name = kind == RealtimeConnectionKind.Chat ? UniqueChatName(name) : name;
+        peer.Name = kind == RealtimeConnectionKind.Chat ? TakeChatName(name) : name;
         var w = Begin(RealtimeOp.Welcome);
         w.Double(now);
         w.String(peer.Name);
@@ -212,6 +242,8 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
                     Drop(peer, "LeaveRoom outside a room");
                     return;
                 }
+                if (!Afford(peer, 2 + 2 * peer.Room.Peers.Count + peer.Room.Buffer.Count, "leaving a room"))
+                    return;
                 LeaveRoom(peer);
                 Begin(RealtimeOp.LeftRoom);
                 Send(peer, true);
@@ -221,6 +253,8 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
                 var disable = reader.BytesSpan();
                 var enable = reader.BytesSpan();
                 reader.ExpectEnd();
+                if (!Afford(peer, 1 + disable.Length + enable.Length, "an interest group change"))
+                    return;
                 foreach (var g in disable)
                     peer.ExcludedGroups.Add(g);
                 foreach (var g in enable)
@@ -234,6 +268,9 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             Drop(peer, $"{op} outside a room");
             return;
         }
+        // Whatever else it does, a message in a room may tell every peer of it.
+        if (!Afford(peer, 1 + room.Peers.Count, op))
+            return;
         switch (op)
         {
             case RealtimeOp.SetPlayerProperties: SetPlayerProperties(peer, room); return;
@@ -260,6 +297,9 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     {
         if (!peers.Remove(connection, out var peer))
             return;
+        ReleaseGreetingSlot(peer);
+        if (peer.Greeted && peer.Kind == RealtimeConnectionKind.Chat)
+            chatNames.Remove(peer.Name);
         if (peer.Room != null)
             LeaveRoom(peer);
         peer.Lobby = null;
@@ -304,23 +344,25 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         }
         foreach (var p in expired)
         {
-            Warn($"{p} said no hello in {Settings.HelloTimeoutSeconds:0.#} s; disconnected.");
+            PeerLine($"{p} said no hello in {Settings.HelloTimeoutSeconds:0.#} s; disconnected.");
             RemovePeer(p.Connection);
             transport.Disconnect(p.Connection, DisconnectCause.HelloTimeout);
         }
         expired.Clear();
     }
 
-    /// <summary>Ends the connections whose outgoing queue filled up during this pass.</summary>
+    /// <summary>
+    /// Ends the connections whose outgoing queue filled up during this pass. Removing one tells its room, which
+    /// may fill another's queue: the list grows while it is walked, so it is walked by index to its end.
+    /// </summary>
     private void DisconnectOverloaded()
     {
-        if (overloaded.Count == 0)
-            return;
-        foreach (var p in overloaded)
+        for (int i = 0; i < overloaded.Count; i++)
         {
-            if (!peers.ContainsKey(p.Connection))
+            var p = overloaded[i];
+            if (!peers.TryGetValue(p.Connection, out var known) || !ReferenceEquals(known, p))
                 continue;
-            Warn($"{p} cannot keep up (its send queue is full); disconnected.");
+            PeerLine($"{p} cannot keep up (its send queue is full); disconnected.");
             RemovePeer(p.Connection);
             transport.Disconnect(p.Connection, DisconnectCause.SendQueueFull);
         }
@@ -355,6 +397,26 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         }
     }
 
+    /// <summary>
+    /// Takes <paramref name="cost"/> units of work (one send, one lookup or one refusal each) from the peer's budget
+    /// before a message's work is done; false, with one refusal, when the budget cannot pay for it. So one message
+    /// costs the serving thread what its sender has earned, whatever it asks for.
+    /// </summary>
+    private bool Afford(ServerPeer peer, int cost, string what)
+    {
+        if (peer.Limiter.TrySpend(now, cost))
+            return true;
+        Refuse(peer, $"{what}: it costs {cost} units of work, more than is left of the {Settings.MaxWorkPerSecond} a second it may use");
+        return false;
+    }
+
+    private bool Afford(ServerPeer peer, int cost, RealtimeOp op)
+    {
+        if (peer.Limiter.TrySpend(now, cost))
+            return true;
+        return Afford(peer, cost, $"a {op}");
+    }
+
     private void Drop(ServerPeer peer, string what)
     {
         DroppedMessages++;
@@ -373,7 +435,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         if (now - peer.Limiter.LastDropLoggedAt < 1.0)
             return;
         peer.Limiter.LastDropLoggedAt = now;
-        Warn($"{peer} is over its rate limit; dropped {peer.RateDropsUnlogged} message(s).");
+        PeerLine($"{peer} is over its rate limit; dropped {peer.RateDropsUnlogged} message(s).");
         peer.RateDropsUnlogged = 0;
     }
 
@@ -383,7 +445,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         if (now - peer.LogWindowStart >= 1.0)
         {
             if (peer.LogLinesSkipped > 0)
-                Warn($"{peer}: {peer.LogLinesSkipped} more line(s) about its messages were left out.");
+                PeerLine($"{peer}: {peer.LogLinesSkipped} more line(s) about its messages were left out.");
             peer.LogWindowStart = now;
             peer.LogLinesInWindow = 0;
             peer.LogLinesSkipped = 0;
@@ -394,7 +456,35 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             return;
         }
         peer.LogLinesInWindow++;
+        PeerLine(message);
+    }
+
+    /// <summary>
+    /// A line caused by what peers did: at most <see cref="ServerSettings.LogLinesPerSecond"/> a second from all of
+    /// them together; the rest are counted and summed up in one line a second.
+    /// </summary>
+    private void PeerLine(string message)
+    {
+        SummarizeSkippedLines();
+        if (logLinesInWindow >= Settings.LogLinesPerSecond)
+        {
+            logLinesSkipped++;
+            return;
+        }
+        logLinesInWindow++;
         Warn(message);
+    }
+
+    private void SummarizeSkippedLines()
+    {
+        if (now - logWindowStart < 1.0)
+            return;
+        logWindowStart = now;
+        logLinesInWindow = 0;
+        if (logLinesSkipped == 0)
+            return;
+        Warn($"{logLinesSkipped} more line(s) about peers' traffic were left out in the last second.");
+        logLinesSkipped = 0;
     }
 
     // A warning may carry what a peer sent: control characters are escaped and the line is capped.

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
+using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 
 namespace Ostrel.RealtimeServer;
@@ -12,9 +13,11 @@ namespace Ostrel.RealtimeServer;
 /// flood is dropped before it costs a copy) and wake the serving thread; the handler is called only inside
 /// <see cref="Poll"/>, on the serving thread. Sends leave at once: <see cref="Flush"/> (at the end of each
 /// service pass) asks the library to send everything queued. Each peer's outgoing queue is bounded: over its soft bound unreliable
-/// traffic is shed, over its hard bound the peer is disconnected.
+/// traffic is shed, over its hard bound the peer is disconnected; all queues together have a budget too, and a peer
+/// that leaves reliable data unacknowledged too long is disconnected. Split messages are bounded before the library
+/// puts them together (<see cref="FragmentGuard"/>), and the library's own lines are bounded (<see cref="LibraryLog"/>).
 /// </summary>
-public sealed class UdpServerTransport : IServerTransport
+public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
 {
     private readonly ServerSettings settings;
     private readonly EventBasedNetListener listener = new();
@@ -26,17 +29,27 @@ public sealed class UdpServerTransport : IServerTransport
     // Filled by the library's threads, drained by Poll; the two lists swap so neither side allocates.
     private List<Event> incoming = new();
     private List<Event> draining = new();
+    private readonly FragmentGuard guard;
     private bool sentSinceFlush;
+    // Packets waiting to go to all peers, as last seen per peer (refreshed a few times a second).
+    private int totalQueued;
+    private double nextSweep;
 
-    public UdpServerTransport(ServerSettings settings, int timeoutMilliseconds = 5000)
+    public UdpServerTransport(ServerSettings settings, int timeoutMilliseconds = 5000, ILogSink? log = null)
     {
         this.settings = settings;
-        manager = new NetManager(listener)
+        NetDebug.Logger = new LibraryLog(log);
+        int pieces = FragmentGuard.PiecesFor(settings.MaxMessageBytes);
+        guard = new FragmentGuard(pieces, settings.MaxPendingFragmentsPerPeer, settings.MaxPendingFragmentsTotal);
+        manager = new NetManager(listener, guard)
         {
             AutoRecycle = true,
             DisconnectTimeout = timeoutMilliseconds,
             UnsyncedEvents = true,
+            UnsyncedDeliveryEvent = true,
             IPv6Enabled = ServerSettings.IsIPv6(settings.BindAddress),
+            // No message may be split in more pieces than the largest accepted message needs.
+            MaxFragmentsCount = (ushort)Math.Clamp(pieces, 1, ushort.MaxValue),
         };
         listener.ConnectionRequestEvent += request =>
         {
@@ -49,7 +62,16 @@ public sealed class UdpServerTransport : IServerTransport
             }
             request.AcceptIfKey(settings.ConnectionKey);
         };
-        listener.PeerConnectedEvent += peer => Enqueue(new Event(EventKind.Connected, LinkOf(peer), null, 0));
+        listener.PeerConnectedEvent += peer =>
+        {
+            guard.Admit(peer);
+            Enqueue(new Event(EventKind.Connected, LinkOf(peer), null, 0));
+        };
+        listener.DeliveryEvent += (peer, userData) =>
+        {
+            if (userData is Link link)
+                Volatile.Write(ref link.ProbeOutstanding, false);
+        };
         listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
         {
             var link = LinkOf(peer);
@@ -64,7 +86,11 @@ public sealed class UdpServerTransport : IServerTransport
             reader.GetRemainingBytesSpan().CopyTo(buffer);
             Enqueue(new Event(EventKind.Message, link, buffer, length));
         };
-        listener.PeerDisconnectedEvent += (peer, info) => Enqueue(new Event(EventKind.Disconnected, LinkOf(peer), null, 0));
+        listener.PeerDisconnectedEvent += (peer, info) =>
+        {
+            guard.Forget(peer);
+            Enqueue(new Event(EventKind.Disconnected, LinkOf(peer), null, 0));
+        };
         IPAddress address;
         try
         {
@@ -80,6 +106,30 @@ public sealed class UdpServerTransport : IServerTransport
             : manager.Start(address, IPAddress.IPv6Loopback, settings.Port);
         if (!started)
             throw new InvalidOperationException($"Could not listen on {settings.BindAddress} port {settings.Port} (is it in use, or not an address of this machine?).");
+        if (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 && !HoldsPort(address, manager.LocalPort))
+        {
+            manager.Stop();
+            throw new InvalidOperationException($"Could not listen on {settings.BindAddress} port {manager.LocalPort} (not an address of this machine, or no such interface?).");
+        }
+    }
+
+    /// <summary>
+    /// True when the library's socket holds the IPv6 address and port: the library goes on with IPv4 alone when the
+    /// IPv6 socket cannot bind, so a socket of our own tries the same place; finding it taken means it is ours.
+    /// </summary>
+    private static bool HoldsPort(IPAddress address, int port)
+    {
+        using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetworkV6, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        try
+        {
+            probe.ExclusiveAddressUse = true;
+            probe.Bind(new IPEndPoint(address, port));
+            return false;
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            return e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse;
+        }
     }
 
     /// <summary>The port actually bound (useful when the settings ask for 0).</summary>
@@ -87,6 +137,17 @@ public sealed class UdpServerTransport : IServerTransport
 
     /// <summary>Messages the library's threads dropped (too big or over a peer's rate) before queueing them.</summary>
     public long DroppedBeforeQueue { get; private set; }
+
+    /// <summary>What bounds split messages before they are put together.</summary>
+    public FragmentGuard Fragments => guard;
+
+    /// <summary>Packets waiting to go to all peers together, as last counted.</summary>
+    public int QueuedPackets => totalQueued;
+
+    /// <summary>Peers disconnected because they left reliable data unacknowledged too long.</summary>
+    public long AckTimeouts { get; private set; }
+
+    public string? AddressOf(int connection) => byConnection.TryGetValue(connection, out var link) ? link.Peer.Address.ToString() : null;
 
     /// <summary>Sleeps until something arrives, <see cref="Wake"/> is called, or the time is up.</summary>
     public bool WaitForTraffic(int milliseconds) => traffic.WaitOne(milliseconds);
@@ -121,7 +182,11 @@ public sealed class UdpServerTransport : IServerTransport
                     case EventKind.Disconnected:
                         link.Seen = true;
                         if (link.Id != 0 && byConnection.Remove(link.Id))
+                        {
+                            totalQueued -= link.Queued;
+                            link.Queued = 0;
                             target.OnPeerDisconnected(link.Id);
+                        }
                         link.Id = 0;
                         break;
                 }
@@ -142,6 +207,38 @@ public sealed class UdpServerTransport : IServerTransport
                 target.OnPeerOverLimit(link.Id, dropped);
             }
         }
+        Sweep(target);
+    }
+
+    private readonly List<Link> silent = new();
+
+    /// <summary>
+    /// A few times a second: counts every peer's queue again (the total is otherwise only updated as peers are
+    /// sent to) and ends the connections that left reliable data unacknowledged for too long.
+    /// </summary>
+    private void Sweep(IServerTransportHandler target)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        if (now < nextSweep)
+            return;
+        nextSweep = now + 0.25;
+        int total = 0;
+        foreach (var link in byConnection.Values)
+        {
+            link.Queued = link.Peer.GetPacketsCountInReliableQueue(0, true);
+            total += link.Queued;
+            if (Volatile.Read(ref link.ProbeOutstanding) && now - link.ProbeSentAt > settings.AckTimeoutSeconds)
+                silent.Add(link);
+        }
+        totalQueued = total;
+        foreach (var link in silent)
+        {
+            int id = link.Id;
+            AckTimeouts++;
+            Disconnect(id, DisconnectCause.SendQueueFull);
+            target.OnPeerDisconnected(id);
+        }
+        silent.Clear();
     }
 
     public SendResult Send(int connection, ReadOnlySpan<byte> message, bool reliable)
@@ -150,7 +247,12 @@ public sealed class UdpServerTransport : IServerTransport
             return SendResult.NoConnection;
         var peer = link.Peer;
         int queued = peer.GetPacketsCountInReliableQueue(0, true);
+        totalQueued += queued - link.Queued;
+        link.Queued = queued;
         if (queued >= settings.MaxQueuedPacketsPerPeer)
+            return SendResult.QueueFull;
+        // Over the budget of all queues, whoever holds more than an even share is the one that cannot keep up.
+        if (totalQueued >= settings.MaxQueuedPacketsTotal && queued > settings.MaxQueuedPacketsTotal / Math.Max(1, byConnection.Count))
             return SendResult.QueueFull;
         // A peer that cannot keep up loses its unreliable traffic first.
         if (!reliable && queued >= settings.MaxQueuedPacketsPerPeer / 2)
@@ -158,7 +260,28 @@ public sealed class UdpServerTransport : IServerTransport
         // An unreliable datagram cannot be split; a larger one goes reliably (split and reassembled) instead.
         if (!reliable && message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
             reliable = true;
-        peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        if (!reliable)
+        {
+            peer.Send(message, DeliveryMethod.Unreliable);
+        }
+        else if (!Volatile.Read(ref link.ProbeOutstanding))
+        {
+            // One reliable message at a time asks to hear when it is acknowledged; the sweep ends a peer whose
+            // acknowledgement does not come.
+            link.ProbeSentAt = clock.Elapsed.TotalSeconds;
+            Volatile.Write(ref link.ProbeOutstanding, true);
+            peer.SendWithDeliveryEvent(message, 0, DeliveryMethod.ReliableOrdered, link);
+        }
+        else
+        {
+            peer.Send(message, DeliveryMethod.ReliableOrdered);
+        }
+        if (reliable)
+        {
+            int pieces = Math.Max(1, (message.Length + kPiecePayload - 1) / kPiecePayload);
+            link.Queued += pieces;
+            totalQueued += pieces;
+        }
         sentSinceFlush = true;
         return SendResult.Sent;
     }
@@ -177,6 +300,8 @@ public sealed class UdpServerTransport : IServerTransport
         if (!byConnection.Remove(connection, out var link))
             return;
         link.Id = 0;
+        totalQueued -= link.Queued;
+        link.Queued = 0;
         Span<byte> data = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(data, (int)cause);
         manager.DisconnectPeer(link.Peer, data);
@@ -249,5 +374,16 @@ public sealed class UdpServerTransport : IServerTransport
         public bool Seen;
 
         public int Dropped;
+
+        // Reliable packets waiting to go, as last seen.
+        public int Queued;
+
+        // A reliable message asked to be confirmed and not yet confirmed, and when it was sent.
+        public bool ProbeOutstanding;
+
+        public double ProbeSentAt;
     }
+
+    // What a piece of a split message carries at least (the library's first packet size less its headers).
+    private const int kPiecePayload = 1000;
 }

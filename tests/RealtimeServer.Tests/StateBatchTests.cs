@@ -86,7 +86,7 @@ public class StateBatchTests
     }
 
     [Fact]
-    public void ForgedEntry_IsRefusedWithALine_AndTheSendersOwnEntriesStillGo()
+    public void ForgedEntries_AreRefusedInOneLine_AndTheSendersOwnEntriesStillGo()
     {
         using var h = new RoomHarness();
         var a = h.JoinedPeer("ann");
@@ -107,8 +107,7 @@ public class StateBatchTests
         Assert.Equal(1, rawsOnB.Reads);
         Assert.Equal(new Vector3(6f, 6f, 6f), rawsOnB.Position);
         Assert.Equal(3, rawsOnB.LastSender);
-        Assert.Equal(1, h.ServerLog.Entries.Count(e => e.Message.Contains("Refused state of view 1005, which belongs to actor 1")));
-        Assert.Equal(1, h.ServerLog.Entries.Count(e => e.Message.Contains("Refused state of view 7, which belongs to actor 0")));
+        Assert.Equal(1, h.ServerLog.Entries.Count(e => e.Message.Contains("Refused state of 2 views it does not control (the first, view 1005, belongs to actor 1)")));
         Assert.Equal(dropped + 2, h.Server.DroppedMessages);
     }
 
