@@ -26,7 +26,8 @@ public sealed class FragmentGuard : PacketLayerBase
     public const int kMaxOpenMessagesPerPeer = 4;
 
     private readonly object gate = new();
-    private readonly Dictionary<IPEndPoint, PeerPieces> byPeer = new();
+    // By address and port alone: the library may hand over its peer object, whose hash is its own.
+    private readonly Dictionary<IPEndPoint, PeerPieces> byPeer = new(new AddressAndPort());
     private readonly int maxPieces;
     private readonly int maxPerPeer;
     private readonly int maxTotal;
@@ -136,6 +137,7 @@ public sealed class FragmentGuard : PacketLayerBase
     {
         if (peer == null || packet.Length < kHeaderBytes)
             return false;
+        int sequence = BinaryPrimitives.ReadUInt16LittleEndian(packet[1..]);
         int channel = packet[3];
         int id = BinaryPrimitives.ReadUInt16LittleEndian(packet[4..]);
         int part = BinaryPrimitives.ReadUInt16LittleEndian(packet[6..]);
@@ -150,6 +152,12 @@ public sealed class FragmentGuard : PacketLayerBase
             if (message.Has(part))
                 return true;
         }
+        else if (peer.WasDone(key, total, part, sequence))
+        {
+            // A piece sent again because its acknowledgement was lost, after the message was put together: the
+            // library knows its sequence number and drops it.
+            return true;
+        }
         else if (peer.Open.Count + (commit ? 0 : earlier) >= kMaxOpenMessagesPerPeer)
         {
             return false;
@@ -157,45 +165,81 @@ public sealed class FragmentGuard : PacketLayerBase
         if (!commit)
             return peer.Held + earlier + 1 <= maxPerPeer && held + earlier + 1 <= maxTotal;
         if (message == null)
-            peer.Open[key] = message = new OpenMessage(total);
-        message.Mark(part);
+            peer.Open[key] = message = new OpenMessage(key, total);
+        message.Mark(part, sequence);
         peer.Held++;
         held++;
         if (message.Received == message.Total)
         {
             // The library puts it together now and lets the pieces go.
             peer.Open.Remove(key);
+            peer.Done(message);
             peer.Held -= message.Total;
             held -= message.Total;
         }
         return true;
     }
 
+    private sealed class AddressAndPort : IEqualityComparer<IPEndPoint>
+    {
+        public bool Equals(IPEndPoint? a, IPEndPoint? b) => a != null && b != null && a.Port == b.Port && a.Address.Equals(b.Address);
+
+        public int GetHashCode(IPEndPoint e) => HashCode.Combine(e.Address.GetHashCode(), e.Port);
+    }
+
     private sealed class PeerPieces
     {
+        // The last messages put together, so pieces of them that come again are known.
+        private readonly OpenMessage?[] done = new OpenMessage?[8];
+        private int nextDone;
+
         public Dictionary<int, OpenMessage> Open { get; } = new();
 
         public int Held;
+
+        public void Done(OpenMessage message)
+        {
+            done[nextDone] = message;
+            nextDone = (nextDone + 1) % done.Length;
+        }
+
+        public bool WasDone(int key, int total, int part, int sequence)
+        {
+            foreach (var m in done)
+            {
+                if (m != null && m.Key == key && m.Total == total && m.SequenceOf(part) == sequence)
+                    return true;
+            }
+            return false;
+        }
     }
 
     private sealed class OpenMessage
     {
         private readonly ulong[] seen;
+        private readonly ushort[] sequences;
 
-        public OpenMessage(int total)
+        public OpenMessage(int key, int total)
         {
+            Key = key;
             Total = total;
             seen = new ulong[(total + 63) / 64];
+            sequences = new ushort[total];
         }
 
+        public int Key { get; }
+
         public int Total { get; }
+
+        public int SequenceOf(int part) => Has(part) ? sequences[part] : -1;
 
         public int Received { get; private set; }
 
         public bool Has(int part) => (seen[part >> 6] & (1UL << (part & 63))) != 0;
 
-        public void Mark(int part)
+        public void Mark(int part, int sequence)
         {
+            sequences[part] = (ushort)sequence;
             seen[part >> 6] |= 1UL << (part & 63);
             Received++;
         }
