@@ -188,6 +188,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         }
         peer.Greeted = true;
         ReleaseGreetingSlot(peer);
+        (transport as IPeerAddresses)?.Greeted(peer.Connection);
         peer.Kind = kind;
         peer.Version = version.Length > Settings.MaxNameLength ? version[..Settings.MaxNameLength] : version;
         peer.AutoCleanup = autoCleanup;

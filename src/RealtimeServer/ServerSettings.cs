@@ -72,7 +72,8 @@ public sealed record ServerSettings
 
     /// <summary>
     /// Packets waiting to go to all peers together (about 1.4 KB each at most). Over it, a peer holding more than
-    /// its even share is treated as one whose queue is full; peers under their share are still served.
+    /// its even share is treated as one whose queue is full; peers under their share are still served, so the
+    /// queues hold at most about twice this.
     /// </summary>
     public int MaxQueuedPacketsTotal { get; init; } = 32 * 1024;
 

@@ -30,6 +30,8 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
     private List<Event> incoming = new();
     private List<Event> draining = new();
     private readonly FragmentGuard guard;
+    // Connections from each address that have not said hello yet (guarded by the gate).
+    private readonly Dictionary<IPAddress, int> ungreeted = new();
     private bool sentSinceFlush;
     // Packets waiting to go to all peers, as last seen per peer (refreshed a few times a second).
     private int totalQueued;
@@ -60,7 +62,25 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
                 request.Reject(cause);
                 return;
             }
-            request.AcceptIfKey(settings.ConnectionKey);
+            var from = request.RemoteEndPoint.Address;
+            lock (gate)
+            {
+                // Silent connections from one address are refused here, before they cost a connection.
+                if (ungreeted.TryGetValue(from, out int waiting) && waiting >= settings.MaxUngreetedPerAddress)
+                {
+                    request.RejectForce();
+                    return;
+                }
+            }
+            var accepted = request.AcceptIfKey(settings.ConnectionKey);
+            if (accepted == null)
+                return;
+            var link = LinkOf(accepted);
+            lock (gate)
+            {
+                link.Ungreeted = true;
+                ungreeted[from] = ungreeted.GetValueOrDefault(from) + 1;
+            }
         };
         listener.PeerConnectedEvent += peer =>
         {
@@ -89,6 +109,7 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
         listener.PeerDisconnectedEvent += (peer, info) =>
         {
             guard.Forget(peer);
+            Greeted(LinkOf(peer));
             Enqueue(new Event(EventKind.Disconnected, LinkOf(peer), null, 0));
         };
         IPAddress address;
@@ -148,6 +169,27 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
     public long AckTimeouts { get; private set; }
 
     public string? AddressOf(int connection) => byConnection.TryGetValue(connection, out var link) ? link.Peer.Address.ToString() : null;
+
+    public void Greeted(int connection)
+    {
+        if (byConnection.TryGetValue(connection, out var link))
+            Greeted(link);
+    }
+
+    private void Greeted(Link link)
+    {
+        lock (gate)
+        {
+            if (!link.Ungreeted)
+                return;
+            link.Ungreeted = false;
+            var from = link.Peer.Address;
+            if (ungreeted.TryGetValue(from, out int waiting) && waiting > 1)
+                ungreeted[from] = waiting - 1;
+            else
+                ungreeted.Remove(from);
+        }
+    }
 
     /// <summary>Sleeps until something arrives, <see cref="Wake"/> is called, or the time is up.</summary>
     public bool WaitForTraffic(int milliseconds) => traffic.WaitOne(milliseconds);
@@ -382,6 +424,9 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
         public bool ProbeOutstanding;
 
         public double ProbeSentAt;
+
+        // Accepted, and no hello yet (guarded by the gate).
+        public bool Ungreeted;
     }
 
     // What a piece of a split message carries at least (the library's first packet size less its headers).

@@ -164,7 +164,8 @@ public class UdpServerTransportTests
         }
 
         Assert.Equal(3, full.Count);
-        Assert.InRange(server.QueuedPackets, 100, 150 + 3);
+        // Far from three per-peer bounds (3,000): one peer may fill the budget alone while the others fill their shares.
+        Assert.InRange(server.QueuedPackets, 100, 2 * 150);
     }
 
     [Fact]
@@ -243,6 +244,44 @@ public class UdpServerTransportTests
         });
     }
 
+    [Fact]
+    public void SilentConnectionsFromOneAddress_AreRefusedBeforeTheyConnect_UntilOneSaysHello()
+    {
+        using var server = new UdpServerTransport(new ServerSettings { Port = 0, MaxUngreetedPerAddress = 2 });
+        var handler = new Counter();
+        var clients = new List<NetManager>();
+        try
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var client = new NetManager(new EventBasedNetListener()) { UnsyncedEvents = true };
+                client.Start();
+                client.Connect("127.0.0.1", server.LocalPort, new ServerSettings().ConnectionKey);
+                clients.Add(client);
+            }
+            var watch = Stopwatch.StartNew();
+            // Bounded: the refused ones get no answer, so a short while shows that they stay out.
+            while (watch.Elapsed < TimeSpan.FromSeconds(1.5))
+            {
+                server.WaitForTraffic(20);
+                server.Poll(handler);
+            }
+            Assert.Equal(2, handler.Connections);
+
+            server.Greeted(handler.LastConnection);
+            var late = new NetManager(new EventBasedNetListener()) { UnsyncedEvents = true };
+            late.Start();
+            clients.Add(late);
+            late.Connect("127.0.0.1", server.LocalPort, new ServerSettings().ConnectionKey);
+            WaitFor(server, handler, () => handler.Connections == 3);
+            Assert.Equal(3, handler.Connections);
+        }
+        finally
+        {
+            clients.ForEach(c => c.Stop());
+        }
+    }
+
     [Theory]
     [InlineData("fe80::1%lo")]
     [InlineData("fe80::1%999")]
@@ -295,7 +334,13 @@ public class UdpServerTransportTests
         public int OverLimit;
         public int LastConnection;
 
-        public void OnPeerConnected(int connection) => LastConnection = connection;
+        public int Connections;
+
+        public void OnPeerConnected(int connection)
+        {
+            LastConnection = connection;
+            Connections++;
+        }
 
         public int Largest;
         public int Disconnected;
