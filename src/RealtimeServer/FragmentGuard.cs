@@ -8,7 +8,9 @@ namespace Ostrel.RealtimeServer;
 /// Looks at every datagram before the library does and bounds what split messages may hold while they wait to be
 /// put together: a message may have no more pieces than a whole message of the largest accepted size needs, a peer
 /// may have a few messages and a bounded number of pieces waiting, and all peers together a bounded number. A piece
-/// over a bound is dropped before the library keeps it (a real sender sends it again once there is room).
+/// over a bound is dropped before the library keeps it (a real sender sends it again once there is room). A message
+/// whose pieces have all come stays counted until the library hands it over (<see cref="Delivered"/>): pieces the
+/// library itself refused would otherwise leave it holding what is no longer counted.
 /// Pieces come alone or packed with other packets in one datagram; both are seen. Only connected peers may send
 /// pieces. Thread-safe: the library's receive threads call it, the transport admits and forgets peers.
 /// </summary>
@@ -66,6 +68,21 @@ public sealed class FragmentGuard : PacketLayerBase
     {
         lock (gate)
             byPeer.TryAdd(new IPEndPoint(peer.Address, peer.Port), new PeerPieces());
+    }
+
+    /// <summary>
+    /// The library handed over a message it put together from pieces: the oldest whole message of the peer no
+    /// longer counts.
+    /// </summary>
+    public void Delivered(IPEndPoint peer)
+    {
+        lock (gate)
+        {
+            if (!byPeer.TryGetValue(peer, out var pieces) || !pieces.Whole.TryDequeue(out int total))
+                return;
+            pieces.Held -= total;
+            held -= total;
+        }
     }
 
     /// <summary>Forgets a peer that went, and what it had waiting.</summary>
@@ -171,11 +188,10 @@ public sealed class FragmentGuard : PacketLayerBase
         held++;
         if (message.Received == message.Total)
         {
-            // The library puts it together now and lets the pieces go.
+            // The library puts it together now; its pieces count until it hands the message over.
             peer.Open.Remove(key);
             peer.Done(message);
-            peer.Held -= message.Total;
-            held -= message.Total;
+            peer.Whole.Enqueue(message.Total);
         }
         return true;
     }
@@ -194,6 +210,9 @@ public sealed class FragmentGuard : PacketLayerBase
         private int nextDone;
 
         public Dictionary<int, OpenMessage> Open { get; } = new();
+
+        /// <summary>Pieces of each message that came whole and that the library has not handed over yet, oldest first.</summary>
+        public Queue<int> Whole { get; } = new();
 
         public int Held;
 

@@ -188,7 +188,7 @@ public sealed partial class RealtimeServerCore
             Drop(peer, $"closing the connection of actor {actor}, who is not another peer of the room");
             return;
         }
-        Warn($"Master of '{room.Name}' closed the connection of actor {actor}.");
+        PeerLine($"Master of '{room.Name}' closed the connection of actor {actor}.");
         RemovePeer(target.Connection);
         transport.Disconnect(target.Connection, DisconnectCause.DisconnectByServerLogic);
     }

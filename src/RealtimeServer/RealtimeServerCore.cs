@@ -67,7 +67,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         catch (Exception e)
         {
             // A fault of the server itself: this pass ends, the server stays up.
-            Write(LogLevel.Error, $"A service pass failed: {LogText.Safe(e.ToString(), 2000)}");
+            PeerLine($"A service pass failed: {e}", LogLevel.Error, 2000);
         }
         finally
         {
@@ -158,7 +158,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         {
             // A fault of the server itself: the message goes, the server stays up.
             DroppedMessages++;
-            Write(LogLevel.Error, $"Handling {op} from {peer} failed: {e}");
+            PeerLine($"Handling {op} from {peer} failed: {e}", LogLevel.Error, 2000);
         }
     }
 
@@ -174,14 +174,14 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             throw new WireFormatException("unknown connection kind");
         if (!TryName(rawName, out var name) || !TryName(version, out _))
         {
-            Warn($"{peer} refused: its name or version has invisible or control characters.");
+            PeerLine($"{peer} refused: its name or version has invisible or control characters.");
             RemovePeer(peer.Connection);
             transport.Disconnect(peer.Connection, DisconnectCause.InvalidName);
             return;
         }
         if (Settings.AppId.Length > 0 && appId != Settings.AppId)
         {
-            Warn($"{peer} refused: wrong application id.");
+            PeerLine($"{peer} refused: wrong application id.");
             RemovePeer(peer.Connection);
             transport.Disconnect(peer.Connection, DisconnectCause.InvalidAuthentication);
             return;
@@ -464,7 +464,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     /// A line caused by what peers did: at most <see cref="ServerSettings.LogLinesPerSecond"/> a second from all of
     /// them together; the rest are counted and summed up in one line a second.
     /// </summary>
-    private void PeerLine(string message)
+    private void PeerLine(string message, LogLevel level = LogLevel.Warning, int maxLength = 400)
     {
         SummarizeSkippedLines();
         if (logLinesInWindow >= Settings.LogLinesPerSecond)
@@ -473,7 +473,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             return;
         }
         logLinesInWindow++;
-        Warn(message);
+        Write(level, LogText.Safe(message, maxLength));
     }
 
     private void SummarizeSkippedLines()

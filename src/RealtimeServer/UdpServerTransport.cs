@@ -95,6 +95,9 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
         listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
         {
             var link = LinkOf(peer);
+            // A message put together from pieces starts at the packet's start; a single packet's after its header.
+            if (reader.UserDataOffset == 0)
+                guard.Delivered(peer);
             int length = reader.AvailableBytes;
             // Checked before anything is copied or queued.
             if (length == 0 || length > settings.MaxMessageBytes || !link.Limiter.TryTake(clock.Elapsed.TotalSeconds, length))

@@ -59,6 +59,10 @@ public class FragmentGuardTests
 
         for (int part = total - 1; part >= 0; part--)
             Assert.True(Passes(guard, Piece(7, part, total, sequence: 100 + part)));
+        // Counted until the library hands the message over.
+        Assert.Equal(total, guard.Held);
+        guard.Delivered(peer);
+        Assert.Equal(0, guard.Held);
         // A piece sent again (its acknowledgement was lost) costs nothing; a new piece under the old id is a new message.
         Assert.True(Passes(guard, Piece(7, 0, total, sequence: 100)));
         Assert.Equal(0, guard.Held);
@@ -104,6 +108,20 @@ public class FragmentGuardTests
     }
 
     [Fact]
+    public void AMessageTheLibraryNeverHandsOver_StaysCounted()
+    {
+        var guard = Guard(perPeer: 130);
+        // Whole as far as the guard saw, but the library refused a piece of each (say, out of its window).
+        for (int part = 0; part < 65; part++)
+            Assert.True(Passes(guard, Piece(1, part, 65)));
+        for (int part = 0; part < 65; part++)
+            Assert.True(Passes(guard, Piece(2, part, 65)));
+
+        Assert.Equal(130, guard.Held);
+        Assert.False(Passes(guard, Piece(3, 0, 65)));
+    }
+
+    [Fact]
     public void PiecesFromAllPeers_AreBoundedTogether()
     {
         var guard = Guard(perPeer: 100, total: 150);
@@ -130,6 +148,8 @@ public class FragmentGuardTests
         // Nothing of the dropped datagram was taken: its good piece still completes its message when it comes again.
         Assert.Equal(2, guard.Held);
         Assert.True(Passes(guard, Packed(Piece(1, 1, 2, 200), Piece(2, 1, 2, 200))));
+        guard.Delivered(peer);
+        guard.Delivered(peer);
         Assert.Equal(0, guard.Held);
     }
 
