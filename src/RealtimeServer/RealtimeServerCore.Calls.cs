@@ -75,7 +75,8 @@ public sealed partial class RealtimeServerCore
     /// Relays a batch of view states to the room's peers that take its interest group, as one message each, stamped
     /// with the sender and time once. The batch is checked whole against its own length first (a damaged one is
     /// dropped, nothing of it relayed); then every entry's view passes the owner rule on its own: an entry for a view
-    /// the sender does not control is refused with a line and left out, the rest still go. Allocates nothing.
+    /// the sender does not control is left out (one line for the batch), the rest still go; a batch with more than a
+    /// few such entries is dropped whole. Allocates nothing.
     /// </summary>
     private void RelayStates(ServerPeer peer, ServerRoom room)
     {
@@ -106,6 +107,12 @@ public sealed partial class RealtimeServerCore
             {
                 if (refused++ == 0)
                     firstRefused = viewId;
+                if (refused > kMaxRefusedStates)
+                {
+                    // No client sends this many states it does not own: the batch is forged and goes whole.
+                    Drop(peer, $"a state batch of {count} entries, more than {kMaxRefusedStates} of them for views it does not control");
+                    return;
+                }
                 continue;
             }
             w.Raw(reader.Span(entryStart, reader.Position));
@@ -128,6 +135,9 @@ public sealed partial class RealtimeServerCore
                 Send(p, false);
         }
     }
+
+    /// <summary>Entries of one batch for views the sender does not control that are refused one by one; past it the batch is dropped.</summary>
+    private const int kMaxRefusedStates = 8;
 
     private void RemoveBuffered(ServerPeer peer, ServerRoom room, int viewId)
     {
