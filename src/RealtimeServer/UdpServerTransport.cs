@@ -17,7 +17,7 @@ namespace Ostrel.RealtimeServer;
 /// that leaves reliable data unacknowledged too long is disconnected. Split messages are bounded before the library
 /// puts them together (<see cref="FragmentGuard"/>), and the library's own lines are bounded (<see cref="LibraryLog"/>).
 /// </summary>
-public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
+public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresses
 {
     private readonly ServerSettings settings;
     private readonly EventBasedNetListener listener = new();
@@ -137,25 +137,6 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
         }
     }
 
-    /// <summary>
-    /// True when the library's socket holds the IPv6 address and port: the library goes on with IPv4 alone when the
-    /// IPv6 socket cannot bind, so a socket of our own tries the same place; finding it taken means it is ours.
-    /// </summary>
-    private static bool HoldsPort(IPAddress address, int port)
-    {
-        using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetworkV6, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
-        try
-        {
-            probe.ExclusiveAddressUse = true;
-            probe.Bind(new IPEndPoint(address, port));
-            return false;
-        }
-        catch (System.Net.Sockets.SocketException e)
-        {
-            return e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse;
-        }
-    }
-
     /// <summary>The port actually bound (useful when the settings ask for 0).</summary>
     public int LocalPort => manager.LocalPort;
 
@@ -172,27 +153,6 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
     public long AckTimeouts { get; private set; }
 
     public string? AddressOf(int connection) => byConnection.TryGetValue(connection, out var link) ? link.Peer.Address.ToString() : null;
-
-    public void Greeted(int connection)
-    {
-        if (byConnection.TryGetValue(connection, out var link))
-            Greeted(link);
-    }
-
-    private void Greeted(Link link)
-    {
-        lock (gate)
-        {
-            if (!link.Ungreeted)
-                return;
-            link.Ungreeted = false;
-            var from = link.Peer.Address;
-            if (ungreeted.TryGetValue(from, out int waiting) && waiting > 1)
-                ungreeted[from] = waiting - 1;
-            else
-                ungreeted.Remove(from);
-        }
-    }
 
     /// <summary>Sleeps until something arrives, <see cref="Wake"/> is called, or the time is up.</summary>
     public bool WaitForTraffic(int milliseconds) => traffic.WaitOne(milliseconds);
@@ -253,37 +213,6 @@ public sealed class UdpServerTransport : IServerTransport, IPeerAddresses
             }
         }
         Sweep(target);
-    }
-
-    private readonly List<Link> silent = new();
-
-    /// <summary>
-    /// A few times a second: counts every peer's queue again (the total is otherwise only updated as peers are
-    /// sent to) and ends the connections that left reliable data unacknowledged for too long.
-    /// </summary>
-    private void Sweep(IServerTransportHandler target)
-    {
-        double now = clock.Elapsed.TotalSeconds;
-        if (now < nextSweep)
-            return;
-        nextSweep = now + 0.25;
-        int total = 0;
-        foreach (var link in byConnection.Values)
-        {
-            link.Queued = link.Peer.GetPacketsCountInReliableQueue(0, true);
-            total += link.Queued;
-            if (Volatile.Read(ref link.ProbeOutstanding) && now - link.ProbeSentAt > settings.AckTimeoutSeconds)
-                silent.Add(link);
-        }
-        totalQueued = total;
-        foreach (var link in silent)
-        {
-            int id = link.Id;
-            AckTimeouts++;
-            Disconnect(id, DisconnectCause.SendQueueFull);
-            target.OnPeerDisconnected(id);
-        }
-        silent.Clear();
     }
 
     public SendResult Send(int connection, ReadOnlySpan<byte> message, bool reliable)
