@@ -33,10 +33,11 @@ public static class Program
             return kExitBadOption;
         }
 
+        var log = new ConsoleLogSink();
         UdpServerTransport transport;
         try
         {
-            transport = new UdpServerTransport(settings);
+            transport = new UdpServerTransport(settings, log: log);
         }
         catch (Exception e) when (e is InvalidOperationException or SocketException or ArgumentException)
         {
@@ -44,7 +45,7 @@ public static class Program
             return kExitCannotListen;
         }
         var watch = Stopwatch.StartNew();
-        using var core = new RealtimeServerCore(settings, transport, () => watch.Elapsed.TotalSeconds, new ConsoleLogSink());
+        using var core = new RealtimeServerCore(settings, transport, () => watch.Elapsed.TotalSeconds, log);
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {

@@ -53,10 +53,10 @@ public sealed partial class RealtimeServerCore
             case RpcTarget.AllBuffered:
             case RpcTarget.OthersBuffered:
                 SendToRoom(room, peer, true);
-                if (room.Buffer.Count >= Settings.MaxBufferedCallsPerRoom)
-                    Refuse(peer, $"keeping call {System.Text.Encoding.UTF8.GetString(method)}: room '{room.Name}' keeps {room.Buffer.Count} calls already");
+                if (room.Buffer.Count >= Settings.MaxBufferedCallsPerRoom || room.BufferBytes + writer.Length > Settings.MaxBufferedBytesPerRoom)
+                    Refuse(peer, $"keeping call {LogText.Safe(System.Text.Encoding.UTF8.GetString(method))}: room '{LogText.Safe(room.Name)}' keeps {room.Buffer.Count} calls of {room.BufferBytes} bytes already (the limits are {Settings.MaxBufferedCallsPerRoom} calls, {Settings.MaxBufferedBytesPerRoom} bytes)");
                 else
-                    room.Buffer.Add(new BufferedCall(viewId, peer.Actor, writer.ToArray()));
+                    room.Keep(new BufferedCall(viewId, peer.Actor, writer.ToArray()));
                 return;
             case RpcTarget.Master:
                 if (room.Peers.TryGetValue(room.Master, out var master))
@@ -75,7 +75,8 @@ public sealed partial class RealtimeServerCore
     /// Relays a batch of view states to the room's peers that take its interest group, as one message each, stamped
     /// with the sender and time once. The batch is checked whole against its own length first (a damaged one is
     /// dropped, nothing of it relayed); then every entry's view passes the owner rule on its own: an entry for a view
-    /// the sender does not control is refused with a line and left out, the rest still go. Allocates nothing.
+    /// the sender does not control is left out (one line for the batch), the rest still go; a batch with more than a
+    /// few such entries is dropped whole. Allocates nothing.
     /// </summary>
     private void RelayStates(ServerPeer peer, ServerRoom room)
     {
@@ -87,12 +88,16 @@ public sealed partial class RealtimeServerCore
         }
         byte group = reader.Byte();
         int count = StateBatchFormat.CheckEntries(reader);
+        if (!Afford(peer, count, "a state batch"))
+            return;
         var w = Begin(RealtimeOp.StateBatchRelayed);
         w.Int(peer.Actor);
         w.Double(now);
         int countAt = w.Length;
         w.UShort(0);
         int relayed = 0;
+        int refused = 0;
+        int firstRefused = 0;
         for (int i = 0; i < count; i++)
         {
             int entryStart = reader.Position;
@@ -100,11 +105,26 @@ public sealed partial class RealtimeServerCore
             reader.Take(reader.Count(1));
             if (!room.Controls(peer.Actor, viewId))
             {
-                Refuse(peer, $"state of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
+                if (refused++ == 0)
+                    firstRefused = viewId;
+                if (refused > kMaxRefusedStates)
+                {
+                    // No client sends this many states it does not own: the batch is forged and goes whole.
+                    Drop(peer, $"a state batch of {count} entries, more than {kMaxRefusedStates} of them for views it does not control");
+                    return;
+                }
                 continue;
             }
             w.Raw(reader.Span(entryStart, reader.Position));
             relayed++;
+        }
+        if (refused > 0)
+        {
+            // One line for the whole batch, however many of its entries were forged; each still counts as dropped.
+            DroppedMessages += refused - 1;
+            Refuse(peer, refused == 1
+                ? $"state of view {firstRefused}, which belongs to actor {room.OwnerOf(firstRefused)}"
+                : $"state of {refused} views it does not control (the first, view {firstRefused}, belongs to actor {room.OwnerOf(firstRefused)})");
         }
         if (relayed == 0)
             return;
@@ -116,6 +136,9 @@ public sealed partial class RealtimeServerCore
         }
     }
 
+    /// <summary>Entries of one batch for views the sender does not control that are refused one by one; past it the batch is dropped.</summary>
+    private const int kMaxRefusedStates = 8;
+
     private void RemoveBuffered(ServerPeer peer, ServerRoom room, int viewId)
     {
         if (!room.Controls(peer.Actor, viewId) && peer.Actor != room.Master)
@@ -123,7 +146,8 @@ public sealed partial class RealtimeServerCore
             Refuse(peer, $"removing the kept calls of view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
             return;
         }
-        room.Buffer.RemoveAll(c => c.ViewId == viewId);
+        if (Afford(peer, room.Buffer.Count, "removing kept calls"))
+            room.RemoveKept(c => c.ViewId == viewId);
     }
 
     private void DestroyView(ServerPeer peer, ServerRoom room, int viewId)
@@ -133,7 +157,9 @@ public sealed partial class RealtimeServerCore
             Refuse(peer, $"destroying view {viewId}, which belongs to actor {room.OwnerOf(viewId)}");
             return;
         }
-        room.Buffer.RemoveAll(c => c.ViewId == viewId);
+        if (!Afford(peer, room.Buffer.Count, "destroying a view"))
+            return;
+        room.RemoveKept(c => c.ViewId == viewId);
         room.Ownership.Remove(viewId);
         var w = Begin(RealtimeOp.Destroyed);
         w.Int(viewId);
@@ -172,7 +198,7 @@ public sealed partial class RealtimeServerCore
             Drop(peer, $"closing the connection of actor {actor}, who is not another peer of the room");
             return;
         }
-        Warn($"Master of '{room.Name}' closed the connection of actor {actor}.");
+        PeerLine($"Master of '{room.Name}' closed the connection of actor {actor}.");
         RemovePeer(target.Connection);
         transport.Disconnect(target.Connection, DisconnectCause.DisconnectByServerLogic);
     }

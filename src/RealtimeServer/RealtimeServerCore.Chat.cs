@@ -18,7 +18,7 @@ public sealed partial class RealtimeServerCore
             case RealtimeOp.ChatSubscribe:
             {
                 var names = ReadChannelNames(peer, "subscribe");
-                if (names == null)
+                if (names == null || !Afford(peer, PresenceCost(peer, names, joining: true), "a subscribe"))
                     return;
                 var accepted = new List<string>(names.Count);
                 int overLimit = 0;
@@ -53,7 +53,7 @@ public sealed partial class RealtimeServerCore
             case RealtimeOp.ChatUnsubscribe:
             {
                 var names = ReadChannelNames(peer, "unsubscribe");
-                if (names == null)
+                if (names == null || !Afford(peer, PresenceCost(peer, names, joining: false), "an unsubscribe"))
                     return;
                 var left = new List<string>(names.Count);
                 foreach (var name in names)
@@ -118,6 +118,18 @@ public sealed partial class RealtimeServerCore
         return list;
     }
 
+    /// <summary>What telling the members of each channel that the peer came or went costs: one send per member.</summary>
+    private int PresenceCost(ServerPeer peer, List<string> names, bool joining)
+    {
+        int cost = 1 + names.Count;
+        foreach (var name in names)
+        {
+            if (peer.Channels.Contains(name) != joining && channels.TryGetValue(name, out var members))
+                cost += members.Count;
+        }
+        return cost;
+    }
+
     private void SendChannelList(ServerPeer peer, RealtimeOp op, List<string> names)
     {
         var w = Begin(op);
@@ -153,27 +165,10 @@ public sealed partial class RealtimeServerCore
             LeaveChannel(peer, name);
     }
 
-    private string UniqueChatName(string wanted)
-    {
-        if (wanted.Length == 0)
-            wanted = "user";
-        string name = wanted;
-        for (int n = 2; IsChatNameTaken(name); n++)
-            name = $"{wanted}#{n}";
-        return name;
-    }
-
-    private bool IsChatNameTaken(string name)
-    {
-        foreach (var p in peers.Values)
-        {
-            if (p.Greeted && p.Kind == RealtimeConnectionKind.Chat && p.Name == name)
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Control characters go (no terminal or layout tricks); text is cut at the length limit.</summary>
+    /// <summary>
+    /// Control characters, line separators, bidirectional controls and zero-width characters go (no terminal or
+    /// layout tricks, no text that reads differently from what it holds); text is cut at the length limit.
+    /// </summary>
     private string PlainText(string text)
     {
         textScratch.Clear();
@@ -181,7 +176,7 @@ public sealed partial class RealtimeServerCore
         {
             if (textScratch.Length >= Settings.ChatMaxMessageLength)
                 break;
-            if (!char.IsControl(c))
+            if (!char.IsControl(c) && !IsInvisibleInChat(c) && c is not '\u2028' and not '\u2029')
                 textScratch.Append(c);
         }
         return textScratch.ToString().Trim();

@@ -39,6 +39,8 @@ public sealed partial class RealtimeServerCore
             Refuse(peer, "a lobby name with invisible or control characters");
             return;
         }
+        if (!Afford(peer, 1 + rooms.Count, "joining a lobby"))
+            return;
         peer.Lobby = name;
         Begin(RealtimeOp.LobbyJoined).String(peer.Lobby);
         Send(peer, true);
@@ -119,6 +121,8 @@ public sealed partial class RealtimeServerCore
         }
         if (rooms.TryGetValue((peer.Version, name), out var room))
         {
+            if (!Afford(peer, EnterCost(room), "joining a room"))
+                return;
             if (!room.Open)
                 Fail(peer, RoomRequest.Join, RoomErrorCode.RoomClosed, $"room '{name}' is closed");
             else if (room.Peers.Count >= room.MaxPlayers)
@@ -145,6 +149,8 @@ public sealed partial class RealtimeServerCore
         reader.ExpectEnd();
         if (!CanEnterRoom(peer, RoomRequest.JoinRandom) || !RoomNames(peer, RoomRequest.JoinRandom, "", rawLobby, out _, out var lobby))
             return;
+        if (!Afford(peer, 1 + rooms.Count, "a random join"))
+            return;
         ServerRoom? best = null;
         foreach (var room in rooms.Values)
         {
@@ -159,9 +165,12 @@ public sealed partial class RealtimeServerCore
         }
         if (best == null)
             Fail(peer, RoomRequest.JoinRandom, RoomErrorCode.NoMatchFound, "no open room with a free place");
-        else
+        else if (Afford(peer, EnterCost(best), "joining a room"))
             Enter(peer, best, false);
     }
+
+    /// <summary>What entering costs: the join message, a notice to each peer and every kept call sent to the newcomer.</summary>
+    private static int EnterCost(ServerRoom room) => 2 + 2 * room.Peers.Count + room.Buffer.Count;
 
     private bool CanEnterRoom(ServerPeer peer, RoomRequest request)
     {
@@ -283,7 +292,7 @@ public sealed partial class RealtimeServerCore
             return;
         }
         if (peer.AutoCleanup)
-            room.Buffer.RemoveAll(c => c.Sender == actor || room.OwnerOf(c.ViewId) == actor);
+            room.RemoveKept(c => c.Sender == actor || room.OwnerOf(c.ViewId) == actor);
         var w = Begin(RealtimeOp.PlayerLeft);
         w.Int(actor);
         w.Bool(peer.AutoCleanup);

@@ -53,11 +53,25 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     public void Service()
     {
         now = clock();
-        transport.Poll(this);
-        ExpireSilentPeers();
-        FlushLobbies();
-        FlushChat();
-        DisconnectOverloaded();
+        try
+        {
+            transport.Poll(this);
+            ExpireSilentPeers();
+            FlushLobbies();
+            FlushChat();
+            DisconnectOverloaded();
+        }
+        catch (Exception e)
+        {
+            // A fault of the server itself: this pass ends, the server stays up.
+            PeerLine($"A service pass failed: {e}", LogLevel.Error, 2000);
+        }
+        finally
+        {
+            overloaded.Clear();
+            expired.Clear();
+        }
+        SummarizeSkippedLines();
         transport.Flush();
     }
 
@@ -69,11 +83,23 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             return;
         if (peers.Count >= Settings.MaxConnections)
         {
-            Warn($"Connection {connection} refused: {peers.Count} connections is the limit.");
+            PeerLine($"Connection {connection} refused: {peers.Count} connections is the limit.");
             transport.Disconnect(connection, DisconnectCause.MaxCcuReached);
             return;
         }
-        peers[connection] = new ServerPeer(connection, new RateLimiter(Settings.MaxMessagesPerSecond, Settings.MaxBytesPerSecond)) { ConnectedAt = now };
+        string? address = (transport as IPeerAddresses)?.AddressOf(connection);
+        if (address != null && !TryHoldGreetingSlot(address))
+        {
+            PeerLine($"Connection {connection} refused: its address has {Settings.MaxUngreetedPerAddress} connections waiting to say hello.");
+            transport.Disconnect(connection, DisconnectCause.MaxCcuReached);
+            return;
+        }
+        peers[connection] = new ServerPeer(connection, new RateLimiter(Settings.MaxMessagesPerSecond, Settings.MaxBytesPerSecond, Settings.MaxWorkPerSecond))
+        {
+            ConnectedAt = now,
+            Address = address,
+            HoldsGreetingSlot = address != null,
+        };
     }
 
     void IServerTransportHandler.OnPeerDisconnected(int connection) => RemovePeer(connection);
@@ -129,7 +155,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         {
             // A fault of the server itself: the message goes, the server stays up.
             DroppedMessages++;
-            Write(LogLevel.Error, $"Handling {op} from {peer} failed: {e}");
+            PeerLine($"Handling {op} from {peer} failed: {e}", LogLevel.Error, 2000);
         }
     }
 
@@ -145,23 +171,25 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             throw new WireFormatException("unknown connection kind");
         if (!TryName(rawName, out var name) || !TryName(version, out _))
         {
-            Warn($"{peer} refused: its name or version has invisible or control characters.");
+            PeerLine($"{peer} refused: its name or version has invisible or control characters.");
             RemovePeer(peer.Connection);
             transport.Disconnect(peer.Connection, DisconnectCause.InvalidName);
             return;
         }
         if (Settings.AppId.Length > 0 && appId != Settings.AppId)
         {
-            Warn($"{peer} refused: wrong application id.");
+            PeerLine($"{peer} refused: wrong application id.");
             RemovePeer(peer.Connection);
             transport.Disconnect(peer.Connection, DisconnectCause.InvalidAuthentication);
             return;
         }
         peer.Greeted = true;
+        ReleaseGreetingSlot(peer);
+        (transport as IPeerAddresses)?.Greeted(peer.Connection);
         peer.Kind = kind;
         peer.Version = version.Length > Settings.MaxNameLength ? version[..Settings.MaxNameLength] : version;
         peer.AutoCleanup = autoCleanup;
-        peer.Name = kind == RealtimeConnectionKind.Chat ? UniqueChatName(name) : name;
+        peer.Name = kind == RealtimeConnectionKind.Chat ? TakeChatName(name) : name;
         var w = Begin(RealtimeOp.Welcome);
         w.Double(now);
         w.String(peer.Name);
@@ -212,6 +240,8 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
                     Drop(peer, "LeaveRoom outside a room");
                     return;
                 }
+                if (!Afford(peer, 2 + 2 * peer.Room.Peers.Count + peer.Room.Buffer.Count, "leaving a room"))
+                    return;
                 LeaveRoom(peer);
                 Begin(RealtimeOp.LeftRoom);
                 Send(peer, true);
@@ -221,6 +251,8 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
                 var disable = reader.BytesSpan();
                 var enable = reader.BytesSpan();
                 reader.ExpectEnd();
+                if (!Afford(peer, 1 + disable.Length + enable.Length, "an interest group change"))
+                    return;
                 foreach (var g in disable)
                     peer.ExcludedGroups.Add(g);
                 foreach (var g in enable)
@@ -234,6 +266,9 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
             Drop(peer, $"{op} outside a room");
             return;
         }
+        // Whatever else it does, a message in a room may tell every peer of it.
+        if (!Afford(peer, 1 + room.Peers.Count, op))
+            return;
         switch (op)
         {
             case RealtimeOp.SetPlayerProperties: SetPlayerProperties(peer, room); return;
@@ -260,6 +295,9 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
     {
         if (!peers.Remove(connection, out var peer))
             return;
+        ReleaseGreetingSlot(peer);
+        if (peer.Greeted && peer.Kind == RealtimeConnectionKind.Chat)
+            chatNames.Remove(peer.Name);
         if (peer.Room != null)
             LeaveRoom(peer);
         peer.Lobby = null;
@@ -304,23 +342,25 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         }
         foreach (var p in expired)
         {
-            Warn($"{p} said no hello in {Settings.HelloTimeoutSeconds:0.#} s; disconnected.");
+            PeerLine($"{p} said no hello in {Settings.HelloTimeoutSeconds:0.#} s; disconnected.");
             RemovePeer(p.Connection);
             transport.Disconnect(p.Connection, DisconnectCause.HelloTimeout);
         }
         expired.Clear();
     }
 
-    /// <summary>Ends the connections whose outgoing queue filled up during this pass.</summary>
+    /// <summary>
+    /// Ends the connections whose outgoing queue filled up during this pass. Removing one tells its room, which
+    /// may fill another's queue: the list grows while it is walked, so it is walked by index to its end.
+    /// </summary>
     private void DisconnectOverloaded()
     {
-        if (overloaded.Count == 0)
-            return;
-        foreach (var p in overloaded)
+        for (int i = 0; i < overloaded.Count; i++)
         {
-            if (!peers.ContainsKey(p.Connection))
+            var p = overloaded[i];
+            if (!peers.TryGetValue(p.Connection, out var known) || !ReferenceEquals(known, p))
                 continue;
-            Warn($"{p} cannot keep up (its send queue is full); disconnected.");
+            PeerLine($"{p} cannot keep up (its send queue is full); disconnected.");
             RemovePeer(p.Connection);
             transport.Disconnect(p.Connection, DisconnectCause.SendQueueFull);
         }
@@ -353,58 +393,5 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
                 overloaded.Add(peer);
                 return;
         }
-    }
-
-    private void Drop(ServerPeer peer, string what)
-    {
-        DroppedMessages++;
-        PeerWarn(peer, $"Dropped {what} from {peer}.");
-    }
-
-    private void Refuse(ServerPeer peer, string what)
-    {
-        DroppedMessages++;
-        PeerWarn(peer, $"Refused {what} from {peer}.");
-    }
-
-    private void OverRate(ServerPeer peer, int count)
-    {
-        peer.RateDropsUnlogged += count;
-        if (now - peer.Limiter.LastDropLoggedAt < 1.0)
-            return;
-        peer.Limiter.LastDropLoggedAt = now;
-        Warn($"{peer} is over its rate limit; dropped {peer.RateDropsUnlogged} message(s).");
-        peer.RateDropsUnlogged = 0;
-    }
-
-    /// <summary>A line about one peer's traffic: a few a second, then one line a second saying how many were left out.</summary>
-    private void PeerWarn(ServerPeer peer, string message)
-    {
-        if (now - peer.LogWindowStart >= 1.0)
-        {
-            if (peer.LogLinesSkipped > 0)
-                Warn($"{peer}: {peer.LogLinesSkipped} more line(s) about its messages were left out.");
-            peer.LogWindowStart = now;
-            peer.LogLinesInWindow = 0;
-            peer.LogLinesSkipped = 0;
-        }
-        if (peer.LogLinesInWindow >= Settings.LogLinesPerPeerPerSecond)
-        {
-            peer.LogLinesSkipped++;
-            return;
-        }
-        peer.LogLinesInWindow++;
-        Warn(message);
-    }
-
-    // A warning may carry what a peer sent: control characters are escaped and the line is capped.
-    private void Warn(string message) => Write(LogLevel.Warning, LogText.Safe(message, 400));
-
-    private void Write(LogLevel level, string message)
-    {
-        if (logSink != null)
-            logSink.Write(new LogEntry(level, message, null, 0));
-        else
-            Log.Write(level, message, null);
     }
 }

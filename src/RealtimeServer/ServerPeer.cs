@@ -40,6 +40,12 @@ internal sealed class ServerPeer
     /// <summary>Encoded size of <see cref="Properties"/>, kept against the per-player cap.</summary>
     public int PropertyBytes { get; set; }
 
+    /// <summary>The address it connects from, when the transport knows it.</summary>
+    public string? Address { get; init; }
+
+    /// <summary>True while it takes one of its address's places for connections that have not said hello.</summary>
+    public bool HoldsGreetingSlot { get; set; }
+
     /// <summary>Server time the connection was made; it must say hello soon after.</summary>
     public double ConnectedAt { get; init; }
 

@@ -42,6 +42,24 @@ internal sealed class ServerRoom
 
     public List<BufferedCall> Buffer { get; } = new();
 
+    /// <summary>Total size of the kept calls, as relayed.</summary>
+    public int BufferBytes { get; private set; }
+
+    public void Keep(BufferedCall call)
+    {
+        Buffer.Add(call);
+        BufferBytes += call.Message.Length;
+    }
+
+    public void RemoveKept(Predicate<BufferedCall> match)
+    {
+        if (Buffer.RemoveAll(match) == 0)
+            return;
+        BufferBytes = 0;
+        foreach (var c in Buffer)
+            BufferBytes += c.Message.Length;
+    }
+
     /// <summary>Views whose owner was transferred away from the actor of their id range.</summary>
     public Dictionary<int, int> Ownership { get; } = new();
 

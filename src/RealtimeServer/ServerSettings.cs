@@ -37,8 +37,15 @@ public sealed record ServerSettings
     /// <summary>Bytes per second a connection may send.</summary>
     public int MaxBytesPerSecond { get; init; } = 512 * 1024;
 
-    /// <summary>Calls a room keeps for later joiners; further buffered calls are relayed but not kept.</summary>
-    public int MaxBufferedCallsPerRoom { get; init; } = 4096;
+    /// <summary>
+    /// Calls a room keeps for later joiners; further buffered calls are relayed but not kept. With
+    /// <see cref="MaxBufferedBytesPerRoom"/> it keeps what a joiner is sent at once well inside its queue
+    /// (<see cref="MaxQueuedPacketsPerPeer"/>), so a room can always be joined.
+    /// </summary>
+    public int MaxBufferedCallsPerRoom { get; init; } = 384;
+
+    /// <summary>Total size of the calls a room keeps, in bytes (as relayed).</summary>
+    public int MaxBufferedBytesPerRoom { get; init; } = 192 * 1024;
 
     /// <summary>Longest encoded property change, in bytes.</summary>
     public int MaxPropertyBytes { get; init; } = 8 * 1024;
@@ -63,6 +70,31 @@ public sealed record ServerSettings
     /// <summary>Packets waiting to go to one peer; at half of it unreliable traffic is shed, at all of it the peer is disconnected.</summary>
     public int MaxQueuedPacketsPerPeer { get; init; } = 1024;
 
+    /// <summary>
+    /// Packets waiting to go to all peers together (about 1.4 KB each at most). Over it, a peer holding more than
+    /// its even share is treated as one whose queue is full; peers under their share are still served, so the
+    /// queues hold at most about twice this.
+    /// </summary>
+    public int MaxQueuedPacketsTotal { get; init; } = 32 * 1024;
+
+    /// <summary>Seconds reliable data to a peer may go unacknowledged before the peer is disconnected as one that cannot keep up.</summary>
+    public double AckTimeoutSeconds { get; init; } = 4.0;
+
+    /// <summary>
+    /// Pieces of split messages one peer may have waiting to be put together (a whole message of
+    /// <see cref="MaxMessageBytes"/> takes about 65); more are dropped before the library keeps them.
+    /// </summary>
+    public int MaxPendingFragmentsPerPeer { get; init; } = 160;
+
+    /// <summary>Pieces of split messages waiting to be put together from all peers together (about 1.4 KB each).</summary>
+    public int MaxPendingFragmentsTotal { get; init; } = 16 * 1024;
+
+    /// <summary>Units of work (a send, a lookup, a refusal) what one connection sends may cost the server per second.</summary>
+    public int MaxWorkPerSecond { get; init; } = 20_000;
+
+    /// <summary>Connections from one address that may wait for their hello at once; more from it are refused.</summary>
+    public int MaxUngreetedPerAddress { get; init; } = 8;
+
     /// <summary>Seconds a connection may stay without saying hello.</summary>
     public double HelloTimeoutSeconds { get; init; } = 3.0;
 
@@ -71,6 +103,9 @@ public sealed record ServerSettings
 
     /// <summary>Warning lines per connection per second; the rest are counted and summed up once a second.</summary>
     public int LogLinesPerPeerPerSecond { get; init; } = 5;
+
+    /// <summary>Warning lines about peers' traffic per second from all connections together; the rest are counted and summed up.</summary>
+    public int LogLinesPerSecond { get; init; } = 40;
 
     /// <summary>True for an IPv6 address (such as "::1").</summary>
     public static bool IsIPv6(string address)

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
+using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 
 namespace Ostrel.RealtimeServer;
@@ -12,9 +13,11 @@ namespace Ostrel.RealtimeServer;
 /// flood is dropped before it costs a copy) and wake the serving thread; the handler is called only inside
 /// <see cref="Poll"/>, on the serving thread. Sends leave at once: <see cref="Flush"/> (at the end of each
 /// service pass) asks the library to send everything queued. Each peer's outgoing queue is bounded: over its soft bound unreliable
-/// traffic is shed, over its hard bound the peer is disconnected.
+/// traffic is shed, over its hard bound the peer is disconnected; all queues together have a budget too, and a peer
+/// that leaves reliable data unacknowledged too long is disconnected. Split messages are bounded before the library
+/// puts them together (<see cref="FragmentGuard"/>), and the library's own lines are bounded (<see cref="LibraryLog"/>).
 /// </summary>
-public sealed class UdpServerTransport : IServerTransport
+public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresses
 {
     private readonly ServerSettings settings;
     private readonly EventBasedNetListener listener = new();
@@ -26,17 +29,29 @@ public sealed class UdpServerTransport : IServerTransport
     // Filled by the library's threads, drained by Poll; the two lists swap so neither side allocates.
     private List<Event> incoming = new();
     private List<Event> draining = new();
+    private readonly FragmentGuard guard;
+    // Connections from each address that have not said hello yet (guarded by the gate).
+    private readonly Dictionary<IPAddress, int> ungreeted = new();
     private bool sentSinceFlush;
+    // Packets waiting to go to all peers, as last seen per peer (refreshed a few times a second).
+    private int totalQueued;
+    private double nextSweep;
 
-    public UdpServerTransport(ServerSettings settings, int timeoutMilliseconds = 5000)
+    public UdpServerTransport(ServerSettings settings, int timeoutMilliseconds = 5000, ILogSink? log = null)
     {
         this.settings = settings;
-        manager = new NetManager(listener)
+        NetDebug.Logger = new LibraryLog(log);
+        int pieces = FragmentGuard.PiecesFor(settings.MaxMessageBytes);
+        guard = new FragmentGuard(pieces, settings.MaxPendingFragmentsPerPeer, settings.MaxPendingFragmentsTotal);
+        manager = new NetManager(listener, guard)
         {
             AutoRecycle = true,
             DisconnectTimeout = timeoutMilliseconds,
             UnsyncedEvents = true,
+            UnsyncedDeliveryEvent = true,
             IPv6Enabled = ServerSettings.IsIPv6(settings.BindAddress),
+            // No message may be split in more pieces than the largest accepted message needs.
+            MaxFragmentsCount = (ushort)Math.Clamp(pieces, 1, ushort.MaxValue),
         };
         listener.ConnectionRequestEvent += request =>
         {
@@ -47,12 +62,42 @@ public sealed class UdpServerTransport : IServerTransport
                 request.Reject(cause);
                 return;
             }
-            request.AcceptIfKey(settings.ConnectionKey);
+            var from = request.RemoteEndPoint.Address;
+            lock (gate)
+            {
+                // Silent connections from one address are refused here, before they cost a connection.
+                if (ungreeted.TryGetValue(from, out int waiting) && waiting >= settings.MaxUngreetedPerAddress)
+                {
+                    request.RejectForce();
+                    return;
+                }
+            }
+            var accepted = request.AcceptIfKey(settings.ConnectionKey);
+            if (accepted == null)
+                return;
+            var link = LinkOf(accepted);
+            lock (gate)
+            {
+                link.Ungreeted = true;
+                ungreeted[from] = ungreeted.GetValueOrDefault(from) + 1;
+            }
         };
-        listener.PeerConnectedEvent += peer => Enqueue(new Event(EventKind.Connected, LinkOf(peer), null, 0));
+        listener.PeerConnectedEvent += peer =>
+        {
+            guard.Admit(peer);
+            Enqueue(new Event(EventKind.Connected, LinkOf(peer), null, 0));
+        };
+        listener.DeliveryEvent += (peer, userData) =>
+        {
+            if (userData is Link link)
+                Volatile.Write(ref link.ProbeOutstanding, false);
+        };
         listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
         {
             var link = LinkOf(peer);
+            // A message put together from pieces starts at the packet's start; a single packet's after its header.
+            if (reader.UserDataOffset == 0)
+                guard.Delivered(peer);
             int length = reader.AvailableBytes;
             // Checked before anything is copied or queued.
             if (length == 0 || length > settings.MaxMessageBytes || !link.Limiter.TryTake(clock.Elapsed.TotalSeconds, length))
@@ -64,7 +109,12 @@ public sealed class UdpServerTransport : IServerTransport
             reader.GetRemainingBytesSpan().CopyTo(buffer);
             Enqueue(new Event(EventKind.Message, link, buffer, length));
         };
-        listener.PeerDisconnectedEvent += (peer, info) => Enqueue(new Event(EventKind.Disconnected, LinkOf(peer), null, 0));
+        listener.PeerDisconnectedEvent += (peer, info) =>
+        {
+            guard.Forget(peer);
+            Greeted(LinkOf(peer));
+            Enqueue(new Event(EventKind.Disconnected, LinkOf(peer), null, 0));
+        };
         IPAddress address;
         try
         {
@@ -80,6 +130,11 @@ public sealed class UdpServerTransport : IServerTransport
             : manager.Start(address, IPAddress.IPv6Loopback, settings.Port);
         if (!started)
             throw new InvalidOperationException($"Could not listen on {settings.BindAddress} port {settings.Port} (is it in use, or not an address of this machine?).");
+        if (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 && !HoldsPort(address, manager.LocalPort))
+        {
+            manager.Stop();
+            throw new InvalidOperationException($"Could not listen on {settings.BindAddress} port {manager.LocalPort} (not an address of this machine, or no such interface?).");
+        }
     }
 
     /// <summary>The port actually bound (useful when the settings ask for 0).</summary>
@@ -87,6 +142,17 @@ public sealed class UdpServerTransport : IServerTransport
 
     /// <summary>Messages the library's threads dropped (too big or over a peer's rate) before queueing them.</summary>
     public long DroppedBeforeQueue { get; private set; }
+
+    /// <summary>What bounds split messages before they are put together.</summary>
+    public FragmentGuard Fragments => guard;
+
+    /// <summary>Packets waiting to go to all peers together, as last counted.</summary>
+    public int QueuedPackets => totalQueued;
+
+    /// <summary>Peers disconnected because they left reliable data unacknowledged too long.</summary>
+    public long AckTimeouts { get; private set; }
+
+    public string? AddressOf(int connection) => byConnection.TryGetValue(connection, out var link) ? link.Peer.Address.ToString() : null;
 
     /// <summary>Sleeps until something arrives, <see cref="Wake"/> is called, or the time is up.</summary>
     public bool WaitForTraffic(int milliseconds) => traffic.WaitOne(milliseconds);
@@ -121,7 +187,11 @@ public sealed class UdpServerTransport : IServerTransport
                     case EventKind.Disconnected:
                         link.Seen = true;
                         if (link.Id != 0 && byConnection.Remove(link.Id))
+                        {
+                            totalQueued -= link.Queued;
+                            link.Queued = 0;
                             target.OnPeerDisconnected(link.Id);
+                        }
                         link.Id = 0;
                         break;
                 }
@@ -142,6 +212,7 @@ public sealed class UdpServerTransport : IServerTransport
                 target.OnPeerOverLimit(link.Id, dropped);
             }
         }
+        Sweep(target);
     }
 
     public SendResult Send(int connection, ReadOnlySpan<byte> message, bool reliable)
@@ -150,7 +221,12 @@ public sealed class UdpServerTransport : IServerTransport
             return SendResult.NoConnection;
         var peer = link.Peer;
         int queued = peer.GetPacketsCountInReliableQueue(0, true);
+        totalQueued += queued - link.Queued;
+        link.Queued = queued;
         if (queued >= settings.MaxQueuedPacketsPerPeer)
+            return SendResult.QueueFull;
+        // Over the budget of all queues, whoever holds more than an even share is the one that cannot keep up.
+        if (totalQueued >= settings.MaxQueuedPacketsTotal && queued > settings.MaxQueuedPacketsTotal / Math.Max(1, byConnection.Count))
             return SendResult.QueueFull;
         // A peer that cannot keep up loses its unreliable traffic first.
         if (!reliable && queued >= settings.MaxQueuedPacketsPerPeer / 2)
@@ -158,7 +234,28 @@ public sealed class UdpServerTransport : IServerTransport
         // An unreliable datagram cannot be split; a larger one goes reliably (split and reassembled) instead.
         if (!reliable && message.Length > peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable))
             reliable = true;
-        peer.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        if (!reliable)
+        {
+            peer.Send(message, DeliveryMethod.Unreliable);
+        }
+        else if (!Volatile.Read(ref link.ProbeOutstanding))
+        {
+            // One reliable message at a time asks to hear when it is acknowledged; the sweep ends a peer whose
+            // acknowledgement does not come.
+            link.ProbeSentAt = clock.Elapsed.TotalSeconds;
+            Volatile.Write(ref link.ProbeOutstanding, true);
+            peer.SendWithDeliveryEvent(message, 0, DeliveryMethod.ReliableOrdered, link);
+        }
+        else
+        {
+            peer.Send(message, DeliveryMethod.ReliableOrdered);
+        }
+        if (reliable)
+        {
+            int pieces = Math.Max(1, (message.Length + kPiecePayload - 1) / kPiecePayload);
+            link.Queued += pieces;
+            totalQueued += pieces;
+        }
         sentSinceFlush = true;
         return SendResult.Sent;
     }
@@ -177,6 +274,8 @@ public sealed class UdpServerTransport : IServerTransport
         if (!byConnection.Remove(connection, out var link))
             return;
         link.Id = 0;
+        totalQueued -= link.Queued;
+        link.Queued = 0;
         Span<byte> data = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(data, (int)cause);
         manager.DisconnectPeer(link.Peer, data);
@@ -249,5 +348,19 @@ public sealed class UdpServerTransport : IServerTransport
         public bool Seen;
 
         public int Dropped;
+
+        // Reliable packets waiting to go, as last seen.
+        public int Queued;
+
+        // A reliable message asked to be confirmed and not yet confirmed, and when it was sent.
+        public bool ProbeOutstanding;
+
+        public double ProbeSentAt;
+
+        // Accepted, and no hello yet (guarded by the gate).
+        public bool Ungreeted;
     }
+
+    // What a piece of a split message carries at least (the library's first packet size less its headers).
+    private const int kPiecePayload = 1000;
 }

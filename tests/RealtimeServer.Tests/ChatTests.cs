@@ -46,6 +46,28 @@ public class ChatTests
         Assert.True(h.ServerLog.Contains("Refused a message to channel 'b'"));
     }
 
+    [Theory]
+    [InlineData("pay \u202Eyap", "pay yap")]
+    [InlineData("ad\u200Bmin", "admin")]
+    [InlineData("\u2066left\u2069 \u200E\u200Fright", "left right")]
+    [InlineData("zero\uFEFF\u2060\u200C\u200Dwidth", "zerowidth")]
+    [InlineData("line\u2028break", "linebreak")]
+    public void Chat_TextLosesBidiControlsAndZeroWidthCharacters(string sent, string relayed)
+    {
+        using var h = new RoomHarness();
+        var (kim, kimClient) = Chatter(h, "kim");
+        Pump(h, kimClient);
+        kimClient.Subscribe(new[] { "a" });
+        Pump(h, kimClient);
+
+        kimClient.PublishMessage("a", sent);
+        kimClient.PublishMessage("a", "\u202E\u200B\u2067");
+        Pump(h, kimClient);
+
+        // The second message held nothing visible: it is not relayed at all.
+        Assert.Equal($"a:kim={relayed}", kim.Lines[^1]);
+    }
+
     [Fact]
     public void Chat_ConnectWhileConnectedIsIgnoredAndDisconnectIsReported()
     {

@@ -8,6 +8,8 @@ using Ostrel.Platform.Testing;
 namespace Ostrel.RealtimeServer.Tests;
 
 /// <summary>The server as its own process on a free loopback port, with clients in the test process over UDP.</summary>
+// The network library has one log for the process: tests that start servers run one at a time.
+[Collection("Sockets")]
 public class LoopbackTests
 {
     private static readonly TimeSpan kLimit = TimeSpan.FromSeconds(20);

@@ -28,6 +28,35 @@ internal sealed class RawPeer : IClientTransportHandler
 
     public void Poll() => transport.Poll(this);
 
+    public void Disconnect() => transport.Disconnect();
+
+    /// <summary>The name the server's welcome gave, once it came.</summary>
+    public string? WelcomedAs()
+    {
+        foreach (var m in Received)
+        {
+            if (m[0] != (byte)RealtimeOp.Welcome)
+                continue;
+            var r = new WireReader(m);
+            r.Byte();
+            r.Double();
+            return r.String();
+        }
+        return null;
+    }
+
+    /// <summary>Messages of one kind received so far.</summary>
+    public int CountOf(RealtimeOp op) => Received.Count(m => m[0] == (byte)op);
+
+    public void Chat(RealtimeOp op, IEnumerable<string> channels) => Send(w =>
+    {
+        var list = channels.ToList();
+        w.Byte((byte)op);
+        w.VarUInt((uint)list.Count);
+        foreach (var c in list)
+            w.String(c);
+    });
+
     public void Hello(string name = "raw", RealtimeConnectionKind kind = RealtimeConnectionKind.Rooms) => Send(w =>
     {
         w.Byte((byte)RealtimeOp.Hello);

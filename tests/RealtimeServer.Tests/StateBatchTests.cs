@@ -86,7 +86,7 @@ public class StateBatchTests
     }
 
     [Fact]
-    public void ForgedEntry_IsRefusedWithALine_AndTheSendersOwnEntriesStillGo()
+    public void ForgedEntries_AreRefusedInOneLine_AndTheSendersOwnEntriesStillGo()
     {
         using var h = new RoomHarness();
         var a = h.JoinedPeer("ann");
@@ -107,9 +107,31 @@ public class StateBatchTests
         Assert.Equal(1, rawsOnB.Reads);
         Assert.Equal(new Vector3(6f, 6f, 6f), rawsOnB.Position);
         Assert.Equal(3, rawsOnB.LastSender);
-        Assert.Equal(1, h.ServerLog.Entries.Count(e => e.Message.Contains("Refused state of view 1005, which belongs to actor 1")));
-        Assert.Equal(1, h.ServerLog.Entries.Count(e => e.Message.Contains("Refused state of view 7, which belongs to actor 0")));
+        Assert.Equal(1, h.ServerLog.Entries.Count(e => e.Message.Contains("Refused state of 2 views it does not control (the first, view 1005, belongs to actor 1)")));
         Assert.Equal(dropped + 2, h.Server.DroppedMessages);
+    }
+
+    [Fact]
+    public void BatchWithManyForgedEntries_IsDroppedWhole_InOneLine()
+    {
+        using var h = new RoomHarness();
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        var rawsOnB = AddMover(b, 3001);
+        var raw = JoinedRaw(h);
+        h.Step(3);
+        long dropped = h.Server.DroppedMessages;
+        int lines = h.ServerLog.Entries.Count;
+
+        var state = RawPeer.StateOf(new Vector3(6f, 6f, 6f));
+        var entries = Enumerable.Range(0, 2000).Select(i => (1000 + i % 900, state)).Append((3001, state)).ToArray();
+        raw.Send(RawPeer.StateBatch(0, entries));
+        h.Step(3);
+
+        Assert.Equal(0, rawsOnB.Reads);
+        Assert.Equal(dropped + 1, h.Server.DroppedMessages);
+        var line = Assert.Single(h.ServerLog.Entries.Skip(lines));
+        Assert.Contains("Dropped a state batch of 2001 entries, more than 8 of them for views it does not control", line.Message);
     }
 
     public static TheoryData<string, byte[]> MalformedBatches()
