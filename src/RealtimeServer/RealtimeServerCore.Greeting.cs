@@ -1,5 +1,3 @@
-using Ostrel.Platform.Realtime;
-
 namespace Ostrel.RealtimeServer;
 
 public sealed partial class RealtimeServerCore
