@@ -97,6 +97,8 @@ internal static class MenuWidgets
         caption.Alignment = TextAlignment.Left;
         caption.Margin = new Vector4(12f, 0f, 12f, 0f);
         caption.RaycastTarget = false;
+        // Follows the language's direction; the list's entries take the caption's.
+        Plain(caption);
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = background;
         dropdown.CaptionText = caption;

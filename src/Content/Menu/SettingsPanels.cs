@@ -129,6 +129,7 @@ internal static class SettingsPanels
         var current = Text(rect.Transform, "Current Language", 0, 60, 420, 44, string.Empty, 26f, TextAlignment.Left);
         bridge.currentLanguageLabel = Plain(current);
         Action(rect.Transform, "Next Language Button", 0, 116, 320, 52, "Settings_NextLanguage", bridge, nameof(LanguageSelectUI.NextLanguage));
+        bridge.languageList = List(rect.Transform, "Language List", 0, 190, 320, "Settings_Languages");
         return page;
     }
 

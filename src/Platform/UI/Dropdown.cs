@@ -5,7 +5,8 @@ namespace Ostrel.Platform.UI;
 /// <summary>
 /// A choice among options. A click or submit opens a list of the options over the canvas (one button per
 /// option, with a full-screen blocker behind it that closes it); picking one sets <see cref="Value"/> and closes
-/// it; cancel closes it. The caption label shows the chosen option's text.
+/// it; cancel closes it. The caption label shows the chosen option's text; the list's labels take the caption's
+/// right-to-left mode, so a right-to-left caption shows right-to-left entries.
 /// </summary>
 public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICancelHandler
 {
@@ -147,6 +148,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             label.Color = itemTextColor;
             label.Alignment = TextAlignment.Left;
             label.Margin = new Vector4(8f, 0f, 8f, 0f);
+            label.IsRightToLeft = captionText is { IsDestroyed: false, IsRightToLeft: true };
             items.Add(button);
         }
         if (value >= 0 && value < items.Count)
