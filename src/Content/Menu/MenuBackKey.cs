@@ -58,6 +58,8 @@ public sealed class MenuBackKey : Behaviour
             creation.GoToNextMenu();
     }
 
-    private static bool Typing()
-        => EventSystem.Current.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true };
+    // Esc that ended a field's editing this frame was the field's.
+    private bool Typing()
+        => EventSystem.Current.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true }
+           || EventSystem.Current.EditingEndedFrame == Time.FrameCount;
 }

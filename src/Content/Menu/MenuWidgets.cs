@@ -144,11 +144,15 @@ internal static class MenuWidgets
         DisabledColor = new Color(0.45f, 0.45f, 0.48f, 0.55f),
     };
 
-    /// <summary>Selects <paramref name="first"/> whenever <paramref name="panel"/> is shown, so keys and pads start there.</summary>
+    /// <summary>
+    /// Selects <paramref name="first"/> whenever <paramref name="panel"/> is shown, so keys and pads start there, and
+    /// gives the focus back to what opened the panel when it goes.
+    /// </summary>
     public static void FocusOnShow(UIBase panel, Selectable first)
     {
         var focus = panel.GameObject.AddComponent<FocusOnShow>();
         focus.first = first.GameObject;
         panel.OnVisibleEvent.AddPersistentListener(focus, nameof(Menu.FocusOnShow.Focus));
+        panel.OnHiddenEvent.AddPersistentListener(focus, nameof(Menu.FocusOnShow.Restore));
     }
 }

@@ -46,6 +46,7 @@ internal static class SettingsPanels
             if (ReferenceEquals(entries[i].Page, restore))
                 AlsoCall(tab, settings, nameof(SettingsUI.RestoreFromCloud));
             first ??= tab;
+            tabs.tabs.Add(tab);
         }
         var back = Action(frame.Transform, "Back Button", 24, 76 + entries.Length * 62 + 8, 240, 52, "Menu_Back", mainUI, nameof(MainUI.CloseSettings), new Color(0.3f, 0.22f, 0.24f));
         AlsoCall(back, tabs, nameof(TabPages.HideAll));
