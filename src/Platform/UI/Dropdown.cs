@@ -151,6 +151,16 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             label.IsRightToLeft = captionText is { IsDestroyed: false, IsRightToLeft: true };
             items.Add(button);
         }
+        // Up and down stay inside the open list (the widgets behind it still take navigation).
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].Navigation = new SelectableNavigation
+            {
+                Mode = NavigationMode.Explicit,
+                SelectOnUp = i > 0 ? items[i - 1] : null,
+                SelectOnDown = i + 1 < items.Count ? items[i + 1] : null,
+            };
+        }
         if (value >= 0 && value < items.Count)
             items[value].Select();
     }

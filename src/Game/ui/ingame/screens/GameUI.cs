@@ -249,14 +249,12 @@ public partial class GameUI : GameUIBase
     {
         // The menus are driven by pointer, navigation, submit and cancel events, so the host needs its event system.
         _ = EventSystem.Current;
-        if (FindObjectOfType<InputUpdater>() == null)
+        // The updater survives scenes; one the menu made lacks the play groups, so they join it.
+        var updater = FindObjectOfType<InputUpdater>() ?? new GameObject("Input updater").AddComponent<InputUpdater>();
+        foreach (var group in inputGroups)
         {
-            var updater = new GameObject("Input updater").AddComponent<InputUpdater>();
-            foreach (var group in inputGroups)
-            {
-                if (group)
-                    updater.Groups.Add(group);
-            }
+            if (group && !updater.Groups.Contains(group))
+                updater.Groups.Add(group);
         }
         var flow = GameFlow.Current;
         if (flow != null)
