@@ -62,6 +62,15 @@ internal sealed class Hands
             Tap(GamepadButton.East);
     }
 
+    /// <summary>The pause key: Esc, or the pad's Start.</summary>
+    public void Pause()
+    {
+        if (pad == null)
+            Tap(Key.Escape);
+        else
+            Tap(GamepadButton.Start);
+    }
+
     /// <summary>Tab with the keyboard; a gamepad has none, so it steps down instead.</summary>
     public void Tab(bool backwards = false)
     {
@@ -118,6 +127,7 @@ internal sealed class Hands
                 case "right": Move(MoveDirection.Right); break;
                 case "press": Press(); break;
                 case "back": Back(); break;
+                case "pause": Pause(); break;
                 case "tab": Tab(); break;
                 case "backtab": Tab(backwards: true); break;
                 case "": break;
