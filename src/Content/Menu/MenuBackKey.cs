@@ -66,8 +66,9 @@ public sealed class MenuBackKey : Behaviour
             creation.GoToNextMenu();
     }
 
-    // Esc that ended a field's editing this frame was the field's.
-    private bool Typing()
+    // Esc that ended a field's editing, or closed an open list, this frame was theirs.
+    private static bool Typing()
         => EventSystem.Current.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true }
-           || EventSystem.Current.EditingEndedFrame == Time.FrameCount;
+           || EventSystem.Current.EditingEndedFrame == Time.FrameCount
+           || EventSystem.Current.CancelUsedFrame == Time.FrameCount;
 }

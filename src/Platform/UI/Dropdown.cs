@@ -101,7 +101,14 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
 
     public virtual void OnSubmit(BaseEventData eventData) => Show();
 
-    public virtual void OnCancel(BaseEventData eventData) => Hide();
+    /// <summary>Closes an open list and uses the event (a closed one leaves it to the screen's own back key).</summary>
+    public virtual void OnCancel(BaseEventData eventData)
+    {
+        if (!IsExpanded)
+            return;
+        Hide();
+        eventData.Use();
+    }
 
     /// <summary>Opens the option list below the dropdown (nothing when not interactable or already open).</summary>
     public void Show()

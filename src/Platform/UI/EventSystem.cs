@@ -272,13 +272,22 @@ public sealed class EventSystem : HostSystem
         ExecuteEvents.Execute(CurrentSelectedGameObject, BaseData(), ExecuteEvents.SubmitHandler);
     }
 
-    /// <summary>The cancel input (gamepad B, Escape): the selection gets a cancel event.</summary>
+    /// <summary>
+    /// The cancel input (gamepad B, Escape): the selection gets a cancel event. A handler that uses it (an open
+    /// list closing) marks the frame in <see cref="CancelUsedFrame"/>, so a screen's back key leaves that press alone.
+    /// </summary>
     public void FeedCancel()
     {
         if (!SendNavigationEvents)
             return;
-        ExecuteEvents.Execute(CurrentSelectedGameObject, BaseData(), ExecuteEvents.CancelHandler);
+        var data = BaseData();
+        ExecuteEvents.Execute(CurrentSelectedGameObject, data, ExecuteEvents.CancelHandler);
+        if (data.Used)
+            CancelUsedFrame = Host.Time.FrameCount;
     }
+
+    /// <summary>The frame on which a widget last used a cancel input, or -1.</summary>
+    public int CancelUsedFrame { get; private set; } = -1;
 
     /// <summary>
     /// Typed characters, for the focused input field. With no field focused, typing on a selected input field

@@ -172,6 +172,40 @@ public sealed class FrontEndKeyWalkTests : IDisposable
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void Persian_ChosenOnTheLanguagePage_EveryShownMenuLabelIsTranslatedAndShaped()
+    {
+        using var host = FrontEndKit.BootWithHeroes(data, "Ayla");
+        var hands = new Hands(host, Device.Keyboard);
+        hands.Walk(kToSettings + " down down down=Language_Tab press right=Language_List up=Next_Language_Button press");
+        Assert.Equal("fa", LocalizationManager.CurrentLanguageCode);
+        host.Step(20);
+        var canvas = Find("Menu Canvas");
+        Assert.Equal("فارسی", Find<Label>("Current Language").Text);
+        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        // Each page in turn, and the open lists.
+        hands.Walk("down=Language_List press");
+        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        hands.Walk("back=Language_List back=Language_Tab");
+        foreach (var tab in new[] { "up up up=Graphics_Tab", "down=Controls_Tab", "down=Sound_Tab", "down down=Privacy_Tab", "down=Cloud_Saves_Tab" })
+        {
+            hands.Walk(tab + " press");
+            host.Step(20);
+            Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+            if (tab.EndsWith("Graphics_Tab", StringComparison.Ordinal))
+            {
+                hands.Walk("right=Quality_List press");
+                Assert.Contains(Find<Dropdown>("Quality List").ItemButtons, b => b.GetComponentInChildren<Label>()!.IsRightToLeft);
+                Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+                hands.Walk("back=Quality_List");
+            }
+            hands.Walk("back");
+        }
+        hands.Walk("back=Continue_Button");
+        host.Step(20);
+        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+    }
+
     private static bool LeaderboardOpen(Ostrel.Platform.Testing.TestHost host)
         => host.GetSystem<DevGui>() is { HandlerCount: > 0 };
 }
