@@ -62,6 +62,7 @@ public static class HudWidgets
         hud.targetInfoPanel = target;
         hud.targetNameText = TextUi(Text(target.Transform, "Target Name", 12, 4, 416, 34, string.Empty, 24f, TextAlignment.Center, kTitle));
         hud.targetFormatString = Term("Hud_TargetLevel");
+        hud.xpUnit = Term("Hud_XpUnit");
         hud.targetHealthSlider = Bar(target.Transform, "Target Health", 20, 44, 330, 20, kRed);
         hud.fireAuraEffect = Aura(target.Transform, "Fire Aura", 360, new Color(1f, 0.45f, 0.1f));
         hud.waterAuraEffect = Aura(target.Transform, "Water Aura", 380, new Color(0.2f, 0.5f, 1f));

@@ -69,4 +69,18 @@ public class PersianInterfaceTests
             Assert.Empty(PersianLabels.Untranslated(HubTestKit.Find(window), shownOnly: false));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains("Translation term", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Persian_PlayHudInAFight_ShowsNoEnglishAndOnlyShapedText()
+    {
+        using var host = new TestHost(7);
+        host.AddSystem(new InputUiBridge());
+        Assert.True(LocalizationManager.SetLanguage("fa"));
+        Ostrel.Content.Hud.HudScene.Register(host);
+        Assert.NotNull(host.Scenes.LoadNow(Ostrel.Content.Hud.HudScene.kName));
+        var ui = HubTestKit.WaitForPlay(host);
+        // Hits, gained experience and a target on the panel.
+        host.StepSeconds(6f);
+        Assert.Empty(PersianLabels.Untranslated(ui.GameObject));
+    }
 }

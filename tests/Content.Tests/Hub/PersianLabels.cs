@@ -26,10 +26,12 @@ internal static class PersianLabels
             CanvasGroup.Evaluate(label.GameObject, out float alpha, out _, out _);
             if (shownOnly && (alpha <= 0.01f || label.Color.A * label.FadeAlpha <= 0.01f))
                 continue;
-            bool persian = RtlShaper.ContainsRightToLeft(label.Text);
+            // What is read: the text without its markup.
+            var shown = label.PlainText;
+            bool persian = RtlShaper.ContainsRightToLeft(shown);
             if (persian && !label.IsRightToLeft)
                 faults.Add($"'{label.Text}' ({label.Name} under {label.Transform.Parent?.Name}) is Persian but not right to left");
-            else if (!persian && HasLatinWord(label.Text))
+            else if (!persian && HasLatinWord(shown))
                 faults.Add($"'{label.Text}' ({label.Name} under {label.Transform.Parent?.Name}) is not translated");
         }
         return faults;
