@@ -204,6 +204,32 @@ public sealed class FrontEndKeyWalkTests : IDisposable
         hands.Walk("back=Continue_Button");
         host.Step(20);
         Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        hands.Walk("down=Heroes_Button press=New_Hero_Button");
+        host.Step(20);
+        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        hands.Walk("press=Knight_Button");
+        host.Step(20);
+        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+    }
+
+    [Fact]
+    public void Persian_FromTheSettingsFile_PrivacyQuestionHeroCreationAndHeroListAreTranslatedAndShaped()
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Ostrel.Platform.Storage.PreferenceStore.kFileName), """{"string": {"Localization.Language": "fa"}}""");
+        using var host = Start(data);
+        var hands = new Hands(host, Device.Gamepad);
+        host.Step(20);
+        Assert.Equal("fa", LocalizationManager.CurrentLanguageCode);
+        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(Find("Consent Window").Transform.Root.GameObject));
+        hands.Walk("=Accept_Button press");
+        Arrive(host, AppScenes.kMainMenu);
+        var canvas = Find("Menu Canvas");
+        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        hands.Walk("=Knight_Button press down=Name_Field");
+        hands.Type("ARA");
+        hands.Press();
+        Arrive(host, AppScenes.kTutorial);
     }
 
     private static bool LeaderboardOpen(Ostrel.Platform.Testing.TestHost host)
