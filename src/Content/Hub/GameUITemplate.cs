@@ -6,6 +6,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
+using static Ostrel.Content.Menu.MenuWidgets;
 using static Ostrel.Content.UiKit;
 
 namespace Ostrel.Content.Hub;
@@ -81,18 +82,10 @@ public static class GameUITemplate
         ui.cancelAction = uiInput?.Find<ButtonInput>("UI.Cancel");
         ui.nextAction = uiInput?.Find<ButtonInput>("UI.Next");
         ui.previousAction = uiInput?.Find<ButtonInput>("UI.Previous");
-        ui.stageMessage = Message("Alert_Stage", "Stage {0}");
-        ui.lobbyMessage = Message("Alert_Hub", "Hub  ·  stage {0}");
-        ui.newLevelMessage = Message("Alert_LevelUp", "Level up!");
+        ui.stageMessage = Term("Alert_Stage");
+        ui.lobbyMessage = Term("Alert_Hub");
+        ui.newLevelMessage = Term("Alert_LevelUp");
         return canvas.GameObject;
-    }
-
-    private static LocalizedStringAsset Message(string key, string text)
-    {
-        var asset = ScriptableObject.CreateInstance<LocalizedStringAsset>();
-        asset.Key = key;
-        asset.Text = text;
-        return asset;
     }
 
     private static void BuildHud(Transform root, GameUI ui, MenuShortcuts shortcuts, bool testControls)
@@ -105,23 +98,23 @@ public static class GameUITemplate
         var bar = Rect(hudRect.Transform, "Top Bar", 420, 100, 440, 36);
         Fill(bar, kPanel with { A = 0.8f }, raycast: false);
         var where = Text(bar.Transform, "Where", 12, 0, 416, 36, string.Empty, 17f, TextAlignment.Center);
-        bar.GameObject.AddComponent<StageLabel>().label = where;
+        bar.GameObject.AddComponent<StageLabel>().label = Plain(where);
 
-        ui.settingsButton = Button(hudRect.Transform, "Menu Button", 1080, 20, 180, 48, "Menu  (Esc)", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
+        ui.settingsButton = Action(hudRect.Transform, "Menu Button", 1080, 20, 180, 48, "Hud_MenuButton", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
 
         var travel = Rect(hudRect.Transform, "Travel", 0, 0, 1280, 720);
         travel.GameObject.AddComponent<HubOnlyGroup>();
-        Button(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Lower stages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
-        Button(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Higher stages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
+        Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
+        Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
 
         if (testControls)
         {
             var finish = Rect(hudRect.Transform, "Finish", 0, 0, 1280, 720);
             finish.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
-            Button(finish.Transform, kTestFinishButton, 960, 600, 300, 64, "Finish stage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f);
+            Action(finish.Transform, kTestFinishButton, 960, 600, 300, 64, "Hud_FinishStage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f);
         }
 
-        Text(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Esc / Start: menu    C / Select: quick access    1 2 3: skills    R: potion    F: use    Arrows / d-pad + Enter / South: buttons", 16f, TextAlignment.Left, kDimText);
+        Caption(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Hud_Hint", 16f, TextAlignment.Left, kDimText);
         HudWidgets.Build(hudRect, root, hud, ui, shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
     }
 
@@ -132,70 +125,78 @@ public static class GameUITemplate
         Fading<UIBase>(rect);
         var menu = rect.GameObject.AddComponent<GameplayMenuUI>();
 
-        menu.pauseMenuForGame = Page(rect.Transform, "Game Page", "Paused", 5, out var game);
+        menu.pauseMenuForGame = Page(rect.Transform, "Game Page", "Pause_Title", 5, out var game);
         PageButtons(game, [
-            ("Resume", shortcuts, nameof(MenuShortcuts.ClosePauseMenu)),
-            ("Controls", menu, nameof(GameplayMenuUI.OpenControls)),
-            ("Settings", menu, nameof(GameplayMenuUI.OpenSettings)),
-            ("Leave stage", ui, nameof(GameUI.ExitToLobby)),
-            ("Main menu", menu, nameof(GameplayMenuUI.ExitToMainMenu)),
+            ("Resume", "Pause_Resume", shortcuts, nameof(MenuShortcuts.ClosePauseMenu)),
+            ("Controls", "Pause_Controls", menu, nameof(GameplayMenuUI.OpenControls)),
+            ("Settings", "Settings", menu, nameof(GameplayMenuUI.OpenSettings)),
+            ("Leave stage", "Pause_LeaveStage", ui, nameof(GameUI.ExitToLobby)),
+            ("Main menu", "Pause_MainMenu", menu, nameof(GameplayMenuUI.ExitToMainMenu)),
         ]);
-        menu.pauseMenuForLobby = Page(rect.Transform, "Hub Page", "Paused", 4, out var hub);
+        menu.pauseMenuForLobby = Page(rect.Transform, "Hub Page", "Pause_Title", 4, out var hub);
         PageButtons(hub, [
-            ("Resume", shortcuts, nameof(MenuShortcuts.ClosePauseMenu)),
-            ("Controls", menu, nameof(GameplayMenuUI.OpenControls)),
-            ("Settings", menu, nameof(GameplayMenuUI.OpenSettings)),
-            ("Main menu", menu, nameof(GameplayMenuUI.ExitToMainMenu)),
+            ("Resume", "Pause_Resume", shortcuts, nameof(MenuShortcuts.ClosePauseMenu)),
+            ("Controls", "Pause_Controls", menu, nameof(GameplayMenuUI.OpenControls)),
+            ("Settings", "Settings", menu, nameof(GameplayMenuUI.OpenSettings)),
+            ("Main menu", "Pause_MainMenu", menu, nameof(GameplayMenuUI.ExitToMainMenu)),
         ]);
-        menu.pauseMenuForTutorial = Page(rect.Transform, "Tutorial Page", "Paused", 4, out var tutorial);
+        menu.pauseMenuForTutorial = Page(rect.Transform, "Tutorial Page", "Pause_Title", 4, out var tutorial);
         PageButtons(tutorial, [
-            ("Resume", shortcuts, nameof(MenuShortcuts.ClosePauseMenu)),
-            ("Skip tutorial", menu, nameof(GameplayMenuUI.SkipTutorial)),
-            ("Controls", menu, nameof(GameplayMenuUI.OpenControls)),
-            ("Settings", menu, nameof(GameplayMenuUI.OpenSettings)),
+            ("Resume", "Pause_Resume", shortcuts, nameof(MenuShortcuts.ClosePauseMenu)),
+            ("Skip tutorial", "Pause_SkipTutorial", menu, nameof(GameplayMenuUI.SkipTutorial)),
+            ("Controls", "Pause_Controls", menu, nameof(GameplayMenuUI.OpenControls)),
+            ("Settings", "Settings", menu, nameof(GameplayMenuUI.OpenSettings)),
         ]);
 
         menu.settingsMenu = Page(rect.Transform, "Settings Panel", "Settings", 3, out var settings);
-        Text(settings.Transform, "Field Of View Label", 40, 92, kButtonWidth, 28, "Field of view", 20f, TextAlignment.Left, kDimText);
+        Caption(settings.Transform, "Field Of View Label", 40, 92, kButtonWidth, 28, "Pause_FieldOfView", 20f, TextAlignment.Left, kDimText);
         menu.fovSlider = Slider(settings.Transform, "Field Of View", 40, 126, kButtonWidth, 26, 40f, 80f, 55f);
-        Button(settings.Transform, "Reset Button", 40, 176, kButtonWidth, kButtonHeight, "Reset", menu, nameof(GameplayMenuUI.ResetSettings));
-        Button(settings.Transform, "Back Button", 40, 176 + kButtonStep, kButtonWidth, kButtonHeight, "Back", menu, nameof(GameplayMenuUI.CloseSettings));
+        Action(settings.Transform, "Reset Button", 40, 176, kButtonWidth, kButtonHeight, "Pause_Reset", menu, nameof(GameplayMenuUI.ResetSettings));
+        Action(settings.Transform, "Back Button", 40, 176 + kButtonStep, kButtonWidth, kButtonHeight, "Menu_Back", menu, nameof(GameplayMenuUI.CloseSettings));
 
-        var controls = FramedPanel(rect.Transform, "Controls Panel", 340, 196, 600, 460, "Controls");
+        var controls = TitledPanel(rect.Transform, "Controls Panel", 340, 196, 600, 460, "Pause_Controls");
         menu.controlsMenu = Fading<UIBase>(controls);
         (string Action, string Keys)[] lines =
         [
-            ("Move", "W A S D / arrows / left stick"),
-            ("Attack", "left click / Space / pad West"),
-            ("Pause menu", "Esc / pad Start"),
-            ("Choose a button", "arrows / d-pad / mouse"),
-            ("Press it", "Enter / pad South / click"),
-            ("Back", "Esc / pad East"),
-            ("Step the stage", "Q and E / shoulders"),
+            ("Controls_Move", "Controls_MoveKeys"),
+            ("Controls_Attack", "Controls_AttackKeys"),
+            ("Controls_Pause", "Controls_PauseKeys"),
+            ("Controls_Choose", "Controls_ChooseKeys"),
+            ("Controls_Press", "Controls_PressKeys"),
+            ("Controls_Back", "Controls_BackKeys"),
+            ("Controls_Step", "Controls_StepKeys"),
         ];
         for (int i = 0; i < lines.Length; i++)
         {
-            Text(controls.Transform, "Action " + i, 40, 88 + i * 40, 220, 34, lines[i].Action, 20f, TextAlignment.Left, kTitle);
-            Text(controls.Transform, "Keys " + i, 260, 88 + i * 40, 310, 34, lines[i].Keys, 20f, TextAlignment.Left);
+            Caption(controls.Transform, "Action " + i, 40, 88 + i * 40, 220, 34, lines[i].Action, 20f, TextAlignment.Left, kTitle);
+            Caption(controls.Transform, "Keys " + i, 260, 88 + i * 40, 310, 34, lines[i].Keys, 20f, TextAlignment.Left);
         }
-        Button(controls.Transform, "Close Button", 150, 380, 300, kButtonHeight, "Close", menu, nameof(GameplayMenuUI.CloseControls));
+        Action(controls.Transform, "Close Button", 150, 380, 300, kButtonHeight, "Pause_Close", menu, nameof(GameplayMenuUI.CloseControls));
         return menu;
     }
 
-    private static UIBase Page(Transform parent, string name, string title, int buttons, out RectTransform page)
+    private static UIBase Page(Transform parent, string name, string titleKey, int buttons, out RectTransform page)
     {
         float height = 96 + buttons * kButtonStep + 20;
         // Centred, but below the alert banner.
-        page = FramedPanel(parent, name, (1280 - kPageWidth) * 0.5f, MathF.Max((720 - height) * 0.5f, kBelowAlert), kPageWidth, height, title);
+        page = TitledPanel(parent, name, (1280 - kPageWidth) * 0.5f, MathF.Max((720 - height) * 0.5f, kBelowAlert), kPageWidth, height, titleKey);
         return Fading<UIBase>(page);
     }
 
-    private static void PageButtons(RectTransform page, (string Text, EngineObject Target, string Method)[] buttons)
+    /// <summary>A framed panel whose title is the translation of <paramref name="titleKey"/>.</summary>
+    internal static RectTransform TitledPanel(Transform parent, string name, float x, float y, float w, float h, string titleKey)
+    {
+        var frame = FramedPanel(parent, name, x, y, w, h, string.Empty);
+        Bind(frame.Transform.Find("Title")!.GameObject.GetComponent<Label>()!, titleKey);
+        return frame;
+    }
+
+    private static void PageButtons(RectTransform page, (string Name, string Key, EngineObject Target, string Method)[] buttons)
     {
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (text, target, method) = buttons[i];
-            Button(page.Transform, text + " Button", (kPageWidth - kButtonWidth) * 0.5f, 96 + i * kButtonStep, kButtonWidth, kButtonHeight, text, target, method,
+            var (name, key, target, method) = buttons[i];
+            Action(page.Transform, name + " Button", (kPageWidth - kButtonWidth) * 0.5f, 96 + i * kButtonStep, kButtonWidth, kButtonHeight, key, target, method,
                 i == 0 ? kAccentButton : null);
         }
     }
@@ -208,11 +209,11 @@ public static class GameUITemplate
 
         var selectorRect = FramedPanel(rect.Transform, "Stage Selection", 380, 190, 520, 330, null);
         var selector = Fading<StageSelectionUI>(selectorRect);
-        var lower = Text(selectorRect.Transform, "Lower Title", 0, 18, 520, 40, "Go down to a lower stage", 28f, TextAlignment.Center, kTitle);
-        var upper = Text(selectorRect.Transform, "Upper Title", 0, 18, 520, 40, "Go up to a higher stage", 28f, TextAlignment.Center, kTitle);
+        var lower = Caption(selectorRect.Transform, "Lower Title", 0, 18, 520, 40, "Stages_LowerTitle", 28f, TextAlignment.Center, kTitle);
+        var upper = Caption(selectorRect.Transform, "Upper Title", 0, 18, 520, 40, "Stages_UpperTitle", 28f, TextAlignment.Center, kTitle);
         lower.IsBold = upper.IsBold = true;
         Fill(Rect(selectorRect.Transform, "Rule", 40, 64, 440, 2), kFrame with { A = 0.6f }, raycast: false);
-        Text(selectorRect.Transform, "Hint", 0, 80, 520, 30, "Choose the stage  (Q / E or the shoulders step it)", 18f, TextAlignment.Center, kDimText);
+        Caption(selectorRect.Transform, "Hint", 0, 80, 520, 30, "Stages_Hint", 18f, TextAlignment.Center, kDimText);
         selector.lowerStageText = lower.GameObject;
         selector.upperStageText = upper.GameObject;
 
@@ -246,36 +247,34 @@ public static class GameUITemplate
         lobby.onNext.AddPersistentListener(counter, nameof(IntCounterUI.Increment));
         lobby.onPrev.AddPersistentListener(counter, nameof(IntCounterUI.Decrement));
 
-        Button(selectorRect.Transform, "Go Button", 50, 240, 200, 56, "Go", selector, nameof(StageSelectionUI.OnGotoStageAccepted), kAccentButton);
-        Button(selectorRect.Transform, "Back Button", 270, 240, 200, 56, "Back", ui, nameof(GameUI.HideStageSelectionPanels));
+        Action(selectorRect.Transform, "Go Button", 50, 240, 200, 56, "Stages_Go", selector, nameof(StageSelectionUI.OnGotoStageAccepted), kAccentButton);
+        Action(selectorRect.Transform, "Back Button", 270, 240, 200, 56, "Menu_Back", ui, nameof(GameUI.HideStageSelectionPanels));
         lobby.stageSelectionPanel = selector;
 
-        lobby.gotoNextStageDialog = Dialog(rect.Transform, "Next Stage Dialog", "Onward",
-            "You stand at the highest stage you have reached.\nSet out for it now?", lobby, ui);
-        lobby.gotoBossStageDialog = Dialog(rect.Transform, "Boss Stage Dialog", "A boss awaits",
-            "A boss guards the highest stage you have reached.\nFace it now?", lobby, ui);
+        lobby.gotoNextStageDialog = Dialog(rect.Transform, "Next Stage Dialog", "Stages_NextTitle", "Stages_NextText", lobby, ui);
+        lobby.gotoBossStageDialog = Dialog(rect.Transform, "Boss Stage Dialog", "Stages_BossTitle", "Stages_BossText", lobby, ui);
         return lobby;
     }
 
-    private static UIBase Dialog(Transform parent, string name, string title, string text, LobbyUI lobby, GameUI ui)
+    private static UIBase Dialog(Transform parent, string name, string titleKey, string textKey, LobbyUI lobby, GameUI ui)
     {
-        var rect = FramedPanel(parent, name, 380, 220, 520, 280, title);
+        var rect = TitledPanel(parent, name, 380, 220, 520, 280, titleKey);
         var panel = Fading<UIBase>(rect);
-        var body = Text(rect.Transform, "Text", 30, 84, 460, 80, text, 21f);
+        var body = Caption(rect.Transform, "Text", 30, 84, 460, 80, textKey, 21f);
         body.WordWrapping = true;
-        Button(rect.Transform, "Go Button", 50, 190, 200, 56, "Go", lobby, nameof(LobbyUI.OnGotoCurrentStageAccepted), kAccentButton);
-        Button(rect.Transform, "Back Button", 270, 190, 200, 56, "Back", ui, nameof(GameUI.HideStageSelectionPanels));
+        Action(rect.Transform, "Go Button", 50, 190, 200, 56, "Stages_Go", lobby, nameof(LobbyUI.OnGotoCurrentStageAccepted), kAccentButton);
+        Action(rect.Transform, "Back Button", 270, 190, 200, 56, "Menu_Back", ui, nameof(GameUI.HideStageSelectionPanels));
         return panel;
     }
 
     private static StageCompleteUI BuildStageComplete(Transform root)
     {
-        var rect = FramedPanel(root, kStageCompleteName, 400, 230, 480, 260, "Stage complete");
+        var rect = TitledPanel(root, kStageCompleteName, 400, 230, 480, 260, "Complete_Title");
         rect.GameObject.Tag = GameUI.kUIWindowTag;
         Fading<UIBase>(rect);
         var window = rect.GameObject.AddComponent<StageCompleteUI>();
-        Text(rect.Transform, "Text", 30, 84, 420, 60, "The way is clear. The hub's next stage opens.", 21f).WordWrapping = true;
-        Button(rect.Transform, "Return Button", 60, 170, kButtonWidth, kButtonHeight, "Return to the hub", window, nameof(StageCompleteUI.ReturnToLobby), kAccentButton);
+        Caption(rect.Transform, "Text", 30, 84, 420, 60, "Complete_Text", 21f).WordWrapping = true;
+        Action(rect.Transform, "Return Button", 60, 170, kButtonWidth, kButtonHeight, "Complete_Return", window, nameof(StageCompleteUI.ReturnToLobby), kAccentButton);
         return window;
     }
 

@@ -1,22 +1,40 @@
 using System.Globalization;
+using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
-using Ostrel.Platform.UI;
+using Ostrel.Platform.Localization;
 
 namespace Ostrel.Content.Hub;
 
-/// <summary>Writes where the hero stands into a label when the scene starts: the stage played and the highest reached.</summary>
+/// <summary>
+/// Writes where the hero stands into a label when the scene starts, and again when the language changes: the
+/// stage played and the highest reached, in the current language.
+/// </summary>
 public sealed class StageLabel : Behaviour
 {
-    public Label? label;
+    public TextUI? label;
+
+    private Action? languageChanged;
 
     protected override void Start()
+    {
+        languageChanged = Show;
+        LocalizationManager.LocalizeEvent += languageChanged;
+        Show();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (languageChanged != null)
+            LocalizationManager.LocalizeEvent -= languageChanged;
+    }
+
+    private void Show()
     {
         var flow = GameFlow.Current;
         if (!label || flow == null)
             return;
-        string where = flow.IsInLobby() ? "Hub" : "Stage " + flow.CurrentStage.ToString(CultureInfo.InvariantCulture);
-        label!.Text = where + "   ·   current stage " + flow.CurrentStage.ToString(CultureInfo.InvariantCulture)
-            + "   ·   highest " + flow.MaxStage.ToString(CultureInfo.InvariantCulture);
+        string format = LocalizationManager.GetTranslation(flow.IsInLobby() ? "Hud_WhereHub" : "Hud_WhereStage");
+        label!.text = string.Format(CultureInfo.InvariantCulture, format, flow.CurrentStage, flow.MaxStage, flow.CurrentStage);
     }
 }

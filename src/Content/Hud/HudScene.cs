@@ -5,6 +5,7 @@ using Ostrel.Content.Characters;
 using Ostrel.Content.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
+using Ostrel.Platform.Localization;
 
 namespace Ostrel.Content.Hud;
 
@@ -68,8 +69,8 @@ public static class HudScene
         {
             GetComponentInChildren<GameUI>()?.SetPlayerOwner(player);
             var column = GetComponentInChildren<NotificationUI>();
-            column?.AddConstantNotificationNoSprite("Defeat the three foes");
-            column?.AddTempNotification("Stage 1", 6f);
+            column?.AddConstantNotificationNoSprite(LocalizationManager.GetTranslation("Hud_DemoGoal"));
+            column?.AddTempNotification(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetTranslation("Alert_Stage"), 1), 6f);
             if (openRing)
                 GetComponentInChildren<GameUI>()?.ShowQuickAccessWindow();
         }

@@ -7,6 +7,7 @@ using Ostrel.Content.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
+using static Ostrel.Content.Menu.MenuWidgets;
 using static Ostrel.Content.UiKit;
 
 namespace Ostrel.Content.Hud;
@@ -52,15 +53,16 @@ public static class HudWidgets
         var counters = Rect(root.Transform, "Counters", 20, 20, 260, 76);
         Fill(counters, kPanel with { A = 0.8f }, false);
         hud.goldText = TextUi(Text(counters.Transform, "Gold", 14, 6, 232, 32, "0", 24f, TextAlignment.Right, kGold));
-        Text(counters.Transform, "Gold Caption", 14, 6, 120, 32, "Gold", 22f, TextAlignment.Left, kDimText);
+        Caption(counters.Transform, "Gold Caption", 14, 6, 120, 32, "Hud_Gold", 22f, TextAlignment.Left, kDimText);
         hud.rubyText = TextUi(Text(counters.Transform, "Rubies", 14, 40, 232, 32, "0", 24f, TextAlignment.Right, new Color(1f, 0.4f, 0.55f)));
-        Text(counters.Transform, "Ruby Caption", 14, 40, 120, 32, "Rubies", 22f, TextAlignment.Left, kDimText);
+        Caption(counters.Transform, "Ruby Caption", 14, 40, 120, 32, "Hud_Rubies", 22f, TextAlignment.Left, kDimText);
 
         var target = Rect(root.Transform, "Target", 420, 20, 440, 76);
         Fill(target, kPanel with { A = 0.8f }, false);
         hud.targetInfoPanel = target;
         hud.targetNameText = TextUi(Text(target.Transform, "Target Name", 12, 4, 416, 34, string.Empty, 24f, TextAlignment.Center, kTitle));
-        hud.targetFormatString = Message("Hud_TargetLevel", "  ·  level ");
+        hud.targetFormatString = Term("Hud_TargetLevel");
+        hud.xpUnit = Term("Hud_XpUnit");
         hud.targetHealthSlider = Bar(target.Transform, "Target Health", 20, 44, 330, 20, kRed);
         hud.fireAuraEffect = Aura(target.Transform, "Fire Aura", 360, new Color(1f, 0.45f, 0.1f));
         hud.waterAuraEffect = Aura(target.Transform, "Water Aura", 380, new Color(0.2f, 0.5f, 1f));
@@ -89,25 +91,25 @@ public static class HudWidgets
         ring.PointerAxisInput = Assets.Load<Axis2DInput>("Hud.Point");
         ring.ConfirmInputs = Assets.Load<ButtonInput>("Hud.Confirm") is { } confirm ? [confirm] : [];
         // No pointer graphic: interface rectangles draw unrotated, so the pointed shortcut's growth shows the aim.
-        Text(centre.Transform, "Caption", 110, 190, 200, 40, "Quick access", 20f, TextAlignment.Center, kDimText);
-        (string Text, EngineObject Target, string Method)[] shortcutsList =
+        Caption(centre.Transform, "Caption", 110, 190, 200, 40, "Hud_QuickAccess", 20f, TextAlignment.Center, kDimText);
+        (string Text, string Key, EngineObject Target, string Method)[] shortcutsList =
         [
-            ("Gold shop", ui, nameof(GameUI.ShowGoldShop)),
-            ("Rewards", ui, nameof(GameUI.ShowCrystalRewardWindow)),
-            ("Stats", ui, nameof(GameUI.ShowXpManagement)),
-            ("Upgrades", ui, nameof(GameUI.ShowXpManagement)),
-            ("Inventory", ui, nameof(GameUI.ShowInventory)),
-            ("Map", ui, nameof(GameUI.ShowMap)),
-            ("Crystals", ui, nameof(GameUI.ShowCrystalRewardWindow)),
-            ("Pause", shortcuts, pauseMethod),
+            ("Gold shop", "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop)),
+            ("Rewards", "Hud_Rewards", ui, nameof(GameUI.ShowCrystalRewardWindow)),
+            ("Stats", "Hud_Stats", ui, nameof(GameUI.ShowXpManagement)),
+            ("Upgrades", "Hud_Upgrades", ui, nameof(GameUI.ShowXpManagement)),
+            ("Inventory", "Hud_Inventory", ui, nameof(GameUI.ShowInventory)),
+            ("Map", "Hud_Map", ui, nameof(GameUI.ShowMap)),
+            ("Crystals", "Hud_Crystals", ui, nameof(GameUI.ShowCrystalRewardWindow)),
+            ("Pause", "Hud_Pause", shortcuts, pauseMethod),
         ];
         var infos = new QuickAccessMenuUI.ButtonInfo[shortcutsList.Length];
         for (int i = 0; i < shortcutsList.Length; i++)
         {
             float angle = i * MathF.Tau / shortcutsList.Length;
             float x = MathF.Sin(angle) * 160f, y = -MathF.Cos(angle) * 160f;
-            var (text, target, method) = shortcutsList[i];
-            var button = Button(centre.Transform, text + " Shortcut", 0, 0, 120, 48, text, null, null, i == shortcutsList.Length - 1 ? kAccentButton : null, 18f);
+            var (text, key, target, method) = shortcutsList[i];
+            var button = Action(centre.Transform, text + " Shortcut", 0, 0, 120, 48, key, null, null, i == shortcutsList.Length - 1 ? kAccentButton : null, 18f);
             var buttonRect = button.GameObject.GetComponent<RectTransform>()!;
             buttonRect.AnchorMin = buttonRect.AnchorMax = new Vector2(0.5f, 0.5f);
             buttonRect.Pivot = new Vector2(0.5f, 0.5f);
@@ -135,13 +137,14 @@ public static class HudWidgets
         Fill(panel, kPanel with { A = 0.75f }, false);
         var stats = panel.GameObject.AddComponent<OstrelPlayerStatsUI>();
         string[] names = ["Level", "Health", "Experience", "Damage", "Defence", "Speed", "Attack speed", "Crit chance", "Crit power", "Regeneration", "Block", "Dodge"];
+        string[] keys = ["Stat_Level", "Stat_Health", "Stat_Experience", "Stat_Damage", "Stat_Defence", "Stat_Speed", "Stat_AttackSpeed", "Stat_CritChance", "Stat_CritPower", "Stat_Regeneration", "Stat_Block", "Stat_Dodge"];
         var values = new TextUI[names.Length];
         var rows = new GameObject[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             var row = Rect(panel.Transform, names[i] + " Row", 0, 6 + i * 29, 250, 28);
             rows[i] = row.GameObject;
-            Text(row.Transform, "Caption", 12, 0, 120, 28, names[i], 18f, TextAlignment.Left, kDimText);
+            Caption(row.Transform, "Caption", 12, 0, 120, 28, keys[i], 18f, TextAlignment.Left, kDimText);
             var value = Text(row.Transform, "Value", 110, 0, 128, 28, string.Empty, 18f, TextAlignment.Right);
             value.RichTextEnabled = true;
             values[i] = TextUi(value);
@@ -171,7 +174,7 @@ public static class HudWidgets
         hud.skillWindow = bar.GameObject;
         var attack = Rect(bar.Transform, "Attack", 0, 0, 76, 76);
         hud.attackImage = Fill(attack, new Color(0.75f, 0.75f, 0.8f), false);
-        Text(attack.Transform, "Key", 0, 52, 76, 22, "Space", 15f);
+        Caption(attack.Transform, "Key", 0, 52, 76, 22, "Hud_KeySpace", 15f);
         var panel = bar.GameObject.AddComponent<SkillPanelUI>();
         var handler = bar.GameObject.AddComponent<InputActionHandler>();
         handler.customUpdate = true;
@@ -196,7 +199,7 @@ public static class HudWidgets
         panel.skillButtons = entries.ToArray();
         var rune = Rect(bar.Transform, "Mage Rune", 276, 4, 24, 24);
         hud.mageSelectedRune = Fill(rune, new Color(0.55f, 0.4f, 1f), false);
-        Text(rune.Transform, "Caption", -10, -22, 44, 20, "rune", 14f, TextAlignment.Center, kDimText);
+        Caption(rune.Transform, "Caption", -10, -22, 44, 20, "Hud_Rune", 14f, TextAlignment.Center, kDimText);
         // Shown by the HUD for a mage only.
         rune.GameObject.SetActive(false);
 
@@ -212,7 +215,7 @@ public static class HudWidgets
         var interactionRect = Rect(bar.Transform, "Interaction", 460, 0, 90, 76);
         var interaction = interactionRect.GameObject.AddComponent<InteractionUI>();
         hud.interaction = interaction;
-        var useButton = Button(interactionRect.Transform, "Use", 0, 0, 90, 76, "Use (F)", null, null, kAccentButton, 18f);
+        var useButton = Action(interactionRect.Transform, "Use", 0, 0, 90, 76, "Hud_Use", null, null, kAccentButton, 18f);
         var detector = interactionRect.GameObject.AddComponent<ActionDetectorUI>();
         detector.container = useButton.GameObject;
         detector.icon = Fill(Rect(useButton.Transform, "Icon", 30, 4, 30, 30), Color.White, false);
@@ -238,10 +241,10 @@ public static class HudWidgets
         column.GameObject.AddComponent<SideNotificationPresenter>();
         var newItems = column.GameObject.AddComponent<NewItemNotificatorUI>();
         newItems.notificationUI = notifications;
-        newItems.newWeaponText = Message("Hud.NewWeapon", "New weapon in the shop: {0}");
-        newItems.newArmorSetText = Message("Hud.NewArmorSet", "New armour in the shop: {0}");
-        newItems.newShieldText = Message("Hud.NewShield", "New shield in the shop: {0}");
-        newItems.otherItemText = Message("Hud.NewItem", "New item in the shop: {0}");
+        newItems.newWeaponText = Term("Hud.NewWeapon");
+        newItems.newArmorSetText = Term("Hud.NewArmorSet");
+        newItems.newShieldText = Term("Hud.NewShield");
+        newItems.otherItemText = Term("Hud.NewItem");
         return notifications;
     }
 
@@ -259,9 +262,9 @@ public static class HudWidgets
         screen.dodgeLabelPrefab = Label(templates.Transform, "Dodge Label", 28f, new Color(0.7f, 1f, 0.7f));
         screen.itemTakeLabelPrefab = Label(templates.Transform, "Item Label", 26f, Color.White);
         screen.playerLabelPrefab = Label(templates.Transform, "Player Label", 22f, Color.White, rises: false);
-        screen.critMessage = Message("Label_Critical", "{0}!");
-        screen.blockMessage = Message("Label_Block", "Block");
-        screen.dodgeMessage = Message("Label_Dodge", "Dodge");
+        screen.critMessage = Term("Label_Critical");
+        screen.blockMessage = Term("Label_Block");
+        screen.dodgeMessage = Term("Label_Dodge");
         return screen;
     }
 
@@ -316,13 +319,5 @@ public static class HudWidgets
         var text = label.GameObject.AddComponent<TextUI>();
         text.Configure(label);
         return text;
-    }
-
-    private static LocalizedStringAsset Message(string key, string text)
-    {
-        var asset = ScriptableObject.CreateInstance<LocalizedStringAsset>();
-        asset.Key = key;
-        asset.Text = text;
-        return asset;
     }
 }

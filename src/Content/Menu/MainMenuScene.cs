@@ -144,10 +144,12 @@ public static class MainMenuScene
         string[] setters = [nameof(CreateCharacterUI.SetKnightClass), nameof(CreateCharacterUI.SetDualistClass), nameof(CreateCharacterUI.SetArcherClass), nameof(CreateCharacterUI.SetMageClass)];
         float[] centers = [256, 512, 768, 1024];
         Button? first = null;
+        var classButtons = new Button[classes.Length];
         for (int i = 0; i < classes.Length; i++)
         {
             var c = classes[i];
             var button = Action(rect.Transform, c.Class + " Button", centers[i] - 110, 470, 220, 56, c.Key, creation, setters[i], null, 24f);
+            classButtons[i] = button;
             first ??= button;
             var caption = button.GameObject.Transform.GetChild(0).GameObject.GetComponent<TextUI>()!;
             creation.classBehaviours.Add(new CharacterClassInfo { Class = c.Class, TextLabel = caption, SelectionFX = fx[i] });
@@ -155,6 +157,19 @@ public static class MainMenuScene
         var form = FramedPanel(rect.Transform, "Hero Form", 240, 548, 800, 152, null);
         Caption(form.Transform, "Name Label", 24, 20, 160, 50, "Create_Name", 24f, TextAlignment.Left, kDimText);
         creation.input = Field(form.Transform, "Name Field", 180, 16, 360, 56, "Create_NameHint");
+        creation.input.OnSubmit.AddPersistentListener(creation, nameof(CreateCharacterUI.SubmitName));
+        // Down from any class leads to the name, the next step of the form (the nearest widget below some is the toggle).
+        var nameField = creation.input.GameObject.GetComponent<InputField>();
+        for (int i = 0; i < classButtons.Length; i++)
+        {
+            classButtons[i].Navigation = new SelectableNavigation
+            {
+                Mode = NavigationMode.Explicit,
+                SelectOnLeft = i > 0 ? classButtons[i - 1] : null,
+                SelectOnRight = i + 1 < classButtons.Length ? classButtons[i + 1] : null,
+                SelectOnDown = nameField,
+            };
+        }
         creation.hardcoreToggle = Check(form.Transform, "Hardcore Toggle", 570, 24, 210, "Menu_Hardcore", static _ => { });
         creation.createButton = Action(form.Transform, "Create Button", 180, 86, 260, 52, "Create_Create", creation, nameof(CreateCharacterUI.Create), kAccentButton, 24f);
         creation.cancelButton = Action(form.Transform, "Cancel Button", 460, 86, 200, 52, "Create_Cancel", creation, nameof(CreateCharacterUI.GoToNextMenu), null, 22f);

@@ -16,7 +16,15 @@ public sealed class MenuBackKey : Behaviour
 
     protected override void OnEnable()
     {
-        cancelAction ??= Assets.Load<InputGroup>("UIInput")?.Find<ButtonInput>("UI.Cancel");
+        var group = Assets.Load<InputGroup>("UIInput");
+        cancelAction ??= group?.Find<ButtonInput>("UI.Cancel");
+        // The cancel action is read only while an updater runs its group (the game's interface makes one too).
+        if (group)
+        {
+            var updater = FindObjectOfType<InputUpdater>() ?? new GameObject("Input updater").AddComponent<InputUpdater>();
+            if (!updater.Groups.Contains(group!))
+                updater.Groups.Add(group!);
+        }
         onCancel ??= Back;
         if (cancelAction)
             cancelAction!.OnTriggered += onCancel;
@@ -58,6 +66,9 @@ public sealed class MenuBackKey : Behaviour
             creation.GoToNextMenu();
     }
 
+    // Esc that ended a field's editing, or closed an open list, this frame was theirs.
     private static bool Typing()
-        => EventSystem.Current.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true };
+        => EventSystem.Current.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true }
+           || EventSystem.Current.EditingEndedFrame == Time.FrameCount
+           || EventSystem.Current.CancelUsedFrame == Time.FrameCount;
 }

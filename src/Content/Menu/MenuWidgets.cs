@@ -97,6 +97,8 @@ internal static class MenuWidgets
         caption.Alignment = TextAlignment.Left;
         caption.Margin = new Vector4(12f, 0f, 12f, 0f);
         caption.RaycastTarget = false;
+        // Follows the language's direction; the list's entries take the caption's.
+        Plain(caption);
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = background;
         dropdown.CaptionText = caption;
@@ -142,11 +144,15 @@ internal static class MenuWidgets
         DisabledColor = new Color(0.45f, 0.45f, 0.48f, 0.55f),
     };
 
-    /// <summary>Selects <paramref name="first"/> whenever <paramref name="panel"/> is shown, so keys and pads start there.</summary>
+    /// <summary>
+    /// Selects <paramref name="first"/> whenever <paramref name="panel"/> is shown, so keys and pads start there, and
+    /// gives the focus back to what opened the panel when it goes.
+    /// </summary>
     public static void FocusOnShow(UIBase panel, Selectable first)
     {
         var focus = panel.GameObject.AddComponent<FocusOnShow>();
         focus.first = first.GameObject;
         panel.OnVisibleEvent.AddPersistentListener(focus, nameof(Menu.FocusOnShow.Focus));
+        panel.OnHiddenEvent.AddPersistentListener(focus, nameof(Menu.FocusOnShow.Restore));
     }
 }

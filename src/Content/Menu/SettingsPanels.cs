@@ -45,6 +45,7 @@ internal static class SettingsPanels
             if (ReferenceEquals(entries[i].Page, restore))
                 AlsoCall(tab, settings, nameof(SettingsUI.RestoreFromCloud));
             first ??= tab;
+            tabs.tabs.Add(tab);
         }
         var back = Action(frame.Transform, "Back Button", 24, 76 + entries.Length * 62 + 8, 240, 52, "Menu_Back", mainUI, nameof(MainUI.CloseSettings), new Color(0.3f, 0.22f, 0.24f));
         AlsoCall(back, tabs, nameof(TabPages.HideAll));
@@ -128,6 +129,7 @@ internal static class SettingsPanels
         var current = Text(rect.Transform, "Current Language", 0, 60, 420, 44, string.Empty, 26f, TextAlignment.Left);
         bridge.currentLanguageLabel = Plain(current);
         Action(rect.Transform, "Next Language Button", 0, 116, 320, 52, "Settings_NextLanguage", bridge, nameof(LanguageSelectUI.NextLanguage));
+        bridge.languageList = List(rect.Transform, "Language List", 0, 190, 320, "Settings_Languages");
         return page;
     }
 

@@ -10,6 +10,7 @@ namespace Ostrel.Content.Stage;
 /// </summary>
 public class MerchantTalk : Behaviour
 {
+    /// <summary>The prompt in English (its translation term is "Merchant_Prompt").</summary>
     public const string kPrompt = "E: trade with the merchant";
 
     [SerializeField] public float reach = 3f;
@@ -44,7 +45,7 @@ public class MerchantTalk : Behaviour
         {
             InReach = near;
             if (prompt)
-                prompt!.Text = near ? kPrompt : string.Empty;
+                prompt!.Text = near ? Ostrel.Platform.Localization.LocalizationManager.GetTranslation("Merchant_Prompt") : string.Empty;
         }
         if (near && Input.GetKeyDown(Key.E))
             Talk();

@@ -10,6 +10,7 @@ namespace Ostrel.Content.Stage;
 /// </summary>
 public class StageFinish : Behaviour
 {
+    /// <summary>The caption in English (its translation term is "Stage_Cleared").</summary>
     public const string kClearedText = "Stage cleared! Step into the light to leave.";
 
     [SerializeField] public float radius = 1.5f;
@@ -22,7 +23,7 @@ public class StageFinish : Behaviour
     protected override void OnEnable()
     {
         if (caption != null)
-            caption.Text = kClearedText;
+            caption.Text = Ostrel.Platform.Localization.LocalizationManager.GetTranslation("Stage_Cleared");
     }
 
     protected override void Update()

@@ -1,6 +1,8 @@
+using System.Globalization;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
+using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Stage;
@@ -34,7 +36,7 @@ public class StageHud : Behaviour
             return;
         shownCleared = cleared;
         shownAlive = alive;
-        label.Text = "Rooms cleared: " + cleared + " / " + rooms.Length + "    Enemies: " + alive;
+        label.Text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation("Hud_StageProgress"), cleared, rooms.Length, alive);
     }
 
     private bool TakeWayRooms()

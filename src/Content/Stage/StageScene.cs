@@ -104,6 +104,8 @@ public static class StageScene
         var canvas = Canvas.Create("Stage Canvas", 0, new Vector2(1280f, 720f));
         var status = UiKit.Text(canvas.Transform, "Status", 30, 600, 1200, 40, string.Empty, 26f, TextAlignment.Left);
         var caption = UiKit.Text(canvas.Transform, "Caption", 30, 200, 1200, 40, string.Empty, 30f, TextAlignment.Left);
+        Menu.MenuWidgets.Plain(status);
+        Menu.MenuWidgets.Plain(caption);
         var hud = canvas.GameObject.AddComponent<StageHud>();
         hud.label = status;
 
@@ -117,7 +119,7 @@ public static class StageScene
         var merchantPoint = new GameObject("Merchant Spot");
         merchantPoint.Transform.Position = RoomCentre(0) + new Vector3(4f, 0f, 2.5f);
         merchantPoint.AddComponent<MysteryMerchantSpawnPoint>();
-        UiKit.Text(canvas.Transform, MerchantTalk.kPromptName, 30, 150, 1200, 40, string.Empty, 26f, TextAlignment.Left);
+        Menu.MenuWidgets.Plain(UiKit.Text(canvas.Transform, MerchantTalk.kPromptName, 30, 150, 1200, 40, string.Empty, 26f, TextAlignment.Left));
 
         var manager = new GameObject("Game Manager").AddComponent<OstrelStageGameManager>();
         manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);

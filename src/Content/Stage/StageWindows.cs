@@ -1,6 +1,8 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Hub;
 using Ostrel.Platform;
+using static Ostrel.Content.Menu.MenuWidgets;
 using static Ostrel.Content.UiKit;
 
 namespace Ostrel.Content.Stage;
@@ -13,27 +15,31 @@ public static class StageWindows
 
     public static DeathScreenUI BuildDeath(Transform root)
     {
-        var rect = FramedPanel(root, kDeathName, 390, 170, 500, 380, "You have fallen");
+        var rect = GameUITemplate.TitledPanel(root, kDeathName, 390, 170, 500, 380, "Death_Title");
         rect.GameObject.Tag = GameUI.kUIWindowTag;
         Fading<UIBase>(rect);
         var window = rect.GameObject.AddComponent<DeathScreenUI>();
-        window.advertButton = Button(rect.Transform, "Advert Button", 70, 80, 360, 52, "Watch an advert", window, nameof(DeathScreenUI.RespawnByAdvert), kAccentButton);
-        window.rubyButton = Button(rect.Transform, "Ruby Button", 70, 144, 360, 52, "Pay 1 ruby", window, nameof(DeathScreenUI.RespawnByRuby));
-        window.crystalButton = Button(rect.Transform, "Crystal Button", 70, 208, 360, 52, "Use a Crystal of Luck", window, nameof(DeathScreenUI.RespawnByCrystal));
-        Button(rect.Transform, "Leave Button", 70, 290, 360, 52, "Leave the stage", window, nameof(DeathScreenUI.Leave));
+        window.advertButton = Action(rect.Transform, "Advert Button", 70, 80, 360, 52, "Death_Advert", window, nameof(DeathScreenUI.RespawnByAdvert), kAccentButton);
+        window.rubyButton = Action(rect.Transform, "Ruby Button", 70, 144, 360, 52, "Death_Ruby", window, nameof(DeathScreenUI.RespawnByRuby));
+        window.crystalButton = Action(rect.Transform, "Crystal Button", 70, 208, 360, 52, "Death_Crystal", window, nameof(DeathScreenUI.RespawnByCrystal));
+        Action(rect.Transform, "Leave Button", 70, 290, 360, 52, "Death_Leave", window, nameof(DeathScreenUI.Leave));
         return window;
     }
 
     public static MysteryMerchantShopUI BuildMerchant(Transform root, GameUI ui)
     {
-        var rect = FramedPanel(root, kMerchantName, 340, 170, 600, 380, "Wandering merchant");
+        var rect = GameUITemplate.TitledPanel(root, kMerchantName, 340, 170, 600, 380, "Merchant_Title");
         rect.GameObject.Tag = GameUI.kUIWindowTag;
         Fading<UIBase>(rect);
         var shop = rect.GameObject.AddComponent<MysteryMerchantShopUI>();
         shop.offerLabel = Text(rect.Transform, "Offer", 30, 80, 540, 190, string.Empty, 21f);
         shop.offerLabel.WordWrapping = true;
-        Button(rect.Transform, "Merchant Buy Button", 40, 290, 250, 52, "Buy the first coin", shop, nameof(MysteryMerchantShopUI.BuyFirst), kAccentButton);
-        Button(rect.Transform, "Merchant Close Button", 310, 290, 250, 52, "Close", ui, nameof(GameUI.ShowGameHUD));
+        Plain(shop.offerLabel);
+        shop.nothingText = Term("Merchant_Nothing");
+        shop.priceText = Term("Merchant_Price");
+        shop.rubiesText = Term("Merchant_Rubies");
+        Action(rect.Transform, "Merchant Buy Button", 40, 290, 250, 52, "Merchant_Buy", shop, nameof(MysteryMerchantShopUI.BuyFirst), kAccentButton);
+        Action(rect.Transform, "Merchant Close Button", 310, 290, 250, 52, "Pause_Close", ui, nameof(GameUI.ShowGameHUD));
         return shop;
     }
 }

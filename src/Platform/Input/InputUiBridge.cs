@@ -7,9 +7,11 @@ namespace Ostrel.Platform.Input;
 /// Feeds the UI event system from this frame's device state, right after the devices were snapshotted:
 /// the mouse as the mouse pointer (or as touch 0 when the mouse stands in for a finger), real touches as
 /// pointers by finger id, the wheel as scroll, arrow keys / d-pad / left stick as navigation with repeat,
-/// Enter or pad South as submit, Escape or pad East as cancel, typed text and editing keys to a focused
-/// input field. Does nothing while the host has no event system. Added by the desktop input module; tests
-/// add it to drive UI through scripted devices.
+/// Tab and Shift+Tab as the next and previous widget, Enter or pad South as submit, Escape or pad East as cancel,
+/// typed text to the selected input field, and editing keys to a focused one. While a field is focused the pad
+/// edits it: d-pad (or stick) up and down change a character, right and left move, South ends it as Enter does,
+/// East as Escape does, West rubs out. Does nothing while the host has no event system. Added by the desktop
+/// input module; tests add it to drive UI through scripted devices.
 /// </summary>
 public sealed class InputUiBridge : HostSystem
 {
@@ -49,11 +51,44 @@ public sealed class InputUiBridge : HostSystem
         if (events.FocusedInputField is { IsDestroyed: false, IsFocused: true })
         {
             FeedEditing(events, input, now);
-            navigation.Update(Vector2.Zero, now);
+            if (events.FocusedInputField is { IsDestroyed: false, IsFocused: true })
+                FeedPadEditing(events, input, now);
+            else
+                navigation.Update(Vector2.Zero, now);
             return;
         }
         repeatKey = Key.None;
         FeedNavigation(events, input, now);
+        if (input.Keyboard.InputString.Length > 0)
+            events.FeedText(Printable(input.Keyboard.InputString));
+    }
+
+    private void FeedPadEditing(EventSystem events, InputSystem input, float now)
+    {
+        var dir = Vector2.Zero;
+        bool enter = false, escape = false, rubOut = false;
+        foreach (var pad in input.GamepadSlots)
+        {
+            if (!pad.IsConnected)
+                continue;
+            dir.X += (pad.GetButton(GamepadButton.DpadRight) ? 1f : 0f) - (pad.GetButton(GamepadButton.DpadLeft) ? 1f : 0f) + pad.LeftStick.X;
+            dir.Y += (pad.GetButton(GamepadButton.DpadUp) ? 1f : 0f) - (pad.GetButton(GamepadButton.DpadDown) ? 1f : 0f) + pad.LeftStick.Y;
+            enter |= pad.GetButtonDown(GamepadButton.South);
+            escape |= pad.GetButtonDown(GamepadButton.East);
+            rubOut |= pad.GetButtonDown(GamepadButton.West);
+        }
+        var move = navigation.Update(dir, now);
+        if (move != Vector2.Zero)
+        {
+            events.FeedPadEditing(move.X > 0f ? MoveDirection.Right : move.X < 0f ? MoveDirection.Left
+                : move.Y > 0f ? MoveDirection.Up : MoveDirection.Down);
+        }
+        if (rubOut)
+            events.FeedKey(UIKey.Backspace);
+        if (enter)
+            events.FeedKey(UIKey.Enter);
+        else if (escape)
+            events.FeedKey(UIKey.Escape);
     }
 
     private void FeedPointers(EventSystem events, InputSystem input)
@@ -102,6 +137,8 @@ public sealed class InputUiBridge : HostSystem
             (kb.GetKey(Key.UpArrow) ? 1f : 0f) - (kb.GetKey(Key.DownArrow) ? 1f : 0f));
         bool submit = kb.GetKeyDown(Key.Enter) || kb.GetKeyDown(Key.KeypadEnter);
         bool cancel = kb.GetKeyDown(Key.Escape);
+        if (kb.GetKeyDown(Key.Tab))
+            events.FeedTab(backwards: kb.GetKey(Key.LeftShift) || kb.GetKey(Key.RightShift));
         foreach (var pad in input.GamepadSlots)
         {
             if (!pad.IsConnected)
@@ -129,8 +166,12 @@ public sealed class InputUiBridge : HostSystem
         var text = kb.InputString;
         if (text.Length > 0)
             events.FeedText(Printable(text));
-        foreach (var (key, uiKey) in editingKeys)
+        bool shift = kb.GetKey(Key.LeftShift) || kb.GetKey(Key.RightShift);
+        foreach (var (key, editingKey) in editingKeys)
         {
+            var uiKey = editingKey == UIKey.Tab && shift ? UIKey.BackTab : editingKey;
+            if (events.FocusedInputField is not { IsDestroyed: false, IsFocused: true })
+                break;
             if (kb.GetKeyDown(key))
             {
                 events.FeedKey(uiKey);

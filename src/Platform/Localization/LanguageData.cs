@@ -4,6 +4,7 @@ namespace Ostrel.Platform.Localization;
 public sealed class LanguageData
 {
     private readonly Dictionary<string, string> terms = new(StringComparer.Ordinal);
+    private string? nativeName;
 
     public LanguageData(string name, string code, bool isRightToLeft)
     {
@@ -14,6 +15,16 @@ public sealed class LanguageData
 
     /// <summary>Display name, e.g. "English".</summary>
     public string Name { get; }
+
+    /// <summary>
+    /// The language's name in its own language ("فارسی"), as a list of languages shows it; <see cref="Name"/>
+    /// until a translation file gives one ("nativeName").
+    /// </summary>
+    public string NativeName
+    {
+        get => string.IsNullOrEmpty(nativeName) ? Name : nativeName;
+        internal set => nativeName = value;
+    }
 
     /// <summary>Language code, e.g. "en" or "fa".</summary>
     public string Code { get; }

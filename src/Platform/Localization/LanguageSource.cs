@@ -4,7 +4,8 @@ namespace Ostrel.Platform.Localization;
 
 /// <summary>
 /// A set of translation terms in several languages, loaded from JSON files of the form
-/// <c>{"language": "English", "code": "en", "rtl": false, "default": true, "terms": {"Key": "Text"}}</c>.
+/// <c>{"language": "English", "nativeName": "English", "code": "en", "rtl": false, "default": true, "terms": {"Key": "Text"}}</c>
+/// ("nativeName", the language's name in its own words, may stand in any one file of the language).
 /// The default language is the one marked "default", else English ("en"), else the first loaded.
 /// A damaged file is logged and skipped. A data asset, so designer-set references to it survive cloning.
 /// Main thread only.
@@ -95,6 +96,8 @@ public sealed class LanguageSource : ScriptableObject
             if (!root.TryGetProperty("terms", out var terms) || terms.ValueKind != JsonValueKind.Object)
                 throw new FormatException("\"terms\" is missing");
             var language = FindLanguage(code) ?? AddLanguage(name, code, rtl);
+            if (ReadString(root, "nativeName") is { } nativeName)
+                language.NativeName = nativeName;
             foreach (var term in terms.EnumerateObject())
             {
                 if (term.Value.ValueKind == JsonValueKind.String)

@@ -279,39 +279,14 @@ public static class RtlShaper
 
         private void ReorderLine(List<int> line)
         {
-            bool anyRtl = false;
-            foreach (int i in line)
-                anyRtl |= glyphs[i].Opaque < 0 && ArabicForms.IsRightToLeft(glyphs[i].Original);
-            if (!anyRtl)
+            var chars = new char[line.Count];
+            for (int k = 0; k < line.Count; k++)
+                chars[k] = glyphs[line[k]].Opaque >= 0 ? '\0' : glyphs[line[k]].Original;
+            var dir = new sbyte[line.Count];
+            if (!BidiLine.Resolve(chars, dir))
             {
                 visual.AddRange(line);
                 return;
-            }
-            // Strong directions; neutrals (spaces, punctuation, tags) between two left-to-right characters
-            // stay with them, every other neutral follows the right-to-left base direction.
-            var dir = new sbyte[line.Count];
-            for (int k = 0; k < line.Count; k++)
-                dir[k] = Direction(glyphs[line[k]]);
-            // Signs that belong to a number ("+20%", "$5") read with its digits.
-            for (int k = 0; k < line.Count; k++)
-            {
-                if (dir[k] == 0 && IsNumberSign(glyphs[line[k]])
-                    && ((k > 0 && IsDigit(glyphs[line[k - 1]])) || (k + 1 < line.Count && IsDigit(glyphs[line[k + 1]]))))
-                    dir[k] = 1;
-            }
-            for (int k = 0; k < line.Count; k++)
-            {
-                if (dir[k] != 0)
-                    continue;
-                int end = k;
-                while (end < line.Count && dir[end] == 0)
-                    end++;
-                bool before = k > 0 && dir[k - 1] > 0;
-                bool after = end < line.Count && dir[end] > 0;
-                sbyte resolved = before && after ? (sbyte)1 : (sbyte)-1;
-                for (int m = k; m < end; m++)
-                    dir[m] = resolved;
-                k = end - 1;
             }
             // Runs in reading order, laid out from the right: the last run is drawn leftmost.
             int runEnd = line.Count;
@@ -354,20 +329,6 @@ public static class RtlShaper
                 j = cluster - 1;
             }
         }
-
-        private static sbyte Direction(Glyph g)
-        {
-            if (g.Opaque >= 0)
-                return 0;
-            char c = g.Original;
-            if (c == kRtlMark || ArabicForms.IsRightToLeft(c))
-                return -1;
-            return c == kLtrMark || char.IsLetterOrDigit(c) ? (sbyte)1 : (sbyte)0;
-        }
-
-        private static bool IsDigit(Glyph g) => g.Opaque < 0 && (char.IsAsciiDigit(g.Original) || ArabicForms.IsArabicDigit(g.Original));
-
-        private static bool IsNumberSign(Glyph g) => g.Opaque < 0 && g.Original is '%' or '+' or '$' or '#' or '°' or '‰' or '€' or '£' or '\u066A';
 
         private int Neighbour(int i, int step)
         {

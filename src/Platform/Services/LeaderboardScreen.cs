@@ -2,7 +2,10 @@ using Ostrel.Platform.UI;
 
 namespace Ostrel.Platform.Services;
 
-/// <summary>The local game services' own screen of every leaderboard: top rows per board and a Close button.</summary>
+/// <summary>
+/// The local game services' own screen of every leaderboard: top rows per board and a Close button; Esc or a pad's
+/// East button closes it too, so it is left without a mouse.
+/// </summary>
 internal sealed class LeaderboardScreen : IDevGuiHandler
 {
     private const int kRows = 10;
@@ -48,7 +51,27 @@ internal sealed class LeaderboardScreen : IDevGuiHandler
         gui = null;
     }
 
-    public void OnDevGui(DevGui devGui) => rect = devGui.Window(kWindowId, rect, drawContent, "Leaderboards");
+    public void OnDevGui(DevGui devGui)
+    {
+        if (devGui.CurrentEvent is { Type: DevGuiEventType.KeyDown, Key: UIKey.Escape } || PadBack(devGui))
+        {
+            Close();
+            return;
+        }
+        rect = devGui.Window(kWindowId, rect, drawContent, "Leaderboards");
+    }
+
+    private static bool PadBack(DevGui devGui)
+    {
+        if (devGui.Host.GetSystem<Input.InputSystem>() is not { } input)
+            return false;
+        foreach (var pad in input.GamepadSlots)
+        {
+            if (pad.IsConnected && pad.GetButtonDown(Input.GamepadButton.East))
+                return true;
+        }
+        return false;
+    }
 
     private void DrawContent(int id)
     {

@@ -5,7 +5,8 @@ namespace Ostrel.Platform.UI;
 /// <summary>
 /// A choice among options. A click or submit opens a list of the options over the canvas (one button per
 /// option, with a full-screen blocker behind it that closes it); picking one sets <see cref="Value"/> and closes
-/// it; cancel closes it. The caption label shows the chosen option's text.
+/// it; cancel closes it. The caption label shows the chosen option's text; the list's labels take the caption's
+/// right-to-left mode, so a right-to-left caption shows right-to-left entries.
 /// </summary>
 public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICancelHandler
 {
@@ -100,7 +101,14 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
 
     public virtual void OnSubmit(BaseEventData eventData) => Show();
 
-    public virtual void OnCancel(BaseEventData eventData) => Hide();
+    /// <summary>Closes an open list and uses the event (a closed one leaves it to the screen's own back key).</summary>
+    public virtual void OnCancel(BaseEventData eventData)
+    {
+        if (!IsExpanded)
+            return;
+        Hide();
+        eventData.Use();
+    }
 
     /// <summary>Opens the option list below the dropdown (nothing when not interactable or already open).</summary>
     public void Show()
@@ -147,7 +155,18 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             label.Color = itemTextColor;
             label.Alignment = TextAlignment.Left;
             label.Margin = new Vector4(8f, 0f, 8f, 0f);
+            label.IsRightToLeft = captionText is { IsDestroyed: false, IsRightToLeft: true };
             items.Add(button);
+        }
+        // Up and down stay inside the open list (the widgets behind it still take navigation).
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].Navigation = new SelectableNavigation
+            {
+                Mode = NavigationMode.Explicit,
+                SelectOnUp = i > 0 ? items[i - 1] : null,
+                SelectOnDown = i + 1 < items.Count ? items[i + 1] : null,
+            };
         }
         if (value >= 0 && value < items.Count)
             items[value].Select();

@@ -11,7 +11,9 @@ public sealed class DropdownItemCancel : Behaviour, ICancelHandler
 
     public void OnCancel(BaseEventData eventData)
     {
-        if (Owner != null && !Owner.IsDestroyed)
-            Owner.Hide();
+        if (Owner == null || Owner.IsDestroyed)
+            return;
+        Owner.Hide();
+        eventData.Use();
     }
 }

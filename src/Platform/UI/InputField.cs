@@ -148,7 +148,81 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
         var es = EventSystemOrNull;
         if (es != null && ReferenceEquals(es.FocusedInputField, this))
             es.FocusedInputField = null;
+        if (es != null)
+            es.EditingEndedFrame = GameObject.Host.Time.FrameCount;
         OnEndEdit.Invoke(text);
+    }
+
+    /// <summary>True when the field, as it stands, would take at least one of the characters (read-only takes none).</summary>
+    public bool AcceptsAny(string? characters)
+    {
+        if (string.IsNullOrEmpty(characters) || readOnly || !IsInteractable() || !Fits(text))
+            return false;
+        foreach (char c in characters)
+        {
+            if (!char.IsControl(c) && Accepts(c, text, text.Length))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A gamepad step while focused: up and down turn the character before the caret through the letters, digits
+    /// and space the field takes (the first such character is put in when the caret stands at the start), right
+    /// moves the caret on and at the end adds a copy of the character before it, left moves the caret back.
+    /// </summary>
+    public void ProcessPadStep(MoveDirection direction)
+    {
+        if (!IsFocused || readOnly)
+            return;
+        switch (direction)
+        {
+            case MoveDirection.Up or MoveDirection.Down:
+                if (caret == 0)
+                {
+                    if (PadCharacter(' ', direction == MoveDirection.Up ? 1 : -1) is char first && Fits(text))
+                        Replace(text.Insert(0, first.ToString()), 1);
+                    return;
+                }
+                if (PadCharacter(text[caret - 1], direction == MoveDirection.Up ? 1 : -1) is char next)
+                    Replace(text.Remove(caret - 1, 1).Insert(caret - 1, next.ToString()), caret);
+                return;
+            case MoveDirection.Right:
+                if (caret < text.Length)
+                    caret++;
+                else if (text.Length > 0 && Fits(text) && Accepts(text[^1], text, caret))
+                    Replace(text + text[^1], text.Length + 1);
+                return;
+            case MoveDirection.Left:
+                caret = Math.Max(0, caret - 1);
+                return;
+        }
+    }
+
+    private const string kPadCharacters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789 ";
+
+    /// <summary>The character <paramref name="step"/> places from <paramref name="from"/> in the pad's set that the field takes; null when it takes none.</summary>
+    private char? PadCharacter(char from, int step)
+    {
+        int at = kPadCharacters.IndexOf(from);
+        if (at < 0)
+            at = step > 0 ? -1 : 0;
+        for (int tried = 0; tried < kPadCharacters.Length; tried++)
+        {
+            at = (at + step + kPadCharacters.Length) % kPadCharacters.Length;
+            char c = kPadCharacters[at];
+            if (Accepts(c, text.Length > 0 && caret > 0 ? text.Remove(caret - 1, 1) : text, Math.Max(0, caret - 1)))
+                return c;
+        }
+        return null;
+    }
+
+    private void Replace(string next, int newCaret)
+    {
+        text = next;
+        caret = Math.Clamp(newCaret, 0, text.Length);
+        RefreshLabel();
+        OnValueChanged.Invoke(text);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Platform.Localization;
 
 namespace Ostrel.Platform.UI;
 
@@ -12,6 +13,11 @@ public sealed class TextLayout
     private readonly List<Token> tokens = new();
     private readonly List<TextPiece> lineBuffer = new();
     private readonly List<(int Start, int End, float Width, float Height)> lines = new();
+    private readonly List<(int Piece, int Start, int End, sbyte Direction)> segments = new();
+    private readonly System.Text.StringBuilder reversed = new();
+    private char[] lineChars = new char[64];
+    private sbyte[] lineDirections = new sbyte[64];
+    private int lastSource = -1;
 
     public IReadOnlyList<TextPiece> Pieces => pieces;
 
@@ -169,24 +175,106 @@ public sealed class TextLayout
             var text = r.Text.Substring(charStart, charEnd - charStart);
             lineBuffer.Add(new TextPiece(text, default, width, measurer.LineHeight(r.FontSize), r.Color, r.FontSize, r.Style));
         }
-        float x = lineX;
         if (mirror)
         {
-            for (int p = lineBuffer.Count - 1; p >= 0; p--)
-            {
-                var piece = lineBuffer[p];
-                pieces.Add(piece with { Text = Reverse(piece.Text), Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
-                x += piece.Width;
-            }
+            EmitMirrored(lineX, y, height, measurer);
+            return;
         }
+        float x = lineX;
+        foreach (var piece in lineBuffer)
+        {
+            pieces.Add(piece with { Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
+            x += piece.Width;
+        }
+    }
+
+    /// <summary>
+    /// Draws a right-to-left line: its right-to-left runs reversed and laid out from the right, its runs of Latin
+    /// text and numbers in reading order (see <see cref="BidiLine"/>). A piece that holds both is split where the
+    /// direction changes.
+    /// </summary>
+    private void EmitMirrored(float lineX, float y, float height, ITextMeasurer measurer)
+    {
+        int length = 0;
+        foreach (var piece in lineBuffer)
+            length += piece.Text.Length;
+        if (lineChars.Length < length)
+        {
+            lineChars = new char[Math.Max(length, lineChars.Length * 2)];
+            lineDirections = new sbyte[lineChars.Length];
+        }
+        segments.Clear();
+        int at = 0;
+        foreach (var piece in lineBuffer)
+        {
+            piece.Text.CopyTo(0, lineChars, at, piece.Text.Length);
+            at += piece.Text.Length;
+        }
+        BidiLine.Resolve(lineChars.AsSpan(0, length), lineDirections);
+        at = 0;
+        for (int p = 0; p < lineBuffer.Count; p++)
+        {
+            int len = lineBuffer[p].Text.Length;
+            int start = 0;
+            while (start < len)
+            {
+                sbyte dir = lineDirections[at + start];
+                int end = start + 1;
+                while (end < len && lineDirections[at + end] == dir)
+                    end++;
+                segments.Add((p, start, end, dir));
+                start = end;
+            }
+            at += len;
+        }
+        float x = lineX;
+        lastSource = -1;
+        int segmentEnd = segments.Count;
+        while (segmentEnd > 0)
+        {
+            sbyte dir = segments[segmentEnd - 1].Direction;
+            int segmentStart = segmentEnd - 1;
+            while (segmentStart > 0 && segments[segmentStart - 1].Direction == dir)
+                segmentStart--;
+            if (dir > 0)
+            {
+                for (int s = segmentStart; s < segmentEnd; s++)
+                    x = EmitSegment(segments[s], x, y, height, measurer);
+            }
+            else
+            {
+                for (int s = segmentEnd - 1; s >= segmentStart; s--)
+                    x = EmitSegment(segments[s], x, y, height, measurer);
+            }
+            segmentEnd = segmentStart;
+        }
+    }
+
+    private float EmitSegment((int Piece, int Start, int End, sbyte Direction) segment, float x, float y, float height, ITextMeasurer measurer)
+    {
+        var piece = lineBuffer[segment.Piece];
+        var span = piece.Text.AsSpan(segment.Start, segment.End - segment.Start);
+        bool whole = span.Length == piece.Text.Length;
+        string text;
+        if (segment.Direction > 0)
+            text = whole ? piece.Text : span.ToString();
         else
         {
-            foreach (var piece in lineBuffer)
-            {
-                pieces.Add(piece with { Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
-                x += piece.Width;
-            }
+            reversed.Clear();
+            BidiLine.AppendReversed(span, reversed);
+            text = reversed.ToString();
         }
+        float width = whole ? piece.Width : measurer.MeasureWidth(span, piece.FontSize, piece.Style);
+        if (lastSource == segment.Piece)
+        {
+            // The next part of the same piece, drawn right after the last one: one piece, as an unsplit line would be.
+            var last = pieces[^1];
+            pieces[^1] = last with { Text = last.Text + text, Width = last.Width + width };
+        }
+        else
+            pieces.Add(piece with { Text = text, Width = width, Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
+        lastSource = segment.Piece;
+        return x + width;
     }
 
     /// <summary>Drop of a smaller piece in a taller line so baselines meet (the baseline sits at 3/4 of a line box).</summary>
@@ -230,39 +318,6 @@ public sealed class TextLayout
             float width = measurer.MeasureWidth(run.Text.AsSpan(token.Start, token.Length), run.FontSize, run.Style);
             tokens[t] = token with { Width = width };
         }
-    }
-
-    private static string Reverse(string text)
-    {
-        if (text.Length < 2)
-            return text;
-        var chars = text.ToCharArray();
-        Array.Reverse(chars);
-        // Keep surrogate pairs in order after the reversal.
-        for (int i = 0; i < chars.Length - 1; i++)
-        {
-            if (char.IsLowSurrogate(chars[i]) && char.IsHighSurrogate(chars[i + 1]))
-            {
-                (chars[i], chars[i + 1]) = (chars[i + 1], chars[i]);
-                i++;
-            }
-        }
-        // Numbers inside a right-to-left line still read left to right: turn each run of digits back, with the
-        // marks between its digits ("12:30", "3.5").
-        for (int i = 0; i < chars.Length; i++)
-        {
-            if (!char.IsDigit(chars[i]))
-                continue;
-            int end = i;
-            for (int k = i + 1; k < chars.Length && !char.IsWhiteSpace(chars[k]) && !char.IsLetter(chars[k]); k++)
-            {
-                if (char.IsDigit(chars[k]))
-                    end = k;
-            }
-            Array.Reverse(chars, i, end - i + 1);
-            i = end;
-        }
-        return new string(chars);
     }
 
     private enum TokenKind : byte

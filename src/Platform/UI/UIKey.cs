@@ -19,4 +19,6 @@ public enum UIKey
     Pause,
     PageUp,
     PageDown,
+    /// <summary>Tab with Shift held: the focus goes back one widget.</summary>
+    BackTab,
 }

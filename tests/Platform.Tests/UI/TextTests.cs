@@ -190,9 +190,10 @@ public class TextTests
     public void Label_RightToLeft_MirrorsWithoutShaper_AndUsesShaperWhenRegistered()
     {
         using var host = new TestHost();
-        var label = MakeLabel("abc <b>de</b>", 200f);
+        // Hebrew letters have no joined forms, so the mirroring shows alone.
+        var label = MakeLabel("\u05D0\u05D1\u05D2 <b>\u05D3\u05D4</b>", 200f);
         label.IsRightToLeft = true;
-        Assert.Equal(new[] { "ed", " cba" }, label.Pieces.Select(p => p.Text));
+        Assert.Equal(new[] { "\u05D4\u05D3", " \u05D2\u05D1\u05D0" }, label.Pieces.Select(p => p.Text));
 
         var shaper = new BracketShaper();
         UISystem.Current.TextShaper = shaper;
@@ -209,11 +210,11 @@ public class TextTests
     {
         using var host = new TestHost();
         UISystem.Current.TextShaper = new BracketShaper();
-        var label = MakeLabel("aa bb cc", 45f);
+        var label = MakeLabel("\u05D0\u05D0 \u05D1\u05D1 \u05D2\u05D2", 45f);
         label.IsRightToLeft = true;
 
-        // Shaped "[aa bb cc]": the first line holds the first words read, each line mirrored.
-        Assert.Equal(new[] { "bb aa[", "]cc" }, label.Pieces.Select(p => p.Text));
+        // Shaped "[אא בב גג]": the first line holds the first words read, each line mirrored (brackets too).
+        Assert.Equal(new[] { "\u05D1\u05D1 \u05D0\u05D0]", "[\u05D2\u05D2" }, label.Pieces.Select(p => p.Text));
         Assert.Equal(new[] { 0f, 12f }, label.Pieces.Select(p => p.Position.Y));
     }
 
@@ -259,5 +260,35 @@ public class TextTests
 
         var shownWord = new string(Ostrel.Platform.Localization.RtlTextShaper.Instance.Shape(word).Reverse().ToArray());
         Assert.Equal(shownBefore + shownWord, label.Pieces.Single().Text);
+    }
+
+    /// <summary>A Persian word as a right-to-left label draws it: joined forms, reversed.</summary>
+    private static string Drawn(string word) => new(Ostrel.Platform.Localization.RtlTextShaper.Instance.Shape(word).Reverse().ToArray());
+
+    // Each case: the text in reading order, then what is drawn left to right with {0}, {1}, ... standing for the
+    // drawn forms of the Persian words of the text in reading order.
+    [Theory]
+    [InlineData("زبان Persian", "Persian {0}")]
+    [InlineData("English", "English")]
+    [InlineData("فارسی", "{0}")]
+    [InlineData("نسخه 1.0.0.1", "1.0.0.1 {0}")]
+    [InlineData("محدود به ۳۰ فریم", "{3} ۳۰ {1} {0}")]
+    [InlineData("سطح 12 (Knight)", "(Knight) 12 {0}")]
+    [InlineData("3 طلا", "{1} 3")]
+    [InlineData("برای Windows 10 آماده", "{3} Windows 10 {0}")]
+    [InlineData("طلا: +20% امروز", "{2} +20% :{0}")]
+    [InlineData("مرحله 5 از 12", "12 {2} 5 {0}")]
+    public void RightToLeftLine_IsShapedAndKeepsLatinAndNumbersInReadingOrder_InLabelAndShaper(string text, string drawn)
+    {
+        using var host = new TestHost();
+        var words = text.Split(' ');
+        var expected = string.Format(drawn, words.Select(w => (object)Drawn(w.Trim('(', ')', ':'))).ToArray());
+        var label = MakeLabel(text, 2000f);
+        label.IsRightToLeft = true;
+
+        Assert.Equal(expected, string.Concat(label.Pieces.Select(p => p.Text)));
+        Assert.Equal(expected, Ostrel.Platform.Localization.RtlShaper.Shape(text));
+        // Joined: no Persian letter is left in its plain (unshaped) code.
+        Assert.DoesNotContain(label.Pieces.SelectMany(p => p.Text), c => c is >= '\u0621' and <= '\u064A' or '\u067E' or '\u0686' or '\u0698' or '\u06A9' or '\u06AF' or '\u06CC');
     }
 }

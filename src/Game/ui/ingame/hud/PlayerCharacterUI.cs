@@ -28,6 +28,8 @@ public class PlayerCharacterUI : UICharacterHUD
     public GameObject? statsButton, adsButton, crystalRewardButton;
     public RectTransform? settingsButton;
     public TextUI? gainedXP_text;
+    /// <summary>The unit after a gained-experience number ("XP" when unset).</summary>
+    public LocalizedStringAsset? xpUnit;
     public float gainedXP_changeCheckFreq = 0.4f;
     public float gainedXP_showTime = 5f;
     public GameObject? fireAuraEffect, waterAuraEffect, airAuraEffect, earthAuraEffect;
@@ -229,14 +231,14 @@ public class PlayerCharacterUI : UICharacterHUD
             {
                 collectedGainedXP += xp - lastXP;
                 if (gainedXP_text)
-                    gainedXP_text!.text = "+" + collectedGainedXP.ToString(CultureInfo.InvariantCulture) + " XP";
+                    gainedXP_text!.text = "+" + collectedGainedXP.ToString(CultureInfo.InvariantCulture) + " " + XpUnit();
             }
             else
             {
                 ulong drop = lastXP - xp;
                 collectedGainedXP = collectedGainedXP > drop ? collectedGainedXP - drop : 0;
                 if (gainedXP_text)
-                    gainedXP_text!.text = "-" + drop.ToString(CultureInfo.InvariantCulture) + " XP";
+                    gainedXP_text!.text = "-" + drop.ToString(CultureInfo.InvariantCulture) + " " + XpUnit();
             }
             lastXP = xp;
             lastGainedXpUpdateTime = now;
@@ -348,4 +350,6 @@ public class PlayerCharacterUI : UICharacterHUD
         if (go && go!.ActiveSelf != active)
             go.SetActive(active);
     }
+
+    private string XpUnit() => xpUnit && !string.IsNullOrEmpty(xpUnit!.Text) ? xpUnit.Text : "XP";
 }

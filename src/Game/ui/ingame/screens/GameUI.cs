@@ -249,14 +249,12 @@ public partial class GameUI : GameUIBase
     {
         // The menus are driven by pointer, navigation, submit and cancel events, so the host needs its event system.
         _ = EventSystem.Current;
-        if (FindObjectOfType<InputUpdater>() == null)
+        // The updater survives scenes; one the menu made lacks the play groups, so they join it.
+        var updater = FindObjectOfType<InputUpdater>() ?? new GameObject("Input updater").AddComponent<InputUpdater>();
+        foreach (var group in inputGroups)
         {
-            var updater = new GameObject("Input updater").AddComponent<InputUpdater>();
-            foreach (var group in inputGroups)
-            {
-                if (group)
-                    updater.Groups.Add(group);
-            }
+            if (group && !updater.Groups.Contains(group))
+                updater.Groups.Add(group);
         }
         var flow = GameFlow.Current;
         if (flow != null)
@@ -370,9 +368,30 @@ public partial class GameUI : GameUIBase
             return;
         }
         menu.NotifyShown();
+        FocusInside(menu);
         lastOpenedMenu = menu;
         menuOpenedInCurrentFrame = menu;
         StartCoroutine(ForgetOpenedInThisFrame(menu));
+    }
+
+    /// <summary>
+    /// A window shown without the keyboard and gamepad focus on one of its controls gets it on its first usable one,
+    /// so keys and pads work in it at once.
+    /// </summary>
+    private static void FocusInside(GameUIBase menu)
+    {
+        var events = EventSystem.Current;
+        var current = events.CurrentSelectedGameObject;
+        if (current != null && current.Transform.IsChildOf(menu.Transform) && current.GetComponent<Selectable>() is { } selected && selected.IsInteractable())
+            return;
+        foreach (var selectable in menu.GameObject.GetComponentsInChildren<Selectable>())
+        {
+            if (selectable.IsInteractable() && selectable.Navigation.Mode != NavigationMode.None)
+            {
+                selectable.Select();
+                return;
+            }
+        }
     }
 
     private IEnumerator ForgetOpenedInThisFrame(GameUIBase menu)

@@ -90,6 +90,27 @@ public class CreateCharacterUI : UIBase
         GoToNextMenu();
     }
 
+    /// <summary>
+    /// Enter in the name field (wired to its submit): creates the hero when a class is chosen; when none is, the
+    /// focus moves on to the first class, so keys alone lead through the panel. A refused name keeps the focus.
+    /// </summary>
+    public void SubmitName()
+    {
+        if (classIsChosen)
+        {
+            Create();
+            return;
+        }
+        foreach (var info in classBehaviours)
+        {
+            if (info.TextLabel && info.TextLabel!.GetComponentInParent<Selectable>() is { } classButton && classButton.IsInteractable())
+            {
+                classButton.Select();
+                return;
+            }
+        }
+    }
+
     public void GoToNextMenu()
     {
         if (nextMenu)

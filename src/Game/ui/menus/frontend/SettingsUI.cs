@@ -1,6 +1,5 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
-using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI.MainMenu;
@@ -59,13 +58,8 @@ public class SettingsUI : UIBase
 
     private void UpdateVersion()
     {
+        // Not reversed for a right-to-left language: its labels keep numbers in reading order themselves.
         string text = OstrelGameState.Instance?.Version ?? Application.Version;
-        if (LocalizationManager.IsRightToLeft)
-        {
-            var chars = text.ToCharArray();
-            Array.Reverse(chars);
-            text = new string(chars);
-        }
         // The label shows the filled-in format; the binding to the translated format stays.
         if (version && version!.Label)
             version.Label!.Text = (string.IsNullOrEmpty(versionFormat) ? "{0}" : versionFormat).Replace("{0}", text, StringComparison.Ordinal);

@@ -12,6 +12,10 @@ public class MysteryMerchantShopUI : GameUIBase
 {
     [SerializeField] protected int coinPlaces = 3;
     public Label? offerLabel;
+    /// <summary>The offer's texts: none for sale, one coin ("{0}: {1} rubies", name and price), the rubies held ("{0}").</summary>
+    public LocalizedStringAsset? nothingText;
+    public LocalizedStringAsset? priceText;
+    public LocalizedStringAsset? rubiesText;
     [NonSerialized] private MysteryMerchant? merchant;
     [NonSerialized] private ElderCoin[] offer = Array.Empty<ElderCoin>();
 
@@ -57,14 +61,19 @@ public class MysteryMerchantShopUI : GameUIBase
 
     private string DescribeOffer()
     {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
         if (offer.Length == 0)
-            return "Nothing for sale today.";
+            return Translated(nothingText, "Nothing for sale today.");
         var text = new System.Text.StringBuilder();
+        string price = Translated(priceText, "{0}: {1} rubies");
         foreach (var coin in offer)
-            text.Append(coin.GetLocalizedName()).Append(": ").Append(MathF.Ceiling(coin.PremiumCost).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" rubies\n");
-        text.Append("Rubies: ").Append((OstrelGameState.Instance?.CurrentSaveData?.Rubies ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            text.AppendFormat(culture, price, coin.GetLocalizedName(), MathF.Ceiling(coin.PremiumCost)).Append('\n');
+        text.AppendFormat(culture, Translated(rubiesText, "Rubies: {0}"), OstrelGameState.Instance?.CurrentSaveData?.Rubies ?? 0);
         return text.ToString();
     }
+
+    private static string Translated(LocalizedStringAsset? text, string fallback)
+        => text && !string.IsNullOrEmpty(text!.Text) ? text.Text : fallback;
 
     /// <summary>Sells the offer's coin at <paramref name="index"/>; false, with nothing changed, when it cannot.</summary>
     public bool Buy(int index, KH_Character? buyer)
