@@ -4,7 +4,7 @@ namespace Ostrel.Platform;
 /// Registered scenes, the loaded ones, the active one, and the persistent scene of objects that survive
 /// single loads. Loads requested during a frame take effect at its end.
 /// </summary>
-public sealed class SceneSystem
+public sealed partial class SceneSystem
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
@@ -309,87 +309,6 @@ public sealed class SceneSystem
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
     }
 
-    // Queries over loaded scenes (and the persistent one)
-
-    private IEnumerable<Scene> AllScenes()
-    {
-        foreach (var s in loaded)
-            yield return s;
-        yield return persistent;
-    }
-
-    internal GameObject? FindByName(string name)
-    {
-        foreach (var scene in AllScenes())
-        {
-            foreach (var root in scene.roots)
-            {
-                var found = FindIn(root, name);
-                if (found != null)
-                    return found;
-            }
-        }
-        return null;
-    }
-
-    private static GameObject? FindIn(GameObject go, string name)
-    {
-        if (!go.ActiveSelf || go.IsDestroyed)
-            return null;
-        if (go.Name == name)
-            return go;
-        foreach (var child in go.Transform.children)
-        {
-            var found = FindIn(child.GameObject, name);
-            if (found != null)
-                return found;
-        }
-        return null;
-    }
-
-    internal GameObject? FindWithTag(string tag)
-    {
-        foreach (var go in FindObjectsOfType<Transform>(false))
-        {
-            if (go.GameObject.CompareTag(tag))
-                return go.GameObject;
-        }
-        return null;
-    }
-
-    internal GameObject[] FindAllWithTag(string tag)
-        => FindObjectsOfType<Transform>(false).Where(t => t.GameObject.CompareTag(tag)).Select(t => t.GameObject).ToArray();
-
-    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
-    {
-        var results = new List<T>();
-        foreach (var scene in AllScenes())
-        {
-            foreach (var root in scene.roots)
-            {
-                root.GetComponentsInChildren(includeInactive, results);
-                if (results.Count > 0)
-                    return results[0];
-            }
-        }
-        return null;
-    }
-
-    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
-    {
-        var all = new List<T>();
-        var results = new List<T>();
-        foreach (var scene in AllScenes())
-        {
-            foreach (var root in scene.roots)
-            {
-                root.GetComponentsInChildren(includeInactive, results);
-                all.AddRange(results);
-            }
-        }
-        return all.ToArray();
-    }
-
     internal void DestroyAll()
     {
         foreach (var scene in loaded.ToArray())
@@ -398,50 +317,4 @@ public sealed class SceneSystem
             host.Destroyer.DestroyNow(root);
         persistent.roots.Clear();
     }
-}
-
-/// <summary>Static view of the current host's scenes.</summary>
-public static class SceneManager
-{
-    private static SceneSystem Scenes => GameHost.Current.Scenes;
-
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded
-    {
-        add => Scenes.SceneLoaded += value;
-        remove => Scenes.SceneLoaded -= value;
-    }
-
-    public static event Action<Scene>? SceneUnloaded
-    {
-        add => Scenes.SceneUnloaded += value;
-        remove => Scenes.SceneUnloaded -= value;
-    }
-
-    public static event Action<Scene, Scene>? ActiveSceneChanged
-    {
-        add => Scenes.ActiveSceneChanged += value;
-        remove => Scenes.ActiveSceneChanged -= value;
-    }
-
-    public static Scene GetActiveScene() => Scenes.ActiveScene;
-
-    public static bool SetActiveScene(Scene scene) => Scenes.SetActiveScene(scene);
-
-    public static Scene? GetSceneByName(string name) => Scenes.GetSceneByName(name);
-
-    public static int SceneCount => Scenes.Loaded.Count;
-
-    public static Scene GetSceneAt(int index) => Scenes.Loaded[index];
-
-    public static int SceneCountInBuildSettings => Scenes.SceneCountInBuildSettings;
-
-    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadScene(name, mode);
-
-    public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadScene(buildIndex, mode);
-
-    public static AsyncOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadSceneAsync(name, mode);
-
-    public static AsyncOperation? UnloadSceneAsync(Scene scene) => Scenes.UnloadSceneAsync(scene);
-
-    public static AsyncOperation? UnloadSceneAsync(string name) => Scenes.UnloadSceneAsync(name);
 }

@@ -11,7 +11,7 @@ namespace OrvanGames.GameFramework;
 /// animations and calls back when a one-off animation's state is left, and turns the head (and spine) toward the
 /// character's target in the animator's inverse-kinematics pass.
 /// </summary>
-public class KH_CharacterAnim : CharacterAnimationBase
+public partial class KH_CharacterAnim : CharacterAnimationBase
 {
     public const string kAttackSpeedMultiplier = AnimationBasedCombatSystem.kAttackSpeedParameter;
     public const string kSpeed = "Speed";
@@ -316,54 +316,6 @@ public class KH_CharacterAnim : CharacterAnimationBase
             _animator.Enabled = true;
     }
 
-    /// <summary>Look-at toward the target and the spine correction, eased; suppressed around attacks unless allowed.</summary>
-    protected void LookAtTarget()
-    {
-        var animator = _animator;
-        var owner = character;
-        if (!useKinematics || owner == null || animator == null)
-            return;
-        float w = 0f;
-        var q = Quaternion.Identity;
-        var target = owner.Target;
-        if (target != null)
-        {
-            var own = owner.GroundPivotPosition + Vec3.Up * owner.AttackHeightOffset;
-            var point = target.GroundPivotPosition + Vec3.Up * owner.AttackHeightOffset;
-            var d = point - own;
-            float length = d.Length();
-            if (length <= maxDistanceToTarget && Vector3.Dot(d, owner.ForwardDirection) >= 0f
-                && (length <= 0f || !Physics.Raycast(own, d / length, length, targetRaycastLayers.Value)))
-            {
-                animator.SetLookAtPosition(point);
-                w = 1f;
-                if (length > 0f)
-                {
-                    var e = Quat.ToEuler(Quat.LookRotation(d));
-                    q = Quat.Euler(-e.X, 0f, -e.Z);
-                }
-                if (target is KH_Character { isDead: true })
-                    q = Quaternion.Identity;
-            }
-        }
-        if (isAttacking)
-            lastAttackTime = Time.CurrentTime;
-        if (isAttacking || Time.CurrentTime - lastAttackTime <= kinematicDelayAfterAttack)
-        {
-            if (!UseLookKinematicsDuringAttack)
-                w = 0f;
-            if (!UseSpineKinematicsDuringAttack)
-                q = Quaternion.Identity;
-        }
-        if (inverseSpineRotation)
-            q = Quaternion.Inverse(q);
-        float step = Mathf.Clamp01(Time.DeltaTime * weightChangeSpeed);
-        currentLookBoneRotationMod = Quaternion.Slerp(currentLookBoneRotationMod, q, step);
-        animator.SetBoneLocalRotation(HumanBodyBones.Spine, animator.GetBoneLocalRotation(HumanBodyBones.Spine) * currentLookBoneRotationMod);
-        currentLookWeight += (w - currentLookWeight) * step;
-        animator.SetLookAtWeight(currentLookWeight);
-    }
-
     private void BlendAttackLayer()
     {
         var animator = _animator;
@@ -414,58 +366,5 @@ public class KH_CharacterAnim : CharacterAnimationBase
                 attackStateNames[i] = kAttackStatePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         return attackStateNames[Math.Clamp(number, 0, attackStateNames.Length - 1)];
-    }
-
-    private void Connect()
-    {
-        DisconnectEvents();
-        var animator = _animator;
-        if (animator == null)
-            return;
-        animEventHandler = animator.GetComponent<AnimationEventHandler>();
-        if (animEventHandler != null)
-        {
-            animEventHandler.OnAnimationEvent += relayEvent;
-            if (!ReferenceEquals(animator.GameObject, GameObject))
-                animEventHandler.OnAnimatorIKEvent += relayIK;
-        }
-        stateHandlers = animator.GetBehaviours<StateMachineBehaviourEventHandler>();
-        foreach (var handler in stateHandlers)
-        {
-            handler.OnEnterToState += stateEntered;
-            handler.OnExitFromState += stateLeft;
-        }
-    }
-
-    private void DisconnectEvents()
-    {
-        if (animEventHandler != null)
-        {
-            animEventHandler.OnAnimationEvent -= relayEvent;
-            animEventHandler.OnAnimatorIKEvent -= relayIK;
-            animEventHandler = null;
-        }
-        if (stateHandlers != null)
-        {
-            foreach (var handler in stateHandlers)
-            {
-                handler.OnEnterToState -= stateEntered;
-                handler.OnExitFromState -= stateLeft;
-            }
-            stateHandlers = null;
-        }
-    }
-
-    private void RelayedIK(int layer) => LookAtTarget();
-
-    private void OnStateEntered(Animator animator, AnimatorStateInfo info, int layer) => layersToPlayingAnims[layer] = info.ShortNameHash;
-
-    private void OnStateLeft(Animator animator, AnimatorStateInfo info, int layer)
-    {
-        int hash = info.ShortNameHash;
-        if (layersToPlayingAnims.TryGetValue(layer, out int playing) && playing == hash)
-            layersToPlayingAnims.Remove(layer);
-        if (customAnimFinishedCallbacks.Remove(hash, out var waiting))
-            waiting.Callback?.Invoke();
     }
 }

@@ -1,0 +1,7 @@
+namespace Ostrel.Platform;
+
+public enum Space
+{
+    World,
+    Self,
+}
