@@ -9,7 +9,7 @@ namespace Ostrel.Content.Battle;
 
 /// <summary>
 /// Runs the battle ground: places the enemies with their behaviours, brings fallen ones back after a pause,
-/// revives the hero where it started, passes clicks to the hero's tap control, and switches the hero's class on
+/// revives the hero where it started, passes the scene's world picks to the hero's tap control, and switches the hero's class on
 /// the keys 1 to 4. Shows every hit, block and dodge over the characters.
 /// </summary>
 public sealed class BattleDirector : Behaviour
@@ -30,6 +30,8 @@ public sealed class BattleDirector : Behaviour
     private PlayerCharacter? hero;
     private float heroDeadSince = -1f;
     private bool classApplied;
+    private WorldPicker? picker;
+    private Action<WorldPick>? onPicked;
 
     private sealed class EnemySlot
     {
@@ -64,14 +66,26 @@ public sealed class BattleDirector : Behaviour
             Spawn(slot);
     }
 
+    protected override void OnEnable()
+    {
+        picker = WorldPicker.Of();
+        onPicked ??= pick => hero?.HandleScreenClick(pick);
+        picker.Picked += onPicked;
+    }
+
+    protected override void OnDisable()
+    {
+        if (picker != null && onPicked != null)
+            picker.Picked -= onPicked;
+        picker = null;
+    }
+
     protected override void Update()
     {
         if (hero == null)
             FindHero();
         if (hero == null)
             return;
-        if (Input.GetMouseButtonDown(0))
-            hero.HandleScreenClick(Input.MousePosition);
         for (int i = 0; i < digitKeys.Length; i++)
         {
             if (Input.GetKeyDown(digitKeys[i]))

@@ -49,6 +49,13 @@ public sealed class EventSystem : HostSystem
     /// </summary>
     public bool FedByInputModule { get; set; }
 
+    /// <summary>
+    /// Raised when a pointer's button goes down over no interface element (nor a developer-panel window): the press
+    /// belongs to the world behind the interface. The data is the pointer's tracked one, so a listener may keep it and
+    /// read <see cref="PointerEventData.IsPressed"/> and <see cref="PointerEventData.Position"/> while it is held.
+    /// </summary>
+    public event Action<PointerEventData>? PressedNothing;
+
     /// <summary>The input field that takes typed text, or null.</summary>
     public InputField? FocusedInputField { get; internal set; }
 
@@ -162,7 +169,8 @@ public sealed class EventSystem : HostSystem
             d.Position = position;
             d.HasPosition = true;
         }
-        var hit = PointerHit(position);
+        bool overPanel = Host.GetSystem<DevGui>() is { } devGui && devGui.IsOverWindow(position);
+        var hit = overPanel ? default : Raycast(position);
         for (int b = 0; b < state.Data.Length; b++)
             state.Data[b].PointerCurrentRaycast = hit;
         var over = hit.GameObject;
@@ -170,7 +178,11 @@ public sealed class EventSystem : HostSystem
         HandleEnterExit(state.Data[0], over);
         bool wasPressed = data.IsPressed;
         if (pressed && !wasPressed)
+        {
             ProcessPress(data, over);
+            if (over == null && !overPanel)
+                ReportPressedNothing(data);
+        }
         if (pressed)
             ProcessDrag(data);
         if (!pressed && wasPressed)
@@ -323,6 +335,7 @@ public sealed class EventSystem : HostSystem
 
     public override void Dispose()
     {
+        PressedNothing = null;
         pointers.Clear();
         selected = null;
         FocusedInputField = null;
@@ -373,6 +386,18 @@ public sealed class EventSystem : HostSystem
         data.LastPress = pressed;
         data.RawPointerPress = over;
         data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
+    }
+
+    private void ReportPressedNothing(PointerEventData data)
+    {
+        try
+        {
+            PressedNothing?.Invoke(data);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "World press listener");
+        }
     }
 
     private void ProcessDrag(PointerEventData data)
