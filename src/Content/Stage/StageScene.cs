@@ -8,6 +8,7 @@ using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
+using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
@@ -34,6 +35,12 @@ public static class StageScene
     public const float kWallHeight = 2.5f;
     public const string kRoomSpawns = "StageRoomSpawns";
     public const string kLastRoomSpawns = "StageLastRoomSpawns";
+
+    /// <summary>
+    /// The gates' doors: left out of the walkable surface, which is built once, they block paths by carving it while
+    /// shut, so the way through a door opens with the door.
+    /// </summary>
+    public const int kDoorLayer = 10;
 
     public static SceneDefinition Register(GameHost host, string name)
     {
@@ -70,7 +77,9 @@ public static class StageScene
         float wingMidZ = (wingLength - kRoomLength) * 0.5f;
         Ground("Ground", new Vector3(0f, 0f, midZ), length);
         Ground("Wing Ground", new Vector3(WingX, 0f, wingMidZ), wingLength);
-        new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
+        var surface = new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
+        surface.AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
+        surface.SourceLayers = ~(1 << kDoorLayer);
         BuildOuterWalls(length, midZ, wingLength, wingMidZ);
 
         var fighters = new GameObject("Fighters").AddComponent<StageFighters>();
@@ -192,6 +201,11 @@ public static class StageScene
         }
         var door = SceneKit.Shape(name + " Door", PrimitiveShape.Box, doorSize, at + new Vector3(0f, kWallHeight * 0.5f, 0f), new Color(0.55f, 0.2f, 0.12f));
         door.AddComponent<BoxCollider>().Size = doorSize;
+        door.Layer = kDoorLayer;
+        var block = door.AddComponent<NavMeshObstacle>();
+        block.Shape = NavMeshObstacleShape.Box;
+        block.Size = doorSize;
+        block.Carving = true;
 
         var go = new GameObject(name);
         go.Transform.Position = at;

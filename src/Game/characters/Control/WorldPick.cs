@@ -18,9 +18,11 @@ public enum WorldPickKind
 /// </summary>
 public readonly struct WorldPick
 {
-    public WorldPick(Vector2 screenPosition, Ray ray, KH_InteractiveObject? target, bool hasGround, Vector3 groundPoint, bool byTouchCircle = false)
+    public WorldPick(Vector2 screenPosition, Ray ray, KH_InteractiveObject? target, bool hasGround, Vector3 groundPoint,
+        bool byTouchCircle = false, GameObject? firstHit = null)
     {
         ByTouchCircle = byTouchCircle;
+        FirstHit = firstHit;
         ScreenPosition = screenPosition;
         Ray = ray;
         Target = target;
@@ -37,6 +39,9 @@ public readonly struct WorldPick
     public KH_InteractiveObject? Target { get; }
 
     public KH_Character? Enemy => Target as KH_Character;
+
+    /// <summary>The object of the first solid collider the ray met (a figure's body, a wall, the floor), or null.</summary>
+    public GameObject? FirstHit { get; }
 
     /// <summary>True when <see cref="Target"/> was picked by its touch circle rather than by the ray.</summary>
     public bool ByTouchCircle { get; }

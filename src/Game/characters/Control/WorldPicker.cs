@@ -103,6 +103,7 @@ public class WorldPicker : Behaviour
         bool hasGround = false;
         var ground = Vector3.Zero;
         float groundScore = float.MaxValue;
+        GameObject? firstHit = null;
         var feet = viewer != null ? viewer.GroundPivotPosition : Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
@@ -120,7 +121,10 @@ public class WorldPicker : Behaviour
             }
             bool first = float.IsPositiveInfinity(firstSolid);
             if (first)
+            {
                 firstSolid = hit.Distance;
+                firstHit = collider.GameObject;
+            }
             if (obj != null)
             {
                 if (first && target == null && Pickable(obj, viewer))
@@ -136,7 +140,7 @@ public class WorldPicker : Behaviour
             }
         }
         target ??= NearestEnemy(ray, viewer, nearExtent, firstSolid);
-        return new WorldPick(screenPosition, ray, target, hasGround, ground, byCircle);
+        return new WorldPick(screenPosition, ray, target, hasGround, ground, byCircle, firstHit);
     }
 
     private void OnPressedNothing(PointerEventData data)

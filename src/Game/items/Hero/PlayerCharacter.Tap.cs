@@ -99,7 +99,7 @@ public partial class PlayerCharacter
     }
 
     /// <summary>The contact-attack skill's reach: its own range when it has one, else the weapon's attack radius.</summary>
-    private float ContactAttackRange(CharacterSkill skill) => skill is IRangedSkill ranged ? ranged.Range : GetAttackRadius();
+    internal float ContactAttackRange(CharacterSkill skill) => skill is IRangedSkill ranged ? ranged.Range : GetAttackRadius();
 
     /// <summary>Uses the hero's contact-attack skill on a marked target within its range.</summary>
     public bool TryUseContactAttack(KH_Character? target)
