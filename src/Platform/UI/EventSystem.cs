@@ -10,7 +10,8 @@ namespace Ostrel.Platform.UI;
 /// handlers found up the hierarchy of the hit run before the call returns. Only the canvases changed since the last
 /// pass are laid out again, and the hit test skips every graphic whose cached bounds miss the point. The mouse pointer and wheel are passed on
 /// to the developer panels (<see cref="DevGui"/>) when the host has them; over one of their windows the pointer reaches
-/// no UI graphic. Hover is re-checked at the start of
+/// no UI graphic. A press that hits no graphic is reported by <see cref="PressedNothing"/>, the world's one way in. Hover
+/// is re-checked at the start of
 /// every frame so widgets that move under a resting pointer get their enter and exit. Host thread only.
 /// </summary>
 public sealed class EventSystem : HostSystem

@@ -10,6 +10,7 @@ namespace Ostrel.Content.Tests.Stage;
 /// alone, by a player that only looks at the scene: the merchant, a laser, a net, loot, a fall and a ruby respawn on
 /// the way, and back in the hub with the stage raised.
 /// </summary>
+[Collection(StagePlayCollection.kName)]
 public class StagePlayTests(ITestOutputHelper output)
 {
     [Theory]
@@ -35,4 +36,14 @@ public class StagePlayTests(ITestOutputHelper output)
         Assert.True(player.Finished, "the stage was not finished");
         Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
     }
+}
+
+/// <summary>
+/// The played stages run alone, after the parallel tests: two hosts of one process playing a stage by the keys at
+/// once lose the keys of one of them.
+/// </summary>
+[CollectionDefinition(kName, DisableParallelization = true)]
+public sealed class StagePlayCollection
+{
+    public const string kName = "Stage played through the devices";
 }

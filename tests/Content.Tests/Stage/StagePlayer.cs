@@ -36,6 +36,10 @@ internal sealed class StagePlayer
     private int wait;
     private Vector3 lastClick;
     private int lastClickFrame;
+    private readonly HashSet<KH_Dropped> givenUp = new();
+    private KH_Dropped? chasedDrop;
+    private int chasedSince;
+    private bool spaceHeld;
     private int frames;
 
     public bool Died, Respawned, Traded, Lasered, Netted, Looted, Finished;
@@ -50,7 +54,10 @@ internal sealed class StagePlayer
 
     public string Summary => $"died {Died} respawned {Respawned} traded {Traded} laser {Lasered} net {Netted} loot {Looted} finished {Finished} "
         + $"after {frames} frames; hero at {hero?.Position} in {hero?.CurrentState} hp {hero?.TemplateInstance?.ActualHitPoints}/{hero?.TemplateInstance?.HitPoints}, target {guide?.CurrentTarget?.GameObject.Name}, "
-        + $"arrow to {guide?.GetComponent<OstrelPathPointer>()?.CurrentTargetPos}, ui {Component.FindObjectOfType<GameUI>()?.CurrentState}";
+        + $"arrow to {guide?.GetComponent<OstrelPathPointer>()?.CurrentTargetPos}, ui {Component.FindObjectOfType<GameUI>()?.CurrentState}, "
+        + $"last pick {Component.FindObjectOfType<WorldPicker>()?.Last}, on path {hero?.IsMovingOnPath}, "
+        + $"doors open {string.Join(",", Component.FindObjectsOfType<GateDoor>().Select(d => d.IsOpen ? 1 : 0))}, "
+        + $"selected {EventSystem.Current.CurrentSelectedGameObject?.Name}, rubies {OstrelGameState.Instance?.CurrentSaveData?.Rubies}";
 
     /// <summary>Plays from the first room until the game is back in the hub; false when it never got there.</summary>
     public bool Play(OstrelGameState state)
@@ -140,6 +147,7 @@ internal sealed class StagePlayer
             Fight(foe);
             return;
         }
+        HoldSpace(false);
         var drop = NearestDrop();
         if (drop != null)
         {
@@ -151,10 +159,10 @@ internal sealed class StagePlayer
             GoTo(net.Transform.Position, 0.2f, net.Transform.Position);
             return;
         }
-        // Once a laser touched the hero, the player stands in the next one until the hero falls.
-        if (!Died && Lasered && NearestLaser() is { } beam)
+        // The player walks into the beam of its room, and once it fell nowhere else, stands in it until the hero falls.
+        if ((!Lasered || !Died) && NearestLaser() is { } beam)
         {
-            if (lasers.Any(l => l.TouchingCharacters.Contains(hero)))
+            if (lasers.Any(l => l.TouchingCharacters.Contains(hero)) && !Died)
             {
                 Release();
                 wait = 10;
@@ -165,7 +173,11 @@ internal sealed class StagePlayer
             else if (Vector3.Distance(Flat(beam), Flat(hero.Position)) > 3f)
                 GoTo(beam, 0.6f, beam);
             else
-                Steer(new Vector3(hero.Position.X, 0f, beam.Z));
+            {
+                // Across the beam, aiming a little past it: the keys are too coarse for a point on it.
+                float past = beam.Z > hero.Position.Z ? 0.4f : -0.4f;
+                Steer(new Vector3(hero.Position.X, 0f, beam.Z + past));
+            }
             return;
         }
         if (guide.CurrentTarget is { } target)
@@ -189,11 +201,22 @@ internal sealed class StagePlayer
         }
         if (Vector3.Distance(Flat(foe.Position), Flat(hero.Position)) > hero.GetAttackRadius() + 0.5f)
         {
+            HoldSpace(false);
             Steer(foe.Position);
             return;
         }
+        // In reach the player stands and holds Space: the hero strikes again whenever its attack is over.
         Steer(hero.Position);
-        Tap(Key.Space);
+        HoldSpace(true);
+        wait = 10;
+    }
+
+    private void HoldSpace(bool hold)
+    {
+        if (hold == spaceHeld)
+            return;
+        keyboard.SetKey(Key.Space, hold);
+        spaceHeld = hold;
     }
 
     // Walks toward a point: a click on it (or on what stands there), or the movement keys toward it.
@@ -274,6 +297,7 @@ internal sealed class StagePlayer
 
     private void Release()
     {
+        HoldSpace(false);
         foreach (var key in held)
             keyboard.SetKey(key, false);
         held.Clear();
@@ -349,10 +373,26 @@ internal sealed class StagePlayer
                 && Vector3.Distance(c.Position, hero.Position) < kSight)
             .OrderBy(c => Vector3.DistanceSquared(c.Position, hero.Position)).FirstOrDefault();
 
+    // The nearest drop in sight; one the hero has not reached in a while is given up (it may lie out of reach).
     private KH_Dropped? NearestDrop()
-        => Component.FindObjectsOfType<KH_Dropped>().Where(d => d.GameObject.ActiveInHierarchy && !d.IsPickedUp
-                && Vector3.Distance(d.Transform.Position, hero.Position) < kSight)
+    {
+        var drop = Component.FindObjectsOfType<KH_Dropped>().Where(d => d.GameObject.ActiveInHierarchy && !d.IsPickedUp
+                && !givenUp.Contains(d) && Vector3.Distance(d.Transform.Position, hero.Position) < kSight)
             .OrderBy(d => Vector3.DistanceSquared(d.Transform.Position, hero.Position)).FirstOrDefault();
+        if (drop == null)
+            return null;
+        if (!ReferenceEquals(drop, chasedDrop))
+        {
+            chasedDrop = drop;
+            chasedSince = frames;
+        }
+        else if (frames - chasedSince > 600)
+        {
+            givenUp.Add(drop);
+            return null;
+        }
+        return drop;
+    }
 
     // The middle of the nearest beam that crosses the hero's room.
     private Vector3? NearestLaser()
