@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ostrel.Platform;
-using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content;
@@ -51,19 +50,5 @@ internal static class SceneKit
         camera.FieldOfView = fieldOfView;
         camera.BackgroundColor = background;
         return camera;
-    }
-
-    /// <summary>The point of the floor (a collider of <paramref name="floorMask"/>) under a screen point of the main camera.</summary>
-    public static bool FloorUnderScreenPoint(System.Numerics.Vector2 screenPosition, int floorMask, out Vector3 point)
-    {
-        point = Vector3.Zero;
-        var camera = Camera.Main;
-        if (camera == null)
-            return false;
-        var ray = camera.ScreenPointToRay(screenPosition);
-        if (!Physics.Raycast(ray, out var hit, 200f, floorMask, QueryTriggerInteraction.Ignore))
-            return false;
-        point = hit.Point;
-        return true;
     }
 }

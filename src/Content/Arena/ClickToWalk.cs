@@ -1,13 +1,12 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
-using Ostrel.Platform.Input;
 using Ostrel.Platform.Physics;
 
 namespace Ostrel.Content.Arena;
 
 /// <summary>
-/// Walks its body to the floor point under a left click: asks the path finder for a path and steers the
+/// Walks its body to the floor point of the scene's pick of a left click: asks the path finder for a path and steers the
 /// predicted mover along its corners, one after the other, stopping at the last.
 /// </summary>
 public class ClickToWalk : Behaviour
@@ -22,6 +21,8 @@ public class ClickToWalk : Behaviour
     private readonly List<Vector3> corners = new(NavMeshPathResult.kMaxCorners);
     private int nextCorner;
     private Action<IPathResult>? onPath;
+    private WorldPicker? picker;
+    private Action<WorldPick>? onPicked;
 
     public IReadOnlyList<Vector3> Corners => corners;
 
@@ -34,18 +35,28 @@ public class ClickToWalk : Behaviour
         onPath = TakePath;
     }
 
-    protected override void Update()
+    protected override void OnEnable()
     {
-        if (Input.GetMouseButtonDown(0))
-            HandleClick(Input.MousePosition);
-        Steer();
+        picker = WorldPicker.Of();
+        picker.traceLayers = floorMask;
+        onPicked ??= HandlePick;
+        picker.Picked += onPicked;
     }
 
-    /// <summary>Walks to the floor under a screen point; a click off the floor is ignored.</summary>
-    public void HandleClick(Vector2 screenPosition)
+    protected override void OnDisable()
     {
-        if (SceneKit.FloorUnderScreenPoint(screenPosition, floorMask, out var point))
-            WalkTo(point);
+        if (picker != null && onPicked != null)
+            picker.Picked -= onPicked;
+        picker = null;
+    }
+
+    protected override void Update() => Steer();
+
+    /// <summary>Walks to the floor point of the scene's pick of a press; a press off the floor is ignored.</summary>
+    private void HandlePick(WorldPick pick)
+    {
+        if (pick.HasGround)
+            WalkTo(pick.GroundPoint);
     }
 
     public void WalkTo(Vector3 target)

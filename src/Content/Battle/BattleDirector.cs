@@ -10,8 +10,8 @@ namespace Ostrel.Content.Battle;
 /// <summary>
 /// Runs the battle ground: places the enemies with their behaviours, brings fallen ones back after a pause,
 /// revives the hero where it started (enemies near the start sent back to their posts, the hero unhurt for a short
-/// while), passes clicks to the hero's tap control, and switches the hero's class on the keys 1 to 4. The floating
-/// labels show the hero's hits, blocks and dodges; the hits the hero takes float in red beside it.
+/// while), passes the scene's world picks to the hero's tap control, and switches the hero's class on the keys 1 to 4.
+/// The floating labels show the hero's hits, blocks and dodges; the hits the hero takes float in red beside it.
 /// </summary>
 public sealed class BattleDirector : Behaviour
 {
@@ -42,6 +42,8 @@ public sealed class BattleDirector : Behaviour
     private float heroDeadSince = -1f;
     private float protectedUntil = -1f;
     private bool classApplied;
+    private WorldPicker? picker;
+    private Action<WorldPick>? onPicked;
 
     public BattleDirector()
     {
@@ -85,14 +87,26 @@ public sealed class BattleDirector : Behaviour
             Spawn(slot);
     }
 
+    protected override void OnEnable()
+    {
+        picker = WorldPicker.Of();
+        onPicked ??= pick => hero?.HandleScreenClick(pick);
+        picker.Picked += onPicked;
+    }
+
+    protected override void OnDisable()
+    {
+        if (picker != null && onPicked != null)
+            picker.Picked -= onPicked;
+        picker = null;
+    }
+
     protected override void Update()
     {
         if (hero == null)
             FindHero();
         if (hero == null)
             return;
-        if (Input.GetMouseButtonDown(0))
-            hero.HandleScreenClick(Input.MousePosition);
         for (int i = 0; i < digitKeys.Length; i++)
         {
             if (Input.GetKeyDown(digitKeys[i]))

@@ -1,12 +1,11 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
-using Ostrel.Platform.Input;
 using Ostrel.Platform.Physics;
 
 namespace Ostrel.Content.Characters;
 
-/// <summary>Walks the character on its object to the floor point under a left click, and marks the point.</summary>
+/// <summary>Walks the character on its object to the floor point of the scene's pick of a left click, and marks the point.</summary>
 public class ClickToWalkCharacter : Behaviour
 {
     [SerializeField] public LayerMask floorMask = ~0;
@@ -16,19 +15,31 @@ public class ClickToWalkCharacter : Behaviour
 
     public KH_Character? Character => character;
 
+    private WorldPicker? picker;
+    private Action<WorldPick>? onPicked;
+
     protected override void Awake() => character = GetComponent<KH_Character>();
 
-    protected override void Update()
+    protected override void OnEnable()
     {
-        if (Input.GetMouseButtonDown(0))
-            HandleClick(Input.MousePosition);
+        picker = WorldPicker.Of();
+        picker.traceLayers = floorMask;
+        onPicked ??= HandlePick;
+        picker.Picked += onPicked;
     }
 
-    /// <summary>Walks to the floor under a screen point; a click off the floor is ignored.</summary>
-    public void HandleClick(Vector2 screenPosition)
+    protected override void OnDisable()
     {
-        if (SceneKit.FloorUnderScreenPoint(screenPosition, floorMask, out var point))
-            WalkTo(point);
+        if (picker != null && onPicked != null)
+            picker.Picked -= onPicked;
+        picker = null;
+    }
+
+    /// <summary>Walks to the floor point of the scene's pick of a press; a press off the floor is ignored.</summary>
+    private void HandlePick(WorldPick pick)
+    {
+        if (pick.HasGround)
+            WalkTo(pick.GroundPoint);
     }
 
     public bool WalkTo(Vector3 point)

@@ -5,7 +5,8 @@ namespace Ostrel.Content.Characters;
 
 /// <summary>
 /// Makes the character on its object attack the nearest living character of a hostile group within its sight,
-/// continuously, whenever it is free (not attacking, using a skill, stunned or walking a clicked path).
+/// continuously, whenever it is free (not attacking, using a skill, stunned, walking a clicked path or steered by its
+/// input).
 /// </summary>
 public class FightNearestFoe : Behaviour
 {
@@ -15,7 +16,13 @@ public class FightNearestFoe : Behaviour
     private KH_Character? character;
     private float nextThink;
 
-    protected override void Start() => character = GetComponent<KH_Character>();
+    private KH_CharacterInput? input;
+
+    protected override void Start()
+    {
+        character = GetComponent<KH_Character>();
+        input = GetComponent<KH_CharacterInput>();
+    }
 
     protected override void Update()
     {
@@ -23,6 +30,9 @@ public class FightNearestFoe : Behaviour
             return;
         nextThink = Time.CurrentTime + thinkEvery;
         if (character.CurrentState is not KH_Character.Moving || character.IsFollowingToAttack || character.IsMovingOnPath)
+            return;
+        // The player steering by keys or stick has the hero.
+        if (input != null && input.InputVector != System.Numerics.Vector3.Zero)
             return;
         var foe = Nearest(character);
         if (foe != null)

@@ -1,17 +1,16 @@
 using System.Numerics;
+using OrvanGames.GameFramework;
 using Ostrel.Platform;
-using Ostrel.Platform.Input;
 using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
-using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Sandbox;
 
 /// <summary>
 /// Walks the object's <see cref="CharacterController"/> to where the left mouse button was last pressed on the
-/// ground. A ray from the main camera through the click is cast against the ground layers (falling back to the
-/// plane y = 0); a navigation path is found from the capsule's feet to that point and walked corner by corner
+/// ground: the scene's world pick of the press, traced on the ground layers (falling back to the plane y = 0 along
+/// its ray); a navigation path is found from the capsule's feet to that point and walked corner by corner
 /// at <see cref="Speed"/>, with gravity, turning to face the way. A point off the walkable surface is replaced
 /// by the nearest reachable one. Clicks outside the walk area (a square of <see cref="AreaHalfSize"/> around the
 /// origin), over a UI graphic, or that miss the ground are ignored. The optional <see cref="PathLine"/> shows
@@ -22,7 +21,6 @@ public sealed class ClickToWalk : Behaviour
     /// <summary>Most corners a path keeps; a longer one is walked up to its last kept corner.</summary>
     public const int kMaxCorners = 128;
 
-    private const float kMaxClickDistance = 1000f;
     // Blocked for this long (moving under a tenth of the planned distance), the walker gives up.
     private const float kStuckSeconds = 0.5f;
 
@@ -55,6 +53,8 @@ public sealed class ClickToWalk : Behaviour
     private readonly NavMeshPath path = new();
     private readonly Vector3[] corners = new Vector3[kMaxCorners];
     private CharacterController? controller;
+    private WorldPicker? picker;
+    private Action<WorldPick>? onPicked;
     private int cornerCount;
     private int nextCorner;
     private float verticalSpeed;
@@ -119,20 +119,32 @@ public sealed class ClickToWalk : Behaviour
     {
         if (controller is null || !controller.IsActiveAndEnabled)
             return;
-        if (Input.GetMouseButtonDown((int)MouseButton.Left))
-            TakeClick(Input.MousePosition);
         if (HasDestination)
             Walk(Time.DeltaTime);
         else
             Move(Vector3.Zero, Time.DeltaTime);
     }
 
-    private void TakeClick(Vector2 screen)
+    protected override void OnEnable()
     {
-        // A click meant for a menu never walks.
-        if (GameHost.Current.GetSystem<EventSystem>() is { } events && events.IsPointerOverGameObject())
-            return;
-        if (!TryGroundPoint(screen, out var point))
+        picker = WorldPicker.Of();
+        // The scene's picks land on the walker's ground layers.
+        picker.traceLayers = GroundMask;
+        onPicked ??= TakeClick;
+        picker.Picked += onPicked;
+    }
+
+    protected override void OnDisable()
+    {
+        if (picker != null && onPicked != null)
+            picker.Picked -= onPicked;
+        picker = null;
+    }
+
+    // The scene's pick of a press on the world (a click meant for a menu never gets here).
+    private void TakeClick(WorldPick pick)
+    {
+        if (!TryGroundPoint(pick, out var point))
             return;
         if (!WalkTo(point))
             return;
@@ -143,17 +155,13 @@ public sealed class ClickToWalk : Behaviour
         }
     }
 
-    private bool TryGroundPoint(Vector2 screen, out Vector3 point)
+    private bool TryGroundPoint(in WorldPick pick, out Vector3 point)
     {
         point = default;
-        var cam = Camera.Main;
-        if (cam is null)
-            return false;
-        var ray = cam.ScreenPointToRay(screen);
-        if (Physics.Raycast(ray, out var hit, kMaxClickDistance, GroundMask, QueryTriggerInteraction.Ignore))
-            point = hit.Point;
-        else if (fallbackGround.Raycast(ray, out float distance))
-            point = ray.GetPoint(distance);
+        if (pick.HasGround)
+            point = pick.GroundPoint;
+        else if (pick.Ray.Direction != Vector3.Zero && fallbackGround.Raycast(pick.Ray, out float distance))
+            point = pick.Ray.GetPoint(distance);
         else
             return false;
         return MathF.Abs(point.X) <= AreaHalfSize && MathF.Abs(point.Z) <= AreaHalfSize;

@@ -30,6 +30,11 @@ public static class MerchantKit
         Part(model, "Hood", PrimitiveShape.Sphere, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0f, 1.7f, 0f), new Color(0.28f, 0.14f, 0.38f));
         Part(model, "Pack", PrimitiveShape.Box, new Vector3(0.7f, 0.8f, 0.4f), new Vector3(0f, 1.1f, -0.5f), new Color(0.45f, 0.32f, 0.18f));
         Part(model, "Lantern", PrimitiveShape.Sphere, new Vector3(0.25f, 0.25f, 0.25f), new Vector3(0.45f, 1.1f, 0.45f), new Color(1f, 0.85f, 0.35f));
+        // A body a click can land on; it hides with the model.
+        var bodyShape = model.AddComponent<CapsuleCollider>();
+        bodyShape.Center = new Vector3(0f, 0.95f, 0f);
+        bodyShape.Radius = 0.45f;
+        bodyShape.Height = 1.9f;
         var look = go.AddComponent<MerchantLook>();
         look.model = model;
         var merchant = go.AddComponent<MysteryMerchant>();

@@ -1,3 +1,4 @@
+using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
@@ -6,7 +7,8 @@ using Ostrel.Platform.UI;
 namespace Ostrel.Content.Stage;
 
 /// <summary>
-/// Lets the hero talk to the merchant: within reach of a shown merchant, E opens its shop; a prompt says so.
+/// Lets the hero talk to the merchant: within reach of a shown merchant, E opens its shop; a prompt says so. A click on
+/// the merchant walks the hero to it (the hero's own tap) and opens the shop once it is within reach.
 /// </summary>
 public class MerchantTalk : Behaviour
 {
@@ -17,6 +19,9 @@ public class MerchantTalk : Behaviour
     [SerializeField] public Label? prompt;
 
     private MysteryMerchant? merchant;
+    private WorldPicker? picker;
+    private Action<WorldPick>? onPicked;
+    private bool clicked;
 
     public bool InReach { get; private set; }
 
@@ -36,6 +41,24 @@ public class MerchantTalk : Behaviour
         }
     }
 
+    protected override void OnEnable()
+    {
+        picker = WorldPicker.Of();
+        onPicked ??= OnPicked;
+        picker.Picked += onPicked;
+    }
+
+    protected override void OnDisable()
+    {
+        if (picker != null && onPicked != null)
+            picker.Picked -= onPicked;
+        picker = null;
+    }
+
+    // A click on the merchant's body asks to trade; any other click on the world takes the wish back.
+    private void OnPicked(WorldPick pick)
+        => clicked = pick.FirstHit != null && merchant != null && !merchant.IsHidden && pick.FirstHit.Transform.IsChildOf(Transform);
+
     protected override void Update()
     {
         var hero = OstrelGameManager.LocalPlayerCharacter;
@@ -47,8 +70,11 @@ public class MerchantTalk : Behaviour
             if (prompt)
                 prompt!.Text = near ? Ostrel.Platform.Localization.LocalizationManager.GetTranslation("Merchant_Prompt") : string.Empty;
         }
-        if (near && Input.GetKeyDown(Key.E))
+        if (near && (clicked || Input.GetKeyDown(Key.E)))
+        {
+            clicked = false;
             Talk();
+        }
     }
 
     public void Talk() => merchant?.OnStartInteraction(null);

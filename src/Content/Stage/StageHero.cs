@@ -3,13 +3,14 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Battle;
 using Ostrel.Platform;
+using Ostrel.Platform.Assets;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Stage;
 
 /// <summary>
-/// The stage's hero template: the game's hero with the path guide, whose arrow floats at the hero's feet and turns
-/// toward the next corner of the way.
+/// The stage's hero template: the game's hero with its direct control (keys and stick) and the path guide, whose
+/// arrow floats at the hero's feet and turns toward the next corner of the way.
 /// </summary>
 public static class StageHero
 {
@@ -29,6 +30,12 @@ public static class StageHero
     {
         var hero = EngineObject.Instantiate(host.Templates.Get(BattleScene.kHero)!);
         var character = hero.GetComponent<KH_Character>()!;
+        // W A S D / arrows / left stick walk, Space / pad West strikes; a click still walks or picks a target.
+        var group = Assets.Load<InputGroup>("HeroInput");
+        var input = hero.AddComponent<OstrelCharacterInput>();
+        input.character = character;
+        input.movementInput = group?.Find<Axis2DInput>("Hero.Move");
+        input.attackInput = group?.Find<ButtonInput>("Hero.AttackKeys");
 
         var guide = new GameObject(kGuideName);
         guide.Transform.SetParent(hero.Transform, false);

@@ -8,6 +8,7 @@ using Ostrel.Content.Hub;
 using Ostrel.Content.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
+using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
@@ -37,6 +38,12 @@ public static class StageScene
 
     /// <summary>The colour of the stage's floor unless another is given.</summary>
     public static readonly Color kGroundColor = new(0.42f, 0.38f, 0.33f);
+
+    /// <summary>
+    /// The gates' doors: left out of the walkable surface, which is built once, they block paths by carving it while
+    /// shut, so the way through a door opens with the door.
+    /// </summary>
+    public const int kDoorLayer = 10;
 
     /// <summary>Registers the stage under <paramref name="name"/>, on a floor of <paramref name="ground"/> (<see cref="kGroundColor"/> by default).</summary>
     public static SceneDefinition Register(GameHost host, string name, Color? ground = null)
@@ -75,7 +82,9 @@ public static class StageScene
         float wingMidZ = (wingLength - kRoomLength) * 0.5f;
         Ground("Ground", new Vector3(0f, 0f, midZ), length, floor);
         Ground("Wing Ground", new Vector3(WingX, 0f, wingMidZ), wingLength, floor);
-        new GameObject("Walkable Surface").AddComponent<WalkableSurface>().AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
+        var surface = new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
+        surface.AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
+        surface.SourceLayers = ~(1 << kDoorLayer);
         BuildOuterWalls(length, midZ, wingLength, wingMidZ);
 
         var fighters = new GameObject("Fighters").AddComponent<StageFighters>();
@@ -199,6 +208,11 @@ public static class StageScene
         }
         var door = SceneKit.Shape(name + " Door", PrimitiveShape.Box, doorSize, at + new Vector3(0f, kWallHeight * 0.5f, 0f), new Color(0.55f, 0.2f, 0.12f));
         door.AddComponent<BoxCollider>().Size = doorSize;
+        door.Layer = kDoorLayer;
+        var block = door.AddComponent<NavMeshObstacle>();
+        block.Shape = NavMeshObstacleShape.Box;
+        block.Size = doorSize;
+        block.Carving = true;
 
         var go = new GameObject(name);
         go.Transform.Position = at;

@@ -3,7 +3,8 @@ namespace Ostrel.Platform.Input;
 /// <summary>
 /// One button as the frame sees it. The backend writes the raw state at any time; <see cref="Snapshot"/>
 /// (once per frame) fixes what the frame reads. A press and release that both fall between two frames
-/// still shows as held for one frame, so quick taps are never lost.
+/// still shows as held for one frame, so quick taps are never lost; so does a release and new press of a held button
+/// between two frames (it shows as released and pressed again in that frame).
 /// </summary>
 internal struct ButtonState
 {
@@ -11,13 +12,21 @@ internal struct ButtonState
     public bool Latched;
     public bool Current;
     public bool Previous;
+    // A release, and a new press after it, since the last snapshot while the frame saw the button held.
+    private bool releasedSince;
+    private bool pressedAgain;
+    private bool pressedAgainThisFrame;
 
-    public readonly bool Down => Current && !Previous;
+    public readonly bool Down => (Current && !Previous) || pressedAgainThisFrame;
 
-    public readonly bool Up => !Current && Previous;
+    public readonly bool Up => (!Current && Previous) || pressedAgainThisFrame;
 
     public void Feed(bool down)
     {
+        if (!down && Raw)
+            releasedSince = true;
+        else if (down && !Raw && releasedSince && Current)
+            pressedAgain = true;
         Raw = down;
         if (down)
             Latched = true;
@@ -27,6 +36,8 @@ internal struct ButtonState
     {
         Previous = Current;
         Current = Raw || Latched;
+        pressedAgainThisFrame = pressedAgain && Current && Previous;
+        pressedAgain = releasedSince = false;
         Latched = false;
     }
 

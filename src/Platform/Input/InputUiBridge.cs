@@ -101,6 +101,11 @@ public sealed class InputUiBridge : HostSystem
             bool right = mouse.GetButton(MouseButton.Right);
             bool middle = mouse.GetButton(MouseButton.Middle);
             var pos = mouse.Position;
+            // Released and pressed again between two frames: the old press ends first, so both clicks count.
+            if (left && leftWasDown && mouse.GetButtonDown(MouseButton.Left))
+                events.FeedPointer(PointerEventData.kMousePointerId, pos, false, PointerButton.Left);
+            if (right && rightWasDown && mouse.GetButtonDown(MouseButton.Right))
+                events.FeedPointer(PointerEventData.kMousePointerId, pos, false, PointerButton.Right);
             // A resting mouse is re-checked by the event system itself; feed only what changed.
             if (pos != lastMouse || left || left != leftWasDown)
                 events.FeedPointer(PointerEventData.kMousePointerId, pos, left, PointerButton.Left);

@@ -10,7 +10,8 @@ namespace Ostrel.Platform.UI;
 /// handlers found up the hierarchy of the hit run before the call returns. Only the canvases changed since the last
 /// pass are laid out again, and the hit test skips every graphic whose cached bounds miss the point. The mouse pointer and wheel are passed on
 /// to the developer panels (<see cref="DevGui"/>) when the host has them; over one of their windows the pointer reaches
-/// no UI graphic. Hover is re-checked at the start of
+/// no UI graphic. A press that hits no graphic is reported by <see cref="PressedNothing"/>, the world's one way in. Hover
+/// is re-checked at the start of
 /// every frame so widgets that move under a resting pointer get their enter and exit. Host thread only.
 /// </summary>
 public sealed class EventSystem : HostSystem
@@ -49,6 +50,13 @@ public sealed class EventSystem : HostSystem
     /// to it, so no event arrives twice.
     /// </summary>
     public bool FedByInputModule { get; set; }
+
+    /// <summary>
+    /// Raised when a pointer's button goes down over no interface element (nor a developer-panel window): the press
+    /// belongs to the world behind the interface. The data is the pointer's tracked one, so a listener may keep it and
+    /// read <see cref="PointerEventData.IsPressed"/> and <see cref="PointerEventData.Position"/> while it is held.
+    /// </summary>
+    public event Action<PointerEventData>? PressedNothing;
 
     /// <summary>The input field that takes typed text, or null.</summary>
     public InputField? FocusedInputField { get; internal set; }
@@ -163,7 +171,8 @@ public sealed class EventSystem : HostSystem
             d.Position = position;
             d.HasPosition = true;
         }
-        var hit = PointerHit(position);
+        bool overPanel = Host.GetSystem<DevGui>() is { } devGui && devGui.IsOverWindow(position);
+        var hit = overPanel ? default : Raycast(position);
         for (int b = 0; b < state.Data.Length; b++)
             state.Data[b].PointerCurrentRaycast = hit;
         var over = hit.GameObject;
@@ -171,7 +180,11 @@ public sealed class EventSystem : HostSystem
         HandleEnterExit(state.Data[0], over);
         bool wasPressed = data.IsPressed;
         if (pressed && !wasPressed)
+        {
             ProcessPress(data, over);
+            if (over == null && !overPanel)
+                ReportPressedNothing(data);
+        }
         if (pressed)
             ProcessDrag(data);
         if (!pressed && wasPressed)
@@ -415,6 +428,7 @@ public sealed class EventSystem : HostSystem
 
     public override void Dispose()
     {
+        PressedNothing = null;
         pointers.Clear();
         selected = null;
         FocusedInputField = null;
@@ -473,6 +487,18 @@ public sealed class EventSystem : HostSystem
         data.LastPress = pressed;
         data.RawPointerPress = over;
         data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
+    }
+
+    private void ReportPressedNothing(PointerEventData data)
+    {
+        try
+        {
+            PressedNothing?.Invoke(data);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "World press listener");
+        }
     }
 
     private void ProcessDrag(PointerEventData data)

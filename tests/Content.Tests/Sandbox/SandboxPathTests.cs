@@ -184,7 +184,7 @@ public class SandboxPathTests
     [Fact]
     public void Walker_IgnoresAClickOnTheOpenMenu_AndTakesOneBesideIt()
     {
-        var (host, mouse, walker) = Load();
+        var (host, mouse, walker) = SandboxTestKit.Load(closeMenu: false);
         using var _host = host;
         // The desktop's input module routes the mouse to the UI like this.
         host.GetOrAddSystem<EventSystem>();

@@ -11,8 +11,11 @@ namespace Ostrel.Content.Tests.Sandbox;
 /// <summary>Loads the real sandbox scene and clicks it through the platform mouse.</summary>
 internal static class SandboxTestKit
 {
-    /// <summary>The loaded scene after its first frame (the walkable surface is built then).</summary>
-    public static (TestHost Host, MouseDevice Mouse, ClickToWalk Walker) Load()
+    /// <summary>
+    /// The loaded scene after its first frame (the walkable surface is built then), with its demo menu closed by the
+    /// menu key unless asked otherwise, so clicks reach the ground the menu covered.
+    /// </summary>
+    public static (TestHost Host, MouseDevice Mouse, ClickToWalk Walker) Load(bool closeMenu = true)
     {
         var host = new TestHost();
         SandboxScene.Register(host);
@@ -20,6 +23,15 @@ internal static class SandboxTestKit
         var mouse = Input.System.Mouse;
         var walker = GameObject.Find(SandboxScene.kWalkerName)!.GetComponent<ClickToWalk>()!;
         host.Step(1);
+        if (!closeMenu)
+            return (host, mouse, walker);
+        var menu = Component.FindObjectOfType<DemoMenuWindow>()!;
+        var keyboard = Input.System.Keyboard;
+        keyboard.SetKey(Key.Tab, true);
+        host.Step(1);
+        keyboard.SetKey(Key.Tab, false);
+        Assert.True(host.StepUntil(() => !menu.IsOpen, 60));
+        host.Step(20);
         return (host, mouse, walker);
     }
 

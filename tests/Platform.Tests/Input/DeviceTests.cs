@@ -62,6 +62,26 @@ public class DeviceTests
     }
 
     [Fact]
+    public void Keyboard_HeldKeyReleasedAndPressedAgainBetweenFrames_GoesDownAgain()
+    {
+        using var host = new TestHost();
+        var kb = host.GetOrAddSystem<InputSystem>().Keyboard;
+        kb.SetKey(Key.Space, true);
+        host.Step(TestHost.kFrame);
+        host.Step(TestHost.kFrame);
+        Assert.False(kb.GetKeyDown(Key.Space));
+
+        kb.SetKey(Key.Space, false);
+        kb.SetKey(Key.Space, true);
+        host.Step(TestHost.kFrame);
+        Assert.True(kb.GetKeyDown(Key.Space));
+        Assert.True(kb.GetKey(Key.Space));
+        host.Step(TestHost.kFrame);
+        Assert.False(kb.GetKeyDown(Key.Space));
+        Assert.True(kb.GetKey(Key.Space));
+    }
+
+    [Fact]
     public void KeyDown_IsTheSameInEveryFixedStepAndUpdateOfItsFrame()
     {
         using var host = new TestHost();

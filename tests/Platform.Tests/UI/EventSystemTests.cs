@@ -24,6 +24,28 @@ public class EventSystemTests
         Assert.Equal(0, otherClicks);
     }
 
+    [Theory]
+    [InlineData(150f, false)]  // on the button
+    [InlineData(600f, true)]   // on nothing
+    public void APressOnNoElement_IsReportedOnce_AndAPressOnOneIsNot(float x, bool reported)
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        var button = UiKit.Button(canvas.Transform, "Ok", 100, 100);
+        var es = EventSystem.Current;
+        var presses = new List<Vector2>();
+        es.PressedNothing += data => presses.Add(data.Position);
+
+        UiKit.Click(new Vector2(x, 120));
+        es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(x, 120), true, PointerButton.Right);
+        es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(x, 120), false, PointerButton.Right);
+
+        // One press per button went down; the right button's is reported too (the listener picks which it takes).
+        Assert.Equal(reported ? 2 : 0, presses.Count);
+        if (reported)
+            Assert.Equal(new Vector2(x, 120), presses[0]);
+    }
+
     [Fact]
     public void Button_PressedThenReleasedElsewhere_DoesNotClick()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
+using Ostrel.Platform.Rendering;
 
 namespace OrvanGames.GameFramework;
 
@@ -8,63 +9,64 @@ public partial class KH_PlayerCharacter
 {
     public const float kRayLength = 999f;
 
-    /// <summary>A tap at a screen position: touch circles first, then the screen ray.</summary>
+    Camera? IWorldPickViewer.PickCamera => GetCamera();
+
+    LayerMask IWorldPickViewer.PickLayers => RaycastLayers;
+
+    float IWorldPickViewer.PickNearExtent => 0f;
+
+    float IWorldPickViewer.PickDistance => kRayLength;
+
+    /// <summary>A tap at a screen position: the world pick there (touch circles first, then the screen ray), handled.</summary>
     public void HandleClick(float x, float y)
     {
         if (!pickingEnabled || isDead)
             return;
-        if (circleToucher != null)
+        HandlePick(WorldPicker.PickFor(this, new Vector2(x, y)));
+    }
+
+    /// <summary>A world pick: marks and targets the character, takes the object, or walks to the ground point.</summary>
+    public void HandlePick(in WorldPick pick)
+    {
+        if (!pickingEnabled || isDead)
+            return;
+        switch (pick.Target)
         {
-            var touched = circleToucher.CheckPoint(x, y);
-            var obj = touched != null ? ActiveInteractive(touched.GameObject) : null;
-            if (obj is KH_Character circleCharacter)
-            {
+            case KH_Character picked:
                 SetActive(currentPickObject, false);
                 currentPickType = PlayerPickTypes.Character;
-                if (!Handled(OnCharacterPickedEvent, circleCharacter))
-                    CharacterPick(circleCharacter);
+                if (!Handled(OnCharacterPickedEvent, picked))
+                    CharacterPick(picked);
                 return;
-            }
-            if (obj != null)
-            {
+            case { } obj:
                 currentPickType = PlayerPickTypes.InteractiveObject;
                 if (!Handled(OnInteractiveObjectPickedEvent, obj))
                     ObjectPick(obj);
-            }
+                // An object touched through its circle still lets the ray pick the ground behind it.
+                if (!pick.ByTouchCircle)
+                    return;
+                break;
         }
-        var camera = GetCamera();
-        if (camera == null)
-            return;
-        var ray = camera.ScreenPointToRay(new Vector2(x, y));
-        if (!Physics.Raycast(ray, out var hit, kRayLength, RaycastLayers, QueryTriggerInteraction.Collide) || hit.GameObject == null)
+        if (!pick.HasGround)
         {
-            currentPickType = PlayerPickTypes.None;
+            if (pick.Target == null)
+                currentPickType = PlayerPickTypes.None;
             return;
         }
-        var hitObject = ActiveInteractive(hit.GameObject);
-        if (hitObject is KH_Character hitCharacter)
-        {
-            SetActive(currentPickObject, false);
-            currentPickType = PlayerPickTypes.Character;
-            if (!Handled(OnCharacterPickedEvent, hitCharacter))
-                CharacterPick(hitCharacter);
-            return;
-        }
-        if (hitObject != null)
-            return;
+        var point = pick.GroundPoint;
         SetActive(currentCharacterPickObject, false);
         ForgetPickedCharacter();
         currentPickType = PlayerPickTypes.Position;
-        pickedPosition = hit.Point;
+        pickedPosition = point;
         var handlers = OnPositionPickedEvent;
-        if (handlers != null && handlers(hit.Point))
+        if (handlers != null && handlers(point))
             return;
         if (currentPickObject != null)
         {
-            currentPickObject.Transform.Position = hit.Point;
+            currentPickObject.Transform.Position = point;
             currentPickedTarget = currentPickObject.Transform;
         }
-        PositionPick(hit.Point);
+        PositionPick(point);
     }
 
     /// <summary>Marks a living other character as picked; the pick itself neither moves nor attacks.</summary>
@@ -133,12 +135,6 @@ public partial class KH_PlayerCharacter
         if (_pickedCharacter != null && onPickedDead != null)
             _pickedCharacter.OnCharacterDead -= onPickedDead;
         _pickedCharacter = null;
-    }
-
-    private static KH_InteractiveObject? ActiveInteractive(GameObject go)
-    {
-        var obj = go.GetComponent<KH_InteractiveObject>() ?? go.GetComponentInParent<KH_InteractiveObject>();
-        return obj != null && obj.Enabled && obj.GameObject.ActiveInHierarchy ? obj : null;
     }
 
 

@@ -10,7 +10,7 @@ namespace OrvanGames.GameFramework;
 /// marks it and sends the character there (listeners may take a pick over). It takes dropped items it reaches and
 /// mirrors those pick-ups to the other peers.
 /// </summary>
-public partial class KH_PlayerCharacter : KH_Character, IActionPerformer
+public partial class KH_PlayerCharacter : KH_Character, IActionPerformer, IWorldPickViewer
 {
     public delegate bool dlgInteractiveObjectPick(KH_InteractiveObject interObject);
 

@@ -54,6 +54,8 @@ public class PlayerCharacterUI : UICharacterHUD
     private readonly Action onRubies;
     private readonly KH_Character.dlgCharacterEvent onLevelUp;
     private KH_Character? levelUpCharacter;
+    private WorldPicker? picker;
+    private Action<WorldPick>? onWorldPicked;
 
     public TextUI? QuestInfoText => questInfoText;
 
@@ -73,6 +75,7 @@ public class PlayerCharacterUI : UICharacterHUD
     protected override void OnDestroy()
     {
         OstrelSaveData.OnRubiesChanged -= onRubies;
+        ListenToWorldPicks(false);
         if (joinedTemplate)
             joinedTemplate!.OnSkillInstanceChangedAtIndex -= onSkillChanged;
         if (levelUpCharacter)
@@ -320,9 +323,31 @@ public class PlayerCharacterUI : UICharacterHUD
     {
         foreach (var handler in GameObject.GetComponentsInChildren<InputActionHandler>(true))
             handler.Enabled = enabled;
+        ListenToWorldPicks(enabled);
     }
 
-    /// <summary>Walks to or attacks what lies under a screen position.</summary>
+    // While the HUD is shown, every press on the world behind the interface reaches the hero as the scene's pick.
+    private void ListenToWorldPicks(bool listen)
+    {
+        if (picker != null && onWorldPicked != null)
+            picker.Picked -= onWorldPicked;
+        picker = null;
+        if (!listen || IsDestroyed)
+            return;
+        picker = WorldPicker.Of();
+        onWorldPicked ??= OnWorldPicked;
+        picker.Picked += onWorldPicked;
+    }
+
+    private void OnWorldPicked(WorldPick pick)
+    {
+        if (PlayerCharacter is { } hero)
+            hero.HandleScreenClick(pick);
+        else if (character is KH_PlayerCharacter tapHero)
+            tapHero.HandlePick(pick);
+    }
+
+    /// <summary>Walks to or attacks what lies under a pointer's screen position (the scene's world pick there).</summary>
     public void OnPointerClicked(PointerEventData eventData)
     {
         if (PlayerCharacter is { } hero)
