@@ -1,3 +1,7 @@
+using System.Globalization;
+using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
+
 namespace OrvanGames.GameFramework;
 
 /// <summary>Who may send a remote call, decided by its name alone.</summary>
@@ -85,16 +89,44 @@ public static class RemoteCallRule
     }
 
     /// <summary>
-    /// Whether a call of that kind may run, given whether its sender is the server now and whether it owns the
-    /// object the call acts on. A sender that is not in the room is never either.
+    /// The one authority rule: whether a call of that kind may run here, given who sent it and the object it acts on.
+    /// A sender that is not in the room is never the server nor an owner. A server call about an object this peer's
+    /// own player holds with authority (<see cref="RemoteCallParties.ReceiverKeepsTarget"/>) does not overrule it.
     /// </summary>
-    public static bool Allows(RemoteCallKind kind, bool senderIsServer, bool senderOwnsTarget, bool senderInRoom) => kind switch
+    public static bool Allows(RemoteCallKind kind, in RemoteCallParties parties) => kind switch
     {
-        RemoteCallKind.OwnerOrServer or RemoteCallKind.Removal => senderIsServer || senderOwnsTarget,
-        RemoteCallKind.AboutSender => senderInRoom,
-        RemoteCallKind.ServerOnly => senderIsServer,
+        RemoteCallKind.OwnerOrServer or RemoteCallKind.Removal => parties.SenderIsServer || parties.SenderOwnsTarget,
+        RemoteCallKind.AboutSender => parties.SenderInRoom,
+        RemoteCallKind.ServerOnly => parties.SenderIsServer && !parties.ReceiverKeepsTarget,
         _ => false,
     };
+
+    /// <summary>
+    /// The rule applied where a call arrives (the transport's gate, a mover's server-side check): true when it may
+    /// run; otherwise one log line naming the peer and the call (capped when a peer floods them) and false.
+    /// </summary>
+    public static bool Admit(RemoteCallKind kind, string? method, in RemoteCallParties parties)
+    {
+        if (Allows(kind, parties))
+            return true;
+        Refuse(method, parties.SenderId, Reason(kind));
+        return false;
+    }
+
+    /// <inheritdoc cref="Admit(RemoteCallKind, string?, in RemoteCallParties)"/>
+    public static bool Admit(string? method, in RemoteCallParties parties) => Admit(KindOf(method), method, parties);
+
+    // One budget per host: a forging peer decides how many refusals there are.
+    private static readonly HostLocal<LogRateLimit> refusalLines = new(() => new LogRateLimit());
+
+    /// <summary>The refusal's log line; the method name is the peer's text, so it is escaped and capped.</summary>
+    public static void Refuse(string? method, int senderId, string why)
+    {
+        if (!refusalLines.Value.TryPass(Time.UnscaledTime, out int heldBack))
+            return;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote call {0} from peer {1} refused: {2}.{3}",
+            LogText.Safe(method), senderId, why, LogRateLimit.HeldBackNote(heldBack)));
+    }
 
     /// <summary>True when the call names its object in the first argument rather than acting on its view's.</summary>
     public static bool ActsOnNamedObject(RemoteCallKind kind) => kind == RemoteCallKind.Removal;
@@ -109,3 +141,10 @@ public static class RemoteCallRule
         _ => "its name is not a remote call kind (server_, client_, fromclient_)",
     };
 }
+
+/// <summary>
+/// What the authority rule weighs about one call. <see cref="SenderId"/> names the peer in a refusal.
+/// <see cref="ReceiverKeepsTarget"/>: the object belongs to this peer's own player and is authoritative, so the
+/// owner's own state wins over the server's calls about it (only receivers that consult it pass true).
+/// </summary>
+public readonly record struct RemoteCallParties(int SenderId, bool SenderIsServer, bool SenderOwnsTarget, bool SenderInRoom, bool ReceiverKeepsTarget = false);
