@@ -29,7 +29,10 @@ public enum RemoteCallKind
 /// <c>client_*</c> (and <c>fromserver_*</c>, <c>Client*</c>) only from the server; <c>skill_*</c> as
 /// <c>server_*</c>; <c>fromclient_*</c> is a
 /// peer speaking for itself; the removal calls act on the object they name. A call of any other name is
-/// refused. New calls get their check by their name, never by code of their own.
+/// refused. New calls get their check by their name, never by code of their own. Every check of a sender goes
+/// through <see cref="Allows"/>: the transport's gate (<see cref="GameManagerNetSyncBase.AcceptRemoteCall"/>, or the
+/// hosted binding in a scene without a synchroniser), the predicted mover's checks of its moves and answers, and
+/// <see cref="KH_InteractiveObject.checkClientAuthority"/>; they only gather the facts.
 /// </summary>
 public static class RemoteCallRule
 {
@@ -141,10 +144,3 @@ public static class RemoteCallRule
         _ => "its name is not a remote call kind (server_, client_, fromclient_)",
     };
 }
-
-/// <summary>
-/// What the authority rule weighs about one call. <see cref="SenderId"/> names the peer in a refusal.
-/// <see cref="ReceiverKeepsTarget"/>: the object belongs to this peer's own player and is authoritative, so the
-/// owner's own state wins over the server's calls about it (only receivers that consult it pass true).
-/// </summary>
-public readonly record struct RemoteCallParties(int SenderId, bool SenderIsServer, bool SenderOwnsTarget, bool SenderInRoom, bool ReceiverKeepsTarget = false);
