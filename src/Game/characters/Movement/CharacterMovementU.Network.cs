@@ -202,8 +202,8 @@ public partial class CharacterMovementU
     }
 
     /// <summary>
-    /// Moves of a character are taken only from the peer that owns it: anyone else could steer it. A refused
-    /// move is logged and has no effect.
+    /// Moves of a character are taken, on the server, only from the peer that owns it (or the server): anyone else
+    /// could steer it. The authority rule decides; a refused move is logged and has no effect.
     /// </summary>
     private bool IsFromOwner(INetworkMessageInfo info, string call)
         => OnServer && RemoteCallRule.Admit(RemoteCallKind.OwnerOrServer, call, Parties(info, PlayerOwner?.NetworkPlayer));

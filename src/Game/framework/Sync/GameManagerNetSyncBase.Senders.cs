@@ -1,4 +1,3 @@
-
 namespace OrvanGames.GameFramework;
 
 public abstract partial class GameManagerNetSyncBase
