@@ -234,12 +234,15 @@ public sealed partial class RealtimeClient
             Dispatch(view.ViewId, method, args, LocalActorNumber, NetworkTime);
     }
 
+    private readonly LogRateLimit unmatchedCallLines = new();
+
     private void Dispatch(int viewId, string method, object?[] args, int sender, double time)
     {
         var view = FindView(viewId);
         if (view == null)
         {
-            Warn($"Remote call {LogText.Safe(method)} for unknown view {viewId} dropped.");
+            if (unmatchedCallLines.TryPass(clock(), out int held))
+                Warn($"Remote call {LogText.Safe(method)} for unknown view {viewId} dropped.{LogRateLimit.HeldBackNote(held)}");
             return;
         }
         var info = new RealtimeMessageInfo(sender, GetPlayer(sender), time, view);
@@ -253,8 +256,9 @@ public sealed partial class RealtimeClient
             Log.Exception(e, $"Remote call {LogText.Safe(method)} on view {viewId}");
             return;
         }
-        if (!done)
-            Warn($"Remote call {LogText.Safe(method)} with {args.Length} argument(s) fits no method on view {viewId} ('{LogText.Safe(view.GameObject.Name)}'); dropped.");
+        // A peer decides how many of these arrive: their lines are capped.
+        if (!done && unmatchedCallLines.TryPass(clock(), out int heldBack))
+            Warn($"Remote call {LogText.Safe(method)} with {args.Length} argument(s) fits no method on view {viewId} ('{LogText.Safe(view.GameObject.Name)}'); dropped.{LogRateLimit.HeldBackNote(heldBack)}");
     }
 
     private void SerializeViews(double now)

@@ -17,7 +17,7 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
 {
     private const BindingFlags kFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+    private readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo[]>> byType = new();
     private readonly ConcurrentDictionary<MethodInfo, ParameterInfo[]> parameters = new();
     private readonly List<Component> components = new();
     private readonly Stack<object?[]>?[] callArrays = new Stack<object?[]>?[17];
@@ -73,20 +73,45 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
         return invoked;
     }
 
-    // Static factories with their state passed in: a lambda capturing this would be made on every call.
-    private MethodInfo[] Methods(Type type, string name) => cache.GetOrAdd((type, name), static (key, marker) =>
+    /// <summary>
+    /// How many (component type, method name) pairs are remembered: the marked methods of each component type met,
+    /// found once per type. Names peers send are only looked up, never kept, so this is bounded by the game's own
+    /// remote calls whatever names arrive.
+    /// </summary>
+    public int CachedNameCount
     {
-        var found = new List<MethodInfo>();
-        for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
+        get
+        {
+            int count = 0;
+            foreach (var entry in byType)
+                count += entry.Value.Count;
+            return count;
+        }
+    }
+
+    private MethodInfo[] Methods(Type type, string name)
+        => byType.GetOrAdd(type, static (t, marker) => MarkedMethods(t, marker), MarkerAttribute)
+            .TryGetValue(name, out var found) ? found : Array.Empty<MethodInfo>();
+
+    private static Dictionary<string, MethodInfo[]> MarkedMethods(Type type, Type marker)
+    {
+        var lists = new Dictionary<string, List<MethodInfo>>(StringComparer.Ordinal);
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(kFlags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && m.IsDefined(marker, true))
-                    found.Add(m);
+                if (m.IsGenericMethodDefinition || !m.IsDefined(marker, true))
+                    continue;
+                if (!lists.TryGetValue(m.Name, out var list))
+                    lists[m.Name] = list = new List<MethodInfo>();
+                list.Add(m);
             }
         }
-        return found.ToArray();
-    }, MarkerAttribute);
+        var methods = new Dictionary<string, MethodInfo[]>(lists.Count, StringComparer.Ordinal);
+        foreach (var (name, list) in lists)
+            methods[name] = list.ToArray();
+        return methods;
+    }
 
     private object?[]? Fit(MethodInfo m, object?[] args, RealtimeMessageInfo info)
     {

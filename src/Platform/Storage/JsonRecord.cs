@@ -22,7 +22,7 @@ namespace Ostrel.Platform.Storage;
 /// written and read on any thread; asset references resolve through the current host's asset store, so
 /// records holding them are read on the host's thread.
 /// </summary>
-public static class JsonRecord
+public static partial class JsonRecord
 {
     private static readonly JsonWriterOptions compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -107,7 +107,7 @@ public static class JsonRecord
             error = $"the value is not an object but {json.ValueKind}";
             return false;
         }
-        var ctx = new RecordReadContext("JSON", CurrentHostAssets.Instance, resolveReferences: true, logValueErrors: false, strict: true);
+        var ctx = StrictContext();
         RecordReader.FillRecord(json, record, RecordLayout.Of(type), ctx, 0);
         error = ctx.Error ?? string.Empty;
         return !ctx.Failed;
@@ -182,13 +182,33 @@ public static class JsonRecord
         }
         catch (JsonException e)
         {
-            // A duplicated key is reported without a position; its message names the key.
-            var detail = e.LineNumber is long line
-                ? $"line {line + 1}, byte {e.BytePositionInLine + 1}"
-                : LogText.Safe(e.Message.TrimEnd('.'), 120);
-            throw new JsonRecordException($"The JSON text is malformed ({detail}).", e);
+            throw Malformed(e);
         }
     }
+
+    /// <summary>As <see cref="Parse(string?)"/>, from the bytes of a UTF-8 file.</summary>
+    internal static JsonDocument Parse(byte[] utf8)
+    {
+        try
+        {
+            return JsonDocument.Parse(DataFolder.WithoutByteOrderMark(utf8), RecordReader.DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw Malformed(e);
+        }
+    }
+
+    private static JsonRecordException Malformed(JsonException e)
+    {
+        // A duplicated key is reported without a position; its message names the key.
+        var detail = e.LineNumber is long line
+            ? $"line {line + 1}, byte {e.BytePositionInLine + 1}"
+            : LogText.Safe(e.Message.TrimEnd('.'), 120);
+        return new JsonRecordException($"The JSON text is malformed ({detail}).", e);
+    }
+
+    private static RecordReadContext StrictContext() => new("JSON", CurrentHostAssets.Instance, resolveReferences: true, logValueErrors: false, strict: true);
 
     private static RecordReadContext DefaultContext() => new("JSON", CurrentHostAssets.Instance, resolveReferences: true, logValueErrors: true);
 

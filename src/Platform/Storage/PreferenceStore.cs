@@ -212,11 +212,12 @@ public sealed class PreferenceStore : HostSystem
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(DataFolder.WithoutByteOrderMark(bytes));
+            // The record serializer's reader: a key given twice is damage, a byte-order mark is skipped.
+            doc = JsonRecord.Parse(bytes);
         }
-        catch (JsonException e)
+        catch (JsonRecordException e)
         {
-            error = $"not JSON at line {e.LineNumber + 1}";
+            error = e.Message.TrimEnd('.');
             return false;
         }
         using (doc)

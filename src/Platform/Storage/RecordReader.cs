@@ -45,7 +45,7 @@ internal static class RecordReader
         }
     }
 
-    private static bool TryRead(JsonElement json, ValueShape shape, object? current, RecordReadContext ctx, int depth, out object? value, out string expected)
+    internal static bool TryRead(JsonElement json, ValueShape shape, object? current, RecordReadContext ctx, int depth, out object? value, out string expected)
     {
         value = null;
         expected = string.Empty;
@@ -306,7 +306,7 @@ internal static class RecordReader
         return true;
     }
 
-    private static string Describe(JsonElement json) => json.ValueKind switch
+    internal static string Describe(JsonElement json) => json.ValueKind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",

@@ -22,7 +22,7 @@ internal static class RecordWriter
         w.WriteEndObject();
     }
 
-    private static void WriteValue(Utf8JsonWriter w, object? value, ValueShape shape, int depth)
+    internal static void WriteValue(Utf8JsonWriter w, object? value, ValueShape shape, int depth)
     {
         switch (shape.Kind)
         {

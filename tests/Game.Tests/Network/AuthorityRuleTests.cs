@@ -1,3 +1,4 @@
+using System.Reflection;
 using OrvanGames.GameFramework;
 
 namespace Ostrel.Game.Tests.Network;
@@ -70,6 +71,80 @@ public class AuthorityRuleTests
             Assert.Empty(peer.Probe.Calls);
             Assert.Single(peer.Host.Logs.Entries, e => e.Message.StartsWith($"Remote call {method} from peer {from.Actor} refused", StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>Every remote call of the game: the marked methods named as calls to the server or to the clients.</summary>
+    private static List<string> GameRemoteCalls()
+    {
+        const BindingFlags kAll = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        string[] prefixes = ["server_", "client_", "Server", "Client"];
+        return typeof(OrvanRPC).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(kAll))
+            .Where(m => m.IsDefined(typeof(OrvanRPC), true) && prefixes.Any(p => m.Name.StartsWith(p, StringComparison.Ordinal)))
+            .Select(m => m.Name)
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    [Fact]
+    public void EveryRemoteCallOfTheGame_IsRefusedFromAForgingPeer_ByTheOneRule()
+    {
+        var calls = GameRemoteCalls();
+        Assert.True(calls.Count > 40, $"only {calls.Count} remote calls found");
+        using var net = NetPeers.With(3);
+        // a is the server, b owns the object, c is a stranger.
+        net.GiveObjectTo(net[1]);
+        net[0].Host.MakeCurrent();
+        var objectId = net[0].View.ViewID;
+        var wrong = new List<string>();
+        foreach (var method in calls)
+        {
+            var kind = RemoteCallRule.KindOf(method);
+            foreach (var receiver in net.Peers)
+            {
+                foreach (var sender in net.Peers)
+                {
+                    if (ReferenceEquals(sender, receiver))
+                        continue;
+                    bool isServer = ReferenceEquals(sender, net[0]), isOwner = ReferenceEquals(sender, net[1]);
+                    bool expected = kind switch
+                    {
+                        RemoteCallKind.OwnerOrServer or RemoteCallKind.Removal => isServer || isOwner,
+                        RemoteCallKind.ServerOnly => isServer,
+                        RemoteCallKind.AboutSender => true,
+                        _ => false,
+                    };
+                    var from = receiver.WrapperOf(sender.Actor);
+                    receiver.Host.MakeCurrent();
+                    var args = kind == RemoteCallKind.Removal ? new object?[] { objectId } : Array.Empty<object?>();
+                    bool accepted = receiver.Manager.Net!.AcceptRemoteCall(method, args, from, receiver.View);
+                    if (accepted != expected)
+                        wrong.Add($"{method} from {sender.Client.NickName} on {receiver.Client.NickName}: {(accepted ? "accepted" : "refused")}");
+                }
+            }
+            // A peer outside the room is refused every call, reports about itself included.
+            net[0].Host.MakeCurrent();
+            if (net[0].Manager.Net!.AcceptRemoteCall(method, Array.Empty<object?>(), null, net[0].View))
+                wrong.Add($"{method} from nobody: accepted");
+        }
+        Assert.Empty(wrong);
+        Assert.Contains(net[2].Host.Logs.Entries, e => e.Message.StartsWith($"Remote call {calls[0]} from peer ", StringComparison.Ordinal) && e.Message.Contains("refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFloodOfMadeUpCalls_IsRefused_WithCappedLogLines()
+    {
+        using var net = NetPeers.With(2);
+        var b = net[1];
+        b.Host.MakeCurrent();
+        for (int i = 0; i < 500; i++)
+            b.View.NativeView.Rpc("made_up_" + i, Ostrel.Platform.Realtime.RpcTarget.Others, i);
+        net.Step(6);
+
+        Assert.Empty(net[0].Probe.Calls);
+        int lines = net[0].Host.Logs.Entries.Count(e => e.Message.Contains("refused", StringComparison.Ordinal));
+        Assert.InRange(lines, 1, 3 * new Ostrel.Platform.Realtime.LogRateLimit().LinesPerWindow);
     }
 
     [Fact]

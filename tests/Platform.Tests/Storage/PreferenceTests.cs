@@ -77,6 +77,8 @@ public class PreferenceTests
     [InlineData("{\"int\":{\"sound\":")]
     [InlineData("[1,2,3]")]
     [InlineData("\u0001\u0002binary")]
+    [InlineData("{\"int\":{\"sound\":1,\"sound\":2}}")]
+    [InlineData("{\"int\":{\"sound\":1},\"int\":{}}")]
     public void DamagedFile_IsSetAside_AndTheStoreStartsEmpty(string damaged)
     {
         using var folder = new TempFolder();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ostrel.Platform.Storage;
 
@@ -44,24 +43,16 @@ public static class ControlSettings
         set => Store(() => Preferences.SetString(kJoystickDisplacementKey, FormatVector(value)));
     }
 
-    internal static string FormatVector(Vector3 v)
-        => string.Format(CultureInfo.InvariantCulture, "{{\"x\":{0},\"y\":{1},\"z\":{2}}}", v.X, v.Y, v.Z);
+    internal static string FormatVector(Vector3 v) => JsonRecord.ValueToJson(v);
 
     internal static Vector3 ParseVector(string text)
     {
         if (string.IsNullOrEmpty(text))
             return Vector3.Zero;
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            return new Vector3(root.GetProperty("x").GetSingle(), root.GetProperty("y").GetSingle(), root.GetProperty("z").GetSingle());
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            Ostrel.Platform.Log.Warning("Stored joystick offset does not read: " + e.Message);
-            return Vector3.Zero;
-        }
+        if (JsonRecord.TryValueFromJson<Vector3>(text, out var v, out var error))
+            return v;
+        Ostrel.Platform.Log.Warning("Stored joystick offset does not read: " + error);
+        return Vector3.Zero;
     }
 
     private static void Store(Action write)

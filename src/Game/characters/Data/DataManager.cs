@@ -1,14 +1,15 @@
 using System.Collections;
-using System.Text.Json;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
+using Ostrel.Platform.Storage;
 
 namespace OrvanGames.GameFramework;
 
 /// <summary>
 /// Client of the remote key-value document store at <see cref="ServiceSettings.KeyValueStoreUrl"/>: a value lies at
-/// "/{document}/{key}" (both escaped as one path segment each) as JSON; writes POST it, reads GET it. Failures are
-/// logged by the web client and reported by the request. Host thread only.
+/// "/{document}/{key}" (both escaped as one path segment each) as JSON written by the record serializer (a number,
+/// a string, a record...); writes POST it, reads GET it. Failures are logged by the web client and reported by the
+/// request; a value of a type the serializer does not write sends nothing (one log line). Host thread only.
 /// </summary>
 public class DataManager : Behaviour
 {
@@ -21,8 +22,13 @@ public class DataManager : Behaviour
         var url = Address(documentName, key);
         if (url == null)
             return null;
+        if (value != null && !JsonRecord.IsSupportedValue(value.GetType()))
+        {
+            Log.Warning($"A {value.GetType().Name} cannot be stored under key '{key}'; nothing sent.");
+            return null;
+        }
         var request = new DatabaseRequest();
-        Client.PostJson(url, JsonSerializer.Serialize(value), null, answer => request.Complete(answer));
+        Client.PostJson(url, JsonRecord.ValueToJson(value), null, answer => request.Complete(answer));
         return request;
     }
 
@@ -49,14 +55,9 @@ public class DataManager : Behaviour
         yield return request.WaitUntilDone();
         if (!request.IsSuccessful)
             yield break;
-        T? value;
-        try
+        if (!JsonRecord.TryValueFromJson<T>(request.ResultText, out var value, out var error))
         {
-            value = JsonSerializer.Deserialize<T>(request.ResultText!);
-        }
-        catch (JsonException)
-        {
-            Log.Warning($"Stored value of key '{key}' is not a {typeof(T).Name}; nothing read.");
+            Log.Warning($"Stored value of key '{key}' is not a {typeof(T).Name} ({error}); nothing read.");
             yield break;
         }
         handler?.Invoke(value);

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Ostrel.Platform;
 using Ostrel.Platform.Storage;
 
@@ -8,7 +7,7 @@ namespace OrvanGames.GameFramework;
 /// <summary>
 /// The saved inventory as JSON text: an array of bag records, each written by the record serializer (keys in
 /// declaration order, base-record keys first). Reading skips, with a log line, whatever is damaged (text that is
-/// not JSON, a bag or an item record that is not an object or does not read) and keeps the rest.
+/// not JSON or gives a key twice, a bag or an item record that is not an object or does not read) and keeps the rest.
 /// </summary>
 public static class InventorySaveJson
 {
@@ -35,25 +34,20 @@ public static class InventorySaveJson
         where TConsumable : ConsumableItemInstanceSerializationInfo, new()
     {
         var result = new List<InventoryBagSerializableInfo<TNonConsumable, TConsumable>>();
-        JsonDocument doc;
-        try
+        if (!JsonTree.TryParse(json, out var tree, out var error))
         {
-            doc = JsonDocument.Parse(json ?? string.Empty);
-        }
-        catch (JsonException e)
-        {
-            Log.Error("Saved inventory is not valid JSON; no bags were read: " + e.Message);
+            Log.Error("Saved inventory is not valid JSON; no bags were read: " + error);
             return result;
         }
-        using (doc)
+        using (tree)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            if (tree!.Root.Kind != JsonKind.Array)
             {
                 Log.Error("Saved inventory is not a list of bags; no bags were read.");
                 return result;
             }
             int index = 0;
-            foreach (var bagJson in doc.RootElement.EnumerateArray())
+            foreach (var bagJson in tree.Root.Elements())
             {
                 var bag = ReadBag<TNonConsumable, TConsumable>(bagJson, index++);
                 if (bag != null)
@@ -63,13 +57,12 @@ public static class InventorySaveJson
         return result;
     }
 
-    private static InventoryBagSerializableInfo<TNonConsumable, TConsumable>? ReadBag<TNonConsumable, TConsumable>(JsonElement json, int index)
+    private static InventoryBagSerializableInfo<TNonConsumable, TConsumable>? ReadBag<TNonConsumable, TConsumable>(JsonItem json, int index)
         where TNonConsumable : NonConsumableItemInstanceSerializationInfo, new()
         where TConsumable : ConsumableItemInstanceSerializationInfo, new()
     {
-        if (json.ValueKind != JsonValueKind.Object
-            || !json.TryGetProperty(nameof(InventoryBagSerializableInfo<TNonConsumable, TConsumable>.BagName), out var name)
-            || name.ValueKind != JsonValueKind.String)
+        if (!json.TryGetMember(nameof(InventoryBagSerializableInfo<TNonConsumable, TConsumable>.BagName), out var name)
+            || name.Kind != JsonKind.String)
         {
             Log.Error($"Saved inventory bag {index} is damaged (no bag name); skipped.");
             return null;
@@ -80,19 +73,19 @@ public static class InventorySaveJson
         return bag;
     }
 
-    private static void ReadRecords<T>(JsonElement bag, string key, string bagName, List<T> into) where T : BaseItemInstanceSerializationInfo, new()
+    private static void ReadRecords<T>(JsonItem bag, string key, string bagName, List<T> into) where T : BaseItemInstanceSerializationInfo, new()
     {
-        if (!bag.TryGetProperty(key, out var list) || list.ValueKind == JsonValueKind.Null)
+        if (!bag.TryGetMember(key, out var list) || list.Kind == JsonKind.Null)
             return;
-        if (list.ValueKind != JsonValueKind.Array)
+        if (list.Kind != JsonKind.Array)
         {
             Log.Error($"Saved inventory bag '{bagName}': {key} is not a list; skipped.");
             return;
         }
         int index = 0;
-        foreach (var entry in list.EnumerateArray())
+        foreach (var entry in list.Elements())
         {
-            if (entry.ValueKind != JsonValueKind.Object)
+            if (entry.Kind != JsonKind.Object)
             {
                 Log.Error($"Saved inventory bag '{bagName}': {key} entry {index} is not a record; skipped.");
                 index++;

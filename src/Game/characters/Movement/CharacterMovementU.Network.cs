@@ -166,21 +166,25 @@ public partial class CharacterMovementU
     // Client: answers from the server.
 
     /// <summary>Only the server may confirm or correct this client's moves.</summary>
-    private bool IsFromServer(INetworkMessageInfo info)
+    private static bool IsFromServer(INetworkMessageInfo info, string call)
+        => RemoteCallRule.Admit(RemoteCallKind.ServerOnly, call, Parties(info, null));
+
+    /// <summary>What the authority rule weighs about a movement call: whether its sender is the server, or the owner.</summary>
+    private static RemoteCallParties Parties(INetworkMessageInfo? info, NetworkPlayer? owner)
     {
         var sync = GameManager.Instance?.Net;
         var server = sync != null ? sync.InitializeServerPlayer() : null;
         var sender = info?.Sender;
-        if (server is not null && sender is not null && ReferenceEquals(server, sender))
-            return true;
-        Log.Warning("Movement answer for '" + GameObject.Name + "' refused: it did not come from the server.");
-        return false;
+        return new RemoteCallParties(sender?.ID ?? 0,
+            SenderIsServer: server is not null && sender is not null && ReferenceEquals(server, sender),
+            SenderOwnsTarget: owner is not null && sender is not null && ReferenceEquals(owner, sender),
+            SenderInRoom: sender is not null);
     }
 
     [OrvanRPC]
     public void ClientAckGoodMove(float TimeStamp, INetworkMessageInfo info)
     {
-        if (!Enabled || !OnClient || !IsFromServer(info))
+        if (!Enabled || !OnClient || !IsFromServer(info, nameof(ClientAckGoodMove)))
             return;
         var data = GetPredictionData_Client_Character();
         if (data == null)
@@ -221,7 +225,7 @@ public partial class CharacterMovementU
         var present = CachedTransform.Position;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ClientAdjustPosition. TimeStamp: {0}, Old Pos: {1}, New Pos: ({2}), Difference: {3}, Velocity: {4}",
             TimeStamp, present, GlobalUtility.LogVector3(NewLocation), Vector3.Distance(present, NewLocation), Newvelocity));
-        if (!Enabled || !OnClient || !IsFromServer(info))
+        if (!Enabled || !OnClient || !IsFromServer(info, nameof(ClientAdjustPosition)))
             return;
         var data = GetPredictionData_Client_Character();
         if (data == null)

@@ -44,20 +44,11 @@ public partial class CharacterMovementU
     }
 
     /// <summary>
-    /// Moves of a character are taken only from the peer that owns it: anyone else could steer it. A refused
-    /// move is logged and has no effect.
+    /// Moves of a character are taken, on the server, only from the peer that owns it (or the server): anyone else
+    /// could steer it. The authority rule decides; a refused move is logged and has no effect.
     /// </summary>
     private bool IsFromOwner(INetworkMessageInfo info, string call)
-    {
-        if (!OnServer)
-            return false;
-        var owner = PlayerOwner?.NetworkPlayer;
-        var sender = info?.Sender;
-        if (owner is not null && sender is not null && ReferenceEquals(owner, sender))
-            return true;
-        Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} for '{1}' refused: peer {2} does not own it.", call, GameObject.Name, sender?.ID ?? 0));
-        return false;
-    }
+        => OnServer && RemoteCallRule.Admit(RemoteCallKind.OwnerOrServer, call, Parties(info, PlayerOwner?.NetworkPlayer));
 
     private void HandleServerMove(float TimeStamp, Vector3 InAccel, Vector3 ClientLoc, byte MoveFlags, Quaternion rotation)
     {

@@ -111,12 +111,14 @@ public abstract partial class KH_InteractiveObject : OrvanBehaviour
 
     /// <summary>
     /// False when the object's owner is the local player and the object is authoritative: the owner's own
-    /// state wins over incoming state calls.
+    /// state wins over incoming state calls. The authority rule decides (<see cref="RemoteCallRule.Allows"/>); the
+    /// calls that consult it are the server's, which the transport's gate already took from the server.
     /// </summary>
     public bool checkClientAuthority()
     {
         var owner = PlayerOwner;
-        return !(owner != null && owner.itsMe && Authoritative);
+        return RemoteCallRule.Allows(RemoteCallKind.ServerOnly, new RemoteCallParties(0, SenderIsServer: true, SenderOwnsTarget: false,
+            SenderInRoom: true, ReceiverKeepsTarget: owner != null && owner.itsMe && Authoritative));
     }
 
     public void InteractWith(KH_InteractiveObject obj)

@@ -1,5 +1,4 @@
-using System.Text;
-using System.Text.Json;
+using System.Globalization;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Storage;
@@ -39,47 +38,22 @@ public sealed class HttpAnalyticsService : IAnalyticsService, IDisposable
     /// <summary>The events request of one event: its name, date and parameters by kind, and the device's id.</summary>
     public static string EventJson(string name, List<AnalyticsParamaterBase>? paramaters, string deviceId, DateTime utc)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        var entry = new AnalyticsEventEntry
         {
-            w.WriteStartObject();
-            w.WriteStartArray("Event");
-            w.WriteStartObject();
-            w.WriteString("Name", name);
-            w.WriteString("Date", DateTime.SpecifyKind(utc, DateTimeKind.Utc));
-            w.WriteStartArray("StringParameters");
-            foreach (var p in paramaters ?? [])
-            {
-                if (p is AnalyticsStringParameter s)
-                {
-                    w.WriteStartObject();
-                    w.WriteString("Key", s.Key);
-                    w.WriteString("Value", s.Value);
-                    w.WriteEndObject();
-                }
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("LongParameters");
-            foreach (var p in paramaters ?? [])
-            {
-                if (p is AnalyticsLongParameter l)
-                {
-                    w.WriteStartObject();
-                    w.WriteString("Key", l.Key);
-                    w.WriteNumber("Value", l.Value);
-                    w.WriteEndObject();
-                }
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("DoubleParameters");
-            w.WriteEndArray();
-            w.WriteEndObject();
-            w.WriteEndArray();
-            w.WriteString("UserID", deviceId);
-            w.WriteString("InstallID", string.Empty);
-            w.WriteEndObject();
+            Name = name,
+            // ISO 8601 in UTC, the fraction of a second without its trailing zeros.
+            Date = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToString("yyyy-MM-dd'T'HH:mm:ss.FFFFFFF'Z'", CultureInfo.InvariantCulture),
+        };
+        foreach (var p in paramaters ?? [])
+        {
+            if (p is AnalyticsStringParameter s)
+                entry.StringParameters.Add(new AnalyticsStringEntry { Key = s.Key, Value = s.Value });
+            else if (p is AnalyticsLongParameter l)
+                entry.LongParameters.Add(new AnalyticsLongEntry { Key = l.Key, Value = l.Value });
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        var request = new AnalyticsEventRecord { UserID = deviceId };
+        request.Event.Add(entry);
+        return JsonRecord.ToJson(request);
     }
 
     private static string DeviceId()

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Ostrel.Platform;
 using Ostrel.Platform.Storage;
 
@@ -9,13 +8,11 @@ public sealed partial class SerializableData
     /// <summary>
     /// The saved form: {"strings":[…],"floats":[…],"obscuredFloats":[…],"ints":[…]}, each entry {"Id":…,"Value":…},
     /// compact, in list order, written by the platform's record serializer, so a bag reads and writes the same
-    /// alone and inside a record. Floats take their shortest round-trip form; NaN and infinities, which JSON
+    /// alone, inside a record and inside System.Text.Json output (<see cref="JsonRecordFormAttribute"/>). Floats take their shortest round-trip form; NaN and infinities, which JSON
     /// numbers cannot hold, the texts "NaN", "Infinity" and "-Infinity". A lone surrogate in a text, which UTF-8
     /// cannot carry, is written as U+FFFD.
     /// </summary>
     public string ToJson() => JsonRecord.ToJson(this);
-
-    public void WriteJson(Utf8JsonWriter writer) => JsonRecord.Write(writer, this);
 
     /// <summary>
     /// Reads a bag from its saved form. Text that is not a bag (bad JSON, wrong value kinds) is logged and gives an
@@ -30,15 +27,15 @@ public sealed partial class SerializableData
     }
 
     /// <summary>Reads a bag from a parsed JSON value, with the same rules as <see cref="FromJson(string?)"/>.</summary>
-    public static SerializableData FromJson(JsonElement element)
+    public static SerializableData FromJson(JsonItem element)
     {
-        if (element.ValueKind == JsonValueKind.Null)
+        if (element.Kind == JsonKind.Null)
             return new SerializableData();
         return TryRead(element, out var data, out var error) ? data : Malformed(error);
     }
 
     /// <summary>Reads a bag without logging; false with the reason (and an empty bag) when the value is not a bag.</summary>
-    public static bool TryRead(JsonElement element, out SerializableData data, out string error)
+    public static bool TryRead(JsonItem element, out SerializableData data, out string error)
     {
         data = new SerializableData();
         if (JsonRecord.TryFill(element, data, out error))

@@ -1,5 +1,5 @@
-using System.Text.Json.Serialization;
 using Ostrel.Platform;
+using Ostrel.Platform.Storage;
 
 namespace OrvanGames.GameFramework;
 
@@ -10,7 +10,7 @@ namespace OrvanGames.GameFramework;
 /// move over on the first float operation of their key. Main thread only.
 /// </summary>
 [Serializable]
-[JsonConverter(typeof(SerializableDataJsonConverter))]
+[JsonRecordForm]
 public sealed partial class SerializableData : IReadableData
 {
     // Declaration order is the order of the saved JSON form.

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Ostrel.Platform;
-using Ostrel.Platform.Realtime;
-
 namespace OrvanGames.GameFramework;
 
 public abstract partial class GameManagerNetSyncBase
@@ -15,7 +11,6 @@ public abstract partial class GameManagerNetSyncBase
     {
         var kind = RemoteCallRule.KindOf(method);
         bool fromServer = IsServerPeer(sender);
-        bool inRoom = sender is not null && sender.IsConnected;
         bool owns = false;
         if (!fromServer && sender is not null && (kind == RemoteCallKind.OwnerOrServer || kind == RemoteCallKind.Removal))
         {
@@ -25,10 +20,7 @@ public abstract partial class GameManagerNetSyncBase
             var owner = acted != null ? GetViewOwner(acted) : null;
             owns = owner is not null && ReferenceEquals(owner, sender);
         }
-        if (RemoteCallRule.Allows(kind, fromServer, owns, inRoom))
-            return true;
-        RefuseCall(method, sender?.ID ?? 0, RemoteCallRule.Reason(kind));
-        return false;
+        return RemoteCallRule.Admit(kind, method, new RemoteCallParties(sender?.ID ?? 0, fromServer, owns, sender is not null && sender.IsConnected));
     }
 
     /// <summary>Whether the peer is the one acting as server now.</summary>
@@ -40,7 +32,6 @@ public abstract partial class GameManagerNetSyncBase
         return server is not null && ReferenceEquals(server, sender);
     }
 
-    /// <summary>The refusal's log line; the method name is the peer's text, so it is escaped and capped.</summary>
-    public static void RefuseCall(string? method, int senderId, string why)
-        => Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote call {0} from peer {1} refused: {2}.", LogText.Safe(method), senderId, why));
+    /// <summary>The refusal's log line (<see cref="RemoteCallRule.Refuse"/>).</summary>
+    public static void RefuseCall(string? method, int senderId, string why) => RemoteCallRule.Refuse(method, senderId, why);
 }

@@ -1,3 +1,7 @@
+using System.Globalization;
+using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
+
 namespace OrvanGames.GameFramework;
 
 /// <summary>Who may send a remote call, decided by its name alone.</summary>
@@ -25,7 +29,10 @@ public enum RemoteCallKind
 /// <c>client_*</c> (and <c>fromserver_*</c>, <c>Client*</c>) only from the server; <c>skill_*</c> as
 /// <c>server_*</c>; <c>fromclient_*</c> is a
 /// peer speaking for itself; the removal calls act on the object they name. A call of any other name is
-/// refused. New calls get their check by their name, never by code of their own.
+/// refused. New calls get their check by their name, never by code of their own. Every check of a sender goes
+/// through <see cref="Allows"/>: the transport's gate (<see cref="GameManagerNetSyncBase.AcceptRemoteCall"/>, or the
+/// hosted binding in a scene without a synchroniser), the predicted mover's checks of its moves and answers, and
+/// <see cref="KH_InteractiveObject.checkClientAuthority"/>; they only gather the facts.
 /// </summary>
 public static class RemoteCallRule
 {
@@ -85,16 +92,44 @@ public static class RemoteCallRule
     }
 
     /// <summary>
-    /// Whether a call of that kind may run, given whether its sender is the server now and whether it owns the
-    /// object the call acts on. A sender that is not in the room is never either.
+    /// The one authority rule: whether a call of that kind may run here, given who sent it and the object it acts on.
+    /// A sender that is not in the room is never the server nor an owner. A server call about an object this peer's
+    /// own player holds with authority (<see cref="RemoteCallParties.ReceiverKeepsTarget"/>) does not overrule it.
     /// </summary>
-    public static bool Allows(RemoteCallKind kind, bool senderIsServer, bool senderOwnsTarget, bool senderInRoom) => kind switch
+    public static bool Allows(RemoteCallKind kind, in RemoteCallParties parties) => kind switch
     {
-        RemoteCallKind.OwnerOrServer or RemoteCallKind.Removal => senderIsServer || senderOwnsTarget,
-        RemoteCallKind.AboutSender => senderInRoom,
-        RemoteCallKind.ServerOnly => senderIsServer,
+        RemoteCallKind.OwnerOrServer or RemoteCallKind.Removal => parties.SenderIsServer || parties.SenderOwnsTarget,
+        RemoteCallKind.AboutSender => parties.SenderInRoom,
+        RemoteCallKind.ServerOnly => parties.SenderIsServer && !parties.ReceiverKeepsTarget,
         _ => false,
     };
+
+    /// <summary>
+    /// The rule applied where a call arrives (the transport's gate, a mover's server-side check): true when it may
+    /// run; otherwise one log line naming the peer and the call (capped when a peer floods them) and false.
+    /// </summary>
+    public static bool Admit(RemoteCallKind kind, string? method, in RemoteCallParties parties)
+    {
+        if (Allows(kind, parties))
+            return true;
+        Refuse(method, parties.SenderId, Reason(kind));
+        return false;
+    }
+
+    /// <inheritdoc cref="Admit(RemoteCallKind, string?, in RemoteCallParties)"/>
+    public static bool Admit(string? method, in RemoteCallParties parties) => Admit(KindOf(method), method, parties);
+
+    // One budget per host: a forging peer decides how many refusals there are.
+    private static readonly HostLocal<LogRateLimit> refusalLines = new(() => new LogRateLimit());
+
+    /// <summary>The refusal's log line; the method name is the peer's text, so it is escaped and capped.</summary>
+    public static void Refuse(string? method, int senderId, string why)
+    {
+        if (!refusalLines.Value.TryPass(Time.UnscaledTime, out int heldBack))
+            return;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote call {0} from peer {1} refused: {2}.{3}",
+            LogText.Safe(method), senderId, why, LogRateLimit.HeldBackNote(heldBack)));
+    }
 
     /// <summary>True when the call names its object in the first argument rather than acting on its view's.</summary>
     public static bool ActsOnNamedObject(RemoteCallKind kind) => kind == RemoteCallKind.Removal;

@@ -166,6 +166,53 @@ public class StoreAndAnalyticsTests
         Assert.Empty(recorder.Sent);
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(5_000_000L)]
+    [InlineData(1_234_567L)]
+    public void EventJson_IsTheBytesAPlainJsonWriterWrites(long ticksIntoTheSecond)
+    {
+        var utc = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc).AddTicks(ticksIntoTheSecond);
+        List<AnalyticsParamaterBase> list = [new AnalyticsStringParameter("item_name", "Potion"), new AnalyticsLongParameter("item_id", -3), new AnalyticsStringParameter("none", null)];
+
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("Event");
+            w.WriteStartObject();
+            w.WriteString("Name", "item_used");
+            w.WriteString("Date", utc);
+            w.WriteStartArray("StringParameters");
+            foreach (var p in list.OfType<AnalyticsStringParameter>())
+            {
+                w.WriteStartObject();
+                w.WriteString("Key", p.Key);
+                w.WriteString("Value", p.Value);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("LongParameters");
+            foreach (var p in list.OfType<AnalyticsLongParameter>())
+            {
+                w.WriteStartObject();
+                w.WriteString("Key", p.Key);
+                w.WriteNumber("Value", p.Value);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("DoubleParameters");
+            w.WriteEndArray();
+            w.WriteEndObject();
+            w.WriteEndArray();
+            w.WriteString("UserID", "device-1");
+            w.WriteString("InstallID", string.Empty);
+            w.WriteEndObject();
+        }
+
+        Assert.Equal(System.Text.Encoding.UTF8.GetString(buffer.ToArray()), HttpAnalyticsService.EventJson("item_used", list, "device-1", utc));
+    }
+
     [Fact]
     public void HttpBackEnd_PostsTheEventToTheAnalyticsAddress()
     {

@@ -145,10 +145,7 @@ public static class HostedRealtimeBinding
                 : view;
             owns = acted != null && OwnerInRoom(client!, acted.ViewId) == info.SenderActor;
         }
-        if (RemoteCallRule.Allows(kind, fromServer, owns, inRoom))
-            return true;
-        GameManagerNetSyncBase.RefuseCall(method, info.SenderActor, RemoteCallRule.Reason(kind));
-        return false;
+        return RemoteCallRule.Admit(kind, method, new RemoteCallParties(info.SenderActor, fromServer, owns, inRoom));
     }
 
     /// <summary>The view's owner while it is in the room; 0 (the room's, the master's to run) otherwise.</summary>
