@@ -48,7 +48,7 @@ public sealed class MenuShortcuts : Behaviour
 
     private void OnPausePressed()
     {
-        if (ui && ui!.CurrentState is GameUI.Gameplay)
+        if (ui && ui!.CurrentState is GameUI.Gameplay && !ui.CancelTakenThisFrame)
             ui.ShowGameplayMenu(true);
     }
 }

@@ -154,4 +154,29 @@ public class InGameKeyWalkTests
             }
         }
     }
+
+    /// <summary>Esc both closes a window and pauses: the press that closes the merchant's shop leaves the game playing.</summary>
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
+    public void Back_ClosingTheMerchantShop_DoesNotAlsoOpenThePauseMenu(Device device)
+    {
+        using var host = new TestHost(20261227);
+        StageLoopTests.EnterStageOne(host);
+        var ui = Component.FindObjectOfType<GameUI>()!;
+        var manager = (OstrelStageGameManager)GameManager.Instance!;
+        HubTestKit.Find<MysteryMerchantShopUI>(StageWindows.kMerchantName).SetMerchant(manager.Merchant);
+        ui.ShowMysteryMerchant();
+        host.Step(30);
+        var hands = new Hands(host, device);
+
+        // On the keyboard one key does both; the pad's Back (East) is not its pause (Start).
+        hands.Back();
+        host.Step(5);
+        Assert.IsType<GameUI.Gameplay>(ui.CurrentState);
+
+        hands.Pause();
+        host.Step(5);
+        Assert.IsType<GameUI.GameplayMenu>(ui.CurrentState);
+    }
 }

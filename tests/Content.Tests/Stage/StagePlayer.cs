@@ -16,7 +16,7 @@ namespace Ostrel.Content.Tests.Stage;
 /// meets, takes the loot it sees, crosses a net, stands in a laser until it falls, pays a ruby to come back, and
 /// walks into the exit.
 /// </summary>
-internal sealed class StagePlayer
+internal sealed partial class StagePlayer
 {
     private const int kMaxFrames = 40000;
     private const float kSight = 9f;
@@ -295,78 +295,6 @@ internal sealed class StagePlayer
         return point;
     }
 
-    private void Release()
-    {
-        HoldSpace(false);
-        foreach (var key in held)
-            keyboard.SetKey(key, false);
-        held.Clear();
-    }
-
-    // A press and release of a key between two frames.
-    private void Tap(Key key)
-    {
-        keyboard.SetKey(key, true);
-        keyboard.SetKey(key, false);
-        wait = 10;
-    }
-
-    // A left click on the world point, where the screen shows it; a point under the interface is not clicked.
-    private void Click(Vector3 world)
-    {
-        var camera = hero.PlayerCamera!.Camera!;
-        var s = camera.WorldToScreenPoint(world);
-        var screen = new Vector2(s.X, s.Y);
-        if (s.Z <= 0f || EventSystem.Current.Raycast(screen).GameObject != null)
-        {
-            // Off screen or under a panel: a point a little way toward it instead.
-            var toward = hero.Position + Vector3.Normalize(Flat(world) - Flat(hero.Position) + new Vector3(0f, 0f, 1e-4f)) * 3f;
-            s = camera.WorldToScreenPoint(toward);
-            screen = new Vector2(s.X, s.Y);
-        }
-        mouse.SetPosition(screen);
-        mouse.SetButton(MouseButton.Left, true);
-        mouse.SetButton(MouseButton.Left, false);
-    }
-
-    // A window's button: clicked with the mouse, or reached with the arrows and pressed with Enter.
-    private void Press(string button)
-    {
-        if (byMouse)
-        {
-            Hub.HubTestKit.Click(host, button);
-            frames += 3;
-            return;
-        }
-        var target = Find(button);
-        for (int i = 0; i < 8 && !ReferenceEquals(EventSystem.Current.CurrentSelectedGameObject, target); i++)
-        {
-            keyboard.SetKey(Key.DownArrow, true);
-            Step(1);
-            keyboard.SetKey(Key.DownArrow, false);
-            Step(12);
-        }
-        keyboard.SetKey(Key.Enter, true);
-        Step(1);
-        keyboard.SetKey(Key.Enter, false);
-        Step(1);
-    }
-
-    private void Close(string button)
-    {
-        if (byMouse)
-        {
-            Hub.HubTestKit.Click(host, button);
-            frames += 3;
-            return;
-        }
-        keyboard.SetKey(Key.Escape, true);
-        Step(1);
-        keyboard.SetKey(Key.Escape, false);
-        Step(1);
-    }
-
-    private static GameObject Find(string name) => Hub.HubTestKit.Find(name);
 
     private KH_Character? NearestFoe()
         => KH_Character.AllCharacters.Where(c => c != null && !c.isDead && !ReferenceEquals(c, hero) && !hero.IsFriend(c)

@@ -21,8 +21,6 @@ public class SourceFileLengthTests
         "src/Platform/Navigation/NavMeshAgent.cs",
         "src/Game/characters/Character/KH_Character.cs",
         "src/RealtimeServer/RealtimeServerCore.Rooms.cs",
-        "src/RealtimeServer/RealtimeServerCore.cs",
-        "src/Platform/Localization/RtlShaper.cs",
         "src/Game/ui/ingame/screens/GameUI.cs",
         "src/Game/ui/ingame/labels/FloatingLabelScreenUI.cs",
         "src/Platform/UI/UISystem.cs",

@@ -10,6 +10,7 @@ public partial class GameUI
 
     private Action? onSubmitPressed, onCancelPressed, onNextPressed, onPreviousPressed, onQuickAccessPressed;
     private bool buttonsJoined;
+    private int cancelTakenFrame = -1;
     private Coroutine? menuInputRoutine;
 
     private void JoinButtons(bool join)
@@ -39,12 +40,20 @@ public partial class GameUI
             input!.OnTriggered -= handler;
     }
 
+    /// <summary>
+    /// Whether a window took this frame's cancel press: the same key also pauses the game, and the press that closes a
+    /// window must not open the pause menu behind it.
+    /// </summary>
+    public bool CancelTakenThisFrame => cancelTakenFrame == Time.FrameCount;
+
     /// <summary>Cancel asks the open window first: one with an open sub-panel closes that instead of going Back.</summary>
     private void OnCancelPressed()
     {
         var menu = lastOpenedMenu;
         if (!menu)
             return;
+        if (CurrentState is not Gameplay)
+            cancelTakenFrame = Time.FrameCount;
         bool canBeClosed = menu!.CanBeClosed();
         menu.OnCancel();
         if (canBeClosed)
