@@ -56,9 +56,9 @@ internal sealed partial class NavGrid
 
     /// <summary>
     /// Fills the corners of the shortest way from the start point to the goal point (or, when the goal rectangle
-    /// cannot be reached, to the explored rectangle nearest the target). False when no rectangle was expanded.
+    /// cannot be reached, to the explored rectangle nearest the target).
     /// </summary>
-    private bool IntervalPath(int start, int goal, Vector3 startPoint, Vector3 goalPoint, Vector3 target, int mask, NavMeshPath path, out bool complete)
+    private void IntervalPath(int start, int goal, Vector3 startPoint, Vector3 goalPoint, Vector3 target, int mask, NavMeshPath path, out bool complete)
     {
         complete = false;
         LastExpanded = 0;
@@ -68,7 +68,7 @@ internal sealed partial class NavGrid
             complete = true;
             path.Add(startPoint);
             path.Add(goalPoint);
-            return true;
+            return;
         }
         EnsureCornerRoom();
         if (++cornerSearch == int.MaxValue)
@@ -85,7 +85,7 @@ internal sealed partial class NavGrid
         ExpandInside(start, startRoot, 0f, -1, in q);
 
         int bestNode = -1;
-        float bestDist = FlatDistanceSq(ClosestPointInRect(start, target), target);
+        float bestDist = RectDistanceSq(start, q.Target);
         while (intervalOpen.TryDequeue(out int n, out _))
         {
             ref readonly var node = ref inodes[n];
@@ -94,10 +94,10 @@ internal sealed partial class NavGrid
             {
                 complete = true;
                 EmitPath(n, goalPoint, path);
-                return true;
+                return;
             }
             LastExpanded++;
-            float d = FlatDistanceSq(ClosestPointInRect(r, target), target);
+            float d = RectDistanceSq(r, q.Target);
             if (d < bestDist)
             {
                 bestDist = d;
@@ -115,24 +115,27 @@ internal sealed partial class NavGrid
         {
             EmitPath(bestNode, end, path);
         }
-        return true;
     }
 
+    // Stamps of both tables count searches together: growing either starts both afresh.
     private void EnsureCornerRoom()
     {
+        int n = (Width + 1) * (Depth + 1);
+        if (insideStamp.Length >= rects.Length && cornerG.Length >= n)
+            return;
         if (insideStamp.Length < rects.Length)
         {
             insideStamp = new int[rects.Length];
             insideG = new float[rects.Length];
             insidePoint = new Vector2[rects.Length];
-            Array.Clear(cornerStamp);
-            cornerSearch = 0;
         }
-        int n = (Width + 1) * (Depth + 1);
-        if (cornerG.Length >= n)
-            return;
-        cornerG = new float[n];
-        cornerStamp = new int[n];
+        if (cornerG.Length < n)
+        {
+            cornerG = new float[n];
+            cornerStamp = new int[n];
+        }
+        Array.Clear(insideStamp);
+        Array.Clear(cornerStamp);
         cornerSearch = 0;
     }
 
@@ -152,6 +155,17 @@ internal sealed partial class NavGrid
         float h = node.Inside ? FlatDistance(Flat(roots[node.Root].Point), q.Target) : ViaInterval(node, q.Target, out _);
         intervalOpen.Enqueue(inodeCount, node.G + h);
         inodeCount++;
+    }
+
+    // Squared flat distance from a point to a rectangle's square.
+    private float RectDistanceSq(int r, Vector2 p)
+    {
+        ref readonly var rect = ref rects[r];
+        float x0 = OriginX + rect.X0 * CellSize, x1 = OriginX + (rect.X1 + 1) * CellSize;
+        float z0 = OriginZ + rect.Z0 * CellSize, z1 = OriginZ + (rect.Z1 + 1) * CellSize;
+        float dx = p.X < x0 ? x0 - p.X : p.X > x1 ? p.X - x1 : 0f;
+        float dz = p.Y < z0 ? z0 - p.Y : p.Y > z1 ? p.Y - z1 : 0f;
+        return dx * dx + dz * dz;
     }
 
     /// <summary>

@@ -28,6 +28,13 @@ internal sealed partial class NavGrid
     /// to the reachable point nearest it.
     /// </summary>
     internal NavMeshPathStatus FindPath(Vector3 from, Vector3 to, int mask, float[] areaCosts, NavMeshPath path)
+        => FindPath(from, to, mask, areaCosts, path, OneCost(mask, areaCosts));
+
+    /// <summary>
+    /// <see cref="FindPath(Vector3, Vector3, int, float[], NavMeshPath)"/> by the exact interval search, or by the
+    /// corridor search (which weighs area costs) when <paramref name="exact"/> is false.
+    /// </summary>
+    internal NavMeshPathStatus FindPath(Vector3 from, Vector3 to, int mask, float[] areaCosts, NavMeshPath path, bool exact)
     {
         path.Reset();
         float snapH = Settings.AgentRadius + 2f * CellSize;
@@ -45,7 +52,7 @@ internal sealed partial class NavGrid
         int goal = goalCell >= 0 ? rectOf[goalCell] : -1;
         var target = goalCell >= 0 ? goalPoint : to;
         bool complete;
-        if (OneCost(mask, areaCosts))
+        if (exact)
         {
             IntervalPath(start, goal, startPoint, goalPoint, target, mask, path, out complete);
         }
