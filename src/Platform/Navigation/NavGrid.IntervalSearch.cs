@@ -227,6 +227,9 @@ internal sealed partial class NavGrid
         }
         float endAt = along < lo ? lo : hi;
         var endPoint = OnLine(portal, endAt);
+        // A way bends only at a corner of the surface: past any other point it runs as short without bending.
+        if (!IsTurn(endPoint, q.Mask))
+            return;
         float gEnd = g + FlatDistance(rp, endPoint);
         var end3 = along < lo ? (lo == LoOf(portal) ? portal.A : Lift(portal, endPoint)) : (hi == HiOf(portal) ? portal.B : Lift(portal, endPoint));
         if (!ClaimCorner(endPoint, gEnd))
