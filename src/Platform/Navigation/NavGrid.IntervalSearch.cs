@@ -42,6 +42,9 @@ internal sealed partial class NavGrid
     private int[] cornerStamp = Array.Empty<int>();
     private int cornerSearch;
     private readonly PriorityQueue<int, float> intervalOpen = new();
+    // The node into the rectangle nearest the target so far, for a partial path.
+    private int bestNode;
+    private float bestDist;
     // Per rectangle: the last root that looked into it from its border, and that way's length.
     private int[] insideStamp = Array.Empty<int>();
     private float[] insideG = Array.Empty<float>();
@@ -84,8 +87,8 @@ internal sealed partial class NavGrid
         int startRoot = AddRoot(startPoint, -1);
         ExpandInside(start, startRoot, 0f, -1, in q);
 
-        int bestNode = -1;
-        float bestDist = RectDistanceSq(start, q.Target);
+        bestNode = -1;
+        bestDist = RectDistanceSq(start, q.Target);
         while (intervalOpen.TryDequeue(out int n, out _))
         {
             ref readonly var node = ref inodes[n];
@@ -152,6 +155,19 @@ internal sealed partial class NavGrid
         if (inodeCount == inodes.Length)
             Array.Resize(ref inodes, inodes.Length * 2);
         inodes[inodeCount] = node;
+        int to = portals[node.Portal].To;
+        if (to != q.Goal && rects[to].PortalCount <= 1)
+        {
+            // A dead end leads nowhere: it only counts as an end of a partial path.
+            float d = RectDistanceSq(to, q.Target);
+            if (d < bestDist || (bestNode >= 0 && d == bestDist && portals[inodes[bestNode].Portal].To == to && node.G < inodes[bestNode].G))
+            {
+                bestDist = d;
+                bestNode = inodeCount;
+            }
+            inodeCount++;
+            return;
+        }
         float h = node.Inside ? FlatDistance(Flat(roots[node.Root].Point), q.Target) : ViaInterval(node, q.Target, out _);
         intervalOpen.Enqueue(inodeCount, node.G + h);
         inodeCount++;
