@@ -72,7 +72,8 @@ internal sealed class NavigationStage : IDisposable
 
 /// <summary>
 /// Paths over the same 150 query pairs on the bench stage: plain A* over the cells, pulled straight where the line
-/// of sight is clear (the baseline), against the rectangle search. The extra columns compare the paths' lengths.
+/// of sight is clear (the baseline), against the corridor search (used when area costs differ) and the exact
+/// interval search every query of equal costs uses. The extra columns compare the paths' lengths.
 /// </summary>
 [Config(typeof(PathQualityConfig))]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -103,6 +104,19 @@ public class NavigationPathBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = NavigationStage.kQueries)]
+    public int CorridorSearch()
+    {
+        int found = 0;
+        var grid = stage.Grid;
+        for (int i = 0; i < NavigationStage.kQueries; i++)
+        {
+            if (grid.FindPath(stage.From[i], stage.To[i], NavMesh.AllAreas, stage.Costs, path, exact: false) != NavMeshPathStatus.PathInvalid)
+                found++;
+        }
+        return found;
+    }
+
+    [Benchmark(OperationsPerInvoke = NavigationStage.kQueries)]
     public int RectangleSearch()
     {
         int found = 0;
@@ -118,17 +132,18 @@ public class NavigationPathBenchmarks
     {
         public PathQualityConfig()
         {
-            var quality = new Lazy<PathQuality>(PathQuality.Measure);
-            AddColumn(new QualityColumn("Within 5%", q => $"{q.Within}/{q.Compared}", quality));
-            AddColumn(new QualityColumn("Worst ratio", q => q.Worst.ToString("F3"), quality));
-            AddColumn(new QualityColumn("Total m", q => $"{q.Total:F0} vs {q.ReferenceTotal:F0}", quality));
+            var exact = new Lazy<PathQuality>(() => PathQuality.Measure(exact: true));
+            var corridor = new Lazy<PathQuality>(() => PathQuality.Measure(exact: false));
+            AddColumn(new QualityColumn("Within 5%", q => $"{q.Within}/{q.Compared}", exact, corridor));
+            AddColumn(new QualityColumn("Worst ratio", q => q.Worst.ToString("F3"), exact, corridor));
+            AddColumn(new QualityColumn("Total m", q => $"{q.Total:F0} vs {q.ReferenceTotal:F0}", exact, corridor));
         }
     }
 
-    /// <summary>Lengths of the rectangle search's paths against the plain search's, over the 150 pairs.</summary>
+    /// <summary>Lengths of one search's paths against the plain search's, over the 150 pairs.</summary>
     private sealed record PathQuality(int Compared, int Within, float Worst, float Total, float ReferenceTotal)
     {
-        public static PathQuality Measure()
+        public static PathQuality Measure(bool exact)
         {
             using var stage = new NavigationStage();
             var path = new NavMeshPath();
@@ -137,7 +152,7 @@ public class NavigationPathBenchmarks
             float worst = 0f, total = 0f, referenceTotal = 0f;
             for (int i = 0; i < NavigationStage.kQueries; i++)
             {
-                NavMesh.CalculatePath(stage.From[i], stage.To[i], NavMesh.AllAreas, path);
+                stage.Grid.FindPath(stage.From[i], stage.To[i], NavMesh.AllAreas, stage.Costs, path, exact);
                 if (!stage.Grid.FindCellPath(stage.From[i], stage.To[i], NavMesh.AllAreas, stage.Costs, reference))
                     continue;
                 compared++;
@@ -152,7 +167,7 @@ public class NavigationPathBenchmarks
         }
     }
 
-    private sealed class QualityColumn(string name, Func<PathQuality, string> value, Lazy<PathQuality> quality) : IColumn
+    private sealed class QualityColumn(string name, Func<PathQuality, string> value, Lazy<PathQuality> exact, Lazy<PathQuality> corridor) : IColumn
     {
         public string Id => "PathQuality." + name;
         public string ColumnName => name;
@@ -161,10 +176,14 @@ public class NavigationPathBenchmarks
         public int PriorityInCategory => 0;
         public bool IsNumeric => false;
         public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "Path lengths of the rectangle search against plain A* over the same 150 pairs";
+        public string Legend => "Path lengths of the search against plain A* over the same 150 pairs";
 
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
-            => benchmarkCase.Descriptor.WorkloadMethod.Name == nameof(RectangleSearch) ? value(quality.Value) : "-";
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => benchmarkCase.Descriptor.WorkloadMethod.Name switch
+        {
+            nameof(RectangleSearch) => value(exact.Value),
+            nameof(CorridorSearch) => value(corridor.Value),
+            _ => "-",
+        };
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
 

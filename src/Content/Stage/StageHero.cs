@@ -54,8 +54,8 @@ public static class StageHero
         var pointer = guide.AddComponent<OstrelPathPointer>();
         pointer.PathHelper = helper;
         pointer.Pointer = arrow;
-        // Its own path finder: the hero's writes one path result that the hero keeps walking, and the guide's
-        // queries would overwrite it with the way to the next door.
+        // The guidance object carries the path finder it asks. The hero walks a copy of its own finder's answers,
+        // so the guide's queries could not redirect it on a shared finder either.
         pointer.Pathfinder = guide.AddComponent<NavMeshPathfinder>();
         pointer.CachedTransform = guide.Transform;
         return hero;

@@ -66,4 +66,23 @@ public class NavPathQualityTests
         output.WriteLine($"{compared} paths compared, worst {worst:F3} of the reference");
         Assert.True(compared > 40);
     }
+
+    // Pairs where the corridor search once went round the far side of a crate: 4.5 m apart by a wall's end, and
+    // across two walls.
+    [Theory]
+    [InlineData(-21.400202f, 33.031624f, -17.014698f, 32.02298f)]
+    [InlineData(-31.248535f, 12.731891f, -13.097418f, 1.3306732f)]
+    public void PathBesideCratesAndWalls_IsWithinFivePercentOfPlainGridAStar(float ax, float az, float bx, float bz)
+    {
+        using var host = new TestHost();
+        Assert.True(NavMesh.BuildFromSources(Stage(21)));
+        var oracle = new GridAStarOracle(host.GetSystem<NavigationWorld>()!.Grid!);
+        var a = new Vector3(ax, 0f, az);
+        var b = new Vector3(bx, 0f, bz);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        float reference = oracle.Length(a, b)!.Value;
+        Assert.True(path.Length <= reference * 1.05f, $"{path.Length:F2} m against {reference:F2} m");
+    }
 }

@@ -70,11 +70,19 @@ public partial class KH_Character
         currentWaypoint = 0;
     }
 
-    /// <summary>The path callback: stores the result and tells the current state.</summary>
+    /// <summary>The path callback: keeps a copy of the result as the path to walk and tells the current state.</summary>
     public void onPathCalculationComplete(IPathResult? result)
     {
         currentWaypoint = 0;
-        pathResult = result;
+        if (result != null)
+        {
+            walkedPath.CopyFrom(result);
+            pathResult = walkedPath;
+        }
+        else
+        {
+            pathResult = null;
+        }
         (CurrentState as CharacterBaseState)?.OnPathCalculationComplete(result != null && result.Success);
     }
 

@@ -104,6 +104,9 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     // Made once so the mover's handler list and the path requests never allocate per call.
     private OG_VoidDelegate? preMovementHandler;
     private Action<IPathResult>? pathCallback;
+    // The path being walked, copied from the path finder's answer: its next answer, to this character or to any
+    // other caller of the same finder, does not move the corners under the walk.
+    private readonly NavMeshPathResult walkedPath = new();
 
     public event Action<IInfluence>? OnInfluenceAdded;
 

@@ -17,6 +17,9 @@ public class NavMeshCharacterMovement : Behaviour, ICharacterMovement
 
     private Coroutine? pathCoroutine;
 
+    // Reused by every request; like a path finder's answer it is lent to the callback.
+    private readonly NavMeshPathResult result = new();
+
     public Player? Owner;
 
     private Vector3 inputVector;
@@ -54,7 +57,6 @@ public class NavMeshCharacterMovement : Behaviour, ICharacterMovement
         while (Agent.PathPending)
             yield return null;
         pathCoroutine = null;
-        var result = new NavMeshPathResult();
         var agentPath = Agent.Path;
         result.Fill(agentPath, agentPath.Status != NavMeshPathStatus.PathInvalid);
         onComplete(result);

@@ -3,7 +3,11 @@ using Ostrel.Platform.Navigation;
 
 namespace OrvanGames.GameFramework;
 
-/// <summary>A path of at most <see cref="kMaxCorners"/> corners; a longer path keeps its first ones.</summary>
+/// <summary>
+/// A path of at most <see cref="kMaxCorners"/> corners; a longer path keeps its first ones. A caller that walks a
+/// path after its callback keeps it in a result of its own (<see cref="CopyFrom"/>): a path finder's answer is only
+/// lent to the callback and shows that finder's next answer afterwards.
+/// </summary>
 public sealed class NavMeshPathResult : IPathResult
 {
     public const int kMaxCorners = 32;
@@ -39,6 +43,19 @@ public sealed class NavMeshPathResult : IPathResult
         int count = Math.Min(path.CornerCount, kMaxCorners);
         for (int i = 0; i < count; i++)
             PathPoints[i] = path[i];
+        AllocatedCornerCount = count;
+    }
+
+    /// <summary>Takes another result's answer and corners (its first <see cref="kMaxCorners"/>); allocates nothing.</summary>
+    public void CopyFrom(IPathResult source)
+    {
+        if (ReferenceEquals(source, this))
+            return;
+        Success = source.Success;
+        ResultType = source.ResultType;
+        int count = Math.Min(source.CornerCount, kMaxCorners);
+        for (int i = 0; i < count; i++)
+            PathPoints[i] = source.GetCornerAtIndex(i);
         AllocatedCornerCount = count;
     }
 }

@@ -7,7 +7,8 @@ namespace OrvanGames.GameFramework;
 /// <summary>
 /// Paths over the scene's navigation mesh. Its optional obstacle carves the body out of other agents' paths
 /// while the character stands still, and is off while it moves, is pooled or dead. Every request writes the
-/// same result object, so a caller that keeps corners past its callback reads the next request's path.
+/// same result object, lent to the callback only: a caller that walks the corners later copies them into a
+/// result of its own (<see cref="NavMeshPathResult.CopyFrom"/>), so another caller's request cannot redirect it.
 /// </summary>
 public class NavMeshPathfinder : PathfinderBase, IPoolable
 {

@@ -53,6 +53,34 @@ public class CharacterMovementTests
     }
 
     [Fact]
+    public void AnotherCallersQuery_OnTheSamePathFinder_DoesNotRedirectTheWalk()
+    {
+        using var host = new TestHost();
+        Ground();
+        var c = Spawn("walker", Vector3.Zero, Template(walkingSpeed: 4f));
+        host.Step(2);
+        bool done = false;
+        var goal = new Vector3(5f, 0f, 3f);
+        Assert.True(c.GoToPosition(goal, (_, reached) => done = reached, 0f));
+        host.Step(5);
+
+        // A guide asking the hero's own path finder the way somewhere else, every few frames.
+        var elsewhere = new Vector3(-6f, 0f, -4f);
+        var asked = new List<Vector3>();
+        for (int i = 0; i < 200 && !done; i++)
+        {
+            if (i % 3 == 0)
+                c.Pathfinder!.CalculatePath(c.GroundPivotPosition, elsewhere, r => asked.Add(r.GetCornerAtIndex(r.CornerCount - 1)));
+            host.Step(1);
+        }
+
+        Assert.True(done, "still walking at " + c.GroundPivotPosition);
+        Assert.True(Flat(c.GroundPivotPosition, goal) < 0.5f, "ended at " + c.GroundPivotPosition);
+        Assert.NotEmpty(asked);
+        Assert.All(asked, end => Assert.True(Flat(end, elsewhere) < 0.5f));
+    }
+
+    [Fact]
     public void SecondOrder_AnswersTheFirstWithFalse_AndAttackRefuses()
     {
         using var host = new TestHost();
