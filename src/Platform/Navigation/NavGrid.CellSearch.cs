@@ -20,7 +20,7 @@ internal sealed partial class NavGrid
     /// <summary>Cells the last plain search expanded.</summary>
     internal int LastCellsExpanded { get; private set; }
 
-    /// <summary>The reference path between the same snapped end points <see cref="FindPath"/> uses; false when there is none.</summary>
+    /// <summary>The reference path between the same snapped end points <see cref="FindPath(Vector3, Vector3, int, float[], NavMeshPath)"/> uses; false when there is none.</summary>
     internal bool FindCellPath(Vector3 from, Vector3 to, int mask, float[] areaCosts, NavMeshPath path)
     {
         path.Reset();

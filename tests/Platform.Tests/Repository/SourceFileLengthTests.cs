@@ -17,7 +17,6 @@ public class SourceFileLengthTests
     private static readonly string[] kBeingSplit =
     {
         "src/Platform/UI/EventSystem.cs",
-        "src/Platform/Navigation/NavGrid.Search.cs",
         "src/Platform/Navigation/NavMeshAgent.cs",
         "src/Game/characters/Character/KH_Character.cs",
         "src/RealtimeServer/RealtimeServerCore.Rooms.cs",
