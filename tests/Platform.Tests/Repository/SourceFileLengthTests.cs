@@ -16,7 +16,6 @@ public class SourceFileLengthTests
     // Being split: over the limit on main while they are split; remove each entry once its split is merged.
     private static readonly string[] kBeingSplit =
     {
-        "src/Platform/Navigation/NavMeshAgent.cs",
         "src/Game/characters/Character/KH_Character.cs",
         "src/RealtimeServer/RealtimeServerCore.Rooms.cs",
         "src/Game/ui/ingame/screens/GameUI.cs",
