@@ -17,7 +17,6 @@ public class SourceFileLengthTests
     private static readonly string[] kBeingSplit =
     {
         "src/Game/characters/Character/KH_Character.cs",
-        "src/Game/ui/ingame/labels/FloatingLabelScreenUI.cs",
         "src/Platform/UI/UISystem.cs",
         "tests/RealtimeServer.Tests/CallTests.cs",
     };
