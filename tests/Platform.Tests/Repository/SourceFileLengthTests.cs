@@ -16,7 +16,6 @@ public class SourceFileLengthTests
     // Being split: over the limit on main while they are split; remove each entry once its split is merged.
     private static readonly string[] kBeingSplit =
     {
-        "src/Game/characters/Character/KH_Character.cs",
         "src/Platform/UI/UISystem.cs",
         "tests/RealtimeServer.Tests/CallTests.cs",
     };
