@@ -17,7 +17,6 @@ public class SourceFileLengthTests
     private static readonly string[] kBeingSplit =
     {
         "src/Platform/UI/UISystem.cs",
-        "tests/RealtimeServer.Tests/CallTests.cs",
     };
 
     private static string RepoRoot => Path.GetDirectoryName(RepoContent.Root)!;
