@@ -5,11 +5,6 @@ namespace Ostrel.RealtimeServer;
 public sealed partial class RealtimeServerCore
 {
     private readonly Dictionary<(string Version, string Name), ServerRoom> rooms = new();
-    private readonly HashSet<(string Version, string Lobby)> dirtyLobbies = new();
-    private readonly List<ServerRoom> roomScratch = new();
-    private readonly Dictionary<(string Version, string Lobby), double> lobbyNextListAt = new();
-    private readonly List<(string Version, string Lobby)> lobbiesReady = new();
-    private const int kMaxListedRooms = 256;
     private long roomOrder;
     private long generatedNames;
 
@@ -25,36 +20,6 @@ public sealed partial class RealtimeServerCore
                 return new RoomSnapshot(r.Name, r.Peers.Count, r.MaxPlayers, r.Master, r.Buffer.Count, r.Open, r.Visible);
         }
         return null;
-    }
-
-    private void JoinLobby(ServerPeer peer, string lobby)
-    {
-        if (peer.Room != null)
-        {
-            Drop(peer, "JoinLobby inside a room");
-            return;
-        }
-        if (!TryName(lobby, out var name))
-        {
-            Refuse(peer, "a lobby name with invisible or control characters");
-            return;
-        }
-        if (!Afford(peer, 1 + rooms.Count, "joining a lobby"))
-            return;
-        peer.Lobby = name;
-        Begin(RealtimeOp.LobbyJoined).String(peer.Lobby);
-        Send(peer, true);
-        WriteRoomList(peer.Version, peer.Lobby);
-        Send(peer, true);
-    }
-
-    private void LeaveLobby(ServerPeer peer)
-    {
-        if (peer.Lobby == null)
-            return;
-        peer.Lobby = null;
-        Begin(RealtimeOp.LobbyLeft);
-        Send(peer, true);
     }
 
     private void CreateRoom(ServerPeer peer)
@@ -306,108 +271,6 @@ public sealed partial class RealtimeServerCore
         }
     }
 
-    private void SetPlayerProperties(ServerPeer peer, ServerRoom room)
-    {
-        var changes = ReadPropertyChange(peer, "a property change", "its properties", peer.Properties, Settings.MaxPlayerPropertiesBytes, out var merged, out int size);
-        if (changes == null)
-            return;
-        peer.Properties = merged;
-        peer.PropertyBytes = size;
-        var w = Begin(RealtimeOp.PlayerProperties);
-        w.Int(peer.Actor);
-        ValueCodec.Write(w, changes, null);
-        SendToRoom(room, null, true);
-    }
-
-    private void SetRoomProperties(ServerPeer peer, ServerRoom room)
-    {
-        if (peer.Actor != room.Master)
-        {
-            Refuse(peer, "a room property change (not the master)");
-            return;
-        }
-        var changes = ReadPropertyChange(peer, "a room property change", "the room's properties", room.Properties, Settings.MaxRoomPropertiesBytes, out var merged, out int size);
-        if (changes == null)
-            return;
-        room.Properties = merged;
-        room.PropertyBytes = size;
-        ValueCodec.Write(Begin(RealtimeOp.RoomProperties), changes, null);
-        SendToRoom(room, null, true);
-    }
-
-    /// <summary>
-    /// Reads a property change: refused (null, one line) when the change itself is over the size limit (checked
-    /// before it is decoded) or when it would take the table over its total cap. Otherwise the changes, and the
-    /// table as it would become with its encoded size.
-    /// </summary>
-    private Dictionary<object, object?>? ReadPropertyChange(ServerPeer peer, string change, string whose, Dictionary<object, object?> current, int cap,
-        out Dictionary<object, object?> merged, out int size)
-    {
-        merged = current;
-        size = 0;
-        if (reader.Remaining > Settings.MaxPropertyBytes)
-        {
-            Refuse(peer, $"{change} over the size limit");
-            return null;
-        }
-        var changes = ValueCodec.ReadTable(reader, null);
-        reader.ExpectEnd();
-        if (!TryMerge(current, changes, cap, out merged, out size))
-        {
-            Refuse(peer, $"{change} that would make {whose} {size} bytes (the limit is {cap})");
-            return null;
-        }
-        return changes;
-    }
-
-    private void SetRoomFlags(ServerPeer peer, ServerRoom room)
-    {
-        bool visible = reader.Bool();
-        bool open = reader.Bool();
-        reader.ExpectEnd();
-        if (peer.Actor != room.Master)
-        {
-            Refuse(peer, "a room flag change (not the master)");
-            return;
-        }
-        room.Visible = visible;
-        room.Open = open;
-        var w = Begin(RealtimeOp.RoomFlags);
-        w.Bool(visible);
-        w.Bool(open);
-        SendToRoom(room, null, true);
-        dirtyLobbies.Add((room.Version, room.Lobby));
-    }
-
-    private static void Merge(Dictionary<object, object?> table, Dictionary<object, object?> changes)
-    {
-        foreach (var pair in changes)
-        {
-            if (pair.Value == null)
-                table.Remove(pair.Key);
-            else
-                table[pair.Key] = pair.Value;
-        }
-    }
-
-    /// <summary>The table with the changes applied, when its encoded size stays within <paramref name="cap"/>; the table itself is left alone.</summary>
-    private bool TryMerge(Dictionary<object, object?> table, Dictionary<object, object?> changes, int cap, out Dictionary<object, object?> merged, out int size)
-    {
-        merged = new Dictionary<object, object?>(table, TableKeys.Comparer);
-        Merge(merged, changes);
-        size = EncodedSize(merged);
-        return size <= cap;
-    }
-
-    private readonly WireWriter sizeScratch = new();
-
-    private int EncodedSize(Dictionary<object, object?> table)
-    {
-        sizeScratch.Reset();
-        ValueCodec.Write(sizeScratch, table, null);
-        return sizeScratch.Length;
-    }
-
     /// <summary>Sends the writer's message to every peer of the room but <paramref name="except"/>.</summary>
     private void SendToRoom(ServerRoom room, ServerPeer? except, bool reliable)
     {
@@ -415,78 +278,6 @@ public sealed partial class RealtimeServerCore
         {
             if (!ReferenceEquals(p, except))
                 Send(p, reliable);
-        }
-    }
-
-    private void WriteRoomList(string version, string lobby)
-    {
-        roomScratch.Clear();
-        foreach (var r in rooms.Values)
-        {
-            if (r.Version == version && r.Lobby == lobby && r.Visible)
-                roomScratch.Add(r);
-        }
-        roomScratch.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        // The oldest rooms are listed first; a bounded list keeps the message well under a client's limit.
-        if (roomScratch.Count > kMaxListedRooms)
-            roomScratch.RemoveRange(kMaxListedRooms, roomScratch.Count - kMaxListedRooms);
-        var w = Begin(RealtimeOp.RoomList);
-        w.VarUInt((uint)roomScratch.Count);
-        foreach (var r in roomScratch)
-        {
-            w.String(r.Name);
-            w.Byte((byte)r.Peers.Count);
-            w.Byte((byte)r.MaxPlayers);
-            w.Bool(r.Open);
-        }
-        roomScratch.Clear();
-    }
-
-    /// <summary>
-    /// Sends the lists of the lobbies whose rooms changed, each lobby at most <see cref="ServerSettings.RoomListUpdatesPerSecond"/>
-    /// times a second: a lobby changed again sooner waits, and its members get the list as it then stands.
-    /// </summary>
-    private void FlushLobbies()
-    {
-        if (dirtyLobbies.Count == 0)
-            return;
-        double gap = 1.0 / Math.Max(1, Settings.RoomListUpdatesPerSecond);
-        foreach (var key in dirtyLobbies)
-        {
-            if (lobbyNextListAt.TryGetValue(key, out var at) && now < at)
-                continue;
-            lobbiesReady.Add(key);
-        }
-        foreach (var key in lobbiesReady)
-        {
-            dirtyLobbies.Remove(key);
-            lobbyNextListAt[key] = now + gap;
-            var (version, lobby) = key;
-            bool written = false;
-            foreach (var p in peers.Values)
-            {
-                if (p.Lobby != lobby || p.Version != version || p.Room != null)
-                    continue;
-                if (!written)
-                {
-                    WriteRoomList(version, lobby);
-                    written = true;
-                }
-                Send(p, true);
-            }
-        }
-        lobbiesReady.Clear();
-        // Forget lobbies that went quiet, so the table does not grow with every lobby name ever used.
-        if (lobbyNextListAt.Count > 4 * Math.Max(16, dirtyLobbies.Count + rooms.Count))
-        {
-            foreach (var pair in lobbyNextListAt)
-            {
-                if (pair.Value < now)
-                    lobbiesReady.Add(pair.Key);
-            }
-            foreach (var key in lobbiesReady)
-                lobbyNextListAt.Remove(key);
-            lobbiesReady.Clear();
         }
     }
 }

@@ -16,14 +16,7 @@ public class SourceFileLengthTests
     // Being split: over the limit on main while they are split; remove each entry once its split is merged.
     private static readonly string[] kBeingSplit =
     {
-        "src/Platform/UI/EventSystem.cs",
-        "src/Platform/Navigation/NavMeshAgent.cs",
-        "src/Game/characters/Character/KH_Character.cs",
-        "src/RealtimeServer/RealtimeServerCore.Rooms.cs",
-        "src/Game/ui/ingame/screens/GameUI.cs",
-        "src/Game/ui/ingame/labels/FloatingLabelScreenUI.cs",
         "src/Platform/UI/UISystem.cs",
-        "tests/RealtimeServer.Tests/CallTests.cs",
     };
 
     private static string RepoRoot => Path.GetDirectoryName(RepoContent.Root)!;

@@ -14,16 +14,6 @@ namespace OrvanGames.GameFramework;
 /// </summary>
 public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamageReceiver
 {
-    public delegate void dlgCharacterEvent(KH_Character character);
-
-    public delegate void dlgDeadEvent(DeadEventData deadEventData);
-
-    public delegate void dlgHitEvent(ICharacterDamageInfo hitData);
-
-    public delegate void ItemTakeDelegate(ITakeItemEvent eventData);
-
-    private const float kHealthEpsilon = 0.0001f;
-
     private static readonly HostLocal<CharacterList> allCharacters = new(static () => new CharacterList());
 
     [SerializeField] protected KH_CharacterTemplate? characterTemplate;
@@ -108,40 +98,6 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     // other caller of the same finder, does not move the corners under the walk.
     private readonly NavMeshPathResult walkedPath = new();
 
-    public event Action<IInfluence>? OnInfluenceAdded;
-
-    public event Action<IInfluence>? OnInfluenceRemoved;
-
-    public event OG_VoidDelegate? OnBeforeAttackStartState;
-
-    public event OG_VoidDelegate? OnBeforeAttackStart;
-
-    public event OG_VoidDelegate? OnAttackStarted;
-
-    public event dlgDeadEvent? OnCharacterDead;
-
-    /// <summary>Raised on the victim of a hit. A producer may reuse the record for its next hit: a handler that keeps something of it copies it.</summary>
-    public event dlgHitEvent? OnCharacterTakeHit;
-
-    /// <summary>Raised on the instigator of a hit (the record as for <see cref="OnCharacterTakeHit"/>); a handler's error is logged and swallowed.</summary>
-    public event dlgHitEvent? OnHitOtherCharacter;
-
-    public event dlgCharacterEvent? OnSpawn;
-
-    public event dlgCharacterEvent? OnStun;
-
-    public event dlgCharacterEvent? OnExitFromStun;
-
-    public event dlgCharacterEvent? OnCharacterAlive;
-
-    public event dlgCharacterEvent? OnCharacterLevelUp;
-
-    /// <summary>Raised when an item was taken, stored or not; a handler's error is logged and swallowed.</summary>
-    public event ItemTakeDelegate? OnItemTaken;
-
-    /// <summary>Raised when a taken item was stored; a handler's error is logged and swallowed.</summary>
-    public event ItemTakeDelegate? OnItemAddedToInventory;
-
     /// <summary>
     /// The live characters of this host: built from the loaded scenes on first use, then kept by the characters
     /// themselves. May hold destroyed entries until the next radius query drops them.
@@ -163,10 +119,6 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
             return list.Items;
         }
     }
-
-    public KH_CharacterTemplate? TemplateInstance => characterTemplateInstance;
-
-    public KH_CharacterTemplate? Template => characterTemplate;
 
     public ICharacterMovement? Movement => movement;
 
@@ -223,12 +175,6 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     public bool isDead => _characterIsDead;
 
     public bool Fallen => _fallen;
-
-    public float ActualHealth => characterTemplateInstance?.ActualHitPoints ?? 0f;
-
-    public float BaseHealth => characterTemplateInstance?.HitPoints ?? 0f;
-
-    public float MaxMoveSpeed => characterTemplateInstance?.WalkingSpeed ?? 0f;
 
     public bool XpCollectEanbled
     {
@@ -288,36 +234,6 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
         movement?.NotifyPositionChange(position);
     }
 
-    /// <summary>Replaces the template asset and makes a new runtime copy; the experience listeners are the caller's to move.</summary>
-    public void SetCharacterTemplate(KH_CharacterTemplate? template)
-    {
-        if (ReferenceEquals(template, characterTemplate))
-            return;
-        characterTemplate = template;
-        CreateCharacterTemplateInstance();
-    }
-
-    public void SubscribeToTemplateEvents()
-    {
-        if (subscribedToTemplateEvents || characterTemplateInstance == null)
-            return;
-        characterTemplateInstance.OnXpChanged += OnXpChangedEvent;
-        characterTemplateInstance.OnLevelUp += OnLevelUpEvent;
-        subscribedToTemplateEvents = true;
-    }
-
-    public void UnsubscribeFromTemplateEvents()
-    {
-        if (!subscribedToTemplateEvents)
-            return;
-        if (characterTemplateInstance != null)
-        {
-            characterTemplateInstance.OnXpChanged -= OnXpChangedEvent;
-            characterTemplateInstance.OnLevelUp -= OnLevelUpEvent;
-        }
-        subscribedToTemplateEvents = false;
-    }
-
     /// <summary>Enables or disables every collider on the object and its children.</summary>
     public static void TurnAllChildColliders(GameObject obj, bool on)
     {
@@ -325,33 +241,10 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
             c.Enabled = on;
     }
 
-    /// <summary>After a new runtime template copy was made; nothing here.</summary>
-    public virtual void OnTemplateInstanceCreated()
-    {
-    }
-
     /// <summary>Called when the stunned state asks for its duration; unchanged here.</summary>
     public virtual float CalculateFinalStunTime(float originalStunTime) => originalStunTime;
 
     public override string ToString() => Name;
-
-    protected void CreateCharacterTemplateInstance()
-    {
-        if (characterTemplate == null)
-            return;
-        if (characterTemplateInstance != null)
-        {
-            DetachTemplateListeners();
-            EngineObject.Destroy(characterTemplateInstance);
-        }
-        var copy = EngineObject.Instantiate(characterTemplate);
-        copy.OwnerCharacter = this;
-        characterTemplateInstance = copy;
-        copy.Initialize();
-        copy.OnItemActivated.AddListener(OnItemActivated);
-        copy.OnConsumableItemActivated += OnConsumableItemActivated;
-        OnTemplateInstanceCreated();
-    }
 
     protected override void Awake()
     {
@@ -469,103 +362,6 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
         }
     }
 
-    /// <summary>The per-frame hook: template, state, animation and rotation, influences, then the navigation-mesh watch.</summary>
-    protected override void Update()
-    {
-        float dt = Time.DeltaTime;
-        characterTemplateInstance?.Update();
-        CurrentState?.Update();
-        if (!_characterIsDead)
-        {
-            if (!OnClient && ActualHealth <= 0f)
-                setDeadState(null, Vector3.Zero, DefaultDamageType());
-            if (!_characterIsDead)
-            {
-                if (characterAnimation != null && movement != null)
-                {
-                    var v = movement.Velocity;
-                    characterAnimation.SetMoveParameters(MathF.Sqrt(v.X * v.X + v.Z * v.Z), movement.IsGrounded);
-                }
-                UpdateBodyRotation(dt);
-                CheckHealth();
-            }
-        }
-        UpdateInfluences(dt);
-        CheckNavMeshPosition(Time.CurrentTime);
-    }
-
-    protected void UpdateInfluences(float dt)
-    {
-        for (int i = influences.Count - 1; i >= 0; i--)
-        {
-            if (i >= influences.Count)
-                break;
-            influences[i].Update(dt);
-        }
-    }
-
-    /// <summary>Writes the desired facing and the actual hit points into the sync record.</summary>
-    public override void CollectObjectInfo(Dictionary<string, string> data)
-    {
-        base.CollectObjectInfo(data);
-        var d = GetDesiredRotationDirection();
-        data["RotationDirection"] = Ostrel.Platform.Storage.JsonRecord.ToJson(new VectorText { x = d.X, y = d.Y, z = d.Z });
-        data["HP"] = ActualHealth.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    public override void ApplyObjectInfo(Dictionary<string, string> data)
-    {
-        base.ApplyObjectInfo(data);
-        var d = Ostrel.Platform.Storage.JsonRecord.FromJson<VectorText>(data["RotationDirection"]);
-        SetDesiredRotationDirection(new Vector3(d.x, d.y, d.z));
-        if (characterTemplateInstance != null)
-            characterTemplateInstance.ActualHitPoints = float.Parse(data["HP"], System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private void CheckHealth()
-    {
-        float hp = ActualHealth;
-        if (MathF.Abs(hp - lastHealthAmount) > kHealthEpsilon)
-        {
-            // Recorded so the hook runs once per change, not every frame after one.
-            lastHealthAmount = hp;
-            OnHealthIncreased();
-        }
-    }
-
-    private void CheckNavMeshPosition(float now)
-    {
-        if (!checkNavMeshPosition || pathfinder == null || _characterIsDead)
-            return;
-        if (!isCheckingFarNavMeshPos)
-        {
-            if (now - lastFarNavMeshCheckTime < 1f)
-                return;
-            lastFarNavMeshCheckTime = now;
-            if (IsFarFromNavMesh() && Velocity.LengthSquared() < 0.1f)
-                isCheckingFarNavMeshPos = true;
-            return;
-        }
-        if (!IsFarFromNavMesh())
-        {
-            isCheckingFarNavMeshPos = false;
-            lastFarNavMeshCheckTime = now;
-            return;
-        }
-        if (now - lastFarNavMeshCheckTime < 5f)
-            return;
-        if (pathfinder.GetNearestPosition(GroundPivotPosition, out var nearest, 10f))
-            GroundPivotPosition = nearest;
-        isCheckingFarNavMeshPos = false;
-        lastFarNavMeshCheckTime = now;
-    }
-
-    private bool IsFarFromNavMesh()
-    {
-        var pivot = GroundPivotPosition;
-        return !pathfinder!.GetNearestPosition(pivot, out var nearest, 2f) || Vector3.DistanceSquared(nearest, pivot) >= 4f;
-    }
-
     private void AddToAllCharacters()
     {
         var list = AllCharacters;
@@ -581,27 +377,11 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
             rangeCombatSystem.Owner = this;
     }
 
-    private void SetSkillsEnabled(bool on)
-    {
-        if (characterTemplateInstance == null)
-            return;
-        foreach (var skill in characterTemplateInstance.SkillInstances)
-            skill.Enabled = on;
-    }
-
     private ICharacterMovement? FindMovement()
     {
         if (movementComponent is ICharacterMovement designer)
             return designer;
         return GetComponent<ICharacterMovement>();
-    }
-
-    private void DetachTemplateListeners()
-    {
-        if (characterTemplateInstance == null)
-            return;
-        characterTemplateInstance.OnItemActivated.RemoveListener(OnItemActivated);
-        characterTemplateInstance.OnConsumableItemActivated -= OnConsumableItemActivated;
     }
 
     private static KH_DamageType_Default DefaultDamageType() => KH_DamageType_Default.Of(SurfaceTypeBase.Default);
@@ -610,14 +390,5 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     {
         public readonly List<KH_Character> Items = new();
         public bool Initialized;
-    }
-
-    // The engine's JSON form of a vector: {"x":..,"y":..,"z":..}.
-    [Serializable]
-    private sealed class VectorText
-    {
-        public float x;
-        public float y;
-        public float z;
     }
 }

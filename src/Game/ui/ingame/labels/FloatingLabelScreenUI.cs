@@ -12,7 +12,7 @@ namespace OrvanGames.OstrelGame.UI;
 /// critical), block and dodge notes, the names of items it picks up, free texts of other screens, and the login over
 /// every other human player's hero. Labels come from pools and go back to them; none is destroyed while they cycle.
 /// </summary>
-public class FloatingLabelScreenUI : GameUIBase
+public partial class FloatingLabelScreenUI : GameUIBase
 {
     public string inactiveContainerName = "___UI Floating Labels";
     public RectTransform? container;
@@ -46,14 +46,6 @@ public class FloatingLabelScreenUI : GameUIBase
         public Vector3 WorldPosition;
         public FloatingLabelBaseUI? LabelUI;
         public float VerticalDisp;
-    }
-
-    /// <summary>One name label over another player's hero.</summary>
-    public sealed class PlayerLabelInfo
-    {
-        public Player? Player;
-        public PlayerCharacter? PlayerCharacter;
-        public FloatingTextLabelUI? LabelUI;
     }
 
     public KH_Character? Character => _character;
@@ -316,70 +308,6 @@ public class FloatingLabelScreenUI : GameUIBase
             text.OnPushedToPool();
             pool.Set(text);
         }
-    }
-
-    public void addPlayerLabel(Player player)
-    {
-        EnsureCreated();
-        if (player.itsMe || player.IsAI || !player.PlayerObject)
-            return;
-        foreach (var entry in playerLabels)
-        {
-            if (ReferenceEquals(entry.Player, player))
-                return;
-        }
-        var hero = player.PlayerObject!.GetComponent<PlayerCharacter>();
-        if (!hero)
-            return;
-        var label = Take(playerLabelPool);
-        if (label == null)
-            return;
-        label.Text = player.Login;
-        playerLabels.Add(new PlayerLabelInfo { Player = player, PlayerCharacter = hero, LabelUI = label });
-        label.Transform.SetParent(container ? container!.Transform : Transform, true);
-        label.Transform.LocalScale = Vector3.One;
-        label.GameObject.SetActive(true);
-        Place(label, hero!.Position);
-        label.Show();
-    }
-
-    public void onPlayerExit(Player player)
-    {
-        for (int i = playerLabels.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(playerLabels[i].Player, player))
-            {
-                removePlayerLabel(playerLabels[i]);
-                return;
-            }
-        }
-    }
-
-    public void Player_OnLoginChanged(Player player)
-    {
-        for (int i = playerLabels.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(playerLabels[i].Player, player))
-            {
-                if (playerLabels[i].LabelUI != null)
-                    playerLabels[i].LabelUI!.Text = player.Login;
-                return;
-            }
-        }
-    }
-
-    private void removePlayerLabel(PlayerLabelInfo info)
-    {
-        var label = info.LabelUI;
-        info.LabelUI = null;
-        if (label)
-        {
-            label!.Color = label.Color with { A = 1f };
-            label.Transform.SetParent(inactiveContainer, true);
-            label.OnPushedToPool();
-            playerLabelPool!.Set(label);
-        }
-        playerLabels.Remove(info);
     }
 
     private bool IsConnected() => _character && _character!.Connected;

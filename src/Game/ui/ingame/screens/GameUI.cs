@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
@@ -350,89 +349,5 @@ public partial class GameUI : GameUIBase
             Log.Error("Bad alert format: " + pattern);
             return pattern;
         }
-    }
-
-    /// <summary>Shows or hides a window through its animated panel when it has one, else by its object's active flag.</summary>
-    private void ShowMenu(GameUIBase? menu, bool show)
-    {
-        if (!menu)
-            return;
-        var panel = menu!.GetComponent<UIBase>();
-        if (panel)
-            panel!.SetVisible(show);
-        else
-            menu.GameObject.SetActive(show);
-        if (!show)
-        {
-            menu.NotifyHidden();
-            return;
-        }
-        menu.NotifyShown();
-        FocusInside(menu);
-        lastOpenedMenu = menu;
-        menuOpenedInCurrentFrame = menu;
-        StartCoroutine(ForgetOpenedInThisFrame(menu));
-    }
-
-    /// <summary>
-    /// A window shown without the keyboard and gamepad focus on one of its controls gets it on its first usable one,
-    /// so keys and pads work in it at once.
-    /// </summary>
-    private static void FocusInside(GameUIBase menu)
-    {
-        var events = EventSystem.Current;
-        var current = events.CurrentSelectedGameObject;
-        if (current != null && current.Transform.IsChildOf(menu.Transform) && current.GetComponent<Selectable>() is { } selected && selected.IsInteractable())
-            return;
-        foreach (var selectable in menu.GameObject.GetComponentsInChildren<Selectable>())
-        {
-            if (selectable.IsInteractable() && selectable.Navigation.Mode != NavigationMode.None)
-            {
-                selectable.Select();
-                return;
-            }
-        }
-    }
-
-    private IEnumerator ForgetOpenedInThisFrame(GameUIBase menu)
-    {
-        yield return null;
-        if (ReferenceEquals(menuOpenedInCurrentFrame, menu) && ReferenceEquals(lastOpenedMenu, menu))
-            menuOpenedInCurrentFrame = null;
-    }
-
-    private void ShowFadingBackground(bool show, bool full, Action? onCompleteCallback)
-    {
-        if (!fadeBackground)
-            return;
-        if (!show)
-        {
-            fadeBackground!.FadeOut(onCompleteCallback);
-            return;
-        }
-        if (!fadeBackground!.Enabled)
-            fadeBackground.Enabled = true;
-        if (full)
-            fadeBackground.FadeInFull(onCompleteCallback);
-        else
-            fadeBackground.FadeInHalf(onCompleteCallback);
-    }
-
-    /// <summary>Collects the windows under the manager that are active now, and hides the tagged game menus.</summary>
-    private void GatherMenus()
-    {
-        int first = allMenus.Count;
-        foreach (var menu in GameObject.GetComponentsInChildren<GameUIBase>())
-        {
-            if (!ReferenceEquals(menu, this))
-                allMenus.Add(menu);
-        }
-        for (int i = first; i < allMenus.Count; i++)
-        {
-            if (allMenus[i].GameObject.CompareTag(uiWindowTag))
-                gameMenus.Add(allMenus[i]);
-        }
-        foreach (var menu in gameMenus)
-            ShowMenu(menu, false);
     }
 }
