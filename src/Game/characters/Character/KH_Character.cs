@@ -146,7 +146,10 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     /// The live characters of this host: built from the loaded scenes on first use, then kept by the characters
     /// themselves. May hold destroyed entries until the next radius query drops them.
     /// </summary>
-    public static List<KH_Character> AllCharacters
+    public static CharacterRegistry AllCharacters => LiveCharacters.View;
+
+    // The list behind the registry: only the character class adds to it and removes from it.
+    private static CharacterList LiveCharacters
     {
         get
         {
@@ -160,7 +163,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
                         list.Items.Add(c);
                 }
             }
-            return list.Items;
+            return list;
         }
     }
 
@@ -411,7 +414,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     protected override void OnDisable()
     {
         base.OnDisable();
-        AllCharacters.Remove(this);
+        LiveCharacters.Items.Remove(this);
         SetSkillsEnabled(false);
     }
 
@@ -419,7 +422,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     {
         base.OnPushedToPool();
         Enabled = false;
-        AllCharacters.Remove(this);
+        LiveCharacters.Items.Remove(this);
         canAttack.ClearModificators();
         canAttack.BaseValue = true;
         canUseSkills.ClearModificators();
@@ -445,7 +448,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
 
     protected override void OnDestroy()
     {
-        AllCharacters.Remove(this);
+        LiveCharacters.Items.Remove(this);
         base.OnDestroy();
         if (InstantiatedInPlayMode && characterTemplateInstance != null)
         {
@@ -568,7 +571,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
 
     private void AddToAllCharacters()
     {
-        var list = AllCharacters;
+        var list = LiveCharacters.Items;
         if (!list.Contains(this))
             list.Add(this);
     }
@@ -609,7 +612,10 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     private sealed class CharacterList
     {
         public readonly List<KH_Character> Items = new();
+        public readonly CharacterRegistry View;
         public bool Initialized;
+
+        public CharacterList() => View = new CharacterRegistry(Items);
     }
 
     // The engine's JSON form of a vector: {"x":..,"y":..,"z":..}.
