@@ -53,23 +53,45 @@ public sealed class FrontEndPreview : Behaviour
         canvas.AddComponent<FrontEndPreview>().panel = chosen;
     }
 
+    private MainUI? main;
+    private CharacterEditorUI? heroes;
+    private TabButton? tab;
+
+    // The panel's widgets are found once, when the menu is built; the frames after only use them.
+    protected override void Start()
+    {
+        main = GameObject.GetComponent<MainUI>();
+        heroes = FindObjectOfType<CharacterEditorUI>();
+        if (main?.settingsUI == null)
+            return;
+        string page = PageName(panel);
+        foreach (var candidate in main.settingsUI.GameObject.GetComponentsInChildren<TabButton>(true))
+        {
+            if (candidate.page != null && candidate.page.Name == page)
+                tab = candidate;
+        }
+    }
+
     protected override void Update()
     {
         // After the menu's own start and one frame of fades.
         if (++frames < 3)
             return;
         Enabled = false;
-        var main = GameObject.GetComponent<MainUI>()!;
-        var heroes = FindObjectOfType<CharacterEditorUI>()!;
+        if (main == null)
+        {
+            Log.Warning("Menu preview '" + panel + "' has no main menu to open");
+            return;
+        }
         switch (panel)
         {
             case Panel.Heroes:
                 main.mainMenu!.SetVisible(false);
-                heroes.SetVisible(true);
+                heroes?.SetVisible(true);
                 break;
             case Panel.Create:
                 main.mainMenu!.SetVisible(false);
-                heroes.CreateCharacter();
+                heroes?.CreateCharacter();
                 main.createCharacterMenu!.SetArcherClass();
                 break;
             case Panel.Rate:
@@ -80,14 +102,11 @@ public sealed class FrontEndPreview : Behaviour
                 break;
             default:
                 main.OpenSettings();
-                foreach (var tab in main.settingsUI!.GameObject.GetComponentsInChildren<TabButton>())
+                if (tab != null)
                 {
-                    if (tab.page!.Name == PageName(panel))
-                    {
-                        tab.Open();
-                        if (panel == Panel.CloudSaves)
-                            ((SettingsUI)main.settingsUI).RestoreFromCloud();
-                    }
+                    tab.Open();
+                    if (panel == Panel.CloudSaves)
+                        ((SettingsUI)main.settingsUI!).RestoreFromCloud();
                 }
                 break;
         }

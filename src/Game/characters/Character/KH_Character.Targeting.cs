@@ -113,7 +113,7 @@ public partial class KH_Character
     /// </summary>
     public static void GetAllCharactersInRadius(Vector3 position, float radius, List<KH_Character> list)
     {
-        var all = AllCharacters;
+        var all = LiveCharacters.Items;
         float radiusSquared = radius * radius;
         for (int i = all.Count - 1; i >= 0; i--)
         {

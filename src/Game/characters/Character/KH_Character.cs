@@ -102,7 +102,10 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     /// The live characters of this host: built from the loaded scenes on first use, then kept by the characters
     /// themselves. May hold destroyed entries until the next radius query drops them.
     /// </summary>
-    public static List<KH_Character> AllCharacters
+    public static CharacterRegistry AllCharacters => LiveCharacters.View;
+
+    // The list behind the registry: only the character class adds to it and removes from it.
+    private static CharacterList LiveCharacters
     {
         get
         {
@@ -116,7 +119,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
                         list.Items.Add(c);
                 }
             }
-            return list.Items;
+            return list;
         }
     }
 
@@ -304,7 +307,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     protected override void OnDisable()
     {
         base.OnDisable();
-        AllCharacters.Remove(this);
+        LiveCharacters.Items.Remove(this);
         SetSkillsEnabled(false);
     }
 
@@ -312,7 +315,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     {
         base.OnPushedToPool();
         Enabled = false;
-        AllCharacters.Remove(this);
+        LiveCharacters.Items.Remove(this);
         canAttack.ClearModificators();
         canAttack.BaseValue = true;
         canUseSkills.ClearModificators();
@@ -338,7 +341,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
 
     protected override void OnDestroy()
     {
-        AllCharacters.Remove(this);
+        LiveCharacters.Items.Remove(this);
         base.OnDestroy();
         if (InstantiatedInPlayMode && characterTemplateInstance != null)
         {
@@ -364,7 +367,7 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
 
     private void AddToAllCharacters()
     {
-        var list = AllCharacters;
+        var list = LiveCharacters.Items;
         if (!list.Contains(this))
             list.Add(this);
     }
@@ -389,6 +392,9 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     private sealed class CharacterList
     {
         public readonly List<KH_Character> Items = new();
+        public readonly CharacterRegistry View;
         public bool Initialized;
+
+        public CharacterList() => View = new CharacterRegistry(Items);
     }
 }

@@ -174,10 +174,16 @@ public class CharacterTargetingTests
     {
         using var host = new TestHost();
         var a = Spawn("a", Vector3.Zero, Template(), withMover: false);
-        var b = Spawn("b", new Vector3(1f, 0f, 0f), Template(), withMover: false);
         host.Step(1);
-        EngineObject.DestroyImmediate(b.GameObject);
-        KH_Character.AllCharacters.Add(b);
+        // Initialised by hand on an object never woken: its destroy hook never runs, so it stays listed.
+        var go = new GameObject("b");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(1f, 0f, 0f);
+        var b = go.AddComponent<KH_Character>();
+        b.SetCharacterTemplate(Template());
+        b.Init();
+        EngineObject.DestroyImmediate(go);
+        Assert.Contains(b, KH_Character.AllCharacters);
 
         var found = KH_Character.GetAllCharactersInRadius(Vector3.Zero, 5f);
 
