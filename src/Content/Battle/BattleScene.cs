@@ -117,16 +117,14 @@ public static class BattleScene
     }
 
     /// <summary>The colour of the hero's plain hits over its foes; its criticals are the larger gold labels.</summary>
-    public static readonly Color kDealtColor = new(1f, 0.95f, 0.72f);
+    public static readonly Color kDealtColor = HudWidgets.kDealtHitColor;
 
     // The game's floating labels over the fight: what the hero deals (pale yellow, criticals gold), blocks and dodges.
     private static FloatingLabelScreenUI Labels(Transform parent)
     {
         var canvas = Canvas.Create("Floating Labels", 5, UiKit.kReferenceResolution);
         canvas.Transform.SetParent(parent, false);
-        var labels = HudWidgets.BuildLabels(canvas.Transform);
-        labels.hitLabelPrefab!.Color = kDealtColor;
-        return labels;
+        return HudWidgets.BuildLabels(canvas.Transform);
     }
 
     /// <summary>

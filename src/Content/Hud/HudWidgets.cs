@@ -248,6 +248,9 @@ public static class HudWidgets
         return notifications;
     }
 
+    /// <summary>The colour of the hero's plain hits over its foes, apart from the red of hits it takes.</summary>
+    public static readonly Color kDealtHitColor = new(1f, 0.95f, 0.72f);
+
     /// <summary>The floating-label screen with its label templates, stretched over <paramref name="root"/>.</summary>
     public static FloatingLabelScreenUI BuildLabels(Transform root)
     {
@@ -256,7 +259,7 @@ public static class HudWidgets
         templates.GameObject.SetActive(false);
         var screen = layer.GameObject.AddComponent<FloatingLabelScreenUI>();
         screen.container = layer;
-        screen.hitLabelPrefab = Label(templates.Transform, "Hit Label", 30f, new Color(1f, 0.35f, 0.3f));
+        screen.hitLabelPrefab = Label(templates.Transform, "Hit Label", 30f, kDealtHitColor);
         screen.criticalLabelPrefab = Label(templates.Transform, "Critical Label", 40f, new Color(1f, 0.8f, 0.2f));
         screen.blockLabelPrefab = Label(templates.Transform, "Block Label", 28f, new Color(0.6f, 0.8f, 1f));
         screen.dodgeLabelPrefab = Label(templates.Transform, "Dodge Label", 28f, new Color(0.7f, 1f, 0.7f));

@@ -111,7 +111,7 @@ public static class StageScene
         var westSpawn = SpawnPoint("West Hero Spawn", RoomCentre(0) + new Vector3(-2.5f, 0f, -4f));
 
         var canvas = Canvas.Create("Stage Canvas", 0, new Vector2(1280f, 720f));
-        var status = UiKit.Text(canvas.Transform, "Status", 30, 600, 1200, 40, string.Empty, 26f, TextAlignment.Left);
+        var status = UiKit.Text(canvas.Transform, "Status", 20, 474, 440, 32, string.Empty, 22f, TextAlignment.Left);
         var caption = UiKit.Text(canvas.Transform, "Caption", 30, 200, 1200, 40, string.Empty, 30f, TextAlignment.Left);
         Menu.MenuWidgets.Plain(status);
         Menu.MenuWidgets.Plain(caption);
