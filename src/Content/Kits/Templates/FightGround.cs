@@ -1,11 +1,11 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
 /// The fight ground: the hero in the middle of a floor, and a grunt (sword), an archer (bow) and a brute (swings
