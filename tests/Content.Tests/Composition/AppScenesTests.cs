@@ -1,9 +1,10 @@
 using OrvanGames.OstrelGame;
-using Ostrel.Content.App;
+using Ostrel.Content.Composition;
+using Ostrel.Content.Scenes.App;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.App;
+namespace Ostrel.Content.Tests.Composition;
 
 public class AppScenesTests
 {

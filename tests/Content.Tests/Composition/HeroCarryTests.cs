@@ -2,14 +2,14 @@ using System.Globalization;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.App;
+using Ostrel.Content.Composition;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
-using static Ostrel.Content.Tests.Menu.FrontEndKit;
+using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
 
-namespace Ostrel.Content.Tests.App;
+namespace Ostrel.Content.Tests.Composition;
 
 /// <summary>
 /// The hero's level, experience, items and boosts through every travel of a play session and a second start:
@@ -43,7 +43,7 @@ public class HeroCarryTests
                 state.OnGameSaved += () => saves++;
                 Gain(host, 450, daggers: 1, potions: 2, boost: 1.5f);
                 expected = Describe(Hero());
-                Ostrel.Content.Tests.Hub.HubTestKit.FinishByTheExit(host);
+                Ostrel.Content.Tests.Scenes.Hub.HubTestKit.FinishByTheExit(host);
                 Click(host, "Return Button");
 
                 Arrive(host, AppScenes.kHub);
@@ -99,7 +99,7 @@ public class HeroCarryTests
     public void AFallenHeroLeavingThroughTheDeathWindow_KeepsWhatItGained_AndIsSavedAlive()
     {
         using var host = new TestHost();
-        var state = Ostrel.Content.Tests.Stage.StageLoopTests.EnterStageOne(host);
+        var state = Ostrel.Content.Tests.Scenes.Stage.StageLoopTests.EnterStageOne(host);
         Gain(host, 450, daggers: 1, potions: 2, boost: 1.5f);
         string expected = Describe(Hero());
         var hero = OstrelGameManager.LocalPlayerCharacter!;
@@ -107,7 +107,7 @@ public class HeroCarryTests
         Assert.True(host.StepUntil(() => Component.FindObjectOfType<GameUI>()?.CurrentState is GameUI.Death, 300), "the death window did not open");
         host.Step(30);
 
-        Ostrel.Content.Tests.Hub.HubTestKit.Click(host, "Leave Button");
+        Ostrel.Content.Tests.Scenes.Hub.HubTestKit.Click(host, "Leave Button");
         Arrive(host, AppScenes.kMainMenu);
 
         Assert.Equal(expected, Describe(state.SelectedCharacter!.HeroData));
@@ -119,7 +119,7 @@ public class HeroCarryTests
     public void ASaveReplacedDuringAStage_IsNotWrittenOverWithTheStagesHero()
     {
         using var host = new TestHost();
-        var state = Ostrel.Content.Tests.Stage.StageLoopTests.EnterStageOne(host);
+        var state = Ostrel.Content.Tests.Scenes.Stage.StageLoopTests.EnterStageOne(host);
         var fresh = OstrelHeroData.GetDataFromBytes(OstrelHeroData.GetBytesFromData(state.SelectedCharacter!.HeroData))!;
         Gain(host, 450, daggers: 1, potions: 2, boost: 1.5f);
         var replacement = new OstrelSaveData();

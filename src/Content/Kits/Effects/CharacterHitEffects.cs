@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Effects;
+namespace Ostrel.Content.Kits.Effects;
 
 /// <summary>
 /// The designer's wiring of a character's hit event to its hit effects: the particle burst and the impact sound

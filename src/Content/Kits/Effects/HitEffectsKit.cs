@@ -3,7 +3,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Audio;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Effects;
+namespace Ostrel.Content.Kits.Effects;
 
 /// <summary>
 /// Hit effects for a scene: a burst of sparks where a hit lands, whose drops leave marks on the floor (decals of

@@ -1,6 +1,6 @@
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Figures;
+namespace Ostrel.Content.Kits.Figures;
 
 /// <summary>
 /// How a figure is built: its height in metres, how broad it is (1 = an average build), and the colours of its

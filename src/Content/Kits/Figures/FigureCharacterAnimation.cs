@@ -1,8 +1,7 @@
 using OrvanGames.GameFramework;
-using Ostrel.Content.Figures;
 using Ostrel.Platform.Animation;
 
-namespace Ostrel.Content.Duel;
+namespace Ostrel.Content.Kits.Figures;
 
 /// <summary>Plays a character's attacks, hits, death and revival on its figure's locomotion controller.</summary>
 public sealed class FigureCharacterAnimation : CharacterAnimationBase

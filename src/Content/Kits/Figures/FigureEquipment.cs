@@ -2,9 +2,9 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
-using static Ostrel.Content.Figures.FigureKit;
+using static Ostrel.Content.Kits.Figures.FigureKit;
 
-namespace Ostrel.Content.Figures;
+namespace Ostrel.Content.Kits.Figures;
 
 /// <summary>
 /// Equipment meshes for figures: each is made for the figure skeleton (a skinned mesh of pieces on named bones)

@@ -4,7 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Figures;
+namespace Ostrel.Content.Kits.Figures;
 
 /// <summary>
 /// Builds a character's figure: a skeleton of bones (hips, spine, chest, head, arms and legs) carrying simple

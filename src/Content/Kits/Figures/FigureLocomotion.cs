@@ -2,7 +2,7 @@ using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 
-namespace Ostrel.Content.Figures;
+namespace Ostrel.Content.Kits.Figures;
 
 /// <summary>
 /// Tells a figure's locomotion controller how fast its owner moves over the ground, measured from the owner's

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
-using static Ostrel.Content.Figures.FigureKit;
+using static Ostrel.Content.Kits.Figures.FigureKit;
 
-namespace Ostrel.Content.Figures;
+namespace Ostrel.Content.Kits.Figures;
 
 /// <summary>
 /// The clips every figure plays (idle, walk, run, attack, hit, die), as offsets from the figure's rest pose

@@ -1,7 +1,7 @@
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Hub;
+namespace Ostrel.Content.Kits.Flow;
 
 /// <summary>
 /// Stands in for the application controller in the test hub: keeps the hero's current and highest stage, and
@@ -97,9 +97,9 @@ public sealed class HubTestFlow : IGameFlow
         inStage = stage == true;
         LastLoadedScene = stage switch
         {
-            true => HubScene.kStageName,
-            false => HubScene.kName,
-            null => Sandbox.SandboxScene.kName,
+            true => SceneNames.kHubStage,
+            false => SceneNames.kHub,
+            null => SceneNames.kSandbox,
         };
         GameHost.Current.Scenes.LoadScene(LastLoadedScene);
     }

@@ -2,7 +2,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// A button's click as a designer-wired event list, so clicks wired in a template still reach the right objects

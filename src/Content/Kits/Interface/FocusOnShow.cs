@@ -1,7 +1,7 @@
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// Keyboard and gamepad focus for a panel (wired to its shown and hidden events): <see cref="Focus"/> selects

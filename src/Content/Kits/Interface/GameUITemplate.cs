@@ -1,15 +1,13 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Hud;
-using Ostrel.Content.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Menu.MenuWidgets;
-using static Ostrel.Content.UiKit;
+using static Ostrel.Content.Kits.Interface.MenuWidgets;
+using static Ostrel.Content.Kits.Interface.UiKit;
 
-namespace Ostrel.Content.Hub;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// The hero's in-game interface template: the screen manager on a 1280x720 canvas with the HUD, the dimming

@@ -1,7 +1,7 @@
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Hub;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>Keeps a group of HUD controls only in the hub (or, with <see cref="showInHub"/> off, only in a stage).</summary>
 public sealed class HubOnlyGroup : Behaviour

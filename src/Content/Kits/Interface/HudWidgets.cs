@@ -3,14 +3,13 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Menu.MenuWidgets;
-using static Ostrel.Content.UiKit;
+using static Ostrel.Content.Kits.Interface.MenuWidgets;
+using static Ostrel.Content.Kits.Interface.UiKit;
 
-namespace Ostrel.Content.Hud;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// The play HUD's widgets on the 1280x720 interface canvas: counters, the target panel with aura icons, gained

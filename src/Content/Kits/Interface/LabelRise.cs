@@ -2,7 +2,7 @@ using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Hud;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>A floating label's own little animation: its text rises and fades out over its life after each showing.</summary>
 public sealed class LabelRise : Behaviour

@@ -2,7 +2,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Hub;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// Scene wiring of the in-game interface: parameterless calls for buttons (open or close the pause menu, show

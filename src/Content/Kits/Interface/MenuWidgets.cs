@@ -3,9 +3,9 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.UiKit;
+using static Ostrel.Content.Kits.Interface.UiKit;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// The front end's widgets on top of <see cref="UiKit"/>: translated labels and buttons, toggles, sliders, a
@@ -152,7 +152,7 @@ internal static class MenuWidgets
     {
         var focus = panel.GameObject.AddComponent<FocusOnShow>();
         focus.first = first.GameObject;
-        panel.OnVisibleEvent.AddPersistentListener(focus, nameof(Menu.FocusOnShow.Focus));
-        panel.OnHiddenEvent.AddPersistentListener(focus, nameof(Menu.FocusOnShow.Restore));
+        panel.OnVisibleEvent.AddPersistentListener(focus, nameof(Interface.FocusOnShow.Focus));
+        panel.OnHiddenEvent.AddPersistentListener(focus, nameof(Interface.FocusOnShow.Restore));
     }
 }

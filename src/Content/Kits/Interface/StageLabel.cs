@@ -4,7 +4,7 @@ using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Localization;
 
-namespace Ostrel.Content.Hub;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// Writes where the hero stands into a label when the scene starts, and again when the language changes: the

@@ -1,11 +1,10 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Hub;
 using Ostrel.Platform;
-using static Ostrel.Content.Menu.MenuWidgets;
-using static Ostrel.Content.UiKit;
+using static Ostrel.Content.Kits.Interface.MenuWidgets;
+using static Ostrel.Content.Kits.Interface.UiKit;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>The in-game windows of a stage: the death window with its respawn choices and the merchant's shop.</summary>
 public static class StageWindows

@@ -3,7 +3,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content;
+namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// The look of the game's windows at a 1280x720 reference size: framed dark panels with a title, stacked

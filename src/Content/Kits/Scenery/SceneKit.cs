@@ -2,7 +2,7 @@ using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content;
+namespace Ostrel.Content.Kits.Scenery;
 
 /// <summary>The pieces every test scene is built from: coloured shapes, a sun and a main camera.</summary>
 internal static class SceneKit

@@ -1,7 +1,7 @@
 using Ostrel.Platform;
 using Ostrel.Platform.Navigation;
 
-namespace Ostrel.Content.Sandbox;
+namespace Ostrel.Content.Kits.Scenery;
 
 /// <summary>
 /// Builds the navigation surface from the scene's static colliders when the scene starts: Start runs on the

@@ -1,11 +1,12 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>The bow's arrow: a thin shaft on a light rigid body, traced every frame; the test bow shoots it.</summary>
 public static class ArrowTemplate

@@ -1,17 +1,16 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Characters;
-using Ostrel.Content.Duel;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Storage;
-using static Ostrel.Content.Figures.FigureKit;
+using static Ostrel.Content.Kits.Figures.FigureKit;
 
-namespace Ostrel.Content.Battle;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
 /// The equipment models of the heroes: each class's armour set is its figure (body, animation and sockets), and

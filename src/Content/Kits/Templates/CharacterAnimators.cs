@@ -1,8 +1,8 @@
 using OrvanGames.GameFramework;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
 using Ostrel.Platform.Animation;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
 /// The animator controllers of the test characters, posed by the figure clips: a base layer that idles, walks or

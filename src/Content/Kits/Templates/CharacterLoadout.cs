@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>Equips the character on its object with new instances of the designer's weapons when it starts.</summary>
 public class CharacterLoadout : Behaviour

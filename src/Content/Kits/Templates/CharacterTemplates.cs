@@ -1,11 +1,11 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
 /// The object templates of the test characters: one hero and three enemy kinds (a melee grunt, an archer and a

@@ -3,7 +3,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>Walks the character on its object to the floor point of the scene's pick of a left click, and marks the point.</summary>
 public class ClickToWalkCharacter : Behaviour

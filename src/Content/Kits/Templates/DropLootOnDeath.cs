@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Loot;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>Rolls the character's loot when it dies.</summary>
 public class DropLootOnDeath : Behaviour

@@ -10,11 +10,10 @@ namespace Ostrel.Content.Kits.Templates;
 /// <summary>
 /// The fight ground: the hero in the middle of a floor, and a grunt (sword), an archer (bow) and a brute (swings
 /// timed by its animation) coming at it. Every one of them attacks the nearest foe it sees; a left click still
-/// walks the hero.
+/// walks the hero. The scenes that stand on it register the character templates it places.
 /// </summary>
-public static class FightScene
+public static class FightGround
 {
-    public const string kName = "Fight";
     public const float kGroundSize = 24f;
 
     /// <summary>The layer the dead move to.</summary>
@@ -25,15 +24,8 @@ public static class FightScene
     public static readonly Vector3 kArcherStart = new(-6f, 0f, 6f);
     public static readonly Vector3 kBruteStart = new(6f, 0f, 7f);
 
-    public static SceneDefinition Register(GameHost host)
-    {
-        CharacterTemplates.Register(host);
-        // The archer's bow shoots real arrows here too.
-        ArrowTemplate.Register(host);
-        return host.Scenes.Register(kName, Build);
-    }
-
-    internal static void Build(Scene scene)
+    /// <summary>Builds the ground and its four fighters into the scene being loaded.</summary>
+    public static void Build(Scene scene)
     {
         var host = GameHost.Current;
         LayerMask.SetLayerName(kRagdollLayer, "Ragdoll");

@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform.Animation;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>The animation-timed combat system of a figure: its attacks are the "Attack n" states of the figure's attack layer.</summary>
 public class FigureAttackSystem : AnimationBasedCombatSystem

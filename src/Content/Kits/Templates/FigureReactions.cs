@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>Makes the character's figure flinch when it is hit and fall when it dies, through its animation driver.</summary>
 public class FigureReactions : Behaviour

@@ -1,11 +1,12 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Storage;
 
-namespace Ostrel.Content.Loot;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>The loot of the test grounds: a healing potion and a speed boost, each with its small coloured model on the ground.</summary>
 public static class LootItems

@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Battle;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
 /// A character's disc on the minimap. It keeps its own layer, the one only the minimap camera draws: a death and a
@@ -9,7 +9,7 @@ namespace Ostrel.Content.Battle;
 /// </summary>
 public sealed class MapMarker : Behaviour
 {
-    [SerializeField] public int layer = BattleScene.kMinimapLayer;
+    [SerializeField] public int layer = BattleTemplates.kMinimapLayer;
 
     private KH_Character? owner;
     private readonly KH_Character.dlgCharacterEvent onAlive;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Battle;
+namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>The disc a click leaves on the ground: it shrinks away over its lifetime and is gone.</summary>
 public sealed class TapMarker : Behaviour

@@ -1,12 +1,12 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Hub;
+using Ostrel.Content.Kits.Interface;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.App;
+namespace Ostrel.Content.Scenes.App;
 
 /// <summary>
 /// The objects the boot scene puts under the application object, so they live for the whole run as it does: the

@@ -3,7 +3,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.App;
+namespace Ostrel.Content.Scenes.App;
 
 /// <summary>
 /// Lets the controller's flow be played in a placeholder place. Main menu: Enter makes a hero when there is none

@@ -4,7 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Arena;
+namespace Ostrel.Content.Scenes.Arena;
 
 /// <summary>
 /// The arena's test enemy: it walks toward the middle of the arena for a while and then goes back to its pool

@@ -1,11 +1,12 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Arena;
+namespace Ostrel.Content.Scenes.Arena;
 
 /// <summary>
 /// A test arena for the match framework: a floor, player and enemy spawn points, the application manager, the

@@ -1,11 +1,11 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
 using Ostrel.Platform;
 using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 
-namespace Ostrel.Content.Arena;
+namespace Ostrel.Content.Scenes.Arena;
 
 /// <summary>
 /// The arena's click-to-walk capsule: a body under the predicted mover with a navigation path finder, a solid

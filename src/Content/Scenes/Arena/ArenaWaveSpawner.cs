@@ -1,7 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 
-namespace Ostrel.Content.Arena;
+namespace Ostrel.Content.Scenes.Arena;
 
 /// <summary>A wave spawner that takes its copies from the scene pools when the template has one.</summary>
 public sealed class ArenaWaveSpawner : WaveSpawner

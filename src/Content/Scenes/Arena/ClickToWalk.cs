@@ -3,7 +3,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 
-namespace Ostrel.Content.Arena;
+namespace Ostrel.Content.Scenes.Arena;
 
 /// <summary>
 /// Walks its body to the floor point of the scene's pick of a left click: asks the path finder for a path and steers the

@@ -5,7 +5,7 @@ using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 
-namespace Ostrel.Content.Battle;
+namespace Ostrel.Content.Scenes.Battle;
 
 /// <summary>
 /// Runs the battle ground: places the enemies with their behaviours, brings fallen ones back after a pause,

@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 
-namespace Ostrel.Content.Battle;
+namespace Ostrel.Content.Scenes.Battle;
 
 /// <summary>The battle's game manager: the save's selected hero enters when the application controller runs.</summary>
 public sealed class BattleGameManager : OfflineGameManager

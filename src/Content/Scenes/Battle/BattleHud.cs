@@ -7,7 +7,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Battle;
+namespace Ostrel.Content.Scenes.Battle;
 
 /// <summary>
 /// The battle's heads-up display: the hero's class, level and health; the attacked target's name, level (a boss

@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Scenes.Characters;
 
 /// <summary>
 /// Makes the test archer shoot the named character in reach: its fan skill whenever it is ready, else a plain shot.

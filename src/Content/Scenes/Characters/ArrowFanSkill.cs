@@ -2,7 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Scenes.Characters;
 
 /// <summary>The test archer's cool-down skill: a fan of arrows from its bow, then a short recovery before it ends.</summary>
 public class ArrowFanSkill : OstrelCharacterSkill

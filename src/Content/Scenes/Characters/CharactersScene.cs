@@ -1,12 +1,13 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Scenes.Characters;
 
 /// <summary>
 /// The character test ground: a floor with a few blocks, the hero that walks to a clicked floor point, a grunt

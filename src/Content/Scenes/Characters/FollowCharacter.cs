@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Characters;
+namespace Ostrel.Content.Scenes.Characters;
 
 /// <summary>Makes the character on its object follow the scene's character of the given name, at a distance.</summary>
 public class FollowCharacter : Behaviour

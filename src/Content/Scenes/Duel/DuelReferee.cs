@@ -2,7 +2,7 @@ using System.Globalization;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Duel;
+namespace Ostrel.Content.Scenes.Duel;
 
 /// <summary>
 /// Runs the duel: the attacker attacks the dummy continuously; every authoritative hit is written to the log with

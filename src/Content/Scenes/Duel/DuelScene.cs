@@ -1,16 +1,17 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Characters;
-using Ostrel.Content.Effects;
-using Ostrel.Content.Figures;
-using Ostrel.Content.Hud;
+using Ostrel.Content.Kits.Effects;
+using Ostrel.Content.Kits.Figures;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Duel;
+namespace Ostrel.Content.Scenes.Duel;
 
 /// <summary>
 /// The melee test ground: a knight with a sword attacks a skeleton dummy that stands still; the hits' numbers go

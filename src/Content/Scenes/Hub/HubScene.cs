@@ -2,11 +2,14 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Flow;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Hub;
+namespace Ostrel.Content.Scenes.Hub;
 
 /// <summary>
 /// A test hub and a test stage for the in-game interface: a paved square with two gate pillars, the local
@@ -17,8 +20,8 @@ namespace Ostrel.Content.Hub;
 /// </summary>
 public static class HubScene
 {
-    public const string kName = "Hub";
-    public const string kStageName = "Test Stage";
+    public const string kName = SceneNames.kHub;
+    public const string kStageName = SceneNames.kHubStage;
     public const string kPausePreviewName = "Hub Pause";
     public const string kStagesPreviewName = "Hub Stages";
     public const string kHeroTemplate = "Hub Hero";

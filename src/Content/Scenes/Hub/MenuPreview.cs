@@ -1,7 +1,7 @@
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Hub;
+namespace Ostrel.Content.Scenes.Hub;
 
 /// <summary>Opens one menu as soon as the player's interface is in play, so a scene can be looked at with it open.</summary>
 public sealed class MenuPreview : Behaviour

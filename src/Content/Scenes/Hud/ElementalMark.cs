@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 
-namespace Ostrel.Content.Hud;
+namespace Ostrel.Content.Scenes.Hud;
 
 /// <summary>A lasting elemental mark on a character; does nothing but show its aura on the HUD's target panel.</summary>
 public sealed class ElementalMark(ElementalType element) : IInfluence, IElementalInfluence

@@ -2,7 +2,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Hud;
+namespace Ostrel.Content.Scenes.Hud;
 
 /// <summary>
 /// Stand-ins until the player character and the gems report them: every third hit the hero takes counts as blocked,

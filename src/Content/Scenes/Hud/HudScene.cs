@@ -1,13 +1,13 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Characters;
-using Ostrel.Content.Hub;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Localization;
 
-namespace Ostrel.Content.Hud;
+namespace Ostrel.Content.Scenes.Hud;
 
 /// <summary>
 /// The fight ground under the hero's in-game interface: the hero (a mage a few levels in, with gold and potions)
@@ -35,7 +35,7 @@ public static class HudScene
 
     private static void Build(Scene scene, bool openRing)
     {
-        FightScene.Build(scene);
+        FightGround.Build(scene);
         var hero = GameObject.Find(CharacterTemplates.kHero)!.GetComponent<KH_Character>()!;
         var mage = Assets.Load<KH_CharacterTemplate>("MageClassTemplate");
         if (mage)

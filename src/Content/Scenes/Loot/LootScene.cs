@@ -1,13 +1,13 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Characters;
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Loot;
+namespace Ostrel.Content.Scenes.Loot;
 
 /// <summary>
 /// The loot ground: a tap-steered hero (hold the left button on the floor to walk, on an enemy to attack it, on an

@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Loot;
+namespace Ostrel.Content.Scenes.Loot;
 
 /// <summary>A tapped enemy is attacked until it dies; the pick marker still goes on it.</summary>
 public class TapToAttack : Behaviour

@@ -4,7 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Loot;
+namespace Ostrel.Content.Scenes.Loot;
 
 /// <summary>
 /// The "use" control of the loot ground: while the hero's detector offers an action, a prompt names it at the bottom

@@ -2,13 +2,14 @@ using System.Globalization;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
+using Ostrel.Content.Kits.Interface;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Menu.MenuWidgets;
-using static Ostrel.Content.UiKit;
+using static Ostrel.Content.Kits.Interface.MenuWidgets;
+using static Ostrel.Content.Kits.Interface.UiKit;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>
 /// The main menu's community group: visit the web page, sign in and follow, share, post. Each pays a one-time ruby

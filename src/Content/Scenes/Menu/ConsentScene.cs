@@ -1,12 +1,13 @@
 using System.Numerics;
 using OrvanGames.OstrelGame.UI.MainMenu;
-using Ostrel.Content.App;
+using Ostrel.Content.Kits.Flow;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Menu.MenuWidgets;
-using static Ostrel.Content.UiKit;
+using static Ostrel.Content.Kits.Interface.MenuWidgets;
+using static Ostrel.Content.Kits.Interface.UiKit;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>The game's first scene: the privacy question, then the start-up scene that reads the save.</summary>
 public static class ConsentScene
@@ -31,7 +32,7 @@ public static class ConsentScene
 
         var privacy = canvas.GameObject.AddComponent<PrivacyUI>();
         privacy.mainWindow = window;
-        privacy.nextSceneNameAndroid = AppScenes.kBoot;
+        privacy.nextSceneNameAndroid = SceneNames.kBoot;
         var policy = Term("Consent_PolicyUrl");
         privacy.privacyPolicyUrl = policy;
         var accept = Action(frame.Transform, "Accept Button", 50, 250, 290, 56, "Consent_Accept", privacy, nameof(PrivacyUI.Accept), kAccentButton, 24f);

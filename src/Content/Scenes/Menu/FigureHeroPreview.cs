@@ -3,7 +3,7 @@ using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>The menu's hero figures, one per class: the hero's own class stands alone, creation shows them all.</summary>
 public sealed class FigureHeroPreview : HeroPreview

@@ -1,8 +1,8 @@
 using OrvanGames.OstrelGame.UI.MainMenu;
-using Ostrel.Content.App;
+using Ostrel.Content.Kits.Flow;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>
 /// Opens one panel of the main menu once it is up, so each screen can be looked at: the "Menu ..." scenes start
@@ -39,7 +39,7 @@ public sealed class FrontEndPreview : Behaviour
             host.Scenes.Register("Menu " + chosen, _ =>
             {
                 pending.Value[0] = chosen;
-                new GameObject("Preview Start").AddComponent<LoadOnStart>().scene = AppScenes.kBoot;
+                new GameObject("Preview Start").AddComponent<LoadOnStart>().scene = SceneNames.kBoot;
             });
         }
     }
@@ -98,7 +98,7 @@ public sealed class FrontEndPreview : Behaviour
     /// <summary>Loads a scene as soon as it starts.</summary>
     public sealed class LoadOnStart : Behaviour
     {
-        public string scene = AppScenes.kBoot;
+        public string scene = SceneNames.kBoot;
 
         protected override void Start() => SceneManager.LoadSceneAsync(scene);
     }

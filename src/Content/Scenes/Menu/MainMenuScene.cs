@@ -2,14 +2,17 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
+using Ostrel.Content.Kits.Flow;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Menu.MenuWidgets;
-using static Ostrel.Content.UiKit;
+using static Ostrel.Content.Kits.Interface.MenuWidgets;
+using static Ostrel.Content.Kits.Interface.UiKit;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>
 /// The main-menu scene: the four class figures on a lit stage, and the panels of the front end (main menu,
@@ -17,7 +20,7 @@ namespace Ostrel.Content.Menu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string kName = "MainMenu";
+    public const string kName = SceneNames.kMainMenu;
 
     private static readonly (PlayerClass Class, FigureBuild Build, string Key, float X)[] classes =
     [

@@ -4,7 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>Esc, Backspace or the pad's East button goes one panel back in the menu (not while a text field is typed in).</summary>
 public sealed class MenuBackKey : Behaviour

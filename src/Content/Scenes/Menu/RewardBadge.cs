@@ -1,6 +1,6 @@
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>A marker that designer-wired events switch on and off.</summary>
 public sealed class RewardBadge : Behaviour

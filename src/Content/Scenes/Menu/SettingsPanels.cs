@@ -1,12 +1,13 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI.MainMenu;
+using Ostrel.Content.Kits.Interface;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Menu.MenuWidgets;
-using static Ostrel.Content.UiKit;
+using static Ostrel.Content.Kits.Interface.MenuWidgets;
+using static Ostrel.Content.Kits.Interface.UiKit;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>The settings panel: a column of tabs (graphics, controls, sound, language, privacy, cloud saves) and their pages.</summary>
 internal static class SettingsPanels

@@ -2,7 +2,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Menu;
+namespace Ostrel.Content.Scenes.Menu;
 
 /// <summary>
 /// Pages of which one shows at a time; a <see cref="TabButton"/> opens its page. Closing the pages gives the focus

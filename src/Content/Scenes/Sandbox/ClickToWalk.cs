@@ -5,7 +5,7 @@ using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Sandbox;
+namespace Ostrel.Content.Scenes.Sandbox;
 
 /// <summary>
 /// Walks the object's <see cref="CharacterController"/> to where the left mouse button was last pressed on the

@@ -2,7 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Sandbox;
+namespace Ostrel.Content.Scenes.Sandbox;
 
 /// <summary>
 /// The sandbox's demo window: the menu key toggles its panel; submit opens it or selects its first widget;

@@ -4,7 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Sandbox;
+namespace Ostrel.Content.Scenes.Sandbox;
 
 /// <summary>
 /// A small menu over the sandbox: Tab (or the pad's Start) toggles a fading panel with buttons, a toggle, a

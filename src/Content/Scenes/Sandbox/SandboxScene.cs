@@ -1,9 +1,11 @@
 using System.Numerics;
+using Ostrel.Content.Kits.Flow;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Sandbox;
+namespace Ostrel.Content.Scenes.Sandbox;
 
 /// <summary>
 /// A small test ground: a floor, a few coloured boxes, a sun, a camera looking down at an angle, and a capsule
@@ -13,7 +15,7 @@ namespace Ostrel.Content.Sandbox;
 /// </summary>
 public static class SandboxScene
 {
-    public const string kName = "Sandbox";
+    public const string kName = SceneNames.kSandbox;
     public const string kWalkerName = "Walker";
     public const string kPathLineName = "Path Line";
     public const string kClickPuffName = "Click Puff";

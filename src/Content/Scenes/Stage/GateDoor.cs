@@ -1,6 +1,6 @@
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>The visible door of a gate: a solid slab while the gate is blocked, gone once it opens. A gate's events call it.</summary>
 public class GateDoor : Behaviour

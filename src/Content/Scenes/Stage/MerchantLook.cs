@@ -1,6 +1,6 @@
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>Shows and hides the merchant's model; the merchant's show and hide events call it.</summary>
 public class MerchantLook : Behaviour

@@ -4,7 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// Lets the hero talk to the merchant: within reach of a shown merchant, E opens its shop; a prompt says so. A click on

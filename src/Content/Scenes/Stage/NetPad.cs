@@ -3,7 +3,7 @@ using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// A net trap on the floor: a character stepping on it is hit by its net (the net's hit handler catches it). It

@@ -2,7 +2,7 @@ using System.Numerics;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>Starts a room's spawner the first time the local hero stands inside the room's floor area.</summary>
 public class RoomEntrance : Behaviour

@@ -1,10 +1,9 @@
 using OrvanGames.GameFramework;
-using Ostrel.Content.Characters;
-using Ostrel.Content.Loot;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// The stage's grunt and brute: the test grounds' fighters on the stage's own character templates, whose loot

@@ -1,8 +1,8 @@
 using OrvanGames.GameFramework;
-using Ostrel.Content.Characters;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// Makes the hero fight on its own: it attacks the nearest foe it sees whenever it is free (a tap still walks it or

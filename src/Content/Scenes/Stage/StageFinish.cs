@@ -2,7 +2,7 @@ using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// The exit of the stage, shown when the way is finished: a caption tells the player, and stepping on it finishes

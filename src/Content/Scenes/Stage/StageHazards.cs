@@ -1,10 +1,11 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>The stage's hazards: laser beams across a room and net traps on its floor.</summary>
 public static class StageHazards

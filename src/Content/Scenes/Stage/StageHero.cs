@@ -1,12 +1,13 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
+using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// The stage's hero template: the game's hero with its direct control (keys and stick) and the path guide, whose
@@ -20,15 +21,15 @@ public static class StageHero
 
     public static void Register(GameHost host)
     {
-        if (!host.Templates.Contains(BattleScene.kHero))
-            BattleScene.Register(host);
+        if (!host.Templates.Contains(BattleTemplates.kHero))
+            BattleTemplates.Register(host);
         if (!host.Templates.Contains(kStageHero))
             host.Templates.Register(kStageHero, () => Build(host));
     }
 
     private static GameObject Build(GameHost host)
     {
-        var hero = EngineObject.Instantiate(host.Templates.Get(BattleScene.kHero)!);
+        var hero = EngineObject.Instantiate(host.Templates.Get(BattleTemplates.kHero)!);
         var character = hero.GetComponent<KH_Character>()!;
         // W A S D / arrows / left stick walk, Space / pad West strikes; a click still walks or picks a target.
         var group = Assets.Load<InputGroup>("HeroInput");

@@ -5,7 +5,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// Shows how many rooms of the chosen way are cleared and how many enemies stand in them; the text changes only when

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Ostrel.Content.Loot;
+using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// The models of what the stage's enemies drop: a bundle of arrows (for archers) and the healing potion of the test

@@ -2,10 +2,10 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Battle;
-using Ostrel.Content.Characters;
-using Ostrel.Content.Hub;
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Kits.Flow;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Navigation;
@@ -13,7 +13,7 @@ using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Stage;
+namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// A stage of two ways from the first room to the last: the main way runs north through five rooms in a row; the
@@ -50,8 +50,8 @@ public static class StageScene
     {
         CharacterTemplates.Register(host);
         GameUITemplate.Register(host);
-        if (!host.Templates.Contains(BattleScene.kHero))
-            BattleScene.Register(host);
+        if (!host.Templates.Contains(BattleTemplates.kHero))
+            BattleTemplates.Register(host);
         StageHero.Register(host);
         StageHazards.Register(host);
         MerchantKit.Register(host);
@@ -113,8 +113,8 @@ public static class StageScene
         var canvas = Canvas.Create("Stage Canvas", 0, new Vector2(1280f, 720f));
         var status = UiKit.Text(canvas.Transform, "Status", 30, 600, 1200, 40, string.Empty, 26f, TextAlignment.Left);
         var caption = UiKit.Text(canvas.Transform, "Caption", 30, 200, 1200, 40, string.Empty, 30f, TextAlignment.Left);
-        Menu.MenuWidgets.Plain(status);
-        Menu.MenuWidgets.Plain(caption);
+        MenuWidgets.Plain(status);
+        MenuWidgets.Plain(caption);
         var hud = canvas.GameObject.AddComponent<StageHud>();
         hud.label = status;
 
@@ -128,7 +128,7 @@ public static class StageScene
         var merchantPoint = new GameObject("Merchant Spot");
         merchantPoint.Transform.Position = RoomCentre(0) + new Vector3(4f, 0f, 2.5f);
         merchantPoint.AddComponent<MysteryMerchantSpawnPoint>();
-        Menu.MenuWidgets.Plain(UiKit.Text(canvas.Transform, MerchantTalk.kPromptName, 30, 150, 1200, 40, string.Empty, 26f, TextAlignment.Left));
+        MenuWidgets.Plain(UiKit.Text(canvas.Transform, MerchantTalk.kPromptName, 30, 150, 1200, 40, string.Empty, 26f, TextAlignment.Left));
 
         var manager = new GameObject("Game Manager").AddComponent<OstrelStageGameManager>();
         manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);

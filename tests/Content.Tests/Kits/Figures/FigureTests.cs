@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ostrel.Content.Arena;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
+using Ostrel.Content.Scenes.Arena;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Figures;
+namespace Ostrel.Content.Tests.Kits.Figures;
 
 public class FigureTests
 {

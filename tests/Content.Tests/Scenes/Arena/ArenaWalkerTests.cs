@@ -1,12 +1,12 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Arena;
+using Ostrel.Content.Scenes.Arena;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Arena;
+namespace Ostrel.Content.Tests.Scenes.Arena;
 
 public class ArenaWalkerTests
 {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
+using Ostrel.Content.Kits.Templates;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Battle;
+namespace Ostrel.Content.Tests.Scenes.Battle;
 
 public class BattleAmmunitionTests
 {

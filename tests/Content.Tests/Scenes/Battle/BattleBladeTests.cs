@@ -1,12 +1,12 @@
 using System.Numerics;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Battle;
+namespace Ostrel.Content.Tests.Scenes.Battle;
 
 /// <summary>Blades are held: every sword and dagger leaves the fist that holds it, standing and walking.</summary>
 public class BattleBladeTests

@@ -1,10 +1,10 @@
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Battle;
+namespace Ostrel.Content.Tests.Scenes.Battle;
 
 /// <summary>The keys 1 to 4 make the hero a new hero of a class, in place: alive, at full health, wearing only that class's models.</summary>
 public class BattleClassSwitchTests

@@ -1,12 +1,12 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Battle;
+namespace Ostrel.Content.Tests.Scenes.Battle;
 
 /// <summary>Loads a battle scene and waits for its hero; finds where on screen a character stands; presses keys and clicks as a player does.</summary>
 internal static class BattleKit

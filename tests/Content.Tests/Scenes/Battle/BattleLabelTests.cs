@@ -2,12 +2,12 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Battle;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Battle;
+namespace Ostrel.Content.Tests.Scenes.Battle;
 
 /// <summary>
 /// The hits of the fight float through the game's one label screen: what the hero deals pale over its foe, what it

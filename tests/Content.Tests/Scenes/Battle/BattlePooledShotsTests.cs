@@ -1,13 +1,14 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
+using Ostrel.Content.Kits.Templates;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Battle;
+namespace Ostrel.Content.Tests.Scenes.Battle;
 
 /// <summary>The battle's arrows and bolts come from the scene's pool and go back to it, reset, however their flight ends.</summary>
 public class BattlePooledShotsTests
@@ -24,7 +25,7 @@ public class BattlePooledShotsTests
         return (director, hero, grunt);
     }
 
-    private static GameObject ArrowTemplate() => GameHost.Current.Templates.Get(Ostrel.Content.Characters.ArrowTemplate.kName)!;
+    private static GameObject ArrowTemplate() => GameHost.Current.Templates.Get(Ostrel.Content.Kits.Templates.ArrowTemplate.kName)!;
 
     private static bool Live(GameObject go) => Instantiator.Instance!.LiveObjects.Contains(go);
 

@@ -1,14 +1,14 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
-using Ostrel.Content.Figures;
+using Ostrel.Content.Kits.Figures;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Battle;
+namespace Ostrel.Content.Tests.Scenes.Battle;
 
 /// <summary>A fallen hero rises at the start, on its feet, clear of the grunts that felled it, unhurt for a while, and its disc stays on the minimap alone.</summary>
 public class BattleRespawnTests

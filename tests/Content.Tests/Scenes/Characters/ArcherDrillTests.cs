@@ -1,9 +1,10 @@
 using OrvanGames.GameFramework;
-using Ostrel.Content.Characters;
+using Ostrel.Content.Kits.Templates;
+using Ostrel.Content.Scenes.Characters;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Characters;
+namespace Ostrel.Content.Tests.Scenes.Characters;
 
 /// <summary>The test ground's archer, driven frame by frame in the real scene.</summary>
 public class ArcherDrillTests

@@ -1,12 +1,13 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Characters;
+using Ostrel.Content.Kits.Templates;
+using Ostrel.Content.Scenes.Characters;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Characters;
+namespace Ostrel.Content.Tests.Scenes.Characters;
 
 public class CharactersSceneTests
 {

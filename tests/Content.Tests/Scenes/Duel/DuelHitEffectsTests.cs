@@ -1,10 +1,10 @@
 using OrvanGames.GameFramework;
-using Ostrel.Content.Duel;
-using Ostrel.Content.Effects;
+using Ostrel.Content.Kits.Effects;
+using Ostrel.Content.Scenes.Duel;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Duel;
+namespace Ostrel.Content.Tests.Scenes.Duel;
 
 public class DuelHitEffectsTests
 {

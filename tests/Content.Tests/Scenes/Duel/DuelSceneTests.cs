@@ -1,8 +1,8 @@
-using Ostrel.Content.Duel;
+using Ostrel.Content.Scenes.Duel;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Duel;
+namespace Ostrel.Content.Tests.Scenes.Duel;
 
 public class DuelSceneTests
 {

@@ -1,13 +1,14 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.App;
-using Ostrel.Content.Hub;
+using Ostrel.Content.Composition;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Scenes.App;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Hub;
+namespace Ostrel.Content.Tests.Scenes.Hub;
 
 /// <summary>The game's own start-up: the interface's buttons travel through the application controller.</summary>
 public class ControllerTravelTests

@@ -1,12 +1,14 @@
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Hub;
+using Ostrel.Content.Kits.Flow;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Scenes.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Hub;
+namespace Ostrel.Content.Tests.Scenes.Hub;
 
 public class HubSceneTests
 {

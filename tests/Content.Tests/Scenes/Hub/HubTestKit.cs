@@ -6,7 +6,7 @@ using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Hub;
+namespace Ostrel.Content.Tests.Scenes.Hub;
 
 /// <summary>Finds the live interface's widgets by name and clicks them through the mouse and the UI hit test.</summary>
 internal static class HubTestKit

@@ -1,16 +1,16 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Hub;
-using Ostrel.Content.Stage;
-using Ostrel.Content.Tests.Menu;
-using Ostrel.Content.Tests.Stage;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Scenes.Hub;
+using Ostrel.Content.Tests.Scenes.Menu;
+using Ostrel.Content.Tests.Scenes.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Hub;
+namespace Ostrel.Content.Tests.Scenes.Hub;
 
 /// <summary>Every in-game panel used with only a keyboard or only a gamepad: its focus order walked, its actions pressed.</summary>
 public class InGameKeyWalkTests

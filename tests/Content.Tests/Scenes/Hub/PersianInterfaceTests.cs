@@ -1,14 +1,13 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Hub;
-using Ostrel.Content.Hud;
-using Ostrel.Content.Stage;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Scenes.Hub;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Hub;
+namespace Ostrel.Content.Tests.Scenes.Hub;
 
 /// <summary>The in-game interface in Persian: every label a player sees is translated and drawn shaped, right to left.</summary>
 public class PersianInterfaceTests
@@ -75,8 +74,8 @@ public class PersianInterfaceTests
         using var host = new TestHost(7);
         host.AddSystem(new InputUiBridge());
         Assert.True(LocalizationManager.SetLanguage("fa"));
-        Ostrel.Content.Hud.HudScene.Register(host);
-        Assert.NotNull(host.Scenes.LoadNow(Ostrel.Content.Hud.HudScene.kName));
+        Ostrel.Content.Scenes.Hud.HudScene.Register(host);
+        Assert.NotNull(host.Scenes.LoadNow(Ostrel.Content.Scenes.Hud.HudScene.kName));
         var ui = HubTestKit.WaitForPlay(host);
         // Hits, gained experience and a target on the panel.
         host.StepSeconds(6f);

@@ -3,7 +3,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Hub;
+namespace Ostrel.Content.Tests.Scenes.Hub;
 
 /// <summary>Finds shown labels left in English, or Persian labels that are not drawn right to left (unjoined and backwards).</summary>
 internal static class PersianLabels

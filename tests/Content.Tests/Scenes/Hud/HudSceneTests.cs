@@ -1,15 +1,15 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Characters;
-using Ostrel.Content.Hud;
-using Ostrel.Content.Tests.Hub;
+using Ostrel.Content.Kits.Templates;
+using Ostrel.Content.Scenes.Hud;
+using Ostrel.Content.Tests.Scenes.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Hud;
+namespace Ostrel.Content.Tests.Scenes.Hud;
 
 public class HudSceneTests
 {

@@ -1,12 +1,12 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Loot;
+using Ostrel.Content.Scenes.Loot;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Loot;
+namespace Ostrel.Content.Tests.Scenes.Loot;
 
 public class LootSceneTests
 {

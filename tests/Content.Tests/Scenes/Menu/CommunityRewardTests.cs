@@ -1,11 +1,11 @@
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Menu;
+using Ostrel.Content.Scenes.Menu;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
-using static Ostrel.Content.Tests.Menu.FrontEndKit;
+using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
 
-namespace Ostrel.Content.Tests.Menu;
+namespace Ostrel.Content.Tests.Scenes.Menu;
 
 /// <summary>The main menu's community rewards, pressed through their buttons on a game started from "Boot".</summary>
 public sealed class CommunityRewardTests : IDisposable

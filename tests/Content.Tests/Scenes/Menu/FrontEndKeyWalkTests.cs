@@ -1,13 +1,13 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
-using Ostrel.Content.App;
+using Ostrel.Content.Composition;
 using Ostrel.Platform;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Tests.Menu.FrontEndKit;
+using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
 
-namespace Ostrel.Content.Tests.Menu;
+namespace Ostrel.Content.Tests.Scenes.Menu;
 
 /// <summary>Every front-end screen used with only a keyboard or only a gamepad: its focus order walked, its actions pressed.</summary>
 public sealed class FrontEndKeyWalkTests : IDisposable
@@ -182,34 +182,34 @@ public sealed class FrontEndKeyWalkTests : IDisposable
         host.Step(20);
         var canvas = Find("Menu Canvas");
         Assert.Equal("فارسی", Find<Label>("Current Language").Text);
-        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(canvas));
         // Each page in turn, and the open lists.
         hands.Walk("down=Language_List press");
-        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(canvas));
         hands.Walk("back=Language_List back=Language_Tab");
         foreach (var tab in new[] { "up up up=Graphics_Tab", "down=Controls_Tab", "down=Sound_Tab", "down down=Privacy_Tab", "down=Cloud_Saves_Tab" })
         {
             hands.Walk(tab + " press");
             host.Step(20);
-            Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+            Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(canvas));
             if (tab.EndsWith("Graphics_Tab", StringComparison.Ordinal))
             {
                 hands.Walk("right=Quality_List press");
                 Assert.Contains(Find<Dropdown>("Quality List").ItemButtons, b => b.GetComponentInChildren<Label>()!.IsRightToLeft);
-                Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+                Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(canvas));
                 hands.Walk("back=Quality_List");
             }
             hands.Walk("back");
         }
         hands.Walk("back=Continue_Button");
         host.Step(20);
-        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(canvas));
         hands.Walk("down=Heroes_Button press=New_Hero_Button");
         host.Step(20);
-        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(canvas));
         hands.Walk("press=Knight_Button");
         host.Step(20);
-        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(canvas));
     }
 
     [Fact]
@@ -221,11 +221,11 @@ public sealed class FrontEndKeyWalkTests : IDisposable
         var hands = new Hands(host, Device.Gamepad);
         host.Step(20);
         Assert.Equal("fa", LocalizationManager.CurrentLanguageCode);
-        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(Find("Consent Window").Transform.Root.GameObject));
+        Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(Find("Consent Window").Transform.Root.GameObject));
         hands.Walk("=Accept_Button press");
         Arrive(host, AppScenes.kMainMenu);
         var canvas = Find("Menu Canvas");
-        Assert.Empty(Ostrel.Content.Tests.Hub.PersianLabels.Untranslated(canvas));
+        Assert.Empty(Ostrel.Content.Tests.Scenes.Hub.PersianLabels.Untranslated(canvas));
         hands.Walk("=Knight_Button press down=Name_Field");
         hands.Type("ARA");
         hands.Press();

@@ -1,16 +1,16 @@
 using OrvanGames.OstrelGame;
-using Ostrel.Content.App;
+using Ostrel.Content.Composition;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Menu;
+namespace Ostrel.Content.Tests.Scenes.Menu;
 
 /// <summary>Starts the game's front end on a test host and presses its widgets with the mouse, by object name.</summary>
 internal static class FrontEndKit
 {
-    public static TestHost Start(string dataPath, string firstScene = Ostrel.Content.Menu.ConsentScene.kName)
+    public static TestHost Start(string dataPath, string firstScene = Ostrel.Content.Scenes.Menu.ConsentScene.kName)
     {
         var host = TestHost.OnDataFolder(dataPath);
         host.AddSystem(new InputUiBridge());

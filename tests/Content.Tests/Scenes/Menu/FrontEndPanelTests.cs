@@ -1,15 +1,15 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
-using Ostrel.Content.App;
-using Ostrel.Content.Menu;
+using Ostrel.Content.Composition;
+using Ostrel.Content.Scenes.Menu;
 using Ostrel.Platform;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Tests.Menu.FrontEndKit;
+using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
 
-namespace Ostrel.Content.Tests.Menu;
+namespace Ostrel.Content.Tests.Scenes.Menu;
 
 /// <summary>The menu scene's panels, each driven through its buttons on a game started from "Boot".</summary>
 public sealed class FrontEndPanelTests : IDisposable

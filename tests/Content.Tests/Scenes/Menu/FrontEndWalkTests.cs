@@ -1,12 +1,13 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
-using Ostrel.Content.App;
+using Ostrel.Content.Composition;
+using Ostrel.Content.Scenes.App;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Tests.Menu.FrontEndKit;
+using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
 
-namespace Ostrel.Content.Tests.Menu;
+namespace Ostrel.Content.Tests.Scenes.Menu;
 
 /// <summary>The whole front end through its real buttons: consent, a new hero, the hub, a stage and back, and a second start.</summary>
 public class FrontEndWalkTests
@@ -44,7 +45,7 @@ public class FrontEndWalkTests
                 Assert.Equal(PlayerClass.Archer, state.SelectedCharacter.HeroData.Class);
                 PlaceholderTravel.Advance(state);
                 Arrive(host, AppScenes.kStage1);
-                Ostrel.Content.Tests.Hub.HubTestKit.FinishByTheExit(host);
+                Ostrel.Content.Tests.Scenes.Hub.HubTestKit.FinishByTheExit(host);
                 Click(host, "Return Button");
                 Arrive(host, AppScenes.kHub);
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);

@@ -2,7 +2,7 @@ using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Menu;
+namespace Ostrel.Content.Tests.Scenes.Menu;
 
 public enum Device
 {

@@ -1,11 +1,11 @@
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Scenes.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Audio;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Sandbox;
+namespace Ostrel.Content.Tests.Scenes.Sandbox;
 
 public class MenuDemoTests
 {

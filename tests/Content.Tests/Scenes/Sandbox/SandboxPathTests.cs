@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Scenes.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Navigation;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
-using static Ostrel.Content.Tests.Sandbox.SandboxTestKit;
+using static Ostrel.Content.Tests.Scenes.Sandbox.SandboxTestKit;
 
-namespace Ostrel.Content.Tests.Sandbox;
+namespace Ostrel.Content.Tests.Scenes.Sandbox;
 
 public class SandboxPathTests
 {

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Scenes.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Sandbox;
+namespace Ostrel.Content.Tests.Scenes.Sandbox;
 
 public class SandboxSceneTests
 {

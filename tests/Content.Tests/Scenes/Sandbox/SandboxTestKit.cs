@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Scenes.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Sandbox;
+namespace Ostrel.Content.Tests.Scenes.Sandbox;
 
 /// <summary>Loads the real sandbox scene and clicks it through the platform mouse.</summary>
 internal static class SandboxTestKit

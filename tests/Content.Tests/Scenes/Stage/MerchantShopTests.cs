@@ -1,12 +1,12 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Stage;
-using Ostrel.Content.Tests.Hub;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Tests.Scenes.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Stage;
+namespace Ostrel.Content.Tests.Scenes.Stage;
 
 /// <summary>The merchant's shop in stage 1: it lists the item data's elder coins and sells one for rubies through its button.</summary>
 public class MerchantShopTests

@@ -2,7 +2,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Stage;
+namespace Ostrel.Content.Tests.Scenes.Stage;
 
 public class StageEquipmentTests
 {

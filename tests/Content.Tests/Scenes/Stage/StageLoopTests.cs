@@ -2,15 +2,17 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.App;
-using Ostrel.Content.Stage;
-using Ostrel.Content.Tests.Hub;
+using Ostrel.Content.Composition;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Scenes.App;
+using Ostrel.Content.Scenes.Stage;
+using Ostrel.Content.Tests.Scenes.Hub;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Stage;
+namespace Ostrel.Content.Tests.Scenes.Stage;
 
 /// <summary>
 /// The playable loop of stage 1 with a scripted hero: from the main menu into the stage, along the guide's arrow

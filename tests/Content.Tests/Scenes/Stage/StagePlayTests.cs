@@ -2,7 +2,7 @@ using OrvanGames.OstrelGame;
 using Ostrel.Platform.Testing;
 using Xunit.Abstractions;
 
-namespace Ostrel.Content.Tests.Stage;
+namespace Ostrel.Content.Tests.Scenes.Stage;
 
 /// <summary>
 /// Stage 1 played from the main menu to the exit through the scripted mouse alone, and again through the keyboard

@@ -3,7 +3,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Stage;
+namespace Ostrel.Content.Tests.Scenes.Stage;
 
 /// <summary>The stage player's hands: keys tapped and released, clicks on the world, window buttons by mouse or keys.</summary>
 internal sealed partial class StagePlayer

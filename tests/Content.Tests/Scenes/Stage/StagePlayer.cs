@@ -2,13 +2,13 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Stage;
+using Ostrel.Content.Scenes.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
-namespace Ostrel.Content.Tests.Stage;
+namespace Ostrel.Content.Tests.Scenes.Stage;
 
 /// <summary>
 /// A scripted player of stage 1 that only looks at the scene and acts through the scripted mouse or keyboard, as a

@@ -1,12 +1,13 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.App;
-using Ostrel.Content.Stage;
+using Ostrel.Content.Composition;
+using Ostrel.Content.Scenes.App;
+using Ostrel.Content.Scenes.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Content.Tests.Stage;
+namespace Ostrel.Content.Tests.Scenes.Stage;
 
 public class StageSceneTests
 {
