@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Testing;

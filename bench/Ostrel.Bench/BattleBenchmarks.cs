@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Battle;
+using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 

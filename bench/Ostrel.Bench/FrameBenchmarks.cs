@@ -1,7 +1,7 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
 using OrvanGames.GameFramework;
-using Ostrel.Content.Sandbox;
+using Ostrel.Content.Scenes.Sandbox;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Ostrel.Content.Characters;
-using Ostrel.Content.Hud;
+using Ostrel.Content.Scenes.Characters;
+using Ostrel.Content.Scenes.Hud;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Bench;

@@ -1,6 +1,6 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Tests.Stage;
+using Ostrel.Content.Tests.Scenes.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Testing;

@@ -2,11 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Game.Tests.Framework.Services;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
-using Ostrel.Game.Tests.Framework.Services;
 
 namespace Ostrel.Game.Tests.Framework;
 

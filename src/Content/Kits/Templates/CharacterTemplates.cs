@@ -1,0 +1,88 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using Ostrel.Content.Kits.Figures;
+using Ostrel.Platform;
+using Ostrel.Platform.Assets;
+using Ostrel.Platform.Physics;
+
+namespace Ostrel.Content.Kits.Templates;
+
+/// <summary>
+/// The object templates of the test characters: one hero and three enemy kinds (a melee grunt, an archer and a
+/// brute whose swings are timed by its animation), each a figure under the predicted mover with a navigation path
+/// finder, its combat system, its animation driver over its own animator controller and its runtime template
+/// asset, equipped with its weapon when it starts.
+/// </summary>
+public static class CharacterTemplates
+{
+    public const string kHero = "Hero";
+    public const string kGrunt = "Grunt";
+    public const string kArcher = "Archer";
+    public const string kBrute = "Brute";
+
+    public const float kBodyHeight = 2f;
+    public const float kBodyRadius = 0.4f;
+
+    private enum Fighting
+    {
+        Melee,
+        Range,
+        Animation,
+    }
+
+    public static void Register(GameHost host)
+    {
+        if (!host.Templates.Contains(kHero))
+            host.Templates.Register(kHero, () => Build(kHero, "HeroCharacter", "Sword", FigureBuild.Knight, Fighting.Melee));
+        if (!host.Templates.Contains(kGrunt))
+            host.Templates.Register(kGrunt, () => Build(kGrunt, "GruntCharacter", "Sword", FigureBuild.Grunt, Fighting.Melee));
+        if (!host.Templates.Contains(kArcher))
+            host.Templates.Register(kArcher, () => Build(kArcher, "ArcherCharacter", "Bow", FigureBuild.Archer, Fighting.Range));
+        if (!host.Templates.Contains(kBrute))
+            host.Templates.Register(kBrute, () => Build(kBrute, "BruteCharacter", "Sword", FigureBuild.Brute, Fighting.Animation));
+    }
+
+    private static GameObject Build(string name, string templateAsset, string weapon, FigureBuild build, Fighting fighting)
+    {
+        var go = new GameObject(name);
+        int attacks = fighting == Fighting.Range ? 1 : 2;
+        float attackLength = fighting == Fighting.Range ? 0.9f : 0.7f;
+        var animator = FigureKit.Build(go, build, CharacterAnimators.Fighter(name + " Animator", attacks, attackLength));
+        FigureEquipment.Dress(go, build);
+
+        var controller = go.AddComponent<CharacterController>();
+        controller.Height = kBodyHeight;
+        controller.Radius = kBodyRadius;
+        controller.Center = new Vector3(0f, kBodyHeight * 0.5f, 0f);
+        go.AddComponent<CharacterMovementU>();
+        var pathfinder = go.AddComponent<NavMeshPathfinder>();
+        var driver = go.AddComponent<KH_CharacterAnim>();
+        driver.attackAnimsCount = attacks;
+        driver.attackLayerNumber = CharacterAnimators.kAttackLayer;
+        driver.defaultCustomAnimationLayer = CharacterAnimators.kCustomLayer;
+        driver.SetAnimator(animator);
+
+        var character = go.AddComponent<KH_Character>();
+        character.SetCharacterTemplate(Assets.Load<KH_CharacterTemplate>(templateAsset));
+        character.pathfinder = pathfinder;
+        character.Animation = driver;
+        switch (fighting)
+        {
+            case Fighting.Range:
+                character.RangeCombatSystem = go.AddComponent<SimpleRangeCombatSystem>();
+                break;
+            case Fighting.Animation:
+                var system = go.AddComponent<FigureAttackSystem>();
+                system.Configure(animator, CharacterAnimators.kAttackLayer, attacks);
+                character.animBasedCombatSystem = system;
+                character.useAnimBasedCombatSystem = true;
+                break;
+            default:
+                character.MeleeCombatSystem = go.AddComponent<SimpleMeleeCombatSystem>();
+                break;
+        }
+        go.AddComponent<CharacterLoadout>().weapons = new Weapon?[] { Assets.Load<Weapon>(weapon) };
+        go.AddComponent<FigureReactions>();
+        return go;
+    }
+}

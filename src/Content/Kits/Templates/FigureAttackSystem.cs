@@ -1,0 +1,15 @@
+using OrvanGames.GameFramework;
+using Ostrel.Platform.Animation;
+
+namespace Ostrel.Content.Kits.Templates;
+
+/// <summary>The animation-timed combat system of a figure: its attacks are the "Attack n" states of the figure's attack layer.</summary>
+public class FigureAttackSystem : AnimationBasedCombatSystem
+{
+    public void Configure(Animator figureAnimator, int attackLayer, int attackCount)
+    {
+        SetAnimator(figureAnimator);
+        attackLayerIndex = attackLayer;
+        attackAnimCount = attackCount;
+    }
+}

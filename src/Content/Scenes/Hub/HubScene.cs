@@ -1,0 +1,104 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Flow;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Kits.Scenery;
+using Ostrel.Platform;
+using Ostrel.Platform.Physics;
+using Ostrel.Platform.Rendering;
+
+namespace Ostrel.Content.Scenes.Hub;
+
+/// <summary>
+/// A test hub and a test stage for the in-game interface: a paved square with two gate pillars, the local
+/// player's capsule and the game manager that gives the player the in-game interface (in the test stage, its test
+/// variant with a button that finishes the stage at once). Without an application controller the scenes install
+/// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages"
+/// open the hub with the pause menu or the higher-stage selector shown.
+/// </summary>
+public static class HubScene
+{
+    public const string kName = SceneNames.kHub;
+    public const string kStageName = SceneNames.kHubStage;
+    public const string kPausePreviewName = "Hub Pause";
+    public const string kStagesPreviewName = "Hub Stages";
+    public const string kHeroTemplate = "Hub Hero";
+    public const string kManagerName = "Game Manager";
+
+    public const uint kStartStage = 3;
+    public const uint kStartMaxStage = 6;
+
+    /// <summary>Registers the templates and the hub scenes; registering again does nothing.</summary>
+    public static void Register(GameHost host)
+    {
+        if (host.Scenes.FindDefinition(kName) != null)
+            return;
+        GameUITemplate.Register(host);
+        if (!host.Templates.Contains(kHeroTemplate))
+            host.Templates.Register(kHeroTemplate, BuildHero);
+        host.Scenes.Register(kName, _ => Build(false, null, kHubPaving));
+        host.Scenes.Register(kPausePreviewName, _ => Build(false, MenuPreview.Menu.Pause, kHubPaving));
+        host.Scenes.Register(kStagesPreviewName, _ => Build(false, MenuPreview.Menu.HigherStages, kHubPaving));
+        host.Scenes.Register(kStageName, _ => Build(true, null, new Color(0.42f, 0.36f, 0.3f)));
+    }
+
+    private static readonly Color kHubPaving = new(0.5f, 0.52f, 0.56f);
+
+    private static void Build(bool stage, MenuPreview.Menu? preview, Color paving)
+    {
+        var host = GameHost.Current;
+        // Opened without the game's start-up, the scenes keep their own stages.
+        GameFlow.Current ??= new HubTestFlow(kStartStage, kStartMaxStage, stage);
+
+        var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(30f, 0f, 30f), Vector3.Zero, SceneKit.Surface("Ground", paving));
+        var groundCollider = ground.AddComponent<BoxCollider>();
+        groundCollider.Size = new Vector3(30f, 0.2f, 30f);
+        groundCollider.Center = new Vector3(0f, -0.1f, 0f);
+        SceneKit.Shape("Plaza", PrimitiveShape.Cylinder, new Vector3(10f, 0.1f, 10f), new Vector3(0f, 0.05f, 0f), stage ? new Color(0.55f, 0.3f, 0.2f) : new Color(0.62f, 0.6f, 0.52f));
+        Gate("Lower Gate", new Vector3(-6f, 0f, 4f), new Color(0.3f, 0.45f, 0.85f));
+        Gate("Higher Gate", new Vector3(6f, 0f, 4f), new Color(0.85f, 0.55f, 0.2f));
+
+        var spawnObject = new GameObject("Player Spawn");
+        spawnObject.Transform.Position = new Vector3(0f, 0f, -2f);
+        var spawn = spawnObject.AddComponent<SpawnPoint>();
+
+        var managerObject = new GameObject(kManagerName);
+        OstrelGameManager manager = stage ? managerObject.AddComponent<OstrelStoryGameManager>() : managerObject.AddComponent<OstrelLobbyGameManager>();
+        manager.PlayerPrefab = host.Templates.Get(kHeroTemplate);
+        manager.PlayerSpawnPoints = [spawn];
+        // Only the test stage carries the interface's test controls.
+        manager.GameUITemplate = host.Templates.Get(stage ? GameUITemplate.kTestName : GameUITemplate.kName);
+        if (preview.HasValue)
+            managerObject.AddComponent<MenuPreview>().menu = preview.Value;
+
+        SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
+        SceneKit.MainCamera(new Vector3(0f, 9f, -13f), new Vector3(0f, 1f, 1f), 50f, stage ? new Color(0.45f, 0.35f, 0.35f) : new Color(0.55f, 0.68f, 0.82f));
+    }
+
+    private static void Gate(string name, Vector3 at, Color color)
+    {
+        var gate = new GameObject(name);
+        gate.Transform.Position = at;
+        foreach (float side in new[] { -1.2f, 1.2f })
+        {
+            var pillar = SceneKit.Shape("Pillar", PrimitiveShape.Box, new Vector3(0.6f, 3.2f, 0.6f), Vector3.Zero, color);
+            pillar.Transform.SetParent(gate.Transform, false);
+            pillar.Transform.LocalPosition = new Vector3(side, 1.6f, 0f);
+        }
+        var lintel = SceneKit.Shape("Lintel", PrimitiveShape.Box, new Vector3(3f, 0.5f, 0.7f), Vector3.Zero, color);
+        lintel.Transform.SetParent(gate.Transform, false);
+        lintel.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
+    }
+
+    private static GameObject BuildHero()
+    {
+        var go = new GameObject(kHeroTemplate);
+        var body = SceneKit.Shape("Body", PrimitiveShape.Capsule, new Vector3(1f, 2f, 1f), Vector3.Zero, new Color(0.2f, 0.45f, 0.95f));
+        body.Transform.SetParent(go.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        go.AddComponent<BasicPlayerObject>();
+        return go;
+    }
+}

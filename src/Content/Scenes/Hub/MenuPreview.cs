@@ -1,0 +1,28 @@
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Platform;
+
+namespace Ostrel.Content.Scenes.Hub;
+
+/// <summary>Opens one menu as soon as the player's interface is in play, so a scene can be looked at with it open.</summary>
+public sealed class MenuPreview : Behaviour
+{
+    public enum Menu
+    {
+        Pause,
+        HigherStages,
+    }
+
+    public Menu menu;
+
+    protected override void Update()
+    {
+        var ui = FindObjectOfType<GameUI>();
+        if (ui == null || ui.CurrentState is not GameUI.Gameplay)
+            return;
+        if (menu == Menu.Pause)
+            ui.ShowGameplayMenu(true);
+        else
+            ui.ShowUpperStageUI();
+        Enabled = false;
+    }
+}

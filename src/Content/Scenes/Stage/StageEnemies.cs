@@ -1,0 +1,40 @@
+using OrvanGames.GameFramework;
+using Ostrel.Content.Kits.Templates;
+using Ostrel.Platform;
+using Ostrel.Platform.Assets;
+
+namespace Ostrel.Content.Scenes.Stage;
+
+/// <summary>
+/// The stage's grunt and brute: the test grounds' fighters on the stage's own character templates, whose loot
+/// tables drop arrows for archers and healing potions when they die.
+/// </summary>
+public static class StageEnemies
+{
+    public const string kGrunt = "Stage Grunt";
+    public const string kBrute = "Stage Brute";
+
+    public static void Register(GameHost host)
+    {
+        CharacterTemplates.Register(host);
+        StageLoot.Register(host);
+        if (!host.Templates.Contains(kGrunt))
+            host.Templates.Register(kGrunt, () => Build(host, CharacterTemplates.kGrunt, "StageGruntCharacter"));
+        if (!host.Templates.Contains(kBrute))
+            host.Templates.Register(kBrute, () => Build(host, CharacterTemplates.kBrute, "StageBruteCharacter"));
+    }
+
+    private static GameObject Build(GameHost host, string fighter, string templateAsset)
+    {
+        var go = EngineObject.Instantiate(host.Templates.Get(fighter)!);
+        go.GetComponent<KH_Character>()!.SetCharacterTemplate(Assets.Load<KH_CharacterTemplate>(templateAsset));
+        var spawner = go.AddComponent<CharacterLootSpawner>();
+        // The rooms have no pits: an enemy thrown off its feet by the killing blow still drops its loot.
+        spawner.ignoreWhenNotGrounded = false;
+        spawner.useAnimatedDrop = true;
+        spawner.randomizeDropPosition = false;
+        spawner.generatedPositionDistance = 0.9f;
+        go.AddComponent<DropLootOnDeath>();
+        return go;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using Ostrel.Platform;
+using Ostrel.Platform.Localization;
+using Ostrel.Platform.UI;
+
+namespace Ostrel.Content.Scenes.Stage;
+
+/// <summary>
+/// Shows how many rooms of the chosen way are cleared and how many enemies stand in them; the text changes only when
+/// they do. Without set rooms it takes the rooms of the stage manager's chosen way once the way is chosen.
+/// </summary>
+public class StageHud : Behaviour
+{
+    [SerializeField] public Label? label;
+    [SerializeField] public OstrelSpawner[] rooms = [];
+
+    private int shownCleared = -1;
+    private int shownAlive = -1;
+
+    protected override void Update()
+    {
+        if (rooms.Length == 0 && !TakeWayRooms())
+            return;
+        int cleared = 0, alive = 0;
+        foreach (var room in rooms)
+        {
+            if (room == null)
+                continue;
+            if (room.IsSpawningFinished)
+                cleared++;
+            alive += room.SpawnedCount;
+        }
+        if (cleared == shownCleared && alive == shownAlive || label == null)
+            return;
+        shownCleared = cleared;
+        shownAlive = alive;
+        label.Text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation("Hud_StageProgress"), cleared, rooms.Length, alive);
+    }
+
+    private bool TakeWayRooms()
+    {
+        var chain = (GameManager.Instance as OstrelStageGameManager)?.SelectedWay?.Chain;
+        if (chain == null)
+            return false;
+        var list = new List<OstrelSpawner>();
+        foreach (var entry in chain)
+        {
+            if (entry.ObjectType == ChainObjectType.RoomTrigger && entry.ChainObject is OstrelSpawner room)
+                list.Add(room);
+        }
+        rooms = list.ToArray();
+        return rooms.Length > 0;
+    }
+}

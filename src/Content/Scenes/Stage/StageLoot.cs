@@ -1,0 +1,41 @@
+using System.Numerics;
+using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
+using Ostrel.Platform;
+using Ostrel.Platform.Rendering;
+
+namespace Ostrel.Content.Scenes.Stage;
+
+/// <summary>
+/// The models of what the stage's enemies drop: a bundle of arrows (for archers) and the healing potion of the test
+/// grounds. The item data names them in their dropped-model components.
+/// </summary>
+public static class StageLoot
+{
+    public const string kDroppedArrows = "Dropped Arrows";
+
+    private static readonly Color kShaft = new(0.95f, 0.85f, 0.35f);
+    private static readonly Color kBand = new(0.42f, 0.26f, 0.14f);
+
+    public static void Register(GameHost host)
+    {
+        LootItems.Register(host);
+        if (!host.Templates.Contains(kDroppedArrows))
+            host.Templates.Register(kDroppedArrows, () => LootItems.BuildDropped(kDroppedArrows, Bundle()));
+    }
+
+    // Three shafts lying side by side, tied with a leather band.
+    private static GameObject Bundle()
+    {
+        var bundle = new GameObject("Model");
+        for (int i = -1; i <= 1; i++)
+        {
+            var shaft = SceneKit.Shape("Shaft " + (i + 2), PrimitiveShape.Box, new Vector3(0.05f, 0.05f, 0.75f), Vector3.Zero, kShaft);
+            shaft.Transform.SetParent(bundle.Transform, false);
+            shaft.Transform.LocalPosition = new Vector3(i * 0.07f, 0f, 0f);
+        }
+        var band = SceneKit.Shape("Band", PrimitiveShape.Box, new Vector3(0.26f, 0.08f, 0.08f), Vector3.Zero, kBand);
+        band.Transform.SetParent(bundle.Transform, false);
+        return bundle;
+    }
+}

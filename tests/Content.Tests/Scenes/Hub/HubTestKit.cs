@@ -1,0 +1,72 @@
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Platform;
+using Ostrel.Platform.Input;
+using Ostrel.Platform.Testing;
+using Ostrel.Platform.UI;
+
+namespace Ostrel.Content.Tests.Scenes.Hub;
+
+/// <summary>Finds the live interface's widgets by name and clicks them through the mouse and the UI hit test.</summary>
+internal static class HubTestKit
+{
+    /// <summary>Steps until the scene's interface is in play (a new one after a travel), then lets its panels fade in.</summary>
+    public static GameUI WaitForPlay(TestHost host, GameUI? previous = null)
+    {
+        GameUI? ui = null;
+        Assert.True(host.StepUntil(() =>
+        {
+            ui = Component.FindObjectOfType<GameUI>();
+            return ui != null && !ReferenceEquals(ui, previous) && ui.CurrentState is GameUI.Gameplay;
+        }, 240));
+        host.Step(30);
+        return ui!;
+    }
+
+    /// <summary>A live object of the scene's interface by name (the template it was made from has the same names).</summary>
+    public static GameObject Find(string name)
+    {
+        var ui = Component.FindObjectOfType<GameUI>()!;
+        return FindIn(ui.GameObject, name) ?? throw new InvalidOperationException("No " + name + " in the interface");
+    }
+
+    public static T Find<T>(string name) where T : Component => Find(name).GetComponent<T>()!;
+
+    /// <summary>Whether the live interface holds an object of that name at all.</summary>
+    public static bool Has(string name) => Component.FindObjectOfType<GameUI>() is { } ui && FindIn(ui.GameObject, name) != null;
+
+    /// <summary>The stage's exit lights up and the hero stands in it, as at the end of the way; steps until the stage-complete window is up.</summary>
+    public static void FinishByTheExit(TestHost host)
+    {
+        var manager = (OstrelStageGameManager)GameManager.Instance!;
+        manager.ActivateFinishTriggers(true);
+        OstrelGameManager.LocalPlayerCharacter!.Position = manager.SelectedWay!.FinishTrigger!.Transform.Position;
+        Assert.True(host.StepUntil(() => Component.FindObjectOfType<GameUI>()?.CurrentState is GameUI.StageComplete, 120), "the stage-complete window did not open");
+        host.Step(30);
+    }
+
+    /// <summary>Moves the mouse onto the widget and clicks it.</summary>
+    public static void Click(TestHost host, string name)
+    {
+        var mouse = Input.System.Mouse;
+        mouse.SetPosition(Find<RectTransform>(name).GetScreenRect().Center);
+        host.Step(1);
+        mouse.SetButton(MouseButton.Left, true);
+        host.Step(1);
+        mouse.SetButton(MouseButton.Left, false);
+        host.Step(1);
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.Name == name)
+            return go;
+        foreach (var child in go.Transform)
+        {
+            if (FindIn(child.GameObject, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+}

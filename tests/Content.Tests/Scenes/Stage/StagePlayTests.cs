@@ -1,0 +1,48 @@
+using OrvanGames.OstrelGame;
+using Ostrel.Platform.Testing;
+using Xunit.Abstractions;
+
+namespace Ostrel.Content.Tests.Scenes.Stage;
+
+/// <summary>
+/// Stage 1 played from the main menu to the exit through the scripted mouse alone, and again through the keyboard
+/// alone, by a player that only looks at the scene: the merchant, a laser, a net, loot, a fall and a ruby respawn on
+/// the way, and back in the hub with the stage raised.
+/// </summary>
+[Collection(StagePlayCollection.kName)]
+public class StagePlayTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(true, PlayerClass.Archer, 20261228)]
+    [InlineData(false, PlayerClass.Archer, 20261227)]
+    public void StageOne_PlayedThroughTheDevicesAlone_ReachesTheExitAndTheHub(bool byMouse, PlayerClass heroClass, int seed)
+    {
+        using var host = new TestHost(seed);
+        var state = StageLoopTests.EnterStageOne(host, heroClass);
+        state.CurrentSaveData!.AddRuby(40);
+        var player = new StagePlayer(host, byMouse);
+
+        bool home = player.Play(state);
+        output.WriteLine(player.Summary);
+
+        Assert.True(home, "the hub was not reached: " + player.Summary);
+        Assert.True(player.Traded, "the merchant's shop was not used");
+        Assert.True(player.Lasered, "no laser touched the hero");
+        Assert.True(player.Netted, "no net caught the hero");
+        Assert.True(player.Looted, "no loot was taken");
+        Assert.True(player.Died, "the hero never fell");
+        Assert.True(player.Respawned, "the hero was not respawned");
+        Assert.True(player.Finished, "the stage was not finished");
+        Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
+    }
+}
+
+/// <summary>
+/// The played stages run alone, after the parallel tests: two hosts of one process playing a stage by the keys at
+/// once lose the keys of one of them.
+/// </summary>
+[CollectionDefinition(kName, DisableParallelization = true)]
+public sealed class StagePlayCollection
+{
+    public const string kName = "Stage played through the devices";
+}
