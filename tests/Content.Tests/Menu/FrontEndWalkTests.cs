@@ -5,6 +5,8 @@ using Ostrel.Content.App;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 using static Ostrel.Content.Tests.Menu.FrontEndKit;
+using static Ostrel.TestSupport.Clicks;
+using static Ostrel.TestSupport.SceneObjects;
 
 namespace Ostrel.Content.Tests.Menu;
 

@@ -6,7 +6,7 @@ using Ostrel.Game.Tests.App;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
-using Ostrel.RealtimeServer;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Game.Tests.Modes;
 
@@ -22,7 +22,7 @@ public class HeroExchangeRoomTests
     [Fact]
     public void AClientsHero_ReachesTheServer_HeldToTheRules()
     {
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var server = Join(room, null);
         var knight = AppRig.SharedData().GetClassTemplate(PlayerClass.Archer)!;
         var rich = OstrelHeroData.CreateDefault(PlayerClass.Archer, knight);
@@ -40,7 +40,7 @@ public class HeroExchangeRoomTests
     [Fact]
     public void AForgingPeer_CanOnlyEverSendItsOwnHero_AndOnlyOnceWhileItWaits()
     {
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var server = Join(room, null);
         var shared = AppRig.SharedData();
         var honest = Join(room, OstrelHeroData.GetBytesFromData(OstrelHeroData.CreateDefault(PlayerClass.Archer, shared.GetClassTemplate(PlayerClass.Archer))));
@@ -59,7 +59,7 @@ public class HeroExchangeRoomTests
     [InlineData("oversized")]
     public void AMalformedHero_IsRefused_AndItsClientIsNotSpawned(string kind)
     {
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var server = Join(room, null);
         byte[] payload = kind == "garbage" ? Encoding.UTF8.GetBytes("not a hero") : new byte[PeerHeroData.kMaxBytes + 10];
         var client = Join(room, payload);
@@ -75,10 +75,9 @@ public class HeroExchangeRoomTests
     private static PlayerClass ClassOn(Peer peer, int actor)
         => OstrelHeroData.GetDataFromBytes(ObjectOf(peer, actor)!.GetComponent<BasicPlayerObject>()!.GetPlayerDataAsBytes())!.Class;
 
-    private static Peer Join(InProcessRoom room, byte[]? payload, int repeats = 1)
+    private static Peer Join(RoomFixture room, byte[]? payload, int repeats = 1)
     {
-        var host = new TestHost();
-        var client = room.AddClient(host, "peer" + Guid.NewGuid().ToString("N")[..6], log: host.Logs);
+        var (host, client) = room.AddClient("peer" + Guid.NewGuid().ToString("N")[..6]);
         host.Templates.Register(kPlayer, () =>
         {
             var go = new GameObject(kPlayer);
@@ -93,7 +92,7 @@ public class HeroExchangeRoomTests
         host.MakeCurrent();
         var peer = new Peer(host, client, (SendingManager)GameManager.Instance!);
         Component.FindObjectOfType<HostedClientServerManager>()!.ConnectToServer();
-        Assert.True(room.StepUntil(() => client.InRoom), "the peer did not join the room");
+        room.WaitInRoom(client);
         return peer;
     }
 
