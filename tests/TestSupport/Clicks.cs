@@ -46,6 +46,19 @@ public static class Clicks
         host.Step(framesAfter);
     }
 
+    /// <summary>
+    /// Puts the mouse on the point and presses and releases the left button before the next frame, as a quick tap
+    /// that the next frame sees as one click; then steps <paramref name="framesAfter"/> frames.
+    /// </summary>
+    public static void QuickClick(TestHost host, Vector2 screen, int framesAfter = 0)
+    {
+        var mouse = Input.System.Mouse;
+        mouse.SetPosition(screen);
+        mouse.SetButton(MouseButton.Left, true);
+        mouse.SetButton(MouseButton.Left, false);
+        host.Step(framesAfter);
+    }
+
     /// <summary>Hover, press and release at a point, fed to the event system at once.</summary>
     public static void Pointer(Vector2 screen, int pointer = PointerEventData.kMousePointerId)
     {
