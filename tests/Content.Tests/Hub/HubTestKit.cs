@@ -8,7 +8,7 @@ using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Hub;
 
-/// <summary>Finds the live interface's widgets by name and clicks them through the mouse and the UI hit test.</summary>
+/// <summary>Finds the live interface's widgets by name (only under the interface) and clicks them with the shared mouse click.</summary>
 internal static class HubTestKit
 {
     /// <summary>Steps until the scene's interface is in play (a new one after a travel), then lets its panels fade in.</summary>

@@ -6,7 +6,7 @@ using Ostrel.Platform.Testing;
 
 namespace Ostrel.Content.Tests.Menu;
 
-/// <summary>Starts the game's front end on a test host and presses its widgets with the mouse, by object name.</summary>
+/// <summary>Starts the game's front end on a test host, boots it to the menu and types into it; clicks and finds by name are the shared ones.</summary>
 internal static class FrontEndKit
 {
     public static TestHost Start(string dataPath, string firstScene = Ostrel.Content.Menu.ConsentScene.kName)

@@ -3,6 +3,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using OrvanGames.OstrelGame;
 using Ostrel.Game.Tests.App;
+using Ostrel.Game.Tests.Sync;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
@@ -114,17 +115,9 @@ public class HeroExchangeRoomTests
         new GameObject("Connector").AddComponent<HostedClientServerManager>().defaultAction = HostedClientServerManager.DefaultAction.Nothing;
     }
 
-    private static Player? PlayerOf(Peer peer, int actor)
-    {
-        peer.Host.MakeCurrent();
-        return Player.Players.FirstOrDefault(p => p.NetworkPlayer is not null && p.NetworkPlayer.ID == actor);
-    }
+    private static Player? PlayerOf(Peer peer, int actor) => PeerLookup.PlayerOf(peer.Host, actor);
 
-    private static GameObject? ObjectOf(Peer peer, int actor)
-    {
-        var p = PlayerOf(peer, actor);
-        return p?.PlayerObject is { } go && go ? go : null;
-    }
+    private static GameObject? ObjectOf(Peer peer, int actor) => PeerLookup.ObjectOf(peer.Host, actor);
 
     private sealed record Peer(TestHost Host, RealtimeClient Client, SendingManager Manager);
 
