@@ -2,34 +2,37 @@ using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 
 namespace Ostrel.RealtimeServer.Tests;
 
 /// <summary>
-/// A server and several clients in one process over the in-memory transport, each client on its own host,
-/// all advanced together by hand: one step runs the server, then every host's frame, then the server again.
+/// The shared room fixture with this project's peers: each peer records its notices, and a joined peer is in
+/// a room of the given name.
 /// </summary>
 internal sealed class RoomHarness : IDisposable
 {
-    public const float kFrame = 1f / 60f;
+    public const float kFrame = RoomFixture.kFrame;
 
     private readonly List<RoomPeer> peers = new();
 
     public RoomHarness(ServerSettings? serverSettings = null, RealtimeSettings? clientSettings = null)
     {
         ClientSettings = clientSettings ?? new RealtimeSettings();
-        Room = new InProcessRoom(100.0, serverSettings, ServerLog);
+        Fixture = new RoomFixture(100.0, serverSettings, ServerLog);
     }
 
-    public InProcessRoom Room { get; }
+    public RoomFixture Fixture { get; }
+
+    public InProcessRoom Room => Fixture.Room;
 
     public double Now
     {
-        get => Room.Now;
-        set => Room.Now = value;
+        get => Fixture.Now;
+        set => Fixture.Now = value;
     }
 
-    public InProcessRealtimeServer InProcess => Room.Server;
+    public InProcessRealtimeServer InProcess => Fixture.Server;
 
     public InMemoryNetwork Network => InProcess.Network;
 
@@ -43,8 +46,7 @@ internal sealed class RoomHarness : IDisposable
 
     public RoomPeer AddPeer(string nick, IRpcDispatcher? dispatcher = null, IClientTransportFactory? transports = null)
     {
-        var host = new TestHost();
-        var client = Room.AddClient(host, nick, ClientSettings, host.Logs, transports);
+        var (host, client) = Fixture.AddClient(nick, ClientSettings, transports);
         if (dispatcher != null)
             client.Dispatcher = dispatcher;
         var peer = new RoomPeer(host, client);
@@ -57,8 +59,7 @@ internal sealed class RoomHarness : IDisposable
     public RoomPeer ConnectedPeer(string nick, IRpcDispatcher? dispatcher = null, IClientTransportFactory? transports = null)
     {
         var peer = AddPeer(nick, dispatcher, transports);
-        peer.Client.Connect("1");
-        Assert.True(StepUntil(() => peer.Client.IsConnected), $"{nick} did not connect");
+        Fixture.Connect(peer.Client);
         return peer;
     }
 
@@ -67,17 +68,16 @@ internal sealed class RoomHarness : IDisposable
         IClientTransportFactory? transports = null)
     {
         var peer = ConnectedPeer(nick, dispatcher, transports);
-        peer.Client.JoinOrCreateRoom(room, maxPlayers);
-        Assert.True(StepUntil(() => peer.Client.InRoom), $"{nick} did not join {room}");
+        Fixture.Join(peer.Client, room, maxPlayers);
         Step(2);
         return peer;
     }
 
-    public void Step(int frames = 1) => Room.Step(frames);
+    public void Step(int frames = 1) => Fixture.Step(frames);
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Room.StepUntil(condition, maxFrames);
+    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Fixture.StepUntil(condition, maxFrames);
 
-    public void Dispose() => Room.Dispose();
+    public void Dispose() => Fixture.Dispose();
 }
 
 internal sealed class RoomPeer

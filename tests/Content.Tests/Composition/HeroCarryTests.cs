@@ -8,6 +8,7 @@ using Ostrel.Platform.Input;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
+using static Ostrel.TestSupport.Clicks;
 
 namespace Ostrel.Content.Tests.Composition;
 

@@ -6,7 +6,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
-using Ostrel.RealtimeServer;
+using Ostrel.TestSupport;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 
 namespace Ostrel.Game.Tests.Drops;
@@ -23,15 +23,14 @@ internal sealed class LootRoom : IDisposable
     public const string kDroppedTemplate = "Loot room dropped";
     public const int kItemId = 77;
 
-    private readonly InProcessRoom room = new(10.0);
+    private readonly RoomFixture room = new();
     private readonly List<LootPeer> peers = new();
 
     public IReadOnlyList<LootPeer> Peers => peers;
 
     public LootPeer Join()
     {
-        var host = new TestHost();
-        var client = room.AddClient(host, "peer" + peers.Count, log: host.Logs);
+        var (host, client) = room.AddClient("peer" + peers.Count);
         host.Templates.Register(kPlayer, BuildPlayer);
         host.Templates.Register(kDroppedTemplate, BuildDropped);
         host.Scenes.Register(kScene, _ => BuildScene());
@@ -41,7 +40,7 @@ internal sealed class LootRoom : IDisposable
         Step();
         host.MakeCurrent();
         Component.FindObjectOfType<HostedClientServerManager>()!.ConnectToServer();
-        Assert.True(room.StepUntil(() => client.InRoom), "the peer did not join");
+        room.WaitInRoom(client);
         Assert.True(room.StepUntil(AllSeeAll, 240), "the players did not appear on every peer");
         // Every copy of every character knows its owner.
         foreach (var p in peers)

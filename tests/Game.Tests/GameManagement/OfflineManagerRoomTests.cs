@@ -3,7 +3,7 @@ using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
-using Ostrel.RealtimeServer;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Game.Tests.GameManagement;
 
@@ -35,10 +35,9 @@ public class OfflineManagerRoomTests
         }
     }
 
-    private static Peer Join(InProcessRoom room, string nick, byte[] hero, bool sendsData = true)
+    private static Peer Join(RoomFixture room, string nick, byte[] hero, bool sendsData = true)
     {
-        var host = new TestHost();
-        var client = room.AddClient(host, nick, log: host.Logs);
+        var (host, client) = room.AddClient(nick);
         host.Templates.Register(kPlayer, () =>
         {
             var go = new GameObject(kPlayer);
@@ -60,10 +59,8 @@ public class OfflineManagerRoomTests
         managerObject.SetActive(true);
         room.Step(1);
         host.MakeCurrent();
-        client.Connect("1");
-        Assert.True(room.StepUntil(() => client.IsConnected), nick + " did not connect");
-        client.JoinOrCreateRoom("room", 4);
-        Assert.True(room.StepUntil(() => client.InRoom), nick + " did not join");
+        room.Connect(client);
+        room.Join(client);
         return new Peer { Host = host, Client = client, Manager = manager, Hero = hero };
     }
 
@@ -78,7 +75,7 @@ public class OfflineManagerRoomTests
     [Fact]
     public void EveryPlayer_IsSpawnedOnEveryPeerWithTheHeroDataOfItsOwnPeer()
     {
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var peers = new List<Peer>();
         for (int i = 0; i < 3; i++)
             peers.Add(Join(room, "p" + i, [(byte)(10 + i), 7]));
@@ -98,7 +95,7 @@ public class OfflineManagerRoomTests
     [Fact]
     public void APeerThatSendsNoData_EntersWithoutData_AfterTheWait()
     {
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var server = Join(room, "server", [1]);
         var silent = Join(room, "silent", [2], sendsData: false);
 
@@ -114,7 +111,7 @@ public class OfflineManagerRoomTests
     public void HeroData_IsKeptUnderTheStampedSender_AndOnlyTheServerTakesIt()
     {
         Assert.Equal(RemoteCallKind.AboutSender, RemoteCallRule.KindOf("server_sendPlayerData"));
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var server = Join(room, "server", [1]);
         var b = Join(room, "b", [2]);
         var c = Join(room, "c", [3]);

@@ -3,10 +3,11 @@ using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using OrvanGames.OstrelGame;
 using Ostrel.Game.Tests.App;
+using Ostrel.Game.Tests.Sync;
 using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
-using Ostrel.RealtimeServer;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Game.Tests.Modes;
 
@@ -22,7 +23,7 @@ public class HeroExchangeRoomTests
     [Fact]
     public void AClientsHero_ReachesTheServer_HeldToTheRules()
     {
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var server = Join(room, null);
         var knight = AppRig.SharedData().GetClassTemplate(PlayerClass.Archer)!;
         var rich = OstrelHeroData.CreateDefault(PlayerClass.Archer, knight);
@@ -40,7 +41,7 @@ public class HeroExchangeRoomTests
     [Fact]
     public void AForgingPeer_CanOnlyEverSendItsOwnHero_AndOnlyOnceWhileItWaits()
     {
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var server = Join(room, null);
         var shared = AppRig.SharedData();
         var honest = Join(room, OstrelHeroData.GetBytesFromData(OstrelHeroData.CreateDefault(PlayerClass.Archer, shared.GetClassTemplate(PlayerClass.Archer))));
@@ -59,7 +60,7 @@ public class HeroExchangeRoomTests
     [InlineData("oversized")]
     public void AMalformedHero_IsRefused_AndItsClientIsNotSpawned(string kind)
     {
-        using var room = new InProcessRoom(10.0);
+        using var room = new RoomFixture();
         var server = Join(room, null);
         byte[] payload = kind == "garbage" ? Encoding.UTF8.GetBytes("not a hero") : new byte[PeerHeroData.kMaxBytes + 10];
         var client = Join(room, payload);
@@ -75,10 +76,9 @@ public class HeroExchangeRoomTests
     private static PlayerClass ClassOn(Peer peer, int actor)
         => OstrelHeroData.GetDataFromBytes(ObjectOf(peer, actor)!.GetComponent<BasicPlayerObject>()!.GetPlayerDataAsBytes())!.Class;
 
-    private static Peer Join(InProcessRoom room, byte[]? payload, int repeats = 1)
+    private static Peer Join(RoomFixture room, byte[]? payload, int repeats = 1)
     {
-        var host = new TestHost();
-        var client = room.AddClient(host, "peer" + Guid.NewGuid().ToString("N")[..6], log: host.Logs);
+        var (host, client) = room.AddClient("peer" + Guid.NewGuid().ToString("N")[..6]);
         host.Templates.Register(kPlayer, () =>
         {
             var go = new GameObject(kPlayer);
@@ -93,7 +93,7 @@ public class HeroExchangeRoomTests
         host.MakeCurrent();
         var peer = new Peer(host, client, (SendingManager)GameManager.Instance!);
         Component.FindObjectOfType<HostedClientServerManager>()!.ConnectToServer();
-        Assert.True(room.StepUntil(() => client.InRoom), "the peer did not join the room");
+        room.WaitInRoom(client);
         return peer;
     }
 
@@ -115,17 +115,9 @@ public class HeroExchangeRoomTests
         new GameObject("Connector").AddComponent<HostedClientServerManager>().defaultAction = HostedClientServerManager.DefaultAction.Nothing;
     }
 
-    private static Player? PlayerOf(Peer peer, int actor)
-    {
-        peer.Host.MakeCurrent();
-        return Player.Players.FirstOrDefault(p => p.NetworkPlayer is not null && p.NetworkPlayer.ID == actor);
-    }
+    private static Player? PlayerOf(Peer peer, int actor) => PeerLookup.PlayerOf(peer.Host, actor);
 
-    private static GameObject? ObjectOf(Peer peer, int actor)
-    {
-        var p = PlayerOf(peer, actor);
-        return p?.PlayerObject is { } go && go ? go : null;
-    }
+    private static GameObject? ObjectOf(Peer peer, int actor) => PeerLookup.ObjectOf(peer.Host, actor);
 
     private sealed record Peer(TestHost Host, RealtimeClient Client, SendingManager Manager);
 

@@ -4,6 +4,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
 using Ostrel.RealtimeServer;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Game.Tests.Network;
 
@@ -14,13 +15,11 @@ namespace Ostrel.Game.Tests.Network;
 internal sealed class NetPeers : IDisposable
 {
     public const int kObjectViewId = 1;
-    private const float kFrame = 1f / 60f;
-
     private readonly List<NetPeer> peers = new();
 
     public NetPeers()
     {
-        Room = new InProcessRoom(50.0);
+        Fixture = new RoomFixture(50.0);
     }
 
     /// <summary>A room of <paramref name="count"/> peers named "a", "b", ... stepped until they settle; "a" is the master.</summary>
@@ -45,25 +44,24 @@ internal sealed class NetPeers : IDisposable
         Assert.True(StepUntil(() => peers.TrueForAll(p => p.Client.OwnerOf(kObjectViewId) == owner.Actor)), "the object did not change hands");
     }
 
-    public InProcessRoom Room { get; }
+    public RoomFixture Fixture { get; }
 
-    public double Now => Room.Now;
+    public InProcessRoom Room => Fixture.Room;
 
-    public InProcessRealtimeServer Server => Room.Server;
+    public double Now => Fixture.Now;
+
+    public InProcessRealtimeServer Server => Fixture.Server;
 
     public IReadOnlyList<NetPeer> Peers => peers;
 
     /// <summary>Connects a new peer and joins the room; the first one is the master (the server).</summary>
     public NetPeer Join(string nick, bool withManager = true)
     {
-        var host = new TestHost();
-        var client = Room.AddClient(host, nick, log: host.Logs);
+        var (host, client) = Fixture.AddClient(nick);
         var peer = new NetPeer(host, client);
         peers.Add(peer);
-        client.Connect("1");
-        Assert.True(StepUntil(() => client.IsConnected), nick + " did not connect");
-        client.JoinOrCreateRoom("room", 4);
-        Assert.True(StepUntil(() => client.InRoom), nick + " did not join");
+        Fixture.Connect(client);
+        Fixture.Join(client);
         Step(2);
         peer.Build(withManager);
         foreach (var other in peers)
@@ -71,11 +69,11 @@ internal sealed class NetPeers : IDisposable
         return peer;
     }
 
-    public void Step(int frames = 1) => Room.Step(frames);
+    public void Step(int frames = 1) => Fixture.Step(frames);
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Room.StepUntil(condition, maxFrames);
+    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Fixture.StepUntil(condition, maxFrames);
 
-    public void Dispose() => Room.Dispose();
+    public void Dispose() => Fixture.Dispose();
 }
 
 internal sealed class NetPeer

@@ -5,6 +5,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Testing;
 using Ostrel.RealtimeServer;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Game.Tests.Sync;
 
@@ -15,7 +16,7 @@ namespace Ostrel.Game.Tests.Sync;
 /// </summary>
 internal sealed class SyncRoom : IDisposable
 {
-    public const float kFrame = 1f / 60f;
+    public const float kFrame = RoomFixture.kFrame;
     public const int kProbeViewId = 2;
     public const string kPlayerTemplate = "Sync test player";
 
@@ -23,22 +24,23 @@ internal sealed class SyncRoom : IDisposable
 
     public SyncRoom()
     {
-        Room = new InProcessRoom(10.0);
+        Fixture = new RoomFixture();
     }
 
-    public InProcessRoom Room { get; }
+    public RoomFixture Fixture { get; }
 
-    public double Now => Room.Now;
+    public InProcessRoom Room => Fixture.Room;
 
-    public InProcessRealtimeServer Server => Room.Server;
+    public double Now => Fixture.Now;
+
+    public InProcessRealtimeServer Server => Fixture.Server;
 
     public IReadOnlyList<SyncPeer> Peers => peers;
 
     /// <summary>A new peer that connects and joins the room, stepped until every peer sees it in the game.</summary>
     public SyncPeer Join(Action<GameManagerNetSync_Hosted>? configure = null, bool settle = true, Action? buildScene = null)
     {
-        var host = new TestHost();
-        var client = Room.AddClient(host, "peer" + peers.Count, log: host.Logs);
+        var (host, client) = Fixture.AddClient("peer" + peers.Count);
         host.Templates.Register(kPlayerTemplate, BuildPlayer);
         NetworkTestScene.Register(host, connectAtStart: false);
         var scene = host.Scenes.LoadNow(NetworkTestScene.kName);
@@ -56,7 +58,7 @@ internal sealed class SyncRoom : IDisposable
         Step();
         host.MakeCurrent();
         Connector(peer).ConnectToServer();
-        Assert.True(StepUntil(() => client.InRoom), "the peer did not join the room");
+        Fixture.WaitInRoom(client);
         if (settle)
             Assert.True(StepUntil(AllSeeAll, 240), "the players did not appear on every peer");
         return peer;
@@ -78,11 +80,11 @@ internal sealed class SyncRoom : IDisposable
         return true;
     }
 
-    public void Step(int frames = 1) => Room.Step(frames);
+    public void Step(int frames = 1) => Fixture.Step(frames);
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Room.StepUntil(condition, maxFrames);
+    public bool StepUntil(Func<bool> condition, int maxFrames = 120) => Fixture.StepUntil(condition, maxFrames);
 
-    public void Dispose() => Room.Dispose();
+    public void Dispose() => Fixture.Dispose();
 
     private static HostedClientServerManager Connector(SyncPeer peer) => Component.FindObjectOfType<HostedClientServerManager>()!;
 

@@ -3,6 +3,7 @@ using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.Tests.UI;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.Input;
 
@@ -26,7 +27,7 @@ public class InputUiBridgeTests
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        input.Mouse.SetPosition(UiKit.Center(button));
+        input.Mouse.SetPosition(Clicks.CentreOf(button));
         host.Step(TestHost.kFrame);
         input.Mouse.SetButton(MouseButton.Left, true);
         host.Step(TestHost.kFrame);
@@ -50,7 +51,7 @@ public class InputUiBridgeTests
         var button = UiKit.Button(UiKit.Canvas().Transform, "Ok", 100, 100);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        input.TouchScreen.SetTouch(2, UiKit.Center(button));
+        input.TouchScreen.SetTouch(2, Clicks.CentreOf(button));
         host.Step(TestHost.kFrame);
         input.TouchScreen.EndTouch(2);
         host.Step(TestHost.kFrame);
@@ -110,7 +111,7 @@ public class InputUiBridgeTests
         rt.GameObject.AddComponent<Image>();
         var dropdown = rt.GameObject.AddComponent<Dropdown>();
         dropdown.AddOptions(new[] { "Low", "High" });
-        UiKit.Click(UiKit.Center(dropdown));
+        Clicks.Pointer(Clicks.CentreOf(dropdown));
         Assert.True(dropdown.IsExpanded);
 
         if (withPad)

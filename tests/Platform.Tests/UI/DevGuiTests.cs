@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -198,9 +199,9 @@ public class DevGuiTests
         DevGui.Current.Register(panel);
         host.Step(1);
 
-        UiKit.Click(new Vector2(200, 280));
+        Clicks.Pointer(new Vector2(200, 280));
         Assert.Equal(0, clicks);
-        UiKit.Click(new Vector2(200, 330));
+        Clicks.Pointer(new Vector2(200, 330));
         Assert.Equal(1, clicks);
     }
     private sealed class StyledPanel : IDevGuiHandler

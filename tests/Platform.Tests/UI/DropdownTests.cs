@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -22,17 +23,17 @@ public class DropdownTests
         dropdown.OnValueChanged.AddListener(picked.Add);
         Assert.Equal("Low", caption.Text);
 
-        UiKit.Click(UiKit.Center(dropdown));
+        Clicks.Pointer(Clicks.CentreOf(dropdown));
         Assert.True(dropdown.IsExpanded);
-        UiKit.Click(UiKit.Center(dropdown.ItemButtons[2]));
+        Clicks.Pointer(Clicks.CentreOf(dropdown.ItemButtons[2]));
 
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(2, dropdown.Value);
         Assert.Equal("High", caption.Text);
         Assert.Equal(new[] { 2 }, picked);
 
-        UiKit.Click(UiKit.Center(dropdown));
-        UiKit.Click(new Vector2(900, 600));
+        Clicks.Pointer(Clicks.CentreOf(dropdown));
+        Clicks.Pointer(new Vector2(900, 600));
         host.Step(1);
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(new[] { 2 }, picked);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -17,7 +18,7 @@ public class EventSystemTests
         button.OnClick.AddListener(() => clicks++);
         other.OnClick.AddListener(() => otherClicks++);
 
-        UiKit.Click(new Vector2(150, 120));
+        Clicks.Pointer(new Vector2(150, 120));
         host.Step(3);
 
         Assert.Equal(1, clicks);
@@ -36,7 +37,7 @@ public class EventSystemTests
         var presses = new List<Vector2>();
         es.PressedNothing += data => presses.Add(data.Position);
 
-        UiKit.Click(new Vector2(x, 120));
+        Clicks.Pointer(new Vector2(x, 120));
         es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(x, 120), true, PointerButton.Right);
         es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(x, 120), false, PointerButton.Right);
 
@@ -80,7 +81,7 @@ public class EventSystemTests
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        UiKit.Click(new Vector2(150, 120));
+        Clicks.Pointer(new Vector2(150, 120));
 
         Assert.Equal(0, clicks);
         Assert.False(button.IsInteractable() && groupBlocksRaycasts);
@@ -98,11 +99,11 @@ public class EventSystemTests
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        UiKit.Click(new Vector2(150, 120));
+        Clicks.Pointer(new Vector2(150, 120));
         Assert.Equal(0, clicks);
 
         high.GameObject.SetActive(false);
-        UiKit.Click(new Vector2(150, 120));
+        Clicks.Pointer(new Vector2(150, 120));
         Assert.Equal(1, clicks);
     }
 
@@ -174,11 +175,11 @@ public class EventSystemTests
         var recorder = UiKit.Rect(canvas.Transform, "Target", 0, 0, 100, 100).GameObject.AddComponent<Recorder>();
         recorder.GameObject.AddComponent<Image>();
 
-        UiKit.Click(new Vector2(10, 10));
+        Clicks.Pointer(new Vector2(10, 10));
         host.Step(0.1f);
-        UiKit.Click(new Vector2(10, 10));
+        Clicks.Pointer(new Vector2(10, 10));
         host.Step(1f);
-        UiKit.Click(new Vector2(10, 10));
+        Clicks.Pointer(new Vector2(10, 10));
 
         Assert.Equal(new[] { "click1", "click2", "click1" }, recorder.Calls.Where(c => c.StartsWith("click")));
     }
@@ -296,10 +297,10 @@ public class EventSystemTests
         var a = UiKit.Button(canvas.Transform, "A", 100, 100);
         var es = EventSystem.Current;
 
-        UiKit.Click(UiKit.Center(a));
+        Clicks.Pointer(Clicks.CentreOf(a));
         Assert.True(a.IsSelected);
 
-        UiKit.Click(new Vector2(700, 600));
+        Clicks.Pointer(new Vector2(700, 600));
         Assert.Null(es.CurrentSelectedGameObject);
         Assert.False(a.IsSelected);
     }
@@ -312,7 +313,7 @@ public class EventSystemTests
         var a = UiKit.Button(canvas.Transform, "A", 100, 100);
         var image = a.GetComponent<Image>()!;
 
-        EventSystem.Current.FeedPointer(-1, UiKit.Center(a), false);
+        EventSystem.Current.FeedPointer(-1, Clicks.CentreOf(a), false);
         Assert.Equal(a.Colors.HighlightedColor, image.TintColor);
 
         a.Interactable = false;

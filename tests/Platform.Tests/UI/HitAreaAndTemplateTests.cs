@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -34,7 +35,7 @@ public class HitAreaAndTemplateTests
         button.OnClick.AddListener(() => clicks++);
         var centre = rt.GetScreenRect().Center;
 
-        UiKit.Click(centre + new Vector2(distance * 0.6f, distance * 0.8f));
+        Clicks.Pointer(centre + new Vector2(distance * 0.6f, distance * 0.8f));
 
         Assert.Equal(clicked ? 1 : 0, clicks);
         var list = new UIDrawList();
@@ -66,7 +67,7 @@ public class HitAreaAndTemplateTests
         var clone = panel.GetComponent<Button>()!;
         int clicks = 0;
         clone.OnClick.AddListener(() => clicks++);
-        UiKit.Click(new Vector2(100, 100));
+        Clicks.Pointer(new Vector2(100, 100));
 
         Assert.Equal(1, clicks);
         Assert.Same(clone, clone.Navigation.SelectOnDown);
@@ -88,9 +89,9 @@ public class HitAreaAndTemplateTests
         b.OnClick.AddListener(() => bClicks++);
         var es = EventSystem.Current;
 
-        es.FeedPointer(0, UiKit.Center(a), true);
-        es.FeedPointer(1, UiKit.Center(b), true);
-        es.FeedPointer(1, UiKit.Center(b), false);
+        es.FeedPointer(0, Clicks.CentreOf(a), true);
+        es.FeedPointer(1, Clicks.CentreOf(b), true);
+        es.FeedPointer(1, Clicks.CentreOf(b), false);
         Assert.True(a.IsPointerDown);
         es.RemovePointer(0);
 

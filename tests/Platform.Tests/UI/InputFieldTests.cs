@@ -1,5 +1,6 @@
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -29,7 +30,7 @@ public class InputFieldTests
         var changes = new List<string>();
         field.OnValueChanged.AddListener(changes.Add);
 
-        UiKit.Click(UiKit.Center(field));
+        Clicks.Pointer(Clicks.CentreOf(field));
         foreach (char c in typed)
             EventSystem.Current.FeedText(c.ToString());
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -103,16 +104,16 @@ public class LayoutPassTests
         host.Step(TestHost.kFrame);
 
         button.RectTransform().AnchoredPosition = new Vector2(500, 300);
-        UiKit.Click(new Vector2(50, 20));
+        Clicks.Pointer(new Vector2(50, 20));
         Assert.Equal(0, clicks);
-        UiKit.Click(new Vector2(550, 320));
+        Clicks.Pointer(new Vector2(550, 320));
         Assert.Equal(1, clicks);
 
         button.GameObject.SetActive(false);
-        UiKit.Click(new Vector2(550, 320));
+        Clicks.Pointer(new Vector2(550, 320));
         button.GameObject.SetActive(true);
         button.Transform.LocalScale = new Vector3(2, 2, 1);
-        UiKit.Click(new Vector2(690, 370));
+        Clicks.Pointer(new Vector2(690, 370));
         Assert.Equal(2, clicks);
     }
 

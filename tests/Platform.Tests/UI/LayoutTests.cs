@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -41,7 +42,7 @@ public class LayoutTests
         Assert.Equal(2f, canvas.ScaleFactor);
         Assert.Equal(new Vector2(800, 600), canvas.CanvasSize);
         Assert.Equal(new Rect(200, 200, 200, 80), button.GetComponent<RectTransform>()!.GetScreenRect());
-        UiKit.Click(new Vector2(390, 270));
+        Clicks.Pointer(new Vector2(390, 270));
         Assert.Equal(1, clicks);
     }
 

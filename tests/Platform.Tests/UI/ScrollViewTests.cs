@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -93,13 +94,13 @@ public class ScrollViewTests
         int clicks = 0;
         hidden.OnClick.AddListener(() => clicks++);
 
-        UiKit.Click(new Vector2(50, 320));
+        Clicks.Pointer(new Vector2(50, 320));
         Assert.Equal(0, clicks);
 
         // Scrolled so that the button (content y 300..340) shows at viewport y 30..70.
         view.VerticalNormalizedPosition = 1f - 270f / 400f;
-        Assert.Equal(new Vector2(100, 50), UiKit.Center(hidden));
-        UiKit.Click(UiKit.Center(hidden));
+        Assert.Equal(new Vector2(100, 50), Clicks.CentreOf(hidden));
+        Clicks.Pointer(Clicks.CentreOf(hidden));
         Assert.Equal(1, clicks);
     }
 

@@ -21,14 +21,4 @@ internal static class UiKit
         rt.GameObject.AddComponent<Image>();
         return rt.GameObject.AddComponent<Button>();
     }
-
-    public static void Click(Vector2 position, int pointer = PointerEventData.kMousePointerId)
-    {
-        var es = EventSystem.Current;
-        es.FeedPointer(pointer, position, false);
-        es.FeedPointer(pointer, position, true);
-        es.FeedPointer(pointer, position, false);
-    }
-
-    public static Vector2 Center(Component c) => c.GameObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
 }

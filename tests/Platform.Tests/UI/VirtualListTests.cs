@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -61,7 +62,7 @@ public class VirtualListTests
         host.Step(TestHost.kFrame);
         var es = EventSystem.Current;
 
-        UiKit.Click(new Vector2(200, 15));
+        Clicks.Pointer(new Vector2(200, 15));
         Assert.Equal(new[] { 0 }, f.Clicked);
 
         // Ten wheel steps down move the content 300 units: row 10 is at the top.
@@ -69,7 +70,7 @@ public class VirtualListTests
         for (int i = 0; i < 10; i++)
             es.FeedScroll(new Vector2(0, -1));
         host.Step(TestHost.kFrame);
-        UiKit.Click(new Vector2(200, 15));
+        Clicks.Pointer(new Vector2(200, 15));
         Assert.Equal(10, f.Clicked[^1]);
 
         // A drag 300 pixels up moves ten rows further, and its release over a row is no click.
@@ -79,13 +80,13 @@ public class VirtualListTests
         es.FeedPointer(PointerEventData.kMousePointerId, new Vector2(200, 200), false);
         Assert.Equal(2, f.Clicked.Count);
         host.Step(TestHost.kFrame);
-        UiKit.Click(new Vector2(200, 45));
+        Clicks.Pointer(new Vector2(200, 45));
         Assert.Equal(21, f.Clicked[^1]);
         Assert.Equal("Item 21", f.List.RowAt(21)!.GetComponentInChildren<Label>()!.Text);
 
         f.View.VerticalNormalizedPosition = 0f;
         host.Step(TestHost.kFrame);
-        UiKit.Click(new Vector2(200, 590));
+        Clicks.Pointer(new Vector2(200, 590));
         Assert.Equal(999, f.Clicked[^1]);
         Assert.Equal(new[] { 0, 10, 21, 999 }, f.Clicked);
     }

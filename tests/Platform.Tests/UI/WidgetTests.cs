@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Platform.Tests.UI;
 
@@ -74,14 +75,14 @@ public class WidgetTests
             toggles[i].OnValueChanged.AddListener(v => changes.Add($"{k}:{v}"));
         }
 
-        UiKit.Click(UiKit.Center(toggles[2]));
-        UiKit.Click(UiKit.Center(toggles[2]));
+        Clicks.Pointer(Clicks.CentreOf(toggles[2]));
+        Clicks.Pointer(Clicks.CentreOf(toggles[2]));
 
         Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.IsOn));
         Assert.Equal(new[] { "0:False", "2:True" }, changes);
 
         group.AllowSwitchOff = true;
-        UiKit.Click(UiKit.Center(toggles[2]));
+        Clicks.Pointer(Clicks.CentreOf(toggles[2]));
         Assert.False(group.AnyTogglesOn());
     }
 
@@ -99,9 +100,9 @@ public class WidgetTests
         int clicks = 0;
         under.OnClick.AddListener(() => clicks++);
 
-        UiKit.Click(new Vector2(20, 50));
+        Clicks.Pointer(new Vector2(20, 50));
         Assert.Equal(0, clicks);
-        UiKit.Click(new Vector2(80, 50));
+        Clicks.Pointer(new Vector2(80, 50));
         Assert.Equal(1, clicks);
     }
 

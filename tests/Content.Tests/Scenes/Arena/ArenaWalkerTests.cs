@@ -2,9 +2,9 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Content.Scenes.Arena;
 using Ostrel.Platform;
-using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Arena;
 
@@ -25,11 +25,7 @@ public class ArenaWalkerTests
 
         var target = new Vector3(4f, 0f, 2f);
         var screen = Camera.Main!.WorldToScreenPoint(target);
-        var mouse = Input.System.Mouse;
-        mouse.SetPosition(new Vector2(screen.X, screen.Y));
-        mouse.SetButton(MouseButton.Left, true);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, false);
+        Clicks.Click(host, new Vector2(screen.X, screen.Y), framesAfter: 0);
         Assert.True(walk.IsWalking);
         Assert.True(walk.Corners.Count >= 2);
 

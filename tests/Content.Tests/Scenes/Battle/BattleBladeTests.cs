@@ -5,6 +5,7 @@ using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Battle;
 
@@ -32,7 +33,7 @@ public class BattleBladeTests
         AssertHeld(blades);
         // Walking swings the arms; the blades go with the fists.
         var ground = hero.PlayerCamera!.Camera!.WorldToScreenPoint(hero.Position + new Vector3(-6f, 0f, 3f));
-        BattleKit.Click(host, new Vector2(ground.X, ground.Y));
+        Clicks.Click(host, new Vector2(ground.X, ground.Y));
         for (int i = 0; i < 5; i++)
         {
             host.StepSeconds(0.2f);

@@ -45,18 +45,4 @@ internal static class BattleKit
         PlayerClass.Archer => Key.Digit3,
         _ => Key.Digit4,
     };
-
-    /// <summary>A left click through the scripted mouse: pressed for one frame, then released.</summary>
-    public static void Click(TestHost host, Vector2 screen)
-    {
-        var mouse = Input.System.Mouse;
-        mouse.SetPosition(screen);
-        mouse.SetButton(MouseButton.Left, true);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, false);
-        host.Step(1);
-    }
-
-    /// <summary>A left click on a character, as the player aims at it.</summary>
-    public static void Click(TestHost host, PlayerCharacter hero, KH_Character target) => Click(host, ScreenPoint(hero, target));
 }

@@ -6,6 +6,7 @@ using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Battle;
 
@@ -30,7 +31,7 @@ public class BattleLabelTests
         Assert.Same(hero, screen.Character);
         var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
         Assert.True(host.StepUntil(() => Vector3.Distance(grunt.Position, hero.Position) < 3f, 60 * 8));
-        BattleKit.Click(host, hero, grunt);
+        Clicks.Click(host, BattleKit.ScreenPoint(hero, grunt));
         Assert.Same(grunt, hero.Target);
 
         var dealt = new List<Seen>();

@@ -7,6 +7,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Battle;
 
@@ -119,7 +120,7 @@ public class BattleSceneTests
         Assert.True(host.StepUntil(() => Vector3.Distance(grunt.Position, hero.Position) < 3f, 60 * 8));
         // A grunt nearly felled already, so that the knight's next blows finish it.
         grunt.TemplateInstance!.ActualHitPoints = 1f;
-        BattleKit.Click(host, hero, grunt);
+        Clicks.Click(host, BattleKit.ScreenPoint(hero, grunt));
         Assert.True(host.StepUntil(() => grunt.isDead, 60 * 4));
         host.Step(1);
 

@@ -6,6 +6,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Characters;
 
@@ -56,11 +57,7 @@ public class CharactersSceneTests
         var target = new Vector3(-6f, 0f, -6f);
 
         var screen = Camera.Main!.WorldToScreenPoint(target);
-        var mouse = Input.System.Mouse;
-        mouse.SetPosition(new Vector2(screen.X, screen.Y));
-        mouse.SetButton(MouseButton.Left, true);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, false);
+        Clicks.Click(host, new Vector2(screen.X, screen.Y), framesAfter: 0);
         Assert.True(hero.IsMovingOnPath, "the click did not start a walk");
 
         Assert.True(host.StepUntil(() => !hero.IsMovingOnPath, 900), "the hero never arrived");

@@ -47,10 +47,8 @@ public class FightSceneTests
             var p = c.GroundPivotPosition;
             text.Append(CultureInfo.InvariantCulture, $"{name} {c.ActualHealth:F3} {c.XP} {c.Level} {c.isDead} {c.CurrentState?.GetType().Name} {p.X:F2} {p.Z:F2};");
         }
-        ulong hash = 14695981039346656037UL;
-        foreach (char ch in text.ToString())
-            hash = (hash ^ ch) * 1099511628211UL;
-        return hash.ToString("x16", CultureInfo.InvariantCulture) + " " + text;
+        var state = text.ToString();
+        return Ostrel.TestSupport.StateHash.Of(state).ToString("x16", CultureInfo.InvariantCulture) + " " + state;
     }
 
     [Fact]

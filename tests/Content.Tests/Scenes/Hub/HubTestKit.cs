@@ -2,13 +2,13 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
-using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Hub;
 
-/// <summary>Finds the live interface's widgets by name and clicks them through the mouse and the UI hit test.</summary>
+/// <summary>Finds the live interface's widgets by name (only under the interface) and clicks them with the shared mouse click.</summary>
 internal static class HubTestKit
 {
     /// <summary>Steps until the scene's interface is in play (a new one after a travel), then lets its panels fade in.</summary>
@@ -28,13 +28,13 @@ internal static class HubTestKit
     public static GameObject Find(string name)
     {
         var ui = Component.FindObjectOfType<GameUI>()!;
-        return FindIn(ui.GameObject, name) ?? throw new InvalidOperationException("No " + name + " in the interface");
+        return SceneObjects.FindIn(ui.GameObject, name) ?? throw new InvalidOperationException("No " + name + " in the interface");
     }
 
     public static T Find<T>(string name) where T : Component => Find(name).GetComponent<T>()!;
 
     /// <summary>Whether the live interface holds an object of that name at all.</summary>
-    public static bool Has(string name) => Component.FindObjectOfType<GameUI>() is { } ui && FindIn(ui.GameObject, name) != null;
+    public static bool Has(string name) => Component.FindObjectOfType<GameUI>() is { } ui && SceneObjects.FindIn(ui.GameObject, name) != null;
 
     /// <summary>The stage's exit lights up and the hero stands in it, as at the end of the way; steps until the stage-complete window is up.</summary>
     public static void FinishByTheExit(TestHost host)
@@ -46,27 +46,6 @@ internal static class HubTestKit
         host.Step(30);
     }
 
-    /// <summary>Moves the mouse onto the widget and clicks it.</summary>
-    public static void Click(TestHost host, string name)
-    {
-        var mouse = Input.System.Mouse;
-        mouse.SetPosition(Find<RectTransform>(name).GetScreenRect().Center);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, true);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, false);
-        host.Step(1);
-    }
-
-    private static GameObject? FindIn(GameObject go, string name)
-    {
-        if (go.Name == name)
-            return go;
-        foreach (var child in go.Transform)
-        {
-            if (FindIn(child.GameObject, name) is { } found)
-                return found;
-        }
-        return null;
-    }
+    /// <summary>Clicks the interface's widget of that name with the mouse.</summary>
+    public static void Click(TestHost host, string name) => Clicks.Click(host, Find<RectTransform>(name));
 }

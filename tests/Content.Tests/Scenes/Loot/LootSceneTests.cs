@@ -5,6 +5,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Loot;
 
@@ -38,12 +39,7 @@ public class LootSceneTests
     private static void Tap(TestHost host, Vector3 world)
     {
         var screen = Camera.Main!.WorldToScreenPoint(world);
-        var mouse = Input.System.Mouse;
-        mouse.SetPosition(new Vector2(screen.X, screen.Y));
-        mouse.SetButton(MouseButton.Left, true);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, false);
-        host.Step(1);
+        Clicks.Click(host, new Vector2(screen.X, screen.Y));
     }
 
     private static List<KH_Dropped> Dropped()

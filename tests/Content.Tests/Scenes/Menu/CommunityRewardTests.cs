@@ -4,6 +4,8 @@ using Ostrel.Content.Scenes.Menu;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
+using static Ostrel.TestSupport.Clicks;
+using static Ostrel.TestSupport.SceneObjects;
 
 namespace Ostrel.Content.Tests.Scenes.Menu;
 

@@ -6,6 +6,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
 using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
+using static Ostrel.TestSupport.SceneObjects;
 
 namespace Ostrel.Content.Tests.Scenes.Menu;
 

@@ -8,6 +8,8 @@ using Ostrel.Platform.Localization;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
+using static Ostrel.TestSupport.Clicks;
+using static Ostrel.TestSupport.SceneObjects;
 
 namespace Ostrel.Content.Tests.Scenes.Menu;
 

@@ -3,6 +3,7 @@ using OrvanGames.OstrelGame.UI.MainMenu;
 using Ostrel.Content.Composition;
 using Ostrel.Platform;
 using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
+using static Ostrel.TestSupport.SceneObjects;
 
 namespace Ostrel.Content.Tests.Scenes.Menu;
 

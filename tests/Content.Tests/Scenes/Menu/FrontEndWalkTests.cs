@@ -6,6 +6,8 @@ using Ostrel.Content.Scenes.App;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
+using static Ostrel.TestSupport.Clicks;
+using static Ostrel.TestSupport.SceneObjects;
 
 namespace Ostrel.Content.Tests.Scenes.Menu;
 

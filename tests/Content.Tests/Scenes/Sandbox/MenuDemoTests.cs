@@ -4,6 +4,7 @@ using Ostrel.Platform.Audio;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Sandbox;
 
@@ -54,12 +55,7 @@ public class MenuDemoTests
     {
         var (host, window, _) = Load();
         using var _ = host;
-        var play = GameObject.Find("Play Button")!.GetComponent<RectTransform>()!;
-        var at = play.GetScreenRect().Center;
-        var es = EventSystem.Current;
-        es.FeedPointer(PointerEventData.kMousePointerId, at, false);
-        es.FeedPointer(PointerEventData.kMousePointerId, at, true);
-        es.FeedPointer(PointerEventData.kMousePointerId, at, false);
+        Clicks.Pointer(GameObject.Find("Play Button")!.GetComponent<RectTransform>()!);
 
         Assert.Equal(1, window.Clicks);
         Assert.Equal(1, ClickVoices(host));

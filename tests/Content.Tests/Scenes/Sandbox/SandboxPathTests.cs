@@ -7,6 +7,7 @@ using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
 using static Ostrel.Content.Tests.Scenes.Sandbox.SandboxTestKit;
+using static Ostrel.TestSupport.Clicks;
 
 namespace Ostrel.Content.Tests.Scenes.Sandbox;
 
@@ -52,7 +53,7 @@ public class SandboxPathTests
         var target = new Vector3(x, 0f, z);
         var buffer = new Collider[8];
 
-        Click(host, mouse, ScreenOf(target));
+        Click(host, ScreenOf(target), framesAfter: 0);
 
         Assert.True(walker.HasDestination);
         Assert.Equal(NavMeshPathStatus.PathComplete, walker.PathStatus);
@@ -81,7 +82,7 @@ public class SandboxPathTests
         var controller = walker.GetComponent<CharacterController>()!;
         float rest = walker.Transform.Position.Y;
         if (walking)
-            Click(host, mouse, ScreenOf(new Vector3(-8f, 0f, -8f)));
+            Click(host, ScreenOf(new Vector3(-8f, 0f, -8f)), framesAfter: 0);
         walker.Transform.Position = walker.Transform.Position.WithY(rest + 1.5f);
 
         host.Step(10);
@@ -100,7 +101,7 @@ public class SandboxPathTests
         var line = GameObject.Find(SandboxScene.kPathLineName)!.GetComponent<LineRenderer>()!;
         Assert.Equal(0, line.PositionCount);
 
-        Click(host, mouse, ScreenOf(new Vector3(6.5f, 0f, 6.5f)));
+        Click(host, ScreenOf(new Vector3(6.5f, 0f, 6.5f)), framesAfter: 0);
         host.Step(5);
 
         Assert.True(line.UseWorldSpace);
@@ -126,7 +127,7 @@ public class SandboxPathTests
         Assert.Equal(0, puff.ParticleCount);
         var target = new Vector3(3f, 0f, 2f);
 
-        Click(host, mouse, ScreenOf(target));
+        Click(host, ScreenOf(target), framesAfter: 0);
 
         Assert.InRange(puff.ParticleCount, 15, 25);
         var particles = new Particle[64];
@@ -146,7 +147,7 @@ public class SandboxPathTests
         using var _host = host;
         var puff = GameObject.Find(SandboxScene.kClickPuffName)!.GetComponent<ParticleSystem>()!;
 
-        Click(host, mouse, ScreenOf(new Vector3(0f, 0f, SandboxScene.kGroundSize)));
+        Click(host, ScreenOf(new Vector3(0f, 0f, SandboxScene.kGroundSize)), framesAfter: 0);
 
         Assert.False(walker.HasDestination);
         Assert.Equal(0, puff.ParticleCount);
@@ -167,7 +168,7 @@ public class SandboxPathTests
         Assert.True(NavMesh.SamplePosition(target, out var nearest, 5f, NavMesh.AllAreas));
         float best = Vector3.Distance(nearest.Position.Flat(), target);
 
-        Click(host, mouse, ScreenOf(target));
+        Click(host, ScreenOf(target), framesAfter: 0);
 
         Assert.True(walker.HasDestination, "the click still walks");
         for (int i = 0; i < 600 && walker.HasDestination; i++)
@@ -196,11 +197,11 @@ public class SandboxPathTests
         Assert.True(panel.Contains(under), "the first point is under the panel");
         Assert.False(panel.Contains(beside), "the second point is beside it");
 
-        Click(host, mouse, under);
+        Click(host, under, framesAfter: 0);
         host.Step(1);
         Assert.False(walker.HasDestination);
 
-        Click(host, mouse, beside);
+        Click(host, beside, framesAfter: 0);
         Assert.True(walker.HasDestination);
     }
 
@@ -213,7 +214,7 @@ public class SandboxPathTests
         NavMesh.RemoveAllNavMeshData();
         var start = walker.Transform.Position;
 
-        Click(host, mouse, ScreenOf(new Vector3(3f, 0f, 2f)));
+        Click(host, ScreenOf(new Vector3(3f, 0f, 2f)), framesAfter: 0);
         host.Step(30);
 
         Assert.False(walker.HasDestination);

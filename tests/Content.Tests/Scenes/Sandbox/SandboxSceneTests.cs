@@ -4,14 +4,13 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
+using static Ostrel.TestSupport.Clicks;
 
 namespace Ostrel.Content.Tests.Scenes.Sandbox;
 
 public class SandboxSceneTests
 {
     private static (TestHost Host, MouseDevice Mouse, ClickToWalk Walker) Load() => SandboxTestKit.Load();
-
-    private static void Click(TestHost host, MouseDevice mouse, Vector2 screen) => SandboxTestKit.Click(host, mouse, screen);
 
     private static Vector2 ScreenOf(Vector3 world) => SandboxTestKit.ScreenOf(world);
 
@@ -44,7 +43,7 @@ public class SandboxSceneTests
         var start = walker.Transform.Position;
         var target = new Vector3(x, 0f, z);
 
-        Click(host, mouse, ScreenOf(target));
+        Click(host, ScreenOf(target), framesAfter: 0);
 
         Assert.True(walker.HasDestination);
         Assert.True(Vector3.Distance(new Vector3(x, start.Y, z), walker.Destination) < 1e-2f, $"aimed at {walker.Destination}");
@@ -99,17 +98,17 @@ public class SandboxSceneTests
     {
         var (host, mouse, walker) = Load();
         using var _host = host;
-        Click(host, mouse, ScreenOf(new Vector3(6f, 0f, 0f)));
+        Click(host, ScreenOf(new Vector3(6f, 0f, 0f)), framesAfter: 0);
         host.Step(20);
 
-        Click(host, mouse, ScreenOf(new Vector3(-6f, 0f, 0f)));
+        Click(host, ScreenOf(new Vector3(-6f, 0f, 0f)), framesAfter: 0);
         Assert.True(host.StepUntil(() => !walker.HasDestination, 600));
         Assert.True(MathF.Abs(walker.Transform.Position.X + 6f) < 1e-2f);
 
         var before = walker.Transform.Position;
-        Click(host, mouse, new Vector2(5f, 5f)); // a far corner: beyond the floor's edge
+        Click(host, new Vector2(5f, 5f), framesAfter: 0); // a far corner: beyond the floor's edge
         Assert.False(walker.HasDestination);
-        Click(host, mouse, ScreenOf(new Vector3(0f, 0f, SandboxScene.kGroundSize)));
+        Click(host, ScreenOf(new Vector3(0f, 0f, SandboxScene.kGroundSize)), framesAfter: 0);
         Assert.False(walker.HasDestination);
         host.Step(30);
         Assert.Equal(before, walker.Transform.Position);
@@ -120,7 +119,7 @@ public class SandboxSceneTests
     {
         var (host, mouse, walker) = Load();
         using var _host = host;
-        Click(host, mouse, ScreenOf(new Vector3(-8f, 0f, 8f)));
+        Click(host, ScreenOf(new Vector3(-8f, 0f, 8f)), framesAfter: 0);
         host.Step(30);
 
         long allocated = AllocationMeter.Measure(() => host.Step(60));

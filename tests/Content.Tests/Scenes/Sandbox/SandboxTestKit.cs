@@ -35,15 +35,6 @@ internal static class SandboxTestKit
         return (host, mouse, walker);
     }
 
-    /// <summary>Presses the left button at a screen point for one frame.</summary>
-    public static void Click(TestHost host, MouseDevice mouse, Vector2 screen)
-    {
-        mouse.SetPosition(screen);
-        mouse.SetButton(MouseButton.Left, true);
-        host.Step(1);
-        mouse.SetButton(MouseButton.Left, false);
-    }
-
     public static Vector2 ScreenOf(Vector3 world)
     {
         var s = Camera.Main!.WorldToScreenPoint(world);

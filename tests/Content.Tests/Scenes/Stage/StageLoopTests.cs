@@ -204,20 +204,7 @@ public class StageLoopTests
     private static ulong StateHash(OstrelGameState state, int frames)
     {
         var hero = state.SelectedCharacter!;
-        ulong h = 1469598103934665603ul;
-        void Mix(long v)
-        {
-            h ^= (ulong)v;
-            h *= 1099511628211ul;
-        }
-        Mix(frames);
-        Mix(hero.CurrentStage);
-        Mix(hero.MaxStage);
-        Mix((long)state.CurrentSaveData!.Rubies);
-        Mix((long)hero.HeroData.XP);
-        Mix((long)hero.HeroData.Gold);
-        Mix(hero.Statistics.Kills);
-        Mix(hero.Statistics.Deaths);
-        return h;
+        return Ostrel.TestSupport.StateHash.Of(frames, hero.CurrentStage, hero.MaxStage, (long)state.CurrentSaveData!.Rubies, (long)hero.HeroData.XP,
+            (long)hero.HeroData.Gold, hero.Statistics.Kills, hero.Statistics.Deaths);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Content.Tests.Scenes.Stage;
 
@@ -37,9 +38,7 @@ internal sealed partial class StagePlayer
             s = camera.WorldToScreenPoint(toward);
             screen = new Vector2(s.X, s.Y);
         }
-        mouse.SetPosition(screen);
-        mouse.SetButton(MouseButton.Left, true);
-        mouse.SetButton(MouseButton.Left, false);
+        Clicks.QuickClick(host, screen);
     }
 
     // A window's button: clicked with the mouse, or reached with the arrows and pressed with Enter.

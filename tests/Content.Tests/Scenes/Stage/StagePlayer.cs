@@ -23,7 +23,6 @@ internal sealed partial class StagePlayer
 
     private readonly TestHost host;
     private readonly bool byMouse;
-    private readonly MouseDevice mouse = Input.System.Mouse;
     private readonly KeyboardDevice keyboard = Input.System.Keyboard;
     private readonly List<Key> held = new();
     private PlayerCharacter hero = null!;

@@ -5,6 +5,7 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 using Ostrel.Platform.UI;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 
@@ -49,13 +50,7 @@ public class WorldPickerTests
         }
 
         // A press and release between two frames, as a quick click.
-        public void Click(Vector2 at)
-        {
-            Mouse.SetPosition(at);
-            Mouse.SetButton(MouseButton.Left, true);
-            Mouse.SetButton(MouseButton.Left, false);
-            Host.Step(2);
-        }
+        public void Click(Vector2 at) => Clicks.QuickClick(Host, at, framesAfter: 2);
 
         public void Dispose() => Host.Dispose();
     }

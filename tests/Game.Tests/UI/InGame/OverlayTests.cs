@@ -3,6 +3,7 @@ using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Game.Tests.UI.InGame;
 
@@ -162,7 +163,7 @@ public class OverlayTests
         Assert.False(rig.GamePage.IsVisible);
         Assert.False(rig.TutorialPage.IsVisible);
 
-        ScreenRig.Click(rig.SettingsButton);
+        Clicks.Pointer(rig.SettingsButton);
         Assert.True(rig.SettingsPanel.IsVisible);
         Assert.False(rig.HubPage.IsVisible);
         Assert.False(rig.Pause.CanBeClosed());
@@ -199,7 +200,7 @@ public class OverlayTests
         Assert.False(rig.HubPage.IsVisible);
         Assert.True(rig.Pause.isControlsOpenedFast);
 
-        ScreenRig.Click(rig.CloseControlsButton);
+        Clicks.Pointer(rig.CloseControlsButton);
 
         Assert.IsType<GameUI.Gameplay>(rig.UI.CurrentState);
         Assert.False(rig.Pause.isControlsOpenedFast);
@@ -227,10 +228,10 @@ public class OverlayTests
         using var _ = host;
         rig.UI.ShowGameplayMenu(true);
         host.Step(1);
-        ScreenRig.Click(rig.ControlsButton);
+        Clicks.Pointer(rig.ControlsButton);
         Assert.True(rig.ControlsPanel.IsVisible);
 
-        ScreenRig.Click(rig.CloseControlsButton);
+        Clicks.Pointer(rig.CloseControlsButton);
 
         Assert.IsType<GameUI.GameplayMenu>(rig.UI.CurrentState);
         Assert.True(rig.HubPage.IsVisible);

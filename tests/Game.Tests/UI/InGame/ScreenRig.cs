@@ -127,16 +127,6 @@ internal sealed class ScreenRig
         host.Step(1);
     }
 
-    /// <summary>Clicks a widget through the UI hit test at the centre of its rectangle.</summary>
-    public static void Click(Component widget)
-    {
-        var at = widget.GameObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
-        var events = EventSystem.Current;
-        events.FeedPointer(PointerEventData.kMousePointerId, at, false);
-        events.FeedPointer(PointerEventData.kMousePointerId, at, true);
-        events.FeedPointer(PointerEventData.kMousePointerId, at, false);
-    }
-
     public string[] History() => UI.StateHistory.Select(s => s.GetType().Name).ToArray();
 
     private static LocalizedStringAsset Message(string text)

@@ -2,6 +2,7 @@ using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Game.Tests.UI.InGame;
 
@@ -61,7 +62,7 @@ public class StageSelectionTests
         host.Step(1);
         rig.Counter.CurrentValue = 3;
 
-        ScreenRig.Click(rig.GoButton);
+        Clicks.Pointer(rig.GoButton);
 
         Assert.Equal([(3u, true)], flow.Travels);
         rig.UI.HideStageSelectionPanels();
@@ -80,7 +81,7 @@ public class StageSelectionTests
         ScreenRig.Tap(host, Key.E);
         Assert.Equal(7, rig.Counter.CurrentValue);
 
-        ScreenRig.Click(rig.GoButton);
+        Clicks.Pointer(rig.GoButton);
 
         Assert.Equal([(7u, false)], flow.Travels);
     }
