@@ -3,26 +3,57 @@ using System.Reflection;
 
 namespace Ostrel.Platform;
 
-/// <summary>Calls methods by name on behaviours (messages, delayed calls, routines started by name).</summary>
+/// <summary>
+/// Calls methods by name on behaviours (messages, delayed calls, routines started by name). A behaviour type's
+/// methods are looked up once, when the host first meets the type, so calling by name during play costs no
+/// reflection; a delayed call runs through a delegate made once per method.
+/// </summary>
 internal static class MessageDispatch
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> tables = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> calls = new();
 
     private const BindingFlags kFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static MethodInfo? FindMethod(Type type, string name)
-        => methods.GetOrAdd((type, name), static key =>
+    /// <summary>
+    /// The methods that can be called by name on <paramref name="type"/>: for each name the first found from the type
+    /// down to its bases (below <see cref="Behaviour"/>), taking at most one parameter and not generic.
+    /// </summary>
+    public static Dictionary<string, MethodInfo> MethodsOf(Type type) => tables.GetOrAdd(type, static t =>
+    {
+        var table = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        for (var level = t; level != null && level != typeof(Behaviour); level = level.BaseType)
         {
-            for (var t = key.Item1; t != null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var m in level.GetMethods(kFlags | BindingFlags.DeclaredOnly))
             {
-                foreach (var m in t.GetMethods(kFlags | BindingFlags.DeclaredOnly))
-                {
-                    if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
-                        return m;
-                }
+                if (m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
+                    table.TryAdd(m.Name, m);
             }
-            return null;
-        });
+        }
+        return table;
+    });
+
+    public static MethodInfo? FindMethod(Type type, string name)
+        => MethodsOf(type).TryGetValue(name, out var method) ? method : null;
+
+    /// <summary>A call of a parameterless method on a behaviour, made once per method.</summary>
+    public static Action<Behaviour> CallOf(MethodInfo method) => calls.GetOrAdd(method, static m =>
+    {
+        var declaring = m.DeclaringType;
+        if (m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && declaring != null && typeof(Behaviour).IsAssignableFrom(declaring)
+            && !declaring.ContainsGenericParameters)
+        {
+            var open = typeof(MessageDispatch).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
+            return (Action<Behaviour>)open.MakeGenericMethod(declaring).Invoke(null, [m])!;
+        }
+        return b => m.Invoke(b, null);
+    });
+
+    private static Action<Behaviour> OpenCall<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)b);
+    }
 
     public static void Send(GameObject target, string name, object? argument, bool requireReceiver, bool broadcast)
     {

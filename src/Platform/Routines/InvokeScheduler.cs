@@ -9,7 +9,7 @@ internal sealed class InvokeScheduler
     {
         public Behaviour Target = null!;
         public string Name = string.Empty;
-        public MethodInfo? Method;
+        public Action<Behaviour>? Call;
         public double Due;
         public float Repeat;
         public int ScheduledFrame;
@@ -29,7 +29,7 @@ internal sealed class InvokeScheduler
             if (!e.Cancelled)
                 return false;
             e.Target = null!;
-            e.Method = null;
+            e.Call = null;
             free.Push(e);
             return true;
         };
@@ -46,7 +46,7 @@ internal sealed class InvokeScheduler
         var e = free.Count > 0 ? free.Pop() : new Entry();
         e.Target = target;
         e.Name = name;
-        e.Method = method;
+        e.Call = MessageDispatch.CallOf(method);
         e.Due = host.Time.FrameTime + Math.Max(0f, delay);
         e.Repeat = repeat;
         e.ScheduledFrame = host.Time.FrameCount;
@@ -95,11 +95,11 @@ internal sealed class InvokeScheduler
                 e.Cancelled = true;
             try
             {
-                e.Method!.Invoke(e.Target, null);
+                e.Call!(e.Target);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Log.Exception(ex.InnerException ?? ex, $"Invoke of {e.Target.GetType().Name}.{e.Name}");
+                Log.Exception(ex is TargetInvocationException { InnerException: { } inner } ? inner : ex, $"Invoke of {e.Target.GetType().Name}.{e.Name}");
             }
             anyCancelled |= e.Cancelled;
         }
