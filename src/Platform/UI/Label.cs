@@ -20,7 +20,7 @@ public class Label : Graphic
     [SerializeField] private bool wordWrapping = true;
     [SerializeField] private bool richText = true;
 
-    private readonly List<TextRun> runs = new();
+    private readonly List<TextRun> runs = new(2);
     private readonly TextLayout layout = new();
     private bool runsDirty = true;
     private bool layoutDirty = true;

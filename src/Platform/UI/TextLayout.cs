@@ -8,10 +8,12 @@ namespace Ostrel.Platform.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextPiece> pieces = new();
-    private readonly List<Token> tokens = new();
-    private readonly List<TextPiece> lineBuffer = new();
-    private readonly List<(int Start, int End, float Width, float Height)> lines = new();
+    // Sized for a short label (a name, a number, a line of words), so a pooled label's first layout during play
+    // allocates nothing.
+    private readonly List<TextPiece> pieces = new(4);
+    private readonly List<Token> tokens = new(16);
+    private readonly List<TextPiece> lineBuffer = new(4);
+    private readonly List<(int Start, int End, float Width, float Height)> lines = new(2);
 
     public IReadOnlyList<TextPiece> Pieces => pieces;
 

@@ -175,6 +175,30 @@ public class TextTests
         Assert.Equal(0.01f, list[0].Color.A, 4);
     }
 
+    /// <summary>A pooled label shown for the first time during play (a damage number, a readout) lays out for free.</summary>
+    [Theory]
+    [InlineData("-12")]
+    [InlineData("120 / 120")]
+    [InlineData("Grunt   Lv 3")]
+    public void Label_FirstLayoutOfAShortText_AllocatesNothing(string text)
+    {
+        using var host = new TestHost();
+        var warm = MakeLabel("warm up", 100f);
+        var label = MakeLabel(string.Empty, 100f);
+        var list = new UIDrawList();
+        UISystem.Current.BuildDrawList(list);
+        UISystem.Current.BuildDrawList(list);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.Text = text;
+        UISystem.Current.BuildDrawList(list);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(text, string.Concat(label.Pieces.Select(p => p.Text)));
+        Assert.NotNull(warm);
+    }
+
     private sealed class BracketShaper : ITextShaper
     {
         public int Calls;
