@@ -5,15 +5,18 @@ namespace Ostrel.Platform;
 
 /// <summary>
 /// Calls methods by name on behaviours (messages, delayed calls, routines started by name). A behaviour type's
-/// methods are looked up once, when the host first meets the type, so calling by name during play costs no
-/// reflection; a delayed call runs through a delegate made once per method.
+/// methods are looked up, and the game's parameterless ones given a call delegate, once, when the host first meets
+/// the type (while its scene is built), so calling by name during play costs no reflection and allocates nothing.
 /// </summary>
 internal static class MessageDispatch
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> tables = new();
     private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> calls = new();
+    private static readonly ConcurrentDictionary<Type, CallMaker> makers = new();
 
     private const BindingFlags kFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static readonly Assembly platform = typeof(Behaviour).Assembly;
 
     /// <summary>
     /// The methods that can be called by name on <paramref name="type"/>: for each name the first found from the type
@@ -26,8 +29,12 @@ internal static class MessageDispatch
         {
             foreach (var m in level.GetMethods(kFlags | BindingFlags.DeclaredOnly))
             {
-                if (m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
-                    table.TryAdd(m.Name, m);
+                if (m.IsGenericMethodDefinition)
+                    continue;
+                int parameters = m.GetParameters().Length;
+                // The game's own methods are the ones called by name; the platform's behaviours are not.
+                if (parameters <= 1 && table.TryAdd(m.Name, m) && parameters == 0 && m.ReturnType == typeof(void) && level.Assembly != platform)
+                    CallOf(m);
             }
         }
         return table;
@@ -43,16 +50,24 @@ internal static class MessageDispatch
         if (m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && declaring != null && typeof(Behaviour).IsAssignableFrom(declaring)
             && !declaring.ContainsGenericParameters)
         {
-            var open = typeof(MessageDispatch).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
-            return (Action<Behaviour>)open.MakeGenericMethod(declaring).Invoke(null, [m])!;
+            var maker = makers.GetOrAdd(declaring, static d => (CallMaker)Activator.CreateInstance(typeof(CallMaker<>).MakeGenericType(d))!);
+            return maker.Make(m);
         }
         return b => m.Invoke(b, null);
     });
 
-    private static Action<Behaviour> OpenCall<T>(MethodInfo method) where T : Behaviour
+    private abstract class CallMaker
     {
-        var call = method.CreateDelegate<Action<T>>();
-        return b => call((T)b);
+        public abstract Action<Behaviour> Make(MethodInfo method);
+    }
+
+    private sealed class CallMaker<T> : CallMaker where T : Behaviour
+    {
+        public override Action<Behaviour> Make(MethodInfo method)
+        {
+            var call = method.CreateDelegate<Action<T>>();
+            return b => call((T)b);
+        }
     }
 
     public static void Send(GameObject target, string name, object? argument, bool requireReceiver, bool broadcast)

@@ -17,13 +17,18 @@ internal sealed class InvokeScheduler
     }
 
     private readonly GameHost host;
-    private readonly List<Entry> entries = new();
-    private readonly Stack<Entry> free = new();
+    // Entries are made ahead for the calls a scene usually has pending at once, so the first ones during play cost nothing.
+    private const int kSpareEntries = 32;
+
+    private readonly List<Entry> entries = new(kSpareEntries);
+    private readonly Stack<Entry> free = new(kSpareEntries);
     private readonly Predicate<Entry> removeCancelled;
 
     public InvokeScheduler(GameHost host)
     {
         this.host = host;
+        for (int i = 0; i < kSpareEntries; i++)
+            free.Push(new Entry());
         removeCancelled = e =>
         {
             if (!e.Cancelled)

@@ -201,22 +201,23 @@ public class RoutineTests
     }
 
     /// <summary>
-    /// A kind of behaviour met while the scene was built whose first delayed call comes during play (the stuck check
-    /// of a grunt, after the hero's) costs no lookup by name, nor do the calls after it.
+    /// Behaviours made while the scene was built whose first delayed calls come during play (a hero's first stuck
+    /// check, then a grunt's) cost no lookup by name nor a call delegate, and the calls after them nothing either.
     /// </summary>
     [Fact]
-    public void Invoke_FirstDelayedCallOfAKindMetEarlier_AllocatesNothing()
+    public void Invoke_FirstDelayedCallsDuringPlay_AllocateNothing()
     {
         using var host = new TestHost();
         var hero = new GameObject("hero").AddComponent<Hero>();
         var grunt = new GameObject("grunt").AddComponent<Grunt>();
-        hero.Invoke(nameof(Walker.CheckStuck), 0f);
-        host.Step(2);
-        hero.Invoke(nameof(Walker.CheckStuck), 0f);
         host.Step(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        hero.Invoke(nameof(Walker.CheckStuck), 0f);
+        host.Step(2);
         grunt.Invoke(nameof(Walker.CheckStuck), 0f);
+        host.Step(2);
+        hero.Invoke(nameof(Walker.CheckStuck), 0f);
         host.Step(2);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
