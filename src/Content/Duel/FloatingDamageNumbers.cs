@@ -14,6 +14,7 @@ namespace Ostrel.Content.Duel;
 public sealed class FloatingDamageNumbers : Behaviour
 {
     private const int kLabels = 12;
+    private const int kReservedLength = 10;
     private static readonly Vector2 kReference = new(1280f, 720f);
     private static readonly Vector2 kSize = new(160f, 40f);
     private static readonly Color kNormal = new(1f, 0.35f, 0.3f);
@@ -37,9 +38,13 @@ public sealed class FloatingDamageNumbers : Behaviour
         int i = next;
         next = (next + 1) % kLabels;
         var label = labels[i];
-        label.Text = record.IsCritical
-            ? record.Damage.ToString("0.#", CultureInfo.InvariantCulture) + "!"
-            : record.Damage.ToString("0.#", CultureInfo.InvariantCulture);
+        // Formatted into the label's own text: a hit makes no string.
+        Span<char> text = stackalloc char[32];
+        if (!record.Damage.TryFormat(text, out int length, "0.#", CultureInfo.InvariantCulture))
+            length = 0;
+        if (record.IsCritical)
+            text[length++] = '!';
+        label.SetText(text[..length]);
         label.FontSize = record.IsCritical ? 40f : 30f;
         colors[i] = record.IsCritical ? kCritical : kNormal;
         anchors[i] = record.Victim.Position + new Vector3(0f, headHeight, 0f);
@@ -76,6 +81,7 @@ public sealed class FloatingDamageNumbers : Behaviour
             label.RaycastTarget = false;
             label.IsBold = true;
             label.Enabled = false;
+            label.ReserveText(kReservedLength);
             labels[i] = label;
             ages[i] = float.MaxValue;
         }
