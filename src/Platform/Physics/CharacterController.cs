@@ -24,7 +24,8 @@ public sealed class CharacterController : Collider
     private float verticalSpeed;
 
     private readonly List<HitRecord> hits = new(kMaxHitsPerMove);
-    private readonly List<ControllerColliderHit> hitObjects = new();
+    // Made with the controller, so its first touch during play allocates nothing.
+    private readonly List<ControllerColliderHit> hitObjects = MakeHitObjects();
     private readonly List<Collider> scratch = new();
 
     private struct HitRecord
@@ -409,13 +410,18 @@ public sealed class CharacterController : Collider
         return pos;
     }
 
+    private static List<ControllerColliderHit> MakeHitObjects()
+    {
+        var list = new List<ControllerColliderHit>(kMaxHitsPerMove);
+        for (int i = 0; i < kMaxHitsPerMove; i++)
+            list.Add(new ControllerColliderHit());
+        return list;
+    }
+
     private void DispatchHits()
     {
         if (hits.Count == 0)
             return;
-        // Made all at once on the first touch, so later moves never allocate.
-        while (hitObjects.Count < kMaxHitsPerMove)
-            hitObjects.Add(new ControllerColliderHit());
         var go = GameObject;
         for (int h = 0; h < hits.Count; h++)
         {

@@ -18,10 +18,10 @@ internal sealed class InvokeScheduler
 
     private readonly GameHost host;
     // Entries are made ahead for the calls a scene usually has pending at once, so the first ones during play cost nothing.
-    private const int kSpareEntries = 32;
+    private const int kSpareEntries = 64;
 
-    private readonly List<Entry> entries = new(kSpareEntries);
-    private readonly Stack<Entry> free = new(kSpareEntries);
+    private readonly List<Entry> entries = new(kSpareEntries * 2);
+    private readonly Stack<Entry> free = new(kSpareEntries * 2);
     private readonly Predicate<Entry> removeCancelled;
 
     public InvokeScheduler(GameHost host)

@@ -29,13 +29,24 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
 
     // Every hit of the component reuses these: the record while the hit is delivered, the routines once they ended.
     [NonSerialized] private readonly ReusedDamageRecord hitRecord = new();
-    [NonSerialized] private readonly Stack<HitRoutine> spareRoutines = new();
+    [NonSerialized] private readonly Stack<HitRoutine> spareRoutines = new(kSpareRoutines);
     [NonSerialized] private WaitForSeconds? hitWait;
+
+    // A hit and one started from inside it: made when the component wakes, so a first attack during play allocates nothing.
+    private const int kSpareRoutines = 2;
 
     public KH_Character? Owner
     {
         get => owner;
         set => owner = value;
+    }
+
+    protected override void Awake()
+    {
+        while (spareRoutines.Count < kSpareRoutines)
+            spareRoutines.Push(new HitRoutine(this));
+        if (meleeHitDelayTime > 0f)
+            hitWait ??= new WaitForSeconds(meleeHitDelayTime);
     }
 
     /// <summary>
