@@ -26,7 +26,8 @@ public sealed class CharacterController : Collider
     private readonly List<HitRecord> hits = new(kMaxHitsPerMove);
     // Made with the controller, so its first touch during play allocates nothing.
     private readonly List<ControllerColliderHit> hitObjects = MakeHitObjects();
-    private readonly List<Collider> scratch = new();
+    // Room for a crowd and the walls around it, so walking into one grows no list.
+    private readonly List<Collider> scratch = new(64);
 
     private struct HitRecord
     {

@@ -239,7 +239,10 @@ public partial class KH_Character
         }
         targetObject = character;
         bFollowingToAttack = attack;
-        GotoState<Following>(distance);
+        // The state's data is an object: the distance is boxed once per value, not on every new pursuit.
+        if (followDistance is not float boxed || boxed != distance)
+            followDistance = distance;
+        GotoState<Following>(followDistance);
     }
 
     public void StopFollow() => GotoState<Moving>();
@@ -252,6 +255,8 @@ public partial class KH_Character
         OnCompleteMovingToPosition();
         (CurrentState as CharacterBaseState)?.OnCompleteMoveToPosition();
     }
+
+    private object? followDistance;
 
     private static Vector3 NearestOnSegment(Vector3 a, Vector3 b, Vector3 point)
     {

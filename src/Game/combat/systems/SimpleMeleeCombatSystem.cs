@@ -43,6 +43,7 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
 
     protected override void Awake()
     {
+        ReserveRoutines(kSpareRoutines);
         while (spareRoutines.Count < kSpareRoutines)
             spareRoutines.Push(new HitRoutine(this));
         if (meleeHitDelayTime > 0f)
