@@ -239,9 +239,10 @@ public partial class KH_Character
         }
         targetObject = character;
         bFollowingToAttack = attack;
-        // The state's data is an object: the distance is boxed once per value, not on every new pursuit.
+        // The state's data is an object: the distance is boxed once per value (0, the usual one, once for all), not
+        // on every new pursuit.
         if (followDistance is not float boxed || boxed != distance)
-            followDistance = distance;
+            followDistance = distance == 0f ? kNoFollowDistance : distance;
         GotoState<Following>(followDistance);
     }
 
@@ -255,6 +256,8 @@ public partial class KH_Character
         OnCompleteMovingToPosition();
         (CurrentState as CharacterBaseState)?.OnCompleteMoveToPosition();
     }
+
+    private static readonly object kNoFollowDistance = 0f;
 
     private object? followDistance;
 
