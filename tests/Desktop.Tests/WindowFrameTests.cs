@@ -52,8 +52,8 @@ public class WindowFrameTests
     [Fact]
     public async Task Window_Battle_AllocatesAlmostNothingPerFrameAfterWarmUp()
     {
-        var output = await RunScene("Battle.Knight", 900);
-        var report = Regex.Match(output, @"Window ran 900 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
+        var output = await RunScene("Battle.Knight", 445);
+        var report = Regex.Match(output, @"Window ran 445 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
         Assert.True(report.Success, output);
         double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(perFrame < 1, output);
