@@ -1,16 +1,34 @@
 namespace Ostrel.Desktop.Tests;
 
-/// <summary>
-/// A test that opens the real window on a virtual display. It needs xvfb-run; on a machine without it the test is
-/// skipped and says why, except under CI, where the script installs it and a missing one must fail.
-/// </summary>
+/// <summary>A test that opens the real window on a virtual display; skipped where none can be had (see <see cref="VirtualDisplay"/>).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (Environment.GetEnvironmentVariable("CI") != "true" && !OnPath("xvfb-run"))
-            Skip = "Needs xvfb-run and Mesa's software OpenGL (the CI script installs them).";
+        if (VirtualDisplay.Missing)
+            Skip = VirtualDisplay.kSkipReason;
     }
+}
+
+/// <summary>A table of window tests on a virtual display; skipped where none can be had (see <see cref="VirtualDisplay"/>).</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (VirtualDisplay.Missing)
+            Skip = VirtualDisplay.kSkipReason;
+    }
+}
+
+/// <summary>
+/// Whether the window tests can run: they need xvfb-run. On a machine without it they are skipped and say why, except
+/// under CI, where the script installs it and a missing one must fail.
+/// </summary>
+internal static class VirtualDisplay
+{
+    public const string kSkipReason = "Needs xvfb-run and Mesa's software OpenGL (the CI script installs them).";
+
+    public static bool Missing => Environment.GetEnvironmentVariable("CI") != "true" && !OnPath("xvfb-run");
 
     private static bool OnPath(string program)
     {

@@ -29,31 +29,34 @@ public class WindowFrameTests
 
     /// <summary>
     /// The real window on a virtual display: a running scene's frames allocate nothing after the warm-up, and the
-    /// window reports the frame rate it reached.
+    /// window reports the frame rate it reached. The hub runs with its full interface; the battle with hits, hit
+    /// numbers, health readouts, pursuits, deaths and respawns, shadows and the minimap.
     /// </summary>
-    [WindowFact]
-    public async Task Window_RunningScene_ReportsItsFrameRate_AndAllocatesNothingPerFrameAfterWarmUp()
+    [WindowTheory]
+    [InlineData("Sandbox", 300)]
+    [InlineData("Hub", 600)]
+    public async Task Window_RunningScene_ReportsItsFrameRate_AndAllocatesNothingPerFrameAfterWarmUp(string scene, int frames)
     {
-        var output = await RunScene("Sandbox", 300);
+        var output = await RunScene(scene, frames);
         var report = Regex.Match(output, @"Window ran (\d+) frames at ([\d.]+) fps; ([\d.]+) bytes allocated per frame");
         Assert.True(report.Success, output);
-        Assert.Equal("300", report.Groups[1].Value);
+        Assert.Equal(frames.ToString(System.Globalization.CultureInfo.InvariantCulture), report.Groups[1].Value);
         Assert.True(double.Parse(report.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
-        Assert.Equal("0", report.Groups[3].Value);
+        Assert.True(report.Groups[3].Value == "0", output);
     }
 
     /// <summary>
-    /// A battle in the window: fading damage numbers, health readouts, shadows and the minimap. What is left per frame
-    /// is the game's own hits and spawns (a damage number's text, a new enemy), far below what a per-frame draw would cost.
+    /// A battle in the window: hits, hit numbers, health readouts, pursuits, shadows and the minimap. What is left is a
+    /// hit's wait made again when an attacker's attack speed changed (a few bytes in a whole run).
     /// </summary>
     [WindowFact]
-    public async Task Window_Battle_AllocatesLittlePerFrameAfterWarmUp()
+    public async Task Window_Battle_AllocatesAlmostNothingPerFrameAfterWarmUp()
     {
         var output = await RunScene("Battle.Knight", 445);
         var report = Regex.Match(output, @"Window ran 445 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
         Assert.True(report.Success, output);
         double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(perFrame < 200, output);
+        Assert.True(perFrame < 1, output);
     }
 
     private static async Task<string> RunScene(string scene, int frames)

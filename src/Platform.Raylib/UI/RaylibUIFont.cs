@@ -33,7 +33,13 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
             SetTraceLogLevel(TraceLogLevel.Warning);
             loaded = Font.GlyphCount > 0;
             if (loaded)
+            {
                 SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+                // Every loaded glyph's advance now: a character met for the first time during play then grows no table.
+                advances.EnsureCapacity(codepoints.Length);
+                foreach (int cp in codepoints)
+                    Advance(cp);
+            }
         }
         if (!loaded)
         {

@@ -143,6 +143,16 @@ public abstract partial class Behaviour : Component
         return true;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> routines of this behaviour running at once, so the first ones started
+    /// during play allocate nothing for their bookkeeping. Call it while the behaviour wakes.
+    /// </summary>
+    protected void ReserveRoutines(int count)
+    {
+        routines ??= new List<Coroutine>(count);
+        routines.EnsureCapacity(count);
+    }
+
     /// <summary>Starts a routine by the name of a method of this behaviour returning IEnumerator (optionally one argument).</summary>
     public Coroutine? StartCoroutine(string methodName, object? argument = null)
     {

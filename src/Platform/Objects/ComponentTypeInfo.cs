@@ -15,6 +15,8 @@ internal sealed class ComponentTypeInfo
             if (Overrides(type, "Update")) Hooks |= HookFlags.Update;
             if (Overrides(type, "LateUpdate")) Hooks |= HookFlags.LateUpdate;
             if (Overrides(type, "FixedUpdate")) Hooks |= HookFlags.FixedUpdate;
+            // Looked up now, while the scene is built, so a first delayed call or message during play finds it ready.
+            MessageDispatch.MethodsOf(type);
         }
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
         Required = type.GetCustomAttributes<RequireComponentAttribute>(true).Select(a => a.Type).Distinct().ToArray();

@@ -12,13 +12,18 @@ public sealed partial class CharacterController
         hits.Add(new HitRecord { Collider = other, Point = hit.Point, Normal = hit.Normal, Direction = dir, Length = len });
     }
 
+    private static List<ControllerColliderHit> MakeHitObjects()
+    {
+        var list = new List<ControllerColliderHit>(kMaxHitsPerMove);
+        for (int i = 0; i < kMaxHitsPerMove; i++)
+            list.Add(new ControllerColliderHit());
+        return list;
+    }
+
     private void DispatchHits()
     {
         if (hits.Count == 0)
             return;
-        // Made all at once on the first touch, so later moves never allocate.
-        while (hitObjects.Count < kMaxHitsPerMove)
-            hitObjects.Add(new ControllerColliderHit());
         var go = GameObject;
         for (int h = 0; h < hits.Count; h++)
         {

@@ -24,8 +24,10 @@ public sealed partial class CharacterController : Collider
     private float verticalSpeed;
 
     private readonly List<HitRecord> hits = new(kMaxHitsPerMove);
-    private readonly List<ControllerColliderHit> hitObjects = new();
-    private readonly List<Collider> scratch = new();
+    // Made with the controller, so its first touch during play allocates nothing.
+    private readonly List<ControllerColliderHit> hitObjects = MakeHitObjects();
+    // Room for a crowd and the walls around it, so walking into one grows no list.
+    private readonly List<Collider> scratch = new(64);
 
     private struct HitRecord
     {

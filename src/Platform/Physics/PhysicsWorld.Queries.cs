@@ -7,9 +7,10 @@ public sealed partial class PhysicsWorld
     // Longest cast looked at; infinite casts are clipped here so swept boxes stay finite.
     private const float kMaxCastDistance = 1e6f;
 
-    private readonly List<Collider> candidates = new();
-    private readonly List<RaycastHit> hitScratch = new();
-    private readonly List<Collider> overlapScratch = new();
+    // Sized for a crowd in a walled room, so a query near more colliders than before grows no list during play.
+    private readonly List<Collider> candidates = new(64);
+    private readonly List<RaycastHit> hitScratch = new(32);
+    private readonly List<Collider> overlapScratch = new(32);
 
     private bool ReportsTriggers(QueryTriggerInteraction q)
         => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);

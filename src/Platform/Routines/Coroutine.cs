@@ -22,6 +22,13 @@ public sealed class Coroutine : YieldInstruction
         stack.Push(root);
     }
 
+    private Coroutine()
+    {
+        Owner = null!;
+        Root = null!;
+        IsDone = true;
+    }
+
     public Behaviour Owner { get; private set; }
 
     internal IEnumerator Root { get; private set; }
@@ -33,6 +40,9 @@ public sealed class Coroutine : YieldInstruction
 
     /// <summary>True once the routine ran to its end, failed, or was stopped.</summary>
     public bool IsDone { get; private set; }
+
+    /// <summary>An ended handle-less record with nothing to run, made ahead for the scheduler's spares.</summary>
+    internal static Coroutine Spare() => new() { Reusable = true };
 
     /// <summary>Makes an ended handle-less routine run <paramref name="root"/> for <paramref name="owner"/>.</summary>
     internal void Restart(Behaviour owner, IEnumerator root)

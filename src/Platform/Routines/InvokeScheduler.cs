@@ -9,7 +9,7 @@ internal sealed class InvokeScheduler
     {
         public Behaviour Target = null!;
         public string Name = string.Empty;
-        public MethodInfo? Method;
+        public Action<Behaviour>? Call;
         public double Due;
         public float Repeat;
         public int ScheduledFrame;
@@ -17,19 +17,24 @@ internal sealed class InvokeScheduler
     }
 
     private readonly GameHost host;
-    private readonly List<Entry> entries = new();
-    private readonly Stack<Entry> free = new();
+    // Entries are made ahead for the calls a scene usually has pending at once, so the first ones during play cost nothing.
+    private const int kSpareEntries = 64;
+
+    private readonly List<Entry> entries = new(kSpareEntries * 2);
+    private readonly Stack<Entry> free = new(kSpareEntries * 2);
     private readonly Predicate<Entry> removeCancelled;
 
     public InvokeScheduler(GameHost host)
     {
         this.host = host;
+        for (int i = 0; i < kSpareEntries; i++)
+            free.Push(new Entry());
         removeCancelled = e =>
         {
             if (!e.Cancelled)
                 return false;
             e.Target = null!;
-            e.Method = null;
+            e.Call = null;
             free.Push(e);
             return true;
         };
@@ -46,7 +51,7 @@ internal sealed class InvokeScheduler
         var e = free.Count > 0 ? free.Pop() : new Entry();
         e.Target = target;
         e.Name = name;
-        e.Method = method;
+        e.Call = MessageDispatch.CallOf(method);
         e.Due = host.Time.FrameTime + Math.Max(0f, delay);
         e.Repeat = repeat;
         e.ScheduledFrame = host.Time.FrameCount;
@@ -95,11 +100,11 @@ internal sealed class InvokeScheduler
                 e.Cancelled = true;
             try
             {
-                e.Method!.Invoke(e.Target, null);
+                e.Call!(e.Target);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Log.Exception(ex.InnerException ?? ex, $"Invoke of {e.Target.GetType().Name}.{e.Name}");
+                Log.Exception(ex is TargetInvocationException { InnerException: { } inner } ? inner : ex, $"Invoke of {e.Target.GetType().Name}.{e.Name}");
             }
             anyCancelled |= e.Cancelled;
         }

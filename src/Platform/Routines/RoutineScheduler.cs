@@ -9,9 +9,12 @@ namespace Ostrel.Platform;
 internal sealed class RoutineScheduler
 {
     private readonly GameHost host;
-    private readonly List<Coroutine> running = new();
+    // Records of handle-less routines made with the host, so the first ones started during play cost no record.
+    private const int kSpareRecords = 16;
+
+    private readonly List<Coroutine> running = new(64);
     // Ended handle-less routines, ready to run again.
-    private readonly Stack<Coroutine> spare = new();
+    private readonly Stack<Coroutine> spare = new(kSpareRecords * 4);
     private readonly Predicate<Coroutine> retire;
     private bool anyDone;
 
@@ -19,6 +22,8 @@ internal sealed class RoutineScheduler
     {
         this.host = host;
         retire = Retire;
+        for (int i = 0; i < kSpareRecords; i++)
+            spare.Push(Coroutine.Spare());
     }
 
     public int Count => running.Count;

@@ -20,7 +20,8 @@ public class Label : Graphic
     [SerializeField] private bool wordWrapping = true;
     [SerializeField] private bool richText = true;
 
-    private readonly List<TextRun> runs = new();
+    private readonly List<TextRun> runs = new(2);
+    private OwnedText? owned;
     private readonly TextLayout layout = new();
     private bool runsDirty = true;
     private bool layoutDirty = true;
@@ -48,6 +49,24 @@ public class Label : Graphic
             MarkRunsDirty();
         }
     }
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted into a stack buffer) without making a string: the label
+    /// writes them into a string of its own, one per length (<see cref="ReserveText"/> makes them ahead), so text that
+    /// changes every frame allocates nothing. <see cref="Text"/> then reads that string until the next change; copy
+    /// it to keep it.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(text))
+            return;
+        owned ??= new OwnedText();
+        text = owned.Write(chars);
+        MarkRunsDirty();
+    }
+
+    /// <summary>Makes the label's own strings for <see cref="SetText(ReadOnlySpan{char})"/> of up to that many characters now.</summary>
+    public void ReserveText(int maxLength) => (owned ??= new OwnedText()).Reserve(maxLength);
 
     /// <summary>Base font size in canvas units (at least 1).</summary>
     public float FontSize

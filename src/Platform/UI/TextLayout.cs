@@ -9,11 +9,13 @@ namespace Ostrel.Platform.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextPiece> pieces = new();
-    private readonly List<Token> tokens = new();
-    private readonly List<TextPiece> lineBuffer = new();
-    private readonly List<(int Start, int End, float Width, float Height)> lines = new();
-    private readonly List<(int Piece, int Start, int End, sbyte Direction)> segments = new();
+    // Sized for a short label (a name, a number, a line of words), so a pooled label's first layout during play
+    // allocates nothing.
+    private readonly List<TextPiece> pieces = new(4);
+    private readonly List<Token> tokens = new(16);
+    private readonly List<TextPiece> lineBuffer = new(4);
+    private readonly List<(int Start, int End, float Width, float Height)> lines = new(2);
+    private readonly List<(int Piece, int Start, int End, sbyte Direction)> segments = new(4);
     private readonly System.Text.StringBuilder reversed = new();
     private char[] lineChars = new char[64];
     private sbyte[] lineDirections = new sbyte[64];

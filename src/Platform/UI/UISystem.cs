@@ -29,8 +29,8 @@ public sealed partial class UISystem : HostSystem
     private ITextShaper? textShaper = Localization.RtlTextShaper.Instance;
 
     // Every root canvas's walk results joined in draw order; rebuilt only when a canvas was walked again.
-    internal readonly List<UIGraphicEntry> graphics = new();
-    internal readonly List<Selectable> selectables = new();
+    internal readonly List<UIGraphicEntry> graphics = new(256);
+    internal readonly List<Selectable> selectables = new(64);
 
     /// <summary>Runs after the other systems' phases so it sees this frame's UI changes.</summary>
     public override int Order => 1000;

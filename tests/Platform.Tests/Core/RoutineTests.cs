@@ -11,6 +11,21 @@ public class RoutineTests
         public void Tick() => Count++;
     }
 
+    /// <summary>A base with a delayed call and two kinds of it, as characters and heroes have.</summary>
+    private class Walker : Behaviour
+    {
+        public int Checks;
+        public void CheckStuck() => Checks++;
+    }
+
+    private sealed class Hero : Walker
+    {
+    }
+
+    private sealed class Grunt : Walker
+    {
+    }
+
     private static IEnumerator Record(List<string> log, params object?[] yields)
     {
         foreach (var y in yields)
@@ -182,5 +197,30 @@ public class RoutineTests
 
         Assert.Equal(0L, allocated);
         Assert.True(routine.Runs >= 20, "the routine did not run to its end each time: " + routine.Runs);
+    }
+
+    /// <summary>
+    /// Behaviours made while the scene was built whose first delayed calls come during play (a hero's first stuck
+    /// check, then a grunt's) cost no lookup by name nor a call delegate, and the calls after them nothing either.
+    /// </summary>
+    [Fact]
+    public void Invoke_FirstDelayedCallsDuringPlay_AllocateNothing()
+    {
+        using var host = new TestHost();
+        var hero = new GameObject("hero").AddComponent<Hero>();
+        var grunt = new GameObject("grunt").AddComponent<Grunt>();
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hero.Invoke(nameof(Walker.CheckStuck), 0f);
+        host.Step(2);
+        grunt.Invoke(nameof(Walker.CheckStuck), 0f);
+        host.Step(2);
+        hero.Invoke(nameof(Walker.CheckStuck), 0f);
+        host.Step(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal((2, 1), (hero.Checks, grunt.Checks));
     }
 }

@@ -175,6 +175,62 @@ public class TextTests
         Assert.Equal(0.01f, list[0].Color.A, 4);
     }
 
+    /// <summary>A pooled label shown for the first time during play (a damage number, a readout) lays out for free.</summary>
+    [Theory]
+    [InlineData("-12")]
+    [InlineData("120 / 120")]
+    [InlineData("Grunt   Lv 3")]
+    public void Label_FirstLayoutOfAShortText_AllocatesNothing(string text)
+    {
+        using var host = new TestHost();
+        var warm = MakeLabel("warm up", 100f);
+        var label = MakeLabel(string.Empty, 100f);
+        var list = new UIDrawList();
+        UISystem.Current.BuildDrawList(list);
+        UISystem.Current.BuildDrawList(list);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.Text = text;
+        UISystem.Current.BuildDrawList(list);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(text, string.Concat(label.Pieces.Select(p => p.Text)));
+        Assert.NotNull(warm);
+    }
+
+    /// <summary>A number that changes every frame, formatted into a buffer, lays out and draws with no string made.</summary>
+    [Fact]
+    public void Label_SetTextFromCharacters_EveryFrame_AllocatesNothing_AndShowsEachValue()
+    {
+        using var host = new TestHost();
+        var label = MakeLabel(string.Empty, 100f);
+        label.ReserveText(8);
+        var list = new UIDrawList();
+        var buffer = new char[16];
+        void Show(int value)
+        {
+            value.TryFormat(buffer, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+            label.SetText(buffer.AsSpan(0, n));
+            UISystem.Current.BuildDrawList(list);
+        }
+        Show(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+            Show(995 + i * 37);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("8358", label.Text);
+        Assert.Equal("8358", list[0].Text);
+        label.SetText("-12".AsSpan());
+        UISystem.Current.BuildDrawList(list);
+        Assert.Equal("-12", list[0].Text);
+        label.Text = "plain";
+        Assert.Equal("plain", label.Text);
+    }
+
     private sealed class BracketShaper : ITextShaper
     {
         public int Calls;

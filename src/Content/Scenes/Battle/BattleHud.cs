@@ -18,6 +18,7 @@ namespace Ostrel.Content.Scenes.Battle;
 public sealed class BattleHud : Behaviour
 {
     private const int kBars = 10;
+    private const int kTargetTextLength = 48;
     private static readonly Vector2 kReference = new(1280f, 720f);
     private static readonly Vector2 kBarSize = new(64f, 7f);
     private const float kMapSize = 220f;
@@ -74,9 +75,11 @@ public sealed class BattleHud : Behaviour
         Box(root, "Hero Bar Back", new Vector2(28f, 80f), new Vector2(kPanelBar, 18f), new Color(0.2f, 0.08f, 0.08f, 0.9f));
         heroBar = Box(root, "Hero Bar", new Vector2(28f, 80f), new Vector2(kPanelBar, 18f), kHealth);
         heroHealth = Text(root, "Hero Health", new Vector2(28f, 78f), new Vector2(kPanelBar, 20f), 15f, TextAlignment.Center);
+        heroHealth.ReserveText(16);
 
         targetBack = Box(root, "Target Panel", new Vector2(kReference.X * 0.5f - 170f, 16f), new Vector2(340f, 64f), kPanel);
         targetName = Text(root, "Target Name", new Vector2(kReference.X * 0.5f - 160f, 20f), new Vector2(320f, 28f), 20f, TextAlignment.Center);
+        targetName.ReserveText(32);
         targetBar = Box(root, "Target Bar", new Vector2(kReference.X * 0.5f - 150f, 54f), new Vector2(300f, 14f), kEnemyHealth);
         ShowTarget(false);
 
@@ -128,7 +131,13 @@ public sealed class BattleHud : Behaviour
         if (health != shownHeroHealth)
         {
             shownHeroHealth = health;
-            heroHealth.Text = health.ToString(CultureInfo.InvariantCulture) + " / " + ((int)max).ToString(CultureInfo.InvariantCulture);
+            // Written into the label's own text (plain calls: generic formatting would box in code run this rarely).
+            Span<char> text = stackalloc char[32];
+            health.TryFormat(text, out int length, provider: CultureInfo.InvariantCulture);
+            " / ".CopyTo(text[length..]);
+            length += 3;
+            ((int)max).TryFormat(text[length..], out int written, provider: CultureInfo.InvariantCulture);
+            heroHealth.SetText(text[..(length + written)]);
             heroBar.RectTransform.SetTopLeft(new Vector2(28f, 80f), new Vector2(kPanelBar * Math.Clamp(health / max, 0f, 1f), 18f));
         }
     }
@@ -152,7 +161,15 @@ public sealed class BattleHud : Behaviour
         {
             shownTarget = target;
             shownTargetLevel = level;
-            targetName.Text = template.CharacterName + "   Lv " + level.ToString(CultureInfo.InvariantCulture);
+            Span<char> text = stackalloc char[kTargetTextLength];
+            var name = template.CharacterName.AsSpan();
+            name = name[..Math.Min(name.Length, kTargetTextLength - 16)];
+            name.CopyTo(text);
+            int length = name.Length;
+            "   Lv ".CopyTo(text[length..]);
+            length += 6;
+            level.TryFormat(text[length..], out int written, provider: CultureInfo.InvariantCulture);
+            targetName.SetText(text[..(length + written)]);
             ShowTarget(true);
         }
         float fraction = Math.Clamp(template.ActualHitPoints / MathF.Max(1f, template.HitPoints), 0f, 1f);

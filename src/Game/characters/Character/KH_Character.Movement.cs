@@ -246,7 +246,11 @@ public partial class KH_Character
         }
         targetObject = character;
         bFollowingToAttack = attack;
-        GotoState<Following>(distance);
+        // The state's data is an object: the distance is boxed once per value (0, the usual one, once for all), not
+        // on every new pursuit.
+        if (followDistance is not float boxed || boxed != distance)
+            followDistance = distance == 0f ? kNoFollowDistance : distance;
+        GotoState<Following>(followDistance);
     }
 
     public void StopFollow() => GotoState<Moving>();
@@ -259,6 +263,10 @@ public partial class KH_Character
         OnCompleteMovingToPosition();
         (CurrentState as CharacterBaseState)?.OnCompleteMoveToPosition();
     }
+
+    private static readonly object kNoFollowDistance = 0f;
+
+    private object? followDistance;
 
     private static Vector3 NearestOnSegment(Vector3 a, Vector3 b, Vector3 point)
     {

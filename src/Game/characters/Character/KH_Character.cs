@@ -284,6 +284,9 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
         meleeCombatSystem ??= GetComponent<SimpleMeleeCombatSystem>();
         rangeCombatSystem ??= GetComponent<SimpleRangeCombatSystem>();
         AssignCombatOwners();
+        // The damage types of this body's surface and of its weapon's hits, made now rather than at the first hit.
+        KH_DamageType_Default.Of(GetSurfaceType());
+        KH_DamageType_Default.Of(SurfaceTypeBase.GetOrCreate(ActiveWeaponTemplate?.SurfaceTypeName ?? SurfaceTypeBase.DefaultSurfaceName));
         if (ActualHealth <= 0f)
         {
             Log.Info("Dead during initialization " + Name);

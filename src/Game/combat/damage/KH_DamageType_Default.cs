@@ -28,7 +28,7 @@ public class KH_DamageType_Default : KH_DamageType
 
     private sealed class Shared
     {
-        public readonly Dictionary<ISurfaceType, KH_DamageType_Default> BySurface = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<ISurfaceType, KH_DamageType_Default> BySurface = new(16, ReferenceEqualityComparer.Instance);
         public KH_DamageType_Default? NoSurface;
     }
 }

@@ -29,13 +29,31 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
 
     // Every hit of the component reuses these: the record while the hit is delivered, the routines once they ended.
     [NonSerialized] private readonly ReusedDamageRecord hitRecord = new();
-    [NonSerialized] private readonly Stack<HitRoutine> spareRoutines = new();
+    [NonSerialized] private readonly Stack<HitRoutine> spareRoutines = new(kSpareRoutines);
     [NonSerialized] private WaitForSeconds? hitWait;
 
+    // A hit and one started from inside it: made when the component wakes, so a first attack during play allocates nothing.
+    private const int kSpareRoutines = 2;
+
+    /// <summary>The attacker; setting it also makes the hit's wait for its attack speed now, not at its first swing.</summary>
     public KH_Character? Owner
     {
         get => owner;
-        set => owner = value;
+        set
+        {
+            owner = value;
+            if (meleeHitDelayTime > 0f && value?.TemplateInstance is { AttackSpeed: > 0f } template)
+                HitWait(template.AttackSpeed);
+        }
+    }
+
+    protected override void Awake()
+    {
+        ReserveRoutines(kSpareRoutines);
+        while (spareRoutines.Count < kSpareRoutines)
+            spareRoutines.Push(new HitRoutine(this));
+        if (meleeHitDelayTime > 0f)
+            hitWait ??= new WaitForSeconds(meleeHitDelayTime);
     }
 
     /// <summary>
@@ -46,11 +64,8 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
     {
         if (meleeHitDelayTime > 0f)
         {
-            float delay = meleeHitDelayTime / speedScale;
-            if (hitWait == null || hitWait.Seconds != delay)
-                hitWait = new WaitForSeconds(delay);
             var routine = spareRoutines.TryPop(out var spare) ? spare : new HitRoutine(this);
-            routine.Begin(hitWait, weaponTemplate, target, onHit);
+            routine.Begin(HitWait(speedScale), weaponTemplate, target, onHit);
             if (!StartUnheldCoroutine(routine))
                 spareRoutines.Push(routine);
             return;
@@ -60,6 +75,15 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
             adjustDamage(target, weaponTemplate);
             onHit?.Invoke();
         }
+    }
+
+    // The wait of a hit at this attack speed, made again only when the speed changed.
+    private WaitForSeconds HitWait(float speedScale)
+    {
+        float delay = meleeHitDelayTime / speedScale;
+        if (hitWait == null || hitWait.Seconds != delay)
+            hitWait = new WaitForSeconds(delay);
+        return hitWait;
     }
 
     /// <summary>A melee hit with the geometry taken from the two characters' ground pivots.</summary>

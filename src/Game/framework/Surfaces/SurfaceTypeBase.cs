@@ -31,7 +31,7 @@ public class SurfaceTypeBase : ISurfaceType
 
     private sealed class Registry
     {
-        private readonly Dictionary<string, SurfaceTypeBase> surfaceTypes = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, SurfaceTypeBase> surfaceTypes = new(16, StringComparer.Ordinal);
 
         public Registry()
         {

@@ -109,6 +109,36 @@ public class BattleSceneTests
         Assert.StartsWith("Grunt", hud.TargetText);
     }
 
+    /// <summary>
+    /// The fight once warm: grunts chasing and striking the hero, the hero striking back, hit numbers and health
+    /// readouts changing with every hit, frame after frame with nothing allocated.
+    /// </summary>
+    [Fact]
+    public void TheFight_WithHitsNumbersAndReadouts_AllocatesNothingPerFrame()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Knight);
+        var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
+        int hits = 0;
+        hero.OnCharacterTakeHit += _ => hits++;
+        grunt.OnCharacterTakeHit += _ => hits++;
+        Assert.True(host.StepUntil(() => Vector3.Distance(grunt.Position, hero.Position) < 3f, 60 * 8));
+        hero.HandleScreenClick(ScreenPoint(hero, grunt));
+        host.StepSeconds(3f);
+
+        int before = hits;
+        long bytes = 0;
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+
+        Assert.True(hits - before >= 3, "hits while measured: " + (hits - before));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void TheHeroPanel_ShowsTheLevelTheHeroReaches_AndANewHerosAgain()
     {

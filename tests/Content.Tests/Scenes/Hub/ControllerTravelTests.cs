@@ -68,4 +68,32 @@ public class ControllerTravelTests
         Assert.Equal((1u, 2u), (state.SelectedCharacter.CurrentStage, state.SelectedCharacter.MaxStage));
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
+
+    /// <summary>
+    /// The pause menu (time scale 0) leaving the stage: the flow reaches its scene with time running again, although a
+    /// fade's callback waits game time. (The paused stage-complete window is played through in the stage loop test.)
+    /// </summary>
+    [Theory]
+    [InlineData("Game Page/Leave stage Button", AppScenes.kMainMenu)]
+    [InlineData("Game Page/Main menu Button", AppScenes.kMainMenu)]
+    public void PauseMenu_LeavingTheStage_ArrivesWithTimeRunning(string leaves, string arrival)
+    {
+        using var host = new TestHost();
+        host.AddSystem(new InputUiBridge());
+        AppScenes.Register(host);
+        host.Scenes.LoadNow(AppScenes.kBoot);
+        Settle(host);
+        PlaceholderTravel.Advance(OstrelGameState.Instance!);
+        InPlay(host);
+        Assert.Equal(AppScenes.kStage1, SceneManager.GetActiveScene().Name);
+
+        HubTestKit.Click(host, "Menu Button");
+        Assert.Equal(0f, Time.TimeScale);
+        HubTestKit.Click(host, leaves);
+
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == arrival && !OstrelGameState.IsLoading, 600), SceneManager.GetActiveScene().Name);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(OstrelGameState.Instance!.Paused);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
 }

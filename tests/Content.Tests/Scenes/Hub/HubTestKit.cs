@@ -24,11 +24,16 @@ internal static class HubTestKit
         return ui!;
     }
 
-    /// <summary>A live object of the scene's interface by name (the template it was made from has the same names).</summary>
+    /// <summary>
+    /// A live object of the scene's interface by name (the template it was made from has the same names); "Page/Button"
+    /// looks for the button inside the page.
+    /// </summary>
     public static GameObject Find(string name)
     {
-        var ui = Component.FindObjectOfType<GameUI>()!;
-        return SceneObjects.FindIn(ui.GameObject, name) ?? throw new InvalidOperationException("No " + name + " in the interface");
+        GameObject? found = Component.FindObjectOfType<GameUI>()!.GameObject;
+        foreach (var part in name.Split('/'))
+            found = found != null ? SceneObjects.FindIn(found, part) : null;
+        return found ?? throw new InvalidOperationException("No " + name + " in the interface");
     }
 
     public static T Find<T>(string name) where T : Component => Find(name).GetComponent<T>()!;

@@ -19,14 +19,11 @@ public class OverlayTests
         return (host, rig, flow);
     }
 
-    [Theory]
-    [InlineData(1f)]
-    [InlineData(0f)]
-    public void Fade_ReachesItsAlphaAndCallsBack_InRealTime_WhateverTheTimeScale(float timeScale)
+    [Fact]
+    public void Fade_ReachesItsAlphaAndCallsBack_AfterItsTime()
     {
         var (host, rig, _) = Start();
         using var _ = host;
-        Time.TimeScale = timeScale;
         int calls = 0;
         rig.Fade.FadeInFull(() => calls++);
         host.StepSeconds(ScreenRig.kFadeTime * 0.5f);
@@ -41,6 +38,27 @@ public class OverlayTests
         host.StepSeconds(ScreenRig.kFadeTime + 0.05f);
         Assert.Equal(0.5f, rig.Fade.Alpha, 3);
         Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Fade_WhilePaused_CompletesOnScreen_ButItsCallbackWaitsForTimeToRun()
+    {
+        var (host, rig, _) = Start();
+        using var _ = host;
+        Time.TimeScale = 0f;
+        int calls = 0;
+        rig.Fade.FadeInFull(() => calls++);
+        host.StepSeconds(ScreenRig.kFadeTime * 3f);
+        Assert.Equal(1f, rig.Fade.Alpha, 3);
+        Assert.Equal(0, calls);
+        Assert.True(rig.Fade.HasPendingCallback);
+
+        Time.TimeScale = 1f;
+        host.StepSeconds(ScreenRig.kFadeTime * 0.5f);
+        Assert.Equal(0, calls);
+        host.StepSeconds(ScreenRig.kFadeTime * 0.5f + 0.05f);
+        Assert.Equal(1, calls);
+        Assert.False(rig.Fade.HasPendingCallback);
     }
 
     [Fact]

@@ -6,8 +6,10 @@ namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
 /// The dimming background behind menus: its image's alpha is faded to half, full or none over
-/// <see cref="fadeTime"/> seconds of real time, so fades run while the game is paused. A fade's callback runs
-/// when that fade ends, also in real time; a later fade request cancels the callback of one still running.
+/// <see cref="fadeTime"/> seconds of real time, so fades run while the game is paused. A fade's callback waits
+/// <see cref="fadeTime"/> seconds of scaled game time, so it does not fire while the time scale is 0: a caller that
+/// fades while paused and waits for the callback sets time running first. A later fade request cancels the
+/// callback of one still running.
 /// </summary>
 public class FadeUI : Behaviour
 {
@@ -55,7 +57,7 @@ public class FadeUI : Behaviour
 
     private IEnumerator CallWhenDone(Action completeCallback)
     {
-        yield return new WaitForSecondsRealtime(fadeTime);
+        yield return new WaitForSeconds(fadeTime);
         pendingCallback = null;
         completeCallback();
     }
