@@ -253,6 +253,6 @@ public sealed class BattleDirector : Behaviour
         var camera = hero.PlayerCamera != null ? hero.PlayerCamera.Transform : null;
         var left = camera != null ? -camera.Right : -Vector3.UnitX;
         var at = hero.Position + new Vector3(0f, hero.GetHeight() * kTakenHeight, 0f) + left * kTakenSide;
-        Labels.AddCommonLabel(FloatingLabelScreenUI.HitText(record.Damage), kTakenColor, at);
+        Labels.AddCommonHitLabel(record.Damage, kTakenColor, at);
     }
 }

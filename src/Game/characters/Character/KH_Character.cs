@@ -14,7 +14,6 @@ namespace OrvanGames.GameFramework;
 /// </summary>
 public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamageReceiver
 {
-    private static readonly HostLocal<CharacterList> allCharacters = new(static () => new CharacterList());
 
     [SerializeField] protected KH_CharacterTemplate? characterTemplate;
     protected KH_CharacterTemplate? characterTemplateInstance;
@@ -97,31 +96,6 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     // The path being walked, copied from the path finder's answer: its next answer, to this character or to any
     // other caller of the same finder, does not move the corners under the walk.
     private readonly NavMeshPathResult walkedPath = new();
-
-    /// <summary>
-    /// The live characters of this host: built from the loaded scenes on first use, then kept by the characters
-    /// themselves. May hold destroyed entries until the next radius query drops them.
-    /// </summary>
-    public static CharacterRegistry AllCharacters => LiveCharacters.View;
-
-    // The list behind the registry: only the character class adds to it and removes from it.
-    private static CharacterList LiveCharacters
-    {
-        get
-        {
-            var list = allCharacters.Value;
-            if (!list.Initialized)
-            {
-                list.Initialized = true;
-                foreach (var c in FindObjectsOfType<KH_Character>())
-                {
-                    if (!list.Items.Contains(c))
-                        list.Items.Add(c);
-                }
-            }
-            return list;
-        }
-    }
 
     public ICharacterMovement? Movement => movement;
 
@@ -368,13 +342,6 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
         }
     }
 
-    private void AddToAllCharacters()
-    {
-        var list = LiveCharacters.Items;
-        if (!list.Contains(this))
-            list.Add(this);
-    }
-
     private void AssignCombatOwners()
     {
         if (meleeCombatSystem != null)
@@ -391,13 +358,4 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     }
 
     private static KH_DamageType_Default DefaultDamageType() => KH_DamageType_Default.Of(SurfaceTypeBase.Default);
-
-    private sealed class CharacterList
-    {
-        public readonly List<KH_Character> Items = new();
-        public readonly CharacterRegistry View;
-        public bool Initialized;
-
-        public CharacterList() => View = new CharacterRegistry(Items);
-    }
 }

@@ -27,6 +27,9 @@ public partial class FloatingLabelScreenUI : GameUIBase
     private Camera? _camera;
     private Transform? inactiveContainer;
     private Pool<LabelInfo>? labelInfos;
+    // Room for a number and a short format around it.
+    private const int kMaxNumberText = 48;
+
     private Pool<FloatingTextLabelUI>? commonLabelPool, criticalLabelPool, hitLabelPool, itemLabelPool, blockLabelPool, dodgeLabelPool, playerLabelPool;
     private readonly List<LabelInfo> activeLabels = new();
     private readonly List<PlayerLabelInfo> playerLabels = new();
@@ -103,6 +106,19 @@ public partial class FloatingLabelScreenUI : GameUIBase
     }
 
     /// <summary>A timed label of any text, colour and world position (no stacking).</summary>
+    /// <summary>A common label showing a hit of <paramref name="damage"/> as <see cref="HitText"/> does, made without a string.</summary>
+    public void AddCommonHitLabel(float damage, Color color, Vector3 position)
+    {
+        EnsureCreated();
+        var label = Take(commonLabelPool);
+        if (label == null)
+            return;
+        Span<char> chars = stackalloc char[kMaxNumberText];
+        label.SetChars(chars[..WriteHitText(damage, chars)]);
+        label.Color = color;
+        addLabel(position, label, false);
+    }
+
     public void AddCommonLabel(string text, Color color, Vector3 position)
     {
         EnsureCreated();
@@ -178,7 +194,8 @@ public partial class FloatingLabelScreenUI : GameUIBase
             var label = Take(criticalLabelPool);
             if (label == null)
                 return;
-            label.Text = Format(critMessage, "{0}!", CriticalText(info.Damage));
+            Span<char> chars = stackalloc char[kMaxNumberText];
+            label.SetChars(chars[..WriteFormatted(critMessage ? critMessage!.Text : "{0}!", (long)MathF.Floor(info.Damage), chars)]);
             addLabel(at, label, false);
         }
         else
@@ -186,7 +203,8 @@ public partial class FloatingLabelScreenUI : GameUIBase
             var label = Take(hitLabelPool);
             if (label == null)
                 return;
-            label.Text = HitText(info.Damage);
+            Span<char> chars = stackalloc char[kMaxNumberText];
+            label.SetChars(chars[..WriteHitText(info.Damage, chars)]);
             addLabel(at, label, false);
         }
     }
@@ -211,6 +229,34 @@ public partial class FloatingLabelScreenUI : GameUIBase
     /// <summary>"-" and the damage cut toward zero: 57.8 gives "-57", 0.4 gives "-0".</summary>
     public static string HitText(float damage) => "-" + ((long)MathF.Truncate(damage)).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary><see cref="HitText"/> written into <paramref name="chars"/> (at least 21 long); the count written.</summary>
+    public static int WriteHitText(float damage, Span<char> chars)
+    {
+        chars[0] = '-';
+        ((long)MathF.Truncate(damage)).TryFormat(chars[1..], out int written, default, CultureInfo.InvariantCulture);
+        return written + 1;
+    }
+
+    /// <summary>
+    /// A format such as "{0}!" with the number in place of its "{0}", written into <paramref name="chars"/>; the number
+    /// alone when the format has no "{0}" or does not fit.
+    /// </summary>
+    private static int WriteFormatted(string format, long value, Span<char> chars)
+    {
+        int slot = format.IndexOf("{0}", StringComparison.Ordinal);
+        Span<char> number = stackalloc char[20];
+        value.TryFormat(number, out int digits, default, CultureInfo.InvariantCulture);
+        if (slot < 0 || format.Length - 3 + digits > chars.Length)
+        {
+            number[..digits].CopyTo(chars);
+            return digits;
+        }
+        format.AsSpan(0, slot).CopyTo(chars);
+        number[..digits].CopyTo(chars[slot..]);
+        format.AsSpan(slot + 3).CopyTo(chars[(slot + digits)..]);
+        return format.Length - 3 + digits;
+    }
+
     /// <summary>The damage rounded down to a whole number.</summary>
     public static string CriticalText(float damage) => ((long)MathF.Floor(damage)).ToString(CultureInfo.InvariantCulture);
 
@@ -222,19 +268,6 @@ public partial class FloatingLabelScreenUI : GameUIBase
             return;
         label.Text = message ? message!.Text : fallback;
         addLabel(info.Hit?.Point ?? info.Victim?.Position ?? Vector3.Zero, label, false);
-    }
-
-    private static string Format(LocalizedStringAsset? format, string fallback, string value)
-    {
-        string text = format ? format!.Text : fallback;
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, value);
-        }
-        catch (FormatException)
-        {
-            return value;
-        }
     }
 
     private void addLabel(Vector3 worldPosition, FloatingLabelBaseUI label, bool checkForDisplacement)
@@ -344,6 +377,7 @@ public partial class FloatingLabelScreenUI : GameUIBase
             if (!label)
                 return null!;
             label!.Transform.SetParent(inactiveContainer, false);
+            label.ReserveChars(kMaxNumberText);
             labelsAndPools[label] = pool!;
             return label;
         }, int.MaxValue);

@@ -18,6 +18,20 @@ public class FloatingTextLabelUI : FloatingLabelBaseUI
         }
     }
 
+    /// <summary>Shows <paramref name="chars"/> (a number formatted on the stack) without making a string.</summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (_textUi && _textUi!.Label)
+            _textUi.Label!.SetText(chars);
+    }
+
+    /// <summary>Makes the label's strings for <see cref="SetChars"/> of up to that many characters ahead.</summary>
+    public void ReserveChars(int maxLength)
+    {
+        if (_textUi && _textUi!.Label)
+            _textUi.Label!.ReserveText(maxLength);
+    }
+
     public Color Color
     {
         get => _textUi ? _textUi!.Color : Color.White;
