@@ -16,7 +16,6 @@ public class SourceFileLengthTests
     // Being split: over the limit on main while they are split; remove each entry once its split is merged.
     private static readonly string[] kBeingSplit =
     {
-        "src/Platform/UI/UISystem.cs",
     };
 
     private static string RepoRoot => Path.GetDirectoryName(RepoContent.Root)!;
