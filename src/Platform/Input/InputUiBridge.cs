@@ -71,8 +71,7 @@ public sealed class InputUiBridge : HostSystem
         {
             if (!pad.IsConnected)
                 continue;
-            dir.X += (pad.GetButton(GamepadButton.DpadRight) ? 1f : 0f) - (pad.GetButton(GamepadButton.DpadLeft) ? 1f : 0f) + pad.LeftStick.X;
-            dir.Y += (pad.GetButton(GamepadButton.DpadUp) ? 1f : 0f) - (pad.GetButton(GamepadButton.DpadDown) ? 1f : 0f) + pad.LeftStick.Y;
+            dir += PadDirection(pad);
             enter |= pad.GetButtonDown(GamepadButton.South);
             escape |= pad.GetButtonDown(GamepadButton.East);
             rubOut |= pad.GetButtonDown(GamepadButton.West);
@@ -80,8 +79,7 @@ public sealed class InputUiBridge : HostSystem
         var move = navigation.Update(dir, now);
         if (move != Vector2.Zero)
         {
-            events.FeedPadEditing(move.X > 0f ? MoveDirection.Right : move.X < 0f ? MoveDirection.Left
-                : move.Y > 0f ? MoveDirection.Up : MoveDirection.Down);
+            events.FeedPadEditing(DirectionOf(move));
         }
         if (rubOut)
             events.FeedKey(UIKey.Backspace);
@@ -148,16 +146,14 @@ public sealed class InputUiBridge : HostSystem
         {
             if (!pad.IsConnected)
                 continue;
-            dir.X += (pad.GetButton(GamepadButton.DpadRight) ? 1f : 0f) - (pad.GetButton(GamepadButton.DpadLeft) ? 1f : 0f) + pad.LeftStick.X;
-            dir.Y += (pad.GetButton(GamepadButton.DpadUp) ? 1f : 0f) - (pad.GetButton(GamepadButton.DpadDown) ? 1f : 0f) + pad.LeftStick.Y;
+            dir += PadDirection(pad);
             submit |= pad.GetButtonDown(GamepadButton.South);
             cancel |= pad.GetButtonDown(GamepadButton.East);
         }
         var move = navigation.Update(dir, now);
         if (move != Vector2.Zero)
         {
-            events.FeedNavigation(move.X > 0f ? MoveDirection.Right : move.X < 0f ? MoveDirection.Left
-                : move.Y > 0f ? MoveDirection.Up : MoveDirection.Down);
+            events.FeedNavigation(DirectionOf(move));
         }
         if (submit)
             events.FeedSubmit();
@@ -202,4 +198,12 @@ public sealed class InputUiBridge : HostSystem
         }
         return text;
     }
+
+    /// <summary>A pad's d-pad and left stick as one direction (right and up positive).</summary>
+    private static Vector2 PadDirection(GamepadDevice pad) => new(
+        (pad.GetButton(GamepadButton.DpadRight) ? 1f : 0f) - (pad.GetButton(GamepadButton.DpadLeft) ? 1f : 0f) + pad.LeftStick.X,
+        (pad.GetButton(GamepadButton.DpadUp) ? 1f : 0f) - (pad.GetButton(GamepadButton.DpadDown) ? 1f : 0f) + pad.LeftStick.Y);
+
+    private static MoveDirection DirectionOf(Vector2 move)
+        => move.X > 0f ? MoveDirection.Right : move.X < 0f ? MoveDirection.Left : move.Y > 0f ? MoveDirection.Up : MoveDirection.Down;
 }
