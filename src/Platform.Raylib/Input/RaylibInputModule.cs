@@ -18,6 +18,7 @@ namespace Ostrel.Platform.Raylib.Input;
 public sealed class RaylibInputModule : IBackendModule
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] keys = BuildKeyMap();
+    private static readonly Dictionary<int, Key> keyOfRaylibCode = KeyOfRaylibCode();
 
     private static readonly (GamepadButton Button, RlButton Raylib)[] padButtons =
     [
@@ -67,6 +68,13 @@ public sealed class RaylibInputModule : IBackendModule
 
     private static void PollKeyboard(KeyboardDevice kb)
     {
+        // A key pressed and released inside one poll leaves no pressed state behind, only an entry in the queue of
+        // pressed keys: such a tap still counts as one press.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (keyOfRaylibCode.TryGetValue(code, out var tapped))
+                kb.SetKey(tapped, true);
+        }
         foreach (var (key, rl) in keys)
         {
             // A press and release between two polls still counts as one press.
@@ -175,5 +183,13 @@ public sealed class RaylibInputModule : IBackendModule
             (Key.KeypadMinus, KeyboardKey.KpSubtract),
         ]);
         return map.ToArray();
+    }
+
+    private static Dictionary<int, Key> KeyOfRaylibCode()
+    {
+        var map = new Dictionary<int, Key>(keys.Length);
+        foreach (var (key, rl) in keys)
+            map.TryAdd((int)rl, key);
+        return map;
     }
 }
