@@ -15,25 +15,22 @@ public sealed class LibraryLog : INetLogger
 {
     private readonly object gate = new();
     private readonly ILogSink? sink;
-    private readonly int linesPerSecond;
+    private readonly LogRateLimit lines;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double windowStart = double.NegativeInfinity;
-    private int linesInWindow;
-    private long skipped;
 
     public LibraryLog(ILogSink? sink, int linesPerSecond = 5)
     {
         this.sink = sink;
-        this.linesPerSecond = Math.Max(1, linesPerSecond);
+        lines = new LogRateLimit(Math.Max(1, linesPerSecond));
     }
 
-    /// <summary>Lines left out so far.</summary>
+    /// <summary>Lines left out since the last line that was written.</summary>
     public long Skipped
     {
         get
         {
             lock (gate)
-                return skipped;
+                return lines.HeldBack;
         }
     }
 
@@ -41,23 +38,11 @@ public sealed class LibraryLog : INetLogger
     {
         if (level is NetLogLevel.Trace or NetLogLevel.Info)
             return;
-        long summary = 0;
+        int summary;
         lock (gate)
         {
-            double now = clock.Elapsed.TotalSeconds;
-            if (now - windowStart >= 1.0)
-            {
-                summary = skipped;
-                skipped = 0;
-                windowStart = now;
-                linesInWindow = 0;
-            }
-            if (linesInWindow >= linesPerSecond)
-            {
-                skipped++;
+            if (!lines.TryPass(clock.Elapsed.TotalSeconds, out summary))
                 return;
-            }
-            linesInWindow++;
         }
         if (summary > 0)
             Write(LogLevel.Warning, $"Network library: {summary} more line(s) were left out.");

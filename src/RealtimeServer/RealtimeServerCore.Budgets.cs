@@ -6,9 +6,7 @@ namespace Ostrel.RealtimeServer;
 /// <summary>What peers may cost: the work budget of a message, and the lines written about what peers did.</summary>
 public sealed partial class RealtimeServerCore
 {
-    private double logWindowStart = double.NegativeInfinity;
-    private int logLinesInWindow;
-    private long logLinesSkipped;
+    private LogRateLimit? peerLines;
 
     /// <summary>
     /// Takes <paramref name="cost"/> units of work (one send, one lookup or one refusal each) from the peer's budget
@@ -52,52 +50,35 @@ public sealed partial class RealtimeServerCore
         peer.RateDropsUnlogged = 0;
     }
 
-    /// <summary>A line about one peer's traffic: a few a second, then one line a second saying how many were left out.</summary>
+    /// <summary>A line about one peer's traffic: a few a second, then one line saying how many were left out.</summary>
     private void PeerWarn(ServerPeer peer, string message)
     {
-        if (now - peer.LogWindowStart >= 1.0)
-        {
-            if (peer.LogLinesSkipped > 0)
-                PeerLine($"{peer}: {peer.LogLinesSkipped} more line(s) about its messages were left out.");
-            peer.LogWindowStart = now;
-            peer.LogLinesInWindow = 0;
-            peer.LogLinesSkipped = 0;
-        }
-        if (peer.LogLinesInWindow >= Settings.LogLinesPerPeerPerSecond)
-        {
-            peer.LogLinesSkipped++;
-            return;
-        }
-        peer.LogLinesInWindow++;
-        PeerLine(message);
+        bool passes = peer.Lines.TryPass(now, out int heldBack);
+        if (heldBack > 0)
+            PeerLine($"{peer}: {heldBack} more line(s) about its messages were left out.");
+        if (passes)
+            PeerLine(message);
     }
 
     /// <summary>
     /// A line caused by what peers did: at most <see cref="ServerSettings.LogLinesPerSecond"/> a second from all of
-    /// them together; the rest are counted and summed up in one line a second.
+    /// them together; the rest are counted and summed up in one line.
     /// </summary>
     private void PeerLine(string message, LogLevel level = LogLevel.Warning, int maxLength = 400)
     {
         SummarizeSkippedLines();
-        if (logLinesInWindow >= Settings.LogLinesPerSecond)
-        {
-            logLinesSkipped++;
-            return;
-        }
-        logLinesInWindow++;
-        Write(level, LogText.Safe(message, maxLength));
+        if (PeerLines.TryPass(now, out _))
+            Write(level, LogText.Safe(message, maxLength));
     }
 
+    private LogRateLimit PeerLines => peerLines ??= new LogRateLimit(Settings.LogLinesPerSecond);
+
+    /// <summary>Once a second, one line saying how many lines about peers' traffic were left out.</summary>
     private void SummarizeSkippedLines()
     {
-        if (now - logWindowStart < 1.0)
-            return;
-        logWindowStart = now;
-        logLinesInWindow = 0;
-        if (logLinesSkipped == 0)
-            return;
-        Warn($"{logLinesSkipped} more line(s) about peers' traffic were left out in the last second.");
-        logLinesSkipped = 0;
+        int skipped = PeerLines.TakeHeldBack(now);
+        if (skipped > 0)
+            Warn($"{skipped} more line(s) about peers' traffic were left out in the last second.");
     }
 
     // A warning may carry what a peer sent: control characters are escaped and the line is capped.

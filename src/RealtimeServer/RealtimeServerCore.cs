@@ -97,6 +97,7 @@ public sealed partial class RealtimeServerCore : IServerTransportHandler, IDispo
         peers[connection] = new ServerPeer(connection, new RateLimiter(Settings.MaxMessagesPerSecond, Settings.MaxBytesPerSecond, Settings.MaxWorkPerSecond))
         {
             ConnectedAt = now,
+            Lines = new LogRateLimit(Settings.LogLinesPerPeerPerSecond),
             Address = address,
             HoldsGreetingSlot = address != null,
         };

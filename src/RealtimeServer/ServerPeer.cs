@@ -54,11 +54,8 @@ internal sealed class ServerPeer
 
     public int RateDropsUnlogged { get; set; }
 
-    public double LogWindowStart { get; set; } = double.NegativeInfinity;
-
-    public int LogLinesInWindow { get; set; }
-
-    public int LogLinesSkipped { get; set; }
+    /// <summary>The lines written about its traffic, a few a second.</summary>
+    public required LogRateLimit Lines { get; init; }
 
     public HashSet<byte> ExcludedGroups { get; } = new();
 
