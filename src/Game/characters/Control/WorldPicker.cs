@@ -97,8 +97,8 @@ public class WorldPicker : Behaviour
         KH_InteractiveObject? target = TouchedCircle(screenPosition, viewer);
         bool byCircle = target != null;
         var hits = hitBuffer ??= new RaycastHit[kMaxHits];
+        // Nearest first, as the physics query returns them.
         int n = Physics.RaycastNonAlloc(ray, hits, distance, layers, QueryTriggerInteraction.Collide);
-        SortByDistance(hits, n);
         float firstSolid = float.PositiveInfinity;
         bool hasGround = false;
         var ground = Vector3.Zero;
@@ -245,19 +245,4 @@ public class WorldPicker : Behaviour
     }
 
     private static bool Ignored(GameObject go) => go.GetComponent<IWorldPickIgnored>() != null;
-
-    private static void SortByDistance(RaycastHit[] hits, int n)
-    {
-        for (int i = 1; i < n; i++)
-        {
-            var hit = hits[i];
-            int j = i - 1;
-            while (j >= 0 && hits[j].Distance > hit.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = hit;
-        }
-    }
 }
