@@ -106,7 +106,7 @@ public partial class FloatingLabelScreenUI : GameUIBase
     }
 
     /// <summary>A timed label of any text, colour and world position (no stacking).</summary>
-    /// <summary>A common label showing a hit of <paramref name="damage"/> as <see cref="HitText"/> does, made without a string.</summary>
+    /// <summary>A common label showing a hit of <paramref name="damage"/> as the hit labels do, made without a string.</summary>
     public void AddCommonHitLabel(float damage, Color color, Vector3 position)
     {
         EnsureCreated();
@@ -226,10 +226,10 @@ public partial class FloatingLabelScreenUI : GameUIBase
         addLabel(receiver.Position, label, true);
     }
 
-    /// <summary>"-" and the damage cut toward zero: 57.8 gives "-57", 0.4 gives "-0".</summary>
-    public static string HitText(float damage) => "-" + ((long)MathF.Truncate(damage)).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary><see cref="HitText"/> written into <paramref name="chars"/> (at least 21 long); the count written.</summary>
+    /// <summary>
+    /// "-" and the damage cut toward zero (57.8 gives "-57", 0.4 gives "-0"), written into <paramref name="chars"/>
+    /// (at least 21 long); the count written.
+    /// </summary>
     public static int WriteHitText(float damage, Span<char> chars)
     {
         chars[0] = '-';
@@ -256,9 +256,6 @@ public partial class FloatingLabelScreenUI : GameUIBase
         format.AsSpan(slot + 3).CopyTo(chars[(slot + digits)..]);
         return format.Length - 3 + digits;
     }
-
-    /// <summary>The damage rounded down to a whole number.</summary>
-    public static string CriticalText(float damage) => ((long)MathF.Floor(damage)).ToString(CultureInfo.InvariantCulture);
 
     private void AddNote(Pool<FloatingTextLabelUI>? pool, LocalizedStringAsset? message, string fallback, ICharacterDamageInfo info)
     {
