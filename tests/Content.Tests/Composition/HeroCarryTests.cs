@@ -53,6 +53,8 @@ public class HeroCarryTests
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
                 Assert.Equal(expected, Describe(state.SelectedCharacter.HeroData));
                 Assert.Equal(expected, Describe(SavedHero()));
+                // The hub's figure is the hero itself, at the level it reached.
+                Assert.Equal(expected, Describe(Hero()));
 
                 Click(host, "Higher Stages Button");
                 Click(host, "Go Button");
@@ -64,10 +66,12 @@ public class HeroCarryTests
                 Click(host, "Leave stage Button");
 
                 Arrive(host, AppScenes.kHub);
-                Assert.Equal(2, saves);
+                // Leaving the hub for stage 2 wrote the hub's hero too: its items' world records moved with it.
+                Assert.Equal(3, saves);
                 Assert.Equal(expected, Describe(SavedHero()));
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
                 Assert.Equal(expected, Describe(state.SelectedCharacter.HeroData));
+                Assert.Equal(expected, Describe(Hero()));
                 Click(host, "Menu Button");
                 Click(host, "Hub Page/Main menu Button");
                 Arrive(host, AppScenes.kMainMenu);

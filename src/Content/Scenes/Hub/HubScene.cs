@@ -5,15 +5,17 @@ using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Kits.Flow;
 using Ostrel.Content.Kits.Interface;
 using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
+using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Scenes.Hub;
 
 /// <summary>
-/// A test hub and a test stage for the in-game interface: a paved square with two gate pillars, the local
-/// player's capsule and the game manager that gives the player the in-game interface (in the test stage, its test
+/// The hub and a test stage for the in-game interface: a paved square with two gate pillars, the selected hero
+/// and the game manager that gives the player the in-game interface (in the test stage, its test
 /// variant with a button that finishes the stage at once). Without an application controller the scenes install
 /// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages"
 /// open the hub with the pause menu or the higher-stage selector shown.
@@ -36,8 +38,9 @@ public static class HubScene
         if (host.Scenes.FindDefinition(kName) != null)
             return;
         GameUITemplate.Register(host);
+        BattleTemplates.Register(host);
         if (!host.Templates.Contains(kHeroTemplate))
-            host.Templates.Register(kHeroTemplate, BuildHero);
+            host.Templates.Register(kHeroTemplate, () => BuildHero(host));
         host.Scenes.Register(kName, _ => Build(false, null, kHubPaving));
         host.Scenes.Register(kPausePreviewName, _ => Build(false, MenuPreview.Menu.Pause, kHubPaving));
         host.Scenes.Register(kStagesPreviewName, _ => Build(false, MenuPreview.Menu.HigherStages, kHubPaving));
@@ -62,10 +65,11 @@ public static class HubScene
 
         var spawnObject = new GameObject("Player Spawn");
         spawnObject.Transform.Position = new Vector3(0f, 0f, -2f);
-        var spawn = spawnObject.AddComponent<SpawnPoint>();
+        var spawn = spawnObject.AddComponent<OstrelPlayerSpawnPoint>();
 
         var managerObject = new GameObject(kManagerName);
         OstrelGameManager manager = stage ? managerObject.AddComponent<OstrelStoryGameManager>() : managerObject.AddComponent<OstrelLobbyGameManager>();
+        manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
         manager.PlayerPrefab = host.Templates.Get(kHeroTemplate);
         manager.PlayerSpawnPoints = [spawn];
         // Only the test stage carries the interface's test controls.
@@ -74,7 +78,6 @@ public static class HubScene
             managerObject.AddComponent<MenuPreview>().menu = preview.Value;
 
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
-        SceneKit.MainCamera(new Vector3(0f, 9f, -13f), new Vector3(0f, 1f, 1f), 50f, stage ? new Color(0.45f, 0.35f, 0.35f) : new Color(0.55f, 0.68f, 0.82f));
     }
 
     private static void Gate(string name, Vector3 at, Color color)
@@ -92,13 +95,15 @@ public static class HubScene
         lintel.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
     }
 
-    private static GameObject BuildHero()
+    // The selected hero in its armour, with its follow camera; it walks by click, keys and stick, and the hub's
+    // manager keeps it from fighting.
+    private static GameObject BuildHero(GameHost host)
     {
-        var go = new GameObject(kHeroTemplate);
-        var body = SceneKit.Shape("Body", PrimitiveShape.Capsule, new Vector3(1f, 2f, 1f), Vector3.Zero, new Color(0.2f, 0.45f, 0.95f));
-        body.Transform.SetParent(go.Transform, false);
-        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        go.AddComponent<BasicPlayerObject>();
-        return go;
+        var hero = EngineObject.Instantiate(host.Templates.Get(BattleTemplates.kHero)!);
+        hero.Name = kHeroTemplate;
+        var input = hero.AddComponent<OstrelCharacterInput>();
+        input.character = hero.GetComponent<KH_Character>();
+        input.movementInput = Assets.Load<InputGroup>("HeroInput")?.Find<Axis2DInput>("Hero.Move");
+        return hero;
     }
 }

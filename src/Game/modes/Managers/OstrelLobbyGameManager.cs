@@ -1,10 +1,68 @@
+using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Platform;
 
 namespace OrvanGames.OstrelGame;
 
-/// <summary>The hub's game manager: travel from the hub to a stage or back into the hub at another stage.</summary>
+/// <summary>
+/// The hub's game manager: heroes in the hub are harmless and cannot be hurt, hub multiplayer may start for the local
+/// player, and travel goes from the hub to a stage or back into the hub at another stage.
+/// </summary>
 public class OstrelLobbyGameManager : OstrelGameManager
 {
+    /// <summary>While any of these modes is active, hub multiplayer does not start.</summary>
+    public List<GameMode> disableMultiplayerGameModes = new();
+
+    /// <summary>Heroes in the hub cannot be hurt, attacked, attack or use skills.</summary>
+    public bool blockPlayerAbilities = true;
+
+    /// <summary>Raised when hub multiplayer may start for the local player.</summary>
+    public EventList onStartLobbyMultiplayer = new();
+
+    public override void PostSpawnPlayerObject(Player player, SpawnPoint? spawnPoint)
+    {
+        base.PostSpawnPlayerObject(player, spawnPoint);
+        var hero = HeroOf(player);
+        if (blockPlayerAbilities && hero != null)
+            BlockAbilities(hero);
+        if (player.PlayerComponent is KH_InteractiveObject interactive)
+            interactive.Authoritative = true;
+
+        var state = GameState;
+        if (state != null)
+        {
+            foreach (var mode in disableMultiplayerGameModes)
+            {
+                if (state.IsGameModeActivated(mode))
+                {
+                    Log.Info("Multiplayer disabled for game mode: " + mode.Name);
+                    return;
+                }
+            }
+        }
+        if (player.itsMe && AppSettings.AllowMultiplayerInLobby && Privacy.CanCollectData)
+        {
+            Log.Info("Starting lobby multiplayer");
+            onStartLobbyMultiplayer.Invoke();
+        }
+    }
+
+    private void BlockAbilities(KH_Character hero)
+    {
+        hero.IgnoreDamage.AddModificator(this, true, BooleanOperator.Or);
+        hero.CanBeAttacked.AddModificator(this, false, BooleanOperator.And);
+        hero.CanUseSkillds.AddModificator(this, false, BooleanOperator.And);
+        hero.CanAttack.AddModificator(this, false, BooleanOperator.And);
+        hero.OnObjectDestroy += OnHeroDestroyed;
+    }
+
+    private void OnHeroDestroyed(KH_InteractiveObject obj)
+    {
+        obj.OnObjectDestroy -= OnHeroDestroyed;
+        if (obj is KH_Character hero)
+            hero.IgnoreDamage.RemoveModificator(this);
+    }
+
     /// <summary>Stops the hero and starts the selected hero's highest stage.</summary>
     public void GotoMaxStage()
     {
