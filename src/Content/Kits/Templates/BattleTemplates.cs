@@ -198,7 +198,6 @@ public static class BattleTemplates
         follow.cameraPitch = 50f;
         follow.CameraYaw = 0f;
         follow.offset = new Vector3(0f, 1.2f, 0f);
-        follow.fieldOfView = 45f;
         follow.traceLayers = 1 << kObstacleLayer;
         follow.lerpSpeed = 6f;
         follow.fastLerpSpeed = 10f;

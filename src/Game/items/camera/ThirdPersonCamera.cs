@@ -22,7 +22,6 @@ public class ThirdPersonCamera : Behaviour
     [SerializeField] protected float cameraYaw;
     [SerializeField] public float cameraOffset = 5f;
     [SerializeField] public VirtualCameraRig? virtualCamera;
-    [SerializeField] public float fieldOfView = 45f;
     protected float initialCameraOffset;
     protected Coroutine? cameraOffsetCoroutine;
     protected Coroutine? yawChangeCoroutine;
@@ -44,6 +43,8 @@ public class ThirdPersonCamera : Behaviour
     private Transform? cachedTransform;
     private Camera? cachedCamera;
     private readonly Collider[] overlapHits = new Collider[1];
+    private Action<Option<float>>? fovChanged;
+    private float appliedAspect;
 
     public float CameraYaw
     {
@@ -78,13 +79,48 @@ public class ThirdPersonCamera : Behaviour
         cachedCamera = GetComponent<Camera>();
         virtualCamera ??= GetComponent<VirtualCameraRig>();
         initialCameraOffset = cameraOffset;
+        ApplyFieldOfView();
+        fovChanged ??= _ => ApplyFieldOfView();
+        AppSettings.FOV.OnChanged += fovChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (fovChanged != null)
+            AppSettings.FOV.OnChanged -= fovChanged;
+        base.OnDestroy();
+    }
+
+    // The lens follows the player's field-of-view setting. On a desktop window the setting's angle is taken across
+    // the screen's width, so a wide default stays a natural view; the lens itself is set by its vertical angle.
+    private void ApplyFieldOfView()
+    {
+        appliedAspect = ScreenAspect();
+        float across = AppSettings.GetFovFromNormalizedValue(AppSettings.FOV.Value);
+        float fieldOfView = VerticalFieldOfView(across, appliedAspect);
         if (virtualCamera != null)
             virtualCamera.FieldOfView = fieldOfView;
         else if (cachedCamera != null)
             cachedCamera.FieldOfView = fieldOfView;
     }
 
-    protected override void LateUpdate() => UpdateCamera();
+    /// <summary>The vertical angle, in degrees, of a view that spans <paramref name="horizontal"/> degrees across.</summary>
+    public static float VerticalFieldOfView(float horizontal, float aspect)
+    {
+        if (!(aspect > 0f))
+            return horizontal;
+        float half = horizontal * 0.5f * MathF.PI / 180f;
+        return 2f * MathF.Atan(MathF.Tan(half) / aspect) * 180f / MathF.PI;
+    }
+
+    private static float ScreenAspect() => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 0f;
+
+    protected override void LateUpdate()
+    {
+        if (ScreenAspect() != appliedAspect)
+            ApplyFieldOfView();
+        UpdateCamera();
+    }
 
     public void ForceUpdatePosition()
     {

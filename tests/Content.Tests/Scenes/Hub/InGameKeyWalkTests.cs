@@ -100,10 +100,12 @@ public class InGameKeyWalkTests
             case "Pause settings":
             {
                 var slider = HubTestKit.Find<Slider>("Field Of View");
-                hands.Walk("pause=Resume_Button down down=Settings_Button press=Field_Of_View right");
-                Assert.NotEqual(55f, slider.Value);
+                hands.Walk("pause=Resume_Button down down=Settings_Button press=Field_Of_View left");
+                Assert.NotEqual(1f, slider.Value);
+                Assert.Equal(slider.Value, AppSettings.FOV.Value);
                 hands.Walk("down=Reset_Button press");
-                Assert.Equal(55f, slider.Value);
+                Assert.Equal(1f, slider.Value);
+                Assert.Equal(1f, AppSettings.FOV.Value);
                 hands.Walk("down=Back_Button press=Resume_Button down down=Settings_Button press=Field_Of_View back=Resume_Button back");
                 Assert.IsType<GameUI.Gameplay>(ui.CurrentState);
                 break;

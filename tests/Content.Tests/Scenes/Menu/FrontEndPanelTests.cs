@@ -119,8 +119,11 @@ public sealed class FrontEndPanelTests : IDisposable
     [Fact]
     public void Settings_PersistAcrossAStartAndApply()
     {
+        float quarterVolume;
         using (var host = BootWithHeroes("Ayla"))
         {
+            // The effects slider at a quarter, through the mixer's volume curve.
+            quarterVolume = Ostrel.Platform.Audio.AudioMixer.DecibelsToLinear(AppSettings.MixerLevel(0.25f));
             Click(host, "Settings Button");
             Click(host, "Graphics Tab");
             // A fresh install of this (mobile-style) build: no limit, no shadows.
@@ -135,7 +138,7 @@ public sealed class FrontEndPanelTests : IDisposable
             Find<Slider>("Actions Scale Slider").Value = 1f;
             Click(host, "Sound Tab");
             Find<Slider>("Effects Slider").Value = 0.25f;
-            Assert.Equal(0.25f, Ostrel.Platform.Audio.AudioSettings.MasterVolume, 3);
+            Assert.Equal(quarterVolume, Ostrel.Platform.Audio.AudioSettings.MasterVolume, 3);
             Click(host, "Language Tab");
             Click(host, "Next Language Button");
             Assert.Equal("fa", LocalizationManager.CurrentLanguageCode);
@@ -151,7 +154,7 @@ public sealed class FrontEndPanelTests : IDisposable
         Assert.Equal(0, QualitySettings.Level);
         Assert.Equal((true, 1.2f), (ControlSettings.FixedJoystick, ControlSettings.ActionsScale));
         Assert.Equal(0.25f, AppSettings.SfxVolume, 3);
-        Assert.Equal(0.25f, Ostrel.Platform.Audio.AudioSettings.MasterVolume, 3);
+        Assert.Equal(quarterVolume, Ostrel.Platform.Audio.AudioSettings.MasterVolume, 3);
         Assert.Equal("fa", LocalizationManager.CurrentLanguageCode);
         Assert.True(Privacy.CanCollectData);
         Click(again, "Settings Button");

@@ -18,23 +18,28 @@ public class SettingsStoreTests
             AppSettings.GraphicsSettings.ColorEnhanceState, AppSettings.GraphicsSettings.ColorEnhance, AppSettings.GraphicsSettings.FpsCounter,
             AppSettings.GraphicsSettings.LimitFPS);
         Assert.Equal(((int)GraphicsQuality.Medium, false, false, false, 0.5f, false, false), g);
+        Assert.Equal((false, false, true, false), (AppSettings.GraphicsSettings.SSAO, AppSettings.GraphicsSettings.Vignette,
+            AppSettings.GraphicsSettings.BackgroundEffects, AppSettings.GraphicsSettings.LowQuality));
+        Assert.Equal((Application.TargetFrameRate, 1f), (AppSettings.GraphicsSettings.DefaultFramerate, AppSettings.FOV.Value));
         Assert.Equal((true, 1f, 1f), (AppSettings.AllowMultiplayerInLobby, AppSettings.SfxVolume, AppSettings.MusicVolume));
         Assert.Equal((false, 0.5f, -50f, 1f, Vector3.Zero), (ControlSettings.FixedJoystick, ControlSettings.FixedJoystickDeadZone,
             ControlSettings.ActionsDisplacement, ControlSettings.ActionsScale, ControlSettings.FixedJoystickDisplacement));
         Assert.Equal((false, false), (Privacy.PrivacyAnswerGiven, Privacy.CanCollectData));
     }
 
+    // The renderer starts at its third of four levels: Low is the first, High the last, Medium the one it started at.
     [Theory]
-    [InlineData("Low", 0)]
-    [InlineData("Medium", 1)]
-    [InlineData("High", 2)]
-    public void SetGraphicsQuality_TakesMemberNames_AndAppliesTheLevel(string name, int level)
+    [InlineData("Low", 0, 0)]
+    [InlineData("Medium", 1, 2)]
+    [InlineData("High", 2, 3)]
+    public void SetGraphicsQuality_TakesMemberNames_AndAppliesTheLevel(string name, int quality, int level)
     {
         using var host = new TestHost();
         AppSettings.GraphicsSettings.SetGraphicsQuality(name);
-        Assert.Equal(level, AppSettings.GraphicsSettings.Quality);
+        Assert.Equal(quality, AppSettings.GraphicsSettings.Quality);
         Assert.Equal(level, QualitySettings.Level);
-        Assert.Equal(level >= 1, AppSettings.GraphicsSettings.BackgroundEffects);
+        Assert.Equal(quality >= 1, AppSettings.GraphicsSettings.BackgroundEffects);
+        Assert.Equal(2, Preferences.GetInt(AppSettings.GraphicsSettings.kDefaultQualityKey, -1));
     }
 
     [Theory]
@@ -50,16 +55,51 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void LowQualityAndTheFrameLimit_ApplyAtOnce()
+    public void TheFrameLimit_KeepsThirtyWithoutVSync_AndLiftingItRestoresTheRecordedDefaults()
     {
         using var host = new TestHost();
-        AppSettings.GraphicsSettings.Quality = (int)GraphicsQuality.High;
+        QualitySettings.VSyncCount = 2;
+        AppSettings.GraphicsSettings.DefaultFramerate = 75;
         AppSettings.GraphicsSettings.LimitFPS = true;
-        Assert.Equal((2, 30), (QualitySettings.Level, Application.TargetFrameRate));
-        AppSettings.GraphicsSettings.LowQuality = true;
-        Assert.Equal(0, QualitySettings.Level);
+        Assert.Equal((30, 0), (Application.TargetFrameRate, QualitySettings.VSyncCount));
         AppSettings.GraphicsSettings.LimitFPS = false;
-        Assert.Equal(60, Application.TargetFrameRate);
+        Assert.Equal((75, 2), (Application.TargetFrameRate, QualitySettings.VSyncCount));
+        Assert.True(host.Logs.Contains("VSync count 2", LogLevel.Info));
+    }
+
+    [Fact]
+    public void TheLowQualitySwitch_StoresLowOnlyWhenNoQualityIsStored()
+    {
+        using (var host = new TestHost())
+        {
+            AppSettings.GraphicsSettings.LowQuality = true;
+            Assert.Equal(((int)GraphicsQuality.Low, 0, false), (AppSettings.GraphicsSettings.Quality, QualitySettings.Level, AppSettings.GraphicsSettings.BackgroundEffects));
+            Assert.True(Preferences.HasKey(AppSettings.GraphicsSettings.kQualityKey));
+        }
+        using (var host = new TestHost())
+        {
+            AppSettings.GraphicsSettings.Quality = (int)GraphicsQuality.High;
+            AppSettings.GraphicsSettings.LowQuality = true;
+            Assert.Equal(((int)GraphicsQuality.High, 3), (AppSettings.GraphicsSettings.Quality, QualitySettings.Level));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f, true, false, true)]
+    [InlineData(true, 0f, false, false, true)]
+    [InlineData(false, 0.5f, true, true, true)]
+    [InlineData(false, 0f, true, false, false)]
+    [InlineData(false, 0.5f, false, false, false)]
+    [InlineData(false, 0f, false, true, true)]
+    public void PostEffects_CountBloomAColourEnhanceAboveZeroThatIsOn_AndAmbientOcclusion(bool bloom, float strength, bool enhance, bool ssao, bool any)
+    {
+        using var host = new TestHost();
+        AppSettings.GraphicsSettings.Bloom = bloom;
+        AppSettings.GraphicsSettings.ColorEnhance = strength;
+        AppSettings.GraphicsSettings.ColorEnhanceState = enhance;
+        AppSettings.GraphicsSettings.SSAO = ssao;
+        AppSettings.GraphicsSettings.Vignette = true;
+        Assert.Equal(any, AppSettings.GraphicsSettings.IsAnyPostEffectActivated);
     }
 
     [Fact]

@@ -19,14 +19,14 @@ public class GameplayMenuUI : GameUIBase
     public Slider? fovSlider;
     public bool isControlsOpenedFast;
 
-    // The slider's value when the menu was made; the field-of-view option's default stands in for it.
-    private float fovDefault;
-
+    // The slider holds the field-of-view option's normalized value and writes every change to it.
     protected override void Awake()
     {
         base.Awake();
-        if (fovSlider)
-            fovDefault = fovSlider!.Value;
+        if (!fovSlider)
+            return;
+        fovSlider!.SetValueWithoutNotify(AppSettings.FOV.Value);
+        fovSlider.OnValueChanged.AddListener(value => AppSettings.FOV.Value = value);
     }
 
     public override void NotifyShown()
@@ -74,10 +74,11 @@ public class GameplayMenuUI : GameUIBase
             ChoosePausePage();
     }
 
+    /// <summary>Puts the slider back to the field-of-view default, which writes it to the option.</summary>
     public void ResetSettings()
     {
         if (fovSlider)
-            fovSlider!.Value = fovDefault;
+            fovSlider!.Value = AppSettings.FOV.DefaultValue;
     }
 
     public void OpenControls()

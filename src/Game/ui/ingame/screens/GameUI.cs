@@ -268,7 +268,7 @@ public partial class GameUI : GameUIBase
             onLoadingStarted ??= ShowLoading;
             flow.OnLoadingStarted += onLoadingStarted;
         }
-        SetFPSCounter(flow == null);
+        SetFPSCounter(flow == null || AppSettings.GraphicsSettings.FpsCounter);
         JoinButtons(true);
     }
 

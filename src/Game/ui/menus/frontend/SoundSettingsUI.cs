@@ -3,7 +3,7 @@ using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI.MainMenu;
 
-/// <summary>The sound panel: effect and music volume sliders over <see cref="AppSettings"/>.</summary>
+/// <summary>The sound panel: effect and music volume sliders over <see cref="AppSettings"/>, applied to the mixer as they move.</summary>
 public class SoundSettingsUI : UIBase
 {
     public Slider? sfxSlider;
@@ -15,7 +15,15 @@ public class SoundSettingsUI : UIBase
         musicSlider?.SetValueWithoutNotify(AppSettings.MusicVolume);
     }
 
-    public void OnSfxVolumeChanged(float value) => AppSettings.SfxVolume = value;
+    public void OnSfxVolumeChanged(float value)
+    {
+        AppSettings.SfxVolume = value;
+        AppSettings.ApplyVolumes();
+    }
 
-    public void OnMusicVolumeChanged(float value) => AppSettings.MusicVolume = value;
+    public void OnMusicVolumeChanged(float value)
+    {
+        AppSettings.MusicVolume = value;
+        AppSettings.ApplyVolumes();
+    }
 }
