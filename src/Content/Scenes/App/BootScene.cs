@@ -45,5 +45,24 @@ public static class BootScene
         state.LowViolenceGameMode = lowViolence;
         state.BundleVersion = "1";
         GlobalInterface.Build(app);
+        BuildAnalytics(app);
+    }
+
+    // The game's start, stage starts, hub arrivals and pauses, reported while the player consents. Made inactive and
+    // woken once its events are set, so the start is reported with them.
+    private static void BuildAnalytics(GameObject app)
+    {
+        var analytics = new GameObject("Game Analytics");
+        analytics.SetActive(false);
+        analytics.Transform.SetParent(app.Transform, false);
+        var tracker = analytics.AddComponent<CustomAnalyticsEventTracker>();
+        var events = analytics.AddComponent<GameStateAnalyticsTracker>();
+        events._eventTracker = tracker;
+        events.initStartedEvent = Assets.Load<CustomAnalyticsEvent>("InitStartedEvent");
+        events.stageStartedEvent = Assets.Load<OstrelAnalyticsEvent>("StageStartedEvent");
+        events.lobbyLoadedEvent = Assets.Load<OstrelAnalyticsEvent>("LobbyLoadedEvent");
+        events.appPausedEvent = Assets.Load<OstrelAnalyticsEvent>("AppPausedEvent");
+        events.appResumedEvent = Assets.Load<OstrelAnalyticsEvent>("AppResumedEvent");
+        analytics.SetActive(true);
     }
 }

@@ -1,11 +1,12 @@
+using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 
 namespace OrvanGames.GameFramework;
 
 /// <summary>
-/// Hands analytics events to every registered back end, in registration order; one failing back end is logged and
-/// the next still gets the event. Nothing is registered by default, so nothing leaves the device until a back end
-/// is added. Per host.
+/// Hands analytics events to every registered back end, in registration order, and only while the player consents
+/// to data collection; without consent an event is dropped here, silently, and nothing is kept for later. One
+/// failing back end is logged and the next still gets the event. Per host.
 /// </summary>
 public static class AnalyticsManager
 {
@@ -21,13 +22,15 @@ public static class AnalyticsManager
 
     public static void SendEvent(string customEvent, List<AnalyticsParamaterBase>? paramaters)
     {
+        if (!Privacy.CanCollectData)
+            return;
         foreach (var service in services.Value.ToArray())
             Guarded(() => service.SendEvent(customEvent, paramaters));
     }
 
     public static void SendEvent(CustomAnalyticsEvent? customEvent, List<AnalyticsParamaterBase>? paramaters)
     {
-        if (customEvent == null || !customEvent.IsEnabled)
+        if (customEvent == null || !customEvent.IsEnabled || !Privacy.CanCollectData)
             return;
         foreach (var service in services.Value.ToArray())
             Guarded(() => service.SendEvent(customEvent, paramaters));

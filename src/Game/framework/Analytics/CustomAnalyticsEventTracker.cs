@@ -47,4 +47,20 @@ public class CustomAnalyticsEventTracker : Behaviour
     }
 
     public void SendEvent(CustomAnalyticsEvent? customEvent) => SendEvent(customEvent, null);
+
+    /// <summary>Sends the default event with one text parameter under <see cref="defaultParamater"/>; wired to scene events.</summary>
+    public void SendDefaultEventWithParameterValue(string parameterValue)
+    {
+        if (defaultEvent == null)
+        {
+            Log.Error("default event is null");
+            return;
+        }
+        if (string.IsNullOrEmpty(parameterValue) || string.IsNullOrEmpty(defaultParamater))
+        {
+            Log.Error("Parameter is null " + defaultEvent.Name);
+            return;
+        }
+        SendEvent(defaultEvent, [new AnalyticsStringParameter(defaultParamater, parameterValue)]);
+    }
 }

@@ -120,7 +120,7 @@ public class SettingsStoreTests
         using var host = new TestHost();
         var heard = new List<bool>();
         Action<bool> listener = heard.Add;
-        Privacy.OnCanCollectDataChanged += listener;
+        Privacy.OnDataCollectionPermissionChanged += listener;
         try
         {
             Privacy.CanCollectData = false;
@@ -129,7 +129,7 @@ public class SettingsStoreTests
         }
         finally
         {
-            Privacy.OnCanCollectDataChanged -= listener;
+            Privacy.OnDataCollectionPermissionChanged -= listener;
         }
         Assert.Equal(new[] { false, true }, heard);
         Assert.True(Privacy.PrivacyAnswerGiven);

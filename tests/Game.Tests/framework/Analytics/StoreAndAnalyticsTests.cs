@@ -1,5 +1,6 @@
 using System.Text.Json;
 using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Testing;
@@ -124,6 +125,7 @@ public class StoreAndAnalyticsTests
     public void ItemTracker_SendsTheItemsNameAndId_AfterTheEventsOwnParameters_OnceWhenAsked()
     {
         using var host = new TestHost();
+        Privacy.CanCollectData = true;
         var recorder = new Recorder();
         AnalyticsManager.AddService(recorder);
         AnalyticsManager.AddService(recorder);
@@ -153,6 +155,7 @@ public class StoreAndAnalyticsTests
     public void Tracker_WithoutAnEvent_LogsIt_AndADisabledEventIsNotSent()
     {
         using var host = new TestHost();
+        Privacy.CanCollectData = true;
         var recorder = new Recorder();
         AnalyticsManager.AddService(recorder);
         var tracker = new GameObject("Tracker").AddComponent<ItemAnalyticsEventTracker>();
@@ -217,6 +220,7 @@ public class StoreAndAnalyticsTests
     public void HttpBackEnd_PostsTheEventToTheAnalyticsAddress()
     {
         using var host = new TestHost();
+        Privacy.CanCollectData = true;
         using var certificate = TestCertificates.MakeSelfSigned("CN=127.0.0.1");
         using var server = new LoopbackHttpsServer(certificate, _ => LoopbackReply.Text("ok"));
         host.GetOrAddSystem<PlatformServices>().Settings = new ServiceSettings
