@@ -10,6 +10,7 @@ internal sealed class RecordField
     {
         Field = field;
         Shape = shape;
+        DecimalPoint = shape.Kind == ValueKind.Double && field.IsDefined(typeof(JsonDecimalPointAttribute), false);
     }
 
     public FieldInfo Field { get; }
@@ -17,6 +18,9 @@ internal sealed class RecordField
     public string Name => Field.Name;
 
     public ValueShape Shape { get; }
+
+    /// <summary>A double written with a decimal point or an exponent, also when it is whole.</summary>
+    public bool DecimalPoint { get; }
 }
 
 /// <summary>

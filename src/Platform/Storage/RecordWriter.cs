@@ -17,7 +17,10 @@ internal static class RecordWriter
         foreach (var f in layout.Fields)
         {
             w.WritePropertyName(f.Name);
-            WriteValue(w, f.Field.GetValue(record), f.Shape, depth);
+            if (f.DecimalPoint)
+                WriteDoubleWithPoint(w, (double)f.Field.GetValue(record)!);
+            else
+                WriteValue(w, f.Field.GetValue(record), f.Shape, depth);
         }
         w.WriteEndObject();
     }
@@ -133,6 +136,20 @@ internal static class RecordWriter
             w.WriteNumberValue(value);
         else
             w.WriteStringValue(NonFiniteName(value));
+    }
+
+    // The shortest text that reads back to the value, with ".0" after a whole number.
+    private static void WriteDoubleWithPoint(Utf8JsonWriter w, double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            w.WriteStringValue(NonFiniteName(value));
+            return;
+        }
+        string text = value.ToString("R", CultureInfo.InvariantCulture);
+        if (text.IndexOfAny(['.', 'E', 'e']) < 0)
+            text += ".0";
+        w.WriteRawValue(text, skipInputValidation: true);
     }
 
     private static string NonFiniteName(double value)

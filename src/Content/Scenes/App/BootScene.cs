@@ -48,8 +48,8 @@ public static class BootScene
         BuildAnalytics(app);
     }
 
-    // The game's start, stage starts, hub arrivals and pauses, reported while the player consents. Made inactive and
-    // woken once its events are set, so the start is reported with them.
+    // The game's start, stage starts, hub arrivals and pauses, reported while the player consents, and the back end that
+    // posts them. Made inactive and woken once its events are set, so the start is reported with them.
     private static void BuildAnalytics(GameObject app)
     {
         var analytics = new GameObject("Game Analytics");
@@ -63,6 +63,8 @@ public static class BootScene
         events.lobbyLoadedEvent = Assets.Load<OstrelAnalyticsEvent>("LobbyLoadedEvent");
         events.appPausedEvent = Assets.Load<OstrelAnalyticsEvent>("AppPausedEvent");
         events.appResumedEvent = Assets.Load<OstrelAnalyticsEvent>("AppResumedEvent");
+        // The game's own back end, at the analytics address of the service settings.
+        analytics.AddComponent<OrvanAnalyticsService>();
         analytics.SetActive(true);
     }
 }

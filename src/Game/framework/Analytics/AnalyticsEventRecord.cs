@@ -1,3 +1,5 @@
+using Ostrel.Platform.Storage;
+
 namespace OrvanGames.GameFramework;
 
 /// <summary>The analytics back end's events request, as the record serializer writes it (keys are the field names).</summary>
@@ -38,5 +40,5 @@ internal sealed class AnalyticsLongEntry
 internal sealed class AnalyticsDoubleEntry
 {
     public string? Key;
-    public double Value;
+    [JsonDecimalPoint] public double Value;
 }

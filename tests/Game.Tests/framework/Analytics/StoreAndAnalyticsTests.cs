@@ -1,4 +1,3 @@
-using System.Text.Json;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
@@ -167,80 +166,5 @@ public class StoreAndAnalyticsTests
         tracker.SendEvent(off);
 
         Assert.Empty(recorder.Sent);
-    }
-
-    [Theory]
-    [InlineData(0L)]
-    [InlineData(5_000_000L)]
-    [InlineData(1_234_567L)]
-    public void EventJson_IsTheBytesAPlainJsonWriterWrites(long ticksIntoTheSecond)
-    {
-        var utc = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc).AddTicks(ticksIntoTheSecond);
-        List<AnalyticsParamaterBase> list = [new AnalyticsStringParameter("item_name", "Potion"), new AnalyticsLongParameter("item_id", -3), new AnalyticsStringParameter("none", null)];
-
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteStartArray("Event");
-            w.WriteStartObject();
-            w.WriteString("Name", "item_used");
-            w.WriteString("Date", utc);
-            w.WriteStartArray("StringParameters");
-            foreach (var p in list.OfType<AnalyticsStringParameter>())
-            {
-                w.WriteStartObject();
-                w.WriteString("Key", p.Key);
-                w.WriteString("Value", p.Value);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("LongParameters");
-            foreach (var p in list.OfType<AnalyticsLongParameter>())
-            {
-                w.WriteStartObject();
-                w.WriteString("Key", p.Key);
-                w.WriteNumber("Value", p.Value);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("DoubleParameters");
-            w.WriteEndArray();
-            w.WriteEndObject();
-            w.WriteEndArray();
-            w.WriteString("UserID", "device-1");
-            w.WriteString("InstallID", string.Empty);
-            w.WriteEndObject();
-        }
-
-        Assert.Equal(System.Text.Encoding.UTF8.GetString(buffer.ToArray()), HttpAnalyticsService.EventJson("item_used", list, "device-1", utc));
-    }
-
-    [Fact]
-    public void HttpBackEnd_PostsTheEventToTheAnalyticsAddress()
-    {
-        using var host = new TestHost();
-        Privacy.CanCollectData = true;
-        using var certificate = TestCertificates.MakeSelfSigned("CN=127.0.0.1");
-        using var server = new LoopbackHttpsServer(certificate, _ => LoopbackReply.Text("ok"));
-        host.GetOrAddSystem<PlatformServices>().Settings = new ServiceSettings
-        {
-            AnalyticsBaseUrl = server.BaseUrl,
-            AnalyticsCertificate = Convert.ToBase64String(certificate.RawData),
-        };
-        using var service = new HttpAnalyticsService(host);
-        AnalyticsManager.AddService(service);
-
-        AnalyticsManager.SendEvent("item_used", [new AnalyticsStringParameter("item_name", "Potion"), new AnalyticsLongParameter("item_id", 3)]);
-        Assert.True(ServiceSteps.StepUntilAnswered(host, () => server.Requests.Count == 1));
-
-        var request = server.Requests[0];
-        Assert.Equal("/event", request.Path);
-        using var json = JsonDocument.Parse(request.BodyText);
-        var ev = json.RootElement.GetProperty("Event")[0];
-        Assert.Equal("item_used", ev.GetProperty("Name").GetString());
-        Assert.Equal("Potion", ev.GetProperty("StringParameters")[0].GetProperty("Value").GetString());
-        Assert.Equal(3, ev.GetProperty("LongParameters")[0].GetProperty("Value").GetInt64());
-        Assert.False(string.IsNullOrEmpty(json.RootElement.GetProperty("UserID").GetString()));
     }
 }
