@@ -46,6 +46,8 @@ public static class BootScene
         state.BundleVersion = "1";
         GlobalInterface.Build(app);
         BuildAnalytics(app);
+        // Signs in at once and reports the hero's scores to the leaderboards after every save.
+        app.AddComponent<SocialSystem>();
     }
 
     // The game's start, stage starts, hub arrivals and pauses, reported while the player consents, and the back end that

@@ -16,7 +16,7 @@ public partial class OstrelGameManager
     {
         if (GameHost.Current.GetSystem<PlatformServices>() == null)
             return;
-        string? name = PlatformServices.GameServices.LocalUser?.UserName;
+        string? name = SocialSystem.Instance?.GetUserName() ?? PlatformServices.GameServices.LocalUser?.UserName;
         if (!string.IsNullOrEmpty(name))
             Player.ChangeLogin(LocalPlayer, name);
     }

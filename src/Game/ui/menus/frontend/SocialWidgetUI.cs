@@ -31,7 +31,11 @@ public class SocialWidgetUI : Behaviour
         signOut?.SetVisible(false);
         Log.Info("Signing in...");
         answered ??= OnAnswered;
-        PlatformServices.GameServices.Authenticate(answered);
+        // Through the game's sign-in when the game runs, so its waiting requests are answered together.
+        if (SocialSystem.Instance is { } social)
+            social.Authenticate(answered);
+        else
+            PlatformServices.GameServices.Authenticate(answered);
     }
 
     private void OnAnswered(bool success, string? message)
@@ -43,6 +47,9 @@ public class SocialWidgetUI : Behaviour
     public void OnSignOut()
     {
         Log.Info("Signing out...");
-        PlatformServices.GameServices.SignOut();
+        if (SocialSystem.Instance is { } social)
+            social.SignOut();
+        else
+            PlatformServices.GameServices.SignOut();
     }
 }
