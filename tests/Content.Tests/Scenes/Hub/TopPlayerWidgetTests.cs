@@ -1,0 +1,52 @@
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Composition;
+using Ostrel.Platform;
+using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
+using static Ostrel.TestSupport.Clicks;
+
+namespace Ostrel.Content.Tests.Scenes.Hub;
+
+/// <summary>The hub's top-player card shows the leaders the hero's own saves put on the boards, in rotation.</summary>
+public class TopPlayerWidgetTests
+{
+    [Fact]
+    public void TheHub_ShowsTheBoardsLeaders_AfterTheSignInAndTheStartDelay_AndRotatesThem()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "ostrel-tests", "top-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var setup = BootToMenu(data))
+            {
+                var state = OstrelGameState.Instance!;
+                state.CreateCharacter("Ayla", PlayerClass.Knight, false);
+                state.SelectCharacter(0);
+                var hero = state.SelectedCharacter!;
+                hero.IsTutorialCompleted = true;
+                hero.CurrentStage = 3;
+                hero.HeroData.XP = 5000;
+                Assert.True(state.SaveGame());
+                setup.Step(5);
+            }
+            using var host = BootToMenu(data);
+            Click(host, "Continue Button");
+            host.StepSeconds(1.2f);
+            Arrive(host, AppScenes.kHub);
+
+            var widget = Component.FindObjectOfType<TopPlayerWidgetUI>()!;
+            Assert.True(host.StepUntil(() => widget.ElementCount == 6, 900), "the leaders did not arrive");
+            var names = Component.FindObjectsOfType<TopPlayerElementUI>().Where(e => e.GameObject.ActiveInHierarchy).ToArray();
+            Assert.All(names, e => Assert.False(string.IsNullOrEmpty(e.PlayerName)));
+            Assert.Contains("Highest stage", names.Select(e => e.Label));
+            int first = widget.CurrentIndex;
+            host.StepSeconds(5.5f);
+            Assert.NotEqual(first, widget.CurrentIndex);
+            Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
+}
