@@ -108,10 +108,13 @@ public static class RaylibWindow
             multisample.Resolve();
 
             stats.EndFrame();
-            fixed (byte* label = stats.Label)
+            if (surface.ShowFrameRate)
             {
-                DrawRectangle(6, 6, MeasureText((sbyte*)label, 18) + 12, 26, new Raylib_cs.Color(0, 0, 0, 140));
-                DrawText((sbyte*)label, 12, 10, 18, Raylib_cs.Color.RayWhite);
+                fixed (byte* label = stats.Label)
+                {
+                    DrawRectangle(6, 6, MeasureText((sbyte*)label, 18) + 12, 26, new Raylib_cs.Color(0, 0, 0, 140));
+                    DrawText((sbyte*)label, 12, 10, 18, Raylib_cs.Color.RayWhite);
+                }
             }
 
             frame++;

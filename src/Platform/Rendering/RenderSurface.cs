@@ -32,6 +32,9 @@ public sealed class RenderSurface : HostSystem
     /// </summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Whether the window draws its frame-rate label over the picture; set by the game.</summary>
+    public bool ShowFrameRate { get; set; }
+
     /// <summary>Width over height.</summary>
     public float Aspect => (float)width / height;
 
