@@ -63,14 +63,20 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         Samples = samples;
     }
 
-    /// <summary>Resolves the multisampled frame onto the window; later drawing (the label) goes straight to the window.</summary>
-    public void Resolve()
+    /// <summary>Whether this frame draws into the multisampled buffer.</summary>
+    public bool Active => active;
+
+    /// <summary>
+    /// Resolves the multisampled frame onto the window, or onto the framebuffer <paramref name="into"/> (the post-processing
+    /// target); later drawing goes straight to the window.
+    /// </summary>
+    public void Resolve(uint into = 0)
     {
         if (!active || gl == null)
             return;
         Rlgl.DrawRenderBatchActive();
         gl.BindFramebuffer(kReadFramebuffer, framebuffer);
-        gl.BindFramebuffer(kDrawFramebuffer, 0);
+        gl.BindFramebuffer(kDrawFramebuffer, into);
         gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, kColorBufferBit, kNearest);
         gl.BindFramebuffer(kFramebuffer, 0);
         active = false;

@@ -67,9 +67,10 @@ public static class RaylibWindow
     {
         var stats = new FrameStats();
         using var multisample = new MultisampleTarget();
+        using var post = new PostProcessPass();
         try
         {
-            return RunFrames(host, options, modules, surface, world, drawer, settings, stats, multisample);
+            return RunFrames(host, options, modules, surface, world, drawer, settings, stats, multisample, post);
         }
         finally
         {
@@ -77,7 +78,7 @@ public static class RaylibWindow
         }
     }
 
-    private static unsafe int RunFrames(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings, FrameStats stats, MultisampleTarget multisample)
+    private static unsafe int RunFrames(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings, FrameStats stats, MultisampleTarget multisample, PostProcessPass post)
     {
         // Screenshots and frame-limited runs step a fixed 1/60 s, so they show the same frame every time.
         bool fixedSteps = options.Frames > 0;
@@ -102,10 +103,23 @@ public static class RaylibWindow
             drawer.DrawTextureCameras(world);
             BeginDrawing();
             multisample.Begin(options.Multisampling ?? GraphicsSettings.GetMultisampling(host), surface.Width, surface.Height);
+            post.Begin(world, surface.Width, surface.Height, multisample.Active);
             drawer.DrawScreenCameras(world, modules, surface.Width, surface.Height);
-            foreach (var m in modules)
-                Guard(m, static x => x.Draw2D());
-            multisample.Resolve();
+            if (post.Active)
+            {
+                // The picture goes through the effects; the interface is drawn over it afterwards.
+                bool multisampled = multisample.Active;
+                multisample.Resolve(post.Framebuffer);
+                post.Apply(multisampled);
+                foreach (var m in modules)
+                    Guard(m, static x => x.Draw2D());
+            }
+            else
+            {
+                foreach (var m in modules)
+                    Guard(m, static x => x.Draw2D());
+                multisample.Resolve();
+            }
 
             stats.EndFrame();
             if (surface.ShowFrameRate)

@@ -17,6 +17,7 @@ public sealed class RenderWorld : HostSystem
     private readonly List<VirtualCameraRig> rigs = new();
     private readonly List<IParticleCollisionSource> collisionSources = new();
     private readonly List<Camera> rigCameras = new();
+    private readonly List<PostProcessVolume> volumes = new();
     private readonly List<ParticleSystem> stepping = new();
 
     /// <summary>Runs late so game systems that move things have done so.</summary>
@@ -102,6 +103,20 @@ public sealed class RenderWorld : HostSystem
     internal void Add(ParticleSystem p) => AddOnce(particleSystems, p);
     internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
     internal void Add(VirtualCameraRig r) => AddOnce(rigs, r);
+    internal void Add(PostProcessVolume v) => AddOnce(volumes, v);
+    internal void Remove(PostProcessVolume v) => volumes.Remove(v);
+
+    /// <summary>
+    /// The profile drawn over <paramref name="camera"/>'s picture: the first enabled volume's, when the camera has an
+    /// enabled post-processing layer and the profile has a drawn effect switched on; otherwise null.
+    /// </summary>
+    public PostProcessProfile? PostProcessFor(Camera camera)
+    {
+        if (volumes.Count == 0 || camera.GetComponent<PostProcessLayer>() is not { IsActiveAndEnabled: true })
+            return null;
+        var profile = volumes[0].Profile;
+        return profile.AnyDrawn ? profile : null;
+    }
     internal void Remove(VirtualCameraRig r) => rigs.Remove(r);
 
     public override void AfterLateUpdate()

@@ -201,6 +201,7 @@ public static class BattleTemplates
         follow.traceLayers = 1 << kObstacleLayer;
         follow.lerpSpeed = 6f;
         follow.fastLerpSpeed = 10f;
+        CameraEffects.AddTo(go);
         return go;
     }
 

@@ -17,5 +17,15 @@ internal static class GraphicsSceneSetup
             if (light.IsActiveAndEnabled)
                 light.SetShadows(shadows);
         }
+        foreach (var volume in Component.FindObjectsOfType<PostprocessSetup>())
+        {
+            if (volume.IsActiveAndEnabled)
+                volume.Check();
+        }
+        foreach (var layer in Component.FindObjectsOfType<SetupPostprocessLayer>())
+        {
+            if (layer.IsActiveAndEnabled)
+                layer.Activate(anyPostEffect);
+        }
     }
 }
