@@ -38,6 +38,9 @@ public sealed class RenderWorld : HostSystem
 
     public IReadOnlyList<IParticleCollisionSource> CollisionSources => collisionSources;
 
+    /// <summary>A shadow map drawn once and used instead of the sun's per-frame one while set; null for none.</summary>
+    public BakedShadowMap? BakedShadow { get; set; }
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one, else null.</summary>
     public Camera? MainCamera
     {
