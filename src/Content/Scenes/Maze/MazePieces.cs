@@ -18,7 +18,7 @@ namespace Ostrel.Content.Scenes.Maze;
 public static class MazePieces
 {
     public const float kWallLength = 4f;
-    public const float kWallHeight = 2.5f;
+    public const float kWallHeight = 2f;
     public const float kWallThickness = 0.5f;
     public const string kWall = "Maze Wall";
     public const string kLampWall = "Maze Lamp Wall";

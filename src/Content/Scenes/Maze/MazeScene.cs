@@ -23,6 +23,7 @@ public static class MazeScene
     public const string kName = "Maze";
     public const string kOverviewName = "Maze Overview";
     public const string kSpawner = "Maze Spawner";
+    public const string kHero = "Maze Hero";
     public const string kSpawns = "MazeSpawns";
     public const string kQuestAsset = "MazeQuestAverage";
 
@@ -35,6 +36,8 @@ public static class MazeScene
         MazePieces.Register(host);
         if (!host.Templates.Contains(kSpawner))
             host.Templates.Register(kSpawner, BuildSpawner);
+        if (!host.Templates.Contains(kHero))
+            host.Templates.Register(kHero, () => BuildHero(host));
         host.Scenes.Register(kName, _ => Build(false));
         host.Scenes.Register(kOverviewName, _ => Build(true));
     }
@@ -94,7 +97,7 @@ public static class MazeScene
         var manager = new GameObject("Game Manager").AddComponent<MazeGameManager>();
         manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);
         manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
-        manager.PlayerPrefab = host.Templates.Get(BattleTemplates.kHero);
+        manager.PlayerPrefab = host.Templates.Get(kHero);
         manager.mazeGenerator = builder;
         manager.activator = activator;
         manager.playerLight = follow;
@@ -116,6 +119,18 @@ public static class MazeScene
         camera.FarClipPlane = 300f;
         camera.Depth = 10f;
         camera.BackgroundColor = new Color(0.08f, 0.08f, 0.1f);
+    }
+
+    // The game's hero with its direct control beside the clicks: keys or stick walk, Space or pad West strikes.
+    private static GameObject BuildHero(GameHost host)
+    {
+        var hero = EngineObject.Instantiate(host.Templates.Get(BattleTemplates.kHero)!);
+        var group = Assets.Load<InputGroup>("HeroInput");
+        var input = hero.AddComponent<OstrelCharacterInput>();
+        input.character = hero.GetComponent<KH_Character>();
+        input.movementInput = group?.Find<Axis2DInput>("Hero.Move");
+        input.attackInput = group?.Find<ButtonInput>("Hero.AttackKeys");
+        return hero;
     }
 
     private static GameObject BuildSpawner()
