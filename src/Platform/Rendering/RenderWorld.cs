@@ -18,6 +18,7 @@ public sealed class RenderWorld : HostSystem
     private readonly List<IParticleCollisionSource> collisionSources = new();
     private readonly List<Camera> rigCameras = new();
     private readonly List<ParticleSystem> stepping = new();
+    private readonly HashSet<object> listed = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Runs late so game systems that move things have done so.</summary>
     public override int Order => 1000;
@@ -90,22 +91,22 @@ public sealed class RenderWorld : HostSystem
 
     public void AddCollisionSource(IParticleCollisionSource source) => AddOnce(collisionSources, source);
 
-    public void RemoveCollisionSource(IParticleCollisionSource source) => collisionSources.Remove(source);
+    public void RemoveCollisionSource(IParticleCollisionSource source) => RemoveListed(collisionSources, source);
 
     internal void Add(Renderer r) => AddOnce(renderers, r);
-    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Remove(Renderer r) => RemoveListed(renderers, r);
     internal void Add(Camera c) => AddOnce(cameras, c);
-    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Remove(Camera c) => RemoveListed(cameras, c);
     internal void Add(Light l) => AddOnce(lights, l);
-    internal void Remove(Light l) => lights.Remove(l);
+    internal void Remove(Light l) => RemoveListed(lights, l);
     internal void Add(LineRenderer l) => AddOnce(lines, l);
-    internal void Remove(LineRenderer l) => lines.Remove(l);
+    internal void Remove(LineRenderer l) => RemoveListed(lines, l);
     internal void Add(TrailRenderer t) => AddOnce(trails, t);
-    internal void Remove(TrailRenderer t) => trails.Remove(t);
+    internal void Remove(TrailRenderer t) => RemoveListed(trails, t);
     internal void Add(ParticleSystem p) => AddOnce(particleSystems, p);
-    internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
+    internal void Remove(ParticleSystem p) => RemoveListed(particleSystems, p);
     internal void Add(VirtualCameraRig r) => AddOnce(rigs, r);
-    internal void Remove(VirtualCameraRig r) => rigs.Remove(r);
+    internal void Remove(VirtualCameraRig r) => RemoveListed(rigs, r);
 
     public override void AfterLateUpdate()
     {
@@ -156,9 +157,25 @@ public sealed class RenderWorld : HostSystem
         rigCameras.Clear();
     }
 
-    private static void AddOnce<T>(List<T> list, T item) where T : class
+    // Membership is kept apart, so a scene of thousands of pieces switching on and off never searches a list for it.
+    private void AddOnce<T>(List<T> list, T item) where T : class
     {
-        if (!list.Contains(item))
+        if (listed.Add(item))
             list.Add(item);
+    }
+
+    private void RemoveListed<T>(List<T> list, T item) where T : class
+    {
+        if (!listed.Remove(item))
+            return;
+        // By reference, from the end: the engine objects' own equality asks each entry whether it was destroyed.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 }
