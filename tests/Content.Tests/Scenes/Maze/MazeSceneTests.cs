@@ -63,6 +63,31 @@ public class MazeSceneTests
         Assert.True(MathF.Abs(exit.X) < 0.01f || MathF.Abs(exit.X + 15 * kW) < 0.01f || MathF.Abs(exit.Z) < 0.01f || MathF.Abs(exit.Z - 15 * kW) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void BorderColumns_RingTheMaze_AndTheExitArrowTurnsOnTheFirstTwoSides(int seed)
+    {
+        using var host = new TestHost(seed);
+        var builder = Enter(host);
+        var container = builder.MazeContainer!;
+        // One column at every end of the 60 outer sides; those shared with the entrance and the exit stay border ones.
+        Assert.Equal(60, Count(container, MazePieces.kBorderColumn));
+        // A perfect maze has no cycle, so no inner corner is open on all four sides: each of the 14 × 14 gets a column.
+        Assert.Equal(196, Count(container, MazePieces.kColumn));
+
+        var maze = builder.LastMaze!;
+        var exit = builder.GetExitWall()!.Transform;
+        var finish = builder.CellCentre(maze.FinishCellNum, 15);
+        // Toward n − 1 (+x) or toward n + H (+z): directions 0 and 1.
+        bool turned = exit.Position.X > finish.X + 0.1f || exit.Position.Z > finish.Z + 0.1f;
+        var arrow = exit.GameObject.GetComponentInChildren<OrvanGames.GameFramework.TagBehaviour>()!.Transform;
+        float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(arrow.Rotation), Quaternion.Normalize(exit.Rotation)));
+        // A half turn about the vertical leaves the quaternions' dot at 0; no turn at 1.
+        Assert.Equal(turned ? 0f : 1f, dot, 3);
+    }
+
     [Fact]
     public void EveryChest_StandsAgainstTheFirstClosedSideOfItsCell()
     {
