@@ -103,8 +103,9 @@ public class MazeBuildBenchmarks
 }
 
 /// <summary>
-/// A frame of the maze level around a hero standing still (the pieces switched by distance, the lamps fading, the
-/// hero's light following) and the activator's pass alone, beside the frame of the open stage around its hero.
+/// A frame of the maze level around an untouchable hero standing at the entrance (the pieces switched by distance,
+/// the lamps fading, the hero's light following, any grunts woken nearby) and the activator's pass alone, beside
+/// the frame of the open stage around its untouchable hero in its first room.
 /// </summary>
 public class MazeFrameBenchmarks
 {
@@ -119,12 +120,15 @@ public class MazeFrameBenchmarks
         Ostrel.Content.Scenes.Stage.StageScene.Register(stage, "Stage1");
         stage.Scenes.LoadNow("Stage1");
         stage.StepUntil(() => OstrelGameManager.LocalHero != null, 120);
+        // Untouchable heroes, so neither scene turns into its death window while it is measured.
+        OstrelGameManager.LocalHero!.SetIgnoreDamage(true);
         stage.Step(120);
 
         maze = new TestHost(5);
         MazeScene.Register(maze);
         maze.Scenes.LoadNow(MazeScene.kName);
         maze.StepUntil(() => OstrelGameManager.LocalHero != null, 120);
+        OstrelGameManager.LocalHero!.SetIgnoreDamage(true);
         maze.Step(120);
         activator = Component.FindObjectOfType<MazeObjectActivator>()!;
     }
