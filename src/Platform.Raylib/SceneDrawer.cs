@@ -132,9 +132,21 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private void DrawCamera(RenderWorld world, Camera cam, int width, int height, IReadOnlyList<IBackendModule>? modules)
     {
         Current = cam;
-        var shadowMode = ShadowModeFor(world);
-        if (shadowMode != LightShadows.None)
-            DrawShadowMap(world, cam, width, height);
+        LightShadows shadowMode;
+        if (UseBakedShadow(world, width, height))
+        {
+            shadowMode = LightShadows.Soft;
+        }
+        else
+        {
+            shadowMode = ShadowModeFor(world);
+            if (shadowMode != LightShadows.None)
+            {
+                material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
+                SetShaderValue(shader, shadowTexelLoc, 1f / kShadowMapSize, ShaderUniformDataType.Float);
+                DrawShadowMap(world, cam, width, height);
+            }
+        }
         ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
         var view = ViewCamera(cam);
         Begin3D(cam, view, (float)width / Math.Max(1, height));
@@ -293,6 +305,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             Rlgl.UnloadFramebuffer(shadowFramebuffer);
             Rlgl.UnloadTexture(shadowDepth.Id);
         }
+        ReleaseBakedTarget();
         // Unloads the material's maps and its (non-default) shader too.
         UnloadMaterial(material);
         UnloadMaterial(depthMaterial);

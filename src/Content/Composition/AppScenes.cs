@@ -1,5 +1,6 @@
 using Ostrel.Content.Scenes.App;
 using Ostrel.Content.Scenes.Hub;
+using Ostrel.Content.Scenes.Maze;
 using Ostrel.Content.Scenes.Menu;
 using Ostrel.Content.Scenes.Stage;
 using Ostrel.Platform;
@@ -11,7 +12,8 @@ namespace Ostrel.Content.Composition;
 /// (<see cref="ConsentScene"/>) comes before the boot scene (<see cref="BootScene"/>) and the main menu after it
 /// (<see cref="MainMenuScene"/>). The tutorial is a placeholder (<see cref="PlaceholderPlaces"/>) until its own scene
 /// exists. The hub is the test hub with the in-game interface (<see cref="HubScene"/>); "Stage1" and "Stage2" are the
-/// stage of rooms and gates (<see cref="StageScene"/>) on a red and a blue floor, played in turn.
+/// stage of rooms and gates (<see cref="StageScene"/>) on a red and a blue floor, played in turn; "Maze" is the
+/// generated maze a maze quest plays (<see cref="MazeScene"/>).
 /// </summary>
 public static class AppScenes
 {
@@ -21,6 +23,7 @@ public static class AppScenes
     public const string kTutorial = PlaceholderPlaces.kTutorial;
     public const string kStage1 = BootScene.kStage1;
     public const string kStage2 = BootScene.kStage2;
+    public const string kMaze = MazeScene.kName;
     public const string kApplicationName = BootScene.kApplicationName;
 
     /// <summary>Registers "Boot", the placeholder places, the hub and the two stages.</summary>
@@ -33,5 +36,6 @@ public static class AppScenes
         HubScene.Register(host);
         StageScene.Register(host, kStage1);
         StageScene.Register(host, kStage2, new Color(0.3f, 0.35f, 0.5f));
+        MazeScene.Register(host);
     }
 }

@@ -19,6 +19,7 @@ public sealed class RenderWorld : HostSystem
     private readonly List<Camera> rigCameras = new();
     private readonly List<PostProcessVolume> volumes = new();
     private readonly List<ParticleSystem> stepping = new();
+    private readonly HashSet<object> listed = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Runs late so game systems that move things have done so.</summary>
     public override int Order => 1000;
@@ -38,6 +39,9 @@ public sealed class RenderWorld : HostSystem
     public IReadOnlyList<VirtualCameraRig> CameraRigs => rigs;
 
     public IReadOnlyList<IParticleCollisionSource> CollisionSources => collisionSources;
+
+    /// <summary>A shadow map drawn once and used instead of the sun's per-frame one while set; null for none.</summary>
+    public BakedShadowMap? BakedShadow { get; set; }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one, else null.</summary>
     public Camera? MainCamera
@@ -88,23 +92,24 @@ public sealed class RenderWorld : HostSystem
 
     public void AddCollisionSource(IParticleCollisionSource source) => AddOnce(collisionSources, source);
 
-    public void RemoveCollisionSource(IParticleCollisionSource source) => collisionSources.Remove(source);
+    public void RemoveCollisionSource(IParticleCollisionSource source) => RemoveListed(collisionSources, source);
 
     internal void Add(Renderer r) => AddOnce(renderers, r);
-    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Remove(Renderer r) => RemoveListed(renderers, r);
     internal void Add(Camera c) => AddOnce(cameras, c);
-    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Remove(Camera c) => RemoveListed(cameras, c);
     internal void Add(Light l) => AddOnce(lights, l);
-    internal void Remove(Light l) => lights.Remove(l);
+    internal void Remove(Light l) => RemoveListed(lights, l);
     internal void Add(LineRenderer l) => AddOnce(lines, l);
-    internal void Remove(LineRenderer l) => lines.Remove(l);
+    internal void Remove(LineRenderer l) => RemoveListed(lines, l);
     internal void Add(TrailRenderer t) => AddOnce(trails, t);
-    internal void Remove(TrailRenderer t) => trails.Remove(t);
+    internal void Remove(TrailRenderer t) => RemoveListed(trails, t);
     internal void Add(ParticleSystem p) => AddOnce(particleSystems, p);
-    internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
+    internal void Remove(ParticleSystem p) => RemoveListed(particleSystems, p);
     internal void Add(VirtualCameraRig r) => AddOnce(rigs, r);
+    internal void Remove(VirtualCameraRig r) => RemoveListed(rigs, r);
     internal void Add(PostProcessVolume v) => AddOnce(volumes, v);
-    internal void Remove(PostProcessVolume v) => volumes.Remove(v);
+    internal void Remove(PostProcessVolume v) => RemoveListed(volumes, v);
 
     /// <summary>
     /// The profile drawn over <paramref name="camera"/>'s picture: the first enabled volume's, when the camera has an
@@ -117,7 +122,6 @@ public sealed class RenderWorld : HostSystem
         var profile = volumes[0].Profile;
         return profile.AnyDrawn ? profile : null;
     }
-    internal void Remove(VirtualCameraRig r) => rigs.Remove(r);
 
     public override void AfterLateUpdate()
     {
@@ -168,9 +172,25 @@ public sealed class RenderWorld : HostSystem
         rigCameras.Clear();
     }
 
-    private static void AddOnce<T>(List<T> list, T item) where T : class
+    // Membership is kept apart, so a scene of thousands of pieces switching on and off never searches a list for it.
+    private void AddOnce<T>(List<T> list, T item) where T : class
     {
-        if (!list.Contains(item))
+        if (listed.Add(item))
             list.Add(item);
+    }
+
+    private void RemoveListed<T>(List<T> list, T item) where T : class
+    {
+        if (!listed.Remove(item))
+            return;
+        // By reference, from the end: the engine objects' own equality asks each entry whether it was destroyed.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 }

@@ -12,6 +12,9 @@ public class FollowObject : Behaviour
     protected override void LateUpdate()
     {
         if (objectToFollow != null && objectToFollow)
-            Transform.Position = objectToFollow.Position + displacement;
+            Transform.Position = objectToFollow.Position + Offset(objectToFollow);
     }
+
+    /// <summary>The displacement from the followed object, in world space.</summary>
+    protected virtual Vector3 Offset(Transform followed) => displacement;
 }
