@@ -24,7 +24,7 @@ public class UIBase : Behaviour
     [SerializeField] private EventList _onHidden = new();
 
     private UIBaseStateBehaviour[] stateBehaviours = [];
-    private Coroutine? exitRoutine;
+    private bool animatorDisablePending;
     private bool visibilityInitialized;
     private bool? animVisibilityState;
     private bool subscribed;
@@ -217,23 +217,25 @@ public class UIBase : Behaviour
     {
         animVisibilityState = visible;
         StopExitRoutine();
-        if (IsActiveAndEnabled)
-            exitRoutine = StartCoroutine(DisableAnimatorNextFrame());
+        if (!IsActiveAndEnabled)
+            return;
+        // Next frame, through the host's pooled delayed calls: a panel that fades often allocates nothing for it.
+        animatorDisablePending = true;
+        Invoke(nameof(DisableAnimatorNextFrame), 0f);
     }
 
     private void StopExitRoutine()
     {
-        if (exitRoutine == null)
+        if (!animatorDisablePending)
             return;
-        StopCoroutine(exitRoutine);
-        exitRoutine = null;
+        animatorDisablePending = false;
+        CancelInvoke(nameof(DisableAnimatorNextFrame));
     }
 
-    private System.Collections.IEnumerator DisableAnimatorNextFrame()
+    private void DisableAnimatorNextFrame()
     {
-        yield return null;
-        exitRoutine = null;
-        if (HasAnimator)
+        animatorDisablePending = false;
+        if (HasAnimator && IsActiveAndEnabled)
             AnimatorEnabled = false;
     }
 }
