@@ -91,6 +91,12 @@ public static class BattleScene
         director.Labels = Labels(director.Transform);
         director.Hud = director.GameObject.AddComponent<BattleHud>();
         director.ForcedClass = heroClass;
+        if (weaponGem.HasValue)
+        {
+            // The element scenes show the gem at work: the hero fights by itself, and a catapult lobs boulders at it.
+            director.HeroFightsByItself = true;
+            Catapult(new Vector3(-12f, 0f, 12f));
+        }
         director.AddEnemy(kGrunt, new Vector3(-8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(0f, 0f, 6f), OstrelAiBehaviourType.AttackClosestPlayer, null);
@@ -122,6 +128,17 @@ public static class BattleScene
     {
         var go = SceneKit.Shape(name, PrimitiveShape.Cylinder, new Vector3(1.6f, 0.02f, 1.6f), at + new Vector3(0f, 0.01f, 0f), new Color(0.4f, 0.36f, 0.3f));
         return go.Transform;
+    }
+
+    private static void Catapult(Vector3 at)
+    {
+        var go = SceneKit.Shape("Boulder Catapult", PrimitiveShape.Box, new Vector3(1.6f, 0.8f, 1.6f), at + new Vector3(0f, 0.4f, 0f), new Color(0.4f, 0.3f, 0.2f));
+        var arm = SceneKit.Shape("Catapult Arm", PrimitiveShape.Box, new Vector3(0.25f, 0.25f, 2f), new Vector3(0f, 0.7f, -0.2f), new Color(0.5f, 0.36f, 0.22f));
+        arm.Transform.SetParent(go.Transform, false);
+        arm.Transform.LocalRotation = Quat.Euler(-35f, 0f, 0f);
+        go.Layer = kObstacleLayer;
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.8f, 1.6f);
+        go.AddComponent<BoulderCatapult>();
     }
 
     private static void Wall(Vector3 centre, Vector3 size, Color color)
