@@ -14,7 +14,7 @@ namespace Ostrel.Content.Scenes.Battle;
 public sealed class BoulderCatapult : OrvanBehaviour
 {
     public float interval = 4f;
-    public float range = 16f;
+    public float range = 20f;
     public float damage = 40f;
     public Vector3 launchOffset = new(0f, 1.6f, 0f);
 
