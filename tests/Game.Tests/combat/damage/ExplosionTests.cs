@@ -125,4 +125,31 @@ public class ExplosionTests
         Assert.True(c.isDead);
         Assert.IsType<EnterKillTriggerDamageType>(deathType);
     }
+
+    [Fact]
+    public void APusher_HitsACharacterStandingInItAtMostOncePerSecond_AndLetsItPassUntilDisabled()
+    {
+        using var host = new TestHost();
+        Ostrel.Game.Tests.Characters.Character.CharacterKit.Ground();
+        var owner = CombatKit.Spawn("Roller", new Vector3(0f, 0f, -20f), CombatKit.Template(hitPoints: 1000f));
+        var c = Ostrel.Game.Tests.Characters.Character.CharacterKit.Spawn("Walker", Vector3.Zero, CombatKit.Template(hitPoints: 1000f));
+        var ownBody = owner.GameObject.AddComponent<Ostrel.Platform.Physics.BoxCollider>();
+        var go = new GameObject("Log");
+        go.Transform.Position = new Vector3(0f, 1f, 0f);
+        var log = go.AddComponent<Ostrel.Platform.Physics.BoxCollider>();
+        log.Size = new Vector3(2f, 2f, 2f);
+        log.IsTrigger = true;
+        var pusher = go.AddComponent<KH_Pusher>();
+        pusher.Pusher = owner;
+        pusher.PushDamage = 10f;
+        pusher.PushForce = 0f;
+        int hits = 0;
+        c.OnCharacterTakeHit += _ => hits++;
+        Steps(host, 1.5f);
+        Assert.Equal(2, hits);
+        var theirs = c.GetComponent<Ostrel.Platform.Physics.Collider>()!;
+        Assert.True(Ostrel.Platform.Physics.Physics.GetIgnoreCollision(ownBody, theirs));
+        pusher.Enabled = false;
+        Assert.False(Ostrel.Platform.Physics.Physics.GetIgnoreCollision(ownBody, theirs));
+    }
 }
