@@ -60,6 +60,16 @@ public static class GemEffectsKit
         }
     }
 
+    /// <summary>The pool group of the effects a fight makes again and again (and of the boulders when they are registered).</summary>
+    public static PoolableGroup Pools(GameHost host, int initialCount, params string[] more)
+    {
+        var group = ScriptableObject.CreateInstance<PoolableGroup>();
+        group.InitialCount = initialCount;
+        group.Prefabs = new[] { kBurn, kFrost, kBolt, kFlash, kStrikeBack }.Concat(more)
+            .Where(host.Templates.Contains).Select(n => host.Templates.Get(n)!).ToArray();
+        return group;
+    }
+
     private static void Add(GameHost host, string name, Func<GameObject> build)
     {
         if (!host.Templates.Contains(name))
@@ -101,7 +111,9 @@ public static class GemEffectsKit
         system.Emission.RateOverTime = count * 10f;
         system.Shape.ShapeType = ParticleShapeType.Sphere;
         system.Shape.Radius = radius;
-        go.AddComponent<DestroyOnTime>().destroyTime = lifetime + 0.3f;
+        var back = go.AddComponent<PushToPoolOnTime>();
+        back.time = lifetime + 0.3f;
+        back.destroyIfNoPool = true;
         return go;
     }
 

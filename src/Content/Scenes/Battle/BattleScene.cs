@@ -2,6 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Content.Kits.Interface;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Content.Kits.Templates;
@@ -79,7 +80,7 @@ public static class BattleScene
         {
             var pools = new GameObject(kPoolsName).AddComponent<Instantiator>();
             pools.DontDestroyOnLoadCopies = false;
-            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host) };
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host), GemEffectsKit.Pools(host, 4, BoulderTemplate.kBoulder) };
         }
         var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
         var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();

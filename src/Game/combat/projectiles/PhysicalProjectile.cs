@@ -67,6 +67,8 @@ public class PhysicalProjectile : KH_Projectile
             _collider.Enabled = false;
         if (rbody != null)
         {
+            rbody.Velocity = Vector3.Zero;
+            rbody.AngularVelocity = Vector3.Zero;
             rbody.IsKinematic = true;
             rbody.UseGravity = false;
         }

@@ -11,6 +11,11 @@ public partial class BigGem
     private const float kBoltForce = 1000f;
 
     [NonSerialized] private List<KH_Character>? nearby;
+    [NonSerialized] private ReusedDamageRecord? gemHits;
+    [NonSerialized] private LightningBoldDamage? boltType;
+    [NonSerialized] private EarthDamage? earthType;
+    [NonSerialized] private WaitForSeconds? chainWait;
+    [NonSerialized] private Stack<List<KH_Character>>? struckLists;
 
     private void OnHitOtherCharacter(ICharacterDamageInfo record)
     {
@@ -89,9 +94,8 @@ public partial class BigGem
     {
         var normal = received.Hit?.Normal ?? Vector3.Zero;
         var none = SurfaceTypeBase.None;
-        var back = new CharacterDamageInfo(HeroDamage(owner) * armorBackDamageMultiplier, normal * -kBoltForce, new EarthDamage(none), owner, attacker, true,
-            new Hit(p, normal, null, null, none));
-        attacker.TakeDamage(back);
+        (gemHits ??= new ReusedDamageRecord()).Deliver(attacker, HeroDamage(owner) * armorBackDamageMultiplier, normal * -kBoltForce, earthType ??= new EarthDamage(none),
+            owner, true, p, normal, none, false, 0f);
         if (armorBackDamageEffect is not null && armorBackDamageEffect)
             Instantiator.InstantiateFromPoolOrDefault(armorBackDamageEffect, p, Quaternion.Identity);
     }
@@ -104,39 +108,61 @@ public partial class BigGem
         int n = GetAirLightningsCount();
         var pos = hitPoint;
         float h = instigator.AttackHeightOffset;
-        var struck = new List<KH_Character>(n);
+        var lists = struckLists ??= new Stack<List<KH_Character>>();
+        var struck = lists.Count > 0 ? lists.Pop() : new List<KH_Character>(n);
         float d = damage * startLightningBoltDamageMultiplier;
         var none = SurfaceTypeBase.None;
-        var type = new LightningBoldDamage(none);
+        var type = boltType ??= new LightningBoldDamage(none);
+        var wait = chainWait ??= new WaitForSeconds((int)(chainInterval * 1000f) / 1000f);
         var current = victim;
-        for (int i = 0; i < n; i++)
+        try
         {
-            var end = current.GroundPivotPosition + Vec3.Up * h;
-            var mid = (pos + end) * 0.5f;
-            var dir = end - pos;
-            float length = dir.Length();
-            var unit = length <= kMinLength ? Vector3.Zero : dir / length;
-            if (i == 0)
-                Spawn(lightningStartEffect, mid, Quaternion.Identity);
-            else
+            for (int i = 0; i < n; i++)
             {
-                Spawn(lightningStartEffect, end, Quaternion.Identity);
-                var bolt = Spawn(hitEffectPrefab, mid, length <= kMinLength ? Quaternion.Identity : Quat.LookRotation(unit, Vec3.Up));
-                if (bolt != null)
-                    bolt.Shape.Radius = Vector3.Distance(mid, end);
+                var step = Bolt(instigator, current, ref pos, h, i, d, type, none, struck);
+                if (!step)
+                    yield break;
+                yield return wait;
+                if (instigator is null || !instigator)
+                    yield break;
+                var next = NextChainVictim(instigator, pos, h, struck);
+                if (next == null)
+                    yield break;
+                current = next;
+                d = MathF.Max(d * nextLightningBoltDamageMultiplier, 1f);
             }
-            struck.Add(current);
-            current.TakeDamage(new CharacterDamageInfo(d, unit * kBoltForce, type, instigator, current, true, new Hit(end, -unit, null, null, none)));
-            yield return new WaitForSeconds((int)(chainInterval * 1000f) / 1000f);
-            pos = end;
-            if (instigator is null || !instigator)
-                yield break;
-            var next = NextChainVictim(instigator, pos, h, struck);
-            if (next == null)
-                yield break;
-            current = next;
-            d = MathF.Max(d * nextLightningBoltDamageMultiplier, 1f);
         }
+        finally
+        {
+            struck.Clear();
+            lists.Push(struck);
+        }
+    }
+
+    // One bolt onto the current victim; the chain's position moves to where it struck.
+    private bool Bolt(KH_Character instigator, KH_Character current, ref Vector3 pos, float h, int i, float d, LightningBoldDamage type, ISurfaceType none,
+        List<KH_Character> struck)
+    {
+        if (current is null || !current)
+            return false;
+        var end = current.GroundPivotPosition + Vec3.Up * h;
+        var mid = (pos + end) * 0.5f;
+        var dir = end - pos;
+        float length = dir.Length();
+        var unit = length <= kMinLength ? Vector3.Zero : dir / length;
+        if (i == 0)
+            Spawn(lightningStartEffect, mid, Quaternion.Identity);
+        else
+        {
+            Spawn(lightningStartEffect, end, Quaternion.Identity);
+            var bolt = Spawn(hitEffectPrefab, mid, length <= kMinLength ? Quaternion.Identity : Quat.LookRotation(unit, Vec3.Up));
+            if (bolt != null)
+                bolt.Shape.Radius = Vector3.Distance(mid, end);
+        }
+        struck.Add(current);
+        (gemHits ??= new ReusedDamageRecord()).Deliver(current, d, unit * kBoltForce, type, instigator, true, end, -unit, none, false, 0f);
+        pos = end;
+        return true;
     }
 
     private KH_Character? NextChainVictim(KH_Character instigator, Vector3 pos, float h, List<KH_Character> struck)
@@ -168,6 +194,8 @@ public partial class BigGem
         if (template is null || !template)
             return null;
         var copy = Instantiator.InstantiateFromPoolOrDefault(template.GameObject, at, rotation);
-        return copy != null ? copy.GetComponent<Ostrel.Platform.Rendering.ParticleSystem>() : null;
+        var system = copy != null ? copy.GetComponent<Ostrel.Platform.Rendering.ParticleSystem>() : null;
+        system?.Play();
+        return system;
     }
 }
