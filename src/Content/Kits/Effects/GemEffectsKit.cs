@@ -84,6 +84,8 @@ public static class GemEffectsKit
         var system = go.AddComponent<ParticleSystem>();
         var main = system.Main;
         main.Loop = true;
+        // Pooled copies wait unseen until a holder is given one.
+        main.PlayOnAwake = false;
         main.StartLifetime = lifetime;
         main.StartSpeed = speed;
         main.StartSize = size;
@@ -102,6 +104,8 @@ public static class GemEffectsKit
         var system = go.AddComponent<ParticleSystem>();
         var main = system.Main;
         main.Loop = false;
+        // Pooled bursts play when taken out; the boulder's blast is a plain copy and plays at once.
+        main.PlayOnAwake = name == kBlast;
         main.Duration = 0.1f;
         main.StartLifetime = lifetime;
         main.StartSpeed = speed;

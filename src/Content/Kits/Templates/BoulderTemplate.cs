@@ -33,7 +33,7 @@ public static class BoulderTemplate
         boulder.doExplosionDamage = true;
         boulder.destroyOnCollide = true;
         boulder.explosionRadius = 2.5f;
-        boulder.explosionForce = 300f;
+        boulder.explosionForce = 3f;
         boulder.forwardPushForce = 140f;
         boulder.upPushForce = 160f;
         boulder.rotateToTargetOnLaunch = true;

@@ -96,7 +96,7 @@ public static class BattleScene
         {
             // The element scenes show the gem at work: the hero fights by itself, and a catapult lobs boulders at it.
             director.HeroFightsByItself = true;
-            Catapult(new Vector3(-10f, 0f, -4f));
+            Catapult(new Vector3(-10f, 0f, -10f));
         }
         director.AddEnemy(kGrunt, new Vector3(-8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);

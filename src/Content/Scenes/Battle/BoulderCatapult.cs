@@ -17,6 +17,7 @@ public sealed class BoulderCatapult : OrvanBehaviour
     public float range = 20f;
     public float damage = 40f;
     public Vector3 launchOffset = new(0f, 1.6f, 0f);
+    public float flightTime = 1.3f;
 
     private float nextThrow;
 
@@ -45,10 +46,18 @@ public sealed class BoulderCatapult : OrvanBehaviour
         boulder.SessionID = SessionID;
         boulder.Damage = damage;
         boulder.Target = hero;
-        // The throw's arc: the upward push scaled by the distance over the catapult's reach.
-        float share = MathF.Min(Vector3.Distance(from, hero.GroundPivotPosition), range) / range;
-        boulder.upPushForce = 110f + 90f * share;
-        boulder.forwardPushForce = 60f + 160f * share;
+        // The throw's arc: a lob that comes down on the hero's feet after the flight time.
+        var to = hero.GroundPivotPosition - from;
+        var flat = new Vector3(to.X, 0f, to.Z);
+        float distance = flat.Length();
+        if (distance < 0.5f)
+            return;
+        float g = Ostrel.Platform.Physics.Physics.Gravity.Length();
+        float mass = boulder.rbody != null ? boulder.rbody.Mass : 1f;
+        boulder.rotateToTargetOnLaunch = false;
+        boulder.Transform.Rotation = Quat.LookRotation(flat / distance);
+        boulder.forwardPushForce = mass * distance / flightTime;
+        boulder.upPushForce = mass * (to.Y + 0.5f * g * flightTime * flightTime) / flightTime;
         boulder.NotifyLaunched();
     }
 }

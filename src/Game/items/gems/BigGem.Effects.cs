@@ -97,7 +97,10 @@ public partial class BigGem
         (gemHits ??= new ReusedDamageRecord()).Deliver(attacker, HeroDamage(owner) * armorBackDamageMultiplier, normal * -kBoltForce, earthType ??= new EarthDamage(none),
             owner, true, p, normal, none, false, 0f);
         if (armorBackDamageEffect is not null && armorBackDamageEffect)
-            Instantiator.InstantiateFromPoolOrDefault(armorBackDamageEffect, p, Quaternion.Identity);
+        {
+            var copy = Instantiator.InstantiateFromPoolOrDefault(armorBackDamageEffect, p, Quaternion.Identity);
+            copy?.GetComponent<Ostrel.Platform.Rendering.ParticleSystem>()?.Play();
+        }
     }
 
     /// <summary>Bolts from enemy to enemy: each on a new character within reach of the last, each weaker than the one before.</summary>
