@@ -32,6 +32,7 @@ public static class BattleTemplates
     public static void Register(GameHost host)
     {
         BattleModels.Register(host);
+        BoulderTemplate.Register(host);
         if (!host.Templates.Contains(kHero))
             host.Templates.Register(kHero, BuildHero);
         if (!host.Templates.Contains(kTapMarker))
@@ -71,6 +72,9 @@ public static class BattleTemplates
         return OstrelHeroData.GetBytesFromData(data) ?? Array.Empty<byte>();
     }
 
+    /// <summary>The level of the big gem the element scenes' staff holds: the top one, so its effects show often and its glow is full.</summary>
+    public const uint kShowcaseGemLevel = 20;
+
     private static void EmbedBigGem(OstrelHeroData data, ElementalType element)
     {
         var gem = Assets.Load<ItemDatabaseData>("ItemDatabase")?.Items.OfType<BigGem>().FirstOrDefault(g => g.ElementalType == element);
@@ -82,7 +86,7 @@ public static class BattleTemplates
         }
         var instance = gem.CreateItemInstance();
         var hidden = new OstrelBagSerializationInfo(Inventory.HiddenBagName);
-        hidden.NonConsumables.Add(new OstrelItemInstanceSerializationInfo(gem.Id, instance.GetInstanceID(), 0, false));
+        hidden.NonConsumables.Add(new OstrelItemInstanceSerializationInfo(gem.Id, instance.GetInstanceID(), kShowcaseGemLevel, false));
         data.InventoryBags.Add(hidden);
         weapon.EmbeddedItemIds.Add(instance.GetInstanceID()!);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Input;
 
@@ -34,6 +35,8 @@ public sealed class BattleDirector : Behaviour
     public FloatingLabelScreenUI? Labels;
     public BattleHud? Hud;
     public PlayerClass? ForcedClass;
+    /// <summary>The hero attacks the nearest enemy by itself whenever it is free (a click still walks it).</summary>
+    public bool HeroFightsByItself;
 
     private readonly List<EnemySlot> enemies = new();
     private readonly KH_Character.dlgHitEvent onHeroHit;
@@ -139,6 +142,8 @@ public sealed class BattleDirector : Behaviour
             SwitchClass(ForcedClass.Value);
         classApplied = true;
         Hud?.SetHero(hero);
+        if (HeroFightsByItself && hero.GetComponent<FightNearestFoe>() == null)
+            hero.GameObject.AddComponent<FightNearestFoe>().sight = 30f;
     }
 
     /// <summary>Makes the hero a new hero of that class, in place and at full health; a fallen hero waits to rise first.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Content.Kits.Interface;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Content.Kits.Templates;
@@ -79,7 +80,7 @@ public static class BattleScene
         {
             var pools = new GameObject(kPoolsName).AddComponent<Instantiator>();
             pools.DontDestroyOnLoadCopies = false;
-            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host) };
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host), GemEffectsKit.Pools(host, 4, BoulderTemplate.kBoulder) };
         }
         var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
         var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();
@@ -91,6 +92,12 @@ public static class BattleScene
         director.Labels = Labels(director.Transform);
         director.Hud = director.GameObject.AddComponent<BattleHud>();
         director.ForcedClass = heroClass;
+        if (weaponGem.HasValue)
+        {
+            // The element scenes show the gem at work: the hero fights by itself, and a catapult lobs boulders at it.
+            director.HeroFightsByItself = true;
+            Catapult(new Vector3(-10f, 0f, -10f));
+        }
         director.AddEnemy(kGrunt, new Vector3(-8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(0f, 0f, 6f), OstrelAiBehaviourType.AttackClosestPlayer, null);
@@ -122,6 +129,17 @@ public static class BattleScene
     {
         var go = SceneKit.Shape(name, PrimitiveShape.Cylinder, new Vector3(1.6f, 0.02f, 1.6f), at + new Vector3(0f, 0.01f, 0f), new Color(0.4f, 0.36f, 0.3f));
         return go.Transform;
+    }
+
+    private static void Catapult(Vector3 at)
+    {
+        var go = SceneKit.Shape("Boulder Catapult", PrimitiveShape.Box, new Vector3(1.6f, 0.8f, 1.6f), at + new Vector3(0f, 0.4f, 0f), new Color(0.4f, 0.3f, 0.2f));
+        var arm = SceneKit.Shape("Catapult Arm", PrimitiveShape.Box, new Vector3(0.25f, 0.25f, 2f), new Vector3(0f, 0.7f, -0.2f), new Color(0.5f, 0.36f, 0.22f));
+        arm.Transform.SetParent(go.Transform, false);
+        arm.Transform.LocalRotation = Quat.Euler(-35f, 0f, 0f);
+        go.Layer = kObstacleLayer;
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.8f, 1.6f);
+        go.AddComponent<BoulderCatapult>();
     }
 
     private static void Wall(Vector3 centre, Vector3 size, Color color)

@@ -72,6 +72,9 @@ public partial class InventoryBag
     /// <summary>A copy, in insertion order.</summary>
     public ItemInstance[] GetAllNonconsumableItems() => nonconsumableItems.ToArray();
 
+    /// <summary>The non-consumable at <paramref name="index"/> in bag order (0 to <see cref="NonConsumableCount"/> − 1); reading allocates nothing.</summary>
+    public ItemInstance GetNonConsumableAt(int index) => nonconsumableItems[index];
+
     /// <summary>The stacks in stack order.</summary>
     public KeyValuePair<Item, ConsumableInstanceInfo>[] GetAllConsumableItems()
     {

@@ -19,12 +19,12 @@ public sealed class ReusedDamageRecord
     /// <c>TakeDamage</c> and returns it; valid until this producer's next hit.
     /// </summary>
     public CharacterDamageInfo Deliver(KH_Character victim, float damage, Vector3 force, IDamageType? damageType, KH_Character? instigator,
-        bool isAuthoritative, Vector3 hitPoint, Vector3 hitNormal, ISurfaceType? surface, bool isCritical, float criticalDamage)
+        bool isAuthoritative, Vector3 hitPoint, Vector3 hitNormal, ISurfaceType? surface, bool isCritical, float criticalDamage, bool ignoreDefence = false)
     {
         if (delivering)
         {
             var own = new CharacterDamageInfo(damage, force, damageType, instigator, victim, isAuthoritative,
-                new Hit(hitPoint, hitNormal, null, null, surface)) { IsCritical = isCritical, CriticalDamage = criticalDamage };
+                new Hit(hitPoint, hitNormal, null, null, surface)) { IsCritical = isCritical, CriticalDamage = criticalDamage, IgnoreDefence = ignoreDefence };
             victim.TakeDamage(own);
             return own;
         }
@@ -36,6 +36,7 @@ public sealed class ReusedDamageRecord
         record.Refill(damage, force, damageType, instigator, victim, isAuthoritative, hit);
         record.IsCritical = isCritical;
         record.CriticalDamage = criticalDamage;
+        record.IgnoreDefence = ignoreDefence;
         delivering = true;
         try
         {

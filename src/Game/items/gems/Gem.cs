@@ -30,4 +30,25 @@ public abstract class Gem : Item, IActivableInstanceForCharacter
     public virtual void OnDeactivatedOnCharacter(KH_CharacterTemplate template, ItemInstance instance)
     {
     }
+
+    /// <summary>
+    /// The gems of exactly this gem's kind and element embedded in <paramref name="parentInstance"/> (only activated
+    /// ones with <paramref name="activeOnly"/>); 0 without a parent (logged) or without embedded items.
+    /// </summary>
+    public int GetSimilarElementalGemCount(ItemInstance? parentInstance, bool activeOnly)
+    {
+        if (parentInstance == null)
+        {
+            Log.Error("item instance is null");
+            return 0;
+        }
+        int count = 0;
+        foreach (var embedded in parentInstance.EmbeddedItems)
+        {
+            var record = embedded.GetTemplateInstance();
+            if (record != null && record.GetType() == GetType() && record is Gem gem && gem.ElementalType == ElementalType && (!activeOnly || embedded.Activated))
+                count++;
+        }
+        return count;
+    }
 }
