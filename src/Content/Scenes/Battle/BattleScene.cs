@@ -43,6 +43,7 @@ public static class BattleScene
     public static void Register(GameHost host)
     {
         BattleTemplates.Register(host);
+        BattleHeroControls.Register(host);
         host.Scenes.Register(kName, _ => Build(null));
         foreach (var heroClass in new[] { PlayerClass.Knight, PlayerClass.Dualist, PlayerClass.Archer, PlayerClass.Mage })
             host.Scenes.Register(kName + "." + heroClass, _ => Build(heroClass));
@@ -83,7 +84,8 @@ public static class BattleScene
         }
         var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
         var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();
-        manager.PlayerPrefab = host.Templates.Get(kHero);
+        manager.PlayerPrefab = host.Templates.Get(BattleHeroControls.kControlledHero);
+        BattleHeroControls.AddInputUpdater();
         manager.PlayerSpawnPoints = new[] { spawn.AddComponent<SpawnPoint>() };
         manager.DefaultPlayerData = HeroBytes(heroClass ?? PlayerClass.Knight, weaponGem);
 
