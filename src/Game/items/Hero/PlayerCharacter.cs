@@ -200,7 +200,7 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents, IWor
         var force = damageInfo.Force;
         float length = force.Length();
         force = length > 1e-5f ? force / length : Vector3.Zero;
-        if (template.ShieldInstance != null && Vector3.Dot(force, ForwardDirection) < -0.5f)
+        if (template.ShieldInstance != null && !EnterKillTriggerDamageType.IsFall(damageInfo) && Vector3.Dot(force, ForwardDirection) < -0.5f)
         {
             float r = Rng.Range(0f, 100f);
             if (template.BlockChance > r)
