@@ -20,6 +20,9 @@ namespace Ostrel.Content.Scenes.Battle;
 public static class BattleScene
 {
     public const string kName = "Battle";
+
+    /// <summary>The test scene: a Dualist in the battle that spins its radial attack without pause.</summary>
+    public const string kRadialTestName = "Test Radial Strike";
     public const string kHero = BattleTemplates.kHero;
     public const string kCamera = BattleTemplates.kCamera;
     public const string kGrunt = BattleTemplates.kGrunt;
@@ -49,6 +52,11 @@ public static class BattleScene
             host.Scenes.Register(kName + "." + heroClass, _ => Build(heroClass));
         foreach (var element in Enum.GetValues<ElementalType>())
             host.Scenes.Register(kName + "." + PlayerClass.Mage + "." + element, _ => Build(PlayerClass.Mage, element));
+        host.Scenes.Register(kRadialTestName, _ =>
+        {
+            Build(PlayerClass.Dualist);
+            new GameObject("Radial Strike Loop").AddComponent<RadialStrikeLoop>();
+        });
     }
 
     private static void Build(PlayerClass? heroClass, ElementalType? weaponGem = null)
