@@ -16,9 +16,10 @@ public class RadialStrikeLoop : Behaviour
         var template = hero?.TemplateInstance;
         if (hero == null || template == null || hero.isDead || hero.CurrentState is KH_Character.Skill)
             return;
-        foreach (var skill in template.SkillInstances)
+        var skills = template.SkillInstances;
+        for (int i = 0; i < skills.Count; i++)
         {
-            if (skill is RadialAttack radial)
+            if (skills[i] is RadialAttack radial)
             {
                 radial.HasCoolDown = false;
                 hero.UseSkill(radial);

@@ -36,6 +36,7 @@ public class RadialAttack : OstrelCharacterSkill, IDamageSkill
     [NonSerialized] private int currentAttack;
     [NonSerialized] private bool isKnocking;
     [NonSerialized] private readonly List<KH_Character> candidates = new();
+    [NonSerialized] private readonly ReusedDamageRecord strikeRecord = new();
     [NonSerialized] private readonly Action<AnimationBasedCombatSystem> attackFinishedHandler;
 
     public RadialAttack()
@@ -230,7 +231,7 @@ public class RadialAttack : OstrelCharacterSkill, IDamageSkill
             var hitPosition = candidate.Position - n * candidate.GetRadius();
             var look = n.LengthSquared() > 0f ? Quat.LookRotation(n, Vec3.Up) : Quaternion.Identity;
             var hitDirection = Normalized(n + Vector3.Transform(Vec3.Right, look));
-            SimpleMeleeCombatSystem.AdjustMeleeDamageTo(character, candidate, weapon, forceMultiplier, hitPosition, n, hitDirection, 1f);
+            SimpleMeleeCombatSystem.AdjustMeleeDamageTo(character, candidate, weapon, forceMultiplier, hitPosition, n, hitDirection, 1f, strikeRecord);
             if (isKnocking)
             {
                 candidate.Stun(knockStunTime, knockStunEffect, hitDirection * knockForce, knockMaxDistance);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 
@@ -6,7 +5,8 @@ namespace OrvanGames.GameFramework;
 
 /// <summary>
 /// On the radial attack's animator state: reports the state's progress to the skill and shows the spin's effect
-/// (the artefact's own while the artefact is worn) on the animated body while the state runs.
+/// (the artefact's own while the artefact is worn) on the animated body while the state runs; the effect's copy is
+/// made once and shown again at every run.
 /// </summary>
 public class RadialAttackSMB : StateMachineBehaviour
 {
@@ -14,6 +14,8 @@ public class RadialAttackSMB : StateMachineBehaviour
     public GameObject? artifactEffect;
     [NonSerialized] public Transform? effectInstance;
     [NonSerialized] private bool entered;
+    [NonSerialized] private GameObject? effectCopy;
+    [NonSerialized] private GameObject? artifactCopy;
 
     /// <summary>Progress of the state, 0..1 while it runs, 0 outside it.</summary>
     public float NormalizedTime { get; set; }
@@ -24,13 +26,8 @@ public class RadialAttackSMB : StateMachineBehaviour
     {
         NormalizedTime = stateInfo.NormalizedTime;
         entered = true;
-        var template = UseArtifactEffect ? artifactEffect : effect;
-        if (template == null)
-            return;
-        var made = EngineObject.Instantiate(template, animator.Transform);
-        made.Transform.LocalPosition = Vector3.Zero;
-        made.Transform.LocalRotation = Quaternion.Identity;
-        effectInstance = made.Transform;
+        var shown = UseArtifactEffect ? StateEffects.Show(ref artifactCopy, artifactEffect, animator) : StateEffects.Show(ref effectCopy, effect, animator);
+        effectInstance = shown;
     }
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
@@ -40,8 +37,7 @@ public class RadialAttackSMB : StateMachineBehaviour
     {
         NormalizedTime = 0f;
         entered = false;
-        if (effectInstance != null)
-            EngineObject.Destroy(effectInstance.GameObject);
+        StateEffects.Hide(effectInstance);
         effectInstance = null;
     }
 }
