@@ -31,6 +31,8 @@ public class RadialAttack : OstrelCharacterSkill, IDamageSkill
 
     [NonSerialized] private CharacteristicModificator damageModificator = new(1f);
     [NonSerialized] private RadialAttackSMB? radialAttackSMB;
+    [NonSerialized] private Ostrel.Platform.Animation.Animator? searchedAnimator;
+    [NonSerialized] private RadialAttackSMB? foundSMB;
     [NonSerialized] private float attackAngleStep;
     [NonSerialized] private float normalizedTimeStep;
     [NonSerialized] private int currentAttack;
@@ -78,7 +80,13 @@ public class RadialAttack : OstrelCharacterSkill, IDamageSkill
     public override bool Validate()
     {
         var animator = Character?.AnimBasedCombatSystem?.Animator;
-        radialAttackSMB = animator != null ? animator.GetBehaviour<RadialAttackSMB>() : null;
+        // The look-up is kept per animator: a held skill button validates in every frame.
+        if (!ReferenceEquals(animator, searchedAnimator))
+        {
+            searchedAnimator = animator;
+            foundSMB = animator != null ? animator.GetBehaviour<RadialAttackSMB>() : null;
+        }
+        radialAttackSMB = foundSMB;
         if (radialAttackSMB == null)
         {
             Log.Error("Radial attack: SMB is null");
