@@ -115,4 +115,33 @@ public class HeroSkillButtonTests
         hero.OnAttackStarted -= counter;
         Assert.True(struck, $"the hero did not strike again; it stays in {hero.CurrentState}");
     }
+
+    [Fact]
+    public void AnArcherWithoutArrows_StrikesWithItsContactAttack_WhenItsAttackKeyIsPressed()
+    {
+        using var host = new TestHost();
+        var (director, hero) = BattleKit.Load(host, PlayerClass.Archer);
+        hero.SetIgnoreDamage(true);
+        var bag = hero.PlayerTemplateInstance!.Inventory.DefaultBag;
+        var arrows = Ostrel.Platform.Assets.Assets.Load<Item>("Arrows")!;
+        bag.RemoveConsumableItem(arrows, bag.GetConsumableItemCount(arrows.Id));
+        Assert.False(hero.HasEnoughAmmoForActiveWeapon());
+        var grunt = director.Enemies.First(e => e.Name.Contains("Grunt", StringComparison.Ordinal));
+        grunt.Position = hero.Position + hero.Transform.Forward * 1.2f;
+        host.Step(2);
+        var contact = hero.PlayerTemplateInstance.ContactAttackSkill!;
+        var hits = new List<ICharacterDamageInfo>();
+        hero.OnHitOtherCharacter += hits.Add;
+
+        var keyboard = Input.System.Keyboard;
+        keyboard.SetKey(Key.Space, true);
+        bool struck = host.StepUntil(() => hits.Count > 0, 120);
+        keyboard.SetKey(Key.Space, false);
+
+        Assert.True(struck, $"no strike; the hero is in {hero.CurrentState}");
+        Assert.Same(grunt, hits[0].Victim);
+        Assert.Null(hero.RangeCombatSystem!.CurrentProjectile);
+        Assert.True(hero.TemplateInstance!.GetSkillInstance(contact)!.LastStartTime > 0f);
+        AssertCleanLog(host);
+    }
 }
