@@ -9,8 +9,8 @@ namespace Ostrel.Bench;
 
 /// <summary>
 /// The hero's strikes and direct control per frame, beside a frame of an empty scene: a frame of the battle with a
-/// Dualist spinning its radial attack without pause (the radial strike test scene) while a skill button is held,
-/// and a radial attack's own tick.
+/// Dualist spinning its radial attack without pause among untouchable foes (the radial strike test scene) while a
+/// skill button is held, and a radial attack's own tick.
 /// </summary>
 public class StrikeBenchmarks
 {
@@ -30,6 +30,9 @@ public class StrikeBenchmarks
         spin.StepUntil(() => director.Hero != null, 120);
         var hero = director.Hero!;
         hero.SetIgnoreDamage(true);
+        // Untouchable foes stay standing, so no fall and comeback weighs on the frames measured.
+        foreach (var foe in director.Enemies)
+            foe.SetIgnoreDamage(true);
         spin.StepSeconds(4f);
         radial = hero.TemplateInstance!.SkillInstances.OfType<RadialAttack>().Single();
         // The first skill button stays held: the hero input asks for the skill in every frame.

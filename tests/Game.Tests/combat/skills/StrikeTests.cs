@@ -253,4 +253,36 @@ public class StrikeTests
 
         Assert.False(hero.IgnoreDamage.ModifiedValue);
     }
+
+    [Theory]
+    [InlineData(true, false, 2)]
+    [InlineData(true, true, 1)]
+    [InlineData(false, false, 1)]
+    public void WithItsArtefact_ThePowerAttacksPhantomRepeatsTheHitAfterItsDelay_WhileTheVictimCanBeStruck(bool worn, bool victimDies, int hitsTaken)
+    {
+        using var host = new TestHost();
+        var hero = Fighter("hero", Vector3.Zero, Group(1, "Ours"));
+        var victim = Fighter("victim", new Vector3(0f, 0f, 1.2f), Group(2, "Theirs"));
+        Arm(hero, Weapon(1, "Blade", 1.6f, damage: 0f, attackSpeed: 1f));
+        var artefact = ScriptableObject.CreateInstance<Item>();
+        artefact.Id = 500;
+        artefact.Name = "Phantom charm";
+        var charm = artefact.CreateItemInstance();
+        hero.TemplateInstance!.Inventory.DefaultBag.AddNonconsumableItem(charm);
+        if (worn)
+            Assert.True(hero.TemplateInstance.SetItemActive(charm, true, 0));
+        var power = Give<PowerAttack>(hero, 95, s => { s.playerAnimationName = kSwing; s.artifact = artefact; s.phantomDamageDelay = 0.5f; });
+        int taken = 0;
+        victim.OnCharacterTakeHit += _ => taken++;
+        host.Step(kFrame);
+
+        Assert.True(hero.UseSkill(power));
+        StepSeconds(host, 0.6f);
+        Assert.Equal(1, taken);
+        if (victimDies)
+            victim.setDeadState(null, Vector3.Zero, null);
+        StepSeconds(host, 0.6f);
+
+        Assert.Equal(hitsTaken, taken);
+    }
 }
