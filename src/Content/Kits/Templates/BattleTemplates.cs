@@ -181,6 +181,7 @@ public static class BattleTemplates
         hero.mapCamera = mapObject;
         hero.tapMovementTraceLayers = ~(1 << kMinimapLayer);
         hero.positionPointerPrefab = GameHost.Current.Templates.Get(kTapMarker);
+        go.AddComponent<PlayerCharacterStatisticsCollector>().character = hero;
         return go;
     }
 

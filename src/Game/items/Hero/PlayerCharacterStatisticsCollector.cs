@@ -16,14 +16,24 @@ public class PlayerCharacterStatisticsCollector : Behaviour
         character ??= GetComponent<PlayerCharacter>();
         if (character == null)
             return;
-        onDead ??= _ => Count(s => s.Deaths++);
-        onHit ??= hit => Count(s =>
+        onDead ??= _ =>
         {
+            if (Statistics() is { } s)
+                s.Deaths++;
+        };
+        onHit ??= hit =>
+        {
+            if (Statistics() is not { } s)
+                return;
             s.Hits++;
             if (hit is CharacterDamageInfo { IsCritical: true })
                 s.CriticalHits++;
-        });
-        onBlock ??= _ => Count(s => s.ShieldBlocks++);
+        };
+        onBlock ??= _ =>
+        {
+            if (Statistics() is { } s)
+                s.ShieldBlocks++;
+        };
         character.OnCharacterDead += onDead;
         character.OnHitOtherCharacter += onHit;
         character.OnHitBlockedByShield += onBlock;
@@ -38,10 +48,6 @@ public class PlayerCharacterStatisticsCollector : Behaviour
         character.OnHitBlockedByShield -= onBlock;
     }
 
-    private static void Count(Action<CharacterStatistics> change)
-    {
-        var selected = OstrelGameState.Instance?.SelectedCharacter;
-        if (selected != null)
-            change(selected.Statistics);
-    }
+    // The selected saved character's record; none without the application controller.
+    private static CharacterStatistics? Statistics() => OstrelGameState.Instance?.SelectedCharacter?.Statistics;
 }

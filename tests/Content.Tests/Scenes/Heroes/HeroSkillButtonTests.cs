@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Tests.Scenes.Battle;
@@ -143,5 +144,26 @@ public class HeroSkillButtonTests
         Assert.Null(hero.RangeCombatSystem!.CurrentProjectile);
         Assert.True(hero.TemplateInstance!.GetSkillInstance(contact)!.LastStartTime > 0f);
         AssertCleanLog(host);
+    }
+
+    [Fact]
+    public void InStageOne_TheHerosDeathsAndBlocks_AreCountedInTheSavedStatistics()
+    {
+        using var host = new TestHost(20261227);
+        var state = StageLoopTests.EnterStageOne(host, PlayerClass.Knight);
+        Assert.True(host.StepUntil(() => PlayerCharacter.Local?.ArmorSetPrefabInstance != null, 600));
+        var hero = PlayerCharacter.Local!;
+        var statistics = state.SelectedCharacter!.Statistics;
+        int deaths = statistics.Deaths, blocks = statistics.ShieldBlocks;
+        var template = hero.PlayerTemplateInstance!;
+        template.BlockChanceCharacteristic.Value = 1000f;
+        var shield = template.Inventory.DefaultBag.GetFirstItemInstanceWithItemType<Shield>()!;
+        template.SetItemActive(shield, true, 0);
+
+        hero.TakeDamage(new CharacterDamageInfo(5f, -hero.Transform.Forward * 3f, new KH_DamageType_Default(null), null, hero, true, null));
+        hero.TakeDamage(new CharacterDamageInfo(1e7f, Vector3.Zero, new IgnoreDodgeDamageType(null), null, hero, true, null) { IgnoreDefence = true });
+
+        Assert.Equal(blocks + 1, statistics.ShieldBlocks);
+        Assert.Equal(deaths + 1, statistics.Deaths);
     }
 }
