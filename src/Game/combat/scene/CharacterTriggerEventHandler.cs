@@ -82,8 +82,10 @@ public class CharacterTriggerEventHandler : Behaviour
         }
         if (triggerOnlyPlayerOwner && OwnedByOtherPeer(character))
             return;
-        if (IndexOf(character) < 0)
-            enteredCharacters.Add(new CharacterInfo(character, other));
+        // A second collider of a character already inside changes nothing.
+        if (IndexOf(character) >= 0)
+            return;
+        enteredCharacters.Add(new CharacterInfo(character, other));
         if (callEventsOnUpdate)
             pendingEnterCharacters.Add(character);
         else
