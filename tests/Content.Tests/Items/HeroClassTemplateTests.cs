@@ -18,6 +18,14 @@ public class HeroClassTemplateTests
         return copy;
     }
 
+    // The strikes the classes have so far: the knight's power attack, the dualist's radial attack and combo.
+    private static int ClassSkillCount(PlayerClass playerClass) => playerClass switch
+    {
+        PlayerClass.Knight => 1,
+        PlayerClass.Dualist => 2,
+        _ => 0,
+    };
+
     [Fact]
     public void SharedData_HoldsOneTemplatePerClass_WithItsKitAndSkills()
     {
@@ -32,8 +40,10 @@ public class HeroClassTemplateTests
             Assert.NotNull(template.DefaultWeapon);
             Assert.Equal(playerClass is PlayerClass.Archer or PlayerClass.Mage, template.DefaultWeapon!.Type == WeaponTypes.Range);
             Assert.NotEmpty(template.DefaultConsumableItems);
-            Assert.NotNull(template.ContactAttackSkill);
-            Assert.Equal(2, template.SkillCount);
+            Assert.IsType<ContactAttack>(template.ContactAttackSkill);
+            // Only skills with a way to end are listed: no bare skill records.
+            Assert.All(template.Skills, s => Assert.NotEqual(typeof(CharacterSkill), s!.GetType()));
+            Assert.Equal(ClassSkillCount(playerClass), template.SkillCount);
             Assert.Equal(playerClass.ToString(), template.LocalizedName!.Text);
         }
         Assert.IsType<PlayerMageCharacterTemplate>(shared.GetClassTemplate(PlayerClass.Mage));
@@ -63,7 +73,9 @@ public class HeroClassTemplateTests
             Assert.True(hero.SetItemActive(shield, true, 0));
             Assert.Same(shield, hero.ShieldInstance);
         }
-        Assert.Equal(3, hero.SkillInstanceCount);
+        // The class's skills, then its contact attack.
+        Assert.Equal(ClassSkillCount(playerClass) + 1, hero.SkillInstanceCount);
+        Assert.IsType<ContactAttack>(hero.GetSkillInstanceAtIndex(hero.SkillInstanceCount - 1));
         Assert.True(hero.Defence > asset.DefenceCharacteristic.AuthoredBaseValue);
 
         var json = JsonRecord.ToJson(hero.GetPlayerData());

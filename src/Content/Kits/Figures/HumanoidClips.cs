@@ -38,6 +38,8 @@ public static class HumanoidClips
     private static readonly HostLocal<PoseLibrary> library = new(MakeLibrary);
     private static readonly HostLocal<AnimatorController> locomotion = new(MakeLocomotion);
     private static readonly HostLocal<AnimatorController> bowLocomotion = new(MakeBowLocomotion);
+    private static readonly HostLocal<AnimatorController> heroLocomotion = new(() => MakeHero("Hero Locomotion", bow: false));
+    private static readonly HostLocal<AnimatorController> heroBowLocomotion = new(() => MakeHero("Hero Bow Locomotion", bow: true));
 
     public static PoseLibrary Library => library.Value;
 
@@ -45,6 +47,12 @@ public static class HumanoidClips
 
     /// <summary>The locomotion controller whose attack is a bow draw, with the string events.</summary>
     public static AnimatorController BowLocomotion => bowLocomotion.Value;
+
+    /// <summary>The heroes' locomotion controller: the figure's, with the strike states and the attack speed.</summary>
+    public static AnimatorController HeroLocomotion => heroLocomotion.Value;
+
+    /// <summary>The archers' bow locomotion controller with the strike states.</summary>
+    public static AnimatorController HeroBowLocomotion => heroBowLocomotion.Value;
 
     private static Vector3 Pitch(float degrees) => new(degrees, 0f, 0f);
 
@@ -151,21 +159,39 @@ public static class HumanoidClips
     }
 
     private static PoseLibrary MakeLibrary()
-        => PoseLibrary.Create("Humanoid").Add(Idle()).Add(Walk()).Add(Run()).Add(Attack()).Add(BowDraw()).Add(Hit()).Add(Die());
+        => PoseLibrary.Create("Humanoid").Add(Idle()).Add(Walk()).Add(Run()).Add(Attack()).Add(BowDraw()).Add(Hit()).Add(Die()).Add(HeroStrikeAnimations.Spin());
 
     private static AnimatorController MakeLocomotion() => MakeController("Figure Locomotion", s => s.Length(0.8f), s => s.Length(0.45f));
 
     // A hit that cuts the draw short lets the string go as well.
-    private static AnimatorController MakeBowLocomotion() => MakeController("Figure Bow Locomotion",
-        s => s.Length(0.8f).Clip(kBowDraw).Event(kBowDrawStart, kSetPullingBowString).Event(kBowDrawRelease + 0.06f, kResetPullingBowString),
-        s => s.Length(0.45f).Event(0.02f, kResetPullingBowString));
+    private static AnimatorController MakeBowLocomotion() => MakeController("Figure Bow Locomotion", BowAttack, BowHit);
 
-    private static AnimatorController MakeController(string name, Action<AnimatorStateBuilder> attack, Action<AnimatorStateBuilder> hit) => new AnimatorControllerBuilder(name)
+    private static void BowAttack(AnimatorStateBuilder s)
+        => s.Length(0.8f).Clip(kBowDraw).Event(kBowDrawStart, kSetPullingBowString).Event(kBowDrawRelease + 0.06f, kResetPullingBowString);
+
+    private static void BowHit(AnimatorStateBuilder s) => s.Length(0.45f).Event(0.02f, kResetPullingBowString);
+
+    private static AnimatorLayerBuilder WithStrikes(bool strikes, AnimatorLayerBuilder layer)
+    {
+        if (strikes)
+            HeroStrikeAnimations.AddStates(layer, kIdle, kAttack);
+        return layer;
+    }
+
+    // The hero controllers are their figure's with the strike states.
+    private static AnimatorController MakeHero(string name, bool bow)
+        => bow
+            ? MakeController(name, BowAttack, BowHit, strikes: true)
+            : MakeController(name, s => s.Length(0.8f), s => s.Length(0.45f), strikes: true);
+
+    private static AnimatorController MakeController(string name, Action<AnimatorStateBuilder> attack, Action<AnimatorStateBuilder> hit, bool strikes = false) => new AnimatorControllerBuilder(name)
         .AddFloat(kSpeedParameter)
+        .AddFloat(HeroStrikeAnimations.kAttackSpeedParameter, 1f)
+        .AddTrigger(HeroStrikeAnimations.kCancelAttack)
         .AddTrigger(kAttackTrigger)
         .AddTrigger(kHitTrigger)
         .AddBool(kDeadParameter)
-        .AddLayer("Base Layer", l => l
+        .AddLayer("Base Layer", l => WithStrikes(strikes, l
             .State(kIdle, s => s.Length(2.4f).Loop())
             .State(kWalk, s => s.Length(1.05f).Loop())
             .State(kRun, s => s.Length(0.62f).Loop())
@@ -182,6 +208,6 @@ public static class HumanoidClips
             .Transition(kAttack, kIdle, t => t.ExitTime(1f).Duration(0.15f))
             .Transition(kHit, kIdle, t => t.ExitTime(1f).Duration(0.15f))
             // A revived character gets up.
-            .Transition(kDie, kIdle, t => t.WhenFalse(kDeadParameter).Duration(0.25f)))
+            .Transition(kDie, kIdle, t => t.WhenFalse(kDeadParameter).Duration(0.25f))))
         .Build();
 }

@@ -230,9 +230,11 @@ public static class BattleModels
         host.Templates.Register(key, () =>
         {
             var go = new GameObject(name + " Model");
-            var animator = FigureKit.Build(go, build, build.Name == "Archer" ? HumanoidClips.BowLocomotion : null);
+            var animator = FigureKit.Build(go, build, build.Name == "Archer" ? HumanoidClips.HeroBowLocomotion : HumanoidClips.HeroLocomotion);
             // The draw clip's events set this while the string is held.
             animator.GameObject.AddComponent<CharacterAnimationData>();
+            // The strikes' hit moments reach the hero's animation-timed combat system through this.
+            animator.GameObject.AddComponent<AnimHitEventHandler>();
             switch (build.Name)
             {
                 case "Knight":

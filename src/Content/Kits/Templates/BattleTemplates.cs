@@ -142,6 +142,9 @@ public static class BattleTemplates
         var pathfinder = go.AddComponent<NavMeshPathfinder>();
         var melee = go.AddComponent<SimpleMeleeCombatSystem>();
         var ranged = go.AddComponent<SimpleRangeCombatSystem>();
+        // The strikes play on the worn body's base layer.
+        var strikes = go.AddComponent<FigureAttackSystem>();
+        strikes.Configure(0, 1);
         var container = new GameObject("Armor Set");
         container.Transform.SetParent(go.Transform, false);
         Marker(go, new Color(0.3f, 0.6f, 1f), 1.6f);
@@ -174,6 +177,7 @@ public static class BattleTemplates
         hero.pathfinder = pathfinder;
         hero.MeleeCombatSystem = melee;
         hero.RangeCombatSystem = ranged;
+        hero.animBasedCombatSystem = strikes;
         hero.classes = Assets.Load<GameSharedData>("GameSharedData");
         hero.fallbackArmorSet = Assets.Load<OrvanGames.OstrelGame.ArmorSet>("KnightArmorSet");
         hero.armorSetContainer = container.Transform;
@@ -181,6 +185,7 @@ public static class BattleTemplates
         hero.mapCamera = mapObject;
         hero.tapMovementTraceLayers = ~(1 << kMinimapLayer);
         hero.positionPointerPrefab = GameHost.Current.Templates.Get(kTapMarker);
+        go.AddComponent<PlayerCharacterStatisticsCollector>().character = hero;
         return go;
     }
 

@@ -12,4 +12,11 @@ public class FigureAttackSystem : AnimationBasedCombatSystem
         attackLayerIndex = attackLayer;
         attackAnimCount = attackCount;
     }
+
+    /// <summary>Plays its attacks on that layer of whatever animator it is given later (a worn body's).</summary>
+    public void Configure(int attackLayer, int attackCount)
+    {
+        attackLayerIndex = attackLayer;
+        attackAnimCount = attackCount;
+    }
 }

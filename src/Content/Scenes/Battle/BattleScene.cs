@@ -21,6 +21,9 @@ namespace Ostrel.Content.Scenes.Battle;
 public static class BattleScene
 {
     public const string kName = "Battle";
+
+    /// <summary>The test scene: a Dualist in the battle that spins its radial attack without pause.</summary>
+    public const string kRadialTestName = "Test Radial Strike";
     public const string kHero = BattleTemplates.kHero;
     public const string kCamera = BattleTemplates.kCamera;
     public const string kGrunt = BattleTemplates.kGrunt;
@@ -44,11 +47,17 @@ public static class BattleScene
     public static void Register(GameHost host)
     {
         BattleTemplates.Register(host);
+        BattleHeroControls.Register(host);
         host.Scenes.Register(kName, _ => Build(null));
         foreach (var heroClass in new[] { PlayerClass.Knight, PlayerClass.Dualist, PlayerClass.Archer, PlayerClass.Mage })
             host.Scenes.Register(kName + "." + heroClass, _ => Build(heroClass));
         foreach (var element in Enum.GetValues<ElementalType>())
             host.Scenes.Register(kName + "." + PlayerClass.Mage + "." + element, _ => Build(PlayerClass.Mage, element));
+        host.Scenes.Register(kRadialTestName, _ =>
+        {
+            Build(PlayerClass.Dualist);
+            new GameObject("Radial Strike Loop").AddComponent<RadialStrikeLoop>();
+        });
     }
 
     private static void Build(PlayerClass? heroClass, ElementalType? weaponGem = null)
@@ -84,7 +93,8 @@ public static class BattleScene
         }
         var spawn = SceneKit.Shape("Hero Spawn", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), kHeroStart, new Color(0.36f, 0.42f, 0.5f));
         var manager = new GameObject("Game Manager").AddComponent<BattleGameManager>();
-        manager.PlayerPrefab = host.Templates.Get(kHero);
+        manager.PlayerPrefab = host.Templates.Get(BattleHeroControls.kControlledHero);
+        BattleHeroControls.AddInputUpdater();
         manager.PlayerSpawnPoints = new[] { spawn.AddComponent<SpawnPoint>() };
         manager.DefaultPlayerData = HeroBytes(heroClass ?? PlayerClass.Knight, weaponGem);
 

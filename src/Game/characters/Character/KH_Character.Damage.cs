@@ -22,7 +22,8 @@ public partial class KH_Character
         float rawDamage = damageInfo.Damage;
         float rawCritical = damageInfo.CriticalDamage;
         ModifyDamageInfo(damageInfo);
-        if (!OnClient && !ignoreDamage_runtime.ModifiedValue && characterTemplateInstance != null)
+        // Damage immunity does not hold a character above a kill zone.
+        if (!OnClient && (!ignoreDamage_runtime.ModifiedValue || EnterKillTriggerDamageType.IsFall(damageInfo)) && characterTemplateInstance != null)
             characterTemplateInstance.ActualHitPoints -= damageInfo.Damage;
         onTakeDamage(damageInfo);
         OnCharacterTakeHit?.Invoke(damageInfo);
@@ -62,7 +63,7 @@ public partial class KH_Character
     /// <summary>The state's override when it gives one; else the raw damage divided by √defence (unless ignored), never below 0.</summary>
     public virtual void ModifyDamageInfo(CharacterDamageInfo damageInfo)
     {
-        if (CurrentState is CharacterBaseState state && state.OverrideDamage(damageInfo, out float stateDamage))
+        if (CurrentState is CharacterBaseState state && !EnterKillTriggerDamageType.IsFall(damageInfo) && state.OverrideDamage(damageInfo, out float stateDamage))
         {
             damageInfo.Damage = stateDamage;
             return;

@@ -6,7 +6,9 @@ namespace OrvanGames.GameFramework;
 /// <summary>
 /// A skill that is one attack animation of the character's animation-driven combat system: the animation's hit
 /// moments land the hits, the skill's damage modifier counts while it runs, and the skill finishes when the combat
-/// system reports the attack's end. The character stands while it runs.
+/// system reports the attack's end. The character stands while it runs. A start the combat system cannot play (no
+/// system, no such animation state, another attack running) stops the skill at once, and a run whose attack is no
+/// longer running finishes, so the skill never holds its character.
 /// </summary>
 public class AnimBasedAttackSkill : CharacterSkill, IDamageSkill
 {
@@ -20,6 +22,7 @@ public class AnimBasedAttackSkill : CharacterSkill, IDamageSkill
     [NonSerialized] private readonly Action<AnimationBasedCombatSystem> attackFinishedHandler;
     [NonSerialized] private readonly Action<CharacterDamageInfo?> hitOtherHandler;
     [NonSerialized] private readonly Action<AnimationHitInfo?> hitTimeHandler;
+    [NonSerialized] private bool startedAttack;
 
     public AnimBasedAttackSkill()
     {
@@ -107,21 +110,59 @@ public class AnimBasedAttackSkill : CharacterSkill, IDamageSkill
         var w = weapon ?? character.ActiveWeaponTemplate;
         float speedScale = applyAttackSpeed ? character.TemplateInstance?.AttackSpeed ?? 1f : 1f;
         var system = character.AnimBasedCombatSystem;
-        if (system == null)
+        if (!CanPlayAttack(system, playerAnimationName))
         {
-            Log.Warning("Skill " + Name + " needs an animation-driven combat system on " + character.Name);
+            Stop();
             return;
         }
-        system.StartAttack(speedScale, target, w, attackRangeMultiplier, playerAnimationName, tryFindTarget);
+        system!.StartAttack(speedScale, target, w, attackRangeMultiplier, playerAnimationName, tryFindTarget);
+        startedAttack = true;
+    }
+
+    /// <summary>The combat system exists, is free and has the animation state; otherwise one warning and false.</summary>
+    protected bool CanPlayAttack(AnimationBasedCombatSystem? system, string animationName)
+    {
+        var character = Character;
+        string who = character != null ? character.Name : "no character";
+        if (system == null)
+        {
+            Log.Warning("Skill " + Name + " needs an animation-driven combat system on " + who);
+            return false;
+        }
+        if (system.IsAttacking)
+        {
+            Log.Warning("Skill " + Name + " cannot start while another attack runs on " + who);
+            return false;
+        }
+        if (!system.HasAttackState(animationName))
+        {
+            Log.Warning("Skill " + Name + " has no animation \"" + animationName + "\" on " + who);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Finishes a run whose attack was ended without its finished event (the combat system was reset).</summary>
+    public override void UpdatePerformingSkill(float deltaTime)
+    {
+        base.UpdatePerformingSkill(deltaTime);
+        if (!IsPerforming || !startedAttack)
+            return;
+        var system = Character?.AnimBasedCombatSystem;
+        if (system == null || !system.IsAttacking)
+            Finish();
     }
 
     protected override void OnStopped()
     {
         base.OnStopped();
+        bool hadAttack = startedAttack;
+        startedAttack = false;
         var character = Character;
         if (character == null)
             return;
-        character.AnimBasedCombatSystem?.StopAttack();
+        if (hadAttack)
+            character.AnimBasedCombatSystem?.StopAttack();
         character.TemplateInstance?.DamageCharacteristic.RemoveModificator(DamageModificator);
     }
 

@@ -59,9 +59,14 @@ public abstract class AnimationBasedSkill : OstrelCharacterSkill
         var animation = Character?.Animation;
         if (!ReferenceEquals(animation, currentCharacterAnimation))
             bind(animation);
-        isPlaying = true;
         if (animation == null)
+        {
+            // Nothing would ever end the run.
+            Log.Warning("Skill " + Name + " has no character animation to play");
+            Stop();
             return;
+        }
+        isPlaying = true;
         if (changeAnimationSpeed)
         {
             animation.SetAnimSpeed(animationSpeedScale);

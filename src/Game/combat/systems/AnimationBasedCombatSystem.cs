@@ -74,6 +74,13 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
         set => owner = value;
     }
 
+    /// <summary>The attack layer of the animator has a state of that name (false without an animator).</summary>
+    public bool HasAttackState(string attackAnimName)
+        => animator != null && animator.HasState(attackLayerIndex, Animator.StringToHash(attackAnimName));
+
+    /// <summary>The layer the attack states play on.</summary>
+    public int AttackLayerIndex => attackLayerIndex;
+
     /// <summary>A uniform draw from 0 to the attack count − 1.</summary>
     public virtual int GetNextAttackNumber() => Rng.Range(0, Math.Max(1, attackAnimCount));
 

@@ -103,6 +103,11 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
         Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier)
         => Strike(instigator, victim, weapon, damageForceMultiplier, hitPosition, hitNormal, hitDirection, damageMultiplier, null);
 
+    /// <summary>The melee formula delivering through a producer's reused record (valid until that producer's next hit).</summary>
+    public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
+        Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier, ReusedDamageRecord reused)
+        => Strike(instigator, victim, weapon, damageForceMultiplier, hitPosition, hitNormal, hitDirection, damageMultiplier, reused);
+
     // The formula; with a reused record, the record is the reused one (valid until that producer's next hit).
     private static CharacterDamageInfo? Strike(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
         Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier, ReusedDamageRecord? reused)

@@ -58,6 +58,14 @@ public partial class PlayerCharacter
         return weapon;
     }
 
+    /// <summary>The animation of the class's plain attack on the animation-timed combat system.</summary>
+    public static string ClassAttackAnimation(PlayerClass heroClass) => heroClass switch
+    {
+        PlayerClass.Dualist => kDualistAttack1,
+        PlayerClass.Archer => kBowAttack,
+        _ => kMageAttack,
+    };
+
     /// <summary>A dualist alternates its two weapons; ranged heroes play their class's shot; the rest strike as any character.</summary>
     public override void StartAnimBasedAttack()
     {

@@ -108,8 +108,9 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents, IWor
         if (data is not OstrelHeroData hero)
             return;
         base.SetPlayerData(data);
-        // Dualists, archers and mages strike through animation-timed hits where the body carries that system.
-        useAnimBasedCombatSystem = hero.Class != PlayerClass.Knight && animBasedCombatSystem != null;
+        // Dualists, archers and mages strike through animation-timed hits where the body carries that system and
+        // their class's attack animations; otherwise the system serves the skills only.
+        useAnimBasedCombatSystem = hero.Class != PlayerClass.Knight && animBasedCombatSystem != null && animBasedCombatSystem.HasAttackState(ClassAttackAnimation(hero.Class));
         if (PlayerOwner != null)
             RebuildBoostTimers(hero.Data ??= new SerializableData());
         if (!Connected)
@@ -199,7 +200,7 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents, IWor
         var force = damageInfo.Force;
         float length = force.Length();
         force = length > 1e-5f ? force / length : Vector3.Zero;
-        if (template.ShieldInstance != null && Vector3.Dot(force, ForwardDirection) < -0.5f)
+        if (template.ShieldInstance != null && !EnterKillTriggerDamageType.IsFall(damageInfo) && Vector3.Dot(force, ForwardDirection) < -0.5f)
         {
             float r = Rng.Range(0f, 100f);
             if (template.BlockChance > r)

@@ -4,8 +4,10 @@ public partial class KH_Character
 {
     /// <summary>
     /// Runs the character's skills, one per channel: moves the character only while every running skill allows it,
-    /// turns it to its target for skills that ask, and ends when the last skill finishes. Only <see cref="Dead"/>,
-    /// <see cref="Stunned"/> or a forced change end it early; then every running skill is stopped unfinished.
+    /// turns it to its target for skills that ask, and ends when the last skill finishes. A skill that stopped or
+    /// failed by itself (no longer performing, without its finished event) leaves its channel at the next frame, so
+    /// the state never outlives its skills. Only <see cref="Dead"/>, <see cref="Stunned"/> or a forced change end it
+    /// early; then every running skill is stopped unfinished.
     /// </summary>
     [Uninterrupted(typeof(Dead), typeof(Stunned))]
     public class Skill : CharacterBaseState
@@ -59,11 +61,38 @@ public partial class KH_Character
             return true;
         }
 
+        // Drops the skills that ended without a finished event; leaves the state when none runs any more.
+        private bool SweepEndedSkills()
+        {
+            if (skills.Count == 0)
+                return false;
+            scratch.Clear();
+            foreach (var skill in skills.Values)
+            {
+                if (!skill.IsPerforming)
+                    scratch.Add(skill);
+            }
+            for (int i = 0; i < scratch.Count; i++)
+            {
+                var ended = scratch[i];
+                ended.OnFinishedEvent -= finishedHandler;
+                skills.Remove(ended.Channel);
+            }
+            bool any = scratch.Count > 0;
+            scratch.Clear();
+            if (any && skills.Count == 0 && CharacterOwner != null && CharacterOwner.CurrentState == this)
+            {
+                GotoNextOrDefaultState();
+                return true;
+            }
+            return false;
+        }
+
         public override void Update()
         {
             base.Update();
             var character = CharacterOwner;
-            if (character == null)
+            if (character == null || SweepEndedSkills())
                 return;
             bool canMove = true;
             foreach (var skill in skills.Values)

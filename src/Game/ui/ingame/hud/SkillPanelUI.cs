@@ -43,7 +43,12 @@ public class SkillPanelUI : GameUIBase
         var instance = joinedTemplate!.GetSkillInstanceAtIndex(index);
         if (instance == null)
         {
-            Log.Error("No skill instance at index " + index);
+            // A hero with fewer skills than buttons: the spare button offers nothing.
+            Log.Info("No skill instance at index " + index);
+            if (entry.SkillButton)
+                entry.SkillButton!.SetSkill(null);
+            if (entry.UseSkill)
+                entry.UseSkill!.SetDefaultSkill(null);
             return;
         }
         if (entry.SkillButton)

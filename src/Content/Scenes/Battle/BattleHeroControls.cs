@@ -1,0 +1,50 @@
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Templates;
+using Ostrel.Platform;
+using Ostrel.Platform.Assets;
+
+namespace Ostrel.Content.Scenes.Battle;
+
+/// <summary>
+/// The battle's hero with its direct control: W A S D or the left stick walk it relative to the camera, Space or
+/// the pad's West button strikes, and Q, E, R (pad North, right and left shoulder) use its skills 1 to 3 while held.
+/// The digit keys stay the battle's class switch.
+/// </summary>
+public static class BattleHeroControls
+{
+    public const string kControlledHero = "Battle Controlled Hero";
+    public const string kInputUpdater = "Input Updater";
+
+    public static readonly string[] SkillInputs = { "Hero.Skill1", "Hero.Skill2", "Hero.Skill3" };
+
+    public static void Register(GameHost host)
+    {
+        BattleTemplates.Register(host);
+        if (!host.Templates.Contains(kControlledHero))
+            host.Templates.Register(kControlledHero, () => Build(host));
+    }
+
+    /// <summary>The updater that polls the hero's inputs every frame (the battle has no in-game interface to do it).</summary>
+    public static void AddInputUpdater()
+    {
+        var group = Assets.Load<InputGroup>("HeroInput");
+        if (group == null)
+            return;
+        var updater = Component.FindObjectOfType<InputUpdater>() ?? new GameObject(kInputUpdater).AddComponent<InputUpdater>();
+        if (!updater.Groups.Contains(group))
+            updater.Groups.Add(group);
+    }
+
+    private static GameObject Build(GameHost host)
+    {
+        var hero = EngineObject.Instantiate(host.Templates.Get(BattleTemplates.kHero)!);
+        var group = Assets.Load<InputGroup>("HeroInput");
+        var input = hero.AddComponent<OstrelCharacterInput>();
+        input.character = hero.GetComponent<KH_Character>();
+        input.movementInput = group?.Find<Axis2DInput>("Hero.Move");
+        input.attackInput = group?.Find<ButtonInput>("Hero.AttackKeys");
+        input.skills = HeroSkillButtons.For(SkillInputs);
+        return hero;
+    }
+}
