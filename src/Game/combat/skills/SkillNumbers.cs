@@ -11,6 +11,13 @@ public static class SkillNumbers
     /// <summary>Rounded to the nearest whole number, halves to even.</summary>
     public static int Round(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
+    /// <summary>The bonus as a whole percent above 1, with "+" before a positive one.</summary>
+    public static string SignedPercent(float bonus)
+    {
+        int p = ToPercent(bonus);
+        return p > 0 ? "+" + p.ToString(CultureInfo.InvariantCulture) : p.ToString(CultureInfo.InvariantCulture);
+    }
+
     public static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The label's text with its one placeholder filled; the argument alone without a label.</summary>

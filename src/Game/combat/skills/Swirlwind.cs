@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
@@ -95,11 +94,7 @@ public class Swirlwind : OstrelCharacterSkill, ICommonSkillUpgrade
     }
 
     public string GetUpgradeLabelWithBonus(float bonus)
-    {
-        int p = SkillNumbers.ToPercent(bonus);
-        string shown = p > 0 ? "+" + p.ToString(CultureInfo.InvariantCulture) : p.ToString(CultureInfo.InvariantCulture);
-        return SkillNumbers.Format(speedUpgradeLabel, shown);
-    }
+        => SkillNumbers.Format(speedUpgradeLabel, SkillNumbers.SignedPercent(bonus));
 
     public override string? Description
     {
