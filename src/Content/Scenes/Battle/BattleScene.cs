@@ -90,6 +90,7 @@ public static class BattleScene
         var director = new GameObject("Battle Director").AddComponent<BattleDirector>();
         director.Labels = Labels(director.Transform);
         director.Hud = director.GameObject.AddComponent<BattleHud>();
+        director.GameObject.AddComponent<BattleSkillBar>();
         director.ForcedClass = heroClass;
         director.AddEnemy(kGrunt, new Vector3(-8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
