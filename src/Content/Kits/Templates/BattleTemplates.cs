@@ -32,6 +32,7 @@ public static class BattleTemplates
     public static void Register(GameHost host)
     {
         BattleModels.Register(host);
+        SkillTemplates.Register(host);
         if (!host.Templates.Contains(kHero))
             host.Templates.Register(kHero, BuildHero);
         if (!host.Templates.Contains(kTapMarker))

@@ -30,6 +30,9 @@ public class AnimBasedAttackSkill : CharacterSkill, IDamageSkill
 
     public override bool CanMove => false;
 
+    /// <summary>A skill that does its own work on a character without an animation-driven combat system.</summary>
+    protected virtual bool WorksWithoutCombatSystem => false;
+
     public virtual CharacteristicModificator DamageModificator => damageModificator;
 
     /// <summary>The skill's own weapon; none means the character's slot-0 weapon.</summary>
@@ -109,7 +112,8 @@ public class AnimBasedAttackSkill : CharacterSkill, IDamageSkill
         var system = character.AnimBasedCombatSystem;
         if (system == null)
         {
-            Log.Warning("Skill " + Name + " needs an animation-driven combat system on " + character.Name);
+            if (!WorksWithoutCombatSystem)
+                Log.Warning("Skill " + Name + " needs an animation-driven combat system on " + character.Name);
             return;
         }
         system.StartAttack(speedScale, target, w, attackRangeMultiplier, playerAnimationName, tryFindTarget);

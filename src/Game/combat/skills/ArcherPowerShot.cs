@@ -78,24 +78,28 @@ public class ArcherPowerShot : ProjectileSkill, IInputPointerSkill
         pointerInstance = null;
     }
 
+    /// <summary>A hero without animation-timed attacks shoots at once: there is no draw to wait for.</summary>
+    protected override bool WorksWithoutCombatSystem => true;
+
     protected override void OnStarted()
     {
         base.OnStarted();
         var character = Character;
-        if (character == null || !IsPerforming)
+        if (character == null)
             return;
-        ShowPointer(true);
-        // A hero without animation-timed attacks shoots at once: the draw has no animation to wait for.
-        if (character.AnimBasedCombatSystem == null)
+        if (character.AnimBasedCombatSystem != null)
         {
-            SkillPointerUtility.SetDesiredRotation(this);
-            var system = character.RangeCombatSystem;
-            system?.Use(character.ActiveWeaponTemplate, character.TemplateInstance?.AttackSpeed ?? 1f, character.ForwardDirection, null,
-                character.Target as KH_Character, false);
-            system?.LaunchCurrentProjectile();
-            ShowPointer(false);
-            Finish();
+            if (IsPerforming)
+                ShowPointer(true);
+            return;
         }
+        SkillPointerUtility.SetDesiredRotation(this);
+        var system = character.RangeCombatSystem;
+        system?.Use(character.ActiveWeaponTemplate, character.TemplateInstance?.AttackSpeed ?? 1f, character.ForwardDirection, null,
+            character.Target as KH_Character, false);
+        system?.LaunchCurrentProjectile();
+        if (IsPerforming)
+            Finish();
     }
 
     public override void UpdatePerformingSkill(float deltaTime)

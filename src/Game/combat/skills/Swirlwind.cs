@@ -134,7 +134,8 @@ public class Swirlwind : OstrelCharacterSkill, ICommonSkillUpgrade
         template.WalkingSpeedCharacteristic.AddModificator(speedModificator);
         if (movement != null)
             movement.MaxSpeed = template.WalkingSpeed;
-        character.Animation?.PlayAnimation(animationName, true);
+        if (!string.IsNullOrEmpty(animationName))
+            character.Animation?.PlayAnimation(animationName, true);
         prevLayer = SkillObjects.MoveToLayer(character, targetLayer);
         currentAngle = 0f;
         firstHandTouchedObjects.Clear();
@@ -289,7 +290,8 @@ public class Swirlwind : OstrelCharacterSkill, ICommonSkillUpgrade
         template?.WalkingSpeedCharacteristic.RemoveModificator(speedModificator);
         if (targetLayer >= 0)
             character.GameObject.Layer = prevLayer;
-        character.Animation?.PlayAnimation(animationName, false);
+        if (!string.IsNullOrEmpty(animationName))
+            character.Animation?.PlayAnimation(animationName, false);
         character.AnimBasedCombatSystem?.StopAttack();
         firstHandTouchedObjects.Clear();
         secondHandTouchedObjects.Clear();
