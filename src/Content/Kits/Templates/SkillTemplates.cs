@@ -55,6 +55,8 @@ public static class SkillTemplates
         cap.Transform.SetParent(go.Transform, false);
         var bomb = go.AddComponent<ArcherBomb>();
         bomb.ExplosionEffect = host.Templates.Get(kFrostBurst);
+        // The heroes' own bomb spares them.
+        bomb.IgnoreGroups.Add(Assets.Load<CharacterGroup>("HeroesGroup"));
         return go;
     }
 

@@ -95,6 +95,9 @@ public class ArcherBombSkill : OstrelCharacterSkill, ICommonSkillUpgrade
         if (h > 0f && Physics.Raycast(p + Vec3.Up * h, -Vec3.Up, out var hit, h, character.targetObstacleLayers, QueryTriggerInteraction.Ignore))
             at = hit.Point + Vec3.Up * 0.25f;
         var bomb = EngineObject.Instantiate(bombPrefab, at, Quaternion.Identity);
+        // A template kept switched off (so it never ticks itself) still gives a live bomb.
+        if (!bomb.GameObject.ActiveSelf)
+            bomb.GameObject.SetActive(true);
         bomb.Instigator = character;
         bomb.Radius = explodeRadius;
         bomb.SpeedMultiplier = SlowFactorFor(modificator.Value);
