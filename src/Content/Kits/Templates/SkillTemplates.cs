@@ -19,6 +19,9 @@ public static class SkillTemplates
     public const string kSpinRing = "Spin Ring";
     public const float kBurstTime = 0.4f;
 
+    /// <summary>The skill objects the scenes' pool manager keeps, so a throw makes nothing once warm.</summary>
+    public static readonly string[] kPooled = { kFrostBomb };
+
     private static readonly Color kFrost = new(0.55f, 0.85f, 1f);
 
     public static void Register(GameHost host)

@@ -9,7 +9,7 @@ namespace OrvanGames.GameFramework;
 /// The archer's frost bomb: it lies on the ground until its timer runs out, then every attackable character in its
 /// radius is slowed for a while and takes ice damage of a share of its own base health, at most the thrower's damage.
 /// </summary>
-public class ArcherBomb : Behaviour, IInstigatorProperty
+public class ArcherBomb : Behaviour, IInstigatorProperty, IPoolable
 {
     [SerializeField] public float SpeedMultiplier = 0.5f;
     [SerializeField] public float EffectTime = 3f;
@@ -60,7 +60,7 @@ public class ArcherBomb : Behaviour, IInstigatorProperty
         explodeAt = -1f;
         var at = Transform.Position;
         if (ExplosionEffect != null)
-            EngineObject.Instantiate(ExplosionEffect, at, Quaternion.Identity);
+            GameManager.MakeInstance(ExplosionEffect, at, Quaternion.Identity);
         victims.Clear();
         KH_Character.GetAllCharactersInRadius(at, Radius, victims);
         KH_Character? last = null;
@@ -85,7 +85,21 @@ public class ArcherBomb : Behaviour, IInstigatorProperty
         {
             Log.Exception(e, "Bomb explosion listener");
         }
-        EngineObject.Destroy(GameObject);
+        GameManager.DestroyInstance(GameObject);
+    }
+
+    /// <summary>A pooled bomb comes back unlit and without the last throw's listeners.</summary>
+    public void OnPushedToPool()
+    {
+        explodeAt = -1f;
+        onExploded.RemoveAllListeners();
+        Instigator = null;
+    }
+
+    public void OnPulledFromPool()
+    {
+        exploded = false;
+        explodeAt = -1f;
     }
 
     /// <summary>A share of the victim's base health, at most the thrower's damage, at least 1.</summary>

@@ -94,7 +94,13 @@ public class ArcherBombSkill : OstrelCharacterSkill, ICommonSkillUpgrade
         var at = p;
         if (h > 0f && Physics.Raycast(p + Vec3.Up * h, -Vec3.Up, out var hit, h, character.targetObstacleLayers, QueryTriggerInteraction.Ignore))
             at = hit.Point + Vec3.Up * 0.25f;
-        var bomb = EngineObject.Instantiate(bombPrefab, at, Quaternion.Identity);
+        var made = GameManager.MakeInstance(bombPrefab.GameObject, at, Quaternion.Identity);
+        var bomb = made != null ? made.GetComponent<ArcherBomb>() : null;
+        if (bomb == null)
+        {
+            WaitAndDoAction(duration * 0.5f, finishAction);
+            return;
+        }
         // A template kept switched off (so it never ticks itself) still gives a live bomb.
         if (!bomb.GameObject.ActiveSelf)
             bomb.GameObject.SetActive(true);

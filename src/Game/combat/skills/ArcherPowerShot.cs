@@ -127,10 +127,14 @@ public class ArcherPowerShot : ProjectileSkill, IInputPointerSkill
         var character = Character;
         if (character == null || projectile == null)
             return;
-        var forward = projectile.CachedTransform.Forward;
-        SkillPointerUtility.GetDirToEnemy(this, forward, out var corrected);
-        if (corrected.LengthSquared() > 1e-10f)
-            projectile.SetPositionAndRotation(projectile.CachedTransform.Position, Quat.LookRotation(corrected, Vec3.Up));
+        // The way the shot is about to fly (a held arrow still points along its bow string).
+        var system = rangeCombatSystem;
+        var forward = system != null && system.ActualAttackDirection.LengthSquared() > 1e-10f ? system.ActualAttackDirection : projectile.CachedTransform.Forward;
+        if (!SkillPointerUtility.GetDirToEnemy(this, forward, out var corrected) || corrected.LengthSquared() <= 1e-10f)
+            return;
+        projectile.SetPositionAndRotation(projectile.CachedTransform.Position, Quat.LookRotation(corrected, Vec3.Up));
+        if (system != null)
+            system.ActualAttackDirection = corrected;
     }
 
     private void ShowPointer(bool on)

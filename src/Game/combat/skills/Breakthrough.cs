@@ -25,7 +25,7 @@ public class Breakthrough : OstrelCharacterSkill, IDamageSkill
     [SerializeField] public float maxAngle = 90f;
     [SerializeField] public float minSpeed = 10f;
     [SerializeField] public GameObject? effect;
-    [NonSerialized] private Transform? effectInstance;
+    [NonSerialized] private readonly SkillObjects.WornEffect effectInstance = new();
     [NonSerialized] private readonly List<uint> touchedObjects = new();
     [NonSerialized] private int targetLayer = -1;
     [NonSerialized] private int prevLayer;
@@ -44,6 +44,9 @@ public class Breakthrough : OstrelCharacterSkill, IDamageSkill
     public Breakthrough() => finishCallback = Finish;
 
     public CharacteristicModificator DamageModificator => damageModificator;
+
+    /// <summary>The effect worn for the run is showing.</summary>
+    public bool EffectShowing => effectInstance.Showing;
 
     /// <summary>Ids of the characters hit in the current run.</summary>
     public IReadOnlyList<uint> TouchedObjects => touchedObjects;
@@ -105,7 +108,7 @@ public class Breakthrough : OstrelCharacterSkill, IDamageSkill
         var shown = effect;
         if (HasActiveItem(artifact) && artifactEffect != null)
             shown = artifactEffect;
-        effectInstance = SkillObjects.Attach(shown, character);
+        effectInstance.Show(shown, character);
     }
 
     public override void UpdatePerformingSkill(float deltaTime)
@@ -164,9 +167,13 @@ public class Breakthrough : OstrelCharacterSkill, IDamageSkill
             SendNetMessage(kStoppedMessage, OrvanRPCModes.OtherNeighbours, null);
         else if (character.Connected && character.OnClient && ownerControl && character.PlayerOwner != null && character.PlayerOwner.itsMe)
             SendNetMessage(kStoppedMessage, OrvanRPCModes.Server, null);
-        if (!Finished)
-            SkillObjects.Destroy(effectInstance);
-        effectInstance = null;
+        effectInstance.Hide();
+    }
+
+    public override void OnCharacterRemoved(KH_Character removedCharacter)
+    {
+        base.OnCharacterRemoved(removedCharacter);
+        effectInstance.Drop();
     }
 
     /// <summary>Degrees between the facing and the way to a candidate; 0 when either has no length.</summary>

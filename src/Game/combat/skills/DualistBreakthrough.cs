@@ -29,7 +29,7 @@ public class DualistBreakthrough : AnimationBasedSkill, IDamageSkill, IRootMovem
     [NonSerialized] private int targetLayer = -1;
     [NonSerialized] private int prevLayer;
     [SerializeField] public GameObject? effect;
-    [NonSerialized] private Transform? effectInstance;
+    [NonSerialized] private readonly SkillObjects.WornEffect effectInstance = new();
     [SerializeField] public float waveTime = 0.5f;
     [SerializeField] public float waveSpeed = 10f;
     [SerializeField] public Item? waveArtifact;
@@ -83,6 +83,7 @@ public class DualistBreakthrough : AnimationBasedSkill, IDamageSkill, IRootMovem
         base.OnCharacterRemoved(removedCharacter);
         (removedCharacter as PlayerCharacter)?.RemoveRootMovementModifier(this);
         input = null;
+        effectInstance.Drop();
     }
 
     protected override void OnStarted()
@@ -109,7 +110,7 @@ public class DualistBreakthrough : AnimationBasedSkill, IDamageSkill, IRootMovem
                 directionMessage[0] = direction;
                 SendNetMessage(kStartedMessage, OrvanRPCModes.Server, directionMessage);
             }
-            effectInstance = SkillObjects.Attach(withWave && waveArtifactEffect != null ? waveArtifactEffect : effect, character);
+            effectInstance.Show(withWave && waveArtifactEffect != null ? waveArtifactEffect : effect, character);
         }
         StartBlast(character, withWave);
     }
@@ -248,9 +249,7 @@ public class DualistBreakthrough : AnimationBasedSkill, IDamageSkill, IRootMovem
             if (targetLayer >= 0)
                 character.GameObject.Layer = prevLayer;
         }
-        if (!Finished)
-            SkillObjects.Destroy(effectInstance);
-        effectInstance = null;
+        effectInstance.Hide();
         if (character.Connected && character.OnServer)
             SendNetMessage(kStoppedMessage, OrvanRPCModes.OtherNeighbours, null);
     }

@@ -36,6 +36,54 @@ public static class SkillObjects
             EngineObject.Destroy(instance.GameObject);
     }
 
+    /// <summary>
+    /// An effect a skill's character wears for a run: made on the first run of its template and kept, shown for each
+    /// run and hidden after it, so a run makes nothing once the skill has run before.
+    /// </summary>
+    public sealed class WornEffect
+    {
+        private GameObject? template;
+        private Transform? instance;
+        private KH_Character? wearer;
+
+        public Transform? Instance => instance;
+
+        public bool Showing => instance != null && instance.GameObject.ActiveSelf;
+
+        public void Show(GameObject? effectTemplate, KH_Character character)
+        {
+            if (effectTemplate == null)
+            {
+                Hide();
+                return;
+            }
+            if (instance == null || !ReferenceEquals(template, effectTemplate) || !ReferenceEquals(wearer, character))
+            {
+                Drop();
+                template = effectTemplate;
+                wearer = character;
+                instance = Attach(effectTemplate, character);
+            }
+            if (instance != null && !instance.GameObject.ActiveSelf)
+                instance.GameObject.SetActive(true);
+        }
+
+        public void Hide()
+        {
+            if (instance != null && instance.GameObject.ActiveSelf)
+                instance.GameObject.SetActive(false);
+        }
+
+        /// <summary>Destroys the kept instance (the owner went away).</summary>
+        public void Drop()
+        {
+            Destroy(instance);
+            instance = null;
+            template = null;
+            wearer = null;
+        }
+    }
+
     /// <summary>The owning client whose own player drives the character (it tells the server how a run started).</summary>
     public static bool IsOwningClient(KH_Character character)
     {

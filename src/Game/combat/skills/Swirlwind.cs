@@ -30,7 +30,7 @@ public class Swirlwind : OstrelCharacterSkill, ICommonSkillUpgrade
     [SerializeField] public int windInstanceCount = 3;
     [SerializeField] public float artifactDamageMultiplier = 2f;
     [SerializeField] public LocalizedStringAsset? speedUpgradeLabel;
-    [NonSerialized] private Transform? effectInstance;
+    [NonSerialized] private readonly SkillObjects.WornEffect effectInstance = new();
     [NonSerialized] private Vector3 direction;
     [NonSerialized] private readonly List<uint> firstHandTouchedObjects = new();
     [NonSerialized] private readonly List<uint> secondHandTouchedObjects = new();
@@ -89,6 +89,7 @@ public class Swirlwind : OstrelCharacterSkill, ICommonSkillUpgrade
     {
         base.OnCharacterRemoved(removedCharacter);
         input = null;
+        effectInstance.Drop();
         if (removedCharacter.AnimBasedCombatSystem != null)
             removedCharacter.AnimBasedCombatSystem.OnAttackFinished -= attackFinishedHandler;
     }
@@ -150,7 +151,7 @@ public class Swirlwind : OstrelCharacterSkill, ICommonSkillUpgrade
         ownerControl = mover != null && !mover.UsePrediction;
         if (mover != null && (SkillObjects.IsLocalOrAi(character) || !ownerControl))
             mover.SetMoveTriggerWithoutDirection(maxDistance, duration, minSpeed, finishCallback);
-        effectInstance = SkillObjects.Attach(effect, character);
+        effectInstance.Show(effect, character);
         if (HasActiveItem(artifact) && windInstanceCount > 0 && artifactWindPrefab != null)
         {
             windsLeft = windInstanceCount;
@@ -305,7 +306,6 @@ public class Swirlwind : OstrelCharacterSkill, ICommonSkillUpgrade
             SendNetMessage(kStoppedMessage, OrvanRPCModes.OtherNeighbours, null);
         else if (character.Connected && character.OnClient && ownerControl && character.PlayerOwner != null && character.PlayerOwner.itsMe)
             SendNetMessage(kStoppedMessage, OrvanRPCModes.Server, null);
-        SkillObjects.Destroy(effectInstance);
-        effectInstance = null;
+        effectInstance.Hide();
     }
 }

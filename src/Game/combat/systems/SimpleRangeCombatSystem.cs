@@ -247,9 +247,9 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
             return;
         }
         attachment.Reset();
-        var rotation = LookAlong(ActualAttackDirection);
+        // A listener may still bend the shot (an aimed skill's correction), so the rotation is taken after it.
         OnBeforeProjectileLaunch?.Invoke(projectile);
-        LaunchProjectile(projectile, position, rotation);
+        LaunchProjectile(projectile, position, LookAlong(ActualAttackDirection));
     }
 
     private void destroyProjectile(KH_Projectile projectile)
