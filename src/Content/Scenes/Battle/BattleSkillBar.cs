@@ -26,6 +26,8 @@ public sealed class BattleSkillBar : Behaviour
 
     private readonly Image[] frames = new Image[kSlots];
     private readonly Image[] shades = new Image[kSlots];
+    private readonly Image[] backs = new Image[kSlots];
+    private readonly Label[] keys = new Label[kSlots];
     private readonly Label[] names = new Label[kSlots];
     private readonly CharacterSkill?[] shown = new CharacterSkill?[kSlots];
     private PlayerCharacter? hero;
@@ -49,12 +51,13 @@ public sealed class BattleSkillBar : Behaviour
         {
             var at = new Vector2(left + i * (kSlotSize.X + kGap), top);
             frames[i] = Box(canvas.Transform, "Skill Frame " + i, at - new Vector2(3f, 3f), kSlotSize + new Vector2(6f, 6f), kIdle);
-            Box(canvas.Transform, "Skill Back " + i, at, kSlotSize, new Color(0.16f, 0.18f, 0.26f, 0.9f));
+            backs[i] = Box(canvas.Transform, "Skill Back " + i, at, kSlotSize, new Color(0.16f, 0.18f, 0.26f, 0.9f));
             names[i] = Text(canvas.Transform, "Skill Name " + i, at + new Vector2(4f, 8f), new Vector2(kSlotSize.X - 8f, 24f), 15f, TextAlignment.Center);
             names[i].ReserveText(24);
             var key = Text(canvas.Transform, "Skill Key " + i, at + new Vector2(4f, 36f), new Vector2(kSlotSize.X - 8f, 24f), 18f, TextAlignment.Center);
             key.Text = keyNames[i];
             key.Color = new Color(1f, 0.9f, 0.6f);
+            keys[i] = key;
             var shade = Box(canvas.Transform, "Skill Cooldown " + i, at, kSlotSize, kShade);
             shade.Type = ImageType.Filled;
             shade.FillMethod = FillMethod.Vertical;
@@ -110,18 +113,29 @@ public sealed class BattleSkillBar : Behaviour
     {
         shown[slot] = skill;
         names[slot].Text = skill != null ? ShortName(skill) : string.Empty;
+        // A class with fewer skills shows fewer slots.
         shades[slot].Enabled = skill != null;
         frames[slot].Enabled = skill != null;
+        backs[slot].Enabled = skill != null;
+        keys[slot].Enabled = skill != null;
+        names[slot].Enabled = skill != null;
     }
 
-    // "KnightBreakthrough" shows as "Breakthrough": the class is in the hero panel already.
+    // "KnightBattleHealing" shows as "Battle Healing": the class is in the hero panel already.
     private string ShortName(CharacterSkill skill)
     {
         string name = skill.LocalizedName ?? skill.Name ?? string.Empty;
         var heroClass = hero?.PlayerTemplateInstance?.Class.ToString();
         if (heroClass != null && name.Length > heroClass.Length && name.StartsWith(heroClass, StringComparison.Ordinal))
             name = name[heroClass.Length..];
-        return name;
+        var spaced = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
+                spaced.Append(' ');
+            spaced.Append(name[i]);
+        }
+        return spaced.ToString();
     }
 
     private static Image Box(Transform parent, string name, Vector2 at, Vector2 size, Color color)
