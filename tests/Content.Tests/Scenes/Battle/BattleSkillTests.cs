@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Scenes.Battle;
@@ -38,5 +39,78 @@ public class BattleSkillTests
         }
         Assert.Null(bar.SkillAt(kinds.Length));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static KH_Character GruntAt(BattleDirector director, Vector3 at)
+    {
+        var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
+        grunt.StopMove();
+        grunt.Position = at;
+        return grunt;
+    }
+
+    [Fact]
+    public void Volley_UpgradedTwice_ShootsFiveArrows()
+    {
+        using var host = new TestHost();
+        var (_, hero) = Load(host, PlayerClass.Archer);
+        var bar = Component.FindObjectOfType<BattleSkillBar>()!;
+        var volley = Assert.IsType<MultipleShotSkill>(bar.SkillAt(1));
+        int launched = 0;
+        hero.RangeCombatSystem!.OnBeforeProjectileLaunch += _ => launched++;
+        Press(host, BattleSkillBar.kKeys[1]);
+        Assert.True(host.StepUntil(() => !volley.IsPerforming, 60));
+        Assert.Equal(3, launched);
+
+        var template = hero.PlayerTemplateInstance!;
+        template.AddAdditionalUpgradePoint(2);
+        (template.GetSkillUpgradeBySkillId(volley.Id) ?? template.CreateSkillUpgrade(volley)).AddCommonUpgrade(2);
+        host.StepSeconds(volley.CooldownTime + 0.5f);
+        launched = 0;
+        Press(host, BattleSkillBar.kKeys[1]);
+        Assert.True(host.StepUntil(() => !volley.IsPerforming, 60));
+        Assert.Equal(5, launched);
+        Assert.Equal(5, volley.ShotsFired);
+    }
+
+    [Fact]
+    public void Healing_Upgraded_HealsMore()
+    {
+        using var host = new TestHost();
+        var (_, hero) = Load(host, PlayerClass.Knight);
+        var healing = Assert.IsType<BattleHealing>(Component.FindObjectOfType<BattleSkillBar>()!.SkillAt(1));
+        var template = hero.PlayerTemplateInstance!;
+        template.AddAdditionalUpgradePoint(4);
+        (template.GetSkillUpgradeBySkillId(healing.Id) ?? template.CreateSkillUpgrade(healing)).AddCommonUpgrade(4);
+        template.ActualHitPoints = 10f;
+        Press(host, BattleSkillBar.kKeys[1]);
+        // A fifth of the hit points, raised by 4 × 5 %.
+        Assert.Equal(10f + template.HitPoints * 0.2f * 1.2f, hero.ActualHealth, 0);
+    }
+
+    [Fact]
+    public void DualistDash_StartBlast_StrikesAFoeBehindTheHero()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Dualist);
+        var grunt = GruntAt(director, hero.Position - hero.ForwardDirection * 1.5f);
+        float full = grunt.ActualHealth;
+        Press(host, BattleSkillBar.kKeys[0]);
+        Assert.True(grunt.ActualHealth < full);
+    }
+
+    [Fact]
+    public void Spin_StrikesAFoeBesideTheHero_WithBothBlades()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Dualist);
+        var grunt = GruntAt(director, hero.Position + new Vector3(1.2f, 0f, 0f));
+        grunt.IgnoreDamage.AddModificator(this, true, BooleanOperator.Or);
+        int hits = 0;
+        grunt.OnCharacterTakeHit += r => { if (ReferenceEquals(r.Instigator, hero)) hits++; };
+        Press(host, BattleSkillBar.kKeys[1]);
+        host.StepSeconds(1f);
+        // Two blades, about three turns a second (the first frames of the spin were the press).
+        Assert.InRange(hits, 5, 6);
     }
 }
