@@ -248,5 +248,24 @@ public class ClassSkillBehaviourTests
         Assert.Equal(done, rig.Hero.ActualHealth, 3);
     }
 
+    [Fact]
+    public void BombThrownWhileInvisible_KeepsTheHeroHidden_UntilTheThrowEnds_EvenPastTheInvisibleTime()
+    {
+        var bombs = ScriptableObject.CreateInstance<ArcherBombSkill>();
+        bombs.Id = 78;
+        bombs.duration = 1f;
+        using var rig = new ClassSkillRig<InvisibilitySkill>(s => { s.time = 0.3f; bombs.bombPrefab = BombTemplate(); }, heroMoves: false, more: bombs);
+        Assert.True(rig.Hero.UseSkill(rig.Asset));
+        rig.Seconds(kOneFrame);
+        Assert.True(rig.Hero.UseSkill(bombs));
+        rig.Seconds(0.6f);
+        Assert.False(rig.Hero.HasInfluenceOfType<InvisibilitySkill.InvisibilityInfluence>());
+        Assert.True(rig.Skill.IsActive);
+        Assert.False(rig.Hero.CanBeAttacked.ModifiedValue);
+        rig.Seconds(0.5f);
+        Assert.False(rig.Skill.IsActive);
+        Assert.True(rig.Hero.CanBeAttacked.ModifiedValue);
+    }
+
     private const float kOneFrame = ClassSkillRig<InvisibilitySkill>.kFrame;
 }

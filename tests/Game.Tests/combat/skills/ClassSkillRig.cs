@@ -18,7 +18,8 @@ internal sealed class ClassSkillRig<T> : IDisposable where T : CharacterSkill, n
     public readonly KH_Character Hero;
     public readonly Dictionary<KH_Character, int> Hits = new();
 
-    public ClassSkillRig(Action<T>? setup = null, bool heroMoves = true, float heroHitPoints = 500f, float heroDamage = 10f, Weapon? secondWeapon = null)
+    public ClassSkillRig(Action<T>? setup = null, bool heroMoves = true, float heroHitPoints = 500f, float heroDamage = 10f, Weapon? secondWeapon = null,
+        params CharacterSkill[] more)
     {
         CharacterKit.Ground();
         Asset = ScriptableObject.CreateInstance<T>();
@@ -26,7 +27,7 @@ internal sealed class ClassSkillRig<T> : IDisposable where T : CharacterSkill, n
         Asset.Name = typeof(T).Name;
         setup?.Invoke(Asset);
         var template = CharacterKit.Template(heroHitPoints, group: Heroes, damage: heroDamage);
-        template.Skills = new CharacterSkill?[] { Asset };
+        template.Skills = new CharacterSkill?[] { Asset }.Concat(more).ToArray();
         Hero = CharacterKit.Spawn("Hero", Vector3.Zero, template, withMover: heroMoves);
         CharacterKit.Arm(Hero, CombatKit.Sword());
         if (secondWeapon != null)
