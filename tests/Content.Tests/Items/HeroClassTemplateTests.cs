@@ -33,7 +33,7 @@ public class HeroClassTemplateTests
             Assert.Equal(playerClass is PlayerClass.Archer or PlayerClass.Mage, template.DefaultWeapon!.Type == WeaponTypes.Range);
             Assert.NotEmpty(template.DefaultConsumableItems);
             Assert.NotNull(template.ContactAttackSkill);
-            Assert.Equal(2, template.SkillCount);
+            Assert.Equal(ClassSkillCount(playerClass), template.SkillCount);
             Assert.Equal(playerClass.ToString(), template.LocalizedName!.Text);
         }
         Assert.IsType<PlayerMageCharacterTemplate>(shared.GetClassTemplate(PlayerClass.Mage));
@@ -41,6 +41,13 @@ public class HeroClassTemplateTests
         Assert.Same(Assets.Load<ItemDatabaseData>("ItemDatabase"), shared.ItemDatabase);
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
+
+    private static int ClassSkillCount(PlayerClass playerClass) => playerClass switch
+    {
+        PlayerClass.Dualist => 3,
+        PlayerClass.Archer => 4,
+        _ => 2,
+    };
 
     [Theory]
     [MemberData(nameof(Classes))]
@@ -63,7 +70,8 @@ public class HeroClassTemplateTests
             Assert.True(hero.SetItemActive(shield, true, 0));
             Assert.Same(shield, hero.ShieldInstance);
         }
-        Assert.Equal(3, hero.SkillInstanceCount);
+        // The class's skills and the contact attack every hero has.
+        Assert.Equal(ClassSkillCount(playerClass) + 1, hero.SkillInstanceCount);
         Assert.True(hero.Defence > asset.DefenceCharacteristic.AuthoredBaseValue);
 
         var json = JsonRecord.ToJson(hero.GetPlayerData());

@@ -133,8 +133,6 @@ public class ArcherPowerShot : ProjectileSkill, IInputPointerSkill
         if (!SkillPointerUtility.GetDirToEnemy(this, forward, out var corrected) || corrected.LengthSquared() <= 1e-10f)
             return;
         projectile.SetPositionAndRotation(projectile.CachedTransform.Position, Quat.LookRotation(corrected, Vec3.Up));
-        if (system != null)
-            system.ActualAttackDirection = corrected;
     }
 
     private void ShowPointer(bool on)

@@ -105,16 +105,4 @@ public static class SkillObjects
         var theirs = candidate.TemplateInstance?.Group;
         return theirs != null && theirs.IsFriendly(mine);
     }
-
-    /// <summary>Turns a 3D vector received in a message back into one; false for anything else.</summary>
-    public static bool TryVector(object?[]? parameters, out Vector3 value)
-    {
-        if (parameters != null && parameters.Length > 0 && parameters[0] is Vector3 v)
-        {
-            value = v;
-            return true;
-        }
-        value = Vector3.Zero;
-        return false;
-    }
 }

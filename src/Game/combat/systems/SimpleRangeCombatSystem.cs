@@ -247,9 +247,9 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
             return;
         }
         attachment.Reset();
-        // A listener may still bend the shot (an aimed skill's correction), so the rotation is taken after it.
+        var rotation = LookAlong(ActualAttackDirection);
         OnBeforeProjectileLaunch?.Invoke(projectile);
-        LaunchProjectile(projectile, position, LookAlong(ActualAttackDirection));
+        LaunchProjectile(projectile, position, rotation);
     }
 
     private void destroyProjectile(KH_Projectile projectile)
