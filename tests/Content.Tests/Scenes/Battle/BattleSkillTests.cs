@@ -85,7 +85,11 @@ public class BattleSkillTests
         template.ActualHitPoints = 10f;
         Press(host, BattleSkillBar.kKeys[1]);
         // A fifth of the hit points, raised by 4 × 5 %.
-        Assert.Equal(10f + template.HitPoints * 0.2f * 1.2f, hero.ActualHealth, 0);
+        float healed = template.HitPoints * 0.2f * 1.2f;
+        Assert.Equal(10f + healed, hero.ActualHealth, 0);
+        // The heal floats over the hero.
+        var screen = Assert.Single(Component.FindObjectsOfType<OrvanGames.OstrelGame.UI.FloatingLabelScreenUI>());
+        Assert.Contains(screen.ActiveLabels, l => ((OrvanGames.OstrelGame.UI.FloatingTextLabelUI)l.LabelUI!).Text == "+" + (int)healed + " HP");
     }
 
     [Fact]
