@@ -24,7 +24,7 @@ public class MultipleShotSkill : AnimationBasedSkill, ICommonSkillUpgrade
     [NonSerialized] private GameObject? prevProjectilePrefab;
     [NonSerialized] private Weapon? swappedWeapon;
 
-    // The volley in progress: shots still to go, the time budget the spec'd spread keeps, and when the next may leave.
+    // The volley in progress: shots still to go, the time budget that spreads them, and when the next may leave.
     [NonSerialized] private bool volleyStarted;
     [NonSerialized] private bool drawEnded;
     [NonSerialized] private int shotsLeft;

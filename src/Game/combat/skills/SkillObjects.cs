@@ -4,7 +4,7 @@ using Ostrel.Platform.Physics;
 
 namespace OrvanGames.GameFramework;
 
-/// <summary>Small pieces the skills share: physics layers by name, effects worn by the character, the run's messages.</summary>
+/// <summary>Small helpers the skills share: physics layers by name, effects worn by the character, who drives a run.</summary>
 public static class SkillObjects
 {
     /// <summary>The layer number of the name; -1 for none or an unknown name (the character keeps its layer).</summary>
