@@ -21,8 +21,9 @@ public class HeroClassTemplateTests
     // The strikes the classes have so far: the knight's power attack, the dualist's radial attack and combo.
     private static int ClassSkillCount(PlayerClass playerClass) => playerClass switch
     {
-        PlayerClass.Knight => 1,
-        PlayerClass.Dualist => 2,
+        PlayerClass.Knight => 3,
+        PlayerClass.Dualist => 4,
+        PlayerClass.Archer => 4,
         _ => 0,
     };
 

@@ -267,6 +267,7 @@ public static class HudWidgets
         screen.critMessage = Term("Label_Critical");
         screen.blockMessage = Term("Label_Block");
         screen.dodgeMessage = Term("Label_Dodge");
+        layer.GameObject.AddComponent<BattleHealingFloatingLabelUI>().labelScreen = screen;
         return screen;
     }
 

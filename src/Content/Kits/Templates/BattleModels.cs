@@ -42,7 +42,7 @@ public static class BattleModels
 
     /// <summary>The pool entries of every projectile the heroes shoot (the arrow, the staff's bolts) registered on the host.</summary>
     public static PoolableGroup ProjectilePools(GameHost host)
-        => PoolGroup(host, kElementBolts.Select(b => b.Name).Prepend(kBolt).Prepend(ArrowTemplate.kName), kPooledProjectiles);
+        => PoolGroup(host, kElementBolts.Select(b => b.Name).Prepend(kBolt).Prepend(ArrowTemplate.kName).Concat(SkillTemplates.kPooled), kPooledProjectiles);
 
     private static PoolableGroup PoolGroup(GameHost host, IEnumerable<string> names, int initialCount)
     {

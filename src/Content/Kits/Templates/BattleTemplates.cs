@@ -33,6 +33,7 @@ public static class BattleTemplates
     {
         BattleModels.Register(host);
         BoulderTemplate.Register(host);
+        SkillTemplates.Register(host);
         if (!host.Templates.Contains(kHero))
             host.Templates.Register(kHero, BuildHero);
         if (!host.Templates.Contains(kTapMarker))

@@ -92,7 +92,7 @@ public sealed class BattleHud : Behaviour
         ammo = AmmoCounter(root);
 
         var help = Text(root, "Controls", new Vector2(16f, kReference.Y - 40f), new Vector2(760f, 26f), 16f, TextAlignment.Left);
-        help.Text = "Click the ground to walk, an enemy to attack    1 Knight  2 Dualist  3 Archer  4 Mage";
+        help.Text = "Click the ground to walk, an enemy to attack    Z X C V skills    1 Knight  2 Dualist  3 Archer  4 Mage";
         help.Color = new Color(1f, 1f, 1f, 0.8f);
 
         for (int i = 0; i < kBars; i++)

@@ -101,6 +101,7 @@ public static class BattleScene
         var director = new GameObject("Battle Director").AddComponent<BattleDirector>();
         director.Labels = Labels(director.Transform);
         director.Hud = director.GameObject.AddComponent<BattleHud>();
+        director.GameObject.AddComponent<BattleSkillBar>();
         director.ForcedClass = heroClass;
         if (weaponGem.HasValue)
         {

@@ -1,5 +1,5 @@
-using Ostrel.Platform;
 using OrvanGames.GameFramework;
+using Ostrel.Platform;
 
 namespace OrvanGames.OstrelGame;
 

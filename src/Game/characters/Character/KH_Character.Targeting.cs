@@ -162,12 +162,20 @@ public partial class KH_Character
     public List<KH_Character> GetAllCharactersInAttackRadius(float radiusScale)
     {
         var result = new List<KH_Character>();
-        float r = GetAttackRadius() * radiusScale + _minDistanceToWaypoint;
-        foreach (var c in AllCharacters)
-        {
-            if (c != null && !ReferenceEquals(c, this) && IsObjectInRadius(c, r))
-                result.Add(c);
-        }
+        GetAllCharactersInAttackRadius(radiusScale, result);
         return result;
+    }
+
+    /// <summary>The same characters appended to <paramref name="into"/> (a caller's list, so a per-frame query allocates nothing).</summary>
+    public void GetAllCharactersInAttackRadius(float radiusScale, List<KH_Character> into)
+    {
+        float r = GetAttackRadius() * radiusScale + _minDistanceToWaypoint;
+        var all = LiveCharacters.Items;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c != null && !ReferenceEquals(c, this) && IsObjectInRadius(c, r))
+                into.Add(c);
+        }
     }
 }

@@ -7,4 +7,6 @@ public class ArcherBombExplosionInfluence : SlowInfluence
         : base(speedMultiplier, instigator, effectTime)
     {
     }
+
+    public float SpeedMultiplier => walkingSpeedInfluence.ModificatorValue;
 }

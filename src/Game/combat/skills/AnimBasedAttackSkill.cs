@@ -33,6 +33,9 @@ public class AnimBasedAttackSkill : CharacterSkill, IDamageSkill
 
     public override bool CanMove => false;
 
+    /// <summary>A skill that does its own work on a character without an animation-driven combat system.</summary>
+    protected virtual bool WorksWithoutCombatSystem => false;
+
     public virtual CharacteristicModificator DamageModificator => damageModificator;
 
     /// <summary>The skill's own weapon; none means the character's slot-0 weapon.</summary>
@@ -110,6 +113,9 @@ public class AnimBasedAttackSkill : CharacterSkill, IDamageSkill
         var w = weapon ?? character.ActiveWeaponTemplate;
         float speedScale = applyAttackSpeed ? character.TemplateInstance?.AttackSpeed ?? 1f : 1f;
         var system = character.AnimBasedCombatSystem;
+        // A skill that also works without the animation-driven system carries on in its own start.
+        if (system == null && WorksWithoutCombatSystem)
+            return;
         if (!CanPlayAttack(system, playerAnimationName))
         {
             Stop();

@@ -3,5 +3,6 @@ namespace OrvanGames.GameFramework;
 /// <summary>A character that applies one weapon slot's modifiers while a skill runs (the player's hero).</summary>
 public interface IMainWeaponSkillUser
 {
-    void ActivateWeaponModificators(int slot);
+    /// <summary>Switches on the modifiers of that slot's weapon only; returns that weapon.</summary>
+    Weapon? ActivateWeaponModificators(int slot);
 }

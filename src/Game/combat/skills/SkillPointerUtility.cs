@@ -7,6 +7,8 @@ public static class SkillPointerUtility
 {
     private const float kRadToDeg = 57.29578f;
 
+    [ThreadStatic] private static List<KH_Character>? scratch;
+
     /// <summary>Turns the skill's character at once to the skill's input direction.</summary>
     public static void SetDesiredRotation(IInputPointerSkill skill)
     {
@@ -33,8 +35,13 @@ public static class SkillPointerUtility
         bool found = false;
         var kept = Vector3.Zero;
         var flatDefault = new Vector3(defaultDirection.X, 0f, defaultDirection.Z);
-        foreach (var candidate in character.GetOtherCharactersInRadius(character.GetAttackRadius()))
+        // Runs before every shot of an aimed hero: the query fills a list kept for it.
+        var candidates = scratch ??= new List<KH_Character>();
+        candidates.Clear();
+        KH_Character.GetAllCharactersInRadius(pivot, character.GetAttackRadius(), candidates);
+        for (int i = 0; i < candidates.Count; i++)
         {
+            var candidate = candidates[i];
             if (!character.isCharacterValidForAttack(candidate))
                 continue;
             var d = candidate.GroundPivotPosition - pivot;
@@ -46,6 +53,7 @@ public static class SkillPointerUtility
                 found = true;
             }
         }
+        candidates.Clear();
         if (!found)
             return false;
         float length = kept.Length();

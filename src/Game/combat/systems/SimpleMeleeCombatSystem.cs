@@ -94,6 +94,20 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
         return AdjustMeleeDamageTo(instigator, victim, weapon, damageForceMultiplier, hitPosition, -d, d, damageMultiplier);
     }
 
+    /// <summary>The two-character hit delivered through a producer's reused record (valid until that producer's next hit).</summary>
+    public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier, float damageMultiplier,
+        ReusedDamageRecord reused)
+    {
+        var d = Direction(instigator, victim);
+        var hitPosition = victim.Position - d * victim.GetRadius();
+        return Strike(instigator, victim, weapon, damageForceMultiplier, hitPosition, -d, d, damageMultiplier, reused);
+    }
+
+    /// <summary>The explicit-geometry hit delivered through a producer's reused record.</summary>
+    public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
+        Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier, ReusedDamageRecord reused)
+        => Strike(instigator, victim, weapon, damageForceMultiplier, hitPosition, hitNormal, hitDirection, damageMultiplier, reused);
+
     /// <summary>
     /// The melee formula: template damage × multiplier, a critical roll raising it to damage × critical multiplier
     /// (never lowering it), and, when above 0, a record handed to the victim's <c>TakeDamage</c>. The weapon's hit modifiers reach the
@@ -102,11 +116,6 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
     public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
         Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier)
         => Strike(instigator, victim, weapon, damageForceMultiplier, hitPosition, hitNormal, hitDirection, damageMultiplier, null);
-
-    /// <summary>The melee formula delivering through a producer's reused record (valid until that producer's next hit).</summary>
-    public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,
-        Vector3 hitPosition, Vector3 hitNormal, Vector3 hitDirection, float damageMultiplier, ReusedDamageRecord reused)
-        => Strike(instigator, victim, weapon, damageForceMultiplier, hitPosition, hitNormal, hitDirection, damageMultiplier, reused);
 
     // The formula; with a reused record, the record is the reused one (valid until that producer's next hit).
     private static CharacterDamageInfo? Strike(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier,

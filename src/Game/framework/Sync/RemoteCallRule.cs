@@ -44,9 +44,6 @@ public static class RemoteCallRule
         ("SpawnPlayerRemote", RemoteCallKind.ServerOnly),
         // A client's hero data about itself, kept under the sender the relay stamped.
         ("server_sendPlayerData", RemoteCallKind.AboutSender),
-        // A character's skill messages to the same skill on the clients.
-        ("skill_net_message", RemoteCallKind.ServerOnly),
-        ("skill_net_message_parameterless", RemoteCallKind.ServerOnly),
     };
 
     private static readonly (string Prefix, RemoteCallKind Kind)[] kPrefixes =
@@ -58,7 +55,8 @@ public static class RemoteCallRule
         ("to_server_", RemoteCallKind.AboutSender),
         ("to_client_", RemoteCallKind.ServerOnly),
         ("answer_to_client_", RemoteCallKind.ServerOnly),
-        // A skill's message to the same skill on other peers: from the character's owner or the server.
+        // A skill's message to the same skill on other peers (the skill picks the mode: its owner tells the server
+        // how a run started or ended, the server tells the clients): from the character's owner or the server.
         ("skill_", RemoteCallKind.OwnerOrServer),
     };
 

@@ -11,7 +11,7 @@ namespace OrvanGames.OstrelGame;
 /// damage rules (shield block, dodge, critical-damage resistance), gold, the healing-potion cool-down and the
 /// list of allies. Main thread only.
 /// </summary>
-public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents, IWorldPickViewer
+public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents, IWorldPickViewer, IMainWeaponSkillUser
 {
     [SerializeField] public GameObject? cameraPrefab;
     [SerializeField] public GameObject? mapCamera;

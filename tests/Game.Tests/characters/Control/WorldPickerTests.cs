@@ -5,8 +5,8 @@ using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
-using Ostrel.TestSupport;
 using Ostrel.Platform.UI;
+using Ostrel.TestSupport;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 
 namespace Ostrel.Game.Tests.Characters.Control;

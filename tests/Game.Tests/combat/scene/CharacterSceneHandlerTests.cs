@@ -1,10 +1,10 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Game.Tests.Items;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Testing;
-using Ostrel.Game.Tests.Items;
 using static Ostrel.Game.Tests.Characters.Character.CharacterKit;
 
 namespace Ostrel.Game.Tests.Combat;

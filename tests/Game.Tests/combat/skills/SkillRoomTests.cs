@@ -82,6 +82,21 @@ public class SkillRoomTests
         }
     }
 
+    // A skill picks its message's mode: the owning client tells the server how its run started or ended.
+    [Fact]
+    public void OwnersMessage_ReachesTheServersCopy_OnlyThere()
+    {
+        using var room = new Room();
+        room.A.Host.MakeCurrent();
+        SkillOf(room.A, room.A).Send(CharacterSkill.kStartedMessage, OrvanRPCModes.Server, new object?[] { System.Numerics.Vector3.UnitX });
+        SkillOf(room.A, room.A).Send(CharacterSkill.kStoppedMessage, OrvanRPCModes.Server, null);
+        room.Sync.Step(10);
+
+        Assert.Equal(new byte[] { 1, 0 }, SkillOf(room.Server, room.A).Messages.Select(m => m.Code).ToArray());
+        Assert.Empty(SkillOf(room.B, room.A).Messages);
+        Assert.DoesNotContain(room.Server.Logs.Entries, e => e.Message.Contains("refused", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> ForgedCalls => new()
     {
         "server_useSkill",
@@ -90,7 +105,7 @@ public class SkillRoomTests
         "skill_net_message",
     };
 
-    // B forges each call on A's character: the server and A refuse it (only A may ask the server, only the server may tell clients).
+    // B forges each call on A's character: the server and A refuse it (only A or the server may send them).
     [Theory]
     [MemberData(nameof(ForgedCalls))]
     public void ForgingClient_IsRefusedEverywhere(string method)

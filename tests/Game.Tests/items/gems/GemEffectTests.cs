@@ -1,9 +1,9 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Game.Tests.Characters;
 using Ostrel.Game.Tests.Characters.Character;
 using Ostrel.Game.Tests.Combat;
-using Ostrel.Game.Tests.Characters;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Items;

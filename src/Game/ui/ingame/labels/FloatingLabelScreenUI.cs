@@ -119,6 +119,18 @@ public partial class FloatingLabelScreenUI : GameUIBase
         addLabel(position, label, false);
     }
 
+    /// <summary>A common label of the characters given, made without a string.</summary>
+    public void AddCommonLabel(ReadOnlySpan<char> text, Color color, Vector3 position)
+    {
+        EnsureCreated();
+        var label = Take(commonLabelPool);
+        if (label == null)
+            return;
+        label.SetChars(text);
+        label.Color = color;
+        addLabel(position, label, false);
+    }
+
     public void AddCommonLabel(string text, Color color, Vector3 position)
     {
         EnsureCreated();
