@@ -209,10 +209,14 @@ public partial class OstrelSpawner : Spawner
                 continue;
             if (!entry.IsLoaded)
                 PreloadLoot(entry.ObjectPrefab);
+            Instantiator.Reserve(entry.ObjectPrefab, entry.count);
             foreach (var alternative in entry.additionalPrefabs)
             {
-                if (alternative != null && !alternative.IsLoaded)
+                if (alternative == null)
+                    continue;
+                if (!alternative.IsLoaded)
                     PreloadLoot(alternative.Prefab);
+                Instantiator.Reserve(alternative.Prefab, entry.count);
             }
         }
     }
