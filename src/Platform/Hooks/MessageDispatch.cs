@@ -13,6 +13,7 @@ internal static class MessageDispatch
     private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> tables = new();
     private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> calls = new();
     private static readonly ConcurrentDictionary<Type, CallMaker> makers = new();
+    private static readonly ConcurrentDictionary<MethodInfo, bool> parameterless = new();
 
     private const BindingFlags kFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -39,6 +40,9 @@ internal static class MessageDispatch
         }
         return table;
     });
+
+    /// <summary>True for a method without parameters, looked up once per method (reading them copies an array).</summary>
+    public static bool IsParameterless(MethodInfo method) => parameterless.GetOrAdd(method, static m => m.GetParameters().Length == 0);
 
     public static MethodInfo? FindMethod(Type type, string name)
         => MethodsOf(type).TryGetValue(name, out var method) ? method : null;

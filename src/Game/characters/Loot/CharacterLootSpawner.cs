@@ -113,8 +113,8 @@ public partial class CharacterLootSpawner : OrvanBehaviour
 
     private WaitForSeconds Wait(ref WaitForSeconds? cached, float seconds)
     {
-        if (cached == null || cached.Seconds != seconds)
-            cached = new WaitForSeconds(seconds);
+        cached ??= new WaitForSeconds(seconds);
+        cached.Seconds = seconds;
         return cached;
     }
 
