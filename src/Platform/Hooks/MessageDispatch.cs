@@ -33,6 +33,7 @@ internal static class MessageDispatch
                 if (m.IsGenericMethodDefinition)
                     continue;
                 int parameters = m.GetParameters().Length;
+                parameterless.TryAdd(m, parameters == 0);
                 // The game's own methods are the ones called by name; the platform's behaviours are not.
                 if (parameters <= 1 && table.TryAdd(m.Name, m) && parameters == 0 && m.ReturnType == typeof(void) && level.Assembly != platform)
                     CallOf(m);
