@@ -69,7 +69,16 @@ public class PlayerCharacterUI : UICharacterHUD
         onLevelUp = _ => StartCoroutine(CheckForNewItems());
     }
 
-    protected override void Awake() => OstrelSaveData.OnRubiesChanged += onRubies;
+    protected override void Awake()
+    {
+        OstrelSaveData.OnRubiesChanged += onRubies;
+        // The numbers' strings are made now, so a count that grows a digit during play costs none.
+        goldText?.ReserveChars(kNumberReadout);
+        rubyText?.ReserveChars(kNumberReadout);
+        gainedXP_text?.ReserveChars(kNumberReadout);
+    }
+
+    private const int kNumberReadout = 32;
 
     protected override void OnDestroy()
     {
