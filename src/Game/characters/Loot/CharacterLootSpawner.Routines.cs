@@ -49,7 +49,7 @@ public partial class CharacterLootSpawner
     /// <summary>One roll: the delay, the table, then each drop after the interval.</summary>
     private sealed class RollRoutine(CharacterLootSpawner spawner) : LootRoutine
     {
-        private readonly List<Loot> kept = new();
+        private readonly List<Loot> kept = new(8);
         private KH_GameManager? manager;
         private Vector3 origin;
         private DropLanding? landing;
