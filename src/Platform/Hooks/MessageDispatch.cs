@@ -13,7 +13,6 @@ internal static class MessageDispatch
     private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> tables = new();
     private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> calls = new();
     private static readonly ConcurrentDictionary<Type, CallMaker> makers = new();
-    private static readonly ConcurrentDictionary<MethodInfo, bool> parameterless = new();
 
     private const BindingFlags kFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -33,7 +32,6 @@ internal static class MessageDispatch
                 if (m.IsGenericMethodDefinition)
                     continue;
                 int parameters = m.GetParameters().Length;
-                parameterless.TryAdd(m, parameters == 0);
                 // The game's own methods are the ones called by name; the platform's behaviours are not.
                 if (parameters <= 1 && table.TryAdd(m.Name, m) && parameters == 0 && m.ReturnType == typeof(void) && level.Assembly != platform)
                     CallOf(m);
@@ -41,9 +39,6 @@ internal static class MessageDispatch
         }
         return table;
     });
-
-    /// <summary>True for a method without parameters, looked up once per method (reading them copies an array).</summary>
-    public static bool IsParameterless(MethodInfo method) => parameterless.GetOrAdd(method, static m => m.GetParameters().Length == 0);
 
     public static MethodInfo? FindMethod(Type type, string name)
         => MethodsOf(type).TryGetValue(name, out var method) ? method : null;

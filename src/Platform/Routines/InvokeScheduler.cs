@@ -43,7 +43,7 @@ internal sealed class InvokeScheduler
     public void Schedule(Behaviour target, string name, float delay, float repeat)
     {
         var method = MessageDispatch.FindMethod(target.GetType(), name);
-        if (method == null || !MessageDispatch.IsParameterless(method))
+        if (method == null || method.GetParameters().Length != 0)
         {
             Log.Error($"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
             return;

@@ -73,12 +73,9 @@ public class PlayerCharacterUI : UICharacterHUD
     {
         OstrelSaveData.OnRubiesChanged += onRubies;
         // The numbers' strings are made now, so a count that grows a digit during play costs none.
-        goldText?.ReserveChars(kNumberReadout);
-        rubyText?.ReserveChars(kNumberReadout);
-        gainedXP_text?.ReserveChars(kNumberReadout);
+        foreach (var text in new[] { goldText, rubyText, gainedXP_text })
+            text?.ReserveChars(32);
     }
-
-    private const int kNumberReadout = 32;
 
     protected override void OnDestroy()
     {
@@ -149,11 +146,8 @@ public class PlayerCharacterUI : UICharacterHUD
         int n = 0;
         ReadoutText.Append(chars, ref n, sign);
         ReadoutText.Append(chars, ref n, value);
-        if (unit.Length > 0)
-        {
-            ReadoutText.Append(chars, ref n, " ");
-            ReadoutText.Append(chars, ref n, unit);
-        }
+        ReadoutText.Append(chars, ref n, unit.Length > 0 ? " " : string.Empty);
+        ReadoutText.Append(chars, ref n, unit);
         text.SetChars(chars[..n]);
     }
 
