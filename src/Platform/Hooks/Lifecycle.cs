@@ -26,6 +26,7 @@ internal sealed class Lifecycle
 {
     private readonly GameHost host;
     private readonly List<Behaviour> pendingStarts = new();
+    private int liveBehaviours;
     private readonly List<Component> scratch = new();
     private readonly Stack<SuspendMode> suspension = new();
     private long nextSequence;
@@ -122,10 +123,17 @@ internal sealed class Lifecycle
         if ((b.reserved & HookFlags.Update) != 0) updates.Reserve(1);
         if ((b.reserved & HookFlags.LateUpdate) != 0) lateUpdates.Reserve(1);
         if ((b.reserved & HookFlags.FixedUpdate) != 0) fixedUpdates.Reserve(1);
+        // Many objects enabled in one frame all wait for their Start.
+        if (++liveBehaviours > pendingStarts.Capacity)
+            pendingStarts.Capacity = Math.Max(liveBehaviours, pendingStarts.Capacity * 2);
     }
 
     private void Release(Behaviour b)
     {
+        if (!b.reservationMade)
+            return;
+        b.reservationMade = false;
+        liveBehaviours--;
         if ((b.reserved & HookFlags.Update) != 0) updates.Reserve(-1);
         if ((b.reserved & HookFlags.LateUpdate) != 0) lateUpdates.Reserve(-1);
         if ((b.reserved & HookFlags.FixedUpdate) != 0) fixedUpdates.Reserve(-1);
