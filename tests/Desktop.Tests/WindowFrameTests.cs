@@ -30,11 +30,12 @@ public class WindowFrameTests
     /// <summary>
     /// The real window on a virtual display: a running scene's frames allocate nothing after the warm-up, and the
     /// window reports the frame rate it reached. The hub runs with its full interface; the battle with hits, hit
-    /// numbers, health readouts, pursuits, deaths and respawns, shadows and the minimap.
+    /// numbers, health readouts, pursuits, shadows and the minimap.
     /// </summary>
     [WindowTheory]
     [InlineData("Sandbox", 300)]
     [InlineData("Hub", 600)]
+    [InlineData("Battle.Knight", 445)]
     public async Task Window_RunningScene_ReportsItsFrameRate_AndAllocatesNothingPerFrameAfterWarmUp(string scene, int frames)
     {
         var output = await RunScene(scene, frames);
@@ -46,17 +47,19 @@ public class WindowFrameTests
     }
 
     /// <summary>
-    /// A battle in the window: hits, hit numbers, health readouts, pursuits, shadows and the minimap. What is left is a
-    /// few events of a whole run (a hit's wait made again when an attacker's attack speed changed, about 1 KB in all).
+    /// Stage 1 in the window, its hero fighting the first room on its own: enemies taken from their pools, hits,
+    /// deaths, loot dropped and flown, the room cleared, its gate opened and the merchant shown. What is left are a
+    /// few events of the run, each a few kilobytes: a pooled body or a dropped item coming back into the physics
+    /// world, a dropped item's own record, the gate's door leaving the walkable surface and the merchant appearing.
     /// </summary>
     [WindowFact]
-    public async Task Window_Battle_AllocatesAlmostNothingPerFrameAfterWarmUp()
+    public async Task Window_StageOne_AllocatesOnlyAtItsFewEventsAfterWarmUp()
     {
-        var output = await RunScene("Battle.Knight", 445);
-        var report = Regex.Match(output, @"Window ran 445 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
+        var output = await RunScene("Stage1", 1200);
+        var report = Regex.Match(output, @"Window ran 1200 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
         Assert.True(report.Success, output);
         double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(perFrame < 8, output);
+        Assert.True(perFrame < 48, output);
     }
 
     private static async Task<string> RunScene(string scene, int frames)

@@ -277,6 +277,10 @@ public sealed partial class Animator : Behaviour
             Rebind();
         }
         GameObject.Host.GetOrAddSystem<AnimationSystem>().Register(this);
+        // The pose tables are made when the animator comes to life (a pooled copy while its scene loads), not at its
+        // first evaluation during play.
+        if (poses is not null)
+            BindPoses();
     }
 
     protected override void OnDisable()

@@ -20,10 +20,10 @@ internal sealed class HookList
 
     private readonly List<Behaviour> items = new();
     private readonly List<Behaviour> pending = new();
-    private readonly List<Behaviour> merged = new();
     private readonly HookFlags flag;
     private readonly FrameHook hook;
     private int removedCount;
+    private int reserved;
 
     public HookList(FrameHook hook)
     {
@@ -37,6 +37,20 @@ internal sealed class HookList
     }
 
     public int Count => items.Count + pending.Count - removedCount;
+
+    /// <summary>
+    /// Counts behaviours that may join (a negative count for ones gone) and makes room for all of them now, so lists
+    /// grow when objects are made, not when they are enabled during play.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        reserved = Math.Max(0, reserved + count);
+        if (count <= 0 || items.Capacity >= reserved)
+            return;
+        int capacity = Math.Max(reserved, items.Capacity * 2);
+        items.Capacity = capacity;
+        pending.Capacity = Math.Max(pending.Capacity, capacity);
+    }
 
     public void Add(Behaviour behaviour)
     {
@@ -121,17 +135,16 @@ internal sealed class HookList
             pending.Clear();
             return;
         }
-        merged.Clear();
-        int a = 0, p = 0;
-        while (a < items.Count && p < pending.Count)
-            merged.Add(CompareOrder(items[a], pending[p]) <= 0 ? items[a++] : pending[p++]);
-        while (a < items.Count)
-            merged.Add(items[a++]);
-        while (p < pending.Count)
-            merged.Add(pending[p++]);
-        items.Clear();
-        items.AddRange(merged);
-        merged.Clear();
+        // Merged in place from the back: the list grows once by the newcomers and no second list is filled.
+        int a = items.Count - 1, p = pending.Count - 1;
+        items.AddRange(pending);
+        for (int w = items.Count - 1; p >= 0; w--)
+        {
+            if (a >= 0 && CompareOrder(items[a], pending[p]) > 0)
+                items[w] = items[a--];
+            else
+                items[w] = pending[p--];
+        }
         pending.Clear();
     }
 

@@ -26,6 +26,7 @@ internal sealed class Lifecycle
 {
     private readonly GameHost host;
     private readonly List<Behaviour> pendingStarts = new();
+    private int liveBehaviours;
     private readonly List<Component> scratch = new();
     private readonly Stack<SuspendMode> suspension = new();
     private long nextSequence;
@@ -97,11 +98,46 @@ internal sealed class Lifecycle
             OnHierarchyActiveChanged(root, true);
     }
 
-    private static void MarkLive(GameObject go)
+    private void MarkLive(GameObject go)
     {
         go.IsInert = false;
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+                Reserve(b);
+        }
         foreach (var child in go.Transform.children)
             MarkLive(child.GameObject);
+    }
+
+    // A behaviour that goes live holds room in the hook lists it may join, so enabling it later (a pooled copy,
+    // an object shown the first time) grows no list during play.
+    private void Reserve(Behaviour b)
+    {
+        if (b.reservationMade)
+            return;
+        b.reservationMade = true;
+        var hooks = ComponentTypeInfo.Get(b.GetType()).Hooks;
+        b.reserved = hooks & (HookFlags.Update | HookFlags.LateUpdate | HookFlags.FixedUpdate);
+        if ((b.reserved & HookFlags.Update) != 0) updates.Reserve(1);
+        if ((b.reserved & HookFlags.LateUpdate) != 0) lateUpdates.Reserve(1);
+        if ((b.reserved & HookFlags.FixedUpdate) != 0) fixedUpdates.Reserve(1);
+        // Many objects enabled in one frame all wait for their Start.
+        if (++liveBehaviours > pendingStarts.Capacity)
+            pendingStarts.Capacity = Math.Max(liveBehaviours, pendingStarts.Capacity * 2);
+    }
+
+    private void Release(Behaviour b)
+    {
+        if (!b.reservationMade)
+            return;
+        b.reservationMade = false;
+        liveBehaviours--;
+        if ((b.reserved & HookFlags.Update) != 0) updates.Reserve(-1);
+        if ((b.reserved & HookFlags.LateUpdate) != 0) lateUpdates.Reserve(-1);
+        if ((b.reserved & HookFlags.FixedUpdate) != 0) fixedUpdates.Reserve(-1);
+        b.reserved = HookFlags.None;
     }
 
     /// <summary>Awake (once), then OnEnable when enabled.</summary>
@@ -173,6 +209,7 @@ internal sealed class Lifecycle
     public void Destroyed(Behaviour b)
     {
         Disable(b);
+        Release(b);
         host.Invokes.Cancel(b, null);
         if (b.awakeCalled)
             Call(b, LifeHook.OnDestroy);

@@ -145,6 +145,7 @@ internal sealed partial class NavGrid
             portalEnd += portalScratch.Count;
         }
         EnsureSearchRoom();
+        EnsureCornerRoom();
     }
 
     /// <summary>Makes a rectangle's portals again, in its own slots when they fit, else in new ones at the end.</summary>
@@ -291,7 +292,10 @@ internal sealed partial class NavGrid
         if (deadPortals > portalEnd / 2 + 256)
             BuildAllPortals();
         else
+        {
             EnsureSearchRoom();
+            EnsureCornerRoom();
+        }
     }
 
     // The rectangles just outside the repaired box border it, so their portals into it are made again.

@@ -19,6 +19,9 @@ public abstract partial class Behaviour : Component
     internal int executionOrder;
     internal HookFlags listed;
     internal HookFlags active;
+    // The hook lists this behaviour holds room in since it went live.
+    internal HookFlags reserved;
+    internal bool reservationMade;
     internal List<Coroutine>? routines;
 
     /// <summary>Enabled behaviours on active objects get their hooks. Changing it runs OnEnable / OnDisable at once.</summary>

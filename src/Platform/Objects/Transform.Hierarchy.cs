@@ -5,6 +5,13 @@ namespace Ostrel.Platform;
 /// <summary>The parent and children: re-parenting (keeping the world pose or not), sibling order and finding by path.</summary>
 public sealed partial class Transform
 {
+    /// <summary>Makes room for that many children now, so parenting up to them later grows nothing.</summary>
+    public void EnsureChildCapacity(int count)
+    {
+        if (count > children.Capacity)
+            children.Capacity = count;
+    }
+
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {

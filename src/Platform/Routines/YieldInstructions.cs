@@ -5,10 +5,13 @@ public abstract class YieldInstruction
 {
 }
 
-/// <summary>Waits the given seconds of scaled time. Reusable: cache one and yield it again.</summary>
+/// <summary>
+/// Waits the given seconds of scaled time. Reusable: cache one and yield it again. The length is read when a routine
+/// yields the wait, so a cached wait may be given another length for its next use while routines wait on it.
+/// </summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Waits the given seconds of unscaled time (goes on while the time scale is 0).</summary>

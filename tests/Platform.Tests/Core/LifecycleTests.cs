@@ -19,6 +19,44 @@ public class LifecycleTests
         protected override void OnDestroy() => Calls.Add(Label + "destroy");
     }
 
+    private sealed class Counted : Behaviour
+    {
+        public int Runs;
+
+        protected override void Update() => Runs++;
+
+        protected override void LateUpdate() => Runs++;
+    }
+
+    /// <summary>
+    /// Copies made ahead and kept inactive (a pool, labels shown later) join the hook lists when enabled during play
+    /// without growing them, also when they come before behaviours listed since in the order.
+    /// </summary>
+    [Fact]
+    public void CopiesMadeAhead_EnabledDuringPlay_JoinTheHookListsWithoutAllocating()
+    {
+        using var host = new TestHost();
+        var template = new GameObject("Template");
+        template.AddComponent<Counted>();
+        template.SetActive(false);
+        var batches = Enumerable.Range(0, 2).Select(_ => Enumerable.Range(0, 150).Select(_ => EngineObject.Instantiate(template)).ToList()).ToList();
+        new GameObject("Listed later").AddComponent<Counted>();
+        host.Step(2);
+        // The first batch wakes the code paths; the second is the one counted.
+        foreach (var copy in batches[0])
+            copy.SetActive(true);
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in batches[1])
+            copy.SetActive(true);
+        host.Step(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(batches.SelectMany(b => b), c => Assert.True(c.GetComponent<Counted>()!.Runs >= 4));
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");

@@ -83,6 +83,8 @@ public static class CharacterTemplates
         }
         go.AddComponent<CharacterLoadout>().weapons = new Weapon?[] { Assets.Load<Weapon>(weapon) };
         go.AddComponent<FigureReactions>();
+        // A copy waiting in a pool (a stage's enemies are pooled) leaves the world until it is handed out again.
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 }

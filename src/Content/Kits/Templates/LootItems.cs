@@ -91,6 +91,8 @@ public static class LootItems
             new ObjectAction { name = "Take", _handler = ScriptableObject.CreateInstance<ItemTakeActionHandler>() },
         };
         go.AddComponent<CircleTouchable>().circlePivotDisplacement = new Vector3(0f, 0.3f, 0f);
+        // Taken or cleared, a pooled copy leaves the world until it drops again.
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 }

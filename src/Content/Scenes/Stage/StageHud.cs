@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Text;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
@@ -18,6 +18,7 @@ public class StageHud : Behaviour
 
     private int shownCleared = -1;
     private int shownAlive = -1;
+    private CompositeFormat? progressFormat;
 
     protected override void Update()
     {
@@ -36,7 +37,10 @@ public class StageHud : Behaviour
             return;
         shownCleared = cleared;
         shownAlive = alive;
-        label.Text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation("Hud_StageProgress"), cleared, rooms.Length, alive);
+        Span<char> chars = stackalloc char[ReadoutText.kMaxLength];
+        int n = 0;
+        ReadoutText.AppendFormat(chars, ref n, ref progressFormat, LocalizationManager.GetTranslation("Hud_StageProgress"), cleared, rooms.Length, alive);
+        label.SetText(chars[..n]);
     }
 
     private bool TakeWayRooms()

@@ -74,6 +74,13 @@ public static class StageScene
         var host = GameHost.Current;
         // Opened without the game's start-up, the stage keeps its own flow for the interface.
         GameFlow.Current ??= new HubTestFlow(1, 1, true);
+        // The start-up's pool manager holds the rooms' enemies too; a stage opened on its own makes one that goes with it.
+        if (Instantiator.Instance == null)
+        {
+            var pools = new GameObject("Pools").AddComponent<Instantiator>();
+            pools.DontDestroyOnLoadCopies = false;
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host) };
+        }
         float length = kRoomCount * kRoomLength;
         float midZ = (length - kRoomLength) * 0.5f;
         SceneKit.Sun(55f, -25f, new Color(1f, 0.95f, 0.85f));

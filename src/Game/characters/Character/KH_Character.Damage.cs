@@ -109,9 +109,22 @@ public partial class KH_Character
         ignoreDamage_runtime.BaseValue = ignore;
     }
 
-    /// <summary>Enters the dead state with a death record of the killer, force and damage type.</summary>
+    /// <summary>
+    /// Enters the dead state with a death record of the killer, force and damage type. The character keeps one record
+    /// and fills it again at each death: it is valid until the next one.
+    /// </summary>
     public void setDeadState(KH_Character? instigator, Vector3 forceOnDead, IDamageType? damageType)
-        => GotoState<Dead>(new DeadEventData(instigator, this, forceOnDead, damageType));
+    {
+        var record = deathRecord ??= new DeadEventData(instigator, this, forceOnDead, damageType);
+        record.Killer = instigator;
+        record.Victim = this;
+        record.Force = forceOnDead;
+        record.DamageType = damageType;
+        record.IsCritical = false;
+        GotoState<Dead>(record);
+    }
+
+    [NonSerialized] private DeadEventData? deathRecord;
 
     /// <summary>Dies at once with no killer and a downward force.</summary>
     public void Kill() => setDeadState(null, Vec3.Down, DefaultDamageType());

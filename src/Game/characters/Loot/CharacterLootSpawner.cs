@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
@@ -11,7 +10,7 @@ namespace OrvanGames.GameFramework;
 /// Scenes wire <see cref="SpawnLoot"/> to events such as the character's death. A scene without that manager
 /// drops nothing.
 /// </summary>
-public class CharacterLootSpawner : OrvanBehaviour
+public partial class CharacterLootSpawner : OrvanBehaviour
 {
     public const string kRotationPivotName = "Rotation pivot";
 
@@ -38,58 +37,98 @@ public class CharacterLootSpawner : OrvanBehaviour
     public void Reset() => character = GetComponent<KH_Character>();
 
     /// <summary>Starts one roll; several calls overlap and each rolls anew.</summary>
-    public void SpawnLoot() => StartCoroutine(SpawnLootRoutine());
+    public void SpawnLoot()
+    {
+        var roll = Spare(rolls) ?? Keep(rolls, new RollRoutine(this));
+        roll.Begin();
+        if (!StartUnheldCoroutine(roll))
+            roll.Running = false;
+    }
 
     protected override void Awake()
     {
         base.Awake();
         character ??= GetComponent<KH_Character>();
+        // A roll and the flights of its drops are made now, so a death during play allocates none.
+        ReserveRoutines(kSpareRoutines);
+        while (rolls.Count < 1)
+            rolls.Add(new RollRoutine(this));
+        while (flights.Count < kSpareRoutines - 1)
+            flights.Add(new FlightRoutine(this));
     }
 
-    private IEnumerator SpawnLootRoutine()
+    protected override void OnDisable()
     {
-        if (OnClient)
-            yield break;
-        if (spawnDelay > 0f)
-            yield return new WaitForSeconds(spawnDelay);
+        base.OnDisable();
+        // Routines stop with the component: their records are free again.
+        foreach (var roll in rolls)
+            roll.Running = false;
+        foreach (var flight in flights)
+            flight.Running = false;
+    }
+
+    // The roll itself: waits, rolls the table, then drops the winners at once or one by one in flight.
+    private bool Roll(List<Loot> kept, out KH_GameManager? manager, out Vector3 origin)
+    {
+        manager = null;
+        origin = Vector3.Zero;
         if (character == null || !character)
-            yield break;
+            return false;
         if (ignoreWhenNotGrounded && character.Movement != null && !character.Movement.IsGrounded)
-            yield break;
-        var manager = MyGameManager as KH_GameManager;
+            return false;
+        manager = MyGameManager as KH_GameManager;
         var template = character.TemplateInstance;
         if (template == null)
-            yield break;
+            return false;
         var rows = template.LootList;
         if (rows.Length == 0)
-            yield break;
-        var kept = new List<Loot>(rows.Length);
+            return false;
         LootRoll.Roll(rows, manager, template.MaximumLootSpawnCount, kept);
         if (kept.Count == 0)
-            yield break;
-        var origin = spawnPosition != null ? spawnPosition.Position : character.GroundPivotPosition;
+            return false;
+        origin = spawnPosition != null ? spawnPosition.Position : character.GroundPivotPosition;
         onSpawnStarted.Invoke();
-        if (!useAnimatedDrop)
-        {
-            foreach (var row in kept)
-                onLootSpawned.Invoke(Drop(manager, row, origin));
-            yield break;
-        }
-
-        int entries = dropPositions.Length >= 2 ? dropPositions.Length : 1;
-        var selector = new PrimeSearch(entries, (int)Time.RealtimeSinceStartup);
-        var landing = new DropLanding(this, selector);
-        var characterCollider = character.GetComponent<Collider>();
+        if (useAnimatedDrop)
+            return true;
         foreach (var row in kept)
+            onLootSpawned.Invoke(Drop(manager, row, origin));
+        return false;
+    }
+
+    // One animated drop: made at the start point, flown to its landing.
+    private void DropInFlight(KH_GameManager? manager, Loot row, Vector3 origin, DropLanding landing)
+    {
+        var start = dropSpawnPosition != null ? dropSpawnPosition.Position : origin;
+        var dropped = Drop(manager, row, start);
+        var target = landing.Next(start);
+        if (dropped != null)
         {
-            var start = dropSpawnPosition != null ? dropSpawnPosition.Position : origin;
-            var dropped = Drop(manager, row, start);
-            var target = landing.Next(start);
-            if (dropped != null)
-                StartCoroutine(DropAnimation(dropped, target, characterCollider));
-            onLootSpawned.Invoke(dropped);
-            yield return new WaitForSeconds(spawnInterval);
+            var flight = Spare(flights) ?? Keep(flights, new FlightRoutine(this));
+            flight.Begin(dropped, target, character != null ? character.GetComponent<Collider>() : null);
+            if (!StartUnheldCoroutine(flight))
+                flight.Running = false;
         }
+        onLootSpawned.Invoke(dropped);
+    }
+
+    private WaitForSeconds Wait(ref WaitForSeconds? cached, float seconds)
+    {
+        cached ??= new WaitForSeconds(seconds);
+        cached.Seconds = seconds;
+        return cached;
+    }
+
+    // The landing points of one roll: designer points scrambled, or generated rings from the start.
+    private DropLanding Landing()
+    {
+        int entries = dropPositions.Length >= 2 ? dropPositions.Length : 1;
+        if (selector == null || selector.ElementCount != entries)
+            selector = new PrimeSearch(entries, (int)Time.RealtimeSinceStartup);
+        else
+            selector.Restart();
+        landing ??= new DropLanding(this, selector);
+        landing.Reset(selector);
+        return landing;
     }
 
     private KH_Dropped? Drop(KH_GameManager? manager, Loot row, Vector3 at)
@@ -99,42 +138,21 @@ public class CharacterLootSpawner : OrvanBehaviour
         return manager.SpawnLoot(row.Item, LootRoll.RollCount(row), at, Quaternion.Identity, SessionID, character);
     }
 
-    private IEnumerator DropAnimation(KH_Dropped dropped, Vector3 landing, Collider? characterCollider)
-    {
-        float t = 0f;
-        var item = dropped.Transform;
-        var start = item.Position;
-        var startRotation = item.Rotation;
-        var lift = Vec3.Up * dropHeight;
-        var axis = Rng.OnUnitSphere;
-        var pivot = item.Find(kRotationPivotName) ?? item;
-        var itemCollider = dropped.GetComponent<Collider>();
-        if (characterCollider != null && itemCollider != null)
-            Physics.IgnoreCollision(characterCollider, itemCollider, true);
-        float spinSpeed = dropTime > 0f ? dropRotationSpeed / dropTime * 360f : 0f;
-        while (t < dropTime && dropped)
-        {
-            float p = t / dropTime;
-            float arc = (0.5f - MathF.Abs(p - 0.5f)) * 2f;
-            item.Position = Vector3.Lerp(start, landing, Math.Clamp(p, 0f, 1f)) + lift * arc;
-            if (dropRotation)
-                item.RotateAround(pivot.Position, axis, Time.DeltaTime * spinSpeed);
-            t += Time.DeltaTime;
-            yield return null;
-        }
-        if (!dropped)
-            yield break;
-        item.Position = landing;
-        item.Rotation = startRotation;
-        onLootDropped.Invoke(dropped);
-    }
-
     /// <summary>Where the next animated drop lands: designer points (scrambled or in turn) or generated rings.</summary>
-    private sealed class DropLanding(CharacterLootSpawner spawner, PrimeSearch selector)
+    private sealed class DropLanding(CharacterLootSpawner spawner, PrimeSearch firstSelector)
     {
+        private PrimeSearch selector = firstSelector;
         private int fixedIndex;
         private float angle;
         private float distance;
+
+        public void Reset(PrimeSearch next)
+        {
+            selector = next;
+            fixedIndex = 0;
+            angle = 0f;
+            distance = 0f;
+        }
 
         public Vector3 Next(Vector3 start)
         {

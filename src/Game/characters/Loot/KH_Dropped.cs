@@ -150,10 +150,18 @@ public class KH_Dropped : KH_InteractiveObject
         return encode(map);
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The trigger check's routine and record are made now, so a first pick-up allocates nothing.
+        ReserveRoutines(1);
+        check ??= new TriggerCheck(this);
+    }
+
     protected override void Start()
     {
         base.Start();
-        triggeredList ??= new List<Collider>();
+        triggeredList ??= new List<Collider>(4);
         NotifyItemCopy();
     }
 
@@ -161,9 +169,16 @@ public class KH_Dropped : KH_InteractiveObject
     {
         if (isPickedUp)
             return;
-        triggeredList ??= new List<Collider>();
+        triggeredList ??= new List<Collider>(4);
         triggeredList.Add(other);
-        triggeredCheckRoutine ??= StartCoroutine(CheckTriggered());
+        if (triggeredCheckRoutine == null && !checkPending)
+        {
+            // One check a frame later for everything that entered meanwhile, through one reused routine record.
+            // A cancelled record may still wait in the scheduler: it is not reused before it ran out.
+            if (check == null || check.Running)
+                check = new TriggerCheck(this);
+            checkPending = StartUnheldCoroutine(check.Begin());
+        }
     }
 
     public override void OnPushedToPool()
@@ -178,6 +193,8 @@ public class KH_Dropped : KH_InteractiveObject
             StopCoroutine(triggeredCheckRoutine);
             triggeredCheckRoutine = null;
         }
+        check?.Cancel();
+        checkPending = false;
     }
 
     public override void OnPulledFromPool()
@@ -186,10 +203,12 @@ public class KH_Dropped : KH_InteractiveObject
         Init();
     }
 
-    private IEnumerator CheckTriggered()
+    private void CheckTriggered()
     {
-        yield return null;
-        var list = triggeredList!;
+        checkPending = false;
+        var list = triggeredList;
+        if (list == null)
+            return;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
@@ -200,7 +219,48 @@ public class KH_Dropped : KH_InteractiveObject
                 break;
         }
         list.Clear();
-        triggeredCheckRoutine = null;
+    }
+
+    [NonSerialized] private TriggerCheck? check;
+    [NonSerialized] private bool checkPending;
+
+    /// <summary>Waits one frame, then checks what entered the trigger; a cancelled check does nothing.</summary>
+    private sealed class TriggerCheck(KH_Dropped dropped) : IEnumerator
+    {
+        private int step;
+
+        public bool Running { get; private set; }
+
+        public object? Current => null;
+
+        public TriggerCheck Begin()
+        {
+            step = 0;
+            Running = true;
+            return this;
+        }
+
+        public void Cancel() => step = 2;
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                return true;
+            }
+            Running = false;
+            if (step == 1)
+            {
+                step = 2;
+                dropped.CheckTriggered();
+            }
+            return false;
+        }
+
+        public void Reset()
+        {
+        }
     }
 
     private bool tryTakeItem(GameObject? obj)

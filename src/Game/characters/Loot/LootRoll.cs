@@ -12,8 +12,10 @@ public static class LootRoll
     public static void Roll(IReadOnlyList<Loot> rows, KH_GameManager? manager, int maximum, List<Loot> kept)
     {
         kept.Clear();
-        foreach (var row in rows)
+        // By index: a foreach over the list interface would make an enumerator per roll.
+        for (int i = 0; i < rows.Count; i++)
         {
+            var row = rows[i];
             if (row == null)
                 continue;
             if (manager != null && (row.Item == null || !manager.IsLootAvailable(row.Item)))

@@ -77,12 +77,12 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
         }
     }
 
-    // The wait of a hit at this attack speed, made again only when the speed changed.
+    // The wait of a hit at this attack speed: one wait, given the length of the hit that yields it.
     private WaitForSeconds HitWait(float speedScale)
     {
         float delay = meleeHitDelayTime / speedScale;
-        if (hitWait == null || hitWait.Seconds != delay)
-            hitWait = new WaitForSeconds(delay);
+        hitWait ??= new WaitForSeconds(delay);
+        hitWait.Seconds = delay;
         return hitWait;
     }
 

@@ -86,6 +86,41 @@ public static class Event<T> where T : class
         }
     }
 
+    /// <summary>
+    /// <see cref="Execute(EventFunction?)"/> with two values handed to each call, so a raise of a static function
+    /// carries its arguments without a closure.
+    /// </summary>
+    public static void Execute<TA, TB>(Action<T, TA, TB> functor, TA a, TB b)
+    {
+        var ch = channel.Value;
+        var entries = ch.Entries;
+        int count = entries.Count;
+        if (count == 0)
+            return;
+        int depth = ch.Depth;
+        if (ch.Snapshots.Count <= depth)
+            ch.Snapshots.Add(new Entry[Math.Max(count, 4)]);
+        var snapshot = ch.Snapshots[depth];
+        if (snapshot.Length < count)
+            ch.Snapshots[depth] = snapshot = new Entry[Math.Max(count, snapshot.Length * 2)];
+        entries.CopyTo(snapshot, 0);
+        ch.Depth = depth + 1;
+        try
+        {
+            for (int i = count - 1; i >= 0; i--)
+            {
+                var entry = snapshot[i];
+                if (!entry.Removed)
+                    functor(entry.Handler, a, b);
+            }
+        }
+        finally
+        {
+            ch.Depth = depth;
+            Array.Clear(snapshot, 0, count);
+        }
+    }
+
     private sealed class Entry(T handler)
     {
         public readonly T Handler = handler;

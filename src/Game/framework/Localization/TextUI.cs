@@ -76,6 +76,36 @@ public class TextUI : Behaviour
         }
     }
 
+    /// <summary>
+    /// Shows <paramref name="chars"/> (a readout formatted on the stack) as <see cref="text"/> would, without making a
+    /// string: the label writes them into a string of its own (see <see cref="Label.SetText(ReadOnlySpan{char})"/>).
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (_localizedString)
+        {
+            var sb = new StringBuilder();
+            Utils.LogObjectPath(Transform, sb);
+            Log.Error("Trying to set localized text " + sb);
+            return;
+        }
+        if (!label)
+            return;
+        if (!ignoreRightToLeft)
+            label!.IsRightToLeft = LocalizedStringAsset.GlobalIsRightToLeft;
+        if (chars.SequenceEqual(label!.Text))
+            return;
+        label.SetText(chars);
+        OnTextChanged?.Invoke(this);
+    }
+
+    /// <summary>Makes the label's strings for <see cref="SetChars"/> of up to that many characters now.</summary>
+    public void ReserveChars(int maxLength)
+    {
+        if (label)
+            label!.ReserveText(maxLength);
+    }
+
     public Color Color
     {
         get => label ? label!.Color : Color.White;

@@ -23,6 +23,7 @@ public class Instantiator : Behaviour
     private readonly Dictionary<GameObject, InstancePool<GameObject>> instancePools = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, InstanceInfo> instanceInfos = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> instantiatedObjects = new();
+    private readonly List<GameObject> scenePools = new();
     private Scene? activeScene;
     private SceneSystem? subscribedTo;
 
@@ -104,6 +105,27 @@ public class Instantiator : Behaviour
             copy.Transform.SetParent(parent, true);
         i.instantiatedObjects.Add(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> more copies of the template ready now (a scene's objects reserve what they will
+    /// pull, while the scene loads). A template without a pool gets one that belongs to the scene loaded last: its
+    /// copies are destroyed and the pool forgotten when that scene is unloaded. False without a pool manager.
+    /// </summary>
+    public static bool Reserve(GameObject? template, int count)
+    {
+        var i = Live;
+        if (i == null || template is null)
+            return false;
+        if (!i.instancePools.TryGetValue(template, out var pool))
+        {
+            pool = new InstancePool<GameObject>(template, i.MakeCopy, kMaxPoolSize);
+            i.instancePools[template] = pool;
+            i.prefabList.Add(new PrefabInfo { Prefab = template, InitialCount = 0 });
+            i.scenePools.Add(template);
+        }
+        pool.CreateObjects(Math.Max(0, count));
+        return true;
     }
 
     public static GameObject? InstantiateFromPoolOrDefault(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
@@ -283,6 +305,26 @@ public class Instantiator : Behaviour
             return;
         Log.Info("Cleaning all poolable objects in scene " + scene.Name);
         CleanupPoolableObjects();
+        ReleaseScenePools();
+    }
+
+    // The pools reserved by the scene that goes, with their copies.
+    private void ReleaseScenePools()
+    {
+        foreach (var template in scenePools)
+        {
+            if (!instancePools.Remove(template, out var pool))
+                continue;
+            prefabList.RemoveAll(entry => entry != null && ReferenceEquals(entry.Prefab, template));
+            for (var copy = pool.At(0); copy != null; copy = pool.At(0))
+            {
+                pool.Get();
+                instanceInfos.Remove(copy);
+                if (copy)
+                    Destroy(copy);
+            }
+        }
+        scenePools.Clear();
     }
 
     /// <summary>A template with its own initial count.</summary>

@@ -72,9 +72,14 @@ public class Spawner : OrvanBehaviour
         return copy;
     }
 
-    /// <summary>Makes the copy placed at a chosen point; a plain copy here (a subclass may take it from a pool).</summary>
+    /// <summary>Makes the copy placed at a chosen point: from the template's pool when the pool manager has one, else a plain copy.</summary>
     protected virtual OrvanBehaviour? MakeCopy(OrvanBehaviour template, Vector3 position, Quaternion rotation)
-        => Instantiate(template, position, rotation);
+    {
+        if (!Instantiator.IsPoolablePrefab(template.GameObject))
+            return Instantiate(template, position, rotation);
+        var copy = Instantiator.InstantiateFromPool(template.GameObject, position, rotation);
+        return copy != null ? copy.GetComponent(template.GetType()) as OrvanBehaviour : null;
+    }
 
     /// <summary>After a tracked copy was lost.</summary>
     protected virtual void onObjectDestroy(OrvanBehaviour obj)

@@ -16,13 +16,19 @@ public partial class OstrelGameManager
         var hero = LocalHero;
         if (hero == null)
             return true;
-        var classes = item.GetAttributesOfType<PlayerClassItemAttribute>();
-        if (classes.Count > 0)
+        // An item marked for classes drops only for a hero of one of them (read in place: a roll makes no list).
+        bool classBound = false, forHero = false;
+        var heroClass = (hero.TemplateInstance as OstrelPlayerCharacterTemplate)?.Class;
+        var attributes = item.GetAttributes();
+        for (int i = 0; i < attributes.Count; i++)
         {
-            var heroClass = (hero.TemplateInstance as OstrelPlayerCharacterTemplate)?.Class;
-            if (heroClass == null || !classes.Exists(a => a.Class == heroClass.Value))
-                return false;
+            if (attributes[i] is not PlayerClassItemAttribute forClass)
+                continue;
+            classBound = true;
+            forHero |= heroClass != null && forClass.Class == heroClass.Value;
         }
+        if (classBound && !forHero)
+            return false;
         var limit = item.GetAttributeOfType<ItemCountRestrictionAttribute>();
         var inventory = hero.TemplateInstance?.Inventory;
         if (limit != null && inventory != null && inventory.GetItemCountByID(item.Id) >= limit.Count)

@@ -208,24 +208,33 @@ public partial class OstrelSpawner : Spawner
             if (entry == null)
                 continue;
             if (!entry.IsLoaded)
-                PreloadLoot(entry.ObjectPrefab);
+                PreloadLoot(entry.ObjectPrefab, entry.count);
+            Instantiator.Reserve(entry.ObjectPrefab, entry.count);
             foreach (var alternative in entry.additionalPrefabs)
             {
-                if (alternative != null && !alternative.IsLoaded)
-                    PreloadLoot(alternative.Prefab);
+                if (alternative == null)
+                    continue;
+                if (!alternative.IsLoaded)
+                    PreloadLoot(alternative.Prefab, entry.count);
+                Instantiator.Reserve(alternative.Prefab, entry.count);
             }
         }
     }
 
-    // The dropped models of what the enemy may drop are looked up now, so a death during the fight finds them ready.
-    private static void PreloadLoot(GameObject? template)
+    // The dropped models of what the enemy may drop are looked up now and copies reserved for each of the
+    // <paramref name="enemies"/> spawned, so a death during the fight finds them ready.
+    private static void PreloadLoot(GameObject? template, int enemies)
     {
         var character = template != null ? template.GetComponent<KH_Character>() : null;
         var loot = character != null ? character.Template?.LootList : null;
         if (loot == null)
             return;
         foreach (var row in loot)
-            _ = row?.Item?.GetComponent<DroppedPrefabItemComponent>()?.Prefab;
+        {
+            var model = row?.Item?.GetComponent<DroppedPrefabItemComponent>()?.Prefab;
+            if (model != null)
+                Instantiator.Reserve(model, enemies);
+        }
     }
 
     private void RaiseAllObjectsDestroyed()

@@ -17,7 +17,8 @@ public partial class KH_Character
         private const float kClientExtraDelay = 2f;
 
         private int layerBeforeDeath;
-        private Coroutine? destroyDelayRoutine;
+        private Removal? removal;
+        private WaitForSeconds? removalWait;
 
         public override void OnStateBegin(StateMachine.State? prevState)
         {
@@ -42,7 +43,7 @@ public partial class KH_Character
             }
             float delay = character.DestroyDelayAfterDeath;
             if (delay > 0f)
-                destroyDelayRoutine = character.StartCoroutine(RemoveLater(character, character.OnClient ? delay + kClientExtraDelay : delay));
+                RemoveLater(character, character.OnClient ? delay + kClientExtraDelay : delay);
             if (character.movement != null)
             {
                 character.movement.ZeroMovement();
@@ -64,7 +65,7 @@ public partial class KH_Character
                     data.Killer.NotifyCharacterKill(data.Killer, character);
                 var manager = character.MyGameManager;
                 if (manager != null)
-                    Event<ICharacterEvents>.Execute(h => h.OnCharacterDead(character, data.Killer));
+                    Event<ICharacterEvents>.Execute(static (h, dead, killer) => h.OnCharacterDead(dead, killer), character, data.Killer);
                 if (manager is KH_GameManager framework)
                     framework.NotifyCharacterDead(data);
             }
@@ -89,8 +90,12 @@ public partial class KH_Character
                 }
                 character.characterAnimation?.EnableAnimation(false);
             }
-            foreach (var influence in character.influences.ToArray())
-                character.RemoveInfluence(influence);
+            // From the last: each removal takes its influence out of the list.
+            for (int i = character.influences.Count - 1; i >= 0; i--)
+            {
+                if (i < character.influences.Count)
+                    character.RemoveInfluence(character.influences[i]);
+            }
         }
 
         public override void OnStateEnd(StateMachine.State nextState)
@@ -126,24 +131,74 @@ public partial class KH_Character
                 character.characterController.Enabled = true;
             if (character.changeLayerOnDeath)
                 Utils.SetLayerRecursively(character.GameObject, layerBeforeDeath);
-            if (destroyDelayRoutine != null)
-            {
-                character.StopCoroutine(destroyDelayRoutine);
-                destroyDelayRoutine = null;
-            }
+            removal?.Cancel();
             character.OnCharacterAlive?.Invoke(character);
-            Event<ICharacterEvents>.Execute(h => h.OnCharacterAlive(character));
+            Event<ICharacterEvents>.Execute(static (h, alive, _) => h.OnCharacterAlive(alive), character, 0);
             character.CharacterAlive();
         }
 
-        private IEnumerator RemoveLater(KH_Character character, float delay)
+        // The body goes after the delay, back to its pool or destroyed; one record per state, made again only while a
+        // cancelled one has not yet ended.
+        private void RemoveLater(KH_Character character, float delay)
         {
-            yield return new WaitForSeconds(delay);
-            destroyDelayRoutine = null;
-            if (Instantiator.IsPoolableInstance(character.GameObject))
-                Instantiator.PushToPool(character.GameObject);
-            else
-                EngineObject.Destroy(character.GameObject);
+            if (removal == null || removal.Running)
+                removal = new Removal();
+            removalWait ??= new WaitForSeconds(delay);
+            removalWait.Seconds = delay;
+            removal.Begin(character, removalWait);
+            if (!character.StartUnheldCoroutine(removal))
+                removal.Cancel();
+        }
+
+        private sealed class Removal : IEnumerator
+        {
+            private KH_Character? character;
+            private WaitForSeconds? wait;
+            private int step;
+
+            public bool Running { get; private set; }
+
+            public object? Current => step == 1 ? wait : null;
+
+            public void Begin(KH_Character body, WaitForSeconds delay)
+            {
+                character = body;
+                wait = delay;
+                step = 0;
+                Running = true;
+            }
+
+            public void Cancel()
+            {
+                character = null;
+                if (step == 0)
+                    Running = false;
+            }
+
+            public bool MoveNext()
+            {
+                if (step == 0 && character != null)
+                {
+                    step = 1;
+                    return true;
+                }
+                var body = character;
+                character = null;
+                wait = null;
+                step = 2;
+                Running = false;
+                if (body == null || !body)
+                    return false;
+                if (Instantiator.IsPoolableInstance(body.GameObject))
+                    Instantiator.PushToPool(body.GameObject);
+                else
+                    EngineObject.Destroy(body.GameObject);
+                return false;
+            }
+
+            public void Reset()
+            {
+            }
         }
     }
 }

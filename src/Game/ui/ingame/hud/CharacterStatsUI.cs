@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
@@ -26,9 +25,19 @@ public class CharacterStatsUI : GameUIBase
     private float lastCharacterAttackSpeed = float.MaxValue, lastCharacterCritChance = float.MaxValue, lastCharacterHpRegen = float.MaxValue;
     private float lastCharacterCritPower = float.MaxValue, lastActualHp = float.MaxValue, lastMaxHp = float.MaxValue;
     private float lastUpdateTime = float.MinValue;
-    private readonly StringBuilder hpTextBuilder = new(256);
 
     public KH_Character? Character => character;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The readouts' strings are made now, so a value that grows a digit during play costs none.
+        foreach (var entry in healthsNumeric)
+            entry?.ReserveChars(kMaxReadout);
+        xpNumeric?.ReserveChars(kMaxReadout);
+        foreach (var text in new[] { level, damage, defence, speed, attackSpeed, critChance, critPower, hpRegen })
+            text?.ReserveChars(kShortReadout);
+    }
 
     protected override void OnEnable()
     {
@@ -69,14 +78,16 @@ public class CharacterStatsUI : GameUIBase
             health!.SetValueWithoutNotify(max > 0f ? actual / max : 0f);
         if (forceUpdate || Changed(lastActualHp, actual) || Changed(lastMaxHp, max))
         {
-            hpTextBuilder.Clear();
-            // Formatted straight into the builder: the readout changes with every regeneration tick.
-            hpTextBuilder.Append(CultureInfo.InvariantCulture, $"{actual:0.0}<color=yellow> / <color=#BFBFBF>{max:0.0}");
-            string hpText = hpTextBuilder.ToString();
+            // Written in place: the readout changes with every regeneration tick.
+            Span<char> chars = stackalloc char[kMaxReadout];
+            int n = 0;
+            ReadoutText.Append(chars, ref n, actual, "0.0", CultureInfo.InvariantCulture);
+            ReadoutText.Append(chars, ref n, "<color=yellow> / <color=#BFBFBF>");
+            ReadoutText.Append(chars, ref n, max, "0.0", CultureInfo.InvariantCulture);
             foreach (var entry in healthsNumeric)
             {
-                if (entry && entry!.GameObject.ActiveInHierarchy && entry.text != hpText)
-                    entry.text = hpText;
+                if (entry && entry!.GameObject.ActiveInHierarchy)
+                    entry.SetChars(chars[..n]);
             }
             lastActualHp = actual;
             lastMaxHp = max;
@@ -92,11 +103,21 @@ public class CharacterStatsUI : GameUIBase
                 ulong floor = CharacterTemplate.GetXpToLevel(currentLevel);
                 ulong a = currentXp - Math.Min(currentXp, floor);
                 ulong b = CharacterTemplate.GetXpForNextLevel(currentXp) - floor;
-                xpNumeric!.text = string.Format(CultureInfo.InvariantCulture, "{0}<color=yellow> / </color><color=#BfBfBf>{1}</color>",
-                    a.ToString(CultureInfo.InvariantCulture), b.ToString(CultureInfo.InvariantCulture));
+                Span<char> chars = stackalloc char[kMaxReadout];
+                int n = 0;
+                ReadoutText.Append(chars, ref n, a);
+                ReadoutText.Append(chars, ref n, "<color=yellow> / </color><color=#BfBfBf>");
+                ReadoutText.Append(chars, ref n, b);
+                ReadoutText.Append(chars, ref n, "</color>");
+                xpNumeric!.SetChars(chars[..n]);
             }
             if (Visible(level))
-                level!.text = currentLevel.ToString(CultureInfo.InvariantCulture);
+            {
+                Span<char> chars = stackalloc char[kMaxReadout];
+                int n = 0;
+                ReadoutText.Append(chars, ref n, currentLevel);
+                level!.SetChars(chars[..n]);
+            }
             lastCharacterXp = currentXp;
             lastCharacterLevel = currentLevel;
         }
@@ -117,7 +138,10 @@ public class CharacterStatsUI : GameUIBase
     {
         if (!Visible(text) || (!force && !Changed(last, value)))
             return;
-        text!.text = value.ToString(format, CultureInfo.CurrentCulture);
+        Span<char> chars = stackalloc char[kMaxReadout];
+        int n = 0;
+        ReadoutText.Append(chars, ref n, value, format, CultureInfo.CurrentCulture);
+        text!.SetChars(chars[..n]);
         last = value;
     }
 
@@ -125,7 +149,14 @@ public class CharacterStatsUI : GameUIBase
     {
         if (!Visible(text) || (!force && !Changed(last, value)))
             return;
-        text!.text = value.ToString(CultureInfo.CurrentCulture) + "%";
+        Span<char> chars = stackalloc char[kMaxReadout];
+        int n = 0;
+        ReadoutText.Append(chars, ref n, value, default, CultureInfo.CurrentCulture);
+        ReadoutText.Append(chars, ref n, "%");
+        text!.SetChars(chars[..n]);
         last = value;
     }
+
+    private const int kMaxReadout = ReadoutText.kMaxLength;
+    private const int kShortReadout = 24;
 }

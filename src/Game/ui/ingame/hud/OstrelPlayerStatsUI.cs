@@ -11,6 +11,13 @@ public class OstrelPlayerStatsUI : CharacterStatsUI
 
     private float lastBlockChance = float.MaxValue, lastDodgeChance = float.MaxValue;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        blockChance?.ReserveChars(24);
+        dodgeChance?.ReserveChars(24);
+    }
+
     public override void UpdateCharacterStats(bool forceUpdate)
     {
         base.UpdateCharacterStats(forceUpdate);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.UI;
 using Ostrel.Platform;
@@ -70,7 +69,13 @@ public class PlayerCharacterUI : UICharacterHUD
         onLevelUp = _ => StartCoroutine(CheckForNewItems());
     }
 
-    protected override void Awake() => OstrelSaveData.OnRubiesChanged += onRubies;
+    protected override void Awake()
+    {
+        OstrelSaveData.OnRubiesChanged += onRubies;
+        // The numbers' strings are made now, so a count that grows a digit during play costs none.
+        foreach (var text in new[] { goldText, rubyText, gainedXP_text })
+            text?.ReserveChars(32);
+    }
 
     protected override void OnDestroy()
     {
@@ -125,13 +130,25 @@ public class PlayerCharacterUI : UICharacterHUD
         if (goldText && hero && hero!.Gold != lastCharacterGold)
         {
             lastCharacterGold = hero.Gold;
-            goldText!.text = hero.Gold.ToString(CultureInfo.InvariantCulture);
+            ShowNumber(goldText!, string.Empty, (ulong)hero.Gold, string.Empty);
         }
         UpdateAlly();
         gameState ??= OstrelGameState.Instance;
         if (gameState == null)
             return;
         UpdateRubies();
+    }
+
+    // A number between a sign and a unit, written in place.
+    private static void ShowNumber(TextUI text, string sign, ulong value, string unit)
+    {
+        Span<char> chars = stackalloc char[ReadoutText.kMaxLength];
+        int n = 0;
+        ReadoutText.Append(chars, ref n, sign);
+        ReadoutText.Append(chars, ref n, value);
+        ReadoutText.Append(chars, ref n, unit.Length > 0 ? " " : string.Empty);
+        ReadoutText.Append(chars, ref n, unit);
+        text.SetChars(chars[..n]);
     }
 
     private void UpdateAlly()
@@ -174,7 +191,7 @@ public class PlayerCharacterUI : UICharacterHUD
         if (!rubyText || save == null || save.Rubies == lastCharacterRuby)
             return;
         lastCharacterRuby = save.Rubies;
-        rubyText!.text = save.Rubies.ToString(CultureInfo.InvariantCulture);
+        ShowNumber(rubyText!, string.Empty, (ulong)save.Rubies, string.Empty);
     }
 
     protected override void OnFrame()
@@ -234,14 +251,14 @@ public class PlayerCharacterUI : UICharacterHUD
             {
                 collectedGainedXP += xp - lastXP;
                 if (gainedXP_text)
-                    gainedXP_text!.text = "+" + collectedGainedXP.ToString(CultureInfo.InvariantCulture) + " " + XpUnit();
+                    ShowNumber(gainedXP_text!, "+", collectedGainedXP, XpUnit());
             }
             else
             {
                 ulong drop = lastXP - xp;
                 collectedGainedXP = collectedGainedXP > drop ? collectedGainedXP - drop : 0;
                 if (gainedXP_text)
-                    gainedXP_text!.text = "-" + drop.ToString(CultureInfo.InvariantCulture) + " " + XpUnit();
+                    ShowNumber(gainedXP_text!, "-", drop, XpUnit());
             }
             lastXP = xp;
             lastGainedXpUpdateTime = now;

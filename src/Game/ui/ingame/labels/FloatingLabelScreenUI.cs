@@ -86,7 +86,13 @@ public partial class FloatingLabelScreenUI : GameUIBase
         dodgeLabelPool = MakePool(() => dodgeLabelPrefab, 10);
         commonLabelPool = MakePool(() => itemTakeLabelPrefab, 10);
         playerLabelPool = MakePool(() => playerLabelPrefab, 10);
+        // Room for every label made ahead, so showing them all at once grows no list.
+        activeLabels.Capacity = Math.Max(activeLabels.Capacity, kLabelsMadeAhead);
+        var shown = container ? container!.Transform : Transform;
+        shown.EnsureChildCapacity(shown.ChildCount + kLabelsMadeAhead);
     }
+
+    private const int kLabelsMadeAhead = 80;
 
     public FloatingLabelScreenUI()
     {
@@ -338,7 +344,15 @@ public partial class FloatingLabelScreenUI : GameUIBase
 
     private void removeLabelInfo(LabelInfo info)
     {
-        activeLabels.Remove(info);
+        // By reference: the list's default comparer would be made on the first removal.
+        for (int i = activeLabels.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(activeLabels[i], info))
+            {
+                activeLabels.RemoveAt(i);
+                break;
+            }
+        }
         var label = info.LabelUI;
         info.LabelUI = null;
         labelInfos!.Set(info);
