@@ -3,7 +3,7 @@ using OrvanGames.OstrelGame.UI;
 namespace OrvanGames.OstrelGame;
 
 /// <summary>The hub's game manager: travel from the hub to a stage or back into the hub at another stage.</summary>
-public class OstrelLobbyGameManager : OstrelGameManager
+public partial class OstrelLobbyGameManager : OstrelGameManager
 {
     /// <summary>Stops the hero and starts the selected hero's highest stage.</summary>
     public void GotoMaxStage()
