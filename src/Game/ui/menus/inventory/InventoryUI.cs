@@ -154,11 +154,16 @@ public partial class InventoryUI : InventoryBaseUI
         }
     }
 
-    /// <summary>Shows the tab at that position of the list (wired to the tab buttons of the scene).</summary>
-    public void ShowTabAt(int index)
+    /// <summary>Each tab's button shows its tab.</summary>
+    protected override void OnGridStart()
     {
-        if (index >= 0 && index < tabs.Length)
-            ShowTab(tabs[index].Button);
+        base.OnGridStart();
+        foreach (var tab in tabs)
+        {
+            var button = tab.Button;
+            if (button)
+                button!.OnClick.AddListener(() => ShowTab(button));
+        }
     }
 
     public void ShowInvenoryTab()

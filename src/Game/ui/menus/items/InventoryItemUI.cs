@@ -201,6 +201,12 @@ public class InventoryItemUI : Behaviour, IPoolable, ISelectHandler
         _ => new Color(0f, 0f, 0f, 1f),
     };
 
+    protected override void Awake()
+    {
+        if (GetComponent<Button>() is { } button)
+            button.OnClick.AddListener(NotifyItemClicked);
+    }
+
     protected override void OnEnable() => RestartAnimation();
 
     protected override void OnDisable() => StopAnimation();
