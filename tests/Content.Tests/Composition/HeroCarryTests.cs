@@ -64,7 +64,8 @@ public class HeroCarryTests
                 Click(host, "Leave stage Button");
 
                 Arrive(host, AppScenes.kHub);
-                Assert.Equal(2, saves);
+                // Leaving the hub for the stage saved the hub's hero, leaving the stage saved it again.
+                Assert.Equal(3, saves);
                 Assert.Equal(expected, Describe(SavedHero()));
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
                 Assert.Equal(expected, Describe(state.SelectedCharacter.HeroData));
@@ -109,6 +110,8 @@ public class HeroCarryTests
         host.Step(30);
 
         Ostrel.Content.Tests.Scenes.Hub.HubTestKit.Click(host, "Leave Button");
+        host.Step(30);
+        Ostrel.Content.Tests.Scenes.Hub.HubTestKit.Click(host, "Confirm Leave Button");
         Arrive(host, AppScenes.kMainMenu);
 
         Assert.Equal(expected, Describe(state.SelectedCharacter!.HeroData));

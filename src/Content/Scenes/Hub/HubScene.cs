@@ -5,7 +5,9 @@ using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Kits.Flow;
 using Ostrel.Content.Kits.Interface;
 using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
+using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
@@ -36,6 +38,7 @@ public static class HubScene
         if (host.Scenes.FindDefinition(kName) != null)
             return;
         GameUITemplate.Register(host);
+        BattleTemplates.Register(host);
         if (!host.Templates.Contains(kHeroTemplate))
             host.Templates.Register(kHeroTemplate, BuildHero);
         host.Scenes.Register(kName, _ => Build(false, null, kHubPaving));
@@ -66,7 +69,11 @@ public static class HubScene
 
         var managerObject = new GameObject(kManagerName);
         OstrelGameManager manager = stage ? managerObject.AddComponent<OstrelStoryGameManager>() : managerObject.AddComponent<OstrelLobbyGameManager>();
-        manager.PlayerPrefab = host.Templates.Get(kHeroTemplate);
+        // The hub's hero is the selected hero (a new Knight when the hub is opened on its own), standing on the square.
+        manager.PlayerPrefab = host.Templates.Get(stage ? kHeroTemplate : BattleTemplates.kHero);
+        manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
+        if (!stage)
+            new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
         manager.PlayerSpawnPoints = [spawn];
         // Only the test stage carries the interface's test controls.
         manager.GameUITemplate = host.Templates.Get(stage ? GameUITemplate.kTestName : GameUITemplate.kName);
