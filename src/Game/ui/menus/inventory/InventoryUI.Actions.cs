@@ -56,6 +56,18 @@ public partial class InventoryUI
             && cell.ItemInstance != null && template!.CanActivateItem(cell.ItemInstance, 1);
         SetButton(wearLeftButton, left, left);
         base.UpdateUI();
+        KeepFocus();
+    }
+
+    /// <summary>A focus left on a button that went away or greyed out goes back to the selected cell, so keys and pads go on.</summary>
+    private void KeepFocus()
+    {
+        if (IsDialogOpen)
+            return;
+        var focused = EventSystem.Current.CurrentSelectedGameObject;
+        bool lost = focused == null || !focused.ActiveInHierarchy || (focused.GetComponent<Selectable>() is { } selectable && !selectable.IsInteractable());
+        if (lost && CellOf(LastSelected) is { } cell)
+            Select(cell.GameObject);
     }
 
     public void OnUseClicked()
