@@ -34,6 +34,16 @@ public class DeathUI : GameUIBase
 
     public override bool CanBeClosed() => false;
 
+    /// <summary>Back closes the open sub-page (the leave confirmation, the wait for an advert); the window stays.</summary>
+    public override void OnCancel()
+    {
+        base.OnCancel();
+        if (loseProgressDialog && loseProgressDialog!.IsVisible)
+            CancelExitToLobby();
+        else if (noAdsWindow && noAdsWindow!.IsVisible)
+            CancelNoAdsWindow();
+    }
+
     protected override void OnPlayerOwnerSet(Player? player)
     {
         Leave();
