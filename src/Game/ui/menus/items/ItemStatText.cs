@@ -17,7 +17,7 @@ public static class ItemStatText
     private static readonly CultureInfo kCulture = CultureInfo.InvariantCulture;
 
     /// <summary>A number in its plain form: 12 as "12", 12.5 as "12.5".</summary>
-    public static string Number(double value) => value.ToString("G", kCulture);
+    public static string Number(float value) => value.ToString(kCulture);
 
     /// <summary>(v − 1) × 100 to the nearest integer, halves to the even neighbour.</summary>
     public static int FloatToPercent(float value) => (int)Math.Round((value - 1f) * 100.0, MidpointRounding.ToEven);
