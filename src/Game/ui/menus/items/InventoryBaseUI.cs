@@ -171,17 +171,10 @@ public partial class InventoryBaseUI : GameUIBase
         var selectedItem = selected?.Item;
         var selectedRecord = selected?.Record;
         var selectedInstance = selected?.ItemInstance;
-        if (playerCharacter == null)
+        if (!TakeHero())
         {
-            playerCharacter = PlayerOwner?.PlayerComponent as PlayerCharacter;
-            if (playerCharacter == null || HeroTemplate == null)
-            {
-                playerCharacter = null;
-                Log.Error("player character is null");
-                return;
-            }
-            onBagChanged ??= DefaultBagOnOnItemsChanged;
-            HeroTemplate!.Inventory.DefaultBag.OnItemsChanged += onBagChanged;
+            Log.Error("player character is null");
+            return;
         }
         needRefreshItems = false;
         LastSelected = null;
@@ -208,6 +201,22 @@ public partial class InventoryBaseUI : GameUIBase
         if (found != null)
             SelectItem(found);
         UpdateUI();
+    }
+
+    /// <summary>Takes the owner's hero on the first refresh and follows the changes of its default bag; false without one.</summary>
+    protected virtual bool TakeHero()
+    {
+        if (playerCharacter != null)
+            return true;
+        playerCharacter = PlayerOwner?.PlayerComponent as PlayerCharacter;
+        if (playerCharacter == null || HeroTemplate == null)
+        {
+            playerCharacter = null;
+            return false;
+        }
+        onBagChanged ??= DefaultBagOnOnItemsChanged;
+        HeroTemplate!.Inventory.DefaultBag.OnItemsChanged += onBagChanged;
+        return true;
     }
 
     private void DefaultBagOnOnItemsChanged(InventoryBag bag) => needRefreshItems = true;
