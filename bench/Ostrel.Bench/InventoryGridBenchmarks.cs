@@ -64,7 +64,9 @@ public class InventoryGridBenchmarks
         string[] names = ["Sword", "Dagger", "Axe", "Bow", "Staff", "Shield", "Helmet"];
         for (int i = 0; i < kItems; i++)
         {
-            var record = new Weapon { ItemName = names[i % names.Length], Level = (uint)(i % 4) };
+            var term = ScriptableObject.CreateInstance<LocalizedStringAsset>();
+            term.Text = names[i % names.Length];
+            var record = new Weapon { ItemName = term.Text, LocalizedName = term, Level = (uint)(i % 4) };
             var instance = new ItemInstance("bench-" + i);
             instance.CreateTemplateInstance(record);
             grid.Instances.Add(instance);

@@ -95,7 +95,8 @@ public partial class InventoryBaseUI
             cell.ItemIcon = entry.Record?.GetComponent<IconItemComponent>()?.Sprite;
             cell.ItemInstance = entry.ItemInstance;
             cell.Item = entry.Item;
-            cell.SetName(entry.Item?.GetLocalizedName());
+            if (cell.nameText)
+                cell.SetName(entry.Item?.GetLocalizedName());
         }
         cell.IsActivated = entry.IsActivated;
         cell.Selected = entry.Selected;
