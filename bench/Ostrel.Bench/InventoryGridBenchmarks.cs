@@ -8,8 +8,8 @@ using Ostrel.Platform.UI;
 namespace Ostrel.Bench;
 
 /// <summary>
-/// The item grid with 500 items (6 cells a row on a virtual list): a scroll frame is one wheel step, the next item
-/// selected and a frame with its draw list; a select frame selects the next item (scrolled into view) and draws.
+/// The item grid with 500 items (6 cells a row on a virtual list): a scroll frame is one wheel step and a frame with its
+/// draw list, a fast scroll frame a wheel turn of three rows (every frame binds three rows of cells anew); a select frame selects the next item (scrolled into view when it is not) and draws.
 /// Cells exist only for the rows in view. The baseline is a plain loop over the same 500 entries that finds the
 /// next one and flips its selection, the least any selection over a flat list costs.
 /// </summary>
@@ -100,6 +100,9 @@ public class InventoryGridBenchmarks
         return selected;
     }
 
+    [Benchmark(Description = "item grid 500 items: resting frame")]
+    public void RestingFrame() => Frame();
+
     [Benchmark(Description = "item grid 500 items: select frame")]
     public void SelectFrame()
     {
@@ -108,13 +111,21 @@ public class InventoryGridBenchmarks
         Frame();
     }
 
-    [Benchmark(Description = "item grid 500 items: scroll and select frame")]
+    [Benchmark(Description = "item grid 500 items: scroll frame")]
     public void ScrollFrame()
     {
+        // One wheel step down and back up, so the grid never rests at an end.
         wheel = -wheel;
         events.FeedScroll(new Vector2(0, wheel));
-        next = (next + 1) % kItems;
-        grid.SelectItem(grid.Items[next]);
+        Frame();
+    }
+
+    [Benchmark(Description = "item grid 500 items: fast scroll frame")]
+    public void FastScrollFrame()
+    {
+        // Three rows down and back up: every frame binds three rows of cells to other items.
+        wheel = -wheel;
+        events.FeedScroll(new Vector2(0, wheel * 9f));
         Frame();
     }
 
