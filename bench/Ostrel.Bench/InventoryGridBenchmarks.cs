@@ -8,8 +8,9 @@ using Ostrel.Platform.UI;
 namespace Ostrel.Bench;
 
 /// <summary>
-/// The item grid with 500 items (6 cells a row on a virtual list): a scroll frame is one wheel step and a frame with its
-/// draw list, a fast scroll frame a wheel turn of three rows (every frame binds three rows of cells anew); a select frame selects the next item (scrolled into view when it is not) and draws.
+/// The item grid with 500 items (6 cells a row on a virtual list). A resting frame is a host step and the draw list; a
+/// select frame selects the next item (scrolled into view when it is not) and draws; a scroll frame is one wheel step
+/// and a frame; a fast scroll frame is a wheel turn of three rows, so every frame binds three rows of cells anew.
 /// Cells exist only for the rows in view. The baseline is a plain loop over the same 500 entries that finds the
 /// next one and flips its selection, the least any selection over a flat list costs.
 /// </summary>
