@@ -21,9 +21,10 @@ public static class AppScenes
     public const string kTutorial = PlaceholderPlaces.kTutorial;
     public const string kStage1 = BootScene.kStage1;
     public const string kStage2 = BootScene.kStage2;
+    public const string kStage1Death = "Stage1 Death";
     public const string kApplicationName = BootScene.kApplicationName;
 
-    /// <summary>Registers "Boot", the placeholder places, the hub and the two stages.</summary>
+    /// <summary>Registers "Boot", the placeholder places, the hub, the two stages and the first stage's death preview.</summary>
     public static void Register(GameHost host)
     {
         BootScene.Register(host);
@@ -33,5 +34,6 @@ public static class AppScenes
         HubScene.Register(host);
         StageScene.Register(host, kStage1);
         StageScene.Register(host, kStage2, new Color(0.3f, 0.35f, 0.5f));
+        StageScene.RegisterDeathPreview(host, kStage1Death);
     }
 }
