@@ -72,6 +72,7 @@ public static class GameUITemplate
         ui.DeathMenu = StageWindows.BuildDeath(root, ui);
         ui.inventory = InventoryWindows.BuildInventory(root, ui);
         ui.infoWindow = InventoryWindows.BuildInfo(root, ui);
+        StageWindows.BuildConversation(root);
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.alert = BuildAlert(root);
         HudWidgets.KeepShortcutsWithWindows(ui);

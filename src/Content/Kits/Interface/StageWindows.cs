@@ -12,6 +12,7 @@ public static class StageWindows
 {
     public const string kDeathName = "Death Window";
     public const string kMerchantName = "Merchant Shop";
+    public const string kConversationName = "Conversation";
 
     public static DeathUI BuildDeath(Transform root, GameUI ui)
     {
@@ -57,6 +58,34 @@ public static class StageWindows
         var rect = Rect(window.Transform, name, 0, 80, 500, 290);
         page = Fading<UIBase>(rect);
         return rect.Transform;
+    }
+
+    /// <summary>The conversation window along the bottom: the speaker's icon, the line, and Next and Close.</summary>
+    public static DialogueUI BuildConversation(Transform root)
+    {
+        var rect = Rect(root, kConversationName, 140, 470, 1000, 200);
+        var window = Fading<DialogueUI>(rect);
+        var entryRect = GameUITemplate.TitledPanel(rect.Transform, "Conversation Line", 0, 0, 1000, 200, "Talk_Title");
+        var entry = Fading<DialogueEntryUI>(entryRect);
+        var line = Rect(entryRect.Transform, "Line", 24, 70, 952, 70);
+        var layout = line.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildControlWidth = layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = false;
+        layout.Spacing = 16f;
+        var icon = Rect(line.Transform, "Speaker", 0, 0, 64, 64);
+        entry.icon = Fill(icon, Color.White, raycast: false);
+        entry.iconLayoutElement = icon.GameObject.AddComponent<LayoutElement>();
+        entry.iconLayoutElement.PreferredWidth = 64f;
+        var text = Text(line.Transform, "Message", 0, 0, 870, 64, string.Empty, 22f, TextAlignment.Left);
+        text.WordWrapping = true;
+        var textLayout = text.GameObject.AddComponent<LayoutElement>();
+        textLayout.PreferredWidth = 872f;
+        entry._text = Plain(text);
+        window.entryUI = entry;
+        var next = Action(entryRect.Transform, "Next Line Button", 640, 144, 160, 44, "Talk_Next", window, nameof(DialogueUI.ShowNext), kAccentButton, 18f);
+        Action(entryRect.Transform, "Close Talk Button", 816, 144, 160, 44, "Pause_Close", window, nameof(DialogueUI.Close), null, 18f);
+        FocusOnShow(entry, next);
+        return window;
     }
 
     public static MysteryMerchantShopUI BuildMerchant(Transform root, GameUI ui)

@@ -57,10 +57,11 @@ public class FrontEndWalkTests
                 Click(host, "Menu Button");
                 Click(host, "Leave stage Button");
                 Arrive(host, AppScenes.kHub);
-                heroItems = Items(state.SelectedCharacter);
                 Click(host, "Menu Button");
                 Click(host, "Hub Page/Main menu Button");
                 Arrive(host, AppScenes.kMainMenu);
+                // The hub's hero, where it stood when the hub was left.
+                heroItems = Items(state.SelectedCharacter);
                 Assert.True(Find<MainMenuUI>("Main Menu").IsVisible);
                 Assert.Equal("Ayla", Find<Label>("Hero Name").Text);
                 Assert.Equal(string.Empty, string.Join("\n", host.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));

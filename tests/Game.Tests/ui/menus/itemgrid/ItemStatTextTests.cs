@@ -1,7 +1,7 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
 
-namespace Ostrel.Game.Tests.ui.menus.items;
+namespace Ostrel.Game.Tests.ui.menus.itemgrid;
 
 public class ItemStatTextTests
 {
