@@ -239,15 +239,23 @@ public partial class InventoryBaseUI : GameUIBase
     /// <summary>Moves the selection mark to the entry, scrolls it into view, gives its cell the focus and handles the selection.</summary>
     public void SelectItem(InventoryGridItem entry)
     {
-        if (LastSelected != null)
-            LastSelected.Selected = false;
+        var previous = LastSelected;
+        if (previous != null)
+        {
+            previous.Selected = false;
+            if (CellOf(previous) is { } previousCell)
+                previousCell.Selected = false;
+        }
         entry.Selected = true;
         LastSelected = entry;
         ScrollIntoView(entry.Index);
         var cell = CellOf(entry);
-        if (cell != null && !ReferenceEquals(EventSystem.Current.CurrentSelectedGameObject, cell.GameObject))
-            Select(cell.GameObject);
-        RefreshCells();
+        if (cell != null)
+        {
+            cell.Selected = true;
+            if (!ReferenceEquals(EventSystem.Current.CurrentSelectedGameObject, cell.GameObject))
+                Select(cell.GameObject);
+        }
         HandleItemClick(entry);
     }
 
