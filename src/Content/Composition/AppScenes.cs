@@ -24,9 +24,10 @@ public static class AppScenes
     public const string kStage1 = BootScene.kStage1;
     public const string kStage2 = BootScene.kStage2;
     public const string kMaze = MazeScene.kName;
+    public const string kStage1Death = "Stage1 Death";
     public const string kApplicationName = BootScene.kApplicationName;
 
-    /// <summary>Registers "Boot", the placeholder places, the hub and the two stages.</summary>
+    /// <summary>Registers "Boot", the placeholder places, the hub, the two stages and the first stage's death preview.</summary>
     public static void Register(GameHost host)
     {
         BootScene.Register(host);
@@ -37,5 +38,6 @@ public static class AppScenes
         StageScene.Register(host, kStage1);
         StageScene.Register(host, kStage2, new Color(0.3f, 0.35f, 0.5f));
         MazeScene.Register(host);
+        StageScene.RegisterDeathPreview(host, kStage1Death);
     }
 }

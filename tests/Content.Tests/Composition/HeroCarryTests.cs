@@ -113,6 +113,8 @@ public class HeroCarryTests
         host.Step(30);
 
         Ostrel.Content.Tests.Scenes.Hub.HubTestKit.Click(host, "Leave Button");
+        host.Step(30);
+        Ostrel.Content.Tests.Scenes.Hub.HubTestKit.Click(host, "Confirm Leave Button");
         Arrive(host, AppScenes.kMainMenu);
 
         Assert.Equal(expected, Describe(state.SelectedCharacter!.HeroData));

@@ -56,6 +56,7 @@ public static class GameUITemplate
         var shortcuts = canvas.GameObject.AddComponent<MenuShortcuts>();
         shortcuts.ui = ui;
         shortcuts.pauseAction = heroInput?.Find<ButtonInput>("Hero.Pause");
+        shortcuts.inventoryAction = heroInput?.Find<ButtonInput>("Hero.Inventory");
 
         BuildHud(root, ui, shortcuts, testControls);
         var fadeRect = Stretch(root, kFadeName);
@@ -68,9 +69,13 @@ public static class GameUITemplate
         ui.gameplayMenu = BuildPauseMenu(root, ui, shortcuts);
         ui.lobby = BuildLobby(root, ui);
         ui.stageCompleteUI = BuildStageComplete(root);
-        ui.DeathMenu = StageWindows.BuildDeath(root);
+        ui.DeathMenu = StageWindows.BuildDeath(root, ui);
+        ui.inventory = InventoryWindows.BuildInventory(root, ui);
+        ui.infoWindow = InventoryWindows.BuildInfo(root, ui);
+        StageWindows.BuildConversation(root);
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.alert = BuildAlert(root);
+        HudWidgets.KeepShortcutsWithWindows(ui);
 
         ui.playerInputGroup = heroInput;
         ui.uiInputGroup = uiInput;
@@ -99,6 +104,7 @@ public static class GameUITemplate
         bar.GameObject.AddComponent<StageLabel>().label = Plain(where);
 
         ui.settingsButton = Action(hudRect.Transform, "Menu Button", 1080, 20, 180, 48, "Hud_MenuButton", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
+        ui.inventoryButton = Action(hudRect.Transform, "Inventory Button", 890, 20, 180, 48, "Hud_InventoryButton", shortcuts, nameof(MenuShortcuts.OpenInventory));
 
         var travel = Rect(hudRect.Transform, "Travel", 0, 0, 1280, 720);
         travel.GameObject.AddComponent<HubOnlyGroup>();

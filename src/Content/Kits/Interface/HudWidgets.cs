@@ -130,6 +130,30 @@ public static class HudWidgets
         return ring;
     }
 
+    /// <summary>Hides for good the ring's shortcuts whose window this interface does not have.</summary>
+    internal static void KeepShortcutsWithWindows(GameUI ui)
+    {
+        if (ui.quickAccessMenu is not QuickAccessMenuUI ring)
+            return;
+        Keep(ring.GoldShop, ui.goldShop);
+        Keep(ring.Ads, ui.adsRewardWindow);
+        Keep(ring.CrystalReward, ui.adsRewardWindow);
+        Keep(ring.Stats, ui.xpManagement);
+        Keep(ring.XpManagement, ui.xpManagement);
+        Keep(ring.Inventory, ui.inventory);
+        Keep(ring.Map, ui.mapMenu);
+    }
+
+    private static void Keep(QuickAccessMenuUI.ButtonInfo? info, GameUIBase? window)
+    {
+        if (info == null || window)
+            return;
+        info.HasWindow = false;
+        info.IsActive = false;
+        if (info.QuickButton)
+            info.QuickButton!.GameObject.SetActive(false);
+    }
+
     private static void BuildStats(Transform root, PlayerCharacterUI hud)
     {
         var panel = Rect(root, "Characteristics", 20, 110, 250, 356);

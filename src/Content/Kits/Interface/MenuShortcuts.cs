@@ -6,14 +6,15 @@ namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// Scene wiring of the in-game interface: parameterless calls for buttons (open or close the pause menu, show
-/// the stage-complete window) and the pause input, which opens the pause menu during play.
+/// the stage-complete window, open the inventory) and the pause and inventory inputs, which open those during play.
 /// </summary>
 public sealed class MenuShortcuts : Behaviour
 {
     public GameUI? ui;
     public ButtonInput? pauseAction;
+    public ButtonInput? inventoryAction;
 
-    private Action? onPause;
+    private Action? onPause, onInventory;
 
     public void OpenPauseMenu()
     {
@@ -36,14 +37,31 @@ public sealed class MenuShortcuts : Behaviour
     protected override void OnEnable()
     {
         onPause ??= OnPausePressed;
+        onInventory ??= OnInventoryPressed;
         if (pauseAction)
             pauseAction!.OnTriggered += onPause;
+        if (inventoryAction)
+            inventoryAction!.OnTriggered += onInventory;
     }
 
     protected override void OnDisable()
     {
         if (pauseAction && onPause != null)
             pauseAction!.OnTriggered -= onPause;
+        if (inventoryAction && onInventory != null)
+            inventoryAction!.OnTriggered -= onInventory;
+    }
+
+    public void OpenInventory()
+    {
+        if (ui && ui!.inventory)
+            ui.ShowInventory();
+    }
+
+    private void OnInventoryPressed()
+    {
+        if (ui && ui!.CurrentState is GameUI.Gameplay)
+            OpenInventory();
     }
 
     private void OnPausePressed()

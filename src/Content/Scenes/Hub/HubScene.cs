@@ -71,6 +71,8 @@ public static class HubScene
         OstrelGameManager manager = stage ? managerObject.AddComponent<OstrelStoryGameManager>() : managerObject.AddComponent<OstrelLobbyGameManager>();
         manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
         manager.PlayerPrefab = host.Templates.Get(kHeroTemplate);
+        // The square is walkable: a click walks the hero there.
+        new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
         manager.PlayerSpawnPoints = [spawn];
         // Only the test stage carries the interface's test controls.
         manager.GameUITemplate = host.Templates.Get(stage ? GameUITemplate.kTestName : GameUITemplate.kName);

@@ -48,6 +48,13 @@ public static class StageScene
     /// <summary>Registers the stage under <paramref name="name"/>, on a floor of <paramref name="ground"/> (<see cref="kGroundColor"/> by default).</summary>
     public static SceneDefinition Register(GameHost host, string name, Color? ground = null)
     {
+        RegisterTemplates(host);
+        var floor = ground ?? kGroundColor;
+        return host.Scenes.Register(name, _ => Build(floor));
+    }
+
+    private static void RegisterTemplates(GameHost host)
+    {
         CharacterTemplates.Register(host);
         GameUITemplate.Register(host);
         if (!host.Templates.Contains(BattleTemplates.kHero))
@@ -56,8 +63,17 @@ public static class StageScene
         StageHazards.Register(host);
         MerchantKit.Register(host);
         StageEnemies.Register(host);
-        var floor = ground ?? kGroundColor;
-        return host.Scenes.Register(name, _ => Build(floor));
+    }
+
+    /// <summary>Registers the first stage with the hero felled at once (for looking at the death window).</summary>
+    public static void RegisterDeathPreview(GameHost host, string name)
+    {
+        RegisterTemplates(host);
+        host.Scenes.Register(name, _ =>
+        {
+            Build(kGroundColor);
+            new GameObject("Death Preview").AddComponent<DeathPreview>();
+        });
     }
 
     /// <summary>The centre of room <paramref name="index"/>.</summary>

@@ -6,7 +6,7 @@ public sealed class AnalyticsDoubleParameter(string key, double value) : Analyti
 {
     public double Value { get; } = value;
 
-    public override string GetStringValue() => Value.ToString(CultureInfo.InvariantCulture);
+    public override string GetStringValue() => Value.ToString("R", CultureInfo.InvariantCulture);
 
     public override Type GetValueType() => typeof(double);
 }

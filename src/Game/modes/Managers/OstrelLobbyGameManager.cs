@@ -8,7 +8,7 @@ namespace OrvanGames.OstrelGame;
 /// The hub's game manager: heroes in the hub are harmless and cannot be hurt, hub multiplayer may start for the local
 /// player, and travel goes from the hub to a stage or back into the hub at another stage.
 /// </summary>
-public class OstrelLobbyGameManager : OstrelGameManager
+public partial class OstrelLobbyGameManager : OstrelGameManager
 {
     /// <summary>While any of these modes is active, hub multiplayer does not start.</summary>
     public List<GameMode> disableMultiplayerGameModes = new();

@@ -39,6 +39,9 @@ public class QuickAccessMenuUI : GameUIBase
         public Button? QuickButton;
         public EventList Action = new();
         public bool IsActive = true;
+
+        /// <summary>False when the window the shortcut opens is not part of this interface: the shortcut is never shown.</summary>
+        public bool HasWindow = true;
         public float CurrentScale = 1f;
         public float TargetScale = 1f;
     }
@@ -113,7 +116,10 @@ public class QuickAccessMenuUI : GameUIBase
 
     private static bool SetAvailable(ButtonInfo? info, bool available)
     {
-        if (info == null || info.IsActive == available)
+        if (info == null)
+            return false;
+        available &= info.HasWindow;
+        if (info.IsActive == available)
             return false;
         info.IsActive = available;
         if (info.QuickButton)

@@ -204,9 +204,17 @@ public partial class GameUI
         protected override GameUIBase? Menu => UI!.itemShop;
     }
 
+    /// <summary>The inventory; its grid is rebuilt on the way in.</summary>
     public class Inventory : OnlyMenuState
     {
         protected override GameUIBase? Menu => UI!.inventory;
+
+        public override void OnStateBegin(State? prevState)
+        {
+            base.OnStateBegin(prevState);
+            if (Menu is InventoryBaseUI grid)
+                grid.RefreshItems();
+        }
     }
 
     /// <summary>The wandering merchant's shop pauses the game while it is open.</summary>

@@ -126,6 +126,14 @@ public partial class GameUI : GameUIBase
 
     public void ShowInventory() => GotoState<Inventory>();
 
+    /// <summary>Opens the description window for one item.</summary>
+    public void ShowInfoWindow(Item? item)
+    {
+        if (infoWindow is InfoWindowUI window)
+            window.Item = item;
+        GotoState<InfoWindow>();
+    }
+
     [ConsoleCommand]
     public void ShowMysteryMerchant() => GotoState<MysteryMerchant>();
 
