@@ -26,6 +26,7 @@ public static class GameUITemplate
     public const string kStageCompleteName = "Stage Complete";
     public const string kAlertName = "Alert";
     public const string kFadeName = "Fade";
+    public const string kQuestBoardButton = "Quest Board Button";
 
     /// <summary>Seconds one alert message stays up.</summary>
     public const float kAlertSeconds = 2.2f;
@@ -70,6 +71,8 @@ public static class GameUITemplate
         ui.stageCompleteUI = BuildStageComplete(root);
         ui.DeathMenu = StageWindows.BuildDeath(root);
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
+        ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
+        ui.questReward = QuestWindows.BuildReward(root, ui);
         ui.alert = BuildAlert(root);
 
         ui.playerInputGroup = heroInput;
@@ -104,6 +107,7 @@ public static class GameUITemplate
         travel.GameObject.AddComponent<HubOnlyGroup>();
         Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
         Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
+        Action(travel.Transform, kQuestBoardButton, 970, 620, 220, 64, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), fontSize: 24f);
 
         if (testControls)
         {

@@ -11,7 +11,7 @@ namespace Ostrel.Content.Scenes.App;
 
 /// <summary>
 /// The boot scene, which makes the application controller with its save manager, and names the places it travels
-/// between: the main menu, the hub, the tutorial and the two stages.
+/// between: the main menu, the hub, the tutorial, the ten stage scenes of the rotation and the stages' boss quests.
 /// </summary>
 public static class BootScene
 {
@@ -19,6 +19,7 @@ public static class BootScene
     public const string kStage1 = "Stage1";
     public const string kStage2 = "Stage2";
     public const string kApplicationName = "Application";
+    public const int kStageSceneCount = 10;
 
     /// <summary>Registers "Boot".</summary>
     public static void Register(GameHost host) => host.Scenes.Register(kName, Build);
@@ -39,7 +40,11 @@ public static class BootScene
         state.LobbyScene = new SceneInfo("Hub", SceneNames.kHub);
         state.TutorialScene = new SceneInfo("Tutorial", PlaceholderPlaces.kTutorial);
         state.MageTutorialScene = new SceneInfo("Mage tutorial", PlaceholderPlaces.kTutorial);
-        state.Stages = [new FloorSceneInfo("Red stage", kStage1), new FloorSceneInfo("Blue stage", kStage2)];
+        var stages = new FloorSceneInfo[kStageSceneCount];
+        for (int i = 0; i < stages.Length; i++)
+            stages[i] = new FloorSceneInfo("Stage " + (i + 1), "Stage" + (i + 1));
+        state.Stages = stages;
+        state.BossQuests = [Assets.Load<EpicBossQuest>("EpicBossStage5")!, Assets.Load<EpicBossQuest>("EpicBossStage10")!];
         var lowViolence = ScriptableObject.CreateInstance<GameMode>();
         lowViolence.ModeName = "Low violence";
         state.LowViolenceGameMode = lowViolence;
