@@ -1,0 +1,103 @@
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Composition;
+using Ostrel.Content.Kits.Interface;
+using Ostrel.Content.Scenes.Stage;
+using Ostrel.Content.Tests.Scenes.Hub;
+using Ostrel.Content.Tests.Scenes.Menu;
+using Ostrel.Platform;
+using static Ostrel.Content.Tests.Scenes.Stage.QuestKit;
+
+namespace Ostrel.Content.Tests.Scenes.Stage;
+
+/// <summary>The hub's quest board played as a player would: start the boss quest, kill the boss, come back, take the reward, read the statistics.</summary>
+public class QuestBoardTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "ostrel-tests", "quests-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data))
+            Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void BossQuest_StartedFromTheBoard_IsPaidOnceOnReturn_AndCounted()
+    {
+        using (NewHeroOnStage(data, 2))
+        {
+        }
+        using var host = ContinueIntoHub(data);
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        var state = OstrelGameState.Instance!;
+        ulong goldBefore = state.SelectedCharacter!.HeroData.Gold;
+
+        HubTestKit.Click(host, GameUITemplate.kQuestBoardButton);
+        host.Step(20);
+        var board = HubTestKit.Find<TaskListUI>(QuestWindows.kBoardName);
+        Assert.IsType<GameUI.TaskList>(Component.FindObjectOfType<GameUI>()!.CurrentState);
+        Assert.Equal(["The brute's lair", "The power place"], board.Rows.Select(r => r.Label).ToArray());
+        Assert.StartsWith("A brute has made its lair", board.description!.text, StringComparison.Ordinal);
+        // The list chosen for stage 2 is kept in the stage's record.
+        Assert.Equal(4750, QuestUtils.GetStageQuestInfo(state.SelectedCharacter.Data, 2)!.QuestListId);
+
+        HubTestKit.Click(host, QuestWindows.kStartButton);
+        FrontEndKit.Arrive(host, QuestPlaceScene.kBossLair);
+        Assert.IsType<OstrelGameState.QuestGame>(state.CurrentState);
+        Assert.Equal(kBossLairId, state.CurrentQuest!.Id);
+        KillTheBoss(host);
+        Assert.Equal(1, state.SelectedCharacter.Statistics.BossesKilled);
+        LeaveByTheWayOut(host);
+
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        Assert.Null(state.CurrentQuest);
+        Assert.Equal(2u, state.SelectedCharacter.CurrentStage);
+        Assert.True(WaitForReward(host));
+        Assert.Equal("The brute's lair: done!", Text(QuestWindows.kRewardName + "/Headline"));
+        Assert.Equal("2000", Text("Gold Line/Amount"));
+        Assert.Equal("1600", Text("Xp Line/Amount"));
+        Assert.False(HubTestKit.Find("Ruby Line").ActiveSelf);
+        Assert.Contains(HubTestKit.Find<QuestRewardUI>(QuestWindows.kRewardName).GetComponentsInChildren<RewardItemUI>().Select(r => r.Label), l => l.StartsWith("Health potion (", StringComparison.Ordinal));
+        // Paid and saved before the screen shows.
+        Assert.Equal(goldBefore + 2000, SavedHero().HeroData.Gold);
+        Assert.Equal(1, SavedHero().Statistics.QuestsCompleted);
+
+        HubTestKit.Click(host, QuestWindows.kRewardContinue);
+        host.Step(200);
+        Assert.IsType<GameUI.Gameplay>(Component.FindObjectOfType<GameUI>()!.CurrentState);
+        HubTestKit.Click(host, GameUITemplate.kQuestBoardButton);
+        host.Step(20);
+        board = HubTestKit.Find<TaskListUI>(QuestWindows.kBoardName);
+        Assert.Equal(["The power place"], board.Rows.Select(r => r.Label).ToArray());
+        HubTestKit.Click(host, QuestWindows.kStatisticsButton);
+        host.Step(20);
+        Assert.Equal("Quests completed: 1", Text("Statistics_Quests"));
+        Assert.Equal("Bosses killed: 1", Text("Statistics_Bosses"));
+        Assert.Equal(goldBefore + 2000, SavedHero().HeroData.Gold);
+        Assert.Equal(0, host.Logs.Count(Ostrel.Platform.LogLevel.Error));
+    }
+
+    [Fact]
+    public void EpicBoss_PlaysItsStageInTheBossScene_UntilDefeated()
+    {
+        using (NewHeroOnStage(data, 5))
+        {
+        }
+        using var host = ContinueIntoHub(data);
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        var state = OstrelGameState.Instance!;
+        Assert.True(state.IsCurrentStageWithBoss());
+        // The board's quest that raises the stage waits until the stage's boss is beaten.
+        Assert.DoesNotContain(Component.FindObjectOfType<StageQuestManager>()!.AvailableQuests, q => q.RaisesStage);
+        state.GotoStage(5, false);
+        FrontEndKit.Arrive(host, QuestPlaceScene.kBossStage5);
+        KillTheBoss(host);
+        LeaveByTheWayOut(host);
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        Assert.Equal(6u, SavedHero().CurrentStage);
+        Assert.Equal("True", QuestUtils.GetQuestData(SavedHero().Data, kEpicBoss5Id)!.Data.GetString(KillBossQuest.kFlagKey));
+        Assert.False(state.IsStageWithBoss(5));
+        // The boss scene is not a stage of the rotation.
+        Assert.Equal(0, SavedHero().Data.GetInt(OstrelGameState.kStageSceneNumKey));
+    }
+}
