@@ -79,7 +79,7 @@ public class QuestPaymentCrashTests : IDisposable
     }
 
     // The stage record a hero leaves after killing the brute of the lair: the quest listed, its kill recorded.
-    private static void BossKilledOnStageTwo(SerializableData bag)
+    internal static void BossKilledOnStageTwo(SerializableData bag)
     {
         var quest = Assets.Load<KillBossQuest>("BossLairQuest")!;
         var copy = EngineObject.Instantiate(quest);
