@@ -32,8 +32,8 @@ public class StageSceneBuildBenchmarks
     public void Cleanup() => host.Dispose();
 
     [Benchmark(Baseline = true, Description = "empty scene")]
-    public Scene? Empty() => host.Scenes.LoadNow("Empty");
+    public bool Empty() => host.Scenes.LoadNow("Empty") != null;
 
     [Benchmark(Description = "stage scene")]
-    public Scene? Build() => host.Scenes.LoadNow(Scene);
+    public bool Build() => host.Scenes.LoadNow(Scene) != null;
 }
