@@ -141,7 +141,8 @@ public static class QuestPlaceScene
         room.CommonSpawnPoints = points;
         var entrance = go.AddComponent<RoomEntrance>();
         entrance.room = room;
-        entrance.halfSize = new Vector3(kArenaWidth * 0.5f, 3f, kArenaLength * 0.5f);
+        // Both waves come as soon as the hero is in the arena.
+        entrance.halfSize = new Vector3(kArenaWidth, 3f, kArenaLength);
         go.SetActive(true);
         return room;
     }

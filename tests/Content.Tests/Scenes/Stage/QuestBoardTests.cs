@@ -1,3 +1,4 @@
+using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Composition;
@@ -99,5 +100,47 @@ public class QuestBoardTests : IDisposable
         Assert.False(state.IsStageWithBoss(5));
         // The boss scene is not a stage of the rotation.
         Assert.Equal(0, SavedHero().Data.GetInt(OstrelGameState.kStageSceneNumKey));
+    }
+
+    [Fact]
+    public void PowerPlace_ClearedAndItsForceTaken_IsPaidOnReturn()
+    {
+        using (NewHeroOnStage(data, 2))
+        {
+        }
+        using var host = ContinueIntoHub(data);
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        var state = OstrelGameState.Instance!;
+        ulong goldBefore = state.SelectedCharacter!.HeroData.Gold;
+        HubTestKit.Click(host, GameUITemplate.kQuestBoardButton);
+        host.Step(20);
+        HubTestKit.Click(host, QuestWindows.kRowName);
+        host.Step(5);
+        var board = HubTestKit.Find<TaskListUI>(QuestWindows.kBoardName);
+        board.NewItemOnOnClicked(board.Rows.Single(r => r.Label == "The power place"));
+        Assert.StartsWith("Clear the power place", board.description!.text, StringComparison.Ordinal);
+        HubTestKit.Click(host, QuestWindows.kStartButton);
+        FrontEndKit.Arrive(host, QuestPlaceScene.kPowerPlace);
+
+        var manager = (OstrelPowerPlaceGameManager)GameManager.Instance!;
+        var hero = OstrelGameManager.LocalPlayerCharacter!;
+        Assert.True(host.StepUntil(() =>
+        {
+            foreach (var c in KH_Character.AllCharacters.ToList())
+            {
+                if (c != null && !c.isDead && !ReferenceEquals(c, hero) && !hero.IsFriend(c))
+                    c.TakeDamage(new CharacterDamageInfo(1_000_000f, System.Numerics.Vector3.Zero, null, hero, c, true, null));
+            }
+            return manager.AllDestroyed;
+        }, 3000), "the guards were not all cleared");
+        Assert.True(host.StepUntil(() => Component.FindObjectOfType<QuestExit>()!.IsOpen, 600), "the force was not taken");
+        Assert.True(((PowerPlaceQuest)state.CurrentQuest!).IsPowerPlaceCompleted);
+        LeaveByTheWayOut(host);
+
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        // The power place does not raise the stage; its quest pays 600 + 600 gold on stage 2.
+        Assert.True(WaitForReward(host));
+        Assert.Equal("1200", Text("Gold Line/Amount"));
+        Assert.Equal(goldBefore + 1200, SavedHero().HeroData.Gold);
     }
 }
