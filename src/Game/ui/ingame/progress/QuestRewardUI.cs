@@ -54,7 +54,7 @@ public class QuestRewardUI : GameUIBase
             row.Label = line.Count > 1 ? string.Format(CultureInfo.InvariantCulture, "{0} ({1})", itemName, line.Count) : itemName;
             row.Icon = line.Item.GetComponent<IconItemComponent>()?.Sprite;
         }
-        onRewardShown.Invoke(reward.Quest != null ? reward.Quest.Name : string.Empty);
+        onRewardShown.Invoke(reward.Quest != null ? ((ScriptableObject)reward.Quest).Name : string.Empty);
     }
 
     private bool IsLine(Transform child)

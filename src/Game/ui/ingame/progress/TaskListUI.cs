@@ -100,7 +100,7 @@ public class TaskListUI : GameUIBase
         if (quest == null || manager == null)
             return;
         manager.StartQuest(quest);
-        onTaskStarted.Invoke(quest.Name);
+        onTaskStarted.Invoke(((ScriptableObject)quest).Name);
     }
 
     private void ShowDescription(OstrelQuest quest)
