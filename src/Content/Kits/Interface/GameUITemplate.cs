@@ -107,7 +107,7 @@ public static class GameUITemplate
         travel.GameObject.AddComponent<HubOnlyGroup>();
         Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
         Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
-        Action(travel.Transform, kQuestBoardButton, 20, 330, 180, 56, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton);
+        Action(travel.Transform, kQuestBoardButton, 20, 490, 200, 56, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton);
 
         if (testControls)
         {
