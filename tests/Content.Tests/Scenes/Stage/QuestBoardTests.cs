@@ -143,4 +143,34 @@ public class QuestBoardTests : IDisposable
         Assert.Equal("1200", Text("Gold Line/Amount"));
         Assert.Equal(goldBefore + 1200, SavedHero().HeroData.Gold);
     }
+
+    [Fact]
+    public void QuestThatRaisesTheStage_IsPaidInTheHubOfTheNextStage_ByTheCheckOfTheStageBelow()
+    {
+        using (NewHeroOnStage(data, 4, bag =>
+        {
+            var record = QuestUtils.GetOrCreateStageInfo(bag, 4);
+            record.QuestListId = 4751;
+            QuestUtils.SerializeStageQuestInfo(bag, record, 4);
+        }))
+        {
+        }
+        using var host = ContinueIntoHub(data);
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        var state = OstrelGameState.Instance!;
+        ulong goldBefore = state.SelectedCharacter!.HeroData.Gold;
+        var warlord = Component.FindObjectOfType<StageQuestManager>()!.AvailableQuests.Single(q => q.RaisesStage);
+        Component.FindObjectOfType<StageQuestManager>()!.StartQuest(warlord);
+        FrontEndKit.Arrive(host, QuestPlaceScene.kWarlordLair);
+        KillTheBoss(host);
+        LeaveByTheWayOut(host);
+
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        Assert.Equal(5u, state.SelectedCharacter.CurrentStage);
+        // 1500 + 0.5 × 4 × 1500 on the stage the quest was played on.
+        Assert.True(WaitForReward(host));
+        Assert.Equal("4500", Text("Gold Line/Amount"));
+        Assert.Equal(goldBefore + 4500, SavedHero().HeroData.Gold);
+        Assert.Equal("Completed", QuestUtils.GetStageQuestData(SavedHero().Data, 4, 4703)!.GetString(Quest.status_serialize_property));
+    }
 }
