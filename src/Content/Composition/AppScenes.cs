@@ -11,9 +11,10 @@ namespace Ostrel.Content.Composition;
 /// The application's scenes, registered in build order in the one place that knows them all. The privacy question
 /// (<see cref="ConsentScene"/>) comes before the boot scene (<see cref="BootScene"/>) and the main menu after it
 /// (<see cref="MainMenuScene"/>). The tutorial is a placeholder (<see cref="PlaceholderPlaces"/>) until its own scene
-/// exists. The hub is the test hub with the in-game interface (<see cref="HubScene"/>); "Stage1" and "Stage2" are the
-/// stage of rooms and gates (<see cref="StageScene"/>) on a red and a blue floor, played in turn; "Maze" is the
-/// generated maze a maze quest plays (<see cref="MazeScene"/>).
+/// exists. The hub is the test hub with the in-game interface and the quest board (<see cref="HubScene"/>); "Stage1" to
+/// "Stage10" are the stage of rooms and gates (<see cref="StageScene"/>) recoloured, with their ways and waves varied
+/// (<see cref="StagePlans"/>), played in turn; the quests' boss levels and power place are <see cref="QuestPlaceScene"/>;
+/// "Maze" is the generated maze a maze quest plays (<see cref="MazeScene"/>).
 /// </summary>
 public static class AppScenes
 {
@@ -27,7 +28,7 @@ public static class AppScenes
     public const string kStage1Death = "Stage1 Death";
     public const string kApplicationName = BootScene.kApplicationName;
 
-    /// <summary>Registers "Boot", the placeholder places, the hub, the two stages and the first stage's death preview.</summary>
+    /// <summary>Registers "Boot", the placeholder places, the hub, the ten stages, the quest places, the maze and the first stage's death preview.</summary>
     public static void Register(GameHost host)
     {
         BootScene.Register(host);
@@ -35,8 +36,9 @@ public static class AppScenes
         MainMenuScene.Register(host);
         PlaceholderPlaces.Register(host);
         HubScene.Register(host);
-        StageScene.Register(host, kStage1);
-        StageScene.Register(host, kStage2, new Color(0.3f, 0.35f, 0.5f));
+        for (int i = 0; i < StagePlans.Count; i++)
+            StageScene.Register(host, StagePlans.SceneName(i + 1), StagePlans.All[i]);
+        QuestPlaceScene.Register(host);
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
     }

@@ -147,13 +147,70 @@ public partial class OstrelGameState
         public override void Continue()
         {
             Raise(statics.Value.GameContinued, nameof(OnGameContinued));
-            var scene = GameState.CurrentStageScene();
+            var state = GameState;
+            SceneInfo? scene = state.CurrentStageScene();
+            var boss = state.GetBossQuestForStage(CurrentStage);
+            if (boss != null && !state.IsBossDefeated(boss) && boss.Scenes.Length > 0 && boss.Scenes[0] != null)
+            {
+                scene = boss.Scenes[0];
+                Log.Info("Loading boss scene " + scene.Label + " (" + scene.SceneName + ") for boss " + boss.Name + " on stage " + CurrentStage);
+            }
+            else if (scene != null)
+            {
+                Log.Info("Loading game scene " + scene.Label + " on stage " + CurrentStage);
+                IsPlayingStageScene = true;
+            }
             if (scene == null)
                 return;
-            Log.Info("Loading game scene " + scene.Label + " on stage " + CurrentStage);
-            IsPlayingStageScene = true;
             LoadSceneAsync(scene, null);
             Raise(statics.Value.StageStarted, nameof(OnStageStarted));
+        }
+    }
+
+    /// <summary>Plays the quest handed in with the change: in its next scene, or in the rotation's stage scene.</summary>
+    public class QuestGame : StageBasedGame
+    {
+        private State? previousState;
+
+        public override void OnStateBegin(State? prevState)
+        {
+            previousState = prevState;
+            base.OnStateBegin(prevState);
+        }
+
+        public override void Continue()
+        {
+            Raise(statics.Value.GameContinued, nameof(OnGameContinued));
+            var state = GameState;
+            if (Data is not OstrelQuest quest)
+            {
+                Log.Error("Quest is null");
+                if (previousState != null)
+                    Owner.GotoState(previousState.GetType());
+                return;
+            }
+            state.currentQuest = quest;
+            SceneInfo? scene;
+            if (quest.Scenes.Length > 0)
+                scene = quest.GetNextScene(state.SelectedCharacter?.Data);
+            else
+            {
+                scene = state.CurrentStageScene();
+                IsPlayingStageScene = scene != null;
+            }
+            if (scene == null)
+            {
+                Log.Error("Quest " + quest.Name + " has no scene to play");
+                return;
+            }
+            LoadSceneAsync(scene, null);
+        }
+
+        public override void OnStateEnd(State nextState)
+        {
+            base.OnStateEnd(nextState);
+            GameState.currentQuest = null;
+            previousState = null;
         }
     }
 

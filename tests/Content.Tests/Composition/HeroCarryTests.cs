@@ -48,8 +48,9 @@ public class HeroCarryTests
                 Click(host, "Return Button");
 
                 Arrive(host, AppScenes.kHub);
-                // The finish copied the hero and the completion saved it: the scene change has nothing more to write.
-                Assert.Equal(1, saves);
+                // The finish copied the hero and the completion saved it; the hub's first visit to stage 2 saves the
+                // quest list it chose for the stage. The scene change has nothing more to write.
+                Assert.Equal(2, saves);
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
                 Assert.Equal(expected, Describe(state.SelectedCharacter.HeroData));
                 Assert.Equal(expected, Describe(SavedHero()));
@@ -67,7 +68,7 @@ public class HeroCarryTests
 
                 Arrive(host, AppScenes.kHub);
                 // Leaving the hub for stage 2 wrote the hub's hero too: its items' world records moved with it.
-                Assert.Equal(3, saves);
+                Assert.Equal(4, saves);
                 Assert.Equal(expected, Describe(SavedHero()));
                 Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
                 Assert.Equal(expected, Describe(state.SelectedCharacter.HeroData));

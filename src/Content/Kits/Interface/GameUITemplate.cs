@@ -26,6 +26,7 @@ public static class GameUITemplate
     public const string kStageCompleteName = "Stage Complete";
     public const string kAlertName = "Alert";
     public const string kFadeName = "Fade";
+    public const string kQuestBoardButton = "Quest Board Button";
 
     /// <summary>Seconds one alert message stays up.</summary>
     public const float kAlertSeconds = 2.2f;
@@ -74,6 +75,8 @@ public static class GameUITemplate
         ui.infoWindow = InventoryWindows.BuildInfo(root, ui);
         StageWindows.BuildConversation(root);
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
+        ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
+        ui.questReward = QuestWindows.BuildReward(root, ui);
         ui.alert = BuildAlert(root);
         HudWidgets.KeepShortcutsWithWindows(ui);
 
@@ -110,6 +113,7 @@ public static class GameUITemplate
         travel.GameObject.AddComponent<HubOnlyGroup>();
         Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
         Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
+        Action(travel.Transform, kQuestBoardButton, 20, 490, 200, 56, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton);
 
         if (testControls)
         {

@@ -11,7 +11,7 @@ namespace Ostrel.Content.Scenes.App;
 
 /// <summary>
 /// The boot scene, which makes the application controller with its save manager, and names the places it travels
-/// between: the main menu, the hub, the tutorial and the two stages.
+/// between: the main menu, the hub, the tutorial, the ten stage scenes of the rotation and the stages' boss quests.
 /// </summary>
 public static class BootScene
 {
@@ -19,11 +19,24 @@ public static class BootScene
     public const string kStage1 = "Stage1";
     public const string kStage2 = "Stage2";
     public const string kApplicationName = "Application";
+    public const int kStageSceneCount = 10;
 
-    /// <summary>Registers "Boot".</summary>
-    public static void Register(GameHost host) => host.Scenes.Register(kName, Build);
+    public const string kQuestBoardTest = "Quest Board Test";
+    public const string kQuestRewardTest = "Quest Reward Test";
 
-    private static void Build(Scene scene)
+    /// <summary>
+    /// Registers "Boot", and the quest screens' test boots: the same application, whose start places a hero on stage 2
+    /// in the hub with the quest board open ("Quest Board Test") or with a finished boss quest to be paid ("Quest Reward Test").
+    /// </summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(kName, _ => Build(SceneNames.kMainMenu));
+        host.Scenes.Register(kQuestBoardTest, _ => Build(QuestScreensTest.kBoardStart));
+        host.Scenes.Register(kQuestRewardTest, _ => Build(QuestScreensTest.kRewardStart));
+        QuestScreensTest.Register(host);
+    }
+
+    private static void Build(string mainMenu)
     {
         SceneKit.MainCamera(new Vector3(0f, 8f, -10f), Vector3.Zero, 50f, new Color(0.08f, 0.08f, 0.1f));
         var app = new GameObject(kApplicationName);
@@ -35,11 +48,15 @@ public static class BootScene
         saves.Cloud = new SavedGamesCloud();
         AppSettings.ApplyAll();
         var state = app.AddComponent<OstrelGameState>();
-        state.MainMenuScene = new SceneInfo("Main menu", SceneNames.kMainMenu);
+        state.MainMenuScene = new SceneInfo("Main menu", mainMenu);
         state.LobbyScene = new SceneInfo("Hub", SceneNames.kHub);
         state.TutorialScene = new SceneInfo("Tutorial", PlaceholderPlaces.kTutorial);
         state.MageTutorialScene = new SceneInfo("Mage tutorial", PlaceholderPlaces.kTutorial);
-        state.Stages = [new FloorSceneInfo("Red stage", kStage1), new FloorSceneInfo("Blue stage", kStage2)];
+        var stages = new FloorSceneInfo[kStageSceneCount];
+        for (int i = 0; i < stages.Length; i++)
+            stages[i] = new FloorSceneInfo("Stage " + (i + 1), "Stage" + (i + 1));
+        state.Stages = stages;
+        state.BossQuests = [Assets.Load<EpicBossQuest>("EpicBossStage5")!, Assets.Load<EpicBossQuest>("EpicBossStage10")!];
         var lowViolence = ScriptableObject.CreateInstance<GameMode>();
         lowViolence.ModeName = "Low violence";
         state.LowViolenceGameMode = lowViolence;

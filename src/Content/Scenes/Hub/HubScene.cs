@@ -14,7 +14,8 @@ using Ostrel.Platform.Rendering;
 namespace Ostrel.Content.Scenes.Hub;
 
 /// <summary>
-/// The hub and a test stage for the in-game interface: a paved square with two gate pillars, the selected hero
+/// The hub and a test stage for the in-game interface: a paved square with two gate pillars (and, in the hub, the
+/// quest board with the stage's quest offer), the selected hero
 /// and the game manager that gives the player the in-game interface (in the test stage, its test
 /// variant with a button that finishes the stage at once). Without an application controller the scenes install
 /// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages"
@@ -28,6 +29,7 @@ public static class HubScene
     public const string kStagesPreviewName = "Hub Stages";
     public const string kHeroTemplate = "Hub Hero";
     public const string kManagerName = "Game Manager";
+    public const string kQuestBoardName = "Quest Board";
 
     public const uint kStartStage = 3;
     public const uint kStartMaxStage = 6;
@@ -78,8 +80,34 @@ public static class HubScene
         manager.GameUITemplate = host.Templates.Get(stage ? GameUITemplate.kTestName : GameUITemplate.kName);
         if (preview.HasValue)
             managerObject.AddComponent<MenuPreview>().menu = preview.Value;
+        if (!stage)
+            QuestBoard(new Vector3(0f, 0f, 7f));
 
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
+    }
+
+    // The board the hub's quest offer stands on; the HUD's quest button opens its window.
+    private static void QuestBoard(Vector3 at)
+    {
+        var board = new GameObject(kQuestBoardName);
+        board.Transform.Position = at;
+        foreach (float side in new[] { -1.1f, 1.1f })
+        {
+            var post = SceneKit.Shape("Post", PrimitiveShape.Box, new Vector3(0.25f, 2.2f, 0.25f), Vector3.Zero, new Color(0.4f, 0.28f, 0.16f));
+            post.Transform.SetParent(board.Transform, false);
+            post.Transform.LocalPosition = new Vector3(side, 1.1f, 0f);
+        }
+        var panel = SceneKit.Shape("Panel", PrimitiveShape.Box, new Vector3(2.4f, 1.3f, 0.15f), Vector3.Zero, new Color(0.62f, 0.46f, 0.26f));
+        panel.Transform.SetParent(board.Transform, false);
+        panel.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            var note = SceneKit.Shape("Note", PrimitiveShape.Box, new Vector3(0.45f, 0.55f, 0.05f), Vector3.Zero, new Color(0.92f, 0.88f, 0.76f));
+            note.Transform.SetParent(board.Transform, false);
+            note.Transform.LocalPosition = new Vector3(-0.7f + i * 0.7f, 1.6f, -0.1f);
+        }
+        var quests = board.AddComponent<StageQuestManager>();
+        quests._questLists = [Assets.Load<QuestList>("HubQuestsEarly")!, Assets.Load<QuestList>("HubQuestsLater")!];
     }
 
     private static void Gate(string name, Vector3 at, Color color)

@@ -45,12 +45,18 @@ public static class StageScene
     /// </summary>
     public const int kDoorLayer = 10;
 
+    /// <summary>The walls' colour unless a plan gives another.</summary>
+    public static readonly Color kWallColor = new(0.5f, 0.48f, 0.45f);
+
     /// <summary>Registers the stage under <paramref name="name"/>, on a floor of <paramref name="ground"/> (<see cref="kGroundColor"/> by default).</summary>
     public static SceneDefinition Register(GameHost host, string name, Color? ground = null)
+        => Register(host, name, new StagePlan { Ground = ground ?? kGroundColor });
+
+    /// <summary>Registers the stage under <paramref name="name"/> with the look, ways, waves and hazards of <paramref name="plan"/>.</summary>
+    public static SceneDefinition Register(GameHost host, string name, StagePlan plan)
     {
         RegisterTemplates(host);
-        var floor = ground ?? kGroundColor;
-        return host.Scenes.Register(name, _ => Build(floor));
+        return host.Scenes.Register(name, _ => Build(plan));
     }
 
     private static void RegisterTemplates(GameHost host)
@@ -71,7 +77,7 @@ public static class StageScene
         RegisterTemplates(host);
         host.Scenes.Register(name, _ =>
         {
-            Build(kGroundColor);
+            Build(new StagePlan { Ground = kGroundColor });
             new GameObject("Death Preview").AddComponent<DeathPreview>();
         });
     }
@@ -85,8 +91,10 @@ public static class StageScene
     // The wing shares the row's west wall.
     private static float WingX => -(kRoomWidth + 0.5f);
 
-    private static void Build(Color floor)
+    private static void Build(StagePlan plan)
     {
+        var floor = plan.Ground;
+        var walls = plan.Walls ?? kWallColor;
         var host = GameHost.Current;
         // Opened without the game's start-up, the stage keeps its own flow for the interface.
         GameFlow.Current ??= new HubTestFlow(1, 1, true);
@@ -108,24 +116,24 @@ public static class StageScene
         var surface = new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
         surface.AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
         surface.SourceLayers = ~(1 << kDoorLayer);
-        BuildOuterWalls(length, midZ, wingLength, wingMidZ);
+        BuildOuterWalls(length, midZ, wingLength, wingMidZ, walls);
 
         var fighters = new GameObject("Fighters").AddComponent<StageFighters>();
         var rooms = new OstrelSpawner[kRoomCount];
         for (int i = 0; i < kRoomCount; i++)
-            rooms[i] = BuildRoom("Room " + (i + 1), RoomCentre(i), i == kRoomCount - 1 ? kLastRoomSpawns : kRoomSpawns);
+            rooms[i] = BuildRoom("Room " + (i + 1), RoomCentre(i), i == kRoomCount - 1 ? plan.LastRoomSpawns : plan.RoomSpawns);
         var wing = new OstrelSpawner[kWingRoomCount];
         for (int i = 0; i < kWingRoomCount; i++)
-            wing[i] = BuildRoom("West Room " + (i + 1), WingRoomCentre(i), kRoomSpawns);
+            wing[i] = BuildRoom("West Room " + (i + 1), WingRoomCentre(i), plan.RoomSpawns);
         var gates = new List<Gate>();
         for (int i = 0; i + 1 < kRoomCount; i++)
-            gates.Add(BuildGate("Gate " + (i + 1), new Vector3(0f, 0f, RoomCentre(i).Z + kRoomLength * 0.5f), false, rooms[i], rooms[i + 1]));
+            gates.Add(BuildGate("Gate " + (i + 1), new Vector3(0f, 0f, RoomCentre(i).Z + kRoomLength * 0.5f), false, rooms[i], rooms[i + 1], walls));
         // The west way: out of the first room's west wall, north through the wing, east into the fourth room, then
         // the main way's last gate.
-        var westGates = new List<Gate> { BuildGate("West Gate 1", new Vector3(-kRoomWidth * 0.5f - 0.25f, 0f, RoomCentre(0).Z), true, rooms[0], wing[0]) };
+        var westGates = new List<Gate> { BuildGate("West Gate 1", new Vector3(-kRoomWidth * 0.5f - 0.25f, 0f, RoomCentre(0).Z), true, rooms[0], wing[0], walls) };
         for (int i = 0; i + 1 < kWingRoomCount; i++)
-            westGates.Add(BuildGate("West Gate " + (i + 2), new Vector3(WingX, 0f, WingRoomCentre(i).Z + kRoomLength * 0.5f), false, wing[i], wing[i + 1]));
-        westGates.Add(BuildGate("West Gate " + (kWingRoomCount + 1), new Vector3(-kRoomWidth * 0.5f - 0.25f, 0f, RoomCentre(kWingRoomCount - 1).Z), true, wing[kWingRoomCount - 1], rooms[kWingRoomCount - 1]));
+            westGates.Add(BuildGate("West Gate " + (i + 2), new Vector3(WingX, 0f, WingRoomCentre(i).Z + kRoomLength * 0.5f), false, wing[i], wing[i + 1], walls));
+        westGates.Add(BuildGate("West Gate " + (kWingRoomCount + 1), new Vector3(-kRoomWidth * 0.5f - 0.25f, 0f, RoomCentre(kWingRoomCount - 1).Z), true, wing[kWingRoomCount - 1], rooms[kWingRoomCount - 1], walls));
         for (int i = kWingRoomCount - 1; i + 1 < kRoomCount; i++)
             westGates.Add(gates[i]);
         new GameObject("Spawner Limiter").AddComponent<OstrelSpawnerLimiter>();
@@ -147,7 +155,8 @@ public static class StageScene
         var west = new GameObject("West Route").AddComponent<StageRoute>();
         west.way = new Way { Name = kWestWay, Gates = westGates, PlayerSpawnPoint = westSpawn, FinishTrigger = finish };
 
-        BuildHazards();
+        if (plan.Hazards)
+            BuildHazards();
         var merchantPoint = new GameObject("Merchant Spot");
         merchantPoint.Transform.Position = RoomCentre(0) + new Vector3(4f, 0f, 2.5f);
         merchantPoint.AddComponent<MysteryMerchantSpawnPoint>();
@@ -160,7 +169,12 @@ public static class StageScene
         // path guide.
         manager.PlayerPrefab = host.Templates.Get(StageHero.kStageHero);
         manager.PlayerSpawnPoints = [spawn, westSpawn];
-        manager.Ways = [main.way, west.way];
+        manager.Ways = plan.Ways switch
+        {
+            StageWays.Main => [main.way],
+            StageWays.West => [west.way],
+            _ => [main.way, west.way],
+        };
         manager.OnLocalPlayerObjectSpawned.AddPersistentListener(fighters, nameof(StageFighters.OnHeroSpawned));
     }
 
@@ -219,15 +233,15 @@ public static class StageScene
 
     // A gate in the middle of a room-wide wall: across the row (a partition between two rooms of a column) or
     // along it (in the row's west wall, whose other parts the outer walls build).
-    private static Gate BuildGate(string name, Vector3 at, bool inWestWall, OstrelSpawner first, OstrelSpawner second)
+    private static Gate BuildGate(string name, Vector3 at, bool inWestWall, OstrelSpawner first, OstrelSpawner second, Color walls)
     {
         var doorSize = inWestWall ? new Vector3(0.4f, kWallHeight, kDoorWidth) : new Vector3(kDoorWidth, kWallHeight, 0.4f);
         if (!inWestWall)
         {
             float side = (kRoomWidth - kDoorWidth) * 0.5f;
             float sideX = kDoorWidth * 0.5f + side * 0.5f;
-            Wall(name + " Partition L", new Vector3(side, kWallHeight, 0.5f), new Vector3(at.X - sideX, kWallHeight * 0.5f, at.Z));
-            Wall(name + " Partition R", new Vector3(side, kWallHeight, 0.5f), new Vector3(at.X + sideX, kWallHeight * 0.5f, at.Z));
+            Wall(name + " Partition L", new Vector3(side, kWallHeight, 0.5f), new Vector3(at.X - sideX, kWallHeight * 0.5f, at.Z), walls);
+            Wall(name + " Partition R", new Vector3(side, kWallHeight, 0.5f), new Vector3(at.X + sideX, kWallHeight * 0.5f, at.Z), walls);
         }
         var door = SceneKit.Shape(name + " Door", PrimitiveShape.Box, doorSize, at + new Vector3(0f, kWallHeight * 0.5f, 0f), new Color(0.55f, 0.2f, 0.12f));
         door.AddComponent<BoxCollider>().Size = doorSize;
@@ -266,7 +280,7 @@ public static class StageScene
         return trigger;
     }
 
-    private static void BuildOuterWalls(float length, float midZ, float wingLength, float wingMidZ)
+    private static void BuildOuterWalls(float length, float midZ, float wingLength, float wingMidZ, Color walls)
     {
         float half = kRoomWidth * 0.5f;
         float south = -kRoomLength * 0.5f;
@@ -277,21 +291,21 @@ public static class StageScene
         for (int i = 0; i <= doors.Length; i++)
         {
             float to = i < doors.Length ? doors[i] - kDoorWidth * 0.5f : midZ + length * 0.5f;
-            Wall("Wall West " + (i + 1), new Vector3(0.5f, kWallHeight, to - from), new Vector3(westX, kWallHeight * 0.5f, (from + to) * 0.5f));
+            Wall("Wall West " + (i + 1), new Vector3(0.5f, kWallHeight, to - from), new Vector3(westX, kWallHeight * 0.5f, (from + to) * 0.5f), walls);
             if (i < doors.Length)
                 from = doors[i] + kDoorWidth * 0.5f;
         }
-        Wall("Wall East", new Vector3(0.5f, kWallHeight, length), new Vector3(half + 0.25f, kWallHeight * 0.5f, midZ));
-        Wall("Wall South", new Vector3(kRoomWidth + 1f, kWallHeight, 0.5f), new Vector3(0f, kWallHeight * 0.5f, south));
-        Wall("Wall North", new Vector3(kRoomWidth + 1f, kWallHeight, 0.5f), new Vector3(0f, kWallHeight * 0.5f, midZ + length * 0.5f));
-        Wall("Wing Wall West", new Vector3(0.5f, kWallHeight, wingLength), new Vector3(WingX - half - 0.25f, kWallHeight * 0.5f, wingMidZ));
-        Wall("Wing Wall South", new Vector3(kRoomWidth + 0.5f, kWallHeight, 0.5f), new Vector3(WingX - 0.25f, kWallHeight * 0.5f, south));
-        Wall("Wing Wall North", new Vector3(kRoomWidth + 0.5f, kWallHeight, 0.5f), new Vector3(WingX - 0.25f, kWallHeight * 0.5f, wingMidZ + wingLength * 0.5f));
+        Wall("Wall East", new Vector3(0.5f, kWallHeight, length), new Vector3(half + 0.25f, kWallHeight * 0.5f, midZ), walls);
+        Wall("Wall South", new Vector3(kRoomWidth + 1f, kWallHeight, 0.5f), new Vector3(0f, kWallHeight * 0.5f, south), walls);
+        Wall("Wall North", new Vector3(kRoomWidth + 1f, kWallHeight, 0.5f), new Vector3(0f, kWallHeight * 0.5f, midZ + length * 0.5f), walls);
+        Wall("Wing Wall West", new Vector3(0.5f, kWallHeight, wingLength), new Vector3(WingX - half - 0.25f, kWallHeight * 0.5f, wingMidZ), walls);
+        Wall("Wing Wall South", new Vector3(kRoomWidth + 0.5f, kWallHeight, 0.5f), new Vector3(WingX - 0.25f, kWallHeight * 0.5f, south), walls);
+        Wall("Wing Wall North", new Vector3(kRoomWidth + 0.5f, kWallHeight, 0.5f), new Vector3(WingX - 0.25f, kWallHeight * 0.5f, wingMidZ + wingLength * 0.5f), walls);
     }
 
-    private static void Wall(string name, Vector3 size, Vector3 at)
+    private static void Wall(string name, Vector3 size, Vector3 at, Color color)
     {
-        var wall = SceneKit.Shape(name, PrimitiveShape.Box, size, at, new Color(0.5f, 0.48f, 0.45f));
+        var wall = SceneKit.Shape(name, PrimitiveShape.Box, size, at, color);
         wall.AddComponent<BoxCollider>().Size = size;
     }
 }

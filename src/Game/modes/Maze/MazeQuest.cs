@@ -68,10 +68,10 @@ public class MazeQuest : OstrelQuest
     }
 
     /// <summary>The scene whose turn it is; the first one when no turn is stored or the stored one is out of range.</summary>
-    public override SceneInfo GetNextScene(SerializableData data)
+    public override SceneInfo GetNextScene(SerializableData? data)
     {
         string key = getSceneKey();
-        if (!data.HasInt(key))
+        if (data == null || !data.HasInt(key))
             return scenes[0];
         int i = data.GetInt(key);
         return i >= 0 && i < scenes.Length ? scenes[i] : scenes[0];

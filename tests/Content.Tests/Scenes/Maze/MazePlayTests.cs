@@ -37,12 +37,18 @@ public class MazePlayTests
         Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && OstrelGameState.Instance?.CurrentState is OstrelGameState.MainMenu, 600));
         var state = OstrelGameState.Instance!;
         state.CreateCharacter(PlaceholderTravel.kHeroName, PlayerClass.Knight, false);
+        // Past the first stage, so the hero is sent to the hub, where quests are taken.
+        state.SelectedCharacter!.IsTutorialCompleted = true;
+        state.SelectedCharacter.CurrentStage = 2;
+        state.LoadGameOrLobbyScene();
+        Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && state.IsInLobby(), 600), "the hub did not load");
         var quest = EngineObject.Instantiate(Assets.Load<MazeQuest>(MazeScene.kQuestAsset)!);
         quest.HorizontalCells = width;
         quest.VerticalCells = height;
         quest.Owner = state.SelectedCharacter;
-        state.CurrentQuest = quest;
-        Assert.NotNull(host.Scenes.LoadNow(quest.GetNextScene(state.SelectedCharacter!.Data).SceneName));
+        state.StartQuest(quest);
+        Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && SceneManager.GetActiveScene().Name == MazeScene.kName, 900), "the maze did not load");
+        Assert.Same(quest, state.CurrentQuest);
         HubTestKit.WaitForPlay(host);
         return (state, quest);
     }
@@ -155,12 +161,16 @@ public class MazePlayTests
         var manager = (MazeGameManager)OstrelGameManager.Instance!;
         manager.onEnterFinishTrigger(null);
         Assert.False(quest.MazePassed);
-        state.CurrentQuest = null;
-        manager.FinishMaze();
-        Assert.False(quest.MazePassed);
-        Assert.False(state.Paused);
-        state.CurrentQuest = quest;
         manager.FinishMaze();
         Assert.True(quest.MazePassed);
+
+        // The same maze opened without a quest: its exit passes nothing.
+        using var alone = new TestHost(3);
+        alone.AddSystem(new InputUiBridge());
+        MazeScene.Register(alone);
+        Assert.NotNull(alone.Scenes.LoadNow(MazeScene.kName));
+        HubTestKit.WaitForPlay(alone);
+        ((MazeGameManager)OstrelGameManager.Instance!).FinishMaze();
+        Assert.False(OstrelGameState.Instance?.Paused ?? false);
     }
 }

@@ -41,8 +41,7 @@ internal sealed class ControllerFlow : IGameFlow
 
     public bool CanGoToStage(uint stage) => controller.CanGoToStage(stage);
 
-    // A boss stage is one with an undefeated boss quest; the game has no boss quests yet.
-    public bool IsCurrentStageWithBoss() => false;
+    public bool IsCurrentStageWithBoss() => controller.IsCurrentStageWithBoss();
 
     public void GotoStage(uint stage, bool toLobby) => controller.GotoStage(stage, toLobby);
 

@@ -240,9 +240,24 @@ public partial class GameUI
         protected override GameUIBase? Menu => UI!.forge;
     }
 
+    /// <summary>The quest board, handed the scene's quest provider while it is shown.</summary>
     public class TaskList : OnlyMenuState
     {
         protected override GameUIBase? Menu => UI!.taskList;
+
+        public override void OnStateBegin(State? prevState)
+        {
+            if (UI!.taskList is TaskListUI board)
+                board.QuestProvider = FindObjectOfType<QuestProviderBase>();
+            base.OnStateBegin(prevState);
+        }
+
+        public override void OnStateEnd(State nextState)
+        {
+            base.OnStateEnd(nextState);
+            if (UI!.taskList is TaskListUI board)
+                board.QuestProvider = null;
+        }
     }
 
     /// <summary>The quest reward screen; its callback runs last, after the screen is hidden, once per stay.</summary>
@@ -255,12 +270,16 @@ public partial class GameUI
         public override void OnStateBegin(State? prevState)
         {
             callback = (Data as QuestData)?.Callback;
+            if (UI!.questReward is QuestRewardUI window)
+                window.Reward = (Data as QuestData)?.Reward as IOstrelQuestReward;
             base.OnStateBegin(prevState);
         }
 
         public override void OnStateEnd(State nextState)
         {
             base.OnStateEnd(nextState);
+            if (UI!.questReward is QuestRewardUI window)
+                window.Reward = null;
             var call = callback;
             callback = null;
             if (call == null)
