@@ -56,6 +56,8 @@ public partial class EvilEyeAI
             }
             currentDegress = Math.Clamp(currentDegress + Time.DeltaTime * ai.rotationSpeed * currentDir, -max, max);
             eye.Transform.Rotation = ai.startRotation * Quat.AngleAxis(currentDegress, Vec3.Up);
+            // The character's own turning must not pull the gaze back.
+            eye.SetDesiredRotationDirection(eye.Transform.Forward);
             if (MathF.Abs(currentDegress) >= max * 0.99999f)
             {
                 isHolding = true;
