@@ -35,6 +35,15 @@ public static class StageScene
     public const float kWallHeight = 2.5f;
     public const string kRoomSpawns = "StageRoomSpawns";
     public const string kLastRoomSpawns = "StageLastRoomSpawns";
+    public const string kBossRoomSpawns = "StageBossRoomSpawns";
+
+    /// <summary>The tables of the main way's rooms before the last and of the west wing's rooms: each way meets every caster.</summary>
+    public static readonly string[] kRoomTables = [kRoomSpawns, "StageShamanRoomSpawns", "StageHexerRoomSpawns", "StageSummonerRoomSpawns"];
+    public static readonly string[] kWingRoomTables = ["StageShamanRoomSpawns", "StageHexerRoomSpawns", "StageSummonerRoomSpawns", kRoomSpawns];
+
+    /// <summary>The rooms an evil eye guards: the third of the main way and the second of the west wing.</summary>
+    public const int kEyeRoom = 2;
+    public const int kEyeWingRoom = 1;
 
     /// <summary>The colour of the stage's floor unless another is given.</summary>
     public static readonly Color kGroundColor = new(0.42f, 0.38f, 0.33f);
@@ -45,8 +54,11 @@ public static class StageScene
     /// </summary>
     public const int kDoorLayer = 10;
 
-    /// <summary>Registers the stage under <paramref name="name"/>, on a floor of <paramref name="ground"/> (<see cref="kGroundColor"/> by default).</summary>
-    public static SceneDefinition Register(GameHost host, string name, Color? ground = null)
+    /// <summary>
+    /// Registers the stage under <paramref name="name"/>, on a floor of <paramref name="ground"/> (<see cref="kGroundColor"/>
+    /// by default), its last room spawning <paramref name="lastRoomTable"/>.
+    /// </summary>
+    public static SceneDefinition Register(GameHost host, string name, Color? ground = null, string lastRoomTable = kLastRoomSpawns)
     {
         CharacterTemplates.Register(host);
         GameUITemplate.Register(host);
@@ -57,7 +69,7 @@ public static class StageScene
         MerchantKit.Register(host);
         StageEnemies.Register(host);
         var floor = ground ?? kGroundColor;
-        return host.Scenes.Register(name, _ => Build(floor));
+        return host.Scenes.Register(name, _ => Build(floor, lastRoomTable));
     }
 
     /// <summary>The centre of room <paramref name="index"/>.</summary>
@@ -69,7 +81,7 @@ public static class StageScene
     // The wing shares the row's west wall.
     private static float WingX => -(kRoomWidth + 0.5f);
 
-    private static void Build(Color floor)
+    private static void Build(Color floor, string lastRoomTable)
     {
         var host = GameHost.Current;
         // Opened without the game's start-up, the stage keeps its own flow for the interface.
@@ -90,10 +102,12 @@ public static class StageScene
         var fighters = new GameObject("Fighters").AddComponent<StageFighters>();
         var rooms = new OstrelSpawner[kRoomCount];
         for (int i = 0; i < kRoomCount; i++)
-            rooms[i] = BuildRoom("Room " + (i + 1), RoomCentre(i), i == kRoomCount - 1 ? kLastRoomSpawns : kRoomSpawns);
+            rooms[i] = BuildRoom("Room " + (i + 1), RoomCentre(i), i == kRoomCount - 1 ? lastRoomTable : kRoomTables[i % kRoomTables.Length]);
         var wing = new OstrelSpawner[kWingRoomCount];
         for (int i = 0; i < kWingRoomCount; i++)
-            wing[i] = BuildRoom("West Room " + (i + 1), WingRoomCentre(i), kRoomSpawns);
+            wing[i] = BuildRoom("West Room " + (i + 1), WingRoomCentre(i), kWingRoomTables[i % kWingRoomTables.Length]);
+        EvilEye("Evil Eye", RoomCentre(kEyeRoom) + new Vector3(kRoomWidth * 0.5f - 1.2f, 0f, kRoomLength * 0.5f - 1.5f), -135f);
+        EvilEye("West Evil Eye", WingRoomCentre(kEyeWingRoom) + new Vector3(-kRoomWidth * 0.5f + 1.2f, 0f, kRoomLength * 0.5f - 1.5f), 135f);
         var gates = new List<Gate>();
         for (int i = 0; i + 1 < kRoomCount; i++)
             gates.Add(BuildGate("Gate " + (i + 1), new Vector3(0f, 0f, RoomCentre(i).Z + kRoomLength * 0.5f), false, rooms[i], rooms[i + 1]));
@@ -153,6 +167,13 @@ public static class StageScene
         StageHazards.Laser("West Laser 2", WingRoomCentre(2) + new Vector3(half, 0.9f, 1.5f), -Vector3.UnitX, kRoomWidth);
         StageHazards.NetPad("West Net Trap 1", WingRoomCentre(1) + new Vector3(-1.5f, 0f, -3f));
         StageHazards.NetPad("West Net Trap 2", WingRoomCentre(1) + new Vector3(2f, 0f, 0.5f));
+    }
+
+    // An evil eye in a room's far corner, its sweep centred on the room.
+    private static void EvilEye(string name, Vector3 at, float yaw)
+    {
+        var eye = EngineObject.Instantiate(GameHost.Current.Templates.Get(SkillEnemyParts.kEvilEye)!, at, Quat.Euler(0f, yaw, 0f));
+        eye.Name = name;
     }
 
     private static OstrelPlayerSpawnPoint SpawnPoint(string name, Vector3 at)

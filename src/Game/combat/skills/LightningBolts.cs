@@ -105,7 +105,11 @@ public class LightningBolts : AnimationBasedSkill
         bolts.Add(bolt);
         var beam = line.GetComponentInChildren<OrvanGames.OstrelGame.Laser>(true);
         if (beam != null)
+        {
             beam.TraceDistance = hit.Distance;
+            // The caster's own bolt never hurts it.
+            beam.Instigator = Character;
+        }
         Draw(bolt);
         return true;
     }
