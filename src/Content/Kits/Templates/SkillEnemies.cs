@@ -64,8 +64,8 @@ public static class SkillEnemies
         var go = CharacterTemplates.Build(kShaman, "StageShamanCharacter", "Sword", FigureBuild.Shaman, CharacterTemplates.Fighting.Melee,
             Fighter(kShaman + " Animator", 2, 0.7f, new Spell("Heal", 1.1f, [0.55f], heal)));
         Relay(go);
-        var healing = Skill<Healing>(kHealId, "Shaman heal", 6f, heal, "Heal");
-        healing.healAmount = 25f;
+        var healing = Skill<Healing>(kHealId, "Shaman heal", 9f, heal, "Heal");
+        healing.healAmount = 15f;
         var teleport = Skill<Teleport>(kTeleportId, "Shaman blink", 4f);
         teleport.maxDistance = 5f;
         Give(go, healing, teleport);
@@ -114,8 +114,8 @@ public static class SkillEnemies
         stun.stunTime = 1.5f;
         var throwing = Skill<MultipleProjectileSkill>(kFanId, "Hexer fan", 6f, fan, "Fan");
         throwing.weapon = Assets.Load<Weapon>("Bow");
-        throwing.angle = 60f;
-        throwing.projectileNum = 5;
+        throwing.angle = 45f;
+        throwing.projectileNum = 3;
         var stuns = Use(go, stun, first: 4f, interval: 8f);
         stuns.useOnlyWhenEnemyWithinMinimalRadius = true;
         stuns.minimumRadius = 3f;

@@ -122,9 +122,17 @@ public static class SkillEnemyParts
         character.enableBodyRotation = false;
         var eye = go.AddComponent<EvilEyeAI>();
         eye.targetCharacter = character;
-        eye.searchRadius = 11f;
+        eye.searchRadius = 9f;
+        eye.damagePercent = 5f;
+        eye.reloadTime = 3f;
         eye.traceLayers = ~(1 << kEyeLayer);
         eye.attackLineFX = host.Templates.Get(kEyeBeam)!.GetComponent<LineRenderer>();
+        var loot = go.AddComponent<CharacterLootSpawner>();
+        loot.ignoreWhenNotGrounded = false;
+        loot.useAnimatedDrop = true;
+        loot.randomizeDropPosition = false;
+        loot.generatedPositionDistance = 1.2f;
+        go.AddComponent<DropLootOnDeath>();
         return go;
     }
 }

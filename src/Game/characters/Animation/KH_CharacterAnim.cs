@@ -212,8 +212,13 @@ public partial class KH_CharacterAnim : CharacterAnimationBase
         var animator = _animator;
         if (animator == null)
             return;
+        int hash = Animator.StringToHash(defaultAnimationName);
+        // Only the layers that have the default state (the locomotion layer has none).
         foreach (int layer in layersToPlayingAnims.Keys)
-            animator.Play(defaultAnimationName, layer, 0f);
+        {
+            if (animator.HasState(layer, hash))
+                animator.Play(hash, layer, 0f);
+        }
     }
 
     public override void PlayAnimationQueued(string animName) => throw new NotImplementedException("Queued animations are not supported by the skeletal driver");
