@@ -10,7 +10,7 @@ namespace Ostrel.Content.Kits.Templates;
 /// <summary>
 /// The stages' spell-casting enemies, each a figure of its own colours: a shaman that heals itself and teleports
 /// away when hit; a summoner that calls imps and roots its target; a hexer that stuns everyone around it and throws
-/// a fan of arrows; the imp minion, pooled; and the storm warlord, a boss that stuns with its blows and shoots
+/// fans of arrows; the imp minion, pooled; and the storm warlord, a boss that stuns with its blows and shoots
 /// lightning from its shoulders. Their skills are used by the skill AIs beside their enemy AI.
 /// </summary>
 public static class SkillEnemies
@@ -105,9 +105,11 @@ public static class SkillEnemies
     {
         var blast = Id("Hexer Blast");
         var fan = Id("Hexer Fan");
-        var go = CharacterTemplates.Build(kHexer, "StageHexerCharacter", "Bow", FigureBuild.Hexer, CharacterTemplates.Fighting.Range,
-            Fighter(kHexer + " Animator", 1, 0.9f, new Spell("Blast", 1f, [0.6f], blast), new Spell("Fan", 0.8f, [0.5f], fan)));
+        // It strikes with its blade and throws its fans of arrows from the bow it carries.
+        var go = CharacterTemplates.Build(kHexer, "StageHexerCharacter", "Sword", FigureBuild.Hexer, CharacterTemplates.Fighting.Melee,
+            Fighter(kHexer + " Animator", 2, 0.7f, new Spell("Blast", 1f, [0.6f], blast), new Spell("Fan", 0.8f, [0.5f], fan)));
         Relay(go);
+        go.GetComponent<KH_Character>()!.RangeCombatSystem = go.AddComponent<SimpleRangeCombatSystem>();
         var stun = Skill<MassStunAttack>(kMassStunId, "Hexer blast", 8f, blast, "Blast");
         stun.radius = 3.5f;
         stun.pushForce = 300f;

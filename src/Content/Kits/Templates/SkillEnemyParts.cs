@@ -116,6 +116,8 @@ public static class SkillEnemyParts
         body.Radius = 0.5f;
         body.Center = new Vector3(0f, 1.05f, 0f);
         go.Layer = kEyeLayer;
+        // The eye turns every frame: a kinematic body moves its collider without rebuilding it.
+        go.AddComponent<Rigidbody>().IsKinematic = true;
 
         var character = go.AddComponent<KH_Character>();
         character.SetCharacterTemplate(Ostrel.Platform.Assets.Assets.Load<KH_CharacterTemplate>("StageEvilEyeCharacter"));

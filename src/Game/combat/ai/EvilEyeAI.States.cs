@@ -70,14 +70,12 @@ public partial class EvilEyeAI
     /// <summary>Charges the beam, tracking whoever stands in it, then fires once and goes back to scanning.</summary>
     public class Attack : BaseState
     {
+        public const float kBeamAfterShot = 0.5f;
+
         public float startTime;
         public Vector3 currentPrepareFXDir;
         public Vector3 targetPrepareFXDirection;
         public LineRenderer? lineFX;
-        private float startAlpha = 1f;
-        private float endAlpha = 1f;
-        private bool alphaKeysTaken;
-        private Coroutine? lineDestroyCoroutine;
         private readonly Vector3[] linePositions = new Vector3[2];
 
         /// <summary>The beam's fade, 0 to 1.</summary>
@@ -98,22 +96,8 @@ public partial class EvilEyeAI
                 var fx = GameManager.MakeInstance(ai.attackFX, start, Quat.LookRotation(forward));
                 GameManager.DestroyInstance(fx, 5f);
             }
-            if (ai.attackLineFX != null)
-            {
-                if (lineDestroyCoroutine != null)
-                {
-                    ai.StopCoroutine(lineDestroyCoroutine);
-                    lineDestroyCoroutine = null;
-                    DropBeam();
-                }
-                lineFX = EngineObject.Instantiate(ai.attackLineFX);
-                if (!alphaKeysTaken)
-                {
-                    startAlpha = ai.attackLineFX.StartColor.A;
-                    endAlpha = ai.attackLineFX.EndColor.A;
-                    alphaKeysTaken = true;
-                }
-            }
+            ai.beamHideAt = -1f;
+            lineFX = ai.GetBeam();
             SetAlpha(0f);
             currentPrepareFXDir = forward;
             targetPrepareFXDirection = forward;
@@ -145,24 +129,16 @@ public partial class EvilEyeAI
                 return;
             ai.Fire(victim, hit);
             SetAlpha(1f);
-            lineDestroyCoroutine = ai.StartCoroutine(ai.RemoveBeam(this, 0.5f));
+            ai.beamHideAt = Time.CurrentTime + kBeamAfterShot;
             ForceGotoState(typeof(Scanning));
         }
 
         public override void OnStateEnd(State nextState)
         {
             base.OnStateEnd(nextState);
-            if (lineDestroyCoroutine == null)
-                DropBeam();
-        }
-
-        /// <summary>Removes the beam now, when it still exists.</summary>
-        public void DropBeam()
-        {
-            lineDestroyCoroutine = null;
-            if (lineFX != null && lineFX)
-                EngineObject.Destroy(lineFX.GameObject);
-            lineFX = null;
+            // Left without a shot (the eye died): the beam goes at once.
+            if (AI.beamHideAt < 0f)
+                AI.HideBeam();
         }
 
         private static Vector3 StartPoint(KH_Character eye) => eye.GroundPivotPosition + Vec3.Up * eye.AttackHeightOffset;
@@ -186,8 +162,8 @@ public partial class EvilEyeAI
                 return;
             var s = line.StartColor;
             var e = line.EndColor;
-            line.StartColor = new Color(s.R, s.G, s.B, startAlpha * alpha);
-            line.EndColor = new Color(e.R, e.G, e.B, endAlpha * alpha);
+            line.StartColor = new Color(s.R, s.G, s.B, AI.beamStartAlpha * alpha);
+            line.EndColor = new Color(e.R, e.G, e.B, AI.beamEndAlpha * alpha);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
@@ -33,6 +32,13 @@ public partial class EvilEyeAI : StateMachine
     [NonSerialized] public Quaternion startRotation = Quaternion.Identity;
 
     private readonly KH_Character.dlgDeadEvent deadHandler;
+    private readonly CharacterDamageInfo shotRecord = new(0f, Vector3.Zero, null, null, null, true, null);
+    private readonly Hit shotHit = new(Vector3.Zero, Vector3.Zero, null, null, null);
+    private KH_DamageType_Default? shotType;
+    private LineRenderer? beam;
+    private float beamStartAlpha = 1f;
+    private float beamEndAlpha = 1f;
+    private float beamHideAt = -1f;
 
     public EvilEyeAI()
     {
@@ -60,9 +66,17 @@ public partial class EvilEyeAI : StateMachine
     {
         if (targetCharacter != null)
             targetCharacter.OnCharacterDead -= deadHandler;
+        if (beam != null && beam)
+            Destroy(beam.GameObject);
     }
 
-    protected override void Update() => (CurrentState as BaseState)?.Update();
+    protected override void Update()
+    {
+        // The beam stays a moment after the shot, whatever the eye does meanwhile.
+        if (beamHideAt >= 0f && Time.CurrentTime >= beamHideAt)
+            HideBeam();
+        (CurrentState as BaseState)?.Update();
+    }
 
     /// <summary>
     /// A sphere cast along the eye's facing, at most the sight range × <paramref name="distanceScale"/>: the struck
@@ -94,13 +108,17 @@ public partial class EvilEyeAI : StateMachine
         Shots++;
         if (victim != null && !eye.OnClient)
         {
+            // One record, hit and damage type per eye, refilled for each shot.
             var surface = SurfaceTypeBase.GetOrCreate(SurfaceTypeBase.DefaultSurfaceName);
-            var record = new CharacterDamageInfo(ShotDamage(victim), eye.Transform.Forward, new KH_DamageType_Default(surface), eye, victim, true,
-                new Hit(hit.Point, hit.Normal, hit.Collider, hit.Rigidbody, surface))
-            {
-                IgnoreDefence = true,
-            };
-            victim.TakeDamage(record);
+            shotType ??= new KH_DamageType_Default(surface);
+            shotHit.Point = hit.Point;
+            shotHit.Normal = hit.Normal;
+            shotHit.Collider = hit.Collider;
+            shotHit.Rigidbody = hit.Rigidbody;
+            shotHit.SurfaceType = surface;
+            shotRecord.Refill(ShotDamage(victim), eye.Transform.Forward, shotType, eye, victim, true, shotHit);
+            shotRecord.IgnoreDefence = true;
+            victim.TakeDamage(shotRecord);
         }
         if (hit.Collider != null && explosionFX != null)
         {
@@ -111,11 +129,27 @@ public partial class EvilEyeAI : StateMachine
 
     private void OnEyeDead(DeadEventData dead) => GotoState<Dead>();
 
-    private IEnumerator RemoveBeam(Attack state, float delay)
+    /// <summary>The beam of the last charge, kept for the next one; hidden between charges.</summary>
+    private LineRenderer? GetBeam()
     {
-        float from = Time.CurrentTime;
-        while (Time.CurrentTime - from < delay)
-            yield return null;
-        state.DropBeam();
+        if (beam == null || !beam)
+        {
+            beam = attackLineFX != null ? EngineObject.Instantiate(attackLineFX) : null;
+            if (beam != null)
+            {
+                beamStartAlpha = attackLineFX!.StartColor.A;
+                beamEndAlpha = attackLineFX.EndColor.A;
+            }
+        }
+        if (beam != null)
+            beam.GameObject.SetActive(true);
+        return beam;
+    }
+
+    private void HideBeam()
+    {
+        beamHideAt = -1f;
+        if (beam != null && beam)
+            beam.GameObject.SetActive(false);
     }
 }

@@ -14,6 +14,7 @@ public class MassStunAttack : AnimationBasedSkill
     [SerializeField] public float stunTime = 3f;
     [SerializeField] public GameObject? effect;
     [NonSerialized] private readonly List<KH_Character> around = new();
+    [NonSerialized] private readonly ReusedDamageRecord hitRecord = new();
 
     protected override void action(StringID animationEvent) => Strike();
 
@@ -32,7 +33,7 @@ public class MassStunAttack : AnimationBasedSkill
         {
             if (!caster.isCharacterValidForAttack(victim))
                 continue;
-            SimpleMeleeCombatSystem.AdjustMeleeDamageTo(caster, victim, weapon, pushForce, 1f);
+            SimpleMeleeCombatSystem.AdjustMeleeDamageTo(caster, victim, weapon, pushForce, 1f, hitRecord);
             victim.Stun(stunTime);
         }
         around.Clear();

@@ -94,6 +94,15 @@ public class SimpleMeleeCombatSystem : Behaviour, IPoolable
         return AdjustMeleeDamageTo(instigator, victim, weapon, damageForceMultiplier, hitPosition, -d, d, damageMultiplier);
     }
 
+    /// <summary>As the ground-pivot hit above, delivered through a producer's reused record (valid until its next hit).</summary>
+    public static CharacterDamageInfo? AdjustMeleeDamageTo(KH_Character instigator, KH_Character victim, Weapon? weapon, float damageForceMultiplier, float damageMultiplier,
+        ReusedDamageRecord reused)
+    {
+        var d = Direction(instigator, victim);
+        var hitPosition = victim.Position - d * victim.GetRadius();
+        return Strike(instigator, victim, weapon, damageForceMultiplier, hitPosition, -d, d, damageMultiplier, reused);
+    }
+
     /// <summary>
     /// The melee formula: template damage × multiplier, a critical roll raising it to damage × critical multiplier
     /// (never lowering it), and, when above 0, a record handed to the victim's <c>TakeDamage</c>. The weapon's hit modifiers reach the
