@@ -11,8 +11,8 @@ namespace Ostrel.Content.Composition;
 /// (<see cref="ConsentScene"/>) comes before the boot scene (<see cref="BootScene"/>) and the main menu after it
 /// (<see cref="MainMenuScene"/>). The tutorial is a placeholder (<see cref="PlaceholderPlaces"/>) until its own scene
 /// exists. The hub is the test hub with the in-game interface (<see cref="HubScene"/>); "Stage1" and "Stage2" are the
-/// stage of rooms and gates (<see cref="StageScene"/>) on a red and a blue floor, played in turn; the blue stage ends
-/// with the storm warlord.
+/// stage of rooms and gates (<see cref="StageScene"/>) on a red and a blue floor, played in turn; the blue stage has
+/// evil eyes guarding a room of each way and ends with the storm warlord.
 /// </summary>
 public static class AppScenes
 {
@@ -33,6 +33,6 @@ public static class AppScenes
         PlaceholderPlaces.Register(host);
         HubScene.Register(host);
         StageScene.Register(host, kStage1);
-        StageScene.Register(host, kStage2, new Color(0.3f, 0.35f, 0.5f), StageScene.kBossRoomSpawns);
+        StageScene.Register(host, kStage2, new Color(0.3f, 0.35f, 0.5f), StageScene.kBossRoomSpawns, evilEyes: true);
     }
 }

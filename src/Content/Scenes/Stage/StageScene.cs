@@ -56,9 +56,10 @@ public static class StageScene
 
     /// <summary>
     /// Registers the stage under <paramref name="name"/>, on a floor of <paramref name="ground"/> (<see cref="kGroundColor"/>
-    /// by default), its last room spawning <paramref name="lastRoomTable"/>.
+    /// by default), its last room spawning <paramref name="lastRoomTable"/>, with evil eyes guarding a room of each way
+    /// when <paramref name="evilEyes"/> is set.
     /// </summary>
-    public static SceneDefinition Register(GameHost host, string name, Color? ground = null, string lastRoomTable = kLastRoomSpawns)
+    public static SceneDefinition Register(GameHost host, string name, Color? ground = null, string lastRoomTable = kLastRoomSpawns, bool evilEyes = false)
     {
         CharacterTemplates.Register(host);
         GameUITemplate.Register(host);
@@ -69,7 +70,7 @@ public static class StageScene
         MerchantKit.Register(host);
         StageEnemies.Register(host);
         var floor = ground ?? kGroundColor;
-        return host.Scenes.Register(name, _ => Build(floor, lastRoomTable));
+        return host.Scenes.Register(name, _ => Build(floor, lastRoomTable, evilEyes));
     }
 
     /// <summary>The centre of room <paramref name="index"/>.</summary>
@@ -81,7 +82,7 @@ public static class StageScene
     // The wing shares the row's west wall.
     private static float WingX => -(kRoomWidth + 0.5f);
 
-    private static void Build(Color floor, string lastRoomTable)
+    private static void Build(Color floor, string lastRoomTable, bool evilEyes)
     {
         var host = GameHost.Current;
         // Opened without the game's start-up, the stage keeps its own flow for the interface.
@@ -106,8 +107,10 @@ public static class StageScene
         var wing = new OstrelSpawner[kWingRoomCount];
         for (int i = 0; i < kWingRoomCount; i++)
             wing[i] = BuildRoom("West Room " + (i + 1), WingRoomCentre(i), kWingRoomTables[i % kWingRoomTables.Length]);
-        EvilEye("Evil Eye", RoomCentre(kEyeRoom) + new Vector3(kRoomWidth * 0.5f - 1.2f, 0f, kRoomLength * 0.5f - 1.5f), -135f);
-        EvilEye("West Evil Eye", WingRoomCentre(kEyeWingRoom) + new Vector3(-kRoomWidth * 0.5f + 1.2f, 0f, kRoomLength * 0.5f - 1.5f), 135f);
+        if (evilEyes)
+            EvilEye("Evil Eye", RoomCentre(kEyeRoom) + new Vector3(kRoomWidth * 0.5f - 1.2f, 0f, kRoomLength * 0.5f - 1.5f), -135f);
+        if (evilEyes)
+            EvilEye("West Evil Eye", WingRoomCentre(kEyeWingRoom) + new Vector3(-kRoomWidth * 0.5f + 1.2f, 0f, kRoomLength * 0.5f - 1.5f), 135f);
         var gates = new List<Gate>();
         for (int i = 0; i + 1 < kRoomCount; i++)
             gates.Add(BuildGate("Gate " + (i + 1), new Vector3(0f, 0f, RoomCentre(i).Z + kRoomLength * 0.5f), false, rooms[i], rooms[i + 1]));
