@@ -37,7 +37,7 @@ public static class SkillEnemies
         ArrowTemplate.Register(host);
         SkillEnemyParts.Register(host);
         if (!host.Templates.Contains(kImp))
-            host.Templates.Register(kImp, () => CharacterTemplates.Build(kImp, "StageImpCharacter", "Sword", FigureBuild.Imp, CharacterTemplates.Fighting.Melee));
+            host.Templates.Register(kImp, BuildImp);
         if (!host.Templates.Contains(kShaman))
             host.Templates.Register(kShaman, BuildShaman);
         if (!host.Templates.Contains(kSummoner))
@@ -56,6 +56,19 @@ public static class SkillEnemies
         group.InitialCount = 0;
         group.Prefabs = new[] { host.Templates.Get(kImp)! };
         return group;
+    }
+
+    // A fallen imp leaves its loot too.
+    private static GameObject BuildImp()
+    {
+        var go = CharacterTemplates.Build(kImp, "StageImpCharacter", "Sword", FigureBuild.Imp, CharacterTemplates.Fighting.Melee);
+        var loot = go.AddComponent<CharacterLootSpawner>();
+        loot.ignoreWhenNotGrounded = false;
+        loot.useAnimatedDrop = true;
+        loot.randomizeDropPosition = false;
+        loot.generatedPositionDistance = 0.9f;
+        go.AddComponent<DropLootOnDeath>();
+        return go;
     }
 
     private static GameObject BuildShaman()
@@ -87,12 +100,12 @@ public static class SkillEnemies
         var summon = Skill<SpawnerSkill>(kSummonId, "Summon imps", 7f);
         summon.spawnList = new KH_Character?[] { host.Templates.Get(kImp)!.GetComponent<KH_Character>() };
         summon.maxDistance = 3f;
-        summon.maxSpawnCount = 10;
+        summon.maxSpawnCount = 6;
         var rooting = Skill<RootSkill>(kRootId, "Summoner root", 9f, root, "Root");
         rooting.baseDamage = 2f;
         rooting.freezeTime = 3f;
         rooting.rootEffect = host.Templates.Get(SkillEnemyParts.kRootEffect);
-        var summoning = Use(go, summon, first: 3f, interval: 9f);
+        var summoning = Use(go, summon, first: 3f, interval: 12f);
         summoning.useOnlyWhenHaveTarget = true;
         var roots = Use(go, rooting, first: 6f, interval: 10f);
         roots.useOnlyWhenHaveTarget = true;
