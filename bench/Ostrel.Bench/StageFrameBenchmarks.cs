@@ -28,7 +28,7 @@ namespace Ostrel.Bench;
 /// answers, states, attacks and hits of the fight allocate nothing on any peer; each peer sends its views' states as
 /// one message per tick, so the master stays far under the server's per-connection message limit.
 /// </summary>
-public class StageFrameBenchmarks
+public partial class StageFrameBenchmarks
 {
     private const int kHeroes = 4;
     private const int kEnemies = 60;
@@ -50,6 +50,7 @@ public class StageFrameBenchmarks
     public void Setup()
     {
         stage = BuildOffline();
+        casters = BuildCasters();
         room = new InProcessRoom(10.0);
         BuildRoom();
         masterMessagesAtStart = peers[0].GetSystem<RealtimeClient>()!.MessagesSent;
@@ -72,6 +73,7 @@ public class StageFrameBenchmarks
                 + $"server dropped {room.Server.Core.DroppedMessages - droppedAtStart} during the room frames");
         }
         stage.Dispose();
+        casters.Dispose();
         room.Dispose();
     }
 

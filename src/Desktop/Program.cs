@@ -57,6 +57,7 @@ public static class Program
         Ostrel.Content.Scenes.Battle.BattleScene.Register(host);
         CharactersScene.Register(host);
         FightScene.Register(host);
+        CastersScene.Register(host);
         Ostrel.Content.Scenes.Hud.HudScene.Register(host);
         LootScene.Register(host);
         AppScenes.Register(host);

@@ -101,7 +101,18 @@ public static class FigureEquipment
                 break;
             case "Grunt":
             case "Brute":
+            case "Imp":
+            case "Warlord":
                 Wear(owner, "Club", Club(), kWood, kWeaponMount);
+                break;
+            case "Shaman":
+            case "Summoner":
+                Wear(owner, "Staff", Staff(), kWood, kWeaponMount);
+                Wear(owner, "Hood", Hood(), build.Trim, kHeadMount);
+                break;
+            case "Hexer":
+                Wear(owner, "Bow", Bow(), kWood, kOffHandMount);
+                Wear(owner, "Hood", Hood(), build.Trim, kHeadMount);
                 break;
             case "Skeleton":
                 Wear(owner, "Sword", Sword(), kSteel, kWeaponMount);

@@ -31,8 +31,14 @@ public static class CharacterAnimators
     public const float kWalkFrom = 0.05f;
     public const float kRunFrom = 0.8f;
 
-    /// <summary>A fighter with <paramref name="attackCount"/> attacks of <paramref name="attackLength"/> seconds at attack speed 1.</summary>
-    public static AnimatorController Fighter(string name, int attackCount, float attackLength)
+    /// <summary>A one-off animation of the custom layer whose events at the given normalised times carry <paramref name="Id"/>.</summary>
+    public sealed record Spell(string State, float Length, float[] EventTimes, object? Id);
+
+    /// <summary>
+    /// A fighter with <paramref name="attackCount"/> attacks of <paramref name="attackLength"/> seconds at attack speed 1,
+    /// and the given one-off spell animations on its custom layer.
+    /// </summary>
+    public static AnimatorController Fighter(string name, int attackCount, float attackLength, params Spell[] spells)
         => new AnimatorControllerBuilder(name)
             .AddFloat(kMoveSpeed)
             .AddFloat(kMoveSpeedMultiplier, 1f)
@@ -72,6 +78,16 @@ public static class CharacterAnimators
                 layer.State(kDie, s => Relayed(s).Clip(HumanoidClips.kDie).Length(1.1f).Tag(kCustomTag));
                 layer.DefaultState(kDefault);
                 layer.Transition(kHit, kDefault, t => t.ExitTime(1f).Duration(0.1f));
+                foreach (var spell in spells)
+                {
+                    layer.State(spell.State, s =>
+                    {
+                        Relayed(s).Clip(HumanoidClips.kAttack).Length(spell.Length).Tag(kCustomTag);
+                        foreach (float at in spell.EventTimes)
+                            s.Event(at, nameof(AnimationEventHandler.HandleAnimationEvent), objectParameter: spell.Id);
+                    });
+                    layer.Transition(spell.State, kDefault, t => t.ExitTime(1f).Duration(0.1f));
+                }
             })
             .Build();
 

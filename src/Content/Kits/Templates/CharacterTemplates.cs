@@ -2,6 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Content.Kits.Figures;
 using Ostrel.Platform;
+using Ostrel.Platform.Animation;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Physics;
 
@@ -23,7 +24,8 @@ public static class CharacterTemplates
     public const float kBodyHeight = 2f;
     public const float kBodyRadius = 0.4f;
 
-    private enum Fighting
+    /// <summary>How a figure fights: its weapon's own timing, ranged shots, or the animation's hit moments.</summary>
+    public enum Fighting
     {
         Melee,
         Range,
@@ -42,12 +44,18 @@ public static class CharacterTemplates
             host.Templates.Register(kBrute, () => Build(kBrute, "BruteCharacter", "Sword", FigureBuild.Brute, Fighting.Animation));
     }
 
-    private static GameObject Build(string name, string templateAsset, string weapon, FigureBuild build, Fighting fighting)
+    /// <summary>The number of attacks and their length a figure of that way of fighting has.</summary>
+    public static (int Attacks, float Length) AttacksOf(Fighting fighting) => fighting == Fighting.Range ? (1, 0.9f) : (2, 0.7f);
+
+    /// <summary>
+    /// A fighter figure on the template asset, equipped with <paramref name="weapon"/>; <paramref name="animatorController"/>
+    /// replaces its animator controller (one with the attacks of <see cref="AttacksOf"/>).
+    /// </summary>
+    public static GameObject Build(string name, string templateAsset, string weapon, FigureBuild build, Fighting fighting, AnimatorController? animatorController = null)
     {
         var go = new GameObject(name);
-        int attacks = fighting == Fighting.Range ? 1 : 2;
-        float attackLength = fighting == Fighting.Range ? 0.9f : 0.7f;
-        var animator = FigureKit.Build(go, build, CharacterAnimators.Fighter(name + " Animator", attacks, attackLength));
+        var (attacks, attackLength) = AttacksOf(fighting);
+        var animator = FigureKit.Build(go, build, animatorController ?? CharacterAnimators.Fighter(name + " Animator", attacks, attackLength));
         FigureEquipment.Dress(go, build);
 
         var controller = go.AddComponent<CharacterController>();

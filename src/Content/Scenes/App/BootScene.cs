@@ -42,7 +42,7 @@ public static class BootScene
         var app = new GameObject(kApplicationName);
         var pools = app.AddComponent<Instantiator>();
         if (GameHost.Current.Templates.Contains(BattleTemplates.kHero))
-            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(GameHost.Current), BattleModels.ProjectilePools(GameHost.Current) };
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(GameHost.Current), BattleModels.ProjectilePools(GameHost.Current), SkillEnemies.MinionPools(GameHost.Current) };
         var saves = app.AddComponent<OstrelSaveManager>();
         saves.PlayerClassInfo = Assets.Load<GameSharedData>("GameSharedData");
         saves.Cloud = new SavedGamesCloud();

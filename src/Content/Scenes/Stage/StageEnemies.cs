@@ -6,13 +6,18 @@ using Ostrel.Platform.Assets;
 namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
-/// The stage's grunt and brute: the test grounds' fighters on the stage's own character templates, whose loot
-/// tables drop arrows for archers and healing potions when they die.
+/// The stage's grunt and brute, the test grounds' fighters on the stage's own character templates, and its
+/// spell-casting shaman, hexer and summoner and the storm warlord who ends the second stage; their loot tables drop
+/// arrows for archers and healing potions when they die.
 /// </summary>
 public static class StageEnemies
 {
     public const string kGrunt = "Stage Grunt";
     public const string kBrute = "Stage Brute";
+    public const string kShaman = "Stage Shaman";
+    public const string kHexer = "Stage Hexer";
+    public const string kSummoner = "Stage Summoner";
+    public const string kWarlord = "Stage Warlord";
 
     public static void Register(GameHost host)
     {
@@ -22,6 +27,15 @@ public static class StageEnemies
             host.Templates.Register(kGrunt, () => Build(host, CharacterTemplates.kGrunt, "StageGruntCharacter"));
         if (!host.Templates.Contains(kBrute))
             host.Templates.Register(kBrute, () => Build(host, CharacterTemplates.kBrute, "StageBruteCharacter"));
+        SkillEnemies.Register(host);
+        if (!host.Templates.Contains(kShaman))
+            host.Templates.Register(kShaman, () => Build(host, SkillEnemies.kShaman, "StageShamanCharacter"));
+        if (!host.Templates.Contains(kHexer))
+            host.Templates.Register(kHexer, () => Build(host, SkillEnemies.kHexer, "StageHexerCharacter"));
+        if (!host.Templates.Contains(kSummoner))
+            host.Templates.Register(kSummoner, () => Build(host, SkillEnemies.kSummoner, "StageSummonerCharacter"));
+        if (!host.Templates.Contains(kWarlord))
+            host.Templates.Register(kWarlord, () => Build(host, SkillEnemies.kWarlord, "StageWarlordCharacter"));
     }
 
     private static GameObject Build(GameHost host, string fighter, string templateAsset)

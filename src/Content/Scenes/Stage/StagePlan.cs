@@ -19,6 +19,9 @@ public sealed class StagePlan
     public string RoomSpawns = StageScene.kRoomSpawns;
     public string LastRoomSpawns = StageScene.kLastRoomSpawns;
     public bool Hazards = true;
+
+    /// <summary>Evil eyes guard a room of each way.</summary>
+    public bool EvilEyes;
 }
 
 /// <summary>The stage scenes of the rotation, "Stage1" to "Stage10": the same rooms recoloured, with their ways and waves varied by stage.</summary>
@@ -35,7 +38,8 @@ public static class StagePlans
     public static readonly StagePlan[] All =
     [
         new() { Ground = StageScene.kGroundColor },
-        new() { Ground = new Color(0.3f, 0.35f, 0.5f) },
+        // The blue stage: evil eyes guard a room of each way, and the storm warlord waits in its last room.
+        new() { Ground = new Color(0.3f, 0.35f, 0.5f), LastRoomSpawns = StageScene.kBossRoomSpawns, EvilEyes = true },
         new() { Ground = new Color(0.36f, 0.44f, 0.3f), Walls = new Color(0.42f, 0.46f, 0.38f), Ways = StageWays.Main },
         new() { Ground = new Color(0.5f, 0.44f, 0.3f), Walls = new Color(0.58f, 0.5f, 0.36f), Ways = StageWays.West },
         new() { Ground = new Color(0.44f, 0.3f, 0.3f), Walls = new Color(0.4f, 0.3f, 0.3f), RoomSpawns = kHeavySpawns },

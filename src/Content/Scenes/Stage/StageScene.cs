@@ -35,6 +35,15 @@ public static class StageScene
     public const float kWallHeight = 2.5f;
     public const string kRoomSpawns = "StageRoomSpawns";
     public const string kLastRoomSpawns = "StageLastRoomSpawns";
+    public const string kBossRoomSpawns = "StageBossRoomSpawns";
+
+    /// <summary>The tables of the main way's rooms before the last and of the west wing's rooms: each way meets every caster.</summary>
+    public static readonly string[] kRoomTables = [kRoomSpawns, "StageShamanRoomSpawns", "StageHexerRoomSpawns", "StageSummonerRoomSpawns"];
+    public static readonly string[] kWingRoomTables = ["StageShamanRoomSpawns", "StageHexerRoomSpawns", "StageSummonerRoomSpawns", kRoomSpawns];
+
+    /// <summary>The rooms an evil eye guards: the third of the main way and the second of the west wing.</summary>
+    public const int kEyeRoom = 2;
+    public const int kEyeWingRoom = 1;
 
     /// <summary>The colour of the stage's floor unless another is given.</summary>
     public static readonly Color kGroundColor = new(0.42f, 0.38f, 0.33f);
@@ -121,10 +130,15 @@ public static class StageScene
         var fighters = new GameObject("Fighters").AddComponent<StageFighters>();
         var rooms = new OstrelSpawner[kRoomCount];
         for (int i = 0; i < kRoomCount; i++)
-            rooms[i] = BuildRoom("Room " + (i + 1), RoomCentre(i), i == kRoomCount - 1 ? plan.LastRoomSpawns : plan.RoomSpawns);
+            rooms[i] = BuildRoom("Room " + (i + 1), RoomCentre(i), i == kRoomCount - 1 ? plan.LastRoomSpawns : RoomTable(plan, kRoomTables, i));
         var wing = new OstrelSpawner[kWingRoomCount];
         for (int i = 0; i < kWingRoomCount; i++)
-            wing[i] = BuildRoom("West Room " + (i + 1), WingRoomCentre(i), plan.RoomSpawns);
+            wing[i] = BuildRoom("West Room " + (i + 1), WingRoomCentre(i), RoomTable(plan, kWingRoomTables, i));
+        if (plan.EvilEyes)
+        {
+            EvilEye("Evil Eye", RoomCentre(kEyeRoom) + new Vector3(kRoomWidth * 0.5f - 1.2f, 0f, kRoomLength * 0.5f - 1.5f), -135f);
+            EvilEye("West Evil Eye", WingRoomCentre(kEyeWingRoom) + new Vector3(-kRoomWidth * 0.5f + 1.2f, 0f, kRoomLength * 0.5f - 1.5f), 135f);
+        }
         var gates = new List<Gate>();
         for (int i = 0; i + 1 < kRoomCount; i++)
             gates.Add(BuildGate("Gate " + (i + 1), new Vector3(0f, 0f, RoomCentre(i).Z + kRoomLength * 0.5f), false, rooms[i], rooms[i + 1], walls));
@@ -179,6 +193,17 @@ public static class StageScene
     }
 
     // On each way, lasers across its second and fourth rooms and net traps on its third room's floor.
+    // The plan's own table, or, on the plain tables, the casters' rooms in turn, so each way meets every caster.
+    private static string RoomTable(StagePlan plan, string[] rotation, int index)
+        => plan.RoomSpawns == kRoomSpawns ? rotation[index % rotation.Length] : plan.RoomSpawns;
+
+    // An evil eye in a room's far corner, its sweep centred on the room.
+    private static void EvilEye(string name, Vector3 at, float yaw)
+    {
+        var eye = EngineObject.Instantiate(GameHost.Current.Templates.Get(SkillEnemyParts.kEvilEye)!, at, Quat.Euler(0f, yaw, 0f));
+        eye.Name = name;
+    }
+
     private static void BuildHazards()
     {
         float half = kRoomWidth * 0.5f - 0.3f;

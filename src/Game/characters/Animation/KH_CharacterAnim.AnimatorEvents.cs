@@ -55,6 +55,11 @@ public partial class KH_CharacterAnim
         if (layersToPlayingAnims.TryGetValue(layer, out int playing) && playing == hash)
             layersToPlayingAnims.Remove(layer);
         if (customAnimFinishedCallbacks.Remove(hash, out var waiting))
-            waiting.Callback?.Invoke();
+        {
+            var callback = waiting.Callback;
+            waiting.Callback = null;
+            spareAnimationInfos.Push(waiting);
+            callback?.Invoke();
+        }
     }
 }

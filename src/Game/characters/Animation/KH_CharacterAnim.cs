@@ -56,6 +56,8 @@ public partial class KH_CharacterAnim : CharacterAnimationBase
     protected AnimationEventHandler? animEventHandler;
     protected StateMachineBehaviourEventHandler[]? stateHandlers;
     protected readonly Dictionary<int, AnimationInfo> customAnimFinishedCallbacks = new();
+    // Waiting records given back when their animation ends, so repeated one-off animations allocate nothing.
+    private readonly Stack<AnimationInfo> spareAnimationInfos = new();
     protected readonly Dictionary<int, int> layersToPlayingAnims = new();
     protected bool isAttacking;
     protected bool enableAnimation = true;
@@ -201,7 +203,12 @@ public partial class KH_CharacterAnim : CharacterAnimationBase
         BlendEntry(animator, layer, 1f);
         int hash = Animator.StringToHash(animName);
         if (finishedCallback != null && !customAnimFinishedCallbacks.ContainsKey(hash))
-            customAnimFinishedCallbacks[hash] = new AnimationInfo { Callback = finishedCallback, Layer = layer };
+        {
+            var info = spareAnimationInfos.Count > 0 ? spareAnimationInfos.Pop() : new AnimationInfo();
+            info.Callback = finishedCallback;
+            info.Layer = layer;
+            customAnimFinishedCallbacks[hash] = info;
+        }
         animator.Play(hash, layer, 0f);
     }
 
@@ -212,8 +219,13 @@ public partial class KH_CharacterAnim : CharacterAnimationBase
         var animator = _animator;
         if (animator == null)
             return;
+        int hash = Animator.StringToHash(defaultAnimationName);
+        // Only the layers that have the default state (the locomotion layer has none).
         foreach (int layer in layersToPlayingAnims.Keys)
-            animator.Play(defaultAnimationName, layer, 0f);
+        {
+            if (animator.HasState(layer, hash))
+                animator.Play(hash, layer, 0f);
+        }
     }
 
     public override void PlayAnimationQueued(string animName) => throw new NotImplementedException("Queued animations are not supported by the skeletal driver");

@@ -9,7 +9,7 @@ public class ChangeCharacterAI : Behaviour
     [SerializeField] public OstrelAiBehaviourType aiType;
     [SerializeField] public Transform? defendPoint;
     [SerializeField] public bool changeRadius;
-    [SerializeField] public float radius = 10f;
+    [SerializeField] public float radius = 5f;
     [SerializeField] public CharacterAI.AiBehaviour aiBehaviour;
 
     public void ChangeForCharacter(OrvanBehaviour spawned)

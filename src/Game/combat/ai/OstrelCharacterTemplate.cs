@@ -7,16 +7,14 @@ public class OstrelCharacterTemplate : KH_CharacterTemplate
 {
     public const string kBossTag = "Tag_Boss";
 
-    /// <summary>Levels a stage's spawned enemies and bosses stand above the stage number.</summary>
-    public static uint SpawnerLevelAddition = 10;
-
+    /// <summary>A boss shows the hero's current stage plus the stage's enemy level bonus; others their own level.</summary>
     public override uint ModifiedLevel
     {
         get
         {
             var stage = OstrelGameState.Instance?.SelectedCharacter?.CurrentStage;
             if (HasTag(kBossTag) && stage.HasValue)
-                return stage.Value + SpawnerLevelAddition;
+                return (uint)(stage.Value + OstrelStoryGameManager.SpawnerLevelAddition);
             return Level;
         }
     }

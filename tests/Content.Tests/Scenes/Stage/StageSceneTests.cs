@@ -52,7 +52,9 @@ public class StageSceneTests
                 Assert.True(doors[i].IsOpen, $"the gate after {room.Name} did not open");
         }
 
-        Assert.Equal(2, kinds.Select(k => k.Replace("(Clone)", string.Empty).Trim()).Distinct().Count());
+        // Each way meets the grunts and brutes and every caster.
+        Assert.Equal(new[] { StageEnemies.kBrute, StageEnemies.kGrunt, StageEnemies.kHexer, StageEnemies.kShaman, StageEnemies.kSummoner },
+            kinds.Select(k => k.Replace("(Clone)", string.Empty).Trim()).Distinct().Order());
         // The other way's own gates stayed shut.
         var wayDoors = doors.ToHashSet();
         Assert.All(Component.FindObjectsOfType<GateDoor>().Where(d => !wayDoors.Contains(d)), d => Assert.False(d.IsOpen));

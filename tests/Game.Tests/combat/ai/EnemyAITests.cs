@@ -261,6 +261,20 @@ public class EnemyAITests
     }
 
     [Fact]
+    public void ChangeCharacterAI_ByDefaultGivesARadiusOfFiveMetres()
+    {
+        using var host = new TestHost();
+        Ground();
+        var (enemy, ai) = Enemy(Vector3.Zero, OstrelAiBehaviourType.AttackClosestPlayer);
+        var changer = new GameObject("changer").AddComponent<ChangeCharacterAI>();
+        changer.changeRadius = true;
+
+        changer.ChangeForCharacter(enemy);
+
+        Assert.Equal(5f, ai.Radius);
+    }
+
+    [Fact]
     public void SpawnHandlers_SendTheSpawnedAtTheirTargetOrTheNearestPlayer()
     {
         using var host = new TestHost();

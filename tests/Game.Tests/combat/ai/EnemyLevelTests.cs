@@ -35,6 +35,9 @@ public class EnemyLevelTests
 
     [Theory]
     [InlineData(true, 40u, 50u)]
+    [InlineData(true, 5u, 5u)]
+    [InlineData(true, 100u, 120u)]
+    [InlineData(true, 130u, 180u)]
     [InlineData(false, 40u, 3u)]
     public void ABossShowsTheStagePlusTheSpawnerAddition_OthersTheirOwnLevel(bool boss, uint stage, uint shown)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ostrel.Platform;
 
@@ -20,7 +19,8 @@ public partial class KH_Character
     [Uninterrupted(typeof(Dead))]
     public class Stunned : CharacterBaseState
     {
-        private Coroutine? stunTimer;
+        // When the stun runs out (game time); below 0 it lasts until released.
+        private float stunEnd = -1f;
         private GameObject? stunInstance;
         private CharacteristicModificator? knockRaise;
 
@@ -35,8 +35,7 @@ public partial class KH_Character
                 data.StunTime = character.CalculateFinalStunTime(data.StunTime);
             if (character.movement != null)
                 character.movement.EnableMovement = false;
-            if (data.StunTime > 0f)
-                stunTimer = character.StartCoroutine(StunTimer(character, data.StunTime));
+            stunEnd = data.StunTime > 0f ? Time.CurrentTime + data.StunTime : -1f;
             if (character.OnServer)
                 character.RPC((RPCall<float>)character.client_stun, OrvanRPCModes.OtherNeighbours, new object?[] { data.StunTime });
             try
@@ -101,11 +100,7 @@ public partial class KH_Character
                 return;
             if (character.movement != null)
                 character.movement.EnableMovement = true;
-            if (stunTimer != null)
-            {
-                character.StopCoroutine(stunTimer);
-                stunTimer = null;
-            }
+            stunEnd = -1f;
             // A knock-back cut short (the stun ended early, the move was cancelled) leaves no speed raise behind.
             if (knockRaise != null)
                 RemoveKnockRaise(character, knockRaise);
@@ -122,12 +117,14 @@ public partial class KH_Character
             }
         }
 
-        private IEnumerator StunTimer(KH_Character character, float time)
+        public override void Update()
         {
-            yield return new WaitForSeconds(time);
-            stunTimer = null;
-            if (character.CurrentState == this)
+            base.Update();
+            if (stunEnd >= 0f && Time.CurrentTime >= stunEnd && CharacterOwner?.CurrentState == this)
+            {
+                stunEnd = -1f;
                 GotoNextOrDefaultState();
+            }
         }
     }
 
@@ -137,7 +134,17 @@ public partial class KH_Character
 
     /// <summary>Requests <see cref="Stunned"/> (not forced): refused while dead or in a cinematic; a running stun keeps its time.</summary>
     public void Stun(float stunTime, GameObject? stunEffect, Vector3 knockForce, float knockMaxDistance)
-        => GotoState<Stunned>(new StunData { StunTime = stunTime, OptionalEffect = stunEffect, KnockForce = knockForce, KnockMaxDistance = knockMaxDistance });
+    {
+        // One request record per character, refilled: a running stun has already taken what it needs of it.
+        var data = stunRequest ??= new StunData();
+        data.StunTime = stunTime;
+        data.OptionalEffect = stunEffect;
+        data.KnockForce = knockForce;
+        data.KnockMaxDistance = knockMaxDistance;
+        GotoState<Stunned>(data);
+    }
+
+    private StunData? stunRequest;
 
     public void UnStun()
     {
