@@ -4,7 +4,7 @@ using Ostrel.Platform;
 namespace OrvanGames.OstrelGame;
 
 /// <summary>Close a portal in another world.</summary>
-public class CloseNewWorldPortalQuest : OstrelQuest
+public class CloseNewWorldPortalQuest : FlagQuest
 {
     public const string kFlagKey = "NEWWORLD_PORTAL_QUEST_COMPLETED";
 
@@ -30,28 +30,13 @@ public class CloseNewWorldPortalQuest : OstrelQuest
 
     public static void SetSceneNumber(SerializableData data, int num) => data.SetInt(kSceneNumberKey, num);
 
-    [NonSerialized] private bool flag;
-
     public bool QuestCompleted
     {
-        get => flag;
-        set => flag = value;
+        get => Flag;
+        set => Flag = value;
     }
 
-    public override bool CanBeCompleted() => Owner != null && flag;
-
-    public override SerializableData SerializeInstance()
-    {
-        var data = base.SerializeInstance();
-        QuestFlag.Write(data, kFlagKey, flag);
-        return data;
-    }
-
-    public override void Deserialize(SerializableData data)
-    {
-        base.Deserialize(data);
-        QuestFlag.Read(data, kFlagKey, ref flag);
-    }
+    protected override string FlagKey => kFlagKey;
 
     // A stage with a portal to close has no crystal portals to destroy.
     public override bool ConflictsWith(OstrelQuest? quest) => quest is DestroyCrystalQuest;

@@ -4,7 +4,7 @@ using Ostrel.Platform;
 namespace OrvanGames.OstrelGame;
 
 /// <summary>Destroy every cocoon of a stage.</summary>
-public class DestroyCocoonQuest : OstrelQuest
+public class DestroyCocoonQuest : FlagQuest
 {
     public const string kFlagKey = "COCOONQUEST_COMPLETED";
 
@@ -18,26 +18,11 @@ public class DestroyCocoonQuest : OstrelQuest
 
     public Ostrel.Platform.UI.Sprite? IndicatorSprite => indicatorSprite;
 
-    [NonSerialized] private bool flag;
-
     public bool AllCocoonsDestroyed
     {
-        get => flag;
-        set => flag = value;
+        get => Flag;
+        set => Flag = value;
     }
 
-    public override bool CanBeCompleted() => Owner != null && flag;
-
-    public override SerializableData SerializeInstance()
-    {
-        var data = base.SerializeInstance();
-        QuestFlag.Write(data, kFlagKey, flag);
-        return data;
-    }
-
-    public override void Deserialize(SerializableData data)
-    {
-        base.Deserialize(data);
-        QuestFlag.Read(data, kFlagKey, ref flag);
-    }
+    protected override string FlagKey => kFlagKey;
 }

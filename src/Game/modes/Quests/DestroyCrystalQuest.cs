@@ -4,7 +4,7 @@ using Ostrel.Platform;
 namespace OrvanGames.OstrelGame;
 
 /// <summary>Destroy the crystal portals of a stage.</summary>
-public class DestroyCrystalQuest : OstrelQuest
+public class DestroyCrystalQuest : FlagQuest
 {
     public const string kFlagKey = "CRYSTALQUEST_COMPLETED";
 
@@ -18,26 +18,11 @@ public class DestroyCrystalQuest : OstrelQuest
 
     public Ostrel.Platform.UI.Sprite? IndicatorSprite => indicatorSprite;
 
-    [NonSerialized] private bool flag;
-
     public bool AllPortalsDestroyed
     {
-        get => flag;
-        set => flag = value;
+        get => Flag;
+        set => Flag = value;
     }
 
-    public override bool CanBeCompleted() => Owner != null && flag;
-
-    public override SerializableData SerializeInstance()
-    {
-        var data = base.SerializeInstance();
-        QuestFlag.Write(data, kFlagKey, flag);
-        return data;
-    }
-
-    public override void Deserialize(SerializableData data)
-    {
-        base.Deserialize(data);
-        QuestFlag.Read(data, kFlagKey, ref flag);
-    }
+    protected override string FlagKey => kFlagKey;
 }

@@ -4,7 +4,7 @@ using Ostrel.Platform;
 namespace OrvanGames.OstrelGame;
 
 /// <summary>Free the prisoners of a stage.</summary>
-public class SavePrisonersQuest : OstrelQuest
+public class SavePrisonersQuest : FlagQuest
 {
     public const string kFlagKey = "SAVE_PRISONERS_QUEST_COMPLETED";
 
@@ -33,28 +33,13 @@ public class SavePrisonersQuest : OstrelQuest
 
     public static void SetSceneNumber(SerializableData data, int num) => data.SetInt(kSceneNumberKey, num);
 
-    [NonSerialized] private bool flag;
-
     public bool QuestCompleted
     {
-        get => flag;
-        set => flag = value;
+        get => Flag;
+        set => Flag = value;
     }
 
-    public override bool CanBeCompleted() => Owner != null && flag;
-
-    public override SerializableData SerializeInstance()
-    {
-        var data = base.SerializeInstance();
-        QuestFlag.Write(data, kFlagKey, flag);
-        return data;
-    }
-
-    public override void Deserialize(SerializableData data)
-    {
-        base.Deserialize(data);
-        QuestFlag.Read(data, kFlagKey, ref flag);
-    }
+    protected override string FlagKey => kFlagKey;
 
     // The prisoners are held where the crystal portals would stand.
     public override bool ConflictsWith(OstrelQuest? quest) => quest is DestroyCrystalQuest;

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Ostrel.Platform;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Composition;
 using Ostrel.Content.Scenes.Stage;
 using Ostrel.Content.Tests.Scenes.Menu;
+using Ostrel.Platform;
 using static Ostrel.Content.Tests.Scenes.Stage.QuestKit;
 
 namespace Ostrel.Content.Tests.Scenes.Stage;
