@@ -182,3 +182,68 @@ public class GraphRuntimeTests
         Assert.Equal(new[] { "r=" + float.PositiveInfinity.ToString(System.Globalization.CultureInfo.InvariantCulture) }, Infos(host));
     }
 }
+
+public class GraphValueNodeTests
+{
+    private static List<string> Infos(TestHost host)
+        => host.Logs.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message).ToList();
+
+    [Theory]
+    [InlineData("Int", "intValue=1", "Set int", "value=1", "equals")]
+    [InlineData("Runtime object", null, "Set int", "value=1", "not equals")]
+    public void Compare_MatchesKindAndValue(string firstKind, string? firstField, string secondKind, string secondField, string expected)
+    {
+        using var host = new TestHost();
+        var fixture = new GraphFixture()
+            .Node(firstKind, "first", new[] { "Out:a>c1" }, firstField == null ? Array.Empty<string>() : new[] { firstField })
+            .Node("Start", "start", new[] { "Out:s>set" })
+            .Node(secondKind, "second", new[] { "In:set", "Value:v>c2", "Out:so>cmp" }, secondField)
+            .Node("Compare", "cmp", new[] { "In:cmp", "1st object:c1", "2nd object:c2", "Equals:e>eq", "Not equals:n>ne" })
+            .Node("Log", "eq", new[] { "In:eq" }, "LogMessage=equals")
+            .Node("Log", "ne", new[] { "In:ne" }, "LogMessage=not equals");
+        GraphFixture.Run(fixture.Load("Compare"));
+        host.Step(1);
+        Assert.Equal(new[] { expected }, Infos(host));
+    }
+
+    [Fact]
+    public void TheWholeNumberOne_AndTheFloatOne_AreNotTheSameValue()
+        => Assert.NotEqual(SvValue.Of(1), SvValue.Of(1f));
+
+    [Theory]
+    [InlineData("2.5", 2.5f, 2, true)]
+    [InlineData("3.5", 3.5f, 4, true)]
+    [InlineData("0", 0f, 0, false)]
+    public void TextValues_ConvertByTheirContent(string text, float asFloat, int asInt, bool asBool)
+    {
+        var value = SvValue.Of(text);
+        Assert.Equal(asFloat, value.ToFloat());
+        Assert.Equal(asInt, SvValue.Of(asFloat).ToInt());
+        Assert.Equal(asBool, SvValue.Of(asFloat).ToBool());
+        Assert.False(SvValue.Of("FALSE").ToBool());
+        Assert.Throws<ScriptVizException>(() => SvValue.Of("many").ToFloat());
+    }
+
+    [Fact]
+    public void ARandomImpulse_ReachesOneTarget_AndWithoutTargetsEndsTheWave()
+    {
+        using var host = new TestHost();
+        var data = new GraphFixture()
+            .Node("String message", "pick", new[] { "Out:s>r" }, "EventID=pick")
+            .Node("String message", "empty", new[] { "Out:s2>r2" }, "EventID=empty")
+            .Node("Random impulse", "r", new[] { "In:r", "Out:o>a,b" })
+            .Node("Random impulse", "r2", new[] { "In:r2", "Out:o2" })
+            .Node("Log", "a", new[] { "In:a" }, "LogMessage=a")
+            .Node("Log", "b", new[] { "In:b" }, "LogMessage=b")
+            .Load("Random");
+        var component = GraphFixture.Run(data);
+        for (int i = 0; i < 20; i++)
+            component.OnStringMessage("pick");
+        var seen = Infos(host);
+        Assert.Equal(20, seen.Count);
+        Assert.Contains("a", seen);
+        Assert.Contains("b", seen);
+        component.OnStringMessage("empty");
+        Assert.True(host.Logs.Contains("has no target to draw", LogLevel.Error));
+    }
+}
