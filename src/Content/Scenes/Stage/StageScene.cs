@@ -171,6 +171,8 @@ public static class StageScene
 
         if (plan.Hazards)
             BuildHazards();
+        StageScripts.AmbushAlarm(RoomCentre(1), new Vector3(kRoomWidth * 0.5f - 0.5f, 1.5f, kRoomLength * 0.5f - 1f));
+        StageScripts.MerchantCart(RoomCentre(0) + new Vector3(-2f, 0f, 0f));
         var merchantPoint = new GameObject("Merchant Spot");
         merchantPoint.Transform.Position = RoomCentre(0) + new Vector3(4f, 0f, 2.5f);
         merchantPoint.AddComponent<MysteryMerchantSpawnPoint>();
