@@ -80,9 +80,14 @@ public static class Console
                     TryCall(name, owner.OwnerType, overload, words);
             }
         }
+        catch (ConsoleArgumentException e)
+        {
+            // A word that does not read as its parameter: one line, no trace.
+            Log.Error(e.Message);
+        }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Log.Exception(e, "Console command " + name);
         }
     }
 

@@ -18,7 +18,7 @@ public static class ConsoleArgumentConverter
         => type == typeof(string) || type == typeof(bool) || type == typeof(int) || type == typeof(uint)
             || type == typeof(long) || type == typeof(ulong) || type == typeof(float) || type == typeof(double) || type.IsEnum;
 
-    /// <summary>Converts the word; throws <see cref="FormatException"/> with a readable description when it cannot.</summary>
+    /// <summary>Converts the word; throws <see cref="ConsoleArgumentException"/> with a readable description when it cannot.</summary>
     public static object Convert(string word, Type type, string parameterName)
     {
         var inv = CultureInfo.InvariantCulture;
@@ -51,9 +51,9 @@ public static class ConsoleArgumentConverter
         }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
-            throw new FormatException($"Cannot read '{word}' as {ShortName(type)} for parameter {parameterName}.", e);
+            throw new ConsoleArgumentException($"Cannot read '{word}' as {ShortName(type)} for parameter {parameterName}.", e);
         }
-        throw new FormatException($"Unknown parameter type {type.Name} for parameter {parameterName}.");
+        throw new ConsoleArgumentException($"Unknown parameter type {type.Name} for parameter {parameterName}.", null);
     }
 
     private static object ParseFinite(float value) => float.IsFinite(value) ? value : throw new OverflowException();
@@ -88,3 +88,6 @@ public static class ConsoleArgumentConverter
         return type.Name;
     }
 }
+
+/// <summary>A typed word that does not read as its parameter's type.</summary>
+public sealed class ConsoleArgumentException(string message, Exception? inner) : FormatException(message, inner);
