@@ -1,4 +1,5 @@
 using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using OrvanGames.Tools;
 using Ostrel.Platform;
@@ -43,6 +44,23 @@ public class StageConsoleTests
         Assert.False(console.drawConsole);
         Assert.Equal(1f, Time.TimeScale);
         Assert.All(groups, g => Assert.True(g.Enabled));
+    }
+
+    [Fact]
+    public void AnInstanceCommandOfABaseClass_ReachesTheStagesManager()
+    {
+        using var host = new TestHost(20261228);
+        StageLoopTests.EnterStageOne(host);
+        ConsoleGUI.Install();
+        host.Step(2);
+
+        Tap(host, Key.Backquote, '`');
+        Input.System.Keyboard.AddTypedText("SpawnPlayerTwinEnemyTest");
+        host.Step(1);
+        Tap(host, Key.Enter);
+
+        Assert.IsAssignableFrom<OstrelStoryGameManager>(GameManager.Instance);
+        Assert.True(host.Logs.Contains("Execute command SpawnPlayerTwinEnemyTestfor type OstrelStoryGameManager instance: " + GameManager.Instance!.GameObject.Name));
     }
 
     [Fact]
