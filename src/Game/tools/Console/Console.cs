@@ -56,12 +56,12 @@ public static class Console
         s.InitCompleted = true;
         if (string.IsNullOrEmpty(command))
             return;
-        var pieces = command.Split(' ');
-        var name = pieces[0].Trim();
-        var words = new List<object?>(pieces.Length);
-        for (int i = 1; i < pieces.Length; i++)
+        var parts = command.Split(' ');
+        var name = parts[0].Trim();
+        var words = new List<object?>(parts.Length);
+        for (int i = 1; i < parts.Length; i++)
         {
-            var word = pieces[i].Trim();
+            var word = parts[i].Trim();
             if (word.Length > 0)
                 words.Add(word);
         }
