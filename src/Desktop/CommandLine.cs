@@ -17,6 +17,8 @@ internal sealed record CommandLine
                               in the network test scene; frames follow the clock
           --services          open the platform-services panel (sign-in, scores, cloud saves,
                               notifications, adverts)
+          --console           allow the developer console (back-quote or Pause opens it; a developer
+                              build allows it without this option)
           --help              print this text
         """;
 
@@ -34,6 +36,19 @@ internal sealed record CommandLine
     public string? CheckPngPath { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Allow the developer console in this run.</summary>
+    public bool DeveloperConsole { get; init; }
+
+    /// <summary>True in a developer (debug) build, where the console is always allowed.</summary>
+#if DEBUG
+    public const bool kDeveloperBuild = true;
+#else
+    public const bool kDeveloperBuild = false;
+#endif
+
+    /// <summary>The console is allowed in a developer build or with --console; never in a release run without it.</summary>
+    public bool ConsoleAllowed => DeveloperConsole || kDeveloperBuild;
 
     /// <summary>Open the platform-services developer panel.</summary>
     public bool ServicesPanel { get; init; }
@@ -59,6 +74,9 @@ internal sealed record CommandLine
             {
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--console":
+                    result = result with { DeveloperConsole = true };
                     break;
                 case "--services":
                     result = result with { ServicesPanel = true };

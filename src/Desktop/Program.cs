@@ -79,6 +79,8 @@ public static class Program
         }
         if (host.Scenes.LoadNow(firstScene) == null)
             return 1;
+        if (options.ConsoleAllowed)
+            OrvanGames.Tools.ConsoleGUI.Install();
 
         int code = options.Headless
             ? RunHeadless(host, options.Frames, paced: options.ConnectAddress != null)

@@ -47,6 +47,18 @@ public class CommandLineTests
     public void Parse_ServicesOpensThePanel(string line, bool panel)
         => Assert.Equal(panel, CommandLine.Parse(Split(line), out _)!.ServicesPanel);
 
+    [Theory]
+    [InlineData("--console", true)]
+    [InlineData("--headless --console --frames 3", true)]
+    [InlineData("--headless", false)]
+    [InlineData("", false)]
+    public void Parse_ConsoleIsAllowedOnlyWithTheOptionOrInADeveloperBuild(string line, bool option)
+    {
+        var options = CommandLine.Parse(Split(line), out _)!;
+        Assert.Equal(option, options.DeveloperConsole);
+        Assert.Equal(option || CommandLine.kDeveloperBuild, options.ConsoleAllowed);
+    }
+
     [Fact]
     public void Main_PrintsUsageAndFailsOnUnknownArguments()
     {

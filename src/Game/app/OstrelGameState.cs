@@ -206,6 +206,7 @@ public partial class OstrelGameState : StateMachine
     }
 
     /// <summary>Adds or removes the low-violence mode; nothing when it already is so.</summary>
+    [ConsoleCommand]
     public void ActivateLowViolence(bool on) => ToggleMode(lowViolenceGameMode, on, "Low violence mode");
 
     /// <summary>Adds or removes the premium mode; nothing when it already is so.</summary>

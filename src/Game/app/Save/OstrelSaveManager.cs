@@ -111,6 +111,7 @@ public partial class OstrelSaveManager : Behaviour
     }
 
     /// <summary>Copies the save file's save to "backup.bin" (or a dated backup); answers its path, or null when there is nothing to copy.</summary>
+    [ConsoleCommand]
     public static string? BackupSaveData(bool withDate)
         => SaveManager.BackupStringDataToLocalStorage(SaveManager.LoadDataFromLocalStorageAsString(), kBackupPrefix, withDate);
 
@@ -136,6 +137,7 @@ public partial class OstrelSaveManager : Behaviour
 
     public bool SaveBinarySaveData(byte[]? bytes) => SaveManager.SaveBinaryData(bytes);
 
+    [ConsoleCommand]
     public static void ClearLocalSaveData() => SaveManager.DeleteUserDataFromLocalStorage();
 
     private IEnumerator getSaveDataRoutine(Action<OstrelSaveData?> completeCallback)

@@ -274,7 +274,8 @@ public partial class GameManager : OrvanBehaviour
         return obj;
     }
 
-    /// <summary>Respawns the local player where its object stands; call it only while that object exists.</summary>
+    /// <summary>Respawns the local player where its object stands; nothing without a local player object.</summary>
+    [ConsoleCommand]
     public void RespawnLocalPlayer()
     {
         var local = LocalPlayer;

@@ -258,19 +258,21 @@ public class ThirdPersonCamera : Behaviour
         shakeRandomStart = Rng.Range(-1, 1) == -1 ? -r : r;
     }
 
+    [ConsoleCommand]
     public void ResetOffset(float time) => SetOffset(initialCameraOffset, time);
 
-    public void SetOffset(float targetDistance, float time)
+    [ConsoleCommand]
+    public void SetOffset(float targetOffset, float time)
     {
         if (cameraOffsetCoroutine != null)
             StopCoroutine(cameraOffsetCoroutine);
         cameraOffsetCoroutine = null;
         if (MathF.Abs(time) < 1e-4f)
         {
-            cameraOffset = targetDistance;
+            cameraOffset = targetOffset;
             return;
         }
-        cameraOffsetCoroutine = StartCoroutine(ChangeOffset(targetDistance, time));
+        cameraOffsetCoroutine = StartCoroutine(ChangeOffset(targetOffset, time));
     }
 
     private IEnumerator ChangeOffset(float targetDistance, float time)

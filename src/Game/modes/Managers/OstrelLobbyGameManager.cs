@@ -84,4 +84,13 @@ public partial class OstrelLobbyGameManager : OstrelGameManager
         StopPlayerMovement();
         GameFlow.Current?.GotoStage(stageNumber, true);
     }
+
+    [ConsoleCommand]
+    public void OpenForge() => FindObjectOfType<GameUI>()?.ShowForge();
+
+    [ConsoleCommand]
+    public void OpenQuests() => FindObjectOfType<GameUI>()?.ShowTaskList();
+
+    [ConsoleCommand]
+    public void OpenShop() => FindObjectOfType<GameUI>()?.ShowItemShop();
 }

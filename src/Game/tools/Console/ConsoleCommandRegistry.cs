@@ -93,6 +93,15 @@ public sealed class ConsoleCommandRegistry
         commands.Add(command);
     }
 
+    /// <summary>A registry with the same registrations in the same order, open to further ones.</summary>
+    public ConsoleCommandRegistry Copy()
+    {
+        var copy = new ConsoleCommandRegistry();
+        foreach (var command in commands)
+            copy.RegisterCommand(command);
+        return copy;
+    }
+
     public bool Contains(string name) => byName.ContainsKey(name);
 
     /// <summary>The overloads of a name (exact, case counts) in registration order; empty when unknown.</summary>
