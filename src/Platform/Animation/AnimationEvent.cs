@@ -26,14 +26,19 @@ public sealed class AnimationEvent
     /// <summary>True when an animator fired it, false for the clip-based animation component.</summary>
     public bool IsFiredByAnimator { get; internal set; }
 
-    internal AnimationEvent CopyForDispatch()
-        => new()
-        {
-            Time = Time,
-            FunctionName = FunctionName,
-            StringParameter = StringParameter,
-            FloatParameter = FloatParameter,
-            IntParameter = IntParameter,
-            ObjectReferenceParameter = ObjectReferenceParameter,
-        };
+    internal AnimationEvent CopyForDispatch() => CopyForDispatch(new AnimationEvent());
+
+    /// <summary>Writes this event's values over <paramref name="into"/> (a receiver's copy is only valid during its call).</summary>
+    internal AnimationEvent CopyForDispatch(AnimationEvent into)
+    {
+        into.Time = Time;
+        into.FunctionName = FunctionName;
+        into.StringParameter = StringParameter;
+        into.FloatParameter = FloatParameter;
+        into.IntParameter = IntParameter;
+        into.ObjectReferenceParameter = ObjectReferenceParameter;
+        into.AnimatorStateInfo = default;
+        into.IsFiredByAnimator = false;
+        return into;
+    }
 }

@@ -61,6 +61,9 @@ public sealed partial class Animator
     };
 
     // Every event whose time the playhead passed, once per pass, also across loop wraps and backwards play.
+    private AnimationEvent? dispatchCopy;
+    private bool dispatching;
+
     private void SendEvents(AnimatorState state, float from, float to, bool inclusive)
     {
         var list = state.events;
@@ -89,10 +92,21 @@ public sealed partial class Animator
                     : at >= lo && (inclusive ? at <= hi : at < hi);
                 if (!hit)
                     continue;
-                var copy = e.CopyForDispatch();
+                // One copy is reused for the receivers; an event fired from inside a receiver gets its own.
+                var copy = dispatching ? e.CopyForDispatch() : e.CopyForDispatch(dispatchCopy ??= new AnimationEvent());
                 copy.IsFiredByAnimator = true;
                 copy.AnimatorStateInfo = new AnimatorStateInfo(state, at / length, SpeedMultiplierOf(state));
-                events.Send(GameObject, copy, state.Name);
+                bool outer = !dispatching;
+                dispatching = true;
+                try
+                {
+                    events.Send(GameObject, copy, state.Name);
+                }
+                finally
+                {
+                    if (outer)
+                        dispatching = false;
+                }
                 if (IsDestroyed || !Enabled)
                     return;
             }

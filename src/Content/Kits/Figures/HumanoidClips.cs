@@ -195,7 +195,8 @@ public static class HumanoidClips
             .State(kIdle, s => s.Length(2.4f).Loop())
             .State(kWalk, s => s.Length(1.05f).Loop())
             .State(kRun, s => s.Length(0.62f).Loop())
-            .State(kAttack, attack)
+            // Tagged, so an animation-timed attack or skill that plays it sees its end.
+            .State(kAttack, s => attack(s.Tag(HeroStrikeAnimations.kAttackTag)))
             .State(kHit, hit)
             .State(kDie, s => s.Length(1.1f))
             .Transition(kIdle, kWalk, t => t.When(kSpeedParameter, AnimatorConditionMode.Greater, kWalkFrom).Duration(0.2f))

@@ -13,7 +13,7 @@ namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
 /// The play HUD's widgets on the 1280x720 interface canvas: counters, the target panel with aura icons, gained
-/// experience, the characteristic panel, the action bar (attack, skills 1-3, potion, interaction, each with its key
+/// experience, the characteristic panel, the action bar (attack, skills 1-4, potion, interaction, each with its key
 /// and pad button), and beside the HUD the notification column, the floating labels and the quick-access ring.
 /// </summary>
 public static class HudWidgets
@@ -21,6 +21,9 @@ public static class HudWidgets
     public const string kRingName = "Quick Access";
     public const string kLabelsName = "Floating Labels";
     public const string kNotificationsName = "Notifications";
+
+    /// <summary>Skill buttons on the action bar: a class offers up to four skills.</summary>
+    public const int kSkillButtons = 4;
 
     public sealed record Parts(FloatingLabelScreenUI Labels, NotificationUI Notifications, QuickAccessMenuUI Ring);
 
@@ -192,7 +195,7 @@ public static class HudWidgets
 
     private static void BuildActionBar(Transform root, PlayerCharacterUI hud)
     {
-        var bar = Rect(root, "Action Bar", 360, 564, 560, 84);
+        var bar = Rect(root, "Action Bar", 316, 564, 648, 84);
         bar.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
         hud.skillWindow = bar.GameObject;
         var attack = Rect(bar.Transform, "Attack", 0, 0, 76, 76);
@@ -203,7 +206,7 @@ public static class HudWidgets
         handler.customUpdate = true;
         var entries = new List<SkillPanelUI.SkillInfoUI>();
         var bindings = new List<InputActionHandler.InputActionEvents>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < kSkillButtons; i++)
         {
             var button = Button(bar.Transform, "Skill " + (i + 1), 92 + i * 88, 0, 76, 76, (i + 1).ToString(), null, null);
             var icon = Fill(Rect(button.Transform, "Icon", 8, 4, 60, 48), new Color(0.4f, 0.35f, 0.6f), false);
@@ -226,7 +229,7 @@ public static class HudWidgets
         // Shown by the HUD for a mage only.
         rune.GameObject.SetActive(false);
 
-        var potionButton = Button(bar.Transform, "Potion", 368, 0, 76, 76, string.Empty, null, null, new Color(0.5f, 0.12f, 0.15f));
+        var potionButton = Button(bar.Transform, "Potion", 456, 0, 76, 76, string.Empty, null, null, new Color(0.5f, 0.12f, 0.15f));
         var potion = potionButton.GameObject.AddComponent<HealingPotionHudUI>();
         potion.container = potionButton.GameObject.GetComponent<RectTransform>();
         potion.icon = Fill(Rect(potionButton.Transform, "Icon", 18, 8, 40, 40), kRed, false);
@@ -235,7 +238,7 @@ public static class HudWidgets
         AlsoCall(potionButton, potion, nameof(HealingPotionHudUI.OnUseClick));
         bindings.Add(Binding("Hud.Potion", potionButton.GameObject));
 
-        var interactionRect = Rect(bar.Transform, "Interaction", 460, 0, 90, 76);
+        var interactionRect = Rect(bar.Transform, "Interaction", 548, 0, 90, 76);
         var interaction = interactionRect.GameObject.AddComponent<InteractionUI>();
         hud.interaction = interaction;
         var useButton = Action(interactionRect.Transform, "Use", 0, 0, 90, 76, "Hud_Use", null, null, kAccentButton, 18f);

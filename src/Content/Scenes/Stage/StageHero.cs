@@ -19,7 +19,7 @@ public static class StageHero
     public const string kGuideName = "Path Guide";
     public const string kArrowName = "Path Arrow";
 
-    public static readonly string[] kSkillInputs = { "Hud.Skill1", "Hud.Skill2", "Hud.Skill3" };
+    public static readonly string[] kSkillInputs = { "Hud.Skill1", "Hud.Skill2", "Hud.Skill3", "Hud.Skill4" };
 
     public static void Register(GameHost host)
     {
@@ -39,7 +39,7 @@ public static class StageHero
         input.character = character;
         input.movementInput = group?.Find<Axis2DInput>("Hero.Move");
         input.attackInput = group?.Find<ButtonInput>("Hero.AttackKeys");
-        // 1 2 3 (pad North, right and left shoulder): the skill bar's buttons, used again and again while held.
+        // 1 2 3 4 (pad North, right and left shoulder, right trigger): the skill bar's buttons, used again and again while held.
         input.skills = HeroSkillButtons.For(kSkillInputs);
 
         var guide = new GameObject(kGuideName);

@@ -55,6 +55,12 @@ public partial class SocialSystem : Behaviour
             gameSaved = ReportScores;
             joinedState.OnGameSaved += gameSaved;
         }
+    }
+
+    // The sign-in is a routine, so it waits until the system is enabled; in Awake it could not run yet.
+    protected override void Start()
+    {
+        base.Start();
         Authenticate((result, message) => Log.Info(string.Format("Social system auth result: {0}, message: {1}", result, message)));
     }
 

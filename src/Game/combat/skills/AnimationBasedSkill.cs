@@ -72,7 +72,11 @@ public abstract class AnimationBasedSkill : OstrelCharacterSkill
             animation.SetAnimSpeed(animationSpeedScale);
             speedWasChanged = true;
         }
-        animation.PlayAnimationOnce(playerAnimationName, animationFinishedCallback);
+        // A record without an animation asks the body for no state: its run ends as an animation would.
+        if (string.IsNullOrEmpty(playerAnimationName))
+            animationFinishedCallback();
+        else
+            animation.PlayAnimationOnce(playerAnimationName, animationFinishedCallback);
     }
 
     protected override void OnStopped()

@@ -13,8 +13,8 @@ public class BattleSkillTests
 {
     public static TheoryData<PlayerClass, string[]> ClassSkills => new()
     {
-        { PlayerClass.Knight, new[] { nameof(Breakthrough), nameof(BattleHealing) } },
-        { PlayerClass.Dualist, new[] { nameof(DualistBreakthrough), nameof(Swirlwind), nameof(HealthStealing) } },
+        { PlayerClass.Knight, new[] { nameof(Breakthrough), nameof(BattleHealing), nameof(PowerAttack) } },
+        { PlayerClass.Dualist, new[] { nameof(DualistBreakthrough), nameof(Swirlwind), nameof(HealthStealing), nameof(RadialAttack) } },
         { PlayerClass.Archer, new[] { nameof(ArcherPowerShot), nameof(MultipleShotSkill), nameof(ArcherBombSkill), nameof(InvisibilitySkill) } },
     };
 

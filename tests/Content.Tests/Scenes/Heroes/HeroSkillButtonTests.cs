@@ -16,12 +16,12 @@ namespace Ostrel.Content.Tests.Scenes.Heroes;
 public class HeroSkillButtonTests
 {
     private static readonly Key[] battleSkillKeys = { Key.Q, Key.E, Key.R };
-    private static readonly Key[] stageSkillKeys = { Key.Digit1, Key.Digit2, Key.Digit3 };
+    private static readonly Key[] stageSkillKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
     [Theory]
-    [InlineData(PlayerClass.Knight, 2)]
+    [InlineData(PlayerClass.Knight, 3)]
     [InlineData(PlayerClass.Dualist, 3)]
-    [InlineData(PlayerClass.Archer, 1)]
+    [InlineData(PlayerClass.Archer, 3)]
     [InlineData(PlayerClass.Mage, 1)]
     public void InBattle_EverySkillButtonEndsItsSkill_AndTheHeroStrikesAgain(PlayerClass heroClass, int offered)
     {
@@ -33,9 +33,10 @@ public class HeroSkillButtonTests
     }
 
     [Theory]
-    [InlineData(PlayerClass.Knight, 2)]
-    [InlineData(PlayerClass.Dualist, 3)]
-    [InlineData(PlayerClass.Archer, 1)]
+    // Four buttons: a class with three skills finds its contact attack on the fourth, as on its skill list.
+    [InlineData(PlayerClass.Knight, 4)]
+    [InlineData(PlayerClass.Dualist, 4)]
+    [InlineData(PlayerClass.Archer, 4)]
     [InlineData(PlayerClass.Mage, 1)]
     public void InStageOne_EverySkillButtonEndsItsSkill_AndTheHeroStrikesAgain(PlayerClass heroClass, int offered)
     {
@@ -78,12 +79,15 @@ public class HeroSkillButtonTests
         foreach (var key in keys)
         {
             bool started = false;
+            // An instant skill (a heal, a toggle) starts and finishes within one frame: its start time tells.
+            var skill = hero.TemplateInstance!.GetSkillInstanceAtIndex(Array.IndexOf(keys, key));
+            float lastStart = skill?.LastStartTime ?? 0f;
             keyboard.SetKey(key, true);
             // A swing under way lets the skill wait for its end; a held button asks again every frame.
             for (int i = 0; i < 20 || (!started && i < 120); i++)
             {
                 host.Step(1);
-                started |= hero.CurrentState is KH_Character.Skill;
+                started |= hero.CurrentState is KH_Character.Skill || (skill != null && skill.LastStartTime != lastStart);
             }
             keyboard.SetKey(key, false);
             Assert.True(host.StepUntil(() => hero.CurrentState is not KH_Character.Skill, 60 * 5), $"{key} left the hero in {hero.CurrentState}");

@@ -79,6 +79,17 @@ public class SocialSystemTests
     }
 
     [Fact]
+    public void ANewSystem_SignsInOnItsFirstFrame_WithoutAskingForARoutineBeforeItIsEnabled()
+    {
+        using var host = new TestHost();
+        var (services, _) = Start(host, signedIn: false);
+        host.Step(1);
+
+        Assert.Single(services.PendingSignIns);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("Coroutine", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RequestsDuringOneSignIn_AreAnsweredInOrder_WithItsResult_AndAFailureIsRaised()
     {
         using var host = new TestHost();
