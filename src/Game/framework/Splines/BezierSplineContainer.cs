@@ -76,10 +76,13 @@ public class BezierSplineContainer : Behaviour
     }
 
     /// <summary>The first junction holding that spline end.</summary>
+    // Indexed walks over the lists themselves: a walker asks these as it turns, and must allocate nothing.
     public bool TryGetSplineConnection(int splineId, bool tail, out Connection? connection)
     {
-        foreach (var candidate in Connections)
+        var list = connections ??= new List<Connection>();
+        for (int i = 0; i < list.Count; i++)
         {
+            var candidate = list[i];
             foreach (var info in candidate.ConnectedSplines)
             {
                 if (info.SplineId == splineId && info.IsTail == tail)
@@ -93,7 +96,16 @@ public class BezierSplineContainer : Behaviour
         return false;
     }
 
-    public SplineEntity? GetSplineEntityById(int splineId) => Splines.Find(e => e.Id == splineId);
+    public SplineEntity? GetSplineEntityById(int splineId)
+    {
+        var list = Splines;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Id == splineId)
+                return list[i];
+        }
+        return null;
+    }
 
     /// <summary>The cheapest chain of spline ids, both ends included, or null when none joins them.</summary>
     public int[]? CalculateShortestPath(int firstSplineId, int secondSplineId)
