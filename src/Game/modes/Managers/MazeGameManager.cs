@@ -90,7 +90,11 @@ public class MazeGameManager : OstrelStoryGameManager
         quest.MazePassed = true;
         var selected = state.SelectedCharacter;
         if (selected != null)
+        {
             quest.SaveNextSceneNumber(selected.Data);
+            // Into the stage's quest record, which the hub reads to pay the quest.
+            QuestUtils.SetStageQuestData(selected.Data, selected.CurrentStage, quest);
+        }
         state.Paused = true;
         StopPlayerMovement();
         SetHeroDataToGameState();

@@ -37,7 +37,7 @@ public class QuestBoardTests : IDisposable
         host.Step(20);
         var board = HubTestKit.Find<TaskListUI>(QuestWindows.kBoardName);
         Assert.IsType<GameUI.TaskList>(Component.FindObjectOfType<GameUI>()!.CurrentState);
-        Assert.Equal(["The brute's lair", "The power place"], board.Rows.Select(r => r.Label).ToArray());
+        Assert.Equal(["The brute's lair", "The power place", "Through the maze"], board.Rows.Select(r => r.Label).ToArray());
         Assert.StartsWith("A brute has made its lair", board.description!.text, StringComparison.Ordinal);
         // The list chosen for stage 2 is kept in the stage's record.
         Assert.Equal(4750, QuestUtils.GetStageQuestInfo(state.SelectedCharacter.Data, 2)!.QuestListId);
@@ -69,7 +69,7 @@ public class QuestBoardTests : IDisposable
         HubTestKit.Click(host, GameUITemplate.kQuestBoardButton);
         host.Step(20);
         board = HubTestKit.Find<TaskListUI>(QuestWindows.kBoardName);
-        Assert.Equal(["The power place"], board.Rows.Select(r => r.Label).ToArray());
+        Assert.Equal(["The power place", "Through the maze"], board.Rows.Select(r => r.Label).ToArray());
         HubTestKit.Click(host, QuestWindows.kStatisticsButton);
         host.Step(20);
         Assert.Equal("Quests completed: 1", Text("Statistics_Quests"));
@@ -100,6 +100,41 @@ public class QuestBoardTests : IDisposable
         Assert.False(state.IsStageWithBoss(5));
         // The boss scene is not a stage of the rotation.
         Assert.Equal(0, SavedHero().Data.GetInt(OstrelGameState.kStageSceneNumKey));
+    }
+
+    [Fact]
+    public void MazeQuest_StartedFromTheBoard_IsPassedAtTheExit_AndPaidOnReturn()
+    {
+        using (NewHeroOnStage(data, 2))
+        {
+        }
+        using var host = ContinueIntoHub(data);
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        var state = OstrelGameState.Instance!;
+        ulong goldBefore = state.SelectedCharacter!.HeroData.Gold;
+        HubTestKit.Click(host, GameUITemplate.kQuestBoardButton);
+        host.Step(20);
+        var board = HubTestKit.Find<TaskListUI>(QuestWindows.kBoardName);
+        board.NewItemOnOnClicked(board.Rows.Single(r => r.Label == "Through the maze"));
+        Assert.StartsWith("A maze has grown", board.description!.text, StringComparison.Ordinal);
+        HubTestKit.Click(host, QuestWindows.kStartButton);
+        FrontEndKit.Arrive(host, AppScenes.kMaze);
+        Assert.IsType<MazeQuest>(state.CurrentQuest);
+
+        // The hero at the exit wall: the manager's own finish, as walking into it does.
+        ((MazeGameManager)GameManager.Instance!).FinishMaze();
+        Assert.True(((MazeQuest)state.CurrentQuest!).MazePassed);
+        host.Step(30);
+        HubTestKit.Click(host, "Return Button");
+
+        // The maze's way out completes the stage too; the hub of the next stage pays the quest of the one below.
+        FrontEndKit.Arrive(host, AppScenes.kHub);
+        Assert.Equal(3u, state.SelectedCharacter.CurrentStage);
+        Assert.True(WaitForReward(host));
+        Assert.Equal("Through the maze: done!", Text(QuestWindows.kRewardName + "/Headline"));
+        Assert.Equal("1600", Text("Gold Line/Amount"));
+        Assert.Equal(goldBefore + 1600, SavedHero().HeroData.Gold);
+        Assert.Equal(0, host.Logs.Count(Ostrel.Platform.LogLevel.Error));
     }
 
     [Fact]
