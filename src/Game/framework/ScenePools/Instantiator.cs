@@ -25,6 +25,8 @@ public class Instantiator : Behaviour
     private readonly List<GameObject> instantiatedObjects = new();
     private readonly List<GameObject> scenePools = new();
     private Scene? activeScene;
+    // Set when the application quits: its scenes then go with their copies still out, which is no fault.
+    private bool quitting;
     private SceneSystem? subscribedTo;
 
     public static Instantiator? Instance => global.Value.Instance;
@@ -197,8 +199,11 @@ public class Instantiator : Behaviour
                 continue;
             }
             // A copy destroyed while live: report the template its pool belongs to and forget the entry.
-            string template = i.instanceInfos.TryGetValue(obj, out var info) ? info.Pool.Original.Name : "unknown";
-            Log.Error(string.Format("Null poolable instance found {0}", template));
+            if (!i.quitting)
+            {
+                string template = i.instanceInfos.TryGetValue(obj, out var info) ? info.Pool.Original.Name : "unknown";
+                Log.Error(string.Format("Null poolable instance found {0}", template));
+            }
             i.instantiatedObjects.RemoveAt(n);
         }
     }
@@ -298,6 +303,8 @@ public class Instantiator : Behaviour
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => activeScene = scene;
+
+    protected override void OnApplicationQuit() => quitting = true;
 
     private void OnSceneUnloaded(Scene scene)
     {

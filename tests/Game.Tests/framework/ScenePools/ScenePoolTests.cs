@@ -207,4 +207,23 @@ public class ScenePoolTests
         Assert.False(second);
         Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message == "Multiple Instantiators are not allowed");
     }
+
+    [Fact]
+    public void ACopyDestroyedWhileOut_IsReported_ButNotWhenTheApplicationQuitsWithItsScene()
+    {
+        var host = new TestHost();
+        var template = PoolFixture.EnemyTemplate();
+        PoolFixture.Pools(new[] { PoolFixture.Info(template, 1) });
+        var owner = new GameObject("Hero");
+        var lost = Instantiator.InstantiateFromPool(template, Vector3.Zero, Quaternion.Identity, owner.Transform)!;
+        EngineObject.Destroy(lost);
+        host.Step(1);
+        Instantiator.CleanupPoolableObjects();
+        Assert.Equal(1, host.Logs.Entries.Count(e => e.Message.StartsWith("Null poolable instance found", StringComparison.Ordinal)));
+
+        // Out with the hero when the application quits: the scenes go with it, which is no fault.
+        Instantiator.InstantiateFromPool(template, Vector3.Zero, Quaternion.Identity, owner.Transform);
+        host.Dispose();
+        Assert.Equal(1, host.Logs.Entries.Count(e => e.Message.StartsWith("Null poolable instance found", StringComparison.Ordinal)));
+    }
 }
