@@ -1,4 +1,6 @@
+using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Platform.Assets;
 using Ostrel.Platform.Testing;
 using Xunit.Abstractions;
 
@@ -20,6 +22,9 @@ public class StagePlayTests(ITestOutputHelper output)
         using var host = new TestHost(seed);
         var state = StageLoopTests.EnterStageOne(host, heroClass);
         state.CurrentSaveData!.AddRuby(40);
+        // A full quiver: the walk is about the way, the merchant, the hazards and a fall, not about waiting for drops.
+        var hero = (PlayerCharacter)OstrelGameManager.LocalPlayerCharacter!;
+        Assert.True(hero.PlayerTemplateInstance!.Inventory.DefaultBag.AddConsumableItem(Assets.Load<Item>("Arrows")!.CreateItemInstance(), 400));
         var player = new StagePlayer(host, byMouse);
 
         bool home = player.Play(state);
