@@ -58,18 +58,10 @@ public static class Event<T> where T : class
         if (functor == null)
             return;
         var ch = channel.Value;
-        var entries = ch.Entries;
-        int count = entries.Count;
-        if (count == 0)
+        var snapshot = ch.BeginRaise(out int count);
+        if (snapshot == null)
             return;
-        int depth = ch.Depth;
-        if (ch.Snapshots.Count <= depth)
-            ch.Snapshots.Add(new Entry[Math.Max(count, 4)]);
-        var snapshot = ch.Snapshots[depth];
-        if (snapshot.Length < count)
-            ch.Snapshots[depth] = snapshot = new Entry[Math.Max(count, snapshot.Length * 2)];
-        entries.CopyTo(snapshot, 0);
-        ch.Depth = depth + 1;
+        int depth = ch.Depth - 1;
         try
         {
             for (int i = count - 1; i >= 0; i--)
@@ -93,18 +85,10 @@ public static class Event<T> where T : class
     public static void Execute<TA, TB>(Action<T, TA, TB> functor, TA a, TB b)
     {
         var ch = channel.Value;
-        var entries = ch.Entries;
-        int count = entries.Count;
-        if (count == 0)
+        var snapshot = ch.BeginRaise(out int count);
+        if (snapshot == null)
             return;
-        int depth = ch.Depth;
-        if (ch.Snapshots.Count <= depth)
-            ch.Snapshots.Add(new Entry[Math.Max(count, 4)]);
-        var snapshot = ch.Snapshots[depth];
-        if (snapshot.Length < count)
-            ch.Snapshots[depth] = snapshot = new Entry[Math.Max(count, snapshot.Length * 2)];
-        entries.CopyTo(snapshot, 0);
-        ch.Depth = depth + 1;
+        int depth = ch.Depth - 1;
         try
         {
             for (int i = count - 1; i >= 0; i--)
@@ -132,5 +116,21 @@ public static class Event<T> where T : class
         public readonly List<Entry> Entries = new();
         public readonly List<Entry[]> Snapshots = new();
         public int Depth;
+
+        // The joined handlers copied into this nesting depth's reused array, one level deeper; null when none is joined.
+        public Entry[]? BeginRaise(out int count)
+        {
+            count = Entries.Count;
+            if (count == 0)
+                return null;
+            if (Snapshots.Count <= Depth)
+                Snapshots.Add(new Entry[Math.Max(count, 4)]);
+            var snapshot = Snapshots[Depth];
+            if (snapshot.Length < count)
+                Snapshots[Depth] = snapshot = new Entry[Math.Max(count, snapshot.Length * 2)];
+            Entries.CopyTo(snapshot, 0);
+            Depth++;
+            return snapshot;
+        }
     }
 }
