@@ -93,7 +93,7 @@ public static partial class AppSettings
         {
             get
             {
-                MoveOldFlag();
+                MoveOldKey(kOldBackgroundEffectsKey, kBackgroundEffectsKey, static (from, to) => Preferences.SetInt(to, Preferences.GetInt(from, 1)));
                 return Flag(kBackgroundEffectsKey, true);
             }
             set => SetFlag(kBackgroundEffectsKey, value);
@@ -182,16 +182,6 @@ public static partial class AppSettings
             };
             if (level != QualitySettings.Level)
                 QualitySettings.Level = level;
-        }
-
-        private static void MoveOldFlag()
-        {
-            if (!Preferences.HasKey(kOldBackgroundEffectsKey))
-                return;
-            if (!Preferences.HasKey(kBackgroundEffectsKey))
-                Preferences.SetInt(kBackgroundEffectsKey, Preferences.GetInt(kOldBackgroundEffectsKey, 1));
-            Preferences.DeleteKey(kOldBackgroundEffectsKey);
-            Preferences.Save();
         }
 
         private static bool Flag(string key, bool defaultValue) => Preferences.GetInt(key, defaultValue ? 1 : 0) > 0;

@@ -136,17 +136,20 @@ public static partial class AppSettings
 
     private static float ReadVolume(string key, string oldKey)
     {
-        MoveOldKey(oldKey, key);
+        MoveOldKey(oldKey, key, static (from, to) => Preferences.SetFloat(to, Preferences.GetFloat(from, 1f)));
         return Preferences.GetFloat(key, 1f);
     }
 
-    /// <summary>A float an earlier build stored under another key moves to its key once, unless the key is already set.</summary>
-    internal static void MoveOldKey(string oldKey, string key)
+    /// <summary>
+    /// A value an earlier build stored under another key moves to its key once (by <paramref name="copy"/>), unless the
+    /// key is already set; the old key goes either way.
+    /// </summary>
+    internal static void MoveOldKey(string oldKey, string key, Action<string, string> copy)
     {
         if (!Preferences.HasKey(oldKey))
             return;
         if (!Preferences.HasKey(key))
-            Preferences.SetFloat(key, Preferences.GetFloat(oldKey, 1f));
+            copy(oldKey, key);
         Preferences.DeleteKey(oldKey);
         Preferences.Save();
     }
