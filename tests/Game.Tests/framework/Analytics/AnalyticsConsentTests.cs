@@ -10,19 +10,6 @@ namespace Ostrel.Game.Tests.Framework.Services;
 /// <summary>No event leaves the dispatcher without consent; the consent store, the trackers and the game's event.</summary>
 public class AnalyticsConsentTests
 {
-    private sealed class Recorder : IAnalyticsService
-    {
-        public readonly List<(string Name, List<AnalyticsParamaterBase>? List)> Sent = new();
-
-        public void SendEvent(CustomAnalyticsEvent customEvent, List<AnalyticsParamaterBase>? paramaters) => Sent.Add((customEvent.Name, paramaters));
-
-        public void SendEvent(string customEvent, List<AnalyticsParamaterBase>? paramaters) => Sent.Add((customEvent, paramaters));
-
-        public void SetEnabled(bool enabled)
-        {
-        }
-    }
-
     private sealed class Failing : IAnalyticsService
     {
         public void SendEvent(CustomAnalyticsEvent customEvent, List<AnalyticsParamaterBase>? paramaters) => throw new InvalidOperationException("down");
@@ -48,7 +35,7 @@ public class AnalyticsConsentTests
     public void Dispatch_ReachesTheBackEnds_OnlyWithConsent(bool consent, int delivered)
     {
         using var host = new TestHost();
-        var recorder = new Recorder();
+        var recorder = new AnalyticsRecorder();
         AnalyticsManager.AddService(new Failing());
         AnalyticsManager.AddService(recorder);
         AnalyticsManager.AddService(recorder);
@@ -97,7 +84,7 @@ public class AnalyticsConsentTests
     {
         using var host = new TestHost();
         Privacy.CanCollectData = true;
-        var recorder = new Recorder();
+        var recorder = new AnalyticsRecorder();
         AnalyticsManager.AddService(recorder);
         var tracker = new GameObject("Tracker").AddComponent<CustomAnalyticsEventTracker>();
 

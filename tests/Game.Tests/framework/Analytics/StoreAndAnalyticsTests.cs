@@ -90,19 +90,6 @@ public class StoreAndAnalyticsTests
         Assert.Equal("/DocumentName/Key", server.Requests.Single().Path);
     }
 
-    private sealed class Recorder : IAnalyticsService
-    {
-        public readonly List<(string name, List<AnalyticsParamaterBase>? list)> Sent = new();
-
-        public void SendEvent(CustomAnalyticsEvent customEvent, List<AnalyticsParamaterBase>? paramaters) => Sent.Add((customEvent.Name, paramaters));
-
-        public void SendEvent(string customEvent, List<AnalyticsParamaterBase>? paramaters) => Sent.Add((customEvent, paramaters));
-
-        public void SetEnabled(bool enabled)
-        {
-        }
-    }
-
     private class NamedEvent : CustomAnalyticsEvent
     {
         public void SetName(string name) => _name = name;
@@ -125,7 +112,7 @@ public class StoreAndAnalyticsTests
     {
         using var host = new TestHost();
         Privacy.CanCollectData = true;
-        var recorder = new Recorder();
+        var recorder = new AnalyticsRecorder();
         AnalyticsManager.AddService(recorder);
         AnalyticsManager.AddService(recorder);
         var tracker = new GameObject("Tracker").AddComponent<ItemAnalyticsEventTracker>();
@@ -142,12 +129,12 @@ public class StoreAndAnalyticsTests
 
         Assert.Equal(3, recorder.Sent.Count);
         var first = recorder.Sent[0];
-        Assert.Equal("item_bought", first.name);
-        Assert.Equal(new[] { "vers", "item_name", "item_id" }, first.list!.Select(p => p.Key));
-        Assert.Equal("Sword", first.list![1].GetStringValue());
-        Assert.Equal("7", first.list![2].GetStringValue());
+        Assert.Equal("item_bought", first.Name);
+        Assert.Equal(new[] { "vers", "item_name", "item_id" }, first.List!.Select(p => p.Key));
+        Assert.Equal("Sword", first.List![1].GetStringValue());
+        Assert.Equal("7", first.List![2].GetStringValue());
         // An instance without an item record adds nothing of its own.
-        Assert.Equal(new[] { "vers" }, recorder.Sent[1].list!.Select(p => p.Key));
+        Assert.Equal(new[] { "vers" }, recorder.Sent[1].List!.Select(p => p.Key));
     }
 
     [Fact]
@@ -155,7 +142,7 @@ public class StoreAndAnalyticsTests
     {
         using var host = new TestHost();
         Privacy.CanCollectData = true;
-        var recorder = new Recorder();
+        var recorder = new AnalyticsRecorder();
         AnalyticsManager.AddService(recorder);
         var tracker = new GameObject("Tracker").AddComponent<ItemAnalyticsEventTracker>();
 
