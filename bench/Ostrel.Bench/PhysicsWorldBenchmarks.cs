@@ -62,7 +62,8 @@ public class PhysicsStepBenchmarks
         }
         physics = host.GetSystem<PhysicsWorld>()!;
 
-        raw = new World { SubstepCount = 2 };
+        // The same solver order as the facade, so the two do the same work.
+        raw = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         var floor = raw.CreateRigidBody();
         floor.AddShape(new BoxShape(100f, 1f, 100f));
         floor.Position = new JVector(0f, -0.5f, 0f);

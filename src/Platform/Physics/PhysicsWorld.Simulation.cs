@@ -36,6 +36,8 @@ public sealed partial class PhysicsWorld
             Gravity = ToJ(gravity),
             BroadPhaseFilter = new PairFilter(this),
             SubstepCount = 2,
+            // Contacts solved in a repeatable order: the same seed and input replay the same frames in any process.
+            SolveMode = SolveMode.Deterministic,
         };
         jitter.DynamicTree.Filter = TreePairFilter;
         // Pairs that started touching before an ignore rule was set are dropped contact by contact.
