@@ -37,6 +37,9 @@ internal sealed unsafe partial class SceneDrawer
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
+        uniform int pathOn;
+        uniform vec2 pathArea;
+        uniform sampler2D pathMap;
         out vec4 finalColor;
 
         float shadowAt(vec3 n)
@@ -83,6 +86,12 @@ internal sealed unsafe partial class SceneDrawer
             vec3 color = colDiffuse.rgb * light;
             if (gridSize > 0.0)
                 color *= gridShade(n);
+            if (pathOn == 1 && n.y > 0.5)
+            {
+                vec2 uv = vec2(fragPosition.x / pathArea.x + 1.0, fragPosition.z / pathArea.y);
+                if (uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0)
+                    color *= mix(0.45, 1.0, texture(pathMap, uv).r);
+            }
             finalColor = vec4(color, colDiffuse.a);
         }
         """;

@@ -80,6 +80,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         shadowTexelLoc = GetShaderLocation(shader, "shadowTexel");
         // The shadow map is bound in the material's metalness slot, which the lit shader reads as shadowMap.
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "shadowMap");
+        FindFloorPathUniforms();
         material = LoadMaterialDefault();
         material.Shader = shader;
         depthShader = LoadShaderFromMemory(kDepthVertexShader, kDepthFragmentShader);
@@ -152,6 +153,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         Begin3D(cam, view, (float)width / Math.Max(1, height));
         SetLight(world);
         SetShaderValue(shader, shadowModeLoc, (int)shadowMode, ShaderUniformDataType.Int);
+        SetFloorPath(world);
         DrawRenderers(world, cam);
         DrawRibbons(world, cam);
         DrawParticles(world, cam, view);
@@ -298,8 +300,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         UnloadMesh(sphere);
         UnloadMesh(cylinder);
         UnloadMesh(plane);
-        // The shadow map is not the material's to unload.
+        // The shadow map and the floor map are not the material's to unload.
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        material.Maps[(int)MaterialMapIndex.Roughness].Texture = default;
+        ReleaseFloorPath();
         if (shadowFramebuffer != 0)
         {
             Rlgl.UnloadFramebuffer(shadowFramebuffer);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel.Platform.Rendering;
 
 /// <summary>
@@ -20,6 +22,7 @@ public sealed class Material : EngineObject
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
 
     public Material(string name = "Material")
     {
@@ -36,8 +39,11 @@ public sealed class Material : EngineObject
             colors[pair.Key] = pair.Value;
         foreach (var pair in source.floats)
             floats[pair.Key] = pair.Value;
+        foreach (var pair in source.vectors)
+            vectors[pair.Key] = pair.Value;
         TextureName = source.TextureName;
         ShaderName = source.ShaderName;
+        BlitShader = source.BlitShader;
         RenderQueue = source.RenderQueue;
     }
 
@@ -57,7 +63,15 @@ public sealed class Material : EngineObject
     /// <summary>Draw order hint: higher draws later (transparent surfaces).</summary>
     public int RenderQueue { get; set; } = 2000;
 
-    public bool HasProperty(string name) => colors.ContainsKey(name) || floats.ContainsKey(name);
+    /// <summary>What drawing one image into another through this material does (<see cref="Graphics.Blit(RenderTexture, RenderTexture, Material)"/>); null copies.</summary>
+    public BlitShader? BlitShader { get; set; }
+
+    public bool HasProperty(string name) => colors.ContainsKey(name) || floats.ContainsKey(name) || vectors.ContainsKey(name);
+
+    public void SetVector(string name, Vector4 value) => vectors[name] = value;
+
+    /// <summary>The named vector, or zero when it was never set.</summary>
+    public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
     public void SetColor(string name, Color value) => colors[name] = value;
 
@@ -80,6 +94,8 @@ public sealed class Material : EngineObject
             colors[pair.Key] = pair.Value;
         foreach (var pair in other.floats)
             floats[pair.Key] = pair.Value;
+        foreach (var pair in other.vectors)
+            vectors[pair.Key] = pair.Value;
         TextureName = other.TextureName;
     }
 }

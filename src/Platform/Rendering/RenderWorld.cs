@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel.Platform.Rendering;
 
 /// <summary>
@@ -20,6 +22,14 @@ public sealed class RenderWorld : HostSystem
     private readonly List<PostProcessVolume> volumes = new();
     private readonly List<ParticleSystem> stepping = new();
     private readonly HashSet<object> listed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Vector4> globalVectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RenderTexture> globalTextures = new(StringComparer.Ordinal);
+
+    /// <summary>Global image the window's lit shader lays over floors inside <see cref="kFloorPathArea"/>: dark shades, bright leaves lit.</summary>
+    public const string kFloorPathTexture = "_MazePathTexture";
+
+    /// <summary>Global vector of the floor image's area: x across toward −x, z deep toward +z, from the origin.</summary>
+    public const string kFloorPathArea = "_WorldMazeSize";
 
     /// <summary>Runs late so game systems that move things have done so.</summary>
     public override int Order => 1000;
@@ -39,6 +49,24 @@ public sealed class RenderWorld : HostSystem
     public IReadOnlyList<VirtualCameraRig> CameraRigs => rigs;
 
     public IReadOnlyList<IParticleCollisionSource> CollisionSources => collisionSources;
+
+    /// <summary>A global shader vector by name (see <see cref="Graphics.SetGlobalVector"/>).</summary>
+    public void SetGlobalVector(string name, Vector4 value) => globalVectors[name] = value;
+
+    public Vector4 GetGlobalVector(string name) => globalVectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+
+    /// <summary>A global shader image by name; null clears it.</summary>
+    public void SetGlobalTexture(string name, RenderTexture? texture)
+    {
+        if (texture == null)
+            globalTextures.Remove(name);
+        else
+            globalTextures[name] = texture;
+    }
+
+    /// <summary>The global image by name, or null when none is set or it was destroyed.</summary>
+    public RenderTexture? GetGlobalTexture(string name)
+        => globalTextures.TryGetValue(name, out var t) && !t.IsDestroyed ? t : null;
 
     /// <summary>A shadow map drawn once and used instead of the sun's per-frame one while set; null for none.</summary>
     public BakedShadowMap? BakedShadow { get; set; }

@@ -26,6 +26,10 @@ public static class MazeScene
     public const string kHero = "Maze Hero";
     public const string kSpawns = "MazeSpawns";
     public const string kQuestAsset = "MazeQuestAverage";
+    private const int kPathTextureSize = 256;
+    // About two thirds of a cell of the default maze (256 px over 15 cells).
+    private const float kPathBrushPixels = 11f;
+    private const float kPathBlurPixels = 7f;
 
     public static void Register(GameHost host)
     {
@@ -73,6 +77,7 @@ public static class MazeScene
         builder.chestprefab = host.Templates.Get(MazePieces.kChest);
         builder.spawnerPrefab = host.Templates.Get(kSpawner)!.GetComponent<OstrelSpawner>();
         builder.navAgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
+        PathTexture(builder);
 
         var activator = new GameObject("Maze Activator").AddComponent<MazeObjectActivator>();
         if (overview)
@@ -101,8 +106,24 @@ public static class MazeScene
         manager.mazeGenerator = builder;
         manager.activator = activator;
         manager.playerLight = follow;
+        var probe = new GameObject("Reflection Probe");
+        probe.AddComponent<ReflectionProbe>();
+        probe.SetActive(false);
+        manager.reflectionProbe = probe;
         if (overview)
             OverviewCamera(builder);
+    }
+
+    // The painted passages, blurred, shade the floor darker toward the walls.
+    private static void PathTexture(MazeWorldBuilder builder)
+    {
+        var texture = new RenderTexture(kPathTextureSize, kPathTextureSize) { Name = "Maze Path" };
+        builder.outputPathTexture = texture;
+        builder.pathPaintMaterial = new Material("Maze Path Paint") { BlitShader = BrushStrokeShader.Instance };
+        builder.pathPaintMaterial.SetFloat(BrushStrokeShader.kSize, kPathBrushPixels);
+        builder.pathBlurMaterial = new Material("Maze Path Blur") { BlitShader = BoxBlurShader.Instance };
+        builder.pathBlurMaterial.SetFloat(BoxBlurShader.kSize, kPathBlurPixels);
+        Graphics.SetGlobalTexture(RenderWorld.kFloorPathTexture, texture);
     }
 
     // Straight down over the middle of the maze, drawn after the hero's own camera.

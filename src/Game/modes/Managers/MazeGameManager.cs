@@ -3,6 +3,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
+using Ostrel.Platform.Rendering;
 
 namespace OrvanGames.OstrelGame;
 
@@ -70,6 +71,7 @@ public class MazeGameManager : OstrelStoryGameManager
         {
             reflectionProbe.Transform.Position = hero.Position + new Vector3(0f, kReflectionProbeHeight, 0f);
             reflectionProbe.SetActive(true);
+            reflectionProbe.GetComponent<ReflectionProbe>()?.RenderProbe();
         }
     }
 

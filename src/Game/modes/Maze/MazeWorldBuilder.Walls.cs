@@ -72,7 +72,7 @@ public partial class MazeWorldBuilder
         if (finishPrefab != null)
             finishPoint = Instantiate(finishPrefab, FinishLocation, Quaternion.Identity, mazeContainer);
 
-        PlaceFloor(maze);
+        var tile = PlaceFloor(maze);
         foreach (var info in columns)
         {
             var template = info.IsBorder && borderColumnMeshes.Length > 0 ? borderColumnMeshes[Rng.Range(0, borderColumnMeshes.Length)] : ColumnMesh;
@@ -80,6 +80,8 @@ public partial class MazeWorldBuilder
                 Instantiate(template, info.Position, Quaternion.Identity, mazeContainer);
         }
         Log.Info("Walls count: " + walls.Count);
+        if (tile is { } size)
+            renderPathTexture(maze, size);
         return true;
     }
 
@@ -169,10 +171,11 @@ public partial class MazeWorldBuilder
         list.Add(new ColumnPositionInfo { Position = position, IsBorder = isBorder });
     }
 
-    private void PlaceFloor(Maze maze)
+    // Lays the floor tiles; returns the tile's size, or null when there is no floor.
+    private Vector3? PlaceFloor(Maze maze)
     {
         if (FloorMesh == null)
-            return;
+            return null;
         var probe = Instantiate(FloorMesh, StartLocation + new Vector3(0f, -1000f, 0f), Quaternion.Identity, mazeContainer);
         var renderer = probe.GetComponentInChildren<Renderer>();
         var tile = renderer != null ? renderer.Bounds.Size : new Vector3(WallLength, 0f, WallLength);
@@ -180,7 +183,7 @@ public partial class MazeWorldBuilder
         if (tile.X <= 0f || tile.Z <= 0f)
         {
             Log.Error("The maze's floor tile has no size.");
-            return;
+            return null;
         }
         int h = maze.HorizontalCells, v = maze.VerticalCells;
         int cx = (int)MathF.Round(h * WallLength / tile.X, MidpointRounding.ToEven);
@@ -193,5 +196,6 @@ public partial class MazeWorldBuilder
                 Instantiate(FloorMesh, at, Quaternion.Identity, mazeContainer);
             }
         }
+        return tile;
     }
 }
