@@ -23,6 +23,14 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal Jitter2.Collision.Shapes.RigidBodyShape? bodyShape;
     internal Vector4 simulationShapeKey;
+    // The shape the last build of its rigid body gave it, and where on the body it sat; kept while switched off.
+    internal Jitter2.Collision.Shapes.RigidBodyShape? keptBodyShape;
+    internal PhysicsWorld.BodyShapeKey bodyShapeKey;
+    // Kept while switched off, so switching back on builds nothing new: the body without its shape, and the proxy.
+    internal Jitter2.Dynamics.RigidBody? parkedBody;
+    internal Jitter2.Collision.Shapes.RigidBodyShape? parkedShape;
+    internal PhysicsWorld.QueryProxy? parkedProxy;
+    internal PhysicsWorld? parkedIn;
     // Broad-phase bookkeeping: the proxy of a collider without a simulation shape, and list memberships.
     internal PhysicsWorld.QueryProxy? queryProxy;
     internal bool inMoved;
@@ -181,4 +189,10 @@ public abstract class Collider : Behaviour
     }
 
     protected sealed override void OnDisable() => world?.Unregister(this);
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        parkedIn?.ReleaseParked(this);
+    }
 }

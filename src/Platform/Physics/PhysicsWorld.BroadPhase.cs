@@ -121,7 +121,8 @@ public sealed partial class PhysicsWorld
 
     private void AddQueryProxy(World sim, Collider c)
     {
-        var p = new QueryProxy(c);
+        var p = c.parkedProxy ?? new QueryProxy(c);
+        c.parkedProxy = null;
         p.Box = ToJBox(c.shape.Bounds);
         sim.DynamicTree.AddProxy(p, false);
         c.queryProxy = p;
@@ -138,6 +139,7 @@ public sealed partial class PhysicsWorld
         if (c.queryProxy == null)
             return;
         jitter?.DynamicTree.RemoveProxy(c.queryProxy);
+        c.parkedProxy = c.queryProxy;
         c.queryProxy = null;
     }
 

@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
             Loosen(c);
             return;
         }
-        var body = sim.CreateRigidBody();
+        var body = TakeParkedBody(c) ?? sim.CreateRigidBody();
         body.Tag = c;
         bool isController = c is CharacterController;
         body.MotionType = isController ? MotionType.Kinematic : MotionType.Static;
@@ -52,10 +52,14 @@ public sealed partial class PhysicsWorld
         else
         {
             var rotation = ShapeRotation(c.shape);
-            shapeScratch.Add(MakeShape(c.shape, rotation, c.shape.Center, out _));
+            var key = ShapeKey(c.shape);
+            // A parked shape of the same sizes is placed by its body alone, so it serves again.
+            var reused = c.parkedShape != null && key == c.simulationShapeKey ? c.parkedShape : null;
+            c.parkedShape = null;
+            shapeScratch.Add(reused ?? MakeShape(c.shape, rotation, c.shape.Center, out _));
             body.Position = ToJ(c.shape.Center);
             body.Orientation = ToJ(rotation);
-            c.simulationShapeKey = ShapeKey(c.shape);
+            c.simulationShapeKey = key;
         }
         foreach (var s in shapeScratch)
         {
@@ -92,7 +96,10 @@ public sealed partial class PhysicsWorld
         {
             WakeTouching(c.staticBody);
             ForgetShapes(c.staticBody);
-            jitter?.Remove(c.staticBody);
+            if (c is MeshCollider || jitter == null)
+                jitter?.Remove(c.staticBody);
+            else
+                Park(c, c.staticBody);
             c.staticBody = null;
         }
         RemoveQueryProxy(c);
@@ -118,8 +125,6 @@ public sealed partial class PhysicsWorld
     private static RigidBodyShape MakeShape(in ShapeData s, Quaternion frame, Vector3 origin, out float volume)
     {
         RigidBodyShape shape;
-        Quaternion rot;
-        Vector3 centre;
         const float kMin = 1e-4f;
         switch (s.Kind)
         {
@@ -127,19 +132,14 @@ public sealed partial class PhysicsWorld
             {
                 var size = Vector3.Max(s.Box.Half * 2f, new Vector3(kMin));
                 shape = new BoxShape(ToJ(size));
-                rot = s.Rotation;
-                centre = s.Box.Center;
                 volume = size.X * size.Y * size.Z;
                 break;
             }
             case ShapeKind.Capsule:
             {
-                var axis = s.P1 - s.P0;
-                float length = axis.Length();
+                float length = (s.P1 - s.P0).Length();
                 float r = MathF.Max(s.Radius, kMin);
                 shape = new CapsuleShape(r, length);
-                rot = length > 1e-6f ? Quat.FromToRotation(Vec3.Up, axis) : Quaternion.Identity;
-                centre = (s.P0 + s.P1) * 0.5f;
                 volume = MathF.PI * r * r * length + 4f / 3f * MathF.PI * r * r * r;
                 break;
             }
@@ -147,20 +147,60 @@ public sealed partial class PhysicsWorld
             {
                 float r = MathF.Max(s.Radius, kMin);
                 shape = new SphereShape(r);
-                rot = Quaternion.Identity;
-                centre = s.P0;
                 volume = 4f / 3f * MathF.PI * r * r * r;
                 break;
             }
         }
-        var inv = Quaternion.Inverse(frame);
-        var local = Vector3.Transform(centre - origin, inv);
-        var localRot = Quat.NormalizeSafe(inv * rot);
+        LocalPose(s, frame, origin, out var local, out var localRot);
         if (local.LengthSquared() < 1e-12f && MathF.Abs(localRot.W) > 0.999999f)
             return shape;
         var m = JMatrix.CreateFromQuaternion(ToJ(localRot));
         var t = ToJ(local);
         return new TransformedShape(shape, t, m);
+    }
+
+    /// <summary>Where a primitive sits in a body frame: its centre and rotation relative to the frame.</summary>
+    private static void LocalPose(in ShapeData s, Quaternion frame, Vector3 origin, out Vector3 local, out Quaternion localRot)
+    {
+        Quaternion rot;
+        Vector3 centre;
+        switch (s.Kind)
+        {
+            case ShapeKind.Box:
+                rot = s.Rotation;
+                centre = s.Box.Center;
+                break;
+            case ShapeKind.Capsule:
+                var axis = s.P1 - s.P0;
+                rot = axis.Length() > 1e-6f ? Quat.FromToRotation(Vec3.Up, axis) : Quaternion.Identity;
+                centre = (s.P0 + s.P1) * 0.5f;
+                break;
+            default:
+                rot = Quaternion.Identity;
+                centre = s.P0;
+                break;
+        }
+        var inv = Quaternion.Inverse(frame);
+        local = Vector3.Transform(centre - origin, inv);
+        localRot = Quat.NormalizeSafe(inv * rot);
+    }
+
+    /// <summary>A shape on a body: its sizes and where it sits in the body's frame.</summary>
+    internal readonly record struct BodyShapeKey(Vector4 Size, Vector3 Local, Quaternion Rotation);
+
+    private static BodyShapeKey KeyOnBody(in ShapeData s, Quaternion frame, Vector3 origin)
+    {
+        LocalPose(s, frame, origin, out var local, out var rot);
+        return new BodyShapeKey(ShapeKey(s), local, rot);
+    }
+
+    // Equal within rounding: a body re-enabled elsewhere computes the same offsets through other numbers.
+    private static bool SameBodyShape(BodyShapeKey a, BodyShapeKey b)
+    {
+        const float kTolerance = 1e-5f;
+        return (a.Size - b.Size).LengthSquared() < kTolerance * kTolerance
+            && (a.Local - b.Local).LengthSquared() < kTolerance * kTolerance
+            && MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) > 1f - kTolerance;
     }
 
     /// <summary>Rebuilds a body's shapes and mass from its colliders; places the body at its centre of mass.</summary>
@@ -171,7 +211,7 @@ public sealed partial class PhysicsWorld
         WakeTouching(body);
         body.SetActivationState(true);
         ForgetShapes(body);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveAllShapes(body);
         var t = rb.Transform;
         var p = t.Position;
         var r = t.Rotation;
@@ -201,6 +241,7 @@ public sealed partial class PhysicsWorld
         PhysicMaterial? material = null;
         foreach (var c in rb.colliders)
         {
+            var previous = c.keptBodyShape;
             c.bodyShape = null;
             if (c.IsTrigger)
                 continue;
@@ -210,7 +251,13 @@ public sealed partial class PhysicsWorld
                     Log.Warning($"Mesh collider '{c.Name}' on a moving rigid body does not collide with other bodies.");
                 continue;
             }
-            var s = MakeShape(c.shape, r, origin, out _);
+            // The shape of the last build serves again while it sits where it sat on the body (a pooled object's return).
+            var key = KeyOnBody(c.shape, r, origin);
+            var s = previous != null && previous.RigidBody == null && SameBodyShape(key, c.bodyShapeKey)
+                ? previous
+                : MakeShape(c.shape, r, origin, out _);
+            c.bodyShapeKey = key;
+            c.keptBodyShape = s;
             body.AddShape(s, MassInertiaUpdateMode.Preserve);
             shapeOwners[s.ShapeId] = c;
             c.bodyShape = s;

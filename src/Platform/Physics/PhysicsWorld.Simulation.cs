@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<Collider> colliderScratch = new();
+    private readonly List<Collider> detachScratch = new();
 
     /// <summary>Number of registered rigid bodies.</summary>
     public int RigidbodyCount => bodies.Count;
@@ -53,6 +54,7 @@ public sealed partial class PhysicsWorld
             c.bodyShape = null;
             c.queryProxy = null;
         }
+        ForgetParked();
         jitter?.Dispose();
         jitter = null;
         shapeOwners.Clear();
@@ -65,7 +67,8 @@ public sealed partial class PhysicsWorld
         var sim = EnsureSimulation();
         rb.world = this;
         bodies.Add(rb);
-        var body = sim.CreateRigidBody();
+        var body = rb.parkedBody ?? sim.CreateRigidBody();
+        rb.parkedBody = null;
         body.Tag = rb;
         body.Damping = (0f, 0f);
         rb.appliedDamping = (0f, 0f);
@@ -100,19 +103,22 @@ public sealed partial class PhysicsWorld
         OnBodyRemoving(rb);
         rb.world = null;
         bodies.Remove(rb);
-        var list = rb.colliders.ToArray();
+        detachScratch.Clear();
+        detachScratch.AddRange(rb.colliders);
         rb.colliders.Clear();
-        foreach (var c in list)
+        foreach (var c in detachScratch)
         {
             var other = FindBody(c);
             Reattach(c, other);
             other?.AttachCollider(c);
         }
+        detachScratch.Clear();
         if (rb.body != null)
         {
             WakeTouching(rb.body);
             ForgetShapes(rb.body);
-            jitter?.Remove(rb.body);
+            if (jitter != null)
+                Park(rb, rb.body);
         }
         rb.body = null;
         rb.Velocity = v;

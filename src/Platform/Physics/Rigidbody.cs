@@ -22,6 +22,9 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsWorld? world;
     internal Jitter2.Dynamics.RigidBody? body;
+    // Kept, emptied of its shapes, while switched off, so switching back on builds no new simulation body.
+    internal Jitter2.Dynamics.RigidBody? parkedBody;
+    internal PhysicsWorld? parkedIn;
     internal readonly List<Collider> colliders = new();
     internal bool shapesDirty = true;
     // Centre of mass from the transform's origin, in the transform's rotated (but world-scaled) frame.
@@ -339,4 +342,10 @@ public sealed class Rigidbody : Behaviour
     protected sealed override void OnEnable() => GameObject.Host.GetOrAddSystem<PhysicsWorld>().Register(this);
 
     protected sealed override void OnDisable() => world?.Unregister(this);
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        parkedIn?.ReleaseParked(this);
+    }
 }

@@ -1,0 +1,122 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Ostrel.Platform.Physics;
+
+/// <summary>
+/// Switched-off colliders keep their simulation body, emptied of its shape, so a pooled object that comes back
+/// builds nothing: the body takes its shape again and moves to where the collider now is. Destroying the collider
+/// or the simulation lets the body go.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> parked = new();
+    private readonly List<Rigidbody> parkedRigidbodies = new();
+
+    /// <summary>Number of switched-off colliders and rigid bodies holding a simulation body for their return.</summary>
+    public int ParkedBodyCount => parked.Count + parkedRigidbodies.Count;
+
+    private void Park(Rigidbody rb, JBody body)
+    {
+        RemoveAllShapes(body);
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+        rb.parkedBody = body;
+        if (rb.parkedIn == null)
+        {
+            rb.parkedIn = this;
+            parkedRigidbodies.Add(rb);
+        }
+    }
+
+    /// <summary>A destroyed rigid body's kept simulation body leaves the simulation.</summary>
+    internal void ReleaseParked(Rigidbody rb)
+    {
+        if (rb.parkedBody != null)
+            jitter?.Remove(rb.parkedBody);
+        rb.parkedBody = null;
+        rb.parkedIn = null;
+        parkedRigidbodies.Remove(rb);
+    }
+
+    /// <summary>Takes every shape off a body one by one (clearing them at once would allocate).</summary>
+    private void RemoveAllShapes(JBody body)
+    {
+        removedShapes.Clear();
+        foreach (var s in body.Shapes)
+            removedShapes.Add(s);
+        foreach (var s in removedShapes)
+            body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        removedShapes.Clear();
+    }
+
+    private void Park(Collider c, JBody body)
+    {
+        c.parkedShape = null;
+        foreach (var s in body.Shapes)
+        {
+            c.parkedShape ??= s;
+            break;
+        }
+        if (c.parkedShape != null)
+            body.RemoveShape(c.parkedShape, MassInertiaUpdateMode.Preserve);
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+        c.parkedBody = body;
+        if (c.parkedIn == null)
+        {
+            c.parkedIn = this;
+            parked.Add(c);
+        }
+    }
+
+    private JBody? TakeParkedBody(Collider c)
+    {
+        var body = c.parkedBody;
+        c.parkedBody = null;
+        return body;
+    }
+
+    /// <summary>A destroyed collider's kept body leaves the simulation.</summary>
+    internal void ReleaseParked(Collider c)
+    {
+        if (c.parkedBody != null)
+            jitter?.Remove(c.parkedBody);
+        c.parkedBody = null;
+        c.parkedShape = null;
+        c.parkedProxy = null;
+        c.parkedIn = null;
+        parked.Remove(c);
+    }
+
+    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> removedShapes = new();
+
+    private void ForgetParked()
+    {
+        foreach (var rb in parkedRigidbodies)
+        {
+            rb.parkedBody = null;
+            rb.parkedIn = null;
+        }
+        parkedRigidbodies.Clear();
+        foreach (var c in parked)
+        {
+            c.parkedBody = null;
+            c.parkedShape = null;
+            c.parkedProxy = null;
+            c.parkedIn = null;
+        }
+        parked.Clear();
+    }
+}
