@@ -34,7 +34,7 @@ public partial class EvilEyeAI : StateMachine
     private readonly KH_Character.dlgDeadEvent deadHandler;
     private readonly CharacterDamageInfo shotRecord = new(0f, Vector3.Zero, null, null, null, true, null);
     private readonly Hit shotHit = new(Vector3.Zero, Vector3.Zero, null, null, null);
-    private KH_DamageType_Default? shotType;
+    private LightningBoldDamage? shotType;
     private LineRenderer? beam;
     private float beamStartAlpha = 1f;
     private float beamEndAlpha = 1f;
@@ -110,7 +110,7 @@ public partial class EvilEyeAI : StateMachine
         {
             // One record, hit and damage type per eye, refilled for each shot.
             var surface = SurfaceTypeBase.GetOrCreate(SurfaceTypeBase.DefaultSurfaceName);
-            shotType ??= new KH_DamageType_Default(surface);
+            shotType ??= new LightningBoldDamage(surface);
             shotHit.Point = hit.Point;
             shotHit.Normal = hit.Normal;
             shotHit.Collider = hit.Collider;

@@ -59,6 +59,8 @@ public class EvilEyeAITests
         using var host = new TestHost();
         var (_, ai) = Eye();
         var hero = Spawn("hero", At(45f, 10f), Template(800f, group: Heroes, defence: 100f));
+        IDamageType? struckBy = null;
+        hero.OnCharacterTakeHit += record => struckBy = record.DamageType;
         host.Step(kFrame);
 
         host.StepSeconds(2.2f);
@@ -68,6 +70,8 @@ public class EvilEyeAITests
 
         Assert.Equal(720f, hero.ActualHealth, 1);
         Assert.IsType<EvilEyeAI.Scanning>(ai.CurrentState);
+        // A lightning shot: gem effects never answer it.
+        Assert.IsType<LightningBoldDamage>(struckBy);
     }
 
     [Fact]
