@@ -37,6 +37,7 @@ public class MazeBuildBenchmarks
         builder.FloorMesh = MazePieces.Piece(host, MazePieces.kFloor);
         builder.chestprefab = host.Templates.Get(MazePieces.kChest);
         builder.spawnerPrefab = host.Templates.Get(MazeScene.kSpawner)!.GetComponent<OstrelSpawner>();
+        MazeScene.PathTexture(builder);
         host.Step(1);
         open15 = new bool[15 * 15 * 2];
         open41 = new bool[41 * 41 * 2];

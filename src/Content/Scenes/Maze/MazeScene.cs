@@ -115,7 +115,7 @@ public static class MazeScene
     }
 
     // The painted passages, blurred, shade the floor darker toward the walls.
-    private static void PathTexture(MazeWorldBuilder builder)
+    public static void PathTexture(MazeWorldBuilder builder)
     {
         var texture = new RenderTexture(kPathTextureSize, kPathTextureSize) { Name = "Maze Path" };
         builder.outputPathTexture = texture;
