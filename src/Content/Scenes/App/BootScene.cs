@@ -23,10 +23,12 @@ public static class BootScene
 
     public const string kQuestBoardTest = "Quest Board Test";
     public const string kQuestRewardTest = "Quest Reward Test";
+    public const string kStageEndTest = "Stage End Test";
 
     /// <summary>
     /// Registers "Boot", and the quest screens' test boots: the same application, whose start places a hero on stage 2
-    /// in the hub with the quest board open ("Quest Board Test") or with a finished boss quest to be paid ("Quest Reward Test").
+    /// in the hub with the quest board open ("Quest Board Test") or with a finished boss quest to be paid ("Quest Reward Test"),
+    /// and the stage end's ("Stage End Test": stage 1's last room, then the hub).
     /// </summary>
     public static void Register(GameHost host)
     {
@@ -34,6 +36,8 @@ public static class BootScene
         host.Scenes.Register(kQuestBoardTest, _ => Build(QuestScreensTest.kBoardStart));
         host.Scenes.Register(kQuestRewardTest, _ => Build(QuestScreensTest.kRewardStart));
         QuestScreensTest.Register(host);
+        host.Scenes.Register(kStageEndTest, _ => Build(StageEndTest.kStart));
+        StageEndTest.Register(host);
     }
 
     private static void Build(string mainMenu)
