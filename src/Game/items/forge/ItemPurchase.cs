@@ -141,7 +141,15 @@ public static class ItemPurchase
             bought = null;
             return PurchaseStatus.SystemError;
         }
-        Step(PurchaseStep.Saved);
+        try
+        {
+            Step(PurchaseStep.Saved);
+        }
+        catch (Exception e)
+        {
+            // Saved already: the purchase stands.
+            Log.Exception(e, "After the purchase of " + item);
+        }
         return PurchaseStatus.OK;
     }
 
