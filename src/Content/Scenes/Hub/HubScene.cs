@@ -27,6 +27,8 @@ public static class HubScene
     public const string kStageName = SceneNames.kHubStage;
     public const string kPausePreviewName = "Hub Pause";
     public const string kStagesPreviewName = "Hub Stages";
+    public const string kShopPreviewName = "Hub Shop";
+    public const string kForgePreviewName = "Hub Forge";
     public const string kHeroTemplate = "Hub Hero";
     public const string kManagerName = "Game Manager";
     public const string kQuestBoardName = "Quest Board";
@@ -46,6 +48,8 @@ public static class HubScene
         host.Scenes.Register(kName, _ => Build(false, null, kHubPaving));
         host.Scenes.Register(kPausePreviewName, _ => Build(false, MenuPreview.Menu.Pause, kHubPaving));
         host.Scenes.Register(kStagesPreviewName, _ => Build(false, MenuPreview.Menu.HigherStages, kHubPaving));
+        host.Scenes.Register(kShopPreviewName, _ => Build(false, MenuPreview.Menu.Shop, kHubPaving));
+        host.Scenes.Register(kForgePreviewName, _ => Build(false, MenuPreview.Menu.Forge, kHubPaving));
         host.Scenes.Register(kStageName, _ => Build(true, null, new Color(0.42f, 0.36f, 0.3f)));
     }
 

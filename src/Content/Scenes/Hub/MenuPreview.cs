@@ -10,6 +10,8 @@ public sealed class MenuPreview : Behaviour
     {
         Pause,
         HigherStages,
+        Shop,
+        Forge,
     }
 
     public Menu menu;
@@ -19,10 +21,13 @@ public sealed class MenuPreview : Behaviour
         var ui = FindObjectOfType<GameUI>();
         if (ui == null || ui.CurrentState is not GameUI.Gameplay)
             return;
-        if (menu == Menu.Pause)
-            ui.ShowGameplayMenu(true);
-        else
-            ui.ShowUpperStageUI();
+        switch (menu)
+        {
+            case Menu.Pause: ui.ShowGameplayMenu(true); break;
+            case Menu.Shop: ui.ShowItemShop(); break;
+            case Menu.Forge: ui.ShowForge(); break;
+            default: ui.ShowUpperStageUI(); break;
+        }
         Enabled = false;
     }
 }
