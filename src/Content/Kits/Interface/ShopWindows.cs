@@ -32,12 +32,12 @@ public static class ShopWindows
     /// <summary>The tab buttons, in their order on the window: name, caption, the shop's handler.</summary>
     public static readonly (string Name, string Key, string Method)[] kTabs =
     [
-        ("Weapons Tab", "Shop_Weapons", nameof(ShopUI.ShowWeapons)),
-        ("Armour Tab", "Shop_Armor", nameof(ShopUI.ShowArmor)),
-        ("Shields Tab", "Shop_Shields", nameof(ShopUI.ShowShields)),
-        ("Arrows Tab", "Shop_Arrows", nameof(ShopUI.ShowArrows)),
-        ("Other Tab", "Shop_Other", nameof(ShopUI.ShowOtherItems)),
-        ("Artefacts Tab", "Shop_Artefacts", nameof(ShopUI.ShowArtefacts)),
+        ("Shop Weapons Tab", "Shop_Weapons", nameof(ShopUI.ShowWeapons)),
+        ("Shop Armour Tab", "Shop_Armor", nameof(ShopUI.ShowArmor)),
+        ("Shop Shields Tab", "Shop_Shields", nameof(ShopUI.ShowShields)),
+        ("Shop Arrows Tab", "Shop_Arrows", nameof(ShopUI.ShowArrows)),
+        ("Shop Other Tab", "Shop_Other", nameof(ShopUI.ShowOtherItems)),
+        ("Shop Artefacts Tab", "Shop_Artefacts", nameof(ShopUI.ShowArtefacts)),
     ];
 
     public static ShopUI BuildShop(Transform root, GameUI ui)
@@ -105,7 +105,10 @@ public static class ShopWindows
         ];
         Button? first = null;
         for (int i = 0; i < rows.Length; i++)
-            first ??= Action(packs, rows[i].Name, 100, i * 62, 400, 52, rows[i].Key, shop, rows[i].Method, i == 0 ? kAccentButton : null, 20f);
+        {
+            var button = Action(packs, rows[i].Name, 100, i * 62, 400, 52, rows[i].Key, shop, rows[i].Method, i == 0 ? kAccentButton : null, 20f);
+            first ??= button;
+        }
         Action(packs, "Gold Shop Close Button", 100, 256, 400, 44, "Pause_Close", ui, nameof(GameUI.ShowGameHUD), fontSize: 18f);
         FocusOnShow(packPanel, first!);
 
