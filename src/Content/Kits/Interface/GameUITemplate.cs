@@ -80,6 +80,7 @@ public static class GameUITemplate
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.itemShop = ShopWindows.BuildShop(root, ui);
         ui.goldShop = ShopWindows.BuildGoldShop(root, ui);
+        ui.forge = ForgeWindows.Build(root, ui);
         ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
         ui.questReward = QuestWindows.BuildReward(root, ui);
         ui.alert = BuildAlert(root);
@@ -121,6 +122,7 @@ public static class GameUITemplate
         Action(travel.Transform, kQuestBoardButton, 20, 490, 200, 56, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton);
         Action(travel.Transform, kShopButton, 20, 426, 200, 56, "Hud_Shop", ui, nameof(GameUI.ShowItemShop));
         Action(travel.Transform, kGoldShopButton, 20, 362, 200, 56, "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop));
+        Action(travel.Transform, kForgeButton, 20, 298, 200, 56, "Hud_Forge", ui, nameof(GameUI.ShowForge));
 
         if (testControls)
         {

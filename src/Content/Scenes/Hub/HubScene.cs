@@ -85,7 +85,10 @@ public static class HubScene
         if (preview.HasValue)
             managerObject.AddComponent<MenuPreview>().menu = preview.Value;
         if (!stage)
+        {
             QuestBoard(new Vector3(0f, 0f, 7f));
+            Forge();
+        }
 
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
     }
@@ -112,6 +115,14 @@ public static class HubScene
         }
         var quests = board.AddComponent<StageQuestManager>();
         quests._questLists = [Assets.Load<QuestList>("HubQuestsEarly")!, Assets.Load<QuestList>("HubQuestsLater")!];
+    }
+
+    // The forge's settings: hammers for sharpening, and the ruby the gem enhancing takes as a material.
+    private static void Forge()
+    {
+        var settings = new GameObject("Forge Settings").AddComponent<ItemEnchancementSettings>();
+        settings.RequiredItemTemplate = Assets.Load<Item>("ForgeHammer");
+        settings.RubyItemTemplate = Assets.Load<Item>("RubyMaterial");
     }
 
     private static void Gate(string name, Vector3 at, Color color)

@@ -3,7 +3,7 @@ using Ostrel.Platform;
 
 namespace Ostrel.Content.Scenes.Hub;
 
-/// <summary>Opens one menu as soon as the player's interface is in play, so a scene can be looked at with it open.</summary>
+/// <summary>Opens one menu (the forge on its gem sockets) as soon as the player's interface is in play, so a scene can be looked at with it open.</summary>
 public sealed class MenuPreview : Behaviour
 {
     public enum Menu
@@ -25,7 +25,10 @@ public sealed class MenuPreview : Behaviour
         {
             case Menu.Pause: ui.ShowGameplayMenu(true); break;
             case Menu.Shop: ui.ShowItemShop(); break;
-            case Menu.Forge: ui.ShowForge(); break;
+            case Menu.Forge:
+                ui.ShowForge();
+                (ui.forge as ForgeMainUI)?.ShowEnchantment();
+                break;
             default: ui.ShowUpperStageUI(); break;
         }
         Enabled = false;
