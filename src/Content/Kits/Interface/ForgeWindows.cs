@@ -108,11 +108,11 @@ public static class ForgeWindows
         shop.armorText = Line(panel.Transform, "Defence Line", 40, 100, 436, "Stat_Defence");
         shop.nextArmorText = Line(panel.Transform, "Next Defence Line", 40, 134, 436, "Forge_Next", new Color(0.45f, 0.9f, 0.5f));
         shop.goldCost = Line(panel.Transform, "Gold Line", 40, 190, 436, "Hud_Gold", new Color(1f, 0.84f, 0.3f));
-        shop.goldContainer = shop.goldCost.GameObject;
+        shop.goldContainer = shop.goldCost.Transform.Parent!.GameObject;
         shop.hammerCost = Line(panel.Transform, "Hammer Line", 40, 224, 436, "Item_ForgeHammer_Name");
-        shop.hammerContainer = shop.hammerCost.GameObject;
+        shop.hammerContainer = shop.hammerCost.Transform.Parent!.GameObject;
         shop.rubyCost = Line(panel.Transform, "Ruby Line", 40, 258, 436, "Hud_Rubies", new Color(1f, 0.4f, 0.55f));
-        shop.rubyContainer = shop.rubyCost.GameObject;
+        shop.rubyContainer = shop.rubyCost.Transform.Parent!.GameObject;
         shop.rubyUsageCheckbox = Check(panel.Transform, "Ruby Toggle", 40, 300, 436, "Forge_UseRubies", _ => { });
         shop.rubyUsageCheckbox.GameObject.AddComponent<ToggleEvent>().onChanged.AddPersistentListener(shop, nameof(ForgeSharpeningUI.OnRubyUsageChanged));
         shop.enchanceButton = Action(panel.Transform, kSharpenButton, 138, 380, 240, 56, "Forge_SharpenButton", shop, nameof(ForgeSharpeningUI.OnEnchanceClick), kAccentButton);
