@@ -78,11 +78,11 @@ public static class GameUITemplate
         ui.infoWindow = InventoryWindows.BuildInfo(root, ui);
         StageWindows.BuildConversation(root);
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
+        ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
+        ui.questReward = QuestWindows.BuildReward(root, ui);
         ui.itemShop = ShopWindows.BuildShop(root, ui);
         ui.goldShop = ShopWindows.BuildGoldShop(root, ui);
         ui.forge = ForgeWindows.Build(root, ui);
-        ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
-        ui.questReward = QuestWindows.BuildReward(root, ui);
         ui.alert = BuildAlert(root);
         HudWidgets.KeepShortcutsWithWindows(ui);
 

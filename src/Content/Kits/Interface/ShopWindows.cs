@@ -51,7 +51,7 @@ public static class ShopWindows
         shop.packCountFormat = Term("Shop_Pack");
 
         var main = Rect(rect.Transform, "Shop Panel", 0, 0, 900, 600);
-        shop.shopWindow = Visible(Fading<UIBase>(main));
+        shop.shopWindow = Fading<UIBase>(main);
         Caption(main.Transform, "Gold Caption", 560, 22, 80, 30, "Hud_Gold", 18f, TextAlignment.Right, kDimText);
         shop.goldText = Plain(Text(main.Transform, "Shop Gold", 646, 22, 100, 30, "0", 20f, TextAlignment.Left, kGold));
         Caption(main.Transform, "Ruby Caption", 740, 22, 60, 30, "Hud_Rubies", 18f, TextAlignment.Right, kDimText);
@@ -204,12 +204,5 @@ public static class ShopWindows
         var rect = Rect(window.Transform, name, 0, 120, 600, 310);
         panel = Fading<UIBase>(rect);
         return rect.Transform;
-    }
-
-    private static UIBase Visible(UIBase panel)
-    {
-        panel.visibleAtStart = true;
-        panel.animator!.VisibleAtStart = true;
-        return panel;
     }
 }

@@ -27,7 +27,13 @@ public sealed class MenuPreview : Behaviour
             case Menu.Shop: ui.ShowItemShop(); break;
             case Menu.Forge:
                 ui.ShowForge();
-                (ui.forge as ForgeMainUI)?.ShowEnchantment();
+                if (ui.forge is ForgeMainUI forge && forge.enchantUI is { } sockets)
+                {
+                    forge.ShowEnchantment();
+                    // The hero's weapon, so its sockets show.
+                    if (sockets.Items.Count > 1)
+                        sockets.SelectItem(sockets.Items[1]);
+                }
                 break;
             default: ui.ShowUpperStageUI(); break;
         }

@@ -63,14 +63,14 @@ public class ForgeWindowTests
         ClickCell(host, workshop, "Sword");
         if (rubiesOn)
         {
-            HubTestKit.Click(host, "Ruby Toggle");
+            HubTestKit.Click(host, "Sharpen Ruby Toggle");
             host.Step(2);
         }
 
-        Assert.True(HubTestKit.Find("Gold Line").ActiveInHierarchy);
-        Assert.Equal(hammers, HubTestKit.Find("Hammer Line").ActiveInHierarchy);
-        Assert.Equal(toggle, HubTestKit.Find("Ruby Toggle").ActiveInHierarchy);
-        Assert.Equal(rubiesOn, HubTestKit.Find("Ruby Line").ActiveInHierarchy);
+        Assert.True(HubTestKit.Find("Sharpen Gold Line").ActiveInHierarchy);
+        Assert.Equal(hammers, HubTestKit.Find("Sharpen Hammer Line").ActiveInHierarchy);
+        Assert.Equal(toggle, HubTestKit.Find("Sharpen Ruby Toggle").ActiveInHierarchy);
+        Assert.Equal(rubiesOn, HubTestKit.Find("Sharpen Ruby Line").ActiveInHierarchy);
         if (hammers)
             Assert.Equal(rubiesOn ? "0" : "1", workshop.hammerCost!.text);
     }
