@@ -166,13 +166,13 @@ public static class ShopWindows
         var description = Text(rect.Transform, "Description", 24, 60, 770, 56, string.Empty, 19f, TextAlignment.Left, kDimText);
         description.WordWrapping = true;
         page.itemDescriptionText = Plain(description);
-        page.costText = Labelled(rect.Transform, "Gold Price", 130, "Hud_Gold", kGold);
-        page.rubyCostText = Labelled(rect.Transform, "Ruby Price", 170, "Hud_Rubies", kRuby);
+        page.costText = Labelled(rect.Transform, "Gold Price", 130, "Hud_Gold", kGold, 200);
+        page.rubyCostText = Labelled(rect.Transform, "Ruby Price", 170, "Hud_Rubies", kRuby, 200);
         page.levelText = Plain(Text(rect.Transform, "Required Level", 24, 210, 360, 34, string.Empty, 22f, TextAlignment.Left, new Color(1f, 0.5f, 0.4f)));
-        page.damageText = Plain(Text(rect.Transform, "Damage", 430, 130, 360, 34, string.Empty, 22f, TextAlignment.Left));
-        page.defenceText = Plain(Text(rect.Transform, "Defence", 430, 170, 360, 34, string.Empty, 22f, TextAlignment.Left));
-        page.attackSpeedText = Plain(Text(rect.Transform, "Attack Speed", 430, 210, 360, 34, string.Empty, 22f, TextAlignment.Left));
-        page.hpBoost = Plain(Text(rect.Transform, "Hit Points", 430, 250, 360, 34, string.Empty, 22f, TextAlignment.Left));
+        page.damageText = Labelled(rect.Transform, "Damage", 130, "Stat_Damage", kText, 600);
+        page.defenceText = Labelled(rect.Transform, "Defence", 170, "Stat_Defence", kText, 600);
+        page.attackSpeedText = Labelled(rect.Transform, "Attack Speed", 210, "Stat_AttackSpeed", kText, 600);
+        page.hpBoost = Labelled(rect.Transform, "Hit Points", 250, "Stat_Health", kText, 600);
         var owned = Text(rect.Transform, "Owned", 600, 18, 200, 32, string.Empty, 20f, TextAlignment.Right, new Color(0.45f, 0.9f, 0.5f));
         page.existInInventory = Plain(owned);
         page.ownedText = Term("Shop_Owned");
@@ -184,10 +184,10 @@ public static class ShopWindows
     }
 
     // A price line with its caption inside it, so the caption hides with the line.
-    private static TextUI Labelled(Transform page, string name, float y, string captionKey, Color color)
+    private static TextUI Labelled(Transform page, string name, float y, string captionKey, Color color, float x = 150)
     {
-        var value = Text(page, name, 150, y, 260, 34, string.Empty, 24f, TextAlignment.Left, color);
-        Caption(value.Transform, "Caption", -126, 0, 116, 34, captionKey, 20f, TextAlignment.Left, kDimText);
+        var value = Text(page, name, x, y, 200, 34, string.Empty, 24f, TextAlignment.Left, color);
+        Caption(value.Transform, "Caption", -176, 0, 166, 34, captionKey, 20f, TextAlignment.Left, kDimText);
         return Plain(value);
     }
 
