@@ -27,6 +27,9 @@ public static class GameUITemplate
     public const string kAlertName = "Alert";
     public const string kFadeName = "Fade";
     public const string kQuestBoardButton = "Quest Board Button";
+    public const string kShopButton = "Shop Button";
+    public const string kGoldShopButton = "Gold Shop Button";
+    public const string kForgeButton = "Forge Button";
 
     /// <summary>Seconds one alert message stays up.</summary>
     public const float kAlertSeconds = 2.2f;
@@ -77,6 +80,9 @@ public static class GameUITemplate
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
         ui.questReward = QuestWindows.BuildReward(root, ui);
+        ui.itemShop = ShopWindows.BuildShop(root, ui);
+        ui.goldShop = ShopWindows.BuildGoldShop(root, ui);
+        ui.forge = ForgeWindows.Build(root, ui);
         ui.alert = BuildAlert(root);
         HudWidgets.KeepShortcutsWithWindows(ui);
 
@@ -114,6 +120,9 @@ public static class GameUITemplate
         Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
         Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
         Action(travel.Transform, kQuestBoardButton, 20, 490, 200, 56, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton);
+        Action(travel.Transform, kShopButton, 20, 426, 200, 56, "Hud_Shop", ui, nameof(GameUI.ShowItemShop));
+        Action(travel.Transform, kGoldShopButton, 20, 362, 200, 56, "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop));
+        Action(travel.Transform, kForgeButton, 20, 298, 200, 56, "Hud_Forge", ui, nameof(GameUI.ShowForge));
 
         if (testControls)
         {

@@ -121,7 +121,7 @@ public static class InventoryWindows
     }
 
     /// <summary>The cell template (switched off): a button with icon, name, count, level, worn and selection marks and gem marks.</summary>
-    private static InventoryItemUI BuildCell(Transform parent)
+    internal static InventoryItemUI BuildCell(Transform parent)
     {
         var rect = Rect(parent, "Item Cell", 0, 0, kCell - 6, kCell - 6);
         var background = Fill(rect, kCellColor);

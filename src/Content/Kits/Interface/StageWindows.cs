@@ -88,20 +88,5 @@ public static class StageWindows
         return window;
     }
 
-    public static MysteryMerchantShopUI BuildMerchant(Transform root, GameUI ui)
-    {
-        var rect = GameUITemplate.TitledPanel(root, kMerchantName, 340, 170, 600, 380, "Merchant_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
-        var shop = rect.GameObject.AddComponent<MysteryMerchantShopUI>();
-        shop.offerLabel = Text(rect.Transform, "Offer", 30, 80, 540, 190, string.Empty, 21f);
-        shop.offerLabel.WordWrapping = true;
-        Plain(shop.offerLabel);
-        shop.nothingText = Term("Merchant_Nothing");
-        shop.priceText = Term("Merchant_Price");
-        shop.rubiesText = Term("Merchant_Rubies");
-        Action(rect.Transform, "Merchant Buy Button", 40, 290, 250, 52, "Merchant_Buy", shop, nameof(MysteryMerchantShopUI.BuyFirst), kAccentButton);
-        Action(rect.Transform, "Merchant Close Button", 310, 290, 250, 52, "Pause_Close", ui, nameof(GameUI.ShowGameHUD));
-        return shop;
-    }
+    public static MysteryMerchantShopUI BuildMerchant(Transform root, GameUI ui) => MerchantWindow.Build(root, ui, kMerchantName);
 }

@@ -27,6 +27,8 @@ public static class HubScene
     public const string kStageName = SceneNames.kHubStage;
     public const string kPausePreviewName = "Hub Pause";
     public const string kStagesPreviewName = "Hub Stages";
+    public const string kShopPreviewName = "Hub Shop";
+    public const string kForgePreviewName = "Hub Forge";
     public const string kHeroTemplate = "Hub Hero";
     public const string kManagerName = "Game Manager";
     public const string kQuestBoardName = "Quest Board";
@@ -46,6 +48,8 @@ public static class HubScene
         host.Scenes.Register(kName, _ => Build(false, null, kHubPaving));
         host.Scenes.Register(kPausePreviewName, _ => Build(false, MenuPreview.Menu.Pause, kHubPaving));
         host.Scenes.Register(kStagesPreviewName, _ => Build(false, MenuPreview.Menu.HigherStages, kHubPaving));
+        host.Scenes.Register(kShopPreviewName, _ => Build(false, MenuPreview.Menu.Shop, kHubPaving));
+        host.Scenes.Register(kForgePreviewName, _ => Build(false, MenuPreview.Menu.Forge, kHubPaving));
         host.Scenes.Register(kStageName, _ => Build(true, null, new Color(0.42f, 0.36f, 0.3f)));
     }
 
@@ -81,7 +85,10 @@ public static class HubScene
         if (preview.HasValue)
             managerObject.AddComponent<MenuPreview>().menu = preview.Value;
         if (!stage)
+        {
             QuestBoard(new Vector3(0f, 0f, 7f));
+            Forge();
+        }
 
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
     }
@@ -108,6 +115,14 @@ public static class HubScene
         }
         var quests = board.AddComponent<StageQuestManager>();
         quests._questLists = [Assets.Load<QuestList>("HubQuestsEarly")!, Assets.Load<QuestList>("HubQuestsLater")!];
+    }
+
+    // The forge's settings: hammers for sharpening, and the ruby the gem enhancing takes as a material.
+    private static void Forge()
+    {
+        var settings = new GameObject("Forge Settings").AddComponent<ItemEnchancementSettings>();
+        settings.RequiredItemTemplate = Assets.Load<Item>("ForgeHammer");
+        settings.RubyItemTemplate = Assets.Load<Item>("RubyMaterial");
     }
 
     private static void Gate(string name, Vector3 at, Color color)

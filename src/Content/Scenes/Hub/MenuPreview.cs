@@ -3,13 +3,15 @@ using Ostrel.Platform;
 
 namespace Ostrel.Content.Scenes.Hub;
 
-/// <summary>Opens one menu as soon as the player's interface is in play, so a scene can be looked at with it open.</summary>
+/// <summary>Opens one menu (the forge on its gem sockets) as soon as the player's interface is in play, so a scene can be looked at with it open.</summary>
 public sealed class MenuPreview : Behaviour
 {
     public enum Menu
     {
         Pause,
         HigherStages,
+        Shop,
+        Forge,
     }
 
     public Menu menu;
@@ -19,10 +21,22 @@ public sealed class MenuPreview : Behaviour
         var ui = FindObjectOfType<GameUI>();
         if (ui == null || ui.CurrentState is not GameUI.Gameplay)
             return;
-        if (menu == Menu.Pause)
-            ui.ShowGameplayMenu(true);
-        else
-            ui.ShowUpperStageUI();
+        switch (menu)
+        {
+            case Menu.Pause: ui.ShowGameplayMenu(true); break;
+            case Menu.Shop: ui.ShowItemShop(); break;
+            case Menu.Forge:
+                ui.ShowForge();
+                if (ui.forge is ForgeMainUI forge && forge.enchantUI is { } sockets)
+                {
+                    forge.ShowEnchantment();
+                    // The hero's weapon, so its sockets show.
+                    if (sockets.Items.Count > 1)
+                        sockets.SelectItem(sockets.Items[1]);
+                }
+                break;
+            default: ui.ShowUpperStageUI(); break;
+        }
         Enabled = false;
     }
 }

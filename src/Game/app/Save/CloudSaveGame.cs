@@ -1,54 +1,35 @@
-using Ostrel.Platform.Services;
+using Ostrel.Platform;
 
 namespace OrvanGames.OstrelGame;
 
-/// <summary>A cloud copy of the save as a listing shows it.</summary>
-public interface ICloudSaveGameFile
-{
-    string Name { get; }
-
-    /// <summary>The text written with the save (the hero's name and level).</summary>
-    string Description { get; }
-
-    /// <summary>A time span whose ticks are the moment of that save.</summary>
-    TimeSpan Timestamp { get; }
-}
-
-/// <summary>The answer of a cloud listing.</summary>
-public interface ICloudGetSaveGameListResult
-{
-    bool Success { get; }
-
-    IReadOnlyList<ICloudSaveGameFile> Files { get; }
-}
-
-/// <summary>The cloud-save facade of the menus: lists the copies kept by the platform's saved games.</summary>
+/// <summary>
+/// The cloud-save facade over exactly one back end, made on first use (<see cref="PlatformSaveGameProvider"/>) and
+/// kept for the running game. It knows nothing of the save's content: the save manager writes, reads and deletes
+/// copies through it, and the restore screen lists them.
+/// </summary>
 public static class CloudSaveGame
 {
-    private sealed record File(string Name, string Description, TimeSpan Timestamp) : ICloudSaveGameFile;
+    private static readonly HostLocal<ICloudSaveGameProvider?> provider = new();
 
-    private sealed record ListResult(bool Success, IReadOnlyList<ICloudSaveGameFile> Files) : ICloudGetSaveGameListResult;
+    private static ICloudSaveGameProvider Provider => provider.Value ??= new PlatformSaveGameProvider();
 
-    /// <summary>Lists the cloud saves in the order the platform gives them; without a signed-in platform the answer is unsuccessful.</summary>
-    public static void GetSaveGames(Action<ICloudGetSaveGameListResult?> callback)
+    public static void GetSaveGames(Action<ICloudGetSaveGameListResult> callback) => Provider.GetSaveGames(callback);
+
+    public static void Write(string file, TimeSpan playedTime, string description, byte[] data, Action<ICloudSaveWriteResult> callback)
+        => Provider.Write(file, playedTime, description, data, callback);
+
+    public static void Read(string file, Action<ICloudSaveReadResult> callback) => Provider.Read(file, callback);
+
+    public static void Delete(string file, Action<ICloudSaveDeleteResult> callback) => Provider.Delete(file, callback);
+
+    public static bool IsReady() => Provider.IsReady();
+
+    public static void Initialize()
     {
-        var services = PlatformServices.GameServices;
-        if (!services.IsAuthenticated)
-        {
-            callback(new ListResult(false, Array.Empty<ICloudSaveGameFile>()));
-            return;
-        }
-        services.SavedGames.FetchAll(SavedGameSource.ReadCacheOrNetwork, (status, games) =>
-        {
-            if (!status.IsSuccess())
-            {
-                callback(new ListResult(false, Array.Empty<ICloudSaveGameFile>()));
-                return;
-            }
-            var files = new List<ICloudSaveGameFile>(games.Count);
-            foreach (var game in games)
-                files.Add(new File(game.Filename, game.Description, game.TotalTimePlayed));
-            callback(new ListResult(true, files));
-        });
+        var current = Provider;
+        Log.Info("Initializing save game cloud provider " + current.GetType().Name);
+        current.Initialize();
     }
+
+    public static void Shutdown() => Provider.Shutdown();
 }

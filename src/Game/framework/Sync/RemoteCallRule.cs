@@ -44,6 +44,8 @@ public static class RemoteCallRule
         ("SpawnPlayerRemote", RemoteCallKind.ServerOnly),
         // A client's hero data about itself, kept under the sender the relay stamped.
         ("server_sendPlayerData", RemoteCallKind.AboutSender),
+        // A client's own purchase, decided by the server against the sender the relay stamped.
+        ("server_buy_item", RemoteCallKind.AboutSender),
     };
 
     private static readonly (string Prefix, RemoteCallKind Kind)[] kPrefixes =

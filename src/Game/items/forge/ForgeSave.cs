@@ -19,11 +19,20 @@ public static class ForgeSave
             Log.Error("No game state to save the forged hero into");
             return false;
         }
+        CopyHero(template);
+        return state.SaveGame();
+    }
+
+    /// <summary>Makes the hero as it is now the selected hero of the save in memory, without writing the file.</summary>
+    public static void CopyHero(OstrelPlayerCharacterTemplate? template)
+    {
+        var state = OstrelGameState.Instance;
+        if (template == null || state == null)
+            return;
         var data = template.OwnerCharacter is PlayerCharacterBase owner ? owner.GetPlayerData() as OstrelHeroData : null;
         data ??= template.GetPlayerData();
         data.Net_IsDead = false;
         state.SetHeroData(data);
-        return state.SaveGame();
     }
 
     /// <summary>Runs a forge rule and saves when it changed the hero (also when an enchanting roll failed).</summary>

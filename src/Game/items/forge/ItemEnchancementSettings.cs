@@ -3,7 +3,7 @@ using Ostrel.Platform;
 
 namespace OrvanGames.OstrelGame;
 
-/// <summary>The forge scene's sharpening settings: copied into <see cref="ItemSharpening"/> when the component starts.</summary>
+/// <summary>The forge scene's settings: copied into <see cref="ItemSharpening"/> and <see cref="GemEnchantment"/> when the component starts.</summary>
 public class ItemEnchancementSettings : Behaviour
 {
     [SerializeField] private float costGrowRate = ItemSharpening.CostGrowRateDefault;
@@ -11,6 +11,7 @@ public class ItemEnchancementSettings : Behaviour
     [SerializeField] private float damageCoefficient = ItemSharpening.DamageCoefficientDefault;
     [SerializeField] private float defenceCoefficient = ItemSharpening.DefenceCoefficientDefault;
     [SerializeField] private Item? requiredItemTemplate;
+    [SerializeField] private Item? rubyItemTemplate;
 
     public float CostGrowRate { get => costGrowRate; set => costGrowRate = value; }
 
@@ -22,6 +23,9 @@ public class ItemEnchancementSettings : Behaviour
 
     public Item? RequiredItemTemplate { get => requiredItemTemplate; set => requiredItemTemplate = value; }
 
+    /// <summary>The ruby record the gem enhancing offers as a material.</summary>
+    public Item? RubyItemTemplate { get => rubyItemTemplate; set => rubyItemTemplate = value; }
+
     protected override void Start()
     {
         ItemSharpening.SetCostGrowRate(costGrowRate);
@@ -29,5 +33,7 @@ public class ItemEnchancementSettings : Behaviour
         ItemSharpening.SetDamageCoefficient(damageCoefficient);
         ItemSharpening.SetDefenceCoefficient(defenceCoefficient);
         ItemSharpening.RequiredItemTemplate = requiredItemTemplate;
+        if (rubyItemTemplate)
+            GemEnchantment.RubyItemTemplate = rubyItemTemplate;
     }
 }

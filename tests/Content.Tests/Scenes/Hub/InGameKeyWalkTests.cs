@@ -148,9 +148,13 @@ public class InGameKeyWalkTests
                 var save = OstrelGameState.Instance!.CurrentSaveData!;
                 save.AddRuby(100);
                 ulong before = save.Rubies;
-                hands.Walk("=Merchant_Buy_Button right=Merchant_Close_Button left=Merchant_Buy_Button press");
+                hands.Walk("=Merchant_Coins_Button press");
+                host.Step(20);
+                hands.Walk("=Coin_Place_0 press down=Merchant_Buy_Button press");
                 Assert.True(save.Rubies < before);
-                hands.Walk("right=Merchant_Close_Button press");
+                hands.Walk("right=Coin_Place_0 right=Coin_Place_1 down=Merchant_Coins_Back_Button press");
+                host.Step(20);
+                hands.Walk("=Merchant_Coins_Button down=Merchant_Pieces_Button down=Merchant_Close_Button press");
                 Assert.IsType<GameUI.Gameplay>(ui.CurrentState);
                 break;
             }

@@ -116,7 +116,8 @@ public class InventoryWindowTests
         host.Step(30);
         Assert.True(HubTestKit.Find("Inventory Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Pause Shortcut").ActiveSelf);
-        foreach (var missing in new[] { "Gold shop", "Rewards", "Stats", "Upgrades", "Map", "Crystals" })
+        Assert.True(HubTestKit.Find("Gold shop Shortcut").ActiveSelf);
+        foreach (var missing in new[] { "Rewards", "Stats", "Upgrades", "Map", "Crystals" })
             Assert.False(HubTestKit.Find(missing + " Shortcut").ActiveSelf, missing);
     }
 

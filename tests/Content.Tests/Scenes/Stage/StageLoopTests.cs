@@ -112,8 +112,13 @@ public class StageLoopTests
                     continue;
                 case GameUI.MysteryMerchant:
                     host.Step(30);
+                    HubTestKit.Click(host, "Merchant Coins Button");
+                    host.Step(20);
+                    HubTestKit.Click(host, "Coin Place 0");
                     HubTestKit.Click(host, "Merchant Buy Button");
                     run.Traded = HubTestKit.Find<MysteryMerchantShopUI>(StageWindows.kMerchantName).IsOpen;
+                    HubTestKit.Click(host, "Merchant Coins Back Button");
+                    host.Step(20);
                     HubTestKit.Click(host, "Merchant Close Button");
                     continue;
                 case GameUI.Gameplay:

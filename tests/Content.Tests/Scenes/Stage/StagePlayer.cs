@@ -101,7 +101,14 @@ internal sealed partial class StagePlayer
                     Traded = true;
                     Step(30);
                     if (byMouse)
+                    {
+                        Press("Merchant Coins Button");
+                        Step(20);
+                        Press("Coin Place 0");
                         Press("Merchant Buy Button");
+                        Press("Merchant Coins Back Button");
+                        Step(20);
+                    }
                     Close("Merchant Close Button");
                     continue;
                 case GameUI.Gameplay:

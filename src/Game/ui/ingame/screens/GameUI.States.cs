@@ -235,9 +235,17 @@ public partial class GameUI
         }
     }
 
+    /// <summary>The forge; its workshops' grids are rebuilt on the way in.</summary>
     public class Forge : OnlyMenuState
     {
         protected override GameUIBase? Menu => UI!.forge;
+
+        public override void OnStateBegin(State? prevState)
+        {
+            if (Menu is ForgeMainUI forge)
+                forge.RefreshItems();
+            base.OnStateBegin(prevState);
+        }
     }
 
     /// <summary>The quest board, handed the scene's quest provider while it is shown.</summary>

@@ -65,7 +65,7 @@ public class RestoreSaveDataUI : UIBase
             resultScreen?.SetVisible(true);
             return;
         }
-        Log.Info("Saved files count: " + result.Files.Count);
+        Log.Info("Saved files count: " + result.Files.Length);
         rowSelected ??= OnRowSelected;
         if (saveEntryPrefab && saveListContainer)
         {
@@ -126,7 +126,7 @@ public class RestoreSaveDataUI : UIBase
             return;
         warningScreen?.SetVisible(false);
         waitingScreen?.SetVisible(true);
-        saves.RestoreSaveDataFromCloud(currentFile.Name, save =>
+        saves.RestoreSaveDataFromCloud(currentFile.Filename, save =>
         {
             if (currentFile == null)
                 return;
@@ -167,7 +167,7 @@ public class RestoreSaveDataUI : UIBase
         }
         warningDeleteScreen?.SetVisible(false);
         waitingScreen?.SetVisible(true);
-        saves.DeleteSaveDataFromCloud(currentFile.Name, success =>
+        saves.DeleteSaveDataFromCloud(currentFile.Filename, success =>
         {
             if (success && latestEntryUI)
             {
