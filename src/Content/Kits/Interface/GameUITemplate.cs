@@ -77,6 +77,7 @@ public static class GameUITemplate
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
         ui.questReward = QuestWindows.BuildReward(root, ui);
+        ui.adsRewardWindow = RewardWindows.Build(root, ui);
         ui.alert = BuildAlert(root);
         HudWidgets.KeepShortcutsWithWindows(ui);
 

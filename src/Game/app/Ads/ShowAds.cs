@@ -29,8 +29,16 @@ public class ShowAds : Behaviour
 
     [NonSerialized] private AdInfo currentAdInfo = new();
     [NonSerialized] private Action<AdvertOutcome>? handler;
+    [NonSerialized] private bool loaded;
 
-    public AdInfo Counters => currentAdInfo;
+    public AdInfo Counters
+    {
+        get
+        {
+            EnsureLoaded();
+            return currentAdInfo;
+        }
+    }
 
     private string Key => AD_PREFIX + guid;
 
@@ -41,6 +49,7 @@ public class ShowAds : Behaviour
 
     public void ShowAd()
     {
+        EnsureLoaded();
         if (OpenOnce && currentAdInfo.showCount > 0)
         {
             Log.Info("Skip ad show, OpenOnce is true");
@@ -69,8 +78,12 @@ public class ShowAds : Behaviour
         SaveCounters();
     }
 
-    protected override void Awake()
+    // Read on first use, so a component whose id is set after it was made reads its own counters.
+    private void EnsureLoaded()
     {
+        if (loaded)
+            return;
+        loaded = true;
         if (string.IsNullOrEmpty(guid))
         {
             guid = Guid.NewGuid().ToString();
@@ -78,7 +91,15 @@ public class ShowAds : Behaviour
         }
         if (!Preferences.HasKey(Key))
             Preferences.SetString(Key, JsonRecord.ToJson(new AdInfo()));
-        currentAdInfo = JsonRecord.FromJson<AdInfo>(Preferences.GetString(Key, string.Empty)) ?? new AdInfo();
+        try
+        {
+            currentAdInfo = JsonRecord.FromJson<AdInfo>(Preferences.GetString(Key, string.Empty)) ?? new AdInfo();
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException or NotSupportedException)
+        {
+            Log.Error("Damaged ad info under " + Key + "; counting from zero");
+            currentAdInfo = new AdInfo();
+        }
     }
 
     protected override void Start()
