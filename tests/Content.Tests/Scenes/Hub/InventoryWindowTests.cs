@@ -116,7 +116,9 @@ public class InventoryWindowTests
         host.Step(30);
         Assert.True(HubTestKit.Find("Inventory Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Pause Shortcut").ActiveSelf);
-        foreach (var missing in new[] { "Gold shop", "Rewards", "Stats", "Upgrades", "Map", "Crystals" })
+        Assert.True(HubTestKit.Find("Rewards Shortcut").ActiveSelf);
+        Assert.True(HubTestKit.Find("Crystals Shortcut").ActiveSelf);
+        foreach (var missing in new[] { "Gold shop", "Stats", "Upgrades", "Map" })
             Assert.False(HubTestKit.Find(missing + " Shortcut").ActiveSelf, missing);
     }
 
