@@ -1,4 +1,7 @@
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Platform.Assets;
 using Ostrel.Platform;
 
 namespace Ostrel.Content.Scenes.Hub;
@@ -10,6 +13,7 @@ public sealed class MenuPreview : Behaviour
     {
         Pause,
         HigherStages,
+        Rewards,
     }
 
     public Menu menu;
@@ -21,8 +25,22 @@ public sealed class MenuPreview : Behaviour
             return;
         if (menu == Menu.Pause)
             ui.ShowGameplayMenu(true);
-        else
+        else if (menu == Menu.HigherStages)
             ui.ShowUpperStageUI();
+        else
+            RollACrystal(ui);
         Enabled = false;
+    }
+
+    // The hero gets one crystal and spends it at once, so the window shows its roll.
+    private static void RollACrystal(GameUI ui)
+    {
+        var bag = OstrelGameManager.LocalPlayerCharacter?.PlayerTemplateInstance?.Inventory.DefaultBag;
+        var crystal = Assets.Load<ItemDatabaseData>("ItemDatabase")?.Items.OfType<CrystalOfLuck>().FirstOrDefault();
+        if (bag == null || crystal == null)
+            return;
+        bag.AddConsumableItem(crystal.CreateItemInstance(), 1);
+        ui.ShowCrystalRewardWindow();
+        (ui.adsRewardWindow as RewardUI)?.ExchangeCrystal();
     }
 }
