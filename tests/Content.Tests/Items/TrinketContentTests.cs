@@ -54,4 +54,14 @@ public class TrinketContentTests
             i => Assert.True(i!.HasAttributeOfType<ArtefactShopItemAttribute>()));
         Assert.Equal([1, 5, 10], items.Items.OfType<ForgeHammer>().Single().GetAttributeOfType<PackItemAttribute>()!.Packs.Select(p => p.Count));
     }
+
+    [Fact]
+    public void TheDualistsSpins_LightTheirTrailsInTheirOwnColour()
+    {
+        using var host = new TestHost();
+        var trail = Assets.Load<TrailFxInfo>("DualistSpinTrail")!;
+        Assert.Equal(new Color(0.55f, 0.85f, 1f, 0.9f), trail.Color);
+        foreach (var name in new[] { "DualistSwirlwind", "DualistRadialAttack" })
+            Assert.Same(trail, Assets.Load<OstrelCharacterSkill>(name)!.trailFxInfo);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Content.Kits.Figures;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
@@ -64,8 +65,8 @@ public static class BattleModels
         ArmorSet(host, "DualistArmorSet", FigureBuild.Dualist);
         ArmorSet(host, "ArcherArmorSet", FigureBuild.Archer);
         ArmorSet(host, "MageArmorSet", FigureBuild.Mage);
-        Model(host, "Sword", FigureEquipment.Sword(), kSteel);
-        Model(host, "Dagger", Dagger(), kGold);
+        Model(host, "Sword", FigureEquipment.Sword(), kSteel, trailReach: 0.95f);
+        Model(host, "Dagger", Dagger(), kGold, trailReach: 0.6f);
         StaffModel(host);
         BowModel(host, "ShortBow");
         BowModel(host, "Bow");
@@ -273,12 +274,19 @@ public static class BattleModels
         return Attach(model, bone, socket, Vector3.Zero, Quaternion.Identity)?.Transform;
     }
 
-    private static void Model(GameHost host, string name, PieceMesh mesh, Color color)
+    private static void Model(GameHost host, string name, PieceMesh mesh, Color color, float trailReach = 0f)
     {
         string key = kPrefix + name;
         if (host.Templates.Contains(key))
             return;
-        host.Templates.Register(key, () => Poolable(ModelObject(name, mesh, color)));
+        host.Templates.Register(key, () =>
+        {
+            var model = ModelObject(name, mesh, color);
+            // Blades leave a trail while they strike.
+            if (trailReach > 0f)
+                WeaponTrails.Add(model, trailReach);
+            return Poolable(model);
+        });
     }
 
     private static GameObject ModelObject(string name, PieceMesh mesh, Color color)
