@@ -262,6 +262,7 @@ public static class BattleModels
             prefab.quiverSocket = Socket(go, kChest);
             prefab.characterAnimation = animation;
             go.AddComponent<TrailFxController>();
+            Fader(go);
             var rootMotion = animator.GameObject.AddComponent<RootMovementHandler>();
             rootMotion.cachedAnimator = animator;
             return Poolable(go);
@@ -298,6 +299,18 @@ public static class BattleModels
         renderer.Pieces = mesh;
         renderer.SharedMaterial = new Material(name) { Color = color };
         return go;
+    }
+
+    // The model fades through fading copies of its own materials (see-through over another hero, gone after death).
+    private static void Fader(GameObject model)
+    {
+        var fader = model.AddComponent<MaterialFader>();
+        fader.CollectRenderers();
+        foreach (var entry in fader.replacements)
+        {
+            if (entry.Original != null)
+                entry.Replacement = new Material(entry.Original) { Name = entry.Original.Name + " Fading" };
+        }
     }
 
     // Equipment models go back to the scene's pool when taken off; collected once the model is complete.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Content.Kits.Figures;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
@@ -187,6 +188,12 @@ public static class BattleTemplates
         hero.tapMovementTraceLayers = ~(1 << kMinimapLayer);
         hero.positionPointerPrefab = GameHost.Current.Templates.Get(kTapMarker);
         go.AddComponent<PlayerCharacterStatisticsCollector>().character = hero;
+        // Another player's hero over the local one turns see-through; a fallen hero fades away.
+        go.AddComponent<PlayerFadeBehaviour>().playerCharacter = hero;
+        var blockSparks = go.AddComponent<BlockHitEffectSpawner>();
+        blockSparks._character = hero;
+        if (GameHost.Current.Templates.Contains(HitEffectsKit.kSparksTemplate))
+            blockSparks.effect = GameHost.Current.Templates.Get(HitEffectsKit.kSparksTemplate);
         return go;
     }
 

@@ -24,6 +24,7 @@ public class PlayerFadeBehaviour : Behaviour, IPoolable
     [NonSerialized] private bool collideCheck;
     [NonSerialized] private bool setUp;
     [NonSerialized] private KH_Character.dlgDeadEvent? onDead;
+    [NonSerialized] private KH_Character.dlgCharacterEvent? onAlive;
     [NonSerialized] private Action<ItemInstance, GameObject>? onModel;
     [NonSerialized] private Action<MaterialFader>? onFaderDestroyed;
 
@@ -111,6 +112,8 @@ public class PlayerFadeBehaviour : Behaviour, IPoolable
                 playerCharacter.OnCharacterDead -= onDead;
             if (onModel != null)
                 playerCharacter.OnEquipmentPrefabInstanceCreated -= onModel;
+            if (onAlive != null)
+                playerCharacter.OnCharacterAlive -= onAlive;
         }
     }
 
@@ -122,6 +125,9 @@ public class PlayerFadeBehaviour : Behaviour, IPoolable
             return;
         collideCheck = playerCharacter.PlayerOwner is { itsMe: false };
         onDead ??= OnDead;
+        onAlive ??= OnAlive;
+        playerCharacter.OnCharacterAlive -= onAlive;
+        playerCharacter.OnCharacterAlive += onAlive;
         onModel ??= (_, model) => Collect(model);
         onFaderDestroyed ??= f => allFaders.Remove(f);
         playerCharacter.OnCharacterDead -= onDead;
@@ -142,6 +148,19 @@ public class PlayerFadeBehaviour : Behaviour, IPoolable
         playerCharacter.OnCharacterDead -= onDead;
         UpdateFaders();
         FadeInForce(playerCharacter.DestroyDelayAfterDeath);
+    }
+
+    // A hero back to life shows its own materials again and fades away at its next death.
+    private void OnAlive(KH_Character character)
+    {
+        fading = false;
+        for (int i = 0; i < allFaders.Count; i++)
+            allFaders[i].ResetFading();
+        if (playerCharacter != null && playerCharacter.DestroyDelayAfterDeath > 0f)
+        {
+            playerCharacter.OnCharacterDead -= onDead;
+            playerCharacter.OnCharacterDead += onDead;
+        }
     }
 
     // Faders that are no longer below the hero leave the list; new ones below the object join it.
