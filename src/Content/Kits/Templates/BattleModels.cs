@@ -81,6 +81,7 @@ public static class BattleModels
         if (!host.Templates.Contains(kBolt))
             host.Templates.Register(kBolt, BuildBolt);
         Shoot("Staff", host.Templates.Get(kBolt)!);
+        ArtefactModels.Register(host, host.Templates.Get(kBolt)!);
         MageBolts(host);
     }
 
