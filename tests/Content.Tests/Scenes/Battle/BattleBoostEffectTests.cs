@@ -1,6 +1,6 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Platform;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
@@ -9,22 +9,12 @@ namespace Ostrel.Content.Tests.Scenes.Battle;
 /// <summary>Boost sparkles on the hero: lit by a running boost, kept while another boost of the kind runs, moved with the armour.</summary>
 public class BattleBoostEffectTests
 {
-    private static GameObject Sparkles(string name)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<ParticleSystem>().Emission.RateOverTime = 12f;
-        go.SetActive(false);
-        return go;
-    }
-
     [Fact]
     public void TwoDefenceBoosts_KeepTheEffectUntilTheLastEnds_AndDamageLightsBothHands()
     {
         using var host = new TestHost();
         var (_, hero) = BattleKit.Load(host, PlayerClass.Knight);
-        var effects = hero.GameObject.AddComponent<ItemTakeVusialEffect>();
-        effects.defenceEffect = Sparkles("defence");
-        effects.damageEffect = Sparkles("damage");
+        var effects = BoostSparkles.Add(hero.GameObject, hero);
         host.Step(3);
         var template = hero.PlayerTemplateInstance!;
         var first = new DefenceModificator { Value = 1.2f, Operator = ModificatorOperators.MULTIPLY_BASE };
@@ -42,6 +32,7 @@ public class BattleBoostEffectTests
         template.DamageCharacteristic.AddModificator(fury);
         var lit = hero.ArmorSetPrefabInstance!.GetComponentsInChildren<ParticleSystem>().Where(p => p.GameObject.ActiveSelf).ToList();
         Assert.Equal(2, lit.Count);
-        Assert.All(lit, p => Assert.Equal(12f, p.Emission.RateOverTime));
+        Assert.All(lit, p => Assert.Equal("Damage Sparkles(Clone)", p.GameObject.Name));
+        Assert.All(lit, p => Assert.Equal(10f, p.Emission.RateOverTime));
     }
 }
