@@ -80,6 +80,7 @@ public static class GameUITemplate
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
         ui.questReward = QuestWindows.BuildReward(root, ui);
+        ui.adsRewardWindow = RewardWindows.Build(root, ui);
         ui.itemShop = ShopWindows.BuildShop(root, ui);
         ui.goldShop = ShopWindows.BuildGoldShop(root, ui);
         ui.forge = ForgeWindows.Build(root, ui);

@@ -97,7 +97,7 @@ public static class HudWidgets
         (string Text, string Key, EngineObject Target, string Method)[] shortcutsList =
         [
             ("Gold shop", "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop)),
-            ("Rewards", "Hud_Rewards", ui, nameof(GameUI.ShowCrystalRewardWindow)),
+            ("Rewards", "Hud_Rewards", ui, nameof(GameUI.ShowAdRewardWindow)),
             ("Stats", "Hud_Stats", ui, nameof(GameUI.ShowXpManagement)),
             ("Upgrades", "Hud_Upgrades", ui, nameof(GameUI.ShowXpManagement)),
             ("Inventory", "Hud_Inventory", ui, nameof(GameUI.ShowInventory)),

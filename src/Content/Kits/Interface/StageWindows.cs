@@ -20,6 +20,7 @@ public static class StageWindows
         rect.GameObject.Tag = GameUI.kUIWindowTag;
         Fading<UIBase>(rect);
         var window = rect.GameObject.AddComponent<DeathUI>();
+        window.ads = RewardWindows.Advert(rect.GameObject, "RespawnAd", "death-respawn");
 
         var main = Page(rect, "Death Main Page", out var mainPage);
         window.mainWindow = mainPage;

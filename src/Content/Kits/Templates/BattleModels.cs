@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Content.Kits.Figures;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
@@ -64,8 +65,8 @@ public static class BattleModels
         ArmorSet(host, "DualistArmorSet", FigureBuild.Dualist);
         ArmorSet(host, "ArcherArmorSet", FigureBuild.Archer);
         ArmorSet(host, "MageArmorSet", FigureBuild.Mage);
-        Model(host, "Sword", FigureEquipment.Sword(), kSteel);
-        Model(host, "Dagger", Dagger(), kGold);
+        Model(host, "Sword", FigureEquipment.Sword(), kSteel, trailReach: 0.95f);
+        Model(host, "Dagger", Dagger(), kGold, trailReach: 0.6f);
         StaffModel(host);
         BowModel(host, "ShortBow");
         BowModel(host, "Bow");
@@ -80,6 +81,7 @@ public static class BattleModels
         if (!host.Templates.Contains(kBolt))
             host.Templates.Register(kBolt, BuildBolt);
         Shoot("Staff", host.Templates.Get(kBolt)!);
+        ArtefactModels.Register(host, host.Templates.Get(kBolt)!);
         MageBolts(host);
     }
 
@@ -261,6 +263,7 @@ public static class BattleModels
             prefab.quiverSocket = Socket(go, kChest);
             prefab.characterAnimation = animation;
             go.AddComponent<TrailFxController>();
+            Fader(go);
             var rootMotion = animator.GameObject.AddComponent<RootMovementHandler>();
             rootMotion.cachedAnimator = animator;
             return Poolable(go);
@@ -273,12 +276,19 @@ public static class BattleModels
         return Attach(model, bone, socket, Vector3.Zero, Quaternion.Identity)?.Transform;
     }
 
-    private static void Model(GameHost host, string name, PieceMesh mesh, Color color)
+    private static void Model(GameHost host, string name, PieceMesh mesh, Color color, float trailReach = 0f)
     {
         string key = kPrefix + name;
         if (host.Templates.Contains(key))
             return;
-        host.Templates.Register(key, () => Poolable(ModelObject(name, mesh, color)));
+        host.Templates.Register(key, () =>
+        {
+            var model = ModelObject(name, mesh, color);
+            // Blades leave a trail while they strike.
+            if (trailReach > 0f)
+                WeaponTrails.Add(model, trailReach);
+            return Poolable(model);
+        });
     }
 
     private static GameObject ModelObject(string name, PieceMesh mesh, Color color)
@@ -290,6 +300,18 @@ public static class BattleModels
         renderer.Pieces = mesh;
         renderer.SharedMaterial = new Material(name) { Color = color };
         return go;
+    }
+
+    // The model fades through fading copies of its own materials (see-through over another hero, gone after death).
+    private static void Fader(GameObject model)
+    {
+        var fader = model.AddComponent<MaterialFader>();
+        fader.CollectRenderers();
+        foreach (var entry in fader.replacements)
+        {
+            if (entry.Original != null)
+                entry.Replacement = new Material(entry.Original) { Name = entry.Original.Name + " Fading" };
+        }
     }
 
     // Equipment models go back to the scene's pool when taken off; collected once the model is complete.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Content.Kits.Figures;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
@@ -21,6 +22,7 @@ public static class BattleTemplates
     public const string kGrunt = "Battle Grunt";
     public const string kSkeleton = "Battle Skeleton";
     public const string kBoss = "Battle Brute";
+    public const string kGuardianAlly = "Guardian Ally";
     public const string kTapMarker = "Battle Tap Marker";
     public const string kMapMarker = "Map Marker";
     public const int kMinimapLayer = 8;
@@ -40,6 +42,9 @@ public static class BattleTemplates
             host.Templates.Register(kTapMarker, BuildTapMarker);
         if (!host.Templates.Contains(kCamera))
             host.Templates.Register(kCamera, BuildCamera);
+        // The summon scroll's guardian: a skeleton of the heroes' side that defends its summoner.
+        if (!host.Templates.Contains(kGuardianAlly))
+            host.Templates.Register(kGuardianAlly, () => BuildAlly(Sheet("Guardian", 600f, 2f, 0.8f, 3.6f, 12f, 5f)));
         if (!host.Templates.Contains(kGrunt))
             host.Templates.Register(kGrunt, () => BuildEnemy(kGrunt, FigureBuild.Grunt, "Sword", Sheet("Grunt", 400f, 1.5f, 0.7f, 3.4f, 9f, 0f)));
         if (!host.Templates.Contains(kSkeleton))
@@ -187,6 +192,12 @@ public static class BattleTemplates
         hero.tapMovementTraceLayers = ~(1 << kMinimapLayer);
         hero.positionPointerPrefab = GameHost.Current.Templates.Get(kTapMarker);
         go.AddComponent<PlayerCharacterStatisticsCollector>().character = hero;
+        // Another player's hero over the local one turns see-through; a fallen hero fades away.
+        go.AddComponent<PlayerFadeBehaviour>().playerCharacter = hero;
+        var blockSparks = go.AddComponent<BlockHitEffectSpawner>();
+        blockSparks._character = hero;
+        if (GameHost.Current.Templates.Contains(HitEffectsKit.kSparksTemplate))
+            blockSparks.effect = GameHost.Current.Templates.Get(HitEffectsKit.kSparksTemplate);
         return go;
     }
 
@@ -215,6 +226,17 @@ public static class BattleTemplates
         return go;
     }
 
+    private static GameObject BuildAlly(KH_CharacterTemplate template)
+    {
+        template.Group = Assets.Load<CharacterGroup>("HeroesGroup");
+        var go = BuildEnemy(kGuardianAlly, FigureBuild.Skeleton, "Sword", template);
+        EngineObject.DestroyImmediate(go.GetComponent<OstrelEnemyAI>());
+        var ai = go.AddComponent<CharacterAI>();
+        ai.controlledCharacter = go.GetComponent<KH_Character>();
+        ai.Behaviour = CharacterAI.AiBehaviour.DefendTarget;
+        return go;
+    }
+
     private static GameObject BuildEnemy(string name, FigureBuild build, string weapon, KH_CharacterTemplate template)
     {
         var go = new GameObject(name);
@@ -226,7 +248,7 @@ public static class BattleTemplates
         var animation = go.AddComponent<FigureCharacterAnimation>();
         animation.Animator = animator;
         var melee = go.AddComponent<SimpleMeleeCombatSystem>();
-        Marker(go, new Color(0.95f, 0.25f, 0.2f), template.HasTag(OstrelCharacterTemplate.kBossTag) ? 2.2f : 1.2f);
+        Marker(go, ReferenceEquals(template.Group, Assets.Load<CharacterGroup>("HeroesGroup")) ? new Color(0.3f, 0.9f, 0.4f) : new Color(0.95f, 0.25f, 0.2f), template.HasTag(OstrelCharacterTemplate.kBossTag) ? 2.2f : 1.2f);
         var character = go.AddComponent<KH_Character>();
         character.Animation = animation;
         character.pathfinder = pathfinder;

@@ -1,5 +1,8 @@
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
+using Ostrel.Platform.Assets;
 
 namespace Ostrel.Content.Scenes.Hub;
 
@@ -12,6 +15,7 @@ public sealed class MenuPreview : Behaviour
         HigherStages,
         Shop,
         Forge,
+        Rewards,
     }
 
     public Menu menu;
@@ -35,8 +39,21 @@ public sealed class MenuPreview : Behaviour
                         sockets.SelectItem(sockets.Items[1]);
                 }
                 break;
+            case Menu.Rewards: RollACrystal(ui); break;
             default: ui.ShowUpperStageUI(); break;
         }
         Enabled = false;
+    }
+
+    // The hero gets one crystal and spends it at once, so the window shows its roll.
+    private static void RollACrystal(GameUI ui)
+    {
+        var bag = OstrelGameManager.LocalPlayerCharacter?.PlayerTemplateInstance?.Inventory.DefaultBag;
+        var crystal = Assets.Load<ItemDatabaseData>("ItemDatabase")?.Items.OfType<CrystalOfLuck>().FirstOrDefault();
+        if (bag == null || crystal == null)
+            return;
+        bag.AddConsumableItem(crystal.CreateItemInstance(), 1);
+        ui.ShowCrystalRewardWindow();
+        (ui.adsRewardWindow as RewardUI)?.ExchangeCrystal();
     }
 }

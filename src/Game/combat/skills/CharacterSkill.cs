@@ -256,12 +256,15 @@ public class CharacterSkill : Skill
             return false;
         var template = owner.TemplateInstance;
         var bag = template.Inventory.DefaultBag;
-        foreach (var instance in bag.GetAllItemInstancesById(targetItem.Id))
+        // Asked at skill moments of a fight: walked by index, so that nothing is allocated.
+        for (int i = 0; i < bag.NonConsumableCount; i++)
         {
-            if (template.IsItemActivated(instance))
+            var instance = bag.GetNonConsumableAt(i);
+            if (instance.GetOriginalTemplate()?.Id == targetItem.Id && template.IsItemActivated(instance))
                 return true;
         }
-        return false;
+        var stack = bag.GetConsumableItemInfoById(targetItem.Id).Instance;
+        return stack != null && template.IsItemActivated(stack);
     }
 
     protected override void OnStarted()

@@ -24,6 +24,7 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     protected ItemModificatorInfo? blockChanceModificatorInfo;
     private readonly Action onLoadingSceneReady;
     private readonly Action<AnimationBasedCombatSystem> onAnimAttackFinished;
+    private readonly OG_VoidDelegate onAttackStarted;
     private AnimationBasedCombatSystem? attackFinishedSource;
     private bool loadingSceneReadySubscribed;
 
@@ -31,6 +32,9 @@ public partial class PlayerCharacterBase : KH_Character, IPlayerComponent
     {
         onLoadingSceneReady = HandleLoadingSceneReady;
         onAnimAttackFinished = _ => trailController?.DeactivateTrails();
+        // Every strike lights the weapon trails; its end puts them out.
+        onAttackStarted = () => trailController?.ActivateTrails();
+        OnAttackStarted += onAttackStarted;
         OnArmorSetChanged += (old, worn) => ArmorSetModelChanged(old, worn);
     }
 

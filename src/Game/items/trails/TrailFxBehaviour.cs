@@ -4,13 +4,22 @@ using Ostrel.Platform.Rendering;
 
 namespace OrvanGames.OstrelGame;
 
-/// <summary>The trail of a weapon model: off until a strike switches it on; back to its own colour and off in the pool.</summary>
+/// <summary>
+/// The trail of a weapon model: off until a strike switches it on; a smooth stop lets the drawn part fade out over
+/// <see cref="kSmoothFadeTime"/>; back to its own colour and off in the pool.
+/// </summary>
 public class TrailFxBehaviour : Behaviour, IPoolable
 {
+    public const float kSmoothFadeTime = 0.1f;
+
     [SerializeField] public TrailRenderer? trail;
     private Color defaultColor = Color.White;
+    private float designedTime;
+    private bool firstActivation = true;
 
     public bool IsActive => trail != null && trail.Emitting;
+
+    public Color DefaultColor => defaultColor;
 
     protected override void Awake()
     {
@@ -18,6 +27,7 @@ public class TrailFxBehaviour : Behaviour, IPoolable
         if (trail == null)
             return;
         defaultColor = trail.StartColor;
+        designedTime = trail.Time;
         Deactivate();
     }
 
@@ -31,8 +41,16 @@ public class TrailFxBehaviour : Behaviour, IPoolable
 
     public void Activate()
     {
-        if (trail != null)
-            trail.Emitting = true;
+        if (trail == null)
+            return;
+        trail.Time = designedTime;
+        if (firstActivation)
+        {
+            // Nothing left from before the first stroke.
+            firstActivation = false;
+            trail.Clear();
+        }
+        trail.Emitting = true;
     }
 
     /// <summary>Stops at once: no new points, the drawn ones cleared.</summary>
@@ -42,6 +60,16 @@ public class TrailFxBehaviour : Behaviour, IPoolable
             return;
         trail.Emitting = false;
         trail.Clear();
+        trail.Time = designedTime;
+    }
+
+    /// <summary>No new points; the drawn ones live at most <see cref="kSmoothFadeTime"/> more.</summary>
+    public void DeactivateSmoothly()
+    {
+        if (trail == null || !trail.Emitting)
+            return;
+        trail.Emitting = false;
+        trail.Time = MathF.Min(designedTime, kSmoothFadeTime);
     }
 
     public void OnPulledFromPool()

@@ -117,7 +117,9 @@ public class InventoryWindowTests
         Assert.True(HubTestKit.Find("Inventory Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Pause Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Gold shop Shortcut").ActiveSelf);
-        foreach (var missing in new[] { "Rewards", "Stats", "Upgrades", "Map", "Crystals" })
+        Assert.True(HubTestKit.Find("Rewards Shortcut").ActiveSelf);
+        Assert.True(HubTestKit.Find("Crystals Shortcut").ActiveSelf);
+        foreach (var missing in new[] { "Stats", "Upgrades", "Map" })
             Assert.False(HubTestKit.Find(missing + " Shortcut").ActiveSelf, missing);
     }
 

@@ -96,10 +96,10 @@ public class ItemShopTests
         HubTestKit.Click(host, ShopWindows.kBuyButton);
         host.Step(5);
 
-        Assert.Equal(hammers, Hero().Inventory.GetItemCountByID(61));
+        Assert.Equal(hammers, Hero().Inventory.GetItemCountByID(91));
         Assert.Equal(goldAfter, Hero().Gold);
         Assert.Equal(hammers == 0, poor);
-        Assert.Equal(hammers, SavedCount(61));
+        Assert.Equal(hammers, SavedCount(91));
     }
 
     [Theory]

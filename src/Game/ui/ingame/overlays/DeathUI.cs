@@ -1,3 +1,4 @@
+using OrvanGames.Common;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
@@ -25,10 +26,13 @@ public class DeathUI : GameUIBase
     public CustomAnalyticsEvent? deathAdWatchedEvent;
     public CustomAnalyticsEventTracker? _eventTracker;
     public GameObject? respawnByAdsButton, respawnByRubyButton, respawnByCrystalButton;
+    /// <summary>The respawn advert, shown through the advert service manager (which pauses the game meanwhile).</summary>
+    public ShowAds? ads;
 
     [NonSerialized] private PlayerCharacter? _character;
     [NonSerialized] private KH_Character.dlgDeadEvent? onDead;
     [NonSerialized] private bool watching;
+    [NonSerialized] private bool wired;
 
     private static OstrelStoryGameManager? Story => GameManager.Instance as OstrelStoryGameManager;
 
@@ -111,9 +115,7 @@ public class DeathUI : GameUIBase
         var story = Story;
         SetShown(respawnByRubyButton, story == null || story.CanRespawnLocalPlayerByRuby());
         SetShown(respawnByCrystalButton, story == null || story.CanLocalPlayerRespawnedByCrystalOfLuck());
-        var adverts = PlatformServices.Adverts;
-        if (!adverts.IsInitialized)
-            adverts.Initialize(PlatformServices.Current.Settings.AdvertAppKey);
+        Wire();
         UpdateAdvertButton();
     }
 
@@ -121,7 +123,7 @@ public class DeathUI : GameUIBase
     {
         if (mainWindow && mainWindow!.IsVisible)
             UpdateAdvertButton();
-        if (noAdsWindow && noAdsWindow!.IsVisible && !watching && PlatformServices.Adverts.IsRewardedVideoAvailable)
+        if (noAdsWindow && noAdsWindow!.IsVisible && !watching && AdvertReady)
         {
             SetVisible(noAdsWindow, false);
             ShowAdvert();
@@ -139,12 +141,12 @@ public class DeathUI : GameUIBase
     {
         if (watching)
             return;
-        if (OstrelGameState.Instance == null && !PlatformServices.Adverts.IsRewardedVideoAvailable)
+        if (OstrelGameState.Instance == null && !AdvertReady)
         {
             OnAdvertWatched(new AdvertOutcome(AdvertShowResult.Finished));
             return;
         }
-        if (PlatformServices.Adverts.IsRewardedVideoAvailable)
+        if (AdvertReady)
         {
             ShowAdvert();
             return;
@@ -153,21 +155,37 @@ public class DeathUI : GameUIBase
         SetVisible(noAdsWindow, true);
     }
 
+    private bool AdvertReady => ads != null && ads.IsReady();
+
     private void ShowAdvert()
     {
+        Wire();
         watching = true;
-        PlatformServices.Adverts.ShowRewardedVideo(kAdvertPlacement, outcome =>
-        {
-            watching = false;
-            if (outcome.Result != AdvertShowResult.Finished)
-            {
-                Log.Info("Respawn advert not watched: " + outcome.Result);
-                if (!mainWindow || !mainWindow!.IsVisible)
-                    SetVisible(mainWindow, true);
-                return;
-            }
-            OnAdvertWatched(outcome);
-        });
+        ads!.ShowAd();
+    }
+
+    private void Wire()
+    {
+        if (wired || ads == null)
+            return;
+        wired = true;
+        ads.OnAdFinishedWithParams.AddListener(OnAdvertFinished);
+        ads.OnAdSkipped.AddListener(OnAdvertNotWatched);
+        ads.OnAdFailed.AddListener(OnAdvertNotWatched);
+    }
+
+    private void OnAdvertFinished(AdvertOutcome outcome)
+    {
+        watching = false;
+        OnAdvertWatched(outcome);
+    }
+
+    private void OnAdvertNotWatched()
+    {
+        watching = false;
+        Log.Info("Respawn advert not watched");
+        if (mainWindow && !mainWindow!.IsVisible)
+            SetVisible(mainWindow, true);
     }
 
     /// <summary>The advert was watched to its end: the hero comes back and the view is reported.</summary>

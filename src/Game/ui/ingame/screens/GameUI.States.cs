@@ -160,6 +160,13 @@ public partial class GameUI
         protected override GameUIBase? Menu => UI!.adsRewardWindow;
 
         protected override bool Dims => false;
+
+        public override void OnStateBegin(State? prevState)
+        {
+            if (UI!.adsRewardWindow is RewardUI window)
+                window.IsCrystalsMode = true;
+            base.OnStateBegin(prevState);
+        }
     }
 
     public class AdReward : ShownMenuState
@@ -167,6 +174,13 @@ public partial class GameUI
         protected override GameUIBase? Menu => UI!.adsRewardWindow;
 
         protected override bool Dims => false;
+
+        public override void OnStateBegin(State? prevState)
+        {
+            if (UI!.adsRewardWindow is RewardUI window)
+                window.IsCrystalsMode = false;
+            base.OnStateBegin(prevState);
+        }
     }
 
     public class ReferenceBook : ShownMenuState

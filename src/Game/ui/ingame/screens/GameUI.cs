@@ -147,6 +147,14 @@ public partial class GameUI : GameUIBase
 
     public void ShowCrystalRewardWindow() => GotoState<CrystalReward>();
 
+    /// <summary>Opens the reward window on its advert page; not while no advert can be watched.</summary>
+    public void ShowAdRewardWindow()
+    {
+        if (adsRewardWindow is RewardUI window && !window.AdsAvailable)
+            return;
+        GotoState<AdReward>();
+    }
+
     /// <summary>Offered only when the hero's current stage is above 1.</summary>
     public void ShowLowerStageUI()
     {

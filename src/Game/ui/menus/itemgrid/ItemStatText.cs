@@ -20,7 +20,7 @@ public static class ItemStatText
     public static string Number(float value) => value.ToString(kCulture);
 
     /// <summary>(v − 1) × 100 to the nearest integer, halves to the even neighbour.</summary>
-    public static int FloatToPercent(float value) => (int)Math.Round((value - 1f) * 100.0, MidpointRounding.ToEven);
+    public static int FloatToPercent(float value) => OstrelUtils.FloatToPercent(value);
 
     /// <summary>A price with group separators and no decimals; without spaces in a right-to-left language.</summary>
     public static string Price(double value, bool rightToLeft)

@@ -1,0 +1,7 @@
+namespace OrvanGames.OstrelGame;
+
+/// <summary>An item that adds block chance (percentage points), for item descriptions.</summary>
+public interface IBlockChanceItem
+{
+    float BlockChance { get; }
+}
