@@ -35,7 +35,7 @@ public static class GameUITemplate
     private const float kButtonWidth = 360f;
     private const float kButtonHeight = 52f;
     private const float kButtonStep = 64f;
-    private const float kBelowAlert = 196f;
+    private const float kBelowAlert = 252f;
 
     public static void Register(GameHost host)
     {
@@ -101,28 +101,30 @@ public static class GameUITemplate
         Fading<UIBase>(hudRect);
         ui.hud = hud;
 
-        var bar = Rect(hudRect.Transform, "Top Bar", 420, 100, 440, 36);
+        var bar = Pin(Rect(hudRect.Transform, "Top Bar", 420, 100, 440, 36), 0.5f, 0f);
         Fill(bar, kPanel with { A = 0.8f }, raycast: false);
         var where = Text(bar.Transform, "Where", 12, 0, 416, 36, string.Empty, 17f, TextAlignment.Center);
         bar.GameObject.AddComponent<StageLabel>().label = Plain(where);
 
         ui.settingsButton = Action(hudRect.Transform, "Menu Button", 1080, 20, 180, 48, "Hud_MenuButton", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
         ui.inventoryButton = Action(hudRect.Transform, "Inventory Button", 890, 20, 180, 48, "Hud_InventoryButton", shortcuts, nameof(MenuShortcuts.OpenInventory));
+        Pin(ui.settingsButton.GameObject.GetComponent<RectTransform>()!, 1f, 0f);
+        Pin(ui.inventoryButton.GameObject.GetComponent<RectTransform>()!, 1f, 0f);
 
-        var travel = Rect(hudRect.Transform, "Travel", 0, 0, 1280, 720);
+        var travel = Stretch(hudRect.Transform, "Travel");
         travel.GameObject.AddComponent<HubOnlyGroup>();
-        Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
-        Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
-        Action(travel.Transform, kQuestBoardButton, 20, 490, 200, 56, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton);
+        PinBottom(RectOf(Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f)));
+        PinBottom(RectOf(Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f)));
+        PinBottom(RectOf(Action(travel.Transform, kQuestBoardButton, 20, 490, 200, 56, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton)), 0f);
 
         if (testControls)
         {
-            var finish = Rect(hudRect.Transform, "Finish", 0, 0, 1280, 720);
+            var finish = Stretch(hudRect.Transform, "Finish");
             finish.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
-            Action(finish.Transform, kTestFinishButton, 960, 600, 300, 64, "Hud_FinishStage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f);
+            PinBottom(RectOf(Action(finish.Transform, kTestFinishButton, 960, 480, 300, 64, "Hud_FinishStage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f)), 1f);
         }
 
-        Caption(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Hud_Hint", 16f, TextAlignment.Left, kDimText);
+        PinBottom(Caption(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Hud_Hint", 16f, TextAlignment.Left, kDimText).RectTransform, 0f);
         TopPlayerWidget.Build(hudRect.Transform);
         HudWidgets.Build(hudRect, root, hud, ui, shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
     }
@@ -183,6 +185,8 @@ public static class GameUITemplate
         Action(controls.Transform, "Close Button", 150, 380, 300, kButtonHeight, "Pause_Close", menu, nameof(GameplayMenuUI.CloseControls));
         return menu;
     }
+
+    private static RectTransform RectOf(Component widget) => widget.GameObject.GetComponent<RectTransform>()!;
 
     private static UIBase Page(Transform parent, string name, string titleKey, int buttons, out RectTransform page)
     {
@@ -289,7 +293,8 @@ public static class GameUITemplate
 
     internal static AlertUI BuildAlert(Transform root)
     {
-        var rect = Rect(root, kAlertName, 340, 116, 600, 64);
+        // Below the target panel, the stage line and the gained experience.
+        var rect = Pin(Rect(root, kAlertName, 360, 180, 560, 64), 0.5f, 0f);
         var alert = rect.GameObject.AddComponent<AlertUI>();
         var animation = rect.GameObject.AddComponent<Animation>();
         animation.PlayAutomatically = false;
@@ -299,7 +304,7 @@ public static class GameUITemplate
 
         var banner = Stretch(rect.Transform, "Banner");
         Fill(banner, kFrame, raycast: false);
-        Fill(Rect(banner.Transform, "Inside", 2, 2, 596, 60), kPanel, raycast: false);
+        Fill(Rect(banner.Transform, "Inside", 2, 2, 556, 60), kPanel, raycast: false);
         var label = Stretch(banner.Transform, "Text").GameObject.AddComponent<Label>();
         label.FontSize = 30f;
         label.Color = kTitle;
