@@ -44,6 +44,7 @@ public static class GameUITemplate
         if (!host.Templates.Contains(kTestName))
             host.Templates.Register(kTestName, () => Build(true));
         HudWidgets.RegisterCursor(host);
+        SkillLooks.Apply(host);
     }
 
     private static GameObject Build(bool testControls)
@@ -77,6 +78,8 @@ public static class GameUITemplate
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
         ui.questReward = QuestWindows.BuildReward(root, ui);
+        ui.xpManagement = ProgressWindows.BuildXpManagement(root, ui);
+        ui.referenceBook = ProgressWindows.BuildReferenceBook(root, ui);
         ui.alert = BuildAlert(root);
         HudWidgets.KeepShortcutsWithWindows(ui);
 
@@ -127,6 +130,7 @@ public static class GameUITemplate
         PinBottom(Caption(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Hud_Hint", 16f, TextAlignment.Left, kDimText).RectTransform, 0f);
         TopPlayerWidget.Build(hudRect.Transform);
         HudWidgets.Build(hudRect, root, hud, ui, shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
+        HudStatus.Build(hudRect, ui);
     }
 
     private static GameplayMenuUI BuildPauseMenu(Transform root, GameUI ui, MenuShortcuts shortcuts)
@@ -159,11 +163,14 @@ public static class GameUITemplate
             ("Settings", "Settings", menu, nameof(GameplayMenuUI.OpenSettings)),
         ]);
 
-        menu.settingsMenu = Page(rect.Transform, "Settings Panel", "Settings", 3, out var settings);
+        menu.settingsMenu = Page(rect.Transform, "Settings Panel", "Settings", 4, out var settings);
         Caption(settings.Transform, "Field Of View Label", 40, 92, kButtonWidth, 28, "Pause_FieldOfView", 20f, TextAlignment.Left, kDimText);
         menu.fovSlider = Slider(settings.Transform, "Field Of View", 40, 126, kButtonWidth, 26, 0f, 1f, 1f);
-        Action(settings.Transform, "Reset Button", 40, 176, kButtonWidth, kButtonHeight, "Pause_Reset", menu, nameof(GameplayMenuUI.ResetSettings));
-        Action(settings.Transform, "Back Button", 40, 176 + kButtonStep, kButtonWidth, kButtonHeight, "Menu_Back", menu, nameof(GameplayMenuUI.CloseSettings));
+        Action(settings.Transform, "Sound Button", 40, 176, kButtonWidth, kButtonHeight, "Pause_Sound", shortcuts, nameof(MenuShortcuts.OpenSound));
+        Action(settings.Transform, "Reset Button", 40, 176 + kButtonStep, kButtonWidth, kButtonHeight, "Pause_Reset", menu, nameof(GameplayMenuUI.ResetSettings));
+        Action(settings.Transform, "Back Button", 40, 176 + 2 * kButtonStep, kButtonWidth, kButtonHeight, "Menu_Back", menu, nameof(GameplayMenuUI.CloseSettings));
+
+        menu.soundSettings = BuildSound(rect.Transform, shortcuts);
 
         var controls = TitledPanel(rect.Transform, "Controls Panel", 340, 196, 600, 460, "Pause_Controls");
         menu.controlsMenu = Fading<UIBase>(controls);
@@ -184,6 +191,21 @@ public static class GameUITemplate
         }
         Action(controls.Transform, "Close Button", 150, 380, 300, kButtonHeight, "Pause_Close", menu, nameof(GameplayMenuUI.CloseControls));
         return menu;
+    }
+
+    // The sound page: effect and music sliders that apply while the game stands paused.
+    private static UIBase BuildSound(Transform parent, MenuShortcuts shortcuts)
+    {
+        var page = TitledPanel(parent, "Sound Panel", (1280 - kPageWidth) * 0.5f, kBelowAlert, kPageWidth, 96 + 3 * kButtonStep + 20, "Pause_Sound");
+        var sound = Fading<SoundSettingUI>(page);
+        Caption(page.Transform, "Effects Label", 40, 92, kButtonWidth, 28, "Sound_Effects", 20f, TextAlignment.Left, kDimText);
+        sound.sfxSlider = Slider(page.Transform, "Effects Volume", 40, 124, kButtonWidth, 26, 0f, 1f, 1f);
+        sound.sfxSlider.WholeNumbers = false;
+        Caption(page.Transform, "Music Label", 40, 164, kButtonWidth, 28, "Sound_Music", 20f, TextAlignment.Left, kDimText);
+        sound.musicSlider = Slider(page.Transform, "Music Volume", 40, 196, kButtonWidth, 26, 0f, 1f, 1f);
+        sound.musicSlider.WholeNumbers = false;
+        Action(page.Transform, "Sound Back Button", 40, 246, kButtonWidth, kButtonHeight, "Menu_Back", shortcuts, nameof(MenuShortcuts.CloseSound));
+        return sound;
     }
 
     private static RectTransform RectOf(Component widget) => widget.GameObject.GetComponent<RectTransform>()!;

@@ -102,7 +102,7 @@ public static class HudWidgets
         [
             ("Gold shop", "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop)),
             ("Rewards", "Hud_Rewards", ui, nameof(GameUI.ShowCrystalRewardWindow)),
-            ("Stats", "Hud_Stats", ui, nameof(GameUI.ShowXpManagement)),
+            ("Stats", "Hud_Stats", ui, nameof(GameUI.ShowReferenceBook)),
             ("Upgrades", "Hud_Upgrades", ui, nameof(GameUI.ShowXpManagement)),
             ("Inventory", "Hud_Inventory", ui, nameof(GameUI.ShowInventory)),
             ("Map", "Hud_Map", ui, nameof(GameUI.ShowMap)),
@@ -145,7 +145,7 @@ public static class HudWidgets
         Keep(ring.GoldShop, ui.goldShop);
         Keep(ring.Ads, ui.adsRewardWindow);
         Keep(ring.CrystalReward, ui.adsRewardWindow);
-        Keep(ring.Stats, ui.xpManagement);
+        Keep(ring.Stats, ui.referenceBook);
         Keep(ring.XpManagement, ui.xpManagement);
         Keep(ring.Inventory, ui.inventory);
         Keep(ring.Map, ui.mapMenu);

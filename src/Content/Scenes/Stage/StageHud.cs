@@ -9,7 +9,8 @@ namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// Shows how many rooms of the chosen way are cleared and how many enemies stand in them; the text changes only when
-/// they do. Without set rooms it takes the rooms of the stage manager's chosen way once the way is chosen.
+/// they do. Without set rooms it takes the rooms of the stage manager's chosen way once the way is chosen. Each room
+/// of the way that starts its wave shows the HUD's wave alert with the room's place on the way.
 /// </summary>
 public class StageHud : Behaviour
 {
@@ -19,11 +20,14 @@ public class StageHud : Behaviour
     private int shownCleared = -1;
     private int shownAlive = -1;
     private CompositeFormat? progressFormat;
+    private bool joinedRooms;
 
     protected override void Update()
     {
         if (rooms.Length == 0 && !TakeWayRooms())
             return;
+        if (!joinedRooms)
+            JoinRooms();
         int cleared = 0, alive = 0;
         foreach (var room in rooms)
         {
@@ -41,6 +45,16 @@ public class StageHud : Behaviour
         int n = 0;
         ReadoutText.AppendFormat(chars, ref n, ref progressFormat, LocalizationManager.GetTranslation("Hud_StageProgress"), cleared, rooms.Length, alive);
         label.SetText(chars[..n]);
+    }
+
+    private void JoinRooms()
+    {
+        joinedRooms = true;
+        for (int i = 0; i < rooms.Length; i++)
+        {
+            uint wave = (uint)i;
+            rooms[i]?.OnSpawningStarted.AddListener(() => FindObjectOfType<WaveSpawnerUI>()?.ShowWaveStarted(wave));
+        }
     }
 
     private bool TakeWayRooms()
