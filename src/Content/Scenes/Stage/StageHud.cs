@@ -1,6 +1,7 @@
 using System.Text;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.UI;
