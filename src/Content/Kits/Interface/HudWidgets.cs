@@ -206,7 +206,7 @@ public static class HudWidgets
         bar.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
         hud.skillWindow = bar.GameObject;
         var attack = Rect(bar.Transform, "Attack", 0, 0, 76, 76);
-        hud.attackImage = Fill(attack, new Color(0.75f, 0.75f, 0.8f), false);
+        hud.attackImage = Fill(attack, Color.White, false);
         Caption(attack.Transform, "Key", 0, 52, 76, 22, "Hud_KeySpace", 15f);
         var panel = bar.GameObject.AddComponent<SkillPanelUI>();
         var handler = bar.GameObject.AddComponent<InputActionHandler>();
@@ -216,7 +216,7 @@ public static class HudWidgets
         for (int i = 0; i < kSkillButtons; i++)
         {
             var button = Button(bar.Transform, "Skill " + (i + 1), 92 + i * 88, 0, 76, 76, (i + 1).ToString(), null, null);
-            var icon = Fill(Rect(button.Transform, "Icon", 8, 4, 60, 48), new Color(0.4f, 0.35f, 0.6f), false);
+            var icon = Fill(Rect(button.Transform, "Icon", 10, 4, 56, 56), Color.White, false);
             var cooldown = Fill(Stretch(button.Transform, "Cooldown"), new Color(0f, 0f, 0f, 0.6f), false);
             cooldown.Type = ImageType.Filled;
             cooldown.FillMethod = FillMethod.Radial360;
@@ -239,7 +239,7 @@ public static class HudWidgets
         var potionButton = Button(bar.Transform, "Potion", 456, 0, 76, 76, string.Empty, null, null, new Color(0.5f, 0.12f, 0.15f));
         var potion = potionButton.GameObject.AddComponent<HealingPotionHudUI>();
         potion.container = potionButton.GameObject.GetComponent<RectTransform>();
-        potion.icon = Fill(Rect(potionButton.Transform, "Icon", 18, 8, 40, 40), kRed, false);
+        potion.icon = Fill(Rect(potionButton.Transform, "Icon", 14, 4, 48, 48), Color.White, false);
         potion.counter = TextUi(Text(potionButton.Transform, "Count", 0, 48, 70, 26, "0", 18f, TextAlignment.Right));
         Text(potionButton.Transform, "Key", 4, 48, 30, 26, "R", 16f, TextAlignment.Left, kDimText);
         AlsoCall(potionButton, potion, nameof(HealingPotionHudUI.OnUseClick));

@@ -54,7 +54,13 @@ public class StageHud : Behaviour
         for (int i = 0; i < rooms.Length; i++)
         {
             uint wave = (uint)i;
-            rooms[i]?.OnSpawningStarted.AddListener(() => FindObjectOfType<WaveSpawnerUI>()?.ShowWaveStarted(wave));
+            var room = rooms[i];
+            if (room == null)
+                continue;
+            room.OnSpawningStarted.AddListener(() => FindObjectOfType<WaveSpawnerUI>()?.ShowWaveStarted(wave));
+            // The hero may walk in on the first frame, before the way's rooms were known here.
+            if (room.IsSpawning)
+                FindObjectOfType<WaveSpawnerUI>()?.ShowWaveStarted(wave);
         }
     }
 
