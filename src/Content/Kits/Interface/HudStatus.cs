@@ -104,7 +104,7 @@ internal static class HudStatus
         var upgrades = Action(hud, kUpgradesButton, 890, 76, 180, 40, "Hud_UpgradesButton", ui, nameof(GameUI.ShowXpManagement), fontSize: 18f);
         Pin(upgrades.GameObject.GetComponent<RectTransform>()!, 1f, 0f);
         var badge = upgrades.GameObject.AddComponent<XpPointsButtonUI>();
-        var count = Text(upgrades.Transform, "Points", 140, 8, 36, 24, string.Empty, 16f, TextAlignment.Center, kTitle);
+        var count = Text(upgrades.Transform, "Points Badge", 140, 8, 36, 24, string.Empty, 16f, TextAlignment.Center, kTitle);
         count.IsBold = true;
         badge.pointsCount = Plain(count);
         badge.pointsCount.Enabled = false;

@@ -46,7 +46,7 @@ internal static class ProgressWindows
             // Block and dodge share the last place: a hero has one of the two.
             int place = i == rows.Length - 1 ? i - 1 : i;
             float x = place % 2 * 390, y = place / 2 * 76;
-            made[i] = CharacteristicRow(characteristics.Transform, rows[i].Name + " Upgrade", x, y, rows[i].Key, screen);
+            made[i] = CharacteristicRow(characteristics.Transform, rows[i].Name + " Upgrade", x, y, rows[i].Key);
         }
         screen.damageUpgradePointsUI = made[0];
         screen.defenceUpgradePointsUI = made[1];
@@ -73,12 +73,12 @@ internal static class ProgressWindows
         screen.characteristicRequiredLevelLabel = Term("Xp_RequiredLevel");
 
         screen.confirmButton = Action(rect.Transform, "Confirm Button", 190, 534, 200, 52, "Xp_Confirm", screen, nameof(XpPointManagementUI.Confirm), kAccentButton);
-        Action(rect.Transform, "Close Button", 430, 534, 200, 52, "Menu_Back", ui, nameof(GameUI.ShowGameHUD));
+        Action(rect.Transform, "Upgrades Close Button", 430, 534, 200, 52, "Menu_Back", ui, nameof(GameUI.ShowGameHUD));
         screen.selectables = [made[0].counter!.incrementButton!, screen.confirmButton];
         return screen;
     }
 
-    private static CharacteristicUpgradeUI CharacteristicRow(Transform parent, string name, float x, float y, string key, XpPointManagementUI screen)
+    private static CharacteristicUpgradeUI CharacteristicRow(Transform parent, string name, float x, float y, string key)
     {
         var row = Rect(parent, name, x, y, 380, 70);
         Fill(row, kPanel with { A = 0.6f }, raycast: false);
@@ -86,7 +86,6 @@ internal static class ProgressWindows
         ui.templateText = Term(key);
         ui.label = Plain(Text(row.Transform, "Label", 12, 0, 190, 70, string.Empty, 20f, TextAlignment.Left));
         ui.counter = Counter(row.Transform, "Counter", 200, 8);
-        ui.counter.OnValueChanged += _ => screen.UpdateUI();
         return ui;
     }
 
@@ -172,7 +171,7 @@ internal static class ProgressWindows
             new ReferenceBookUI.TabInfo { TabButton = skillsTab, Window = info },
             new ReferenceBookUI.TabInfo { TabButton = controlsTab, Window = controls },
         ];
-        Action(rect.Transform, "Close Button", 310, 534, 200, 52, "Menu_Back", ui, nameof(GameUI.ShowGameHUD));
+        Action(rect.Transform, "Book Close Button", 310, 534, 200, 52, "Menu_Back", ui, nameof(GameUI.ShowGameHUD));
         return book;
     }
 }

@@ -107,7 +107,12 @@ public partial class XpPointManagementUI
         counter!.MinValue = 0;
         counter.MaxValue = upgrade.CanUpgradeInfinitely ? int.MaxValue : kCounterMaximum;
         var info = new CharacteristicUpgradeInfo { UI = ui!, Counter = counter, Upgrade = upgrade };
-        counter.OnValueChanged += _ => GuardInfiniteUpgrade(info);
+        // The guard first, so the preview counts the level it leaves.
+        counter.OnValueChanged += _ =>
+        {
+            GuardInfiniteUpgrade(info);
+            UpdateUI();
+        };
         upgrades.Add(info);
     }
 
