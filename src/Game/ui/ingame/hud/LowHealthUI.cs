@@ -31,7 +31,7 @@ public class LowHealthUI : GameUIBase
     protected override void OnPlayerOwnerSet(Player? player)
     {
         base.OnPlayerOwnerSet(player);
-        character = player?.PlayerComponent as KH_Character;
+        character = player?.PlayerComponent as KH_Character ?? (player?.PlayerObject ? player!.PlayerObject!.GetComponent<KH_Character>() : null);
         renderCount = canvasRenderers.Length;
     }
 
