@@ -166,9 +166,9 @@ public static class GameUITemplate
         menu.settingsMenu = Page(rect.Transform, "Settings Panel", "Settings", 4, out var settings);
         Caption(settings.Transform, "Field Of View Label", 40, 92, kButtonWidth, 28, "Pause_FieldOfView", 20f, TextAlignment.Left, kDimText);
         menu.fovSlider = Slider(settings.Transform, "Field Of View", 40, 126, kButtonWidth, 26, 0f, 1f, 1f);
-        Action(settings.Transform, "Sound Button", 40, 176, kButtonWidth, kButtonHeight, "Pause_Sound", shortcuts, nameof(MenuShortcuts.OpenSound));
-        Action(settings.Transform, "Reset Button", 40, 176 + kButtonStep, kButtonWidth, kButtonHeight, "Pause_Reset", menu, nameof(GameplayMenuUI.ResetSettings));
-        Action(settings.Transform, "Back Button", 40, 176 + 2 * kButtonStep, kButtonWidth, kButtonHeight, "Menu_Back", menu, nameof(GameplayMenuUI.CloseSettings));
+        Action(settings.Transform, "Reset Button", 40, 176, kButtonWidth, kButtonHeight, "Pause_Reset", menu, nameof(GameplayMenuUI.ResetSettings));
+        Action(settings.Transform, "Back Button", 40, 176 + kButtonStep, kButtonWidth, kButtonHeight, "Menu_Back", menu, nameof(GameplayMenuUI.CloseSettings));
+        Action(settings.Transform, "Sound Button", 40, 176 + 2 * kButtonStep, kButtonWidth, kButtonHeight, "Pause_Sound", shortcuts, nameof(MenuShortcuts.OpenSound));
 
         menu.soundSettings = BuildSound(rect.Transform, shortcuts);
 

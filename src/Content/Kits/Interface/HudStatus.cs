@@ -112,5 +112,8 @@ internal static class HudStatus
 
         var book = Action(hud, kBookButton, 1080, 76, 180, 40, "Hud_BookButton", ui, nameof(GameUI.ShowReferenceBook), fontSize: 18f);
         Pin(book.GameObject.GetComponent<RectTransform>()!, 1f, 0f);
+        // Pad and keys reach both windows through the quick-access ring; the d-pad's walk over the HUD keeps to
+        // its action and travel buttons.
+        upgrades.Navigation = book.Navigation = new SelectableNavigation { Mode = NavigationMode.None };
     }
 }

@@ -116,7 +116,10 @@ public class InventoryWindowTests
         host.Step(30);
         Assert.True(HubTestKit.Find("Inventory Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Pause Shortcut").ActiveSelf);
-        foreach (var missing in new[] { "Gold shop", "Rewards", "Stats", "Upgrades", "Map", "Crystals" })
+        // The reference book and the upgrade-points screen are there.
+        Assert.True(HubTestKit.Find("Stats Shortcut").ActiveSelf);
+        Assert.True(HubTestKit.Find("Upgrades Shortcut").ActiveSelf);
+        foreach (var missing in new[] { "Gold shop", "Rewards", "Map", "Crystals" })
             Assert.False(HubTestKit.Find(missing + " Shortcut").ActiveSelf, missing);
     }
 
