@@ -120,11 +120,12 @@ public class AmmoIndicatorTests
         Assert.Equal("No ammunition", rig.Column.ConstantEntries[0].EntryUi!.Message);
 
         var refill = rig.Arrows.CreateItemInstance();
+        // The bag joins the refill to the 21 arrows it holds.
         rig.Bag.AddConsumableItem(refill, 40);
         rig.Quiver.Current = refill;
         rig.Indicator.Refresh();
         Assert.Empty(rig.Column.ConstantEntries);
-        Assert.Equal("40", rig.Indicator.counter!.text);
+        Assert.Equal("61", rig.Indicator.counter!.text);
 
         rig.Quiver.Current = null;
         rig.Indicator.Refresh();
