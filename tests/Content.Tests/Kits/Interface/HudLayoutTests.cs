@@ -58,7 +58,31 @@ public class HudLayoutTests
         string[] expected = ["Target", "Top Bar", "Gained XP", GameUITemplate.kAlertName, HudStatus.kWaveAlertName, "Characteristics", "Action Bar",
             HudStatus.kBoostsName, HudWidgets.kNotificationsName, "Status", "Health Bar", "Hint"];
         Assert.Empty(expected.Except(pieces.Select(p => p.Name)));
+        AssertApart(pieces, width, height);
+    }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void Hub_hud_pieces_do_not_overlap(int width, int height)
+    {
+        using var host = new TestHost();
+        UISystem.Current.ScreenSize = new Vector2(width, height);
+        Ostrel.Content.Scenes.Hub.HubScene.Register(host);
+        Assert.NotNull(host.Scenes.LoadNow(Ostrel.Content.Scenes.Hub.HubScene.kName));
+        var ui = HubTestKit.WaitForPlay(host);
+        OstrelGameManager.LocalPlayerCharacter!.PlayerTemplateInstance!.AddAdditionalUpgradePoint(2);
+        host.Step(5);
+
+        var pieces = Pieces(ui.GameObject);
+        string[] expected = ["Counters", "Characteristics", "Top Bar", HudStatus.kUpgradesButton, HudStatus.kBookButton, "Menu Button",
+            GameUITemplate.kQuestBoardButton, "Lower Stages Button", "Higher Stages Button", "Hint"];
+        Assert.Empty(expected.Except(pieces.Select(p => p.Name)));
+        AssertApart(pieces, width, height);
+    }
+
+    private static void AssertApart(List<(string Name, Rect Area)> pieces, int width, int height)
+    {
         var screen = new Rect(0f, 0f, width, height);
         var faults = new List<string>();
         for (int i = 0; i < pieces.Count; i++)
