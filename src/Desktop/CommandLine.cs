@@ -11,6 +11,7 @@ internal sealed record CommandLine
           --frames N          stop after N frames (with a window: fixed 1/60 s frames)
           --screenshot FILE   write the last frame to FILE as a PNG (needs --frames)
           --seed N            seed of the game's random generator
+          --width N, --height N  size of the window in pixels (default 1280 x 720, at least 320 x 240)
           --scene NAME        open the registered scene NAME first (Consent, Sandbox, Arena, Characters, Duel, Fight, Battle, Boot)
           --check-png FILE    exit 0 when FILE is a PNG with more than one colour, else 1
           --connect [ADDRESS[:PORT]]  join "Test room" of the realtime server (default 127.0.0.1:5055)
@@ -29,6 +30,14 @@ internal sealed record CommandLine
     public string? ScreenshotPath { get; init; }
 
     public int? Seed { get; init; }
+
+    public const int kMinWidth = 320;
+    public const int kMinHeight = 240;
+
+    /// <summary>The window's size in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
 
     /// <summary>The scene to open first; null for the default one.</summary>
     public string? SceneName { get; init; }
@@ -94,6 +103,16 @@ internal sealed record CommandLine
                     if (!TryInt(args, ref i, out int seed))
                         return Fail(out error, "--seed needs a whole number.");
                     result = result with { Seed = seed };
+                    break;
+                case "--width":
+                    if (!TryInt(args, ref i, out int width) || width < kMinWidth)
+                        return Fail(out error, $"--width needs a whole number of at least {kMinWidth}.");
+                    result = result with { Width = width };
+                    break;
+                case "--height":
+                    if (!TryInt(args, ref i, out int height) || height < kMinHeight)
+                        return Fail(out error, $"--height needs a whole number of at least {kMinHeight}.");
+                    result = result with { Height = height };
                     break;
                 case "--scene":
                     if (!TryText(args, ref i, out var scene))

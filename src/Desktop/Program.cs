@@ -88,6 +88,8 @@ public static class Program
             {
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                Width = options.Width,
+                Height = options.Height,
             });
         return code == 0 && report != null ? report.ExitCode : code;
     }

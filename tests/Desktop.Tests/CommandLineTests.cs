@@ -32,12 +32,24 @@ public class CommandLineTests
     [InlineData("--screenshot a.png", "--frames")]
     [InlineData("--headless --screenshot a.png --frames 3", "window")]
     [InlineData("--check-png", "--check-png")]
+    [InlineData("--width 100", "--width")]
+    [InlineData("--height", "--height")]
     public void Parse_RejectsWhatItDoesNotUnderstand(string line, string hint)
     {
         var options = CommandLine.Parse(Split(line), out var error);
 
         Assert.Null(options);
         Assert.Contains(hint, error);
+    }
+
+    [Theory]
+    [InlineData("", 1280, 720)]
+    [InlineData("--width 800 --height 600", 800, 600)]
+    [InlineData("--height 1080 --width 1920 --frames 3", 1920, 1080)]
+    public void Parse_ReadsTheWindowSize(string line, int width, int height)
+    {
+        var options = CommandLine.Parse(Split(line), out _)!;
+        Assert.Equal((width, height), (options.Width, options.Height));
     }
 
     [Theory]

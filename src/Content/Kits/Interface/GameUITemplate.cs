@@ -38,7 +38,7 @@ public static class GameUITemplate
     private const float kButtonWidth = 360f;
     private const float kButtonHeight = 52f;
     private const float kButtonStep = 64f;
-    private const float kBelowAlert = 196f;
+    private const float kBelowAlert = 252f;
 
     public static void Register(GameHost host)
     {
@@ -47,6 +47,7 @@ public static class GameUITemplate
         if (!host.Templates.Contains(kTestName))
             host.Templates.Register(kTestName, () => Build(true));
         HudWidgets.RegisterCursor(host);
+        SkillLooks.Apply(host);
     }
 
     private static GameObject Build(bool testControls)
@@ -81,6 +82,8 @@ public static class GameUITemplate
         ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
         ui.questReward = QuestWindows.BuildReward(root, ui);
         ui.adsRewardWindow = RewardWindows.Build(root, ui);
+        ui.xpManagement = ProgressWindows.BuildXpManagement(root, ui);
+        ui.referenceBook = ProgressWindows.BuildReferenceBook(root, ui);
         ui.itemShop = ShopWindows.BuildShop(root, ui);
         ui.goldShop = ShopWindows.BuildGoldShop(root, ui);
         ui.forge = ForgeWindows.Build(root, ui);
@@ -108,33 +111,36 @@ public static class GameUITemplate
         Fading<UIBase>(hudRect);
         ui.hud = hud;
 
-        var bar = Rect(hudRect.Transform, "Top Bar", 420, 100, 440, 36);
+        var bar = Pin(Rect(hudRect.Transform, "Top Bar", 420, 100, 440, 36), 0.5f, 0f);
         Fill(bar, kPanel with { A = 0.8f }, raycast: false);
         var where = Text(bar.Transform, "Where", 12, 0, 416, 36, string.Empty, 17f, TextAlignment.Center);
         bar.GameObject.AddComponent<StageLabel>().label = Plain(where);
 
         ui.settingsButton = Action(hudRect.Transform, "Menu Button", 1080, 20, 180, 48, "Hud_MenuButton", shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
         ui.inventoryButton = Action(hudRect.Transform, "Inventory Button", 890, 20, 180, 48, "Hud_InventoryButton", shortcuts, nameof(MenuShortcuts.OpenInventory));
+        Pin(ui.settingsButton.GameObject.GetComponent<RectTransform>()!, 1f, 0f);
+        Pin(ui.inventoryButton.GameObject.GetComponent<RectTransform>()!, 1f, 0f);
 
-        var travel = Rect(hudRect.Transform, "Travel", 0, 0, 1280, 720);
+        var travel = Stretch(hudRect.Transform, "Travel");
         travel.GameObject.AddComponent<HubOnlyGroup>();
-        Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f);
-        Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f);
-        Action(travel.Transform, kQuestBoardButton, 20, 490, 200, 56, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton);
-        Action(travel.Transform, kShopButton, 20, 426, 200, 56, "Hud_Shop", ui, nameof(GameUI.ShowItemShop));
-        Action(travel.Transform, kGoldShopButton, 20, 362, 200, 56, "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop));
-        Action(travel.Transform, kForgeButton, 20, 298, 200, 56, "Hud_Forge", ui, nameof(GameUI.ShowForge));
+        PinBottom(RectOf(Action(travel.Transform, "Lower Stages Button", 330, 620, 300, 64, "Hud_LowerStages", ui, nameof(GameUI.ShowLowerStageUI), fontSize: 24f)));
+        PinBottom(RectOf(Action(travel.Transform, "Higher Stages Button", 650, 620, 300, 64, "Hud_HigherStages", ui, nameof(GameUI.ShowUpperStageUI), kAccentButton, 24f)));
+        PinBottom(RectOf(Action(travel.Transform, kQuestBoardButton, 20, 544, 200, 52, "Hud_Quests", ui, nameof(GameUI.ShowTaskList), kAccentButton)), 0f);
+        PinBottom(RectOf(Action(travel.Transform, kShopButton, 20, 484, 200, 52, "Hud_Shop", ui, nameof(GameUI.ShowItemShop))), 0f);
+        PinBottom(RectOf(Action(travel.Transform, kGoldShopButton, 20, 424, 200, 52, "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop))), 0f);
+        PinBottom(RectOf(Action(travel.Transform, kForgeButton, 20, 364, 200, 52, "Hud_Forge", ui, nameof(GameUI.ShowForge))), 0f);
 
         if (testControls)
         {
-            var finish = Rect(hudRect.Transform, "Finish", 0, 0, 1280, 720);
+            var finish = Stretch(hudRect.Transform, "Finish");
             finish.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
-            Action(finish.Transform, kTestFinishButton, 960, 600, 300, 64, "Hud_FinishStage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f);
+            PinBottom(RectOf(Action(finish.Transform, kTestFinishButton, 960, 480, 300, 64, "Hud_FinishStage", shortcuts, nameof(MenuShortcuts.OpenStageComplete), kAccentButton, 24f)), 1f);
         }
 
-        Caption(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Hud_Hint", 16f, TextAlignment.Left, kDimText);
+        PinBottom(Caption(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Hud_Hint", 16f, TextAlignment.Left, kDimText).RectTransform, 0f);
         TopPlayerWidget.Build(hudRect.Transform);
         HudWidgets.Build(hudRect, root, hud, ui, shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
+        HudStatus.Build(hudRect, ui);
     }
 
     private static GameplayMenuUI BuildPauseMenu(Transform root, GameUI ui, MenuShortcuts shortcuts)
@@ -167,11 +173,14 @@ public static class GameUITemplate
             ("Settings", "Settings", menu, nameof(GameplayMenuUI.OpenSettings)),
         ]);
 
-        menu.settingsMenu = Page(rect.Transform, "Settings Panel", "Settings", 3, out var settings);
+        menu.settingsMenu = Page(rect.Transform, "Settings Panel", "Settings", 4, out var settings);
         Caption(settings.Transform, "Field Of View Label", 40, 92, kButtonWidth, 28, "Pause_FieldOfView", 20f, TextAlignment.Left, kDimText);
         menu.fovSlider = Slider(settings.Transform, "Field Of View", 40, 126, kButtonWidth, 26, 0f, 1f, 1f);
         Action(settings.Transform, "Reset Button", 40, 176, kButtonWidth, kButtonHeight, "Pause_Reset", menu, nameof(GameplayMenuUI.ResetSettings));
         Action(settings.Transform, "Back Button", 40, 176 + kButtonStep, kButtonWidth, kButtonHeight, "Menu_Back", menu, nameof(GameplayMenuUI.CloseSettings));
+        Action(settings.Transform, "Sound Button", 40, 176 + 2 * kButtonStep, kButtonWidth, kButtonHeight, "Pause_Sound", shortcuts, nameof(MenuShortcuts.OpenSound));
+
+        menu.soundSettings = BuildSound(rect.Transform, shortcuts);
 
         var controls = TitledPanel(rect.Transform, "Controls Panel", 340, 196, 600, 460, "Pause_Controls");
         menu.controlsMenu = Fading<UIBase>(controls);
@@ -193,6 +202,23 @@ public static class GameUITemplate
         Action(controls.Transform, "Close Button", 150, 380, 300, kButtonHeight, "Pause_Close", menu, nameof(GameplayMenuUI.CloseControls));
         return menu;
     }
+
+    // The sound page: effect and music sliders that apply while the game stands paused.
+    private static UIBase BuildSound(Transform parent, MenuShortcuts shortcuts)
+    {
+        var page = TitledPanel(parent, "Sound Panel", (1280 - kPageWidth) * 0.5f, kBelowAlert, kPageWidth, 96 + 3 * kButtonStep + 20, "Pause_Sound");
+        var sound = Fading<SoundSettingUI>(page);
+        Caption(page.Transform, "Effects Label", 40, 92, kButtonWidth, 28, "Sound_Effects", 20f, TextAlignment.Left, kDimText);
+        sound.sfxSlider = Slider(page.Transform, "Effects Volume", 40, 124, kButtonWidth, 26, 0f, 1f, 1f);
+        sound.sfxSlider.WholeNumbers = false;
+        Caption(page.Transform, "Music Label", 40, 164, kButtonWidth, 28, "Sound_Music", 20f, TextAlignment.Left, kDimText);
+        sound.musicSlider = Slider(page.Transform, "Music Volume", 40, 196, kButtonWidth, 26, 0f, 1f, 1f);
+        sound.musicSlider.WholeNumbers = false;
+        Action(page.Transform, "Sound Back Button", 40, 246, kButtonWidth, kButtonHeight, "Menu_Back", shortcuts, nameof(MenuShortcuts.CloseSound));
+        return sound;
+    }
+
+    private static RectTransform RectOf(Component widget) => widget.GameObject.GetComponent<RectTransform>()!;
 
     private static UIBase Page(Transform parent, string name, string titleKey, int buttons, out RectTransform page)
     {
@@ -299,7 +325,8 @@ public static class GameUITemplate
 
     internal static AlertUI BuildAlert(Transform root)
     {
-        var rect = Rect(root, kAlertName, 340, 116, 600, 64);
+        // Below the target panel, the stage line and the gained experience.
+        var rect = Pin(Rect(root, kAlertName, 360, 180, 560, 64), 0.5f, 0f);
         var alert = rect.GameObject.AddComponent<AlertUI>();
         var animation = rect.GameObject.AddComponent<Animation>();
         animation.PlayAutomatically = false;
@@ -309,7 +336,7 @@ public static class GameUITemplate
 
         var banner = Stretch(rect.Transform, "Banner");
         Fill(banner, kFrame, raycast: false);
-        Fill(Rect(banner.Transform, "Inside", 2, 2, 596, 60), kPanel, raycast: false);
+        Fill(Rect(banner.Transform, "Inside", 2, 2, 556, 60), kPanel, raycast: false);
         var label = Stretch(banner.Transform, "Text").GameObject.AddComponent<Label>();
         label.FontSize = 30f;
         label.Color = kTitle;

@@ -30,6 +30,8 @@ public static class HudWidgets
     private static readonly Color kRed = new(0.85f, 0.2f, 0.2f);
     private static readonly Color kGold = new(1f, 0.84f, 0.3f);
 
+    private const float kStatRow = 20f;
+
     /// <summary>Registers the virtual cursor's template: the left stick moves it in menus, pad West clicks.</summary>
     public static void RegisterCursor(GameHost host)
     {
@@ -59,7 +61,7 @@ public static class HudWidgets
         hud.rubyText = TextUi(Text(counters.Transform, "Rubies", 14, 40, 232, 32, "0", 24f, TextAlignment.Right, new Color(1f, 0.4f, 0.55f)));
         Caption(counters.Transform, "Ruby Caption", 14, 40, 120, 32, "Hud_Rubies", 22f, TextAlignment.Left, kDimText);
 
-        var target = Rect(root.Transform, "Target", 420, 20, 440, 76);
+        var target = Pin(Rect(root.Transform, "Target", 420, 20, 440, 76), 0.5f, 0f);
         Fill(target, kPanel with { A = 0.8f }, false);
         hud.targetInfoPanel = target;
         hud.targetNameText = TextUi(Text(target.Transform, "Target Name", 12, 4, 416, 34, string.Empty, 24f, TextAlignment.Center, kTitle));
@@ -70,7 +72,9 @@ public static class HudWidgets
         hud.waterAuraEffect = Aura(target.Transform, "Water Aura", 380, new Color(0.2f, 0.5f, 1f));
         hud.airAuraEffect = Aura(target.Transform, "Air Aura", 400, new Color(0.85f, 0.95f, 1f));
         hud.earthAuraEffect = Aura(target.Transform, "Earth Aura", 420 - 2, new Color(0.45f, 0.75f, 0.2f));
-        hud.gainedXP_text = TextUi(Text(root.Transform, "Gained XP", 540, 144, 200, 34, string.Empty, 26f, TextAlignment.Center, kGold));
+        var gained = Text(root.Transform, "Gained XP", 540, 140, 200, 34, string.Empty, 26f, TextAlignment.Center, kGold);
+        Pin(gained.RectTransform, 0.5f, 0f);
+        hud.gainedXP_text = TextUi(gained);
 
         BuildStats(root.Transform, hud);
         BuildActionBar(root.Transform, hud);
@@ -98,7 +102,7 @@ public static class HudWidgets
         [
             ("Gold shop", "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop)),
             ("Rewards", "Hud_Rewards", ui, nameof(GameUI.ShowAdRewardWindow)),
-            ("Stats", "Hud_Stats", ui, nameof(GameUI.ShowXpManagement)),
+            ("Stats", "Hud_Stats", ui, nameof(GameUI.ShowReferenceBook)),
             ("Upgrades", "Hud_Upgrades", ui, nameof(GameUI.ShowXpManagement)),
             ("Inventory", "Hud_Inventory", ui, nameof(GameUI.ShowInventory)),
             ("Map", "Hud_Map", ui, nameof(GameUI.ShowMap)),
@@ -141,7 +145,7 @@ public static class HudWidgets
         Keep(ring.GoldShop, ui.goldShop);
         Keep(ring.Ads, ui.adsRewardWindow);
         Keep(ring.CrystalReward, ui.adsRewardWindow);
-        Keep(ring.Stats, ui.xpManagement);
+        Keep(ring.Stats, ui.referenceBook);
         Keep(ring.XpManagement, ui.xpManagement);
         Keep(ring.Inventory, ui.inventory);
         Keep(ring.Map, ui.mapMenu);
@@ -159,8 +163,9 @@ public static class HudWidgets
 
     private static void BuildStats(Transform root, PlayerCharacterUI hud)
     {
-        var panel = Rect(root, "Characteristics", 20, 110, 250, 356);
-        Fill(panel, kPanel with { A = 0.75f }, false);
+        // Compact, so the left side of the scene stays in view.
+        var panel = Rect(root, "Characteristics", 20, 104, 220, 6 + 12 * kStatRow + 2);
+        Fill(panel, kPanel with { A = 0.7f }, false);
         var stats = panel.GameObject.AddComponent<OstrelPlayerStatsUI>();
         string[] names = ["Level", "Health", "Experience", "Damage", "Defence", "Speed", "Attack speed", "Crit chance", "Crit power", "Regeneration", "Block", "Dodge"];
         string[] keys = ["Stat_Level", "Stat_Health", "Stat_Experience", "Stat_Damage", "Stat_Defence", "Stat_Speed", "Stat_AttackSpeed", "Stat_CritChance", "Stat_CritPower", "Stat_Regeneration", "Stat_Block", "Stat_Dodge"];
@@ -168,10 +173,10 @@ public static class HudWidgets
         var rows = new GameObject[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var row = Rect(panel.Transform, names[i] + " Row", 0, 6 + i * 29, 250, 28);
+            var row = Rect(panel.Transform, names[i] + " Row", 0, 4 + i * kStatRow, 220, kStatRow);
             rows[i] = row.GameObject;
-            Caption(row.Transform, "Caption", 12, 0, 120, 28, keys[i], 18f, TextAlignment.Left, kDimText);
-            var value = Text(row.Transform, "Value", 110, 0, 128, 28, string.Empty, 18f, TextAlignment.Right);
+            Caption(row.Transform, "Caption", 10, 0, 110, kStatRow, keys[i], 15f, TextAlignment.Left, kDimText);
+            var value = Text(row.Transform, "Value", 96, 0, 114, kStatRow, string.Empty, 15f, TextAlignment.Right);
             value.RichTextEnabled = true;
             values[i] = TextUi(value);
         }
@@ -191,15 +196,17 @@ public static class HudWidgets
         stats.dodgeChanceContainer = rows[11];
         stats.health = Bar(root, "Health Bar", 440, 526, 400, 16, kRed);
         stats.xp = Bar(root, "Experience Bar", 440, 546, 400, 8, kGold);
+        PinBottom(stats.health.GameObject.GetComponent<RectTransform>()!);
+        PinBottom(stats.xp.GameObject.GetComponent<RectTransform>()!);
     }
 
     private static void BuildActionBar(Transform root, PlayerCharacterUI hud)
     {
-        var bar = Rect(root, "Action Bar", 316, 564, 648, 84);
+        var bar = PinBottom(Rect(root, "Action Bar", 316, 564, 648, 84));
         bar.GameObject.AddComponent<HubOnlyGroup>().showInHub = false;
         hud.skillWindow = bar.GameObject;
         var attack = Rect(bar.Transform, "Attack", 0, 0, 76, 76);
-        hud.attackImage = Fill(attack, new Color(0.75f, 0.75f, 0.8f), false);
+        hud.attackImage = Fill(attack, Color.White, false);
         Caption(attack.Transform, "Key", 0, 52, 76, 22, "Hud_KeySpace", 15f);
         var panel = bar.GameObject.AddComponent<SkillPanelUI>();
         var handler = bar.GameObject.AddComponent<InputActionHandler>();
@@ -209,7 +216,7 @@ public static class HudWidgets
         for (int i = 0; i < kSkillButtons; i++)
         {
             var button = Button(bar.Transform, "Skill " + (i + 1), 92 + i * 88, 0, 76, 76, (i + 1).ToString(), null, null);
-            var icon = Fill(Rect(button.Transform, "Icon", 8, 4, 60, 48), new Color(0.4f, 0.35f, 0.6f), false);
+            var icon = Fill(Rect(button.Transform, "Icon", 10, 4, 56, 56), Color.White, false);
             var cooldown = Fill(Stretch(button.Transform, "Cooldown"), new Color(0f, 0f, 0f, 0.6f), false);
             cooldown.Type = ImageType.Filled;
             cooldown.FillMethod = FillMethod.Radial360;
@@ -232,7 +239,7 @@ public static class HudWidgets
         var potionButton = Button(bar.Transform, "Potion", 456, 0, 76, 76, string.Empty, null, null, new Color(0.5f, 0.12f, 0.15f));
         var potion = potionButton.GameObject.AddComponent<HealingPotionHudUI>();
         potion.container = potionButton.GameObject.GetComponent<RectTransform>();
-        potion.icon = Fill(Rect(potionButton.Transform, "Icon", 18, 8, 40, 40), kRed, false);
+        potion.icon = Fill(Rect(potionButton.Transform, "Icon", 14, 4, 48, 48), Color.White, false);
         potion.counter = TextUi(Text(potionButton.Transform, "Count", 0, 48, 70, 26, "0", 18f, TextAlignment.Right));
         Text(potionButton.Transform, "Key", 4, 48, 30, 26, "R", 16f, TextAlignment.Left, kDimText);
         AlsoCall(potionButton, potion, nameof(HealingPotionHudUI.OnUseClick));
@@ -253,7 +260,7 @@ public static class HudWidgets
 
     private static NotificationUI BuildNotifications(Transform root)
     {
-        var column = Rect(root, kNotificationsName, 940, 120, 320, 360);
+        var column = Pin(Rect(root, kNotificationsName, 940, 208, 320, 300), 1f, 0f);
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
         var template = Rect(column.Transform, "Notification Row", 0, 0, 320, 34);

@@ -34,6 +34,18 @@ public sealed class MenuShortcuts : Behaviour
             ui!.ShowStageCompleteMenu(true);
     }
 
+    public void OpenSound()
+    {
+        if (ui && ui!.gameplayMenu)
+            ui.gameplayMenu!.OpenSoundSettings(true);
+    }
+
+    public void CloseSound()
+    {
+        if (ui && ui!.gameplayMenu)
+            ui.gameplayMenu!.OpenSoundSettings(false);
+    }
+
     protected override void OnEnable()
     {
         onPause ??= OnPausePressed;

@@ -14,7 +14,7 @@ internal static class TopPlayerWidget
 
     public static void Build(Transform hud)
     {
-        var rect = Rect(hud, kName, 1000, 84, 260, 76);
+        var rect = Pin(Rect(hud, kName, 1000, 124, 260, 76), 1f, 0f);
         rect.GameObject.AddComponent<HubOnlyGroup>();
         var background = Rect(rect.Transform, "Background", 0, 0, 260, 76);
         Fill(background, kPanel with { A = 0.85f }, raycast: false);

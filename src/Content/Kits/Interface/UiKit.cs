@@ -31,6 +31,23 @@ internal static class UiKit
         return rect;
     }
 
+    /// <summary>
+    /// Keeps a rectangle placed by <see cref="Rect"/> on a reference-sized parent where it is at the reference size,
+    /// but ties it to the point (<paramref name="x"/>, <paramref name="y"/>) of the parent (0 = left/top, 1 =
+    /// right/bottom), so a taller or wider screen moves it with that edge instead of leaving it at the top left.
+    /// </summary>
+    public static RectTransform Pin(RectTransform rect, float x, float y)
+    {
+        var position = rect.AnchoredPosition;
+        var anchor = new Vector2(x, y);
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position - anchor * kReferenceResolution;
+        return rect;
+    }
+
+    /// <summary>Ties a rectangle to the bottom edge, at its place across (see <see cref="Pin"/>).</summary>
+    public static RectTransform PinBottom(RectTransform rect, float x = 0.5f) => Pin(rect, x, 1f);
+
     public static RectTransform Stretch(Transform parent, string name)
     {
         var rect = RectTransform.Create(name, parent);

@@ -156,8 +156,10 @@ public static class StageScene
         var westSpawn = SpawnPoint("West Hero Spawn", RoomCentre(0) + new Vector3(-2.5f, 0f, -4f));
 
         var canvas = Canvas.Create("Stage Canvas", 0, new Vector2(1280f, 720f));
-        var status = UiKit.Text(canvas.Transform, "Status", 20, 474, 440, 32, string.Empty, 22f, TextAlignment.Left);
-        var caption = UiKit.Text(canvas.Transform, "Caption", 30, 200, 1200, 40, string.Empty, 30f, TextAlignment.Left);
+        // Under the HUD's characteristic panel; the exit's caption and the merchant's prompt above the HUD's bars.
+        var status = UiKit.Text(canvas.Transform, "Status", 20, 362, 300, 28, string.Empty, 18f, TextAlignment.Left);
+        var caption = UiKit.Text(canvas.Transform, "Caption", 290, 468, 700, 40, string.Empty, 26f, TextAlignment.Center);
+        UiKit.PinBottom(caption.RectTransform);
         MenuWidgets.Plain(status);
         MenuWidgets.Plain(caption);
         var hud = canvas.GameObject.AddComponent<StageHud>();
@@ -176,7 +178,9 @@ public static class StageScene
         var merchantPoint = new GameObject("Merchant Spot");
         merchantPoint.Transform.Position = RoomCentre(0) + new Vector3(4f, 0f, 2.5f);
         merchantPoint.AddComponent<MysteryMerchantSpawnPoint>();
-        MenuWidgets.Plain(UiKit.Text(canvas.Transform, MerchantTalk.kPromptName, 30, 150, 1200, 40, string.Empty, 26f, TextAlignment.Left));
+        var prompt = UiKit.Text(canvas.Transform, MerchantTalk.kPromptName, 290, 424, 700, 36, string.Empty, 24f, TextAlignment.Center);
+        UiKit.PinBottom(prompt.RectTransform);
+        MenuWidgets.Plain(prompt);
 
         var manager = new GameObject("Game Manager").AddComponent<OstrelStageGameManager>();
         manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);

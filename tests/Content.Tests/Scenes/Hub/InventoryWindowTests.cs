@@ -119,7 +119,10 @@ public class InventoryWindowTests
         Assert.True(HubTestKit.Find("Gold shop Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Rewards Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Crystals Shortcut").ActiveSelf);
-        foreach (var missing in new[] { "Stats", "Upgrades", "Map" })
+        // The reference book and the upgrade-points screen are there.
+        Assert.True(HubTestKit.Find("Stats Shortcut").ActiveSelf);
+        Assert.True(HubTestKit.Find("Upgrades Shortcut").ActiveSelf);
+        foreach (var missing in new[] { "Map" })
             Assert.False(HubTestKit.Find(missing + " Shortcut").ActiveSelf, missing);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Platform;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.UI;
 
@@ -110,7 +111,20 @@ public class TouchJoystick : CustomPointerEventHandler
         }
         var knob = ClampedPosition(p);
         PlaceAt(Stick, knob);
+        TurnGlow(knob);
         UpdateVirtualAxes(knob);
+    }
+
+    // The glow points from the stick's centre to the knob once the knob has left the centre.
+    private void TurnGlow(Vector3 knob)
+    {
+        if (!StickGlow)
+            return;
+        var glow = ToVector3(StickGlow!.PivotScreenPosition);
+        var along = knob - glow;
+        if (along.LengthSquared() <= 1f)
+            return;
+        StickGlow.Transform.Rotation = Quat.LookRotation(along, Vec3.Up) * Quat.AngleAxis(-90f, Vec3.Up);
     }
 
     public override void OnPointerUp(PointerEventData eventData)

@@ -17,6 +17,7 @@ public class AmmoIndicatorUI : ItemCountIndicatorUI
     private NotificationEntryUI? notification;
     private NotificationUI? notificationUI;
     private int lastItemId = -1;
+    // 0 once the no-ammunition notice was told.
     private int lastItemCount = -1;
 
     private IAmmunitionUser? Shooter => playerCharacter ? playerCharacter!.GetComponent<IAmmunitionUser>() : null;
@@ -54,7 +55,7 @@ public class AmmoIndicatorUI : ItemCountIndicatorUI
             }
             return;
         }
-        lastItemCount = count;
+        // The count is not kept: the no-ammunition notice is told once in the counter's life, refills or not.
         if (showAlertOnLowAmmo && count <= minimumAmmoCountToAlert)
         {
             if (notification && lastItemId == item.Id)

@@ -375,7 +375,9 @@ public class PlayerCharacterUI : UICharacterHUD
 
     public bool IsAdRewardsAvailable() => gameState == null || (gameState.IsInLobby() && IsMobileBuild());
 
-    public bool IsCrystalRewardsAvailable() => gameState == null || gameState.IsInLobby();
+    /// <summary>In the hub, while the hero's bag holds a crystal of luck to spend; a hero not bound yet holds none.</summary>
+    public bool IsCrystalRewardsAvailable()
+        => gameState == null || gameState.IsInLobby() && (Character?.TemplateInstance?.Inventory.DefaultBag.GetConsumableItemCount<CrystalOfLuck>() ?? 0) > 0;
 
     public bool IsGoldShopAvailable() => gameState == null || gameState.IsInLobby();
 

@@ -35,10 +35,11 @@ public class AmmoIndicatorTests
         return text;
     }
 
-    [Fact]
-    public void Low_ammunition_keeps_one_notice_per_kind_and_running_out_tells_once()
+    private sealed record Rig(NotificationUI Column, AmmoIndicatorUI Indicator, Quiver Quiver, InventoryBag Bag, Item Arrows, Item Fire, ItemInstance ArrowStack, GameObject IndicatorObject);
+
+    // An archer with 21 arrows and a quiver that says which stack its weapon draws from, under a notification column.
+    private static Rig Build()
     {
-        using var host = new TestHost();
         var canvas = Canvas.Create("HUD");
         var rowTemplate = RectTransform.Create("Row", canvas.Transform);
         rowTemplate.GameObject.SetActive(false);
@@ -75,8 +76,16 @@ public class AmmoIndicatorTests
         var player = Player.GetPlayerByLogin("Archer") ?? Player.Create("Archer", false)!;
         player.PlayerObject = heroObject;
         indicator.SetPlayerOwner(player);
+        return new Rig(column, indicator, quiver, bag, arrows, fire, arrowStack, indicatorObject);
+    }
+
+    [Fact]
+    public void Low_ammunition_keeps_one_notice_per_kind_and_running_out_tells_once()
+    {
+        using var host = new TestHost();
+        var (column, indicator, quiver, bag, _, fire, arrowStack, indicatorObject) = Build();
         Assert.Empty(column.ConstantEntries);
-        Assert.Equal("21", indicator.counter.text);
+        Assert.Equal("21", indicator.counter!.text);
 
         bag.RemoveConsumableItem(arrowStack, 1);
         Assert.Single(column.ConstantEntries);
@@ -99,5 +108,27 @@ public class AmmoIndicatorTests
         quiver.Requires = false;
         indicator.Refresh();
         Assert.Empty(column.ConstantEntries);
+    }
+
+    [Fact]
+    public void Running_out_again_after_a_refill_adds_no_second_notice()
+    {
+        using var host = new TestHost();
+        var rig = Build();
+        rig.Quiver.Current = null;
+        rig.Indicator.Refresh();
+        Assert.Equal("No ammunition", rig.Column.ConstantEntries[0].EntryUi!.Message);
+
+        var refill = rig.Arrows.CreateItemInstance();
+        // The bag joins the refill to the 21 arrows it holds.
+        rig.Bag.AddConsumableItem(refill, 40);
+        rig.Quiver.Current = refill;
+        rig.Indicator.Refresh();
+        Assert.Empty(rig.Column.ConstantEntries);
+        Assert.Equal("61", rig.Indicator.counter!.text);
+
+        rig.Quiver.Current = null;
+        rig.Indicator.Refresh();
+        Assert.Empty(rig.Column.ConstantEntries);
     }
 }
