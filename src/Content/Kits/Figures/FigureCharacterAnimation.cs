@@ -11,15 +11,16 @@ namespace Ostrel.Content.Kits.Figures;
 public sealed class FigureCharacterAnimation : CharacterAnimationBase
 {
     /// <summary>A one-off animation with a length and one event carrying <see cref="EventId"/>.</summary>
+    [Serializable]
     public sealed class TimedCast
     {
         public string Name = string.Empty;
         public float Length = 1f;
         public float EventTime = 0.5f;
-        public object? EventId;
+        public StringID? EventId;
     }
 
-    public readonly List<TimedCast> TimedCasts = new();
+    [Ostrel.Platform.SerializeField] public List<TimedCast> TimedCasts = new();
 
     private readonly Ostrel.Platform.Animation.AnimationEvent castEvent = new();
     private TimedCast? playing;

@@ -158,13 +158,14 @@ public static class MageSkillTemplates
         zone.damageInterval = 0.2f;
         var laser = go.AddComponent<Laser>();
         laser.DamageInfluence = zone;
-        laser.HitOnlyClosest = true;
+        laser.HitOnlyClosest = false;
         laser.TraceRadius = 0.3f;
         // The beams pass through the minimap markers.
         laser.TraceLayers = ~(1 << BattleTemplates.kMinimapLayer);
         var back = go.AddComponent<PushToPoolOnTime>();
         back.time = kBeamLife;
         back.destroyIfNoPool = true;
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 
@@ -190,6 +191,7 @@ public static class MageSkillTemplates
             back.time = life;
             back.destroyIfNoPool = true;
         }
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 

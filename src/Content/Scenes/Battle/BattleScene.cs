@@ -109,6 +109,9 @@ public static class BattleScene
             director.HeroFightsByItself = true;
             Catapult(new Vector3(-10f, 0f, -10f));
         }
+        // A mage meets its evil twin, which casts and turns its runes by itself.
+        if (heroClass == PlayerClass.Mage)
+            director.GameObject.AddComponent<BattleEvilTwin>();
         director.AddEnemy(kGrunt, new Vector3(-8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(0f, 0f, 6f), OstrelAiBehaviourType.AttackClosestPlayer, null);

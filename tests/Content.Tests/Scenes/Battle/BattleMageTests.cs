@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Scenes.Battle;
@@ -37,6 +38,62 @@ public class BattleMageTests
             host.StepSeconds(0.4f);
         }
         Assert.Equal(combination, bar.SkillAt(kMain)!.GetType().Name);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static (BattleDirector director, PlayerCharacter hero, BattleSkillBar bar) Mage(TestHost host)
+    {
+        var (director, hero) = Load(host, PlayerClass.Mage);
+        // The twin and the other foes keep away: only the foe a test places is near.
+        var twin = Component.FindObjectOfType<BattleEvilTwin>()!;
+        twin.Enabled = false;
+        if (twin.Twin != null)
+            EngineObject.Destroy(twin.Twin.GameObject);
+        foreach (var enemy in director.Enemies.ToList())
+        {
+            enemy.StopMove();
+            enemy.Position = new Vector3(enemy.Position.X, 0f, 14f);
+        }
+        host.Step(2);
+        return (director, hero, Component.FindObjectOfType<BattleSkillBar>()!);
+    }
+
+    private static KH_Character GruntBeforeHero(BattleDirector director, PlayerCharacter hero, float distance)
+    {
+        var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
+        grunt.StopMove();
+        grunt.Position = hero.Position + hero.ForwardDirection * distance;
+        return grunt;
+    }
+
+    private static void Select(TestHost host, string presses)
+    {
+        foreach (char c in presses)
+        {
+            Press(host, BattleSkillBar.kKeys[c == 'L' ? kLeft : kRight]);
+            host.StepSeconds(0.4f);
+        }
+    }
+
+    [Fact]
+    public void Beam_HurtsAndBurnsTheFoeItTouches_AndOutlivesTheCast()
+    {
+        using var host = new TestHost();
+        var (director, hero, bar) = Mage(host);
+        var grunt = GruntBeforeHero(director, hero, 4f);
+        var beams = Assert.IsType<DoubleDamageRuneSkill>(bar.SkillAt(kMain));
+        float full = grunt.ActualHealth;
+        int beamHits = 0;
+        grunt.OnCharacterTakeHit += r => { if (r.DamageType is DoubleDamageRuneSkill.DamageType) beamHits++; };
+        Press(host, BattleSkillBar.kKeys[kMain]);
+        Assert.True(host.StepUntil(() => beams.Bolts.Count > 0, 60), "no beam");
+        Assert.True(host.StepUntil(() => !beams.IsPerforming, 120));
+        Assert.NotEmpty(beams.Bolts);
+        host.StepSeconds(0.3f);
+        Assert.True(beamHits > 0, "the beam dealt no damage");
+        Assert.True(grunt.HasInfluenceOfType<FireInfluence>() || grunt.ActualHealth < full);
+        host.StepSeconds(2f);
+        Assert.Empty(beams.Bolts);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
     }
 }
