@@ -110,7 +110,7 @@ public class DoubleDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICo
             var text = base.Description;
             if (text == null)
                 return null;
-            float heroDamage = Character?.TemplateInstance?.DamageCharacteristic.Value ?? 0f;
+            float heroDamage = Character?.TemplateInstance?.Damage ?? 0f;
             return text.Replace("{damagemult}", SkillNumbers.Text(damageMultipier), StringComparison.Ordinal)
                 .Replace("{damage}", SkillNumbers.Text(damageMultipier * heroDamage), StringComparison.Ordinal);
         }
@@ -273,7 +273,7 @@ public class DoubleDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICo
         if (zone != null)
         {
             zone.Instigator = hero;
-            zone.damage = (hero.TemplateInstance?.DamageCharacteristic.Value ?? 0f) * damageMult;
+            zone.damage = (hero.TemplateInstance?.Damage ?? 0f) * damageMult;
             zone.OptionalCustomDamageType = beamDamageType;
         }
         bolts.Add(bolt);
@@ -344,7 +344,7 @@ public class DoubleDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICo
         var hero = Character;
         if (victim == null || hero == null)
             return;
-        float damage = (hero.TemplateInstance?.DamageCharacteristic.Value ?? 0f) * fireDamageMultiplier;
+        float damage = (hero.TemplateInstance?.Damage ?? 0f) * fireDamageMultiplier;
         FireInfluence.AddFireInfluence(victim, fireEffectPrefab, victim.GroundPivotPosition, damage, 0f, fireDamageTime, hero);
     }
 

@@ -102,7 +102,7 @@ public class DoubleMassRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICool
 
     private IEnumerator rain(KH_Character owner)
     {
-        float damage = (owner.TemplateInstance?.DamageCharacteristic.Value ?? 0f) * projectileDamageMult;
+        float damage = (owner.TemplateInstance?.Damage ?? 0f) * projectileDamageMult;
         float start = Time.CurrentTime;
         var down = Quat.LookRotation(-Vec3.Up, Vec3.Forward);
         var pause = new WaitForSeconds(projectileSpawnInterval);

@@ -59,7 +59,7 @@ public class MassDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICool
             var text = base.Description;
             if (text == null)
                 return null;
-            float heroDamage = Character?.TemplateInstance?.DamageCharacteristic.Value ?? 0f;
+            float heroDamage = Character?.TemplateInstance?.Damage ?? 0f;
             return text.Replace("{stuntime}", SkillNumbers.Text(StunTime), StringComparison.Ordinal)
                 .Replace("{ultcount}", UltimateExplosionCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
                 .Replace("{damagemult}", SkillNumbers.Text(DamageMultiplier), StringComparison.Ordinal)
@@ -129,15 +129,15 @@ public class MassDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICool
             return;
         around.Clear();
         KH_Character.GetAllCharactersInRadius(center, radius, around);
-        float damage = template.DamageCharacteristic.Value * DamageMultiplier;
+        float damage = template.Damage * DamageMultiplier;
         var force = Vec3.Up * ForceMultiplier;
         for (int i = 0; i < around.Count; i++)
         {
             var victim = around[i];
             if (ReferenceEquals(victim, hero) || !hero.isCharacterValidForAttack(victim) || hero.IsFriend(victim))
                 continue;
-            bool critical = SimpleMeleeCombatSystem.CheckCriticalChance(template.CritChanceCharacteristic.Value);
-            float criticalDamage = critical ? damage * template.CritMultiplierCharacteristic.Value : 0f;
+            bool critical = SimpleMeleeCombatSystem.CheckCriticalChance(template.CritChance);
+            float criticalDamage = critical ? damage * template.CritMultiplier : 0f;
             hitRecord.Deliver(victim, damage, force, explosionDamageType, hero, true, victim.GroundPivotPosition, -Vec3.Up,
                 explosionDamageType?.SurfaceType, critical, criticalDamage);
             if (StunTime > 0f)

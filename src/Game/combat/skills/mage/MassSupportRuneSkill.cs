@@ -53,7 +53,7 @@ public class MassSupportRuneSkill : OstrelCharacterSkill, IUltimatableSkill, ICo
             var text = base.Description;
             if (text == null)
                 return null;
-            float heroDamage = Character?.TemplateInstance?.DamageCharacteristic.Value ?? 0f;
+            float heroDamage = Character?.TemplateInstance?.Damage ?? 0f;
             return text.Replace("{speedmod}", SkillNumbers.Round((speedModificator.Value - 1f) * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
                 .Replace("{time}", SkillNumbers.Text(time), StringComparison.Ordinal)
                 .Replace("{damagemult}", SkillNumbers.Round(ultDamageMultiplier * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
@@ -113,7 +113,7 @@ public class MassSupportRuneSkill : OstrelCharacterSkill, IUltimatableSkill, ICo
         {
             bool ultimate = this.IsUltimateModeEnabled();
             if (ultimate)
-                damageArea.damage = (hero.TemplateInstance?.DamageCharacteristic.Value ?? 0f) * ultDamageMultiplier;
+                damageArea.damage = (hero.TemplateInstance?.Damage ?? 0f) * ultDamageMultiplier;
             damageArea.GameObject.SetActive(ultimate);
         }
         if (HasActiveItem(artifact))

@@ -57,7 +57,7 @@ public class SupportDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, IC
             var text = base.Description;
             if (text == null)
                 return null;
-            float heroDamage = Character?.TemplateInstance?.DamageCharacteristic.Value ?? 0f;
+            float heroDamage = Character?.TemplateInstance?.Damage ?? 0f;
             return text.Replace("{ultdamagemult}", SkillNumbers.Round(ultModeDamageMultiplier * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
                 .Replace("{hpconvert}", SkillNumbers.Round(stealingEffectSettings.DamageToHealFactor * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
                 .Replace("{damage}", SkillNumbers.Text(ultModeDamageMultiplier * heroDamage), StringComparison.Ordinal);
@@ -146,7 +146,7 @@ public class SupportDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, IC
         var template = hero?.TemplateInstance;
         if (hero == null || template == null)
             return;
-        float heroDamage = template.DamageCharacteristic.Value;
+        float heroDamage = template.Damage;
         around.Clear();
         KH_Character.GetAllCharactersInRadius(hero.GroundPivotPosition, radius, around);
         around.Remove(hero);
@@ -175,7 +175,7 @@ public class SupportDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, IC
             var c = around[i];
             if (!isValidForSteal(c))
                 continue;
-            float defence = c.TemplateInstance?.DefenceCharacteristic.Value ?? 0f;
+            float defence = c.TemplateInstance?.Defence ?? 0f;
             if (defence < lowest)
             {
                 lowest = defence;
@@ -226,8 +226,8 @@ public class SupportDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, IC
         var force = target.GroundPivotPosition - hero.GroundPivotPosition;
         float length = force.Length();
         var normal = length <= kMinLength ? Vector3.Zero : force / length;
-        bool critical = SimpleMeleeCombatSystem.CheckCriticalChance(template.CritChanceCharacteristic.Value);
-        float criticalDamage = critical ? damage * template.CritMultiplierCharacteristic.Value : 0f;
+        bool critical = SimpleMeleeCombatSystem.CheckCriticalChance(template.CritChance);
+        float criticalDamage = critical ? damage * template.CritMultiplier : 0f;
         var record = drainRecord.Deliver(target, damage, force, drainDamageType, hero, true, target.GroundPivotPosition + Vec3.Up * hero.AttackHeightOffset,
             normal, hero.GetSurfaceType(), critical, criticalDamage);
         if (damageFX != null)
@@ -243,7 +243,7 @@ public class SupportDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, IC
         int n = this.IsUltimateModeEnabled() ? ultArtifactSpawnCount : artifactSpawnCount;
         if (n <= 0)
             return;
-        float damage = (hero.TemplateInstance?.DamageCharacteristic.Value ?? 0f) * artifactDamageMultiplier;
+        float damage = (hero.TemplateInstance?.Damage ?? 0f) * artifactDamageMultiplier;
         var pivot = hero.GroundPivotPosition;
         for (int i = 0; i < n; i++)
         {

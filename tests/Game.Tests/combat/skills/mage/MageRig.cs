@@ -23,11 +23,12 @@ internal sealed class MageRig : IDisposable
     public readonly CharacterGroup Heroes = CharacterKit.Group(1, "Heroes");
     public readonly CharacterGroup Monsters = CharacterKit.Group(2, "Monsters");
     public readonly PlayerCharacterBase Hero;
+    public readonly ScriptedSkillAnimation Animation;
     public readonly RuneSwitchSkill LeftAsset, RightAsset;
     public readonly Sprite DamageIcon = new("damage"), SupportIcon = new("support"), MassIcon = new("mass");
     public readonly GameObject DamageWisp = new("Damage Wisp"), SupportWisp = new("Support Wisp"), MassWisp = new("Mass Wisp");
 
-    public MageRig(Action<RuneSwitchSkill>? setup = null, float heroDamage = 10f)
+    public MageRig(Action<RuneSwitchSkill>? setup = null, float heroDamage = 10f, Action<KH_CharacterTemplate>? sheet = null)
     {
         CharacterKit.Ground();
         foreach (var wisp in new[] { DamageWisp, SupportWisp, MassWisp })
@@ -42,8 +43,19 @@ internal sealed class MageRig : IDisposable
         var ultimate = Asset<UltimateModeSkill>(kUltimateId);
         ultimate.Channel = 2;
         var template = CharacterKit.Template(500f, group: Heroes, damage: heroDamage);
+        sheet?.Invoke(template);
         template.Skills = new CharacterSkill?[] { LeftAsset, RightAsset, combos[0], ultimate, combos[1], combos[2], combos[3], combos[4], combos[5] };
+        foreach (var combo in combos)
+        {
+            if (combo is AnimationBasedSkill animated)
+            {
+                animated.playerAnimationName = "Cast";
+                animated.events.Add(EnemySkillKit.Cast);
+            }
+        }
         Hero = CharacterKit.Spawn<PlayerCharacterBase>("Mage", Vector3.Zero, template);
+        Animation = Hero.GameObject.AddComponent<ScriptedSkillAnimation>();
+        Hero.Animation = Animation;
         Host.Step(kFrame);
     }
 
@@ -57,9 +69,9 @@ internal sealed class MageRig : IDisposable
 
     public CharacterSkill Instance(int id) => Hero.TemplateInstance!.GetSkillInstanceById(id)!;
 
-    public KH_Character Foe(Vector3 feet, float hitPoints = 1000f)
+    public KH_Character Foe(Vector3 feet, float hitPoints = 1000f, float defence = 1f)
     {
-        var foe = CharacterKit.Spawn("Foe", feet, CharacterKit.Template(hitPoints, group: Monsters), withMover: false);
+        var foe = CharacterKit.Spawn("Foe", feet, CharacterKit.Template(hitPoints, group: Monsters, defence: defence), withMover: false);
         Host.Step(kFrame);
         return foe;
     }
@@ -105,6 +117,15 @@ internal sealed class MageRig : IDisposable
         s.massRuneIcon = MassIcon;
         setup?.Invoke(s);
         return s;
+    }
+
+    /// <summary>Casts the combination with that id: its start, then its animation's event.</summary>
+    public CharacterSkill Cast(int id)
+    {
+        var skill = Instance(id);
+        Assert.True(Hero.UseSkill(skill), skill.Name + " was refused");
+        Animation.Raise(EnemySkillKit.Cast);
+        return skill;
     }
 
     public void Dispose() => Host.Dispose();
