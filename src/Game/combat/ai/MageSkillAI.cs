@@ -90,7 +90,7 @@ public class MageSkillAI : Behaviour
             yield return second;
             var mage = playerCharacter;
             var template = mage?.TemplateInstance;
-            if (mage == null || template == null || mage.OnClient || mage.isDead || mage.CurrentState is KH_Character.Moving || mage.IsUsingSkill())
+            if (mage == null || template == null || mage.OnClient || mage.isDead || InDefaultState(mage) || mage.IsUsingSkill())
                 continue;
             if (needSwitch)
             {
@@ -133,6 +133,9 @@ public class MageSkillAI : Behaviour
             }
         }
     }
+
+    // Walking or standing: the moving state itself, not the pursuits built on it.
+    private static bool InDefaultState(KH_Character mage) => mage.CurrentState?.GetType() == typeof(KH_Character.Moving);
 
     private void Record(int switcher) => switches[SwitchCount++ % kKeptSwitches] = switcher;
 

@@ -129,7 +129,8 @@ public class MassSupportRuneSkill : OstrelCharacterSkill, IUltimatableSkill, ICo
             return;
         ResetCooldownTime();
         elapsedTime += deltaTime;
-        if (elapsedTime >= time || hero.CurrentState is not KH_Character.Moving)
+        // Walking or standing only: the pursuits built on the moving state end it as well.
+        if (elapsedTime >= time || hero.CurrentState?.GetType() != typeof(KH_Character.Moving))
             End(hero);
     }
 
