@@ -206,12 +206,14 @@ public static class MageSkillTemplates
     private static GameObject BuildShield()
     {
         var go = new GameObject(kShield);
-        var system = go.AddComponent<ParticleSystem>();
-        system.Main.PlayOnAwake = false;
+        go.AddComponent<ParticleSystem>().Main.PlayOnAwake = false;
+        // The bubble shows only while the run lasts: the enabler switches its object with its particles.
         var bubble = SceneKit.Shape("Bubble", PrimitiveShape.Sphere, new Vector3(2.2f, 2.4f, 2.2f), new Vector3(0f, 1f, 0f), new Color(0.5f, 0.8f, 1f, 0.3f));
         bubble.Transform.SetParent(go.Transform, false);
+        var glow = bubble.AddComponent<ParticleSystem>();
+        glow.Main.PlayOnAwake = false;
         var enabler = go.AddComponent<ParticleEnabler>();
-        enabler.particles = new[] { new ParticleEnabler.ParticleInfo { ParticleSystem = system, EnableMode = ParticleEnableMode.SetEmisionRateMultiplier } };
+        enabler.particles = new[] { new ParticleEnabler.ParticleInfo { ParticleSystem = glow, EnableMode = ParticleEnableMode.SetActive } };
         var zoneObject = new GameObject("Burning Zone");
         zoneObject.Transform.SetParent(go.Transform, false);
         var trigger = zoneObject.AddComponent<SphereCollider>();
