@@ -8,16 +8,18 @@ using Ostrel.Platform.Assets;
 namespace Ostrel.Content.Scenes.Battle;
 
 /// <summary>
-/// The mage's evil twin in the battle: a new Mage hero of the enemy side, owned by an AI player, that fights the
-/// nearest foe and uses its rune magic by itself (casting the main slot's combination and turning its switchers).
-/// Comes back at its post a few seconds after it falls.
+/// The mage's evil twin in the battle: a new Mage hero of the enemy side, owned by an AI player, that waits at its post
+/// near the brute and fights the nearest foe that comes within its sight, using its rune magic by itself (casting
+/// the main slot's combination and turning its switchers). Comes back at its post a few seconds after it falls.
 /// </summary>
 public sealed class BattleEvilTwin : Behaviour
 {
     public const string kOwnerLogin = "Battle Evil Twin Owner";
     public const float kReturnDelay = 6f;
 
-    public Vector3 Post = new(4f, 0f, -6f);
+    public const float kSight = 9f;
+
+    public Vector3 Post = new(-3f, 0f, 8f);
 
     private PlayerCharacter? twin;
     private float deadSince = -1f;
@@ -59,7 +61,7 @@ public sealed class BattleEvilTwin : Behaviour
         var enemies = Assets.Load<CharacterGroup>("MonstersGroup");
         if (twin.TemplateInstance != null && enemies != null)
             twin.TemplateInstance.Group = enemies;
-        go.AddComponent<FightNearestFoe>().sight = 24f;
+        go.AddComponent<FightNearestFoe>().sight = kSight;
         var ai = go.AddComponent<MageSkillAI>();
         ai.playerCharacter = twin;
         ai.switchSkill1 = Assets.Load<RuneSwitchSkill>("MageRuneSwitchLeft");

@@ -211,6 +211,10 @@ public class BattleMageTests
         Assert.False(twin.IsFriend(hero));
         twin.IgnoreDamage.AddModificator(this, true, BooleanOperator.Or);
         var ai = twin.GetComponent<MageSkillAI>()!;
+        // The twin keeps to its post until a foe comes within its sight.
+        host.StepSeconds(4f);
+        Assert.Equal(0, ai.Casts);
+        hero.Position = twin.Position - new Vector3(0f, 0f, 5f);
         Assert.True(host.StepUntil(() => ai.SwitchCount >= 5, 60 * 40), $"the twin cast {ai.Casts} times and switched {ai.SwitchCount} times");
         Assert.True(ai.Casts >= 4);
         Assert.Equal(new[] { 1, 1, 1, 2, 1 }, Enumerable.Range(0, 5).Select(ai.SwitchAt));

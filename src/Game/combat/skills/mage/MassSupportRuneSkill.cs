@@ -90,6 +90,23 @@ public class MassSupportRuneSkill : OstrelCharacterSkill, IUltimatableSkill, ICo
         base.OnCharacterRemoved(removedCharacter);
         if (isActive)
             End(removedCharacter);
+        DestroyShield();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        DestroyShield();
+    }
+
+    // The shield is this skill's own child of the hero: it goes with the skill.
+    private void DestroyShield()
+    {
+        if (bodyShieldArea != null && bodyShieldArea)
+            EngineObject.Destroy(bodyShieldArea.GameObject);
+        bodyShieldArea = null;
+        damageArea = null;
+        particleEnabler = null;
     }
 
     protected override void OnStarted()

@@ -89,11 +89,7 @@ public class RuneSwitchSkill : OstrelCharacterSkill, INotUpgadeable, ISkipContin
         damageWispTransform = MakeWisp(damageWispPrefab, pivot, out damageWispSound);
         supportWispTransform = MakeWisp(supportWispPrefab, pivot, out supportWispSound);
         massWispTransform = MakeWisp(massWispPrefab, pivot, out massWispSound);
-        bool leftTaken = hero.Transform.Find(wispTargetLeftTransformName) != null;
-        var anchor = new GameObject(leftTaken ? wispTargetRightTransformName : wispTargetLeftTransformName);
-        anchor.Transform.SetParent(hero.Transform, false);
-        anchor.Transform.LocalPosition = new Vector3(leftTaken ? wispTargetDistance : -wispTargetDistance, wispTargetHeight, 0f);
-        wispTarget = anchor.Transform;
+        wispTarget = Anchor(hero);
         currentWisp = null;
         updateActiveWisp(false);
     }
@@ -206,6 +202,39 @@ public class RuneSwitchSkill : OstrelCharacterSkill, INotUpgadeable, ISkipContin
         wisp.Position = hero.GroundPivotPosition + Vec3.Up * wispSpawnHeight;
         if (playSound && sound != null)
             sound.PlayRandom(kWispSoundGroup);
+    }
+
+    // The first switcher of a character hovers on its left, the second on its right. Anchors stay on the character,
+    // so one left by a switcher of an earlier hero of this character is taken again rather than doubled.
+    private Transform Anchor(KH_Character hero)
+    {
+        var left = hero.Transform.Find(wispTargetLeftTransformName);
+        bool leftHeld = left != null && HeldByOther(hero, left);
+        if (left == null || !leftHeld)
+            return left ?? MakeAnchor(hero, wispTargetLeftTransformName, -wispTargetDistance);
+        return hero.Transform.Find(wispTargetRightTransformName) ?? MakeAnchor(hero, wispTargetRightTransformName, wispTargetDistance);
+    }
+
+    private bool HeldByOther(KH_Character hero, Transform anchor)
+    {
+        var template = hero.TemplateInstance;
+        if (template == null)
+            return true;
+        var skills = template.SkillInstances;
+        for (int i = 0; i < skills.Count; i++)
+        {
+            if (skills[i] is RuneSwitchSkill other && !ReferenceEquals(other, this) && ReferenceEquals(other.wispTarget, anchor))
+                return true;
+        }
+        return false;
+    }
+
+    private Transform MakeAnchor(KH_Character hero, string name, float side)
+    {
+        var anchor = new GameObject(name);
+        anchor.Transform.SetParent(hero.Transform, false);
+        anchor.Transform.LocalPosition = new Vector3(side, wispTargetHeight, 0f);
+        return anchor.Transform;
     }
 
     private static Transform? MakeWisp(GameObject? prefab, Vector3 at, out PlayRandomSound? sound)

@@ -138,6 +138,13 @@ public class RuneSwitchTests
         rig.Hero.TemplateInstance!.RemoveSkill(rig.LeftAsset);
         rig.Host.Step(MageRig.kFrame);
         Assert.All(wisps, w => Assert.True(w.IsDestroyed));
-        Assert.NotNull(rig.Hero.Transform.Find(RuneSwitchSkill.wispTargetLeftTransformName));
+        var leftAnchor = rig.Hero.Transform.Find(RuneSwitchSkill.wispTargetLeftTransformName);
+        Assert.NotNull(leftAnchor);
+
+        // A switcher given to the hero again hovers where the first one did, not beside the second.
+        rig.Hero.TemplateInstance!.AddSkill(rig.LeftAsset);
+        Assert.Same(leftAnchor, rig.Left.wispTarget);
+        Assert.Same(rig.Hero.Transform.Find(RuneSwitchSkill.wispTargetRightTransformName), rig.Right.wispTarget);
+        Assert.Equal(2, rig.Hero.Transform.Count(t => t.Name.StartsWith("WISP_TARGET_", StringComparison.Ordinal)));
     }
 }
