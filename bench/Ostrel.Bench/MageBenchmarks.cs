@@ -43,7 +43,10 @@ public class MageBenchmarks
         hero = director.Hero!;
         hero.SetIgnoreDamage(true);
         host.Step(2);
-        Component.FindObjectOfType<BattleEvilTwin>()!.Twin!.SetIgnoreDamage(true);
+        var twin = Component.FindObjectOfType<BattleEvilTwin>()!.Twin!;
+        twin.SetIgnoreDamage(true);
+        // Within the twin's sight, so it fights the hero from the start.
+        hero.Position = twin.Position - new System.Numerics.Vector3(0f, 0f, 5f);
         foreach (var enemy in director.Enemies)
             enemy.SetIgnoreDamage(true);
         var skills = hero.PlayerTemplateInstance!.SkillInstances;
