@@ -52,10 +52,11 @@ public static class MageSkillTemplates
     {
         GemEffectsKit.Register(host);
         Add(host, kBeam, BuildBeam);
-        Add(host, kCircle, () => Disc(kCircle, 20f, new Color(1f, 0.45f, 0.2f, 0.3f), 0f));
-        Add(host, kUltimateCircle, () => Disc(kUltimateCircle, 20f, new Color(1f, 0.2f, 0.6f, 0.3f), 0f));
-        Add(host, kBurst, () => Disc(kBurst, 20f, new Color(1f, 0.7f, 0.3f, 0.6f), kBurstLife));
-        Add(host, kUltimateBurst, () => Disc(kUltimateBurst, 20f, new Color(1f, 0.4f, 0.8f, 0.6f), kBurstLife));
+        // The circles are as wide as the Mage's record makes them: 5 m around the hero, 4 m around each extra one.
+        Add(host, kCircle, () => Disc(kCircle, 10f, new Color(1f, 0.45f, 0.2f, 0.3f), 0f));
+        Add(host, kUltimateCircle, () => Disc(kUltimateCircle, 8f, new Color(1f, 0.2f, 0.6f, 0.3f), 0f));
+        Add(host, kBurst, () => Disc(kBurst, 10f, new Color(1f, 0.7f, 0.3f, 0.6f), kBurstLife));
+        Add(host, kUltimateBurst, () => Disc(kUltimateBurst, 8f, new Color(1f, 0.4f, 0.8f, 0.6f), kBurstLife));
         Add(host, kSlowBlast, () => Disc(kSlowBlast, 10f, new Color(0.55f, 0.45f, 1f, 0.45f), kBurstLife));
         Add(host, kUltimateSlowBlast, () => Disc(kUltimateSlowBlast, 20f, new Color(0.4f, 0.3f, 1f, 0.45f), kBurstLife));
         Add(host, kRegeneration, BuildRegeneration);
