@@ -18,13 +18,13 @@ public class HeroClassTemplateTests
         return copy;
     }
 
-    // The strikes the classes have so far: the knight's power attack, the dualist's radial attack and combo.
+    // The class skills: the mage's are its two rune switchers, six rune combinations and its ultimate.
     private static int ClassSkillCount(PlayerClass playerClass) => playerClass switch
     {
         PlayerClass.Knight => 3,
         PlayerClass.Dualist => 4,
         PlayerClass.Archer => 4,
-        _ => 0,
+        _ => 9,
     };
 
     [Fact]

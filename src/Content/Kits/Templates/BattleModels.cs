@@ -43,7 +43,7 @@ public static class BattleModels
 
     /// <summary>The pool entries of every projectile the heroes shoot (the arrow, the staff's bolts) registered on the host.</summary>
     public static PoolableGroup ProjectilePools(GameHost host)
-        => PoolGroup(host, kElementBolts.Select(b => b.Name).Prepend(kBolt).Prepend(ArrowTemplate.kName).Concat(SkillTemplates.kPooled), kPooledProjectiles);
+        => PoolGroup(host, kElementBolts.Select(b => b.Name).Prepend(kBolt).Prepend(ArrowTemplate.kName).Concat(SkillTemplates.kPooled).Concat(MageSkillTemplates.kPooled), kPooledProjectiles);
 
     private static PoolableGroup PoolGroup(GameHost host, IEnumerable<string> names, int initialCount)
     {
@@ -251,6 +251,8 @@ public static class BattleModels
             go.AddComponent<FigureLocomotion>().Animator = animator;
             var animation = go.AddComponent<FigureCharacterAnimation>();
             animation.Animator = animator;
+            if (build.Name == "Mage")
+                MageSkillTemplates.AddCast(animation);
             var prefab = go.AddComponent<ArmorSetPrefab>();
             prefab.rightHandWeaponSocket = Socket(go, kHandRight);
             prefab.leftHandWeaponSocket = Socket(go, kHandLeft);

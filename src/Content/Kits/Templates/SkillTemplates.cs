@@ -30,6 +30,7 @@ public static class SkillTemplates
         Add(host, kFrostBomb, () => BuildBomb(host));
         Add(host, kDashStreak, BuildStreak);
         Add(host, kSpinRing, BuildRing);
+        MageSkillTemplates.Register(host);
 
         var bomb = Assets.Load<ArcherBombSkill>("ArcherArcherBomb");
         if (bomb != null && bomb.bombPrefab == null)

@@ -24,6 +24,11 @@ public static class BattleScene
 
     /// <summary>The test scene: a Dualist in the battle that spins its radial attack without pause.</summary>
     public const string kRadialTestName = "Test Radial Strike";
+
+    /// <summary>The mage test scenes: the mage casting its beams, its circles, or its drain among totems without pause.</summary>
+    public const string kMageBeamTestName = "Test Mage Beam";
+    public const string kMageCircleTestName = "Test Mage Circle";
+    public const string kMageTotemTestName = "Test Mage Totem";
     public const string kHero = BattleTemplates.kHero;
     public const string kCamera = BattleTemplates.kCamera;
     public const string kGrunt = BattleTemplates.kGrunt;
@@ -58,9 +63,25 @@ public static class BattleScene
             Build(PlayerClass.Dualist);
             new GameObject("Radial Strike Loop").AddComponent<RadialStrikeLoop>();
         });
+        RegisterMageTest(host, kMageBeamTestName, MageRuneType.Damage, MageRuneType.Damage, false);
+        RegisterMageTest(host, kMageCircleTestName, MageRuneType.Mass, MageRuneType.Damage, false);
+        RegisterMageTest(host, kMageTotemTestName, MageRuneType.Support, MageRuneType.Damage, true);
     }
 
-    private static void Build(PlayerClass? heroClass, ElementalType? weaponGem = null)
+    private static void RegisterMageTest(GameHost host, string name, MageRuneType left, MageRuneType right, bool totems)
+    {
+        host.Scenes.Register(name, _ =>
+        {
+            // The effect alone: no twin, and a hero nobody hurts.
+            Build(PlayerClass.Mage, twin: false);
+            var loop = new GameObject("Mage Cast Loop").AddComponent<MageCastLoop>();
+            loop.Left = left;
+            loop.Right = right;
+            loop.PlaceTotems = totems;
+        });
+    }
+
+    private static void Build(PlayerClass? heroClass, ElementalType? weaponGem = null, bool twin = true)
     {
         var host = GameHost.Current;
         var ground = SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kHalfSize * 2f, 0f, kHalfSize * 2f), Vector3.Zero,
@@ -109,6 +130,9 @@ public static class BattleScene
             director.HeroFightsByItself = true;
             Catapult(new Vector3(-10f, 0f, -10f));
         }
+        // A mage meets its evil twin, which casts and turns its runes by itself.
+        if (heroClass == PlayerClass.Mage && twin)
+            director.GameObject.AddComponent<BattleEvilTwin>();
         director.AddEnemy(kGrunt, new Vector3(-8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(8f, 0f, 4f), OstrelAiBehaviourType.AttackClosestPlayer, null);
         director.AddEnemy(kGrunt, new Vector3(0f, 0f, 6f), OstrelAiBehaviourType.AttackClosestPlayer, null);

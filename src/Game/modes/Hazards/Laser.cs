@@ -116,6 +116,9 @@ public class Laser : Behaviour
         }
     }
 
+    // A pooled beam taken out again starts with nobody touched.
+    protected override void OnDisable() => ReleaseAll();
+
     protected override void OnDestroy() => ReleaseAll();
 
     // Fills the hit buffer; returns how many of its slots hold hits.

@@ -22,7 +22,7 @@ public class HeroSkillButtonTests
     [InlineData(PlayerClass.Knight, 3)]
     [InlineData(PlayerClass.Dualist, 3)]
     [InlineData(PlayerClass.Archer, 3)]
-    [InlineData(PlayerClass.Mage, 1)]
+    [InlineData(PlayerClass.Mage, 3)]
     public void InBattle_EverySkillButtonEndsItsSkill_AndTheHeroStrikesAgain(PlayerClass heroClass, int offered)
     {
         using var host = new TestHost();
@@ -37,7 +37,7 @@ public class HeroSkillButtonTests
     [InlineData(PlayerClass.Knight, 4)]
     [InlineData(PlayerClass.Dualist, 4)]
     [InlineData(PlayerClass.Archer, 4)]
-    [InlineData(PlayerClass.Mage, 1)]
+    [InlineData(PlayerClass.Mage, 4)]
     public void InStageOne_EverySkillButtonEndsItsSkill_AndTheHeroStrikesAgain(PlayerClass heroClass, int offered)
     {
         using var host = new TestHost(20261227);
