@@ -25,6 +25,21 @@ public static class TutorialMageRunes
 
     public static void RegisterSkill(TutorialMageSkill combination, Type skill) => table.Value.Skills[Index(combination)] = skill;
 
+    /// <summary>Whether any rune combination is known at all; a build without the Mage's runes has nothing to ask for.</summary>
+    public static bool AnyRegistered
+    {
+        get
+        {
+            var t = table.Value;
+            for (int i = 0; i < 6; i++)
+            {
+                if (t.DamageTypes[i] != null || t.Influences[i] != null || t.Skills[i] != null)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Whether a hit's damage type is that of <paramref name="combination"/>.</summary>
     public static bool IsDamageOf(TutorialMageSkill combination, IDamageType? damageType)
         => Matches(table.Value.DamageTypes[Index(combination)], damageType);
