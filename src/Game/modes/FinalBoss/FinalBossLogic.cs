@@ -47,7 +47,10 @@ public partial class FinalBossLogic : StateMachine
     /// <summary>Takes the spawned boss, and starts the fight in the first room.</summary>
     public void NotifySpawned(OrvanBehaviour behaviour)
     {
-        var ai = behaviour ? behaviour.GetComponent<OstrelEnemyAI>() : null;
+        var ai = behaviour ? behaviour.GetComponent<OstrelEnemyAI>() ?? behaviour.GameObject.AddComponent<OstrelEnemyAI>() : null;
+        // A spawner reports the copy before it hands the copy to its AI.
+        if (ai != null && ai.GetControlledCharacter() == null && behaviour is KH_Character spawned)
+            ai.SetControlledCharacter(spawned);
         if (ai == null || ai.GetControlledCharacter() is not { } character)
         {
             Log.Error("The final boss was spawned without its AI or character.");
@@ -73,6 +76,32 @@ public partial class FinalBossLogic : StateMachine
     }
 
     protected override void Update() => CurrentState?.Update();
+
+    /// <summary>Developer test: takes 20.5 % of the boss's base health.</summary>
+    public void damageBoss()
+    {
+        var character = bossAI?.GetControlledCharacter();
+        character?.IncreaseHealth(-0.205f * character.BaseHealth);
+    }
+
+    /// <summary>Developer test: on entering each room in turn, takes 20.5 % of the boss's health; ends in the final arena.</summary>
+    public void autoTestLogic() => StartCoroutine(AutoTest());
+
+    private System.Collections.IEnumerator AutoTest()
+    {
+        foreach (var room in new[] { typeof(Room1), typeof(Room2), typeof(Room3), typeof(Room4) })
+        {
+            while (CurrentState?.GetType() != room)
+            {
+                if (CurrentState is Final)
+                    yield break;
+                yield return null;
+            }
+            damageBoss();
+        }
+        while (CurrentState is not Final)
+            yield return null;
+    }
 
     protected override void OnDestroy()
     {
