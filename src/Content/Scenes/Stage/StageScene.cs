@@ -79,6 +79,7 @@ public static class StageScene
         MerchantKit.Register(host);
         StageEnemies.Register(host);
         FinalBossArena.Register(host);
+        StageEvents.Register(host);
     }
 
     /// <summary>Registers the first stage with the hero felled at once (for looking at the death window).</summary>
@@ -181,6 +182,7 @@ public static class StageScene
 
         if (plan.Hazards)
             BuildHazards();
+        StageEvents.Build(RoomCentre(1), RoomCentre(2));
         StageScripts.AmbushAlarm(RoomCentre(1), new Vector3(kRoomWidth * 0.5f - 0.5f, 1.5f, kRoomLength * 0.5f - 1f));
         StageScripts.MerchantCart(RoomCentre(0) + new Vector3(-2f, 0f, 0f));
         var merchantPoint = new GameObject("Merchant Spot");
