@@ -65,7 +65,9 @@ public static class StageScene
     public static SceneDefinition Register(GameHost host, string name, StagePlan plan)
     {
         RegisterTemplates(host);
-        return host.Scenes.Register(name, _ => Build(plan));
+        if (plan.SwitchPuzzle)
+            SwitchPuzzle.Register(host, name, RoomCentre(0));
+        return host.Scenes.Register(name, scene => Build(plan, scene.Name));
     }
 
     private static void RegisterTemplates(GameHost host)
@@ -102,7 +104,7 @@ public static class StageScene
     // The wing shares the row's west wall.
     private static float WingX => -(kRoomWidth + 0.5f);
 
-    private static void Build(StagePlan plan)
+    private static void Build(StagePlan plan, string name = "")
     {
         var floor = plan.Ground;
         var walls = plan.Walls ?? kWallColor;
@@ -183,6 +185,8 @@ public static class StageScene
         if (plan.Hazards)
             BuildHazards();
         StageEvents.Build(RoomCentre(1), RoomCentre(2));
+        if (plan.SwitchPuzzle)
+            SwitchPuzzle.Build(name, RoomCentre(0));
         StageScripts.AmbushAlarm(RoomCentre(1), new Vector3(kRoomWidth * 0.5f - 0.5f, 1.5f, kRoomLength * 0.5f - 1f));
         StageScripts.MerchantCart(RoomCentre(0) + new Vector3(-2f, 0f, 0f));
         var merchantPoint = new GameObject("Merchant Spot");
