@@ -35,6 +35,7 @@ public static class AppScenes
     {
         BootScene.Register(host);
         ConsentScene.Register(host);
+        ContentLoaderScene.Register(host);
         MainMenuScene.Register(host);
         TutorialScene.Register(host);
         HubScene.Register(host);

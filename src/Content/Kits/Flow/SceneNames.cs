@@ -7,6 +7,7 @@ namespace Ostrel.Content.Kits.Flow;
 public static class SceneNames
 {
     public const string kBoot = "Boot";
+    public const string kContentLoader = "Content Loader";
     public const string kMainMenu = "MainMenu";
     public const string kHub = "Hub";
     public const string kHubStage = "Test Stage";
