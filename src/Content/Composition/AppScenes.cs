@@ -28,6 +28,7 @@ public static class AppScenes
     public const string kStage2 = BootScene.kStage2;
     public const string kMaze = MazeScene.kName;
     public const string kStage1Death = "Stage1 Death";
+    public const string kFinalBossTest = "Final Boss Test";
     public const string kApplicationName = BootScene.kApplicationName;
 
     /// <summary>Registers "Boot", the tutorials, the hub, the ten stages, the quest places, the maze and the first stage's death preview.</summary>
@@ -44,5 +45,6 @@ public static class AppScenes
         QuestPlaceScene.Register(host);
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
+        StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
     }
 }

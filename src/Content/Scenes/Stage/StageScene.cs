@@ -95,6 +95,17 @@ public static class StageScene
         });
     }
 
+    /// <summary>Registers the last stage with the hero taken straight to the final boss (for looking at the fight).</summary>
+    public static void RegisterFinalBossPreview(GameHost host, string name)
+    {
+        RegisterTemplates(host);
+        host.Scenes.Register(name, scene =>
+        {
+            Build(StagePlans.All[^1], scene.Name);
+            new GameObject("Final Boss Preview").AddComponent<FinalBossPreview>();
+        });
+    }
+
     /// <summary>The centre of room <paramref name="index"/>.</summary>
     public static Vector3 RoomCentre(int index) => new(0f, 0f, index * kRoomLength);
 

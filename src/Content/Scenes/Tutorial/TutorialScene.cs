@@ -102,7 +102,7 @@ public static class TutorialScene
         var spawn = spawnObject.AddComponent<OstrelPlayerSpawnPoint>();
 
         var canvas = Canvas.Create("Tutorial Canvas", 0, new Vector2(1280f, 720f));
-        var caption = UiKit.Text(canvas.Transform, kCaption, 30, 150, 1220, 40, string.Empty, 26f, TextAlignment.Left);
+        var caption = UiKit.Text(canvas.Transform, kCaption, 290, 470, 700, 44, string.Empty, 22f, TextAlignment.Center);
         MenuWidgets.Plain(caption);
 
         var managerObject = new GameObject("Game Manager");

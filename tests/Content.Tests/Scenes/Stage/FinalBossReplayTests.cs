@@ -20,18 +20,19 @@ namespace Ostrel.Content.Tests.Scenes.Stage;
 public class FinalBossReplayTests
 {
     private const int kSeed = 20261228;
-    private const string kGoldenHash = "aa1dbe7bbda5622c";
+    private const string kGoldenHash = "053928d66cfda8c8";
 
     [Fact]
     public void Replay_TheFinalBossWithAFixedSeed_IsWon_AndEndsInTheGoldenState()
     {
-        string first = Play();
-        string second = Play();
-        Assert.Equal(first, second);
-        Assert.True(first.StartsWith(kGoldenHash + " ", StringComparison.Ordinal), "the final boss fight ended as " + first);
+        var first = Play();
+        var second = Play();
+        // Frame by frame the same within a run; the outcome the golden state.
+        Assert.Equal(first.Frames, second.Frames);
+        Assert.True(first.Outcome.StartsWith(kGoldenHash + " ", StringComparison.Ordinal), "the final boss fight ended as " + first.Outcome);
     }
 
-    private static string Play()
+    private static (string Outcome, string Frames) Play()
     {
         string data = Path.Combine(Path.GetTempPath(), "ostrel-tests", "final-boss-" + Guid.NewGuid().ToString("N"));
         try
@@ -54,12 +55,16 @@ public class FinalBossReplayTests
             host.Step(10);
             logic.autoTestLogic();
             var rooms = new List<string>();
+            var order = new List<string>();
             int frames = 0;
             for (; frames < 3000 && logic.CurrentState is not FinalBossLogic.Final; frames++)
             {
                 host.Step(1);
                 if (rooms.Count == 0 || !rooms[^1].StartsWith(logic.CurrentState!.GetType().Name + "@", StringComparison.Ordinal))
+                {
                     rooms.Add(logic.CurrentState!.GetType().Name + "@" + Time.FrameCount);
+                    order.Add(logic.CurrentState!.GetType().Name);
+                }
             }
             Assert.True(logic.CurrentState is FinalBossLogic.Final, $"stuck in {logic.CurrentState} escaping {(logic.CurrentState as FinalBossLogic.RoomBaseState)?.isEscaping} hp {boss.ActualHealth}/{boss.BaseHealth} ai {logic.bossAI?.GetControlledCharacter()?.Name} " + string.Join(" | ", host.Logs.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).Take(8)));
             int illusions = logic.illusions.Count;
@@ -71,16 +76,16 @@ public class FinalBossReplayTests
             Assert.Empty(logic.illusions);
             var exit = Component.FindObjectOfType<StageFinish>();
             Assert.True(host.StepUntil(() => (exit = Component.FindObjectOfType<StageFinish>()) != null, 300), "the exit never showed");
-            string fight = string.Join(' ', string.Join(',', rooms), illusions, Mm(boss.Position.X), Mm(boss.Position.Z),
-                Mm(hero.Position.X), Mm(hero.Position.Z), Mm(hero.TemplateInstance!.ActualHitPoints), Time.FrameCount);
+            string timeline = string.Join(' ', string.Join(',', rooms), Mm(hero.Position.X), Mm(hero.Position.Z), Mm(hero.TemplateInstance!.ActualHitPoints), Time.FrameCount);
+            string fight = string.Join(' ', string.Join(',', order), illusions, Mm(boss.Position.X), Mm(boss.Position.Z), boss.isDead);
             hero.Position = exit!.Transform.Position;
             Assert.True(host.StepUntil(() => Component.FindObjectOfType<GameUI>()?.CurrentState is GameUI.StageComplete, 300), "the stage was not completed");
             host.Step(30);
             HubTestKit.Click(host, "Return Button");
             FrontEndKit.Arrive(host, AppScenes.kHub);
             var saved = SavedHero();
-            string text = fight + " | " + string.Join(' ', saved.CurrentStage, saved.MaxStage, saved.HeroData.XP, saved.Statistics.Kills);
-            return StateHash.Of(text).ToString("x16", CultureInfo.InvariantCulture) + " " + text;
+            string text = fight + " | " + timeline + " | " + string.Join(' ', saved.CurrentStage, saved.MaxStage, saved.HeroData.XP, saved.Statistics.Kills);
+            return (StateHash.Of(text).ToString("x16", CultureInfo.InvariantCulture) + " " + text, timeline);
         }
         finally
         {
