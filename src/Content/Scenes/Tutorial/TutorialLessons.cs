@@ -39,6 +39,9 @@ public class TutorialLessons : Behaviour
     private bool hurt;
     private bool runesDone;
     private int potionsAtStart = -1;
+    private int potionsNow = -1;
+    private InventoryBag? watchedBag;
+    private InventoryBagDelegate? bagHandler;
     private KH_Character.dlgHitEvent? hitHandler;
 
     public Lesson Current => lesson;
@@ -62,6 +65,8 @@ public class TutorialLessons : Behaviour
 
     protected override void OnDestroy()
     {
+        if (watchedBag != null && bagHandler != null)
+            watchedBag.OnItemsChanged -= bagHandler;
         foreach (var dummy in dummies)
         {
             if (dummy && hitHandler != null)
@@ -107,7 +112,12 @@ public class TutorialLessons : Behaviour
                 break;
             case Lesson.Potion:
                 manager.EnableAllSkills();
-                potionsAtStart = Potions(hero);
+                potionsAtStart = potionsNow = Potions(hero);
+                // The potions are counted again only when the bag changes.
+                watchedBag = hero.TemplateInstance?.Inventory.DefaultBag;
+                bagHandler ??= bag => potionsNow = Potions(bag);
+                if (watchedBag != null)
+                    watchedBag.OnItemsChanged += bagHandler;
                 break;
             case Lesson.Exit:
                 if (exit)
@@ -141,7 +151,7 @@ public class TutorialLessons : Behaviour
                     else if (hero.TemplateInstance is { } template)
                         hero.IncreaseHealth(-0.25f * template.ActualHitPoints);
                 }
-                return hurt && Potions(hero) < potionsAtStart;
+                return hurt && potionsNow < potionsAtStart;
             case Lesson.Exit:
                 return exit && Near(hero, exit!.Transform);
             default:
@@ -176,19 +186,19 @@ public class TutorialLessons : Behaviour
 
     private static bool UsedASkill(KH_Character hero)
     {
-        foreach (var skill in hero.TemplateInstance!.SkillInstances)
+        var skills = hero.TemplateInstance!.SkillInstances;
+        for (int i = 0; i < skills.Count; i++)
         {
-            if (skill.Enabled && !skill.IsCoolDowned)
+            if (skills[i].Enabled && !skills[i].IsCoolDowned)
                 return true;
         }
         return hero.GetCurrentPerformingSkill(0) != null;
     }
 
-    private static int Potions(KH_Character hero)
+    private static int Potions(KH_Character hero) => hero.TemplateInstance?.Inventory.DefaultBag is { } bag ? Potions(bag) : 0;
+
+    private static int Potions(InventoryBag bag)
     {
-        var bag = hero.TemplateInstance?.Inventory.DefaultBag;
-        if (bag == null)
-            return 0;
         int count = 0;
         foreach (var stack in bag.GetConsumableItems<KH_Health>())
             count += stack.Count;
