@@ -24,6 +24,7 @@ public static class FinalBossArena
     public const string kSphere = "Boss Sphere";
     public const string kLogicName = "Final Boss Logic";
     public const string kSpawnerName = "Final Boss Room";
+    public const string kGateName = "Boss Gate";
     public const int kRoomCount = 4;
     public const float kArenaLength = 18f;
 
@@ -119,7 +120,7 @@ public static class FinalBossArena
         entrance.halfSize = new Vector3(width * 0.5f, 3f, StageScene.kRoomLength * 0.5f - 1.5f);
         spawnerObject.SetActive(true);
 
-        var gate = StageScene.BuildGate("Boss Gate", new Vector3(0f, 0f, southZ), false, lastRoom, spawner, walls);
+        var gate = StageScene.BuildGate(kGateName, new Vector3(0f, 0f, southZ), false, lastRoom, spawner, walls);
         return (gate, RoomCentre(southZ, kRoomCount) + new Vector3(0f, 0f, kArenaLength * 0.5f - 3f));
     }
 

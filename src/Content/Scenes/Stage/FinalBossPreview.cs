@@ -11,6 +11,8 @@ namespace Ostrel.Content.Scenes.Stage;
 public sealed class FinalBossPreview : Behaviour
 {
     [SerializeField] public float fleeAfter = 4f;
+    [SerializeField] public Gate? bossGate;
+    [SerializeField] public FinalBossLogic? logic;
 
     private bool placed;
     private float bossSince = -1f;
@@ -18,23 +20,16 @@ public sealed class FinalBossPreview : Behaviour
     protected override void Update()
     {
         var hero = OstrelGameManager.LocalHero;
-        if (hero == null)
+        if (hero == null || bossGate == null || logic == null)
             return;
         if (!placed)
         {
             placed = true;
-            foreach (var gate in FindObjectsOfType<Gate>())
-            {
-                if (gate.GameObject.Name == "Boss Gate")
-                {
-                    gate.SetBlocked(false);
-                    hero.Position = gate.Transform.Position + new System.Numerics.Vector3(0f, 0f, 3f);
-                }
-            }
+            bossGate.SetBlocked(false);
+            hero.Position = bossGate.Transform.Position + new System.Numerics.Vector3(0f, 0f, 3f);
             return;
         }
-        var logic = FindObjectOfType<FinalBossLogic>();
-        if (logic?.Boss is not { } boss)
+        if (logic.Boss is not { } boss)
             return;
         if (bossSince < 0f)
             bossSince = Time.CurrentTime;

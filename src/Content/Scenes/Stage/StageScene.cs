@@ -102,7 +102,9 @@ public static class StageScene
         host.Scenes.Register(name, scene =>
         {
             Build(StagePlans.All[^1], scene.Name);
-            new GameObject("Final Boss Preview").AddComponent<FinalBossPreview>();
+            var preview = new GameObject("Final Boss Preview").AddComponent<FinalBossPreview>();
+            preview.logic = Component.FindObjectOfType<FinalBossLogic>();
+            preview.bossGate = Component.FindObjectsOfType<Gate>().FirstOrDefault(g => g.GameObject.Name == FinalBossArena.kGateName);
         });
     }
 
