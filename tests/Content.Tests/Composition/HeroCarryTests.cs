@@ -4,7 +4,6 @@ using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Composition;
 using Ostrel.Platform;
-using Ostrel.Platform.Input;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
@@ -36,7 +35,9 @@ public class HeroCarryTests
                 Click(host, "Knight Button");
                 Click(host, "Create Button");
                 Arrive(host, AppScenes.kTutorial);
-                Press(host, Key.Enter);
+                // The pause menu's skip ends the tutorial as its finish does.
+                Click(host, "Menu Button");
+                Click(host, "Tutorial Page/Skip tutorial Button");
 
                 Arrive(host, AppScenes.kStage1);
                 var state = OstrelGameState.Instance!;
@@ -168,14 +169,6 @@ public class HeroCarryTests
         hero.DamageBoost!.SetRate(boost);
         hero.DamageBoost.Start(60f, Time.CurrentTime);
         host.Step(2);
-    }
-
-    private static void Press(TestHost host, Key key)
-    {
-        Input.System.Keyboard.SetKey(key, true);
-        host.Step(1);
-        Input.System.Keyboard.SetKey(key, false);
-        host.Step(1);
     }
 
     // Level, experience, gold, every bag's items and the boosts stored with the hero (their rates, not their clocks).

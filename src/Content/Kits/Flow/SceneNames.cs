@@ -7,8 +7,11 @@ namespace Ostrel.Content.Kits.Flow;
 public static class SceneNames
 {
     public const string kBoot = "Boot";
+    public const string kContentLoader = "Content Loader";
     public const string kMainMenu = "MainMenu";
     public const string kHub = "Hub";
     public const string kHubStage = "Test Stage";
     public const string kSandbox = "Sandbox";
+    public const string kTutorial = "Tutorial";
+    public const string kMageTutorial = "Mage Tutorial";
 }

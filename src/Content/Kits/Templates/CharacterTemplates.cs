@@ -52,6 +52,11 @@ public static class CharacterTemplates
     /// replaces its animator controller (one with the attacks of <see cref="AttacksOf"/>).
     /// </summary>
     public static GameObject Build(string name, string templateAsset, string weapon, FigureBuild build, Fighting fighting, AnimatorController? animatorController = null)
+        => Build<KH_Character>(name, templateAsset, weapon, build, fighting, animatorController);
+
+    /// <summary>The same fighter figure whose character is a <typeparamref name="TCharacter"/>.</summary>
+    public static GameObject Build<TCharacter>(string name, string templateAsset, string weapon, FigureBuild build, Fighting fighting, AnimatorController? animatorController = null)
+        where TCharacter : KH_Character, new()
     {
         var go = new GameObject(name);
         var (attacks, attackLength) = AttacksOf(fighting);
@@ -70,7 +75,7 @@ public static class CharacterTemplates
         driver.defaultCustomAnimationLayer = CharacterAnimators.kCustomLayer;
         driver.SetAnimator(animator);
 
-        var character = go.AddComponent<KH_Character>();
+        var character = go.AddComponent<TCharacter>();
         character.SetCharacterTemplate(Assets.Load<KH_CharacterTemplate>(templateAsset));
         character.pathfinder = pathfinder;
         character.Animation = driver;

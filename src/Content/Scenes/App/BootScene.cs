@@ -54,8 +54,8 @@ public static class BootScene
         var state = app.AddComponent<OstrelGameState>();
         state.MainMenuScene = new SceneInfo("Main menu", mainMenu);
         state.LobbyScene = new SceneInfo("Hub", SceneNames.kHub);
-        state.TutorialScene = new SceneInfo("Tutorial", PlaceholderPlaces.kTutorial);
-        state.MageTutorialScene = new SceneInfo("Mage tutorial", PlaceholderPlaces.kTutorial);
+        state.TutorialScene = new SceneInfo("Tutorial", SceneNames.kTutorial);
+        state.MageTutorialScene = new SceneInfo("Mage tutorial", SceneNames.kMageTutorial);
         var stages = new FloorSceneInfo[kStageSceneCount];
         for (int i = 0; i < stages.Length; i++)
             stages[i] = new FloorSceneInfo("Stage " + (i + 1), "Stage" + (i + 1));

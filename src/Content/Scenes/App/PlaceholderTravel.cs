@@ -6,7 +6,7 @@ using Ostrel.Platform.UI;
 namespace Ostrel.Content.Scenes.App;
 
 /// <summary>
-/// Lets the controller's flow be played in a placeholder place. Main menu: Enter makes a hero when there is none
+/// Moves the controller's flow on by one step, as tests and tools need it. Main menu: Enter makes a hero when there is none
 /// (tutorial counted as done), saves and goes on. Hub: Enter plays the current stage. Stage or tutorial: Enter
 /// completes it. Esc goes back to the main menu. The caption shows the phase, the hero and its stage.
 /// </summary>

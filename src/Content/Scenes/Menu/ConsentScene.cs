@@ -9,7 +9,7 @@ using static Ostrel.Content.Kits.Interface.UiKit;
 
 namespace Ostrel.Content.Scenes.Menu;
 
-/// <summary>The game's first scene: the privacy question, then the start-up scene that reads the save.</summary>
+/// <summary>The game's first scene: the privacy question, then the content loader and the start-up scene that reads the save.</summary>
 public static class ConsentScene
 {
     public const string kName = "Consent";
@@ -32,7 +32,7 @@ public static class ConsentScene
 
         var privacy = canvas.GameObject.AddComponent<PrivacyUI>();
         privacy.mainWindow = window;
-        privacy.nextSceneNameAndroid = SceneNames.kBoot;
+        privacy.nextSceneNameAndroid = SceneNames.kContentLoader;
         var policy = Term("Consent_PolicyUrl");
         privacy.privacyPolicyUrl = policy;
         var accept = Action(frame.Transform, "Accept Button", 50, 250, 290, 56, "Consent_Accept", privacy, nameof(PrivacyUI.Accept), kAccentButton, 24f);

@@ -38,7 +38,7 @@ public static class StageEnemies
             host.Templates.Register(kWarlord, () => Build(host, SkillEnemies.kWarlord, "StageWarlordCharacter"));
     }
 
-    private static GameObject Build(GameHost host, string fighter, string templateAsset)
+    internal static GameObject Build(GameHost host, string fighter, string templateAsset)
     {
         var go = EngineObject.Instantiate(host.Templates.Get(fighter)!);
         go.GetComponent<KH_Character>()!.SetCharacterTemplate(Assets.Load<KH_CharacterTemplate>(templateAsset));

@@ -65,7 +65,9 @@ public static class StageScene
     public static SceneDefinition Register(GameHost host, string name, StagePlan plan)
     {
         RegisterTemplates(host);
-        return host.Scenes.Register(name, _ => Build(plan));
+        if (plan.SwitchPuzzle)
+            SwitchPuzzle.Register(host, name, RoomCentre(0));
+        return host.Scenes.Register(name, scene => Build(plan, scene.Name));
     }
 
     private static void RegisterTemplates(GameHost host)
@@ -78,6 +80,8 @@ public static class StageScene
         StageHazards.Register(host);
         MerchantKit.Register(host);
         StageEnemies.Register(host);
+        FinalBossArena.Register(host);
+        StageEvents.Register(host);
     }
 
     /// <summary>Registers the first stage with the hero felled at once (for looking at the death window).</summary>
@@ -91,6 +95,19 @@ public static class StageScene
         });
     }
 
+    /// <summary>Registers the last stage with the hero taken straight to the final boss (for looking at the fight).</summary>
+    public static void RegisterFinalBossPreview(GameHost host, string name)
+    {
+        RegisterTemplates(host);
+        host.Scenes.Register(name, scene =>
+        {
+            Build(StagePlans.All[^1], scene.Name);
+            var preview = new GameObject("Final Boss Preview").AddComponent<FinalBossPreview>();
+            preview.logic = Component.FindObjectOfType<FinalBossLogic>();
+            preview.bossGate = Component.FindObjectsOfType<Gate>().FirstOrDefault(g => g.GameObject.Name == FinalBossArena.kGateName);
+        });
+    }
+
     /// <summary>The centre of room <paramref name="index"/>.</summary>
     public static Vector3 RoomCentre(int index) => new(0f, 0f, index * kRoomLength);
 
@@ -100,7 +117,7 @@ public static class StageScene
     // The wing shares the row's west wall.
     private static float WingX => -(kRoomWidth + 0.5f);
 
-    private static void Build(StagePlan plan)
+    private static void Build(StagePlan plan, string name = "")
     {
         var floor = plan.Ground;
         var walls = plan.Walls ?? kWallColor;
@@ -125,7 +142,7 @@ public static class StageScene
         var surface = new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
         surface.AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
         surface.SourceLayers = ~(1 << kDoorLayer);
-        BuildOuterWalls(length, midZ, wingLength, wingMidZ, walls);
+        BuildOuterWalls(length, midZ, wingLength, wingMidZ, walls, !plan.FinalBoss);
 
         var fighters = new GameObject("Fighters").AddComponent<StageFighters>();
         var rooms = new OstrelSpawner[kRoomCount];
@@ -150,6 +167,15 @@ public static class StageScene
         westGates.Add(BuildGate("West Gate " + (kWingRoomCount + 1), new Vector3(-kRoomWidth * 0.5f - 0.25f, 0f, RoomCentre(kWingRoomCount - 1).Z), true, wing[kWingRoomCount - 1], rooms[kWingRoomCount - 1], walls));
         for (int i = kWingRoomCount - 1; i + 1 < kRoomCount; i++)
             westGates.Add(gates[i]);
+        // The last stage goes on north of the last room into the final boss's rooms and arena, whose exit ends it.
+        var finishAt = RoomCentre(kRoomCount - 1) + new Vector3(0f, 0f, 4.5f);
+        if (plan.FinalBoss)
+        {
+            var (bossGate, exitAt) = FinalBossArena.Build(rooms[kRoomCount - 1], RoomCentre(kRoomCount - 1).Z + kRoomLength * 0.5f, walls, floor);
+            gates.Add(bossGate);
+            westGates.Add(bossGate);
+            finishAt = exitAt;
+        }
         new GameObject("Spawner Limiter").AddComponent<OstrelSpawnerLimiter>();
 
         var spawn = SpawnPoint("Hero Spawn", RoomCentre(0) + new Vector3(0f, 0f, -4f));
@@ -165,7 +191,7 @@ public static class StageScene
         var hud = canvas.GameObject.AddComponent<StageHud>();
         hud.label = status;
 
-        var finish = BuildFinish(RoomCentre(kRoomCount - 1) + new Vector3(0f, 0f, 4.5f), caption);
+        var finish = BuildFinish(finishAt, caption);
         var main = new GameObject("Main Route").AddComponent<StageRoute>();
         main.way = new Way { Name = kMainWay, Gates = gates, PlayerSpawnPoint = spawn, FinishTrigger = finish };
         var west = new GameObject("West Route").AddComponent<StageRoute>();
@@ -173,6 +199,9 @@ public static class StageScene
 
         if (plan.Hazards)
             BuildHazards();
+        StageEvents.Build(RoomCentre(1), RoomCentre(2));
+        if (plan.SwitchPuzzle)
+            SwitchPuzzle.Build(name, RoomCentre(0));
         StageScripts.AmbushAlarm(RoomCentre(1), new Vector3(kRoomWidth * 0.5f - 0.5f, 1.5f, kRoomLength * 0.5f - 1f));
         StageScripts.MerchantCart(RoomCentre(0) + new Vector3(-2f, 0f, 0f));
         var merchantPoint = new GameObject("Merchant Spot");
@@ -230,7 +259,7 @@ public static class StageScene
         return go.AddComponent<OstrelPlayerSpawnPoint>();
     }
 
-    private static void Ground(string name, Vector3 centre, float length, Color color)
+    internal static void Ground(string name, Vector3 centre, float length, Color color)
     {
         SceneKit.Shape(name, PrimitiveShape.Plane, new Vector3(kRoomWidth, 0f, length), centre, SceneKit.Surface("Stage Ground", color, 2f));
         var floor = new GameObject(name + " Floor");
@@ -264,7 +293,7 @@ public static class StageScene
 
     // A gate in the middle of a room-wide wall: across the row (a partition between two rooms of a column) or
     // along it (in the row's west wall, whose other parts the outer walls build).
-    private static Gate BuildGate(string name, Vector3 at, bool inWestWall, OstrelSpawner first, OstrelSpawner second, Color walls)
+    internal static Gate BuildGate(string name, Vector3 at, bool inWestWall, OstrelSpawner first, OstrelSpawner second, Color walls)
     {
         var doorSize = inWestWall ? new Vector3(0.4f, kWallHeight, kDoorWidth) : new Vector3(kDoorWidth, kWallHeight, 0.4f);
         if (!inWestWall)
@@ -311,7 +340,7 @@ public static class StageScene
         return trigger;
     }
 
-    private static void BuildOuterWalls(float length, float midZ, float wingLength, float wingMidZ, Color walls)
+    private static void BuildOuterWalls(float length, float midZ, float wingLength, float wingMidZ, Color walls, bool north)
     {
         float half = kRoomWidth * 0.5f;
         float south = -kRoomLength * 0.5f;
@@ -328,13 +357,14 @@ public static class StageScene
         }
         Wall("Wall East", new Vector3(0.5f, kWallHeight, length), new Vector3(half + 0.25f, kWallHeight * 0.5f, midZ), walls);
         Wall("Wall South", new Vector3(kRoomWidth + 1f, kWallHeight, 0.5f), new Vector3(0f, kWallHeight * 0.5f, south), walls);
-        Wall("Wall North", new Vector3(kRoomWidth + 1f, kWallHeight, 0.5f), new Vector3(0f, kWallHeight * 0.5f, midZ + length * 0.5f), walls);
+        if (north)
+            Wall("Wall North", new Vector3(kRoomWidth + 1f, kWallHeight, 0.5f), new Vector3(0f, kWallHeight * 0.5f, midZ + length * 0.5f), walls);
         Wall("Wing Wall West", new Vector3(0.5f, kWallHeight, wingLength), new Vector3(WingX - half - 0.25f, kWallHeight * 0.5f, wingMidZ), walls);
         Wall("Wing Wall South", new Vector3(kRoomWidth + 0.5f, kWallHeight, 0.5f), new Vector3(WingX - 0.25f, kWallHeight * 0.5f, south), walls);
         Wall("Wing Wall North", new Vector3(kRoomWidth + 0.5f, kWallHeight, 0.5f), new Vector3(WingX - 0.25f, kWallHeight * 0.5f, wingMidZ + wingLength * 0.5f), walls);
     }
 
-    private static void Wall(string name, Vector3 size, Vector3 at, Color color)
+    internal static void Wall(string name, Vector3 size, Vector3 at, Color color)
     {
         var wall = SceneKit.Shape(name, PrimitiveShape.Box, size, at, color);
         wall.AddComponent<BoxCollider>().Size = size;
