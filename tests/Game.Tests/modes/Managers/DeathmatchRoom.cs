@@ -49,7 +49,7 @@ internal sealed class DeathmatchRoom : IDisposable
         Udp.Step();
         host.MakeCurrent();
         Component.FindObjectOfType<HostedClientServerManager>()!.ConnectToServer();
-        Assert.True(Udp.StepUntil(() => client.InRoom, 20000), client.NickName + " did not join the room: " + client.State + " " + Udp.Core.ConnectionCount + " " + string.Join(" | ", host.Logs.Entries.Select(e => e.Message)));
+        Assert.True(Udp.StepUntil(() => client.InRoom, 3000), client.NickName + " did not join the room: " + client.State + " " + Udp.Core.ConnectionCount + " " + string.Join(" | ", host.Logs.Entries.Select(e => e.Message)));
         return peer;
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using Ostrel.Platform;
 
 namespace Ostrel.Game.Tests.Modes;
 
@@ -37,5 +39,100 @@ public class DeathmatchRoomTests
         // The clock is the server's: every client took its start time.
         double start = server.Manager.data.MatchStartTime;
         Assert.All(room.Peers, p => Assert.Equal(start, p.Manager.data.MatchStartTime));
+    }
+
+    [Theory]
+    [InlineData("client_set_player_score", 0)]
+    [InlineData("client_set_player_score", 1)]
+    [InlineData("client_match_start", 0)]
+    [InlineData("client_match_start", 1)]
+    [InlineData("client_match_end", 0)]
+    [InlineData("client_match_end", 1)]
+    public void AForgingClient_ChangesNoScoreStartOrEnd_OnTheServerOrAnotherClient(string call, int target)
+    {
+        using var room = new DeathmatchRoom(matchTime: 60f);
+        for (int i = 0; i < 3; i++)
+            room.Join();
+        Assert.True(room.StepUntil(() => room.AllSeeAll() && room.Peers.All(p => p.Manager.IsInMatch && p.Scores().Count == 3), 1200));
+        var server = room.Server;
+        var forger = room.Peers[2];
+        var victim = room.Peers[target];
+        server.Host.MakeCurrent();
+        server.HeroOf(room.Peers[1].Actor)!.setDeadState(server.HeroOf(server.Actor), Vector3.Zero, null);
+        Assert.True(room.StepUntil(() => room.Peers.All(p => p.Scores()[server.Actor] == 1), 600));
+        var before = room.Peers.Select(p => p.Scores()).ToList();
+        double start = victim.Manager.data.MatchStartTime;
+
+        forger.Host.MakeCurrent();
+        var forgedState = Encoding.UTF8.GetBytes("{\"MatchStartTime\":-1000,\"PlayerDatas\":[{\"playerID\":" + forger.Actor + ",\"score\":99}]}");
+        object?[] args = call switch
+        {
+            "client_set_player_score" => [forger.Manager.LocalPlayer.NetworkPlayer, 99],
+            "client_match_start" => [forgedState],
+            _ => [],
+        };
+        forger.SendRaw(call, victim.Actor, args);
+        string refusal = "Remote call " + call + " from peer " + forger.Actor + " refused";
+        Assert.True(room.StepUntil(() => victim.Host.Logs.Contains(refusal, LogLevel.Warning), 600), "the forged call was not refused");
+        room.Step(10);
+
+        Assert.Equal(before, room.Peers.Select(p => p.Scores()).ToList());
+        Assert.All(room.Peers, p => Assert.True(p.Manager.IsInMatch));
+        Assert.Equal(start, victim.Manager.data.MatchStartTime);
+    }
+
+    [Fact]
+    public void ALateJoinerGetsTheMatchWithItsOwnZero_AndALeaverTakesItsScoreAway()
+    {
+        using var room = new DeathmatchRoom(matchTime: 60f);
+        room.Join();
+        room.Join();
+        Assert.True(room.StepUntil(() => room.AllSeeAll() && room.Peers.All(p => p.Manager.IsInMatch && p.Scores().Count == 2), 1200));
+        var server = room.Server;
+        var first = room.Peers[1];
+        server.Host.MakeCurrent();
+        server.HeroOf(server.Actor)!.setDeadState(server.HeroOf(first.Actor), Vector3.Zero, null);
+        room.Step(5);
+
+        var late = room.Join();
+        Assert.True(room.StepUntil(() => room.AllSeeAll() && room.Peers.All(p => p.Scores().Count == 3), 1200), "the late joiner did not enter the match");
+        var scores = new SortedDictionary<int, int> { [server.Actor] = 0, [first.Actor] = 1, [late.Actor] = 0 };
+        Assert.All(room.Peers, p => Assert.Equal(scores, p.Scores()));
+        Assert.True(late.Manager.IsInMatch);
+        Assert.Equal(server.Manager.data.MatchStartTime, late.Manager.data.MatchStartTime);
+
+        int leaver = first.Actor;
+        first.Host.MakeCurrent();
+        first.Client.Disconnect();
+        Assert.True(room.StepUntil(() => !server.Scores().ContainsKey(leaver) && !late.Scores().ContainsKey(leaver), 1200), "the leaver kept its entry");
+        var left = new SortedDictionary<int, int> { [server.Actor] = 0, [late.Actor] = 0 };
+        Assert.Equal(left, server.Scores());
+        Assert.Equal(left, late.Scores());
+    }
+
+    [Fact]
+    public void RestartOnTheServer_ClearsTheScoresAndTheClock_OnEveryPeer()
+    {
+        using var room = new DeathmatchRoom(matchTime: 60f);
+        room.Join();
+        room.Join();
+        Assert.True(room.StepUntil(() => room.AllSeeAll() && room.Peers.All(p => p.Manager.IsInMatch && p.Scores().Count == 2), 1200));
+        var server = room.Server;
+        var client = room.Peers[1];
+        server.Host.MakeCurrent();
+        server.HeroOf(client.Actor)!.setDeadState(server.HeroOf(server.Actor), Vector3.Zero, null);
+        Assert.True(room.StepUntil(() => client.Scores()[server.Actor] == 1, 600));
+        room.Step(120);
+        double firstStart = server.Manager.data.MatchStartTime;
+
+        client.Manager.RestartDeathmatch();
+        room.Step(10);
+        Assert.Equal(firstStart, client.Manager.data.MatchStartTime);
+
+        server.Manager.RestartDeathmatch();
+        Assert.True(room.StepUntil(() => client.Manager.data.MatchStartTime > firstStart, 600), "the client did not take the new match");
+        Assert.All(room.Peers, p => Assert.All(p.Scores().Values, s => Assert.Equal(0, s)));
+        Assert.True(server.Manager.CurrentMatchTime < 1.0);
+        Assert.False(client.HeroOf(client.Actor)!.isDead);
     }
 }

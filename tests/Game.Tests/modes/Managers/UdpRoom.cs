@@ -62,7 +62,10 @@ internal sealed class UdpRoom : IDisposable
         }
     }
 
-    /// <summary>Steps until the condition holds; false after <paramref name="maxFrames"/> or a minute of wall time.</summary>
+    /// <summary>
+    /// Steps until the condition holds, giving the sockets up to a millisecond between frames to bring what is on its
+    /// way; false after <paramref name="maxFrames"/> or a minute of wall time.
+    /// </summary>
     public bool StepUntil(Func<bool> condition, int maxFrames)
     {
         var watch = Stopwatch.StartNew();
@@ -71,7 +74,7 @@ internal sealed class UdpRoom : IDisposable
             if (condition())
                 return true;
             Step();
-            Thread.Yield();
+            transport.WaitForTraffic(1);
         }
         return condition();
     }
