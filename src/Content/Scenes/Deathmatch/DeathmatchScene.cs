@@ -1,6 +1,6 @@
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Online;
 using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;

@@ -2,7 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
-using Ostrel.Content.Kits.Scenery;
+using Ostrel.Content.Kits.Online;
 using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;

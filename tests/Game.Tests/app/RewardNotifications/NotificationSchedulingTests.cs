@@ -2,7 +2,7 @@ using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
 
-namespace Ostrel.Game.Tests.App.Notifications;
+namespace Ostrel.Game.Tests.App.RewardNotifications;
 
 /// <summary>What the manager schedules and cancels on the device per save and per hero, and the console test of an entry.</summary>
 public class NotificationSchedulingTests

@@ -2,13 +2,14 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Scenery;
 using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
 using Ostrel.Platform.Realtime;
 using Ostrel.Platform.Rendering;
 
-namespace Ostrel.Content.Kits.Scenery;
+namespace Ostrel.Content.Kits.Online;
 
 /// <summary>
 /// The walled arena of the online modes and the scaffolding of their game managers: floor, walls and pillars with

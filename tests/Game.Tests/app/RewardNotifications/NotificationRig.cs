@@ -5,7 +5,7 @@ using Ostrel.Platform.Services;
 using Ostrel.Platform.Testing;
 using static OrvanGames.OstrelGame.Notifications.OstrelLocalNotificationManager;
 
-namespace Ostrel.Game.Tests.App.Notifications;
+namespace Ostrel.Game.Tests.App.RewardNotifications;
 
 /// <summary>
 /// Runs of the test application on one data folder, each a fresh host as a new start of the game would be: the

@@ -1,7 +1,7 @@
 using OrvanGames.OstrelGame.Notifications;
 using Ostrel.Platform;
 
-namespace Ostrel.Game.Tests.App.Notifications;
+namespace Ostrel.Game.Tests.App.RewardNotifications;
 
 /// <summary>A reward notification pays exactly once, whichever way it reaches the game, across starts and an abrupt end.</summary>
 public class RewardNotificationTests
