@@ -11,4 +11,6 @@ public static class SceneNames
     public const string kHub = "Hub";
     public const string kHubStage = "Test Stage";
     public const string kSandbox = "Sandbox";
+    public const string kDeathmatch = "Deathmatch";
+    public const string kInfiniteWaves = "Infinite Waves";
 }

@@ -1,5 +1,6 @@
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Flow;
 using Ostrel.Content.Kits.Online;
 using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
@@ -17,7 +18,7 @@ namespace Ostrel.Content.Scenes.Deathmatch;
 /// </summary>
 public static class DeathmatchScene
 {
-    public const string kName = "Deathmatch";
+    public const string kName = SceneNames.kDeathmatch;
     public const string kRoomName = "Deathmatch";
     public const float kMatchTime = 300f;
     public const float kRespawnTime = 5f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Flow;
 using Ostrel.Content.Kits.Online;
 using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
@@ -19,7 +20,7 @@ namespace Ostrel.Content.Scenes.InfiniteWaves;
 /// </summary>
 public static class InfiniteWavesScene
 {
-    public const string kName = "Infinite Waves";
+    public const string kName = SceneNames.kInfiniteWaves;
     public const string kRoomName = "Infinite waves";
     public const string kSpawnerName = "Wave Spawner";
     public const int kEnemyPoints = 6;
