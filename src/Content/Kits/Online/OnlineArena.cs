@@ -24,8 +24,8 @@ public static class OnlineArena
     public const int kObstacleLayer = BattleTemplates.kObstacleLayer;
     public const string kPoolsName = "Online Pools";
 
-    /// <summary>Builds the arena; returns its four player spawn points.</summary>
-    public static SpawnPoint[] Build(Color ground, Color stone, params PoolableGroup[] extraPools)
+    /// <summary>Builds the arena, with <paramref name="reserved"/> copies of each template waiting in the pools; returns its four player spawn points.</summary>
+    public static SpawnPoint[] Build(Color ground, Color stone, params (GameObject Template, int Count)[] reserved)
     {
         var host = GameHost.Current;
         SceneKit.Shape("Ground", PrimitiveShape.Plane, new Vector3(kHalfSize * 2f, 0f, kHalfSize * 2f), Vector3.Zero, SceneKit.Surface("Ground", ground));
@@ -45,18 +45,15 @@ public static class OnlineArena
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
 
         new GameObject("Application").AddComponent<ApplicationManager>();
-        var groups = new List<PoolableGroup>(extraPools);
+        // The start-up's pool manager serves a mode reached from the menu; a mode opened on its own makes one that goes with it.
         if (Instantiator.Instance == null)
-        {
-            groups.Add(BattleModels.EquipmentPools(host));
-            groups.Add(BattleModels.ProjectilePools(host));
-        }
-        if (groups.Count > 0)
         {
             var pools = new GameObject(kPoolsName).AddComponent<Instantiator>();
             pools.DontDestroyOnLoadCopies = false;
-            pools.PrefabGroups = groups.ToArray();
+            pools.PrefabGroups = [BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host)];
         }
+        foreach (var (template, count) in reserved)
+            Instantiator.Reserve(template, count);
         NetworkedHero.AddInputUpdater();
 
         var points = new SpawnPoint[4];

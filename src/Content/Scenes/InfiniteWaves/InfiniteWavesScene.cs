@@ -42,10 +42,7 @@ public static class InfiniteWavesScene
     {
         var host = GameHost.Current;
         var grunt = host.Templates.Get(CharacterTemplates.kGrunt)!;
-        var group = ScriptableObject.CreateInstance<PoolableGroup>();
-        group.InitialCount = kPooledGrunts;
-        group.Prefabs = new[] { grunt };
-        var points = OnlineArena.Build(new Color(0.34f, 0.4f, 0.36f), new Color(0.44f, 0.48f, 0.46f), group);
+        var points = OnlineArena.Build(new Color(0.34f, 0.4f, 0.36f), new Color(0.44f, 0.48f, 0.46f), (grunt, kPooledGrunts));
 
         var enemyPoints = new SpawnPoint[kEnemyPoints];
         for (int i = 0; i < kEnemyPoints; i++)
