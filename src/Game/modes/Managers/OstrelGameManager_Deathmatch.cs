@@ -51,6 +51,15 @@ public partial class OstrelGameManager_Deathmatch : OstrelStoryGameManager
         EnterMatch();
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // No evil twin fights here: its AI owner would only stand among the room's players without a peer.
+        if (enemyPlayer != null)
+            Player.Remove(enemyPlayer);
+        enemyPlayer = null;
+    }
+
     public override IEnumerator HandlePlayerEnter(Player player)
     {
         StateOf()?.OnPlayerEnter(player);

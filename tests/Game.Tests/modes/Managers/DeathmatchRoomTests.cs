@@ -39,6 +39,8 @@ public class DeathmatchRoomTests
         // The clock is the server's: every client took its start time.
         double start = server.Manager.data.MatchStartTime;
         Assert.All(room.Peers, p => Assert.Equal(start, p.Manager.data.MatchStartTime));
+        // Every player the session tells the others about has a peer (the fixture's heroes, without an item database, log their own errors).
+        Assert.All(room.Peers, p => Assert.DoesNotContain(p.Host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("NetworkPlayer", StringComparison.Ordinal)));
     }
 
     [Theory]
