@@ -161,7 +161,7 @@ internal static class SettingsPanels
     private static void SocialRow(Transform privacy, SettingsUI settings)
     {
         settings.socialAuthButton = privacy.Find("Sign In")?.Find("Sign In Button")?.GameObject;
-        Action(privacy, "Social Login Button", 0, 324, 320, 52, "Settings_SocialLogin", settings, nameof(SettingsUI.SocialNetworkLogin));
+        Action(privacy, "Social Login Button", 340, 256, 320, 52, "Settings_SocialLogin", settings, nameof(SettingsUI.SocialNetworkLogin));
     }
 
     private static RestoreSaveDataUI Restore(Transform parent)
