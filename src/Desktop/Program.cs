@@ -50,6 +50,7 @@ public static class Program
         });
         Log.Info($"Ostrel starting ({(options.Headless ? "headless" : "window")}, seed {host.Options.Seed}, content {host.ContentRoot}).");
         FrameworkStartup.Install(host);
+        OrvanGames.OstrelGame.Notifications.AndroidNotificationPlatform.RegisterLoadHooks();
         StartServices(host, options);
         SandboxScene.Register(host);
         ArenaScene.Register(host);

@@ -1,5 +1,7 @@
 using Ostrel.Content.Scenes.App;
+using Ostrel.Content.Scenes.Deathmatch;
 using Ostrel.Content.Scenes.Hub;
+using Ostrel.Content.Scenes.InfiniteWaves;
 using Ostrel.Content.Scenes.Maze;
 using Ostrel.Content.Scenes.Menu;
 using Ostrel.Content.Scenes.Stage;
@@ -15,7 +17,8 @@ namespace Ostrel.Content.Composition;
 /// own variant). The hub is the test hub with the in-game interface and the quest board (<see cref="HubScene"/>); "Stage1" to
 /// "Stage10" are the stage of rooms and gates (<see cref="StageScene"/>) recoloured, with their ways and waves varied
 /// (<see cref="StagePlans"/>), played in turn; the quests' boss levels and power place are <see cref="QuestPlaceScene"/>;
-/// "Maze" is the generated maze a maze quest plays (<see cref="MazeScene"/>).
+/// "Maze" is the generated maze a maze quest plays (<see cref="MazeScene"/>); the online modes are
+/// <see cref="DeathmatchScene"/> and <see cref="InfiniteWavesScene"/>.
 /// </summary>
 public static class AppScenes
 {
@@ -29,6 +32,8 @@ public static class AppScenes
     public const string kMaze = MazeScene.kName;
     public const string kStage1Death = "Stage1 Death";
     public const string kFinalBossTest = "Final Boss Test";
+    public const string kDeathmatch = DeathmatchScene.kName;
+    public const string kInfiniteWaves = InfiniteWavesScene.kName;
     public const string kApplicationName = BootScene.kApplicationName;
 
     /// <summary>Registers "Boot", the tutorials, the hub, the ten stages, the quest places, the maze and the first stage's death preview.</summary>
@@ -46,5 +51,7 @@ public static class AppScenes
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
+        DeathmatchScene.Register(host);
+        InfiniteWavesScene.Register(host);
     }
 }

@@ -14,4 +14,6 @@ public static class SceneNames
     public const string kSandbox = "Sandbox";
     public const string kTutorial = "Tutorial";
     public const string kMageTutorial = "Mage Tutorial";
+    public const string kDeathmatch = "Deathmatch";
+    public const string kInfiniteWaves = "Infinite Waves";
 }

@@ -69,6 +69,7 @@ public static class BootScene
         BuildAnalytics(app);
         // Signs in at once and reports the hero's scores to the leaderboards after every save.
         app.AddComponent<SocialSystem>();
+        RewardNotifications.Build(app);
     }
 
     // The game's start, stage starts, hub arrivals and pauses, reported while the player consents, and the back end that

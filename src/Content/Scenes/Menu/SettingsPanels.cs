@@ -29,6 +29,7 @@ internal static class SettingsPanels
         var sound = Sound(frame.Transform);
         var language = Language(frame.Transform);
         var privacy = Privacy(frame.Transform);
+        SocialRow(privacy.Transform, settings);
         var restore = Restore(frame.Transform);
         settings.restoreSaveUI = restore;
         tabs.pages.AddRange([graphics, controls, sound, language, privacy, restore]);
@@ -154,6 +155,13 @@ internal static class SettingsPanels
         widget.signOut = signOut;
         widget.status = status;
         return page;
+    }
+
+    // The platform sign-in button the social system may hide, and the social network's login below the account row.
+    private static void SocialRow(Transform privacy, SettingsUI settings)
+    {
+        settings.socialAuthButton = privacy.Find("Sign In")?.Find("Sign In Button")?.GameObject;
+        Action(privacy, "Social Login Button", 340, 256, 320, 52, "Settings_SocialLogin", settings, nameof(SettingsUI.SocialNetworkLogin));
     }
 
     private static RestoreSaveDataUI Restore(Transform parent)

@@ -6,7 +6,7 @@ using Ostrel.Platform.Realtime;
 namespace OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 
 /// <summary>
-/// Developer connector: connects to the realtime service and joins the fixed room "Test room", with optional
+/// Developer connector: connects to the realtime service and joins its room ("Test room" unless set), with optional
 /// reconnection and simulated disconnections. The first peer in the room is its master, so the server. For
 /// test scenes only; the game's lobby does this in real scenes. Main thread only.
 /// </summary>
@@ -23,6 +23,8 @@ public class HostedClientServerManager : Behaviour, IRealtimeCallbacks
     }
 
     [SerializeField] public DefaultAction defaultAction = DefaultAction.Nothing;
+    /// <summary>The room joined (or made); scenes of different modes keep their players apart by it.</summary>
+    [SerializeField] public string roomName = kRoomName;
     [SerializeField] public byte maxPlayersPerRoom = 16;
     [SerializeField] public float reconnectDelay = 2f;
     [SerializeField] public bool autoConnectWhenDisconnect;
@@ -71,7 +73,7 @@ public class HostedClientServerManager : Behaviour, IRealtimeCallbacks
 
     public void OnConnectedToMaster()
     {
-        Client?.JoinOrCreateRoom(kRoomName, maxPlayersPerRoom);
+        Client?.JoinOrCreateRoom(string.IsNullOrEmpty(roomName) ? kRoomName : roomName, maxPlayersPerRoom);
     }
 
     public void OnJoinedRoom()

@@ -13,6 +13,8 @@ public class SettingsUI : UIBase
     public const int kSecretClickThreshold = 7;
 
     public TextUI? version;
+    /// <summary>The platform sign-in button; hidden where the social system cannot sign out again.</summary>
+    public GameObject? socialAuthButton;
     public GameObject? inputSettingsButton;
     public GameObject? inputHelpButton;
     public List<GameObject> restrictedObjects = new();
@@ -42,6 +44,8 @@ public class SettingsUI : UIBase
                 version.LocalizedString!.OnUpdated += versionUpdated;
             }
         }
+        if (socialAuthButton && SocialSystem.Instance is { CanSignOut: false })
+            socialAuthButton!.SetActive(false);
         lobbyMultiplayerToggle?.SetIsOnWithoutNotify(AppSettings.AllowMultiplayerInLobby);
         inputSettingsButton?.SetActive(OstrelGameState.IsMobilePlatform);
         inputHelpButton?.SetActive(!OstrelGameState.IsMobilePlatform);
@@ -66,6 +70,13 @@ public class SettingsUI : UIBase
     }
 
     public void OnLobbyMultiplayerToggleChanged(bool on) => AppSettings.AllowMultiplayerInLobby = on;
+
+    /// <summary>Asks the social network to log in, without waiting for its answer, unless it is logged in already.</summary>
+    public void SocialNetworkLogin()
+    {
+        if (!SocialNetworkPlatform.IsLoggedIn)
+            SocialNetworkPlatform.Login(null);
+    }
 
     public void RestoreFromCloud()
     {
