@@ -70,7 +70,11 @@ public static class HubScene
         var spawn = spawnObject.AddComponent<OstrelPlayerSpawnPoint>();
 
         var managerObject = new GameObject(kManagerName);
+        // The hub can go online: its synchroniser (the same view id on every peer) comes before the manager.
+        var sync = stage ? null : HubOnline.AddSynchroniser(managerObject);
         OstrelGameManager manager = stage ? managerObject.AddComponent<OstrelStoryGameManager>() : managerObject.AddComponent<OstrelLobbyGameManager>();
+        if (sync != null)
+            manager.Net = sync;
         manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
         manager.PlayerPrefab = host.Templates.Get(kHeroTemplate);
         // The square is walkable: a click walks the hero there.
@@ -81,7 +85,10 @@ public static class HubScene
         if (preview.HasValue)
             managerObject.AddComponent<MenuPreview>().menu = preview.Value;
         if (!stage)
+        {
             QuestBoard(new Vector3(0f, 0f, 7f));
+            HubOnline.Build((OstrelLobbyGameManager)manager);
+        }
 
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
     }
@@ -134,6 +141,7 @@ public static class HubScene
         var input = hero.AddComponent<OstrelCharacterInput>();
         input.character = hero.GetComponent<KH_Character>();
         input.movementInput = Assets.Load<InputGroup>("HeroInput")?.Find<Axis2DInput>("Hero.Move");
+        HubOnline.MakeNetworked(hero);
         return hero;
     }
 }

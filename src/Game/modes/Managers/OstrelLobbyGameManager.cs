@@ -40,7 +40,8 @@ public partial class OstrelLobbyGameManager : OstrelGameManager
                 }
             }
         }
-        if (player.itsMe && AppSettings.AllowMultiplayerInLobby && Privacy.CanCollectData)
+        bool wanted = AppSettings.AllowMultiplayerInLobby || (state != null && state.OnlineRequested);
+        if (player.itsMe && wanted && Privacy.CanCollectData)
         {
             Log.Info("Starting lobby multiplayer");
             onStartLobbyMultiplayer.Invoke();

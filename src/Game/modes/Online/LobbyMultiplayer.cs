@@ -89,7 +89,7 @@ public partial class LobbyMultiplayer : Behaviour, IRealtimeCallbacks, IChatClie
         var client = Client;
         if (client == null)
         {
-            Log.Warning("There is no realtime client on this host; the hub stays offline.");
+            Log.Info("There is no realtime client on this host; the hub stays offline.");
             return;
         }
         HostedRealtimeBinding.Attach(client);
@@ -145,7 +145,7 @@ public partial class LobbyMultiplayer : Behaviour, IRealtimeCallbacks, IChatClie
         if (client == null)
         {
             activeConnectRoutine = null;
-            Log.Error("There is no realtime client on this host; cannot connect.");
+            Log.Warning("There is no realtime client on this host; the hub stays offline.");
             yield break;
         }
         if (client.State == ConnectionState.Disconnecting)

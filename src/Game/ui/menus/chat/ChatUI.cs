@@ -43,6 +43,7 @@ public partial class ChatUI : StateMachine, IChatClientListener
     private readonly List<string> blockedUsers = new();
     private readonly List<ChatMessageUI> activeMessages = new();
     private readonly Queue<float> sentTimes = new();
+    private readonly List<InputGroup> disabledByTyping = new();
     private IChatProvider? chatProvider;
     private InstancePool<ChatMessageUI>? messagePool;
     private bool isInputSelected;
@@ -269,14 +270,26 @@ public partial class ChatUI : StateMachine, IChatClientListener
                 isCheckingFocus = false;
             }
         }
-        foreach (var group in inputGroupsToDisable)
+        // Only what typing switched off is switched on again: the screen manager owns these groups too.
+        if (!isInputSelected)
         {
-            if (group == null)
-                continue;
-            if (!isInputSelected && !group.Enabled)
-                group.Enabled = true;
-            else if (isInputSelected && group.Enabled)
-                group.Enabled = false;
+            foreach (var group in disabledByTyping)
+            {
+                if (group != null && !group.Enabled)
+                    group.Enabled = true;
+            }
+            disabledByTyping.Clear();
+        }
+        else
+        {
+            foreach (var group in inputGroupsToDisable)
+            {
+                if (group != null && group.Enabled)
+                {
+                    group.Enabled = false;
+                    disabledByTyping.Add(group);
+                }
+            }
         }
         if (!isInputSelected || cancelButton == null)
             return;
