@@ -77,11 +77,6 @@ public sealed partial class RealtimeServerCore
                 text = PlainText(text);
                 if (text.Length == 0)
                     return;
-                if (!TakeChatAllowance(peer))
-                {
-                    Refuse(peer, $"a chat message over the rate of {Settings.ChatMessagesPerSecond:0.##} per second");
-                    return;
-                }
                 if (!pendingChat.TryGetValue(channel, out var batch))
                     pendingChat[channel] = batch = new List<(string, string)>();
                 // The sender is the connection's accepted user id, whatever the client might claim.
@@ -92,23 +87,6 @@ public sealed partial class RealtimeServerCore
                 Drop(peer, $"unknown chat message code {(byte)op}");
                 return;
         }
-    }
-
-    /// <summary>A token bucket per user: <see cref="ServerSettings.ChatMessageBurst"/> at once, refilled at the chat rate.</summary>
-    private bool TakeChatAllowance(ServerPeer peer)
-    {
-        double burst = Math.Max(1, Settings.ChatMessageBurst);
-        double allowance = double.IsNaN(peer.ChatAllowance)
-            ? burst
-            : Math.Min(burst, peer.ChatAllowance + Math.Max(0, now - peer.ChatAllowanceAt) * Settings.ChatMessagesPerSecond);
-        peer.ChatAllowanceAt = now;
-        if (allowance < 1)
-        {
-            peer.ChatAllowance = allowance;
-            return false;
-        }
-        peer.ChatAllowance = allowance - 1;
-        return true;
     }
 
     /// <summary>

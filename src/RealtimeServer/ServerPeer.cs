@@ -15,11 +15,6 @@ internal sealed class ServerPeer
 
     public RateLimiter Limiter { get; }
 
-    /// <summary>Chat messages this user may still publish now (refilled by the chat rate); NaN before the first.</summary>
-    public double ChatAllowance { get; set; } = double.NaN;
-
-    public double ChatAllowanceAt { get; set; }
-
     /// <summary>Set by the hello message; nothing else is accepted before it.</summary>
     public bool Greeted { get; set; }
 

@@ -58,12 +58,6 @@ public sealed record ServerSettings
 
     public int ChatMaxChannelsPerUser { get; init; } = 16;
 
-    /// <summary>Chat messages a user may publish per second on average; more are dropped with one line.</summary>
-    public double ChatMessagesPerSecond { get; init; } = 1.0;
-
-    /// <summary>Chat messages a user may publish at once before the average above holds them back.</summary>
-    public int ChatMessageBurst { get; init; } = 5;
-
     /// <summary>Channel names one subscribe or unsubscribe may carry.</summary>
     public int ChatMaxChannelsPerRequest { get; init; } = 16;
 

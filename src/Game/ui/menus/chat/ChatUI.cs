@@ -1,6 +1,7 @@
 using System.Collections;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
 using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI;
@@ -40,10 +41,15 @@ public partial class ChatUI : StateMachine, IChatClientListener
 
     public float sendRateWindowSeconds = 10f;
 
+    /// <summary>Lines one sender may add within <see cref="sendRateWindowSeconds"/>; a flood beyond it is not shown.</summary>
+    public int maxLinesPerSender = 8;
+
     private readonly List<string> blockedUsers = new();
     private readonly List<ChatMessageUI> activeMessages = new();
     private readonly Queue<float> sentTimes = new();
     private readonly List<InputGroup> disabledByTyping = new();
+    private readonly Dictionary<string, Queue<float>> shownTimes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> warnedAt = new(StringComparer.Ordinal);
     private IChatProvider? chatProvider;
     private InstancePool<ChatMessageUI>? messagePool;
     private bool isInputSelected;
@@ -90,7 +96,7 @@ public partial class ChatUI : StateMachine, IChatClientListener
             string sender = senders[i] ?? string.Empty;
             if (messages[i] is not string text)
                 throw new ArgumentException("A chat message is not text.");
-            if (blockedUsers.Contains(sender))
+            if (blockedUsers.Contains(sender) || !TakeLineAllowance(sender))
                 continue;
             ChatMessageUI line;
             if (activeMessages.Count < maxMessageCount && messagePool != null)
@@ -209,6 +215,26 @@ public partial class ChatUI : StateMachine, IChatClientListener
         if (sentTimes.Count >= maxMessagesPerWindow)
             return false;
         sentTimes.Enqueue(now);
+        return true;
+    }
+
+    private bool TakeLineAllowance(string sender)
+    {
+        if (!shownTimes.TryGetValue(sender, out var times))
+            shownTimes[sender] = times = new Queue<float>();
+        float now = Time.CurrentTime;
+        while (times.Count > 0 && now - times.Peek() >= sendRateWindowSeconds)
+            times.Dequeue();
+        if (times.Count >= maxLinesPerSender)
+        {
+            if (!warnedAt.TryGetValue(sender, out float warned) || now - warned >= sendRateWindowSeconds)
+            {
+                warnedAt[sender] = now;
+                Log.Warning("Chat: " + LogText.Safe(sender) + " sends too fast; their lines are held back for a moment.");
+            }
+            return false;
+        }
+        times.Enqueue(now);
         return true;
     }
 
