@@ -24,7 +24,7 @@ public static class ChatPanel
 
     public static ChatUI Build()
     {
-        var canvas = Canvas.Create(kName, 15, kReferenceResolution);
+        var canvas = Canvas.Create(kName, 25, kReferenceResolution);
         var root = canvas.Transform;
 
         var chatFrame = FramedPanel(root, "Chat Window", kX, kY, kW, kH, null);
