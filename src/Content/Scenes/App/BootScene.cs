@@ -34,6 +34,8 @@ public static class BootScene
         host.Scenes.Register(kQuestBoardTest, _ => Build(QuestScreensTest.kBoardStart));
         host.Scenes.Register(kQuestRewardTest, _ => Build(QuestScreensTest.kRewardStart));
         QuestScreensTest.Register(host);
+        host.Scenes.Register(OnlineHubTest.kName, _ => Build(OnlineHubTest.kStart));
+        OnlineHubTest.Register(host);
     }
 
     private static void Build(string mainMenu)

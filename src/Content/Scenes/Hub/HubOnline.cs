@@ -33,6 +33,13 @@ public static class HubOnline
             hero.AddComponent<NetworkView_Hosted>();
     }
 
+    public static OstrelPlayerSpawnPoint SpawnPoint(System.Numerics.Vector3 at)
+    {
+        var point = new GameObject("Player Spawn");
+        point.Transform.Position = at;
+        return point.AddComponent<OstrelPlayerSpawnPoint>();
+    }
+
     public static LobbyMultiplayer Build(OstrelLobbyGameManager manager)
     {
         var lobby = new GameObject(kLobbyName).AddComponent<LobbyMultiplayer>();

@@ -79,7 +79,8 @@ public static class HubScene
         manager.PlayerPrefab = host.Templates.Get(kHeroTemplate);
         // The square is walkable: a click walks the hero there.
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
-        manager.PlayerSpawnPoints = [spawn];
+        // The first place is the hero's; online, the others' heroes stand beside it.
+        manager.PlayerSpawnPoints = stage ? [spawn] : [spawn, HubOnline.SpawnPoint(new Vector3(2f, 0f, -2f)), HubOnline.SpawnPoint(new Vector3(-2f, 0f, -2f)), HubOnline.SpawnPoint(new Vector3(0f, 0f, -4f))];
         // Only the test stage carries the interface's test controls.
         manager.GameUITemplate = host.Templates.Get(stage ? GameUITemplate.kTestName : GameUITemplate.kName);
         if (preview.HasValue)

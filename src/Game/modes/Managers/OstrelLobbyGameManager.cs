@@ -19,6 +19,16 @@ public partial class OstrelLobbyGameManager : OstrelGameManager
     /// <summary>Raised when hub multiplayer may start for the local player.</summary>
     public EventList onStartLobbyMultiplayer = new();
 
+    /// <summary>Online each peer's hero has a place of its own (by its peer number); offline the hero stands at the first.</summary>
+    public override SpawnPoint? GetSpawnPointForPlayer(Player player)
+    {
+        var points = PlayerSpawnPoints;
+        if (points.Length <= 1)
+            return base.GetSpawnPointForPlayer(player);
+        int peer = player.NetworkPlayer?.ID ?? 0;
+        return points[peer <= 0 ? 0 : (peer - 1) % points.Length];
+    }
+
     public override void PostSpawnPlayerObject(Player player, SpawnPoint? spawnPoint)
     {
         base.PostSpawnPlayerObject(player, spawnPoint);
