@@ -29,6 +29,19 @@ public partial class OstrelLobbyGameManager : OstrelGameManager
         return points[peer <= 0 ? 0 : (peer - 1) % points.Length];
     }
 
+    /// <summary>
+    /// Joining a room as a client, the hero walks over from the first place to its own (where the server makes its
+    /// copy), so two heroes never stand in one place.
+    /// </summary>
+    public override void HandleConnectedToServerEvent()
+    {
+        var local = LocalPlayer;
+        var hero = local.PlayerObject;
+        if (hero != null && hero && GetSpawnPointForPlayer(local) is { } point)
+            hero.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+        base.HandleConnectedToServerEvent();
+    }
+
     public override void PostSpawnPlayerObject(Player player, SpawnPoint? spawnPoint)
     {
         base.PostSpawnPlayerObject(player, spawnPoint);

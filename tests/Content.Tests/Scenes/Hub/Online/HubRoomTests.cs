@@ -30,6 +30,13 @@ public class HubRoomTests
         Assert.Equal(PlayerClass.Archer, ClassOf(brenOnAyla));
         Assert.NotNull(brenOnAyla.ArmorSetPrefabInstance);
         Assert.Equal(PlayerClass.Knight, ClassOf(bren.Heroes()[ayla.Client.LocalActorNumber]));
+        hub.RunFor(1);
+        foreach (var peer in new[] { ayla, bren })
+        {
+            var seen = peer.Heroes();
+            Assert.All(seen.Values, h => Assert.InRange(h.Transform.Position.Y, -0.5f, 0.5f));
+            Assert.True(Vector3.Distance(seen[1].Transform.Position, seen[2].Transform.Position) > 1f, peer.Hero + " sees both heroes in one place");
+        }
         hub.Run(() => HasLabelOver(ayla, "Player " + bren.Client.LocalActorNumber), "Bren's name label on Ayla's screen");
 
         Vector3 start = brenOnAyla.Transform.Position;
