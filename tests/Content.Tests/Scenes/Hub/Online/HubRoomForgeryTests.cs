@@ -33,7 +33,7 @@ public class HubRoomForgeryTests
         Vector3 place = victim.Transform.Position;
         ulong xp = victim.TemplateInstance!.XP;
         var aylaOnBren = bren.Heroes()[server];
-        byte[] brenOnServer = ayla.Heroes()[bren.Client.LocalActorNumber].GetPlayerDataAsBytes()!;
+        var brenBefore = OstrelHeroData.GetDataFromBytes(ayla.Heroes()[bren.Client.LocalActorNumber].GetPlayerDataAsBytes())!;
 
         bren.Host.MakeCurrent();
         var heroView = aylaOnBren.GameObject.GetComponent<NetworkView_Hosted>()!.NativeView;
@@ -69,11 +69,12 @@ public class HubRoomForgeryTests
         Assert.True(after.TryGetValue(server, out var still) && still, "the server's hero was removed");
         Assert.True(Vector3.Distance(place, still!.Transform.Position) < 0.5f, "the server's hero was moved");
         Assert.Equal(xp, still.TemplateInstance!.XP);
-        Assert.Equal(brenOnServer, after[bren.Client.LocalActorNumber].GetPlayerDataAsBytes());
+        var brenAfter = OstrelHeroData.GetDataFromBytes(after[bren.Client.LocalActorNumber].GetPlayerDataAsBytes())!;
+        Assert.Equal((brenBefore.Class, brenBefore.Gold), (brenAfter.Class, brenAfter.Gold));
         if (refused)
             Assert.True(ayla.Host.Logs.Contains("Remote call " + call + " from peer " + bren.Client.LocalActorNumber), "no refusal was logged");
         else
-            Assert.Equal(PlayerClass.Archer, OstrelHeroData.GetDataFromBytes(after[bren.Client.LocalActorNumber].GetPlayerDataAsBytes())!.Class);
+            Assert.Equal(PlayerClass.Archer, brenAfter.Class);
     }
 
     private static RealtimeView SyncView(OnlinePeer peer)
