@@ -16,6 +16,8 @@ internal sealed record CommandLine
           --check-png FILE    exit 0 when FILE is a PNG with more than one colour, else 1
           --connect [ADDRESS[:PORT]]  join "Test room" of the realtime server (default 127.0.0.1:5055)
                               in the network test scene; frames follow the clock
+          --relay ADDRESS[:PORT]  store the realtime relay the online hub uses (the setting
+                              "REALTIME_RELAY_ADDRESS", default 127.0.0.1:5055) and use it
           --services          open the platform-services panel (sign-in, scores, cloud saves,
                               notifications, adverts)
           --console           allow the developer console (back-quote or Pause opens it; a developer
@@ -66,6 +68,9 @@ internal sealed record CommandLine
     public string? ConnectAddress { get; init; }
 
     public int ConnectPort { get; init; } = kDefaultPort;
+
+    /// <summary>The relay to store in the settings before the game starts; null keeps the stored one.</summary>
+    public string? RelayAddress { get; init; }
 
     public const string kDefaultAddress = "127.0.0.1";
 
@@ -149,6 +154,11 @@ internal sealed record CommandLine
                     result = result with { ConnectAddress = address, ConnectPort = port };
                     break;
                 }
+                case "--relay":
+                    if (!TryText(args, ref i, out var relay) || !OrvanGames.OstrelGame.AppSettings.TryParseRelay(relay, out _, out _))
+                        return Fail(out error, "--relay needs ADDRESS or ADDRESS:PORT with a port from 1 to 65535.");
+                    result = result with { RelayAddress = relay };
+                    break;
                 case "--check-png":
                     if (!TryText(args, ref i, out var check))
                         return Fail(out error, "--check-png needs a file name.");

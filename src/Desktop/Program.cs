@@ -72,6 +72,8 @@ public static class Program
             client.AddCallbacks(report);
             NetworkTestScene.Register(host);
         }
+        else
+            AddRelayClient(host, options);
         string firstScene = options.SceneName ?? (options.ConnectAddress != null ? NetworkTestScene.kName : kFirstScene);
         if (host.Scenes.FindDefinition(firstScene) == null)
         {
@@ -93,6 +95,20 @@ public static class Program
                 Height = options.Height,
             });
         return code == 0 && report != null ? report.ExitCode : code;
+    }
+
+    /// <summary>
+    /// The online hub's realtime client, pointed at the relay of the settings (stored first when --relay names one).
+    /// Nothing connects until the hub goes online.
+    /// </summary>
+    private static void AddRelayClient(GameHost host, CommandLine options)
+    {
+        if (options.RelayAddress != null)
+            OrvanGames.OstrelGame.AppSettings.RelayAddress = options.RelayAddress;
+        var (address, port) = OrvanGames.OstrelGame.AppSettings.Relay;
+        var settings = new RealtimeSettings { ServerAddress = address, ServerPort = port };
+        host.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings)));
+        Log.Info($"Online hub relay: {address} port {port}.");
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public static class Program
         UdpServerTransport transport;
         try
         {
-            transport = new UdpServerTransport(settings, log: log);
+            transport = new UdpServerTransport(settings, settings.PeerTimeoutMilliseconds, log);
         }
         catch (Exception e) when (e is InvalidOperationException or SocketException or ArgumentException)
         {

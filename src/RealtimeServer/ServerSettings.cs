@@ -95,6 +95,12 @@ public sealed record ServerSettings
     /// <summary>Connections from one address that may wait for their hello at once; more from it are refused.</summary>
     public int MaxUngreetedPerAddress { get; init; } = 8;
 
+    /// <summary>
+    /// Milliseconds of silence after which a UDP peer counts as gone (a client that was killed or lost its network),
+    /// so the others see it leave within a few seconds.
+    /// </summary>
+    public int PeerTimeoutMilliseconds { get; init; } = 3000;
+
     /// <summary>Seconds a connection may stay without saying hello.</summary>
     public double HelloTimeoutSeconds { get; init; } = 3.0;
 

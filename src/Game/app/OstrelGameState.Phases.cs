@@ -55,6 +55,7 @@ public partial class OstrelGameState
     {
         public override void OnStateBegin(State? prevState)
         {
+            GameState.OnlineRequested = false;
             Log.Info("Loading main menu scene...");
             LoadSceneAsync(GameState.mainMenuSceneName, static () => Raise(statics.Value.MainMenuLoaded, nameof(OnMainMenuLoaded)));
         }
@@ -214,14 +215,21 @@ public partial class OstrelGameState
         }
     }
 
-    /// <summary>Online play takes place in the hub; this phase has no scene of its own.</summary>
+    /// <summary>
+    /// Online play takes place in the hub: the phase asks for the hub's online room (<see cref="OnlineRequested"/>) and
+    /// passes on to <see cref="Lobby"/>, so travel from the hub works as it always does.
+    /// </summary>
     public class Multiplayer : Game
     {
         public override void Continue()
         {
             Raise(statics.Value.GameContinued, nameof(OnGameContinued));
-            Log.Error("The multiplayer phase has no scene of its own; online play takes place in the hub.");
+            GameState.OnlineRequested = true;
+            Log.Info("Multiplayer: going online in the hub");
+            Owner.GotoState<Lobby>();
         }
+
+        public override void OnStateEnd(State nextState) => GameState.currentQuest = null;
     }
 
     /// <summary>The save is loaded, a hero is selected and it is not dead; otherwise logs, goes to the main menu and answers false.</summary>

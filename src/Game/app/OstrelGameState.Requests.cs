@@ -38,7 +38,7 @@ public partial class OstrelGameState
             GotoState<Tutorial>();
     }
 
-    /// <summary>Refused: online play takes place in the hub, and the multiplayer phase has no scene.</summary>
+    /// <summary>From the main menu: the multiplayer phase, which takes the selected hero into the hub's online room.</summary>
     public void StartMultiplayer()
     {
         if (!IsInMainMenu())
@@ -46,7 +46,7 @@ public partial class OstrelGameState
             Log.Error("Cant start multiplayer from non-main menu state");
             return;
         }
-        Log.Warning("Multiplayer is played from the hub; the main menu stays.");
+        GotoState<Multiplayer>();
     }
 
     /// <summary>From the hub, up to the hero's highest stage: makes it current and reloads the hub or starts the stage.</summary>

@@ -90,6 +90,12 @@ public partial class OstrelGameState : StateMachine
 
     public string BundleVersion { get => bundleVersion; set => bundleVersion = value ?? string.Empty; }
 
+    /// <summary>
+    /// Set by the multiplayer phase, cleared by the main menu: the hub goes online for this visit even when the player's
+    /// "allow others to join" setting is off.
+    /// </summary>
+    public bool OnlineRequested { get; private set; }
+
     /// <summary>While set the game's time scale is 0; every scene load ends unpaused.</summary>
     public bool Paused
     {

@@ -67,6 +67,9 @@ public sealed partial class RealtimeClient : HostSystem, IClientTransportHandler
 
     public RealtimeSettings Settings { get; }
 
+    /// <summary>Where this client's connections come from; the chat client of the same service uses it too.</summary>
+    public IClientTransportFactory Transports => transports;
+
     /// <summary>Custom value types, by one-byte code; register them before sending.</summary>
     public CustomTypeRegistry Types { get; } = new();
 

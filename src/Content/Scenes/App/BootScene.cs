@@ -38,6 +38,8 @@ public static class BootScene
         QuestScreensTest.Register(host);
         host.Scenes.Register(kStageEndTest, _ => Build(StageEndTest.kStart));
         StageEndTest.Register(host);
+        host.Scenes.Register(OnlineHubTest.kName, _ => Build(OnlineHubTest.kStart));
+        OnlineHubTest.Register(host);
     }
 
     private static void Build(string mainMenu)

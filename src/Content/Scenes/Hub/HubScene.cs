@@ -76,12 +76,17 @@ public static class HubScene
         var spawn = spawnObject.AddComponent<OstrelPlayerSpawnPoint>();
 
         var managerObject = new GameObject(kManagerName);
+        // The hub can go online: its synchroniser (the same view id on every peer) comes before the manager.
+        var sync = stage ? null : HubOnline.AddSynchroniser(managerObject);
         OstrelGameManager manager = stage ? managerObject.AddComponent<OstrelStoryGameManager>() : managerObject.AddComponent<OstrelLobbyGameManager>();
+        if (sync != null)
+            manager.Net = sync;
         manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
         manager.PlayerPrefab = host.Templates.Get(kHeroTemplate);
         // The square is walkable: a click walks the hero there.
         new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
-        manager.PlayerSpawnPoints = [spawn];
+        // The first place is the hero's; online, the others' heroes stand beside it.
+        manager.PlayerSpawnPoints = stage ? [spawn] : [spawn, HubOnline.SpawnPoint(new Vector3(2f, 0f, -2f)), HubOnline.SpawnPoint(new Vector3(-2f, 0f, -2f)), HubOnline.SpawnPoint(new Vector3(0f, 0f, -4f))];
         // Only the test stage carries the interface's test controls.
         manager.GameUITemplate = host.Templates.Get(stage ? GameUITemplate.kTestName : GameUITemplate.kName);
         if (preview.HasValue)
@@ -90,6 +95,7 @@ public static class HubScene
         {
             QuestBoard(new Vector3(0f, 0f, 7f));
             Forge();
+            HubOnline.Build((OstrelLobbyGameManager)manager);
         }
 
         SceneKit.Sun(50f, -30f, new Color(1f, 0.96f, 0.88f));
@@ -151,6 +157,7 @@ public static class HubScene
         var input = hero.AddComponent<OstrelCharacterInput>();
         input.character = hero.GetComponent<KH_Character>();
         input.movementInput = Assets.Load<InputGroup>("HeroInput")?.Find<Axis2DInput>("Hero.Move");
+        HubOnline.MakeNetworked(hero);
         return hero;
     }
 }

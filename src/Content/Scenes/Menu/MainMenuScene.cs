@@ -125,7 +125,8 @@ public static class MainMenuScene
         main.continueButton = cont;
         var heroesButton = Action(c, "Heroes Button", 0, 0, kW, kH, "Menu_Heroes", heroes, nameof(UIBase.ToogleVisibility));
         AlsoCall(heroesButton, main, nameof(UIBase.ToogleVisibility));
-        Action(c, "Multiplayer Button", 0, 0, kW, kH, "Menu_Multiplayer", main, nameof(MainMenuUI.StartMultiplayer));
+        var multiplayer = Action(c, "Multiplayer Button", 0, 0, kW, kH, "Menu_Multiplayer", MultiplayerMenu.Build(root, main), nameof(UIBase.ToogleVisibility));
+        AlsoCall(multiplayer, main, nameof(UIBase.ToogleVisibility));
         var leaderboard = Action(c, "Leaderboard Button", 0, 0, kW, kH, "Menu_Leaderboard", main, nameof(MainMenuUI.ShowLeaderboard));
         main.leaderboardButton = leaderboard.GameObject;
         Action(c, "Settings Button", 0, 0, kW, kH, "Settings", mainUI, nameof(MainUI.OpenSettings));

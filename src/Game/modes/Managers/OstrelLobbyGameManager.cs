@@ -19,6 +19,29 @@ public partial class OstrelLobbyGameManager : OstrelGameManager
     /// <summary>Raised when hub multiplayer may start for the local player.</summary>
     public EventList onStartLobbyMultiplayer = new();
 
+    /// <summary>Online each peer's hero has a place of its own (by its peer number); offline the hero stands at the first.</summary>
+    public override SpawnPoint? GetSpawnPointForPlayer(Player player)
+    {
+        var points = PlayerSpawnPoints;
+        if (points.Length <= 1)
+            return base.GetSpawnPointForPlayer(player);
+        int peer = player.NetworkPlayer?.ID ?? 0;
+        return points[peer <= 0 ? 0 : (peer - 1) % points.Length];
+    }
+
+    /// <summary>
+    /// Joining a room as a client, the hero walks over from the first place to its own (where the server makes its
+    /// copy), so two heroes never stand in one place.
+    /// </summary>
+    public override void HandleConnectedToServerEvent()
+    {
+        var local = LocalPlayer;
+        var hero = local.PlayerObject;
+        if (hero != null && hero && GetSpawnPointForPlayer(local) is { } point)
+            hero.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+        base.HandleConnectedToServerEvent();
+    }
+
     public override void PostSpawnPlayerObject(Player player, SpawnPoint? spawnPoint)
     {
         base.PostSpawnPlayerObject(player, spawnPoint);
@@ -40,7 +63,8 @@ public partial class OstrelLobbyGameManager : OstrelGameManager
                 }
             }
         }
-        if (player.itsMe && AppSettings.AllowMultiplayerInLobby && Privacy.CanCollectData)
+        bool wanted = AppSettings.AllowMultiplayerInLobby || (state != null && state.OnlineRequested);
+        if (player.itsMe && wanted && Privacy.CanCollectData)
         {
             Log.Info("Starting lobby multiplayer");
             onStartLobbyMultiplayer.Invoke();
