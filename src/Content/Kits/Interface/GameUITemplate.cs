@@ -125,6 +125,7 @@ public static class GameUITemplate
         Caption(hudRect.Transform, "Hint", 20, 686, 1240, 28, "Hud_Hint", 16f, TextAlignment.Left, kDimText);
         TopPlayerWidget.Build(hudRect.Transform);
         HudWidgets.Build(hudRect, root, hud, ui, shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
+        QuestHud.Build(hudRect.Transform, hud, root, ui);
     }
 
     private static GameplayMenuUI BuildPauseMenu(Transform root, GameUI ui, MenuShortcuts shortcuts)

@@ -84,6 +84,9 @@ public class QuestExit : Behaviour
             case OstrelPowerPlaceGameManager place:
                 place.ExitFromStage();
                 break;
+            case OstrelStageGameManager stage:
+                stage.FinishStage();
+                break;
         }
     }
 }
