@@ -13,7 +13,8 @@ namespace Ostrel.Content.Composition;
 /// (<see cref="MainMenuScene"/>). The tutorial is a placeholder (<see cref="PlaceholderPlaces"/>) until its own scene
 /// exists. The hub is the test hub with the in-game interface and the quest board (<see cref="HubScene"/>); "Stage1" to
 /// "Stage10" are the stage of rooms and gates (<see cref="StageScene"/>) recoloured, with their ways and waves varied
-/// (<see cref="StagePlans"/>), played in turn; the quests' boss levels and power place are <see cref="QuestPlaceScene"/>;
+/// (<see cref="StagePlans"/>), played in turn; the quests' boss levels and power place are <see cref="QuestPlaceScene"/>, the cocoon cave,
+/// crystal field, portal world and prison yard <see cref="QuestLevels"/>;
 /// "Maze" is the generated maze a maze quest plays (<see cref="MazeScene"/>).
 /// </summary>
 public static class AppScenes
@@ -39,6 +40,7 @@ public static class AppScenes
         for (int i = 0; i < StagePlans.Count; i++)
             StageScene.Register(host, StagePlans.SceneName(i + 1), StagePlans.All[i]);
         QuestPlaceScene.Register(host);
+        QuestLevels.Register(host);
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
     }

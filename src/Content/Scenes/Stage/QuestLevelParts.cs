@@ -108,3 +108,27 @@ public class PortalCollapseCutscene : Behaviour
         cinematics?.ReturnToGameplay();
     }
 }
+
+/// <summary>A floor area that hands the local hero to its event the first time the hero stands in it (a dialogue trigger listens).</summary>
+public class TalkZone : Behaviour
+{
+    [SerializeField] public float radius = 3f;
+    [SerializeField] public CharacterEvent onHeroEntered = new();
+
+    private bool entered;
+
+    protected override void Update()
+    {
+        if (entered)
+            return;
+        var hero = OstrelGameManager.LocalHero;
+        if (hero == null || hero.isDead)
+            return;
+        var d = hero.Position - Transform.Position;
+        d.Y = 0f;
+        if (d.LengthSquared() > radius * radius)
+            return;
+        entered = true;
+        onHeroEntered.Invoke(hero);
+    }
+}

@@ -29,12 +29,12 @@ public static class QuestLevelTemplates
     {
         CharacterTemplates.Register(host);
         if (!host.Templates.Contains(kCocoon))
-            host.Templates.Register(kCocoon, () => Standing(kCocoon, cocoonBuild, PrimitiveShape.Sphere, new Vector3(1.3f, 2f, 1.3f), kCocoonColor));
+            host.Templates.Register(kCocoon, () => Standing(kCocoon, "CocoonCharacter", cocoonBuild, PrimitiveShape.Sphere, new Vector3(1.3f, 2f, 1.3f), kCocoonColor));
         if (!host.Templates.Contains(kCrystal))
         {
             host.Templates.Register(kCrystal, () =>
             {
-                var crystal = Standing(kCrystal, cocoonBuild, PrimitiveShape.Box, new Vector3(0.9f, 2.6f, 0.9f), kCrystalColor);
+                var crystal = Standing(kCrystal, "CrystalCharacter", cocoonBuild, PrimitiveShape.Box, new Vector3(0.9f, 2.6f, 0.9f), kCrystalColor);
                 crystal.AddComponent<CrystalShatter>();
                 return crystal;
             });
@@ -57,9 +57,9 @@ public static class QuestLevelTemplates
     }
 
     // An enemy that never moves or strikes: a grunt's body wrapped in its shell.
-    private static GameObject Standing(string name, FigureBuild build, PrimitiveShape shell, Vector3 size, Color color)
+    private static GameObject Standing(string name, string templateAsset, FigureBuild build, PrimitiveShape shell, Vector3 size, Color color)
     {
-        var go = CharacterTemplates.Build(name, "GruntCharacter", "Sword", build, CharacterTemplates.Fighting.Melee);
+        var go = CharacterTemplates.Build(name, templateAsset, "Sword", build, CharacterTemplates.Fighting.Melee);
         var body = SceneKit.Shape("Shell", shell, size, new Vector3(0f, size.Y * 0.5f, 0f), color);
         body.Transform.SetParent(go.Transform, false);
         return go;
