@@ -15,7 +15,8 @@ public class ItemContentTests
         var items = Assets.Load<ItemDatabaseData>("ItemDatabase")!;
         var characters = Assets.Load<CharacterDatabase>("CharacterDatabase")!;
 
-        Assert.Equal(28, items.Items.Count);
+        Assert.Equal(30, items.Items.Count);
+        Assert.Equal(2, items.GetAllItemsOfType<BringQuestItem>()!.Length);
         Assert.All(items.Items, Assert.NotNull);
         Assert.True(items.Check());
         Assert.Equal(WeaponTypes.Melee, items.GetItemByID(1).As<Weapon>().Type);

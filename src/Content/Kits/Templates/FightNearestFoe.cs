@@ -26,7 +26,8 @@ public class FightNearestFoe : Behaviour
 
     protected override void Update()
     {
-        if (character == null || character.isDead || Time.CurrentTime < nextThink)
+        // A paused game (a menu, a conversation) starts no fight.
+        if (character == null || character.isDead || Time.TimeScale == 0f || Time.CurrentTime < nextThink)
             return;
         nextThink = Time.CurrentTime + thinkEvery;
         if (character.CurrentState is not KH_Character.Moving || character.IsFollowingToAttack || character.IsMovingOnPath)

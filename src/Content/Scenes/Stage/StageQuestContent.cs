@@ -28,7 +28,8 @@ public static class StageQuestContent
         var talk = new GameObject("Conversation").AddComponent<ConversationBehaviour>();
         var stages = new GameObject("Stage Conversations").AddComponent<StageConversationTrigger>();
         stages._conversationBehaviour = talk;
-        stages.delay = 1f;
+        // At once, before the first room's fight begins.
+        stages.delay = 0f;
         stages.conversations =
         [
             new StageConversastionInfo { Conversation = Assets.Load<ConversationData>("TalkStage1"), Stage = 1 },

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 
 namespace OrvanGames.OstrelGame;
@@ -23,6 +24,7 @@ public class StageConversationTrigger : Behaviour
 
     [NonSerialized] private Action<ConversationData>? onStopped;
     [NonSerialized] private ConversationBehaviour? joined;
+    [NonSerialized] private StageConversastionInfo? pending;
 
     public static string KeyOf(ConversationData conversation) => stageConversationKey + conversation.Id.ToString(CultureInfo.InvariantCulture);
 
@@ -50,7 +52,19 @@ public class StageConversationTrigger : Behaviour
         }
         hero!.Data.SetString(KeyOf(chosen.Conversation!), "yes");
         onConversationActivated.Invoke();
-        yield return new WaitForSeconds(delay);
+        if (delay > 0f)
+            yield return new WaitForSeconds(delay);
+        pending = chosen;
+    }
+
+    // Started here, once the hero's interface has taken the screen, rather than in the routine: the scene's
+    // components update before the hero, which so never takes a step or a swing in the frame the conversation begins.
+    protected override void Update()
+    {
+        if (pending == null || OstrelGameManager.LocalHero == null || OstrelGameState.IsLoading || FindObjectOfType<GameUI>() is { CurrentState: not GameUI.Gameplay })
+            return;
+        var chosen = pending;
+        pending = null;
         _conversationBehaviour?.StartConversation(chosen.Conversation);
         onConversationStarted.Invoke();
     }

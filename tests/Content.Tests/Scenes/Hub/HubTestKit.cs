@@ -21,7 +21,22 @@ internal static class HubTestKit
             return ui != null && !ReferenceEquals(ui, previous) && ui.CurrentState is GameUI.Gameplay;
         }, 240));
         host.Step(30);
+        CloseConversation(host);
         return ui!;
+    }
+
+    /// <summary>
+    /// A level may open with a conversation (a new hero's first stages, a quest level's first visit); the player reads
+    /// it and closes it with its close button. Nothing when none shows.
+    /// </summary>
+    public static void CloseConversation(TestHost host)
+    {
+        var talk = Component.FindObjectOfType<ConversationBehaviour>();
+        if (talk?.CurrentConversation == null)
+            return;
+        Click(host, Ostrel.Content.Kits.Interface.StageWindows.kCloseTalkButton);
+        host.Step(2);
+        Assert.Null(talk.CurrentConversation);
     }
 
     /// <summary>

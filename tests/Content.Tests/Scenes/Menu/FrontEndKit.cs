@@ -25,6 +25,7 @@ internal static class FrontEndKit
         Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && OstrelGameState.Instance?.CurrentState is not (null or OstrelGameState.Initial or OstrelGameState.Reloading)
             && SceneManager.GetActiveScene().Name == scene, 900), "never reached " + scene);
         host.Step(30);
+        Ostrel.Content.Tests.Scenes.Hub.HubTestKit.CloseConversation(host);
     }
 
     /// <summary>Boots the game on <paramref name="dataPath"/> into the main menu.</summary>
