@@ -140,7 +140,12 @@ public class QuestLevelPlayTests : IDisposable
                 int waves = OstrelGameState.Instance!.SelectedCharacter!.Statistics.Waves;
                 BreakAll(host, Component.FindObjectsOfType<CrystalPortal>().Select(c => c.GetComponent<KH_Character>()!));
                 Assert.True(Component.FindObjectOfType<DestroyCrystalsQuestBehaviour>()!.IsFinished);
-                Assert.True(OstrelGameState.Instance!.SelectedCharacter!.Statistics.Waves > waves);
+                // The guards' rooms: each wave the hero clears counts in its statistics.
+                Assert.True(host.StepUntil(() =>
+                {
+                    BreakAll(host, KH_Character.AllCharacters.Where(c => c != null && !c.isDead && !ReferenceEquals(c, hero) && !hero.IsFriend(c)));
+                    return OstrelGameState.Instance!.SelectedCharacter!.Statistics.Waves > waves;
+                }, 600), "no wave was counted");
                 LeaveByTheWayOut(host);
                 break;
             }
