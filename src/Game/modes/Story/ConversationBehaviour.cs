@@ -80,6 +80,8 @@ public class ConversationBehaviour : Behaviour
         var state = OstrelGameState.Instance;
         if (state != null)
             state.Paused = false;
+        // A walk the hero was on when the talk began was held, not ended; it ends now, so the hero acts afresh.
+        OstrelGameManager.LocalHero?.StopMove();
         try
         {
             OnConversationStopped?.Invoke(stopped);

@@ -27,16 +27,19 @@ internal static class HubTestKit
 
     /// <summary>
     /// A level may open with a conversation (a new hero's first stages, a quest level's first visit); the player reads
-    /// it and closes it with its close button. Nothing when none shows.
+    /// it to its end with Enter, which presses its focused Next button. Nothing when none shows.
     /// </summary>
     public static void CloseConversation(TestHost host)
     {
         var talk = Component.FindObjectOfType<ConversationBehaviour>();
-        if (talk?.CurrentConversation == null)
-            return;
-        Click(host, Ostrel.Content.Kits.Interface.StageWindows.kCloseTalkButton);
-        host.Step(2);
-        Assert.Null(talk.CurrentConversation);
+        for (int line = 0; line < 10 && talk?.CurrentConversation != null; line++)
+        {
+            Ostrel.Platform.Input.Input.System.Keyboard.SetKey(Ostrel.Platform.Input.Key.Enter, true);
+            host.Step(1);
+            Ostrel.Platform.Input.Input.System.Keyboard.SetKey(Ostrel.Platform.Input.Key.Enter, false);
+            host.Step(3);
+        }
+        Assert.Null(talk?.CurrentConversation);
     }
 
     /// <summary>
