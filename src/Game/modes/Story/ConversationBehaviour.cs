@@ -69,6 +69,16 @@ public class ConversationBehaviour : Behaviour
             state.Paused = true;
     }
 
+    // A conversation begun while the scene was still loading is held paused once the loader has let time run again.
+    protected override void Update()
+    {
+        if (currentConversationData == null)
+            return;
+        var state = OstrelGameState.Instance;
+        if (state != null && !state.Paused && !OstrelGameState.IsLoading)
+            state.Paused = true;
+    }
+
     public void StopConversation()
     {
         var stopped = currentConversationData;
