@@ -54,6 +54,11 @@ public static class QuestLevels
         host.Scenes.Register(kCrystalField, _ => BuildField());
         host.Scenes.Register(kPortalWorld, _ => BuildWorld());
         host.Scenes.Register(kPrisonYard, _ => BuildYard());
+        host.Scenes.Register(QuestLevelPreview.kPrisonYardTest, _ =>
+        {
+            BuildYard();
+            new GameObject("Preview").AddComponent<QuestLevelPreview>();
+        });
     }
 
     private static void BuildCave()
