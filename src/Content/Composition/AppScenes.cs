@@ -16,7 +16,8 @@ namespace Ostrel.Content.Composition;
 /// (<see cref="MainMenuScene"/>). A new hero plays the training yard first (<see cref="TutorialScene"/>, the Mage its
 /// own variant). The hub is the test hub with the in-game interface and the quest board (<see cref="HubScene"/>); "Stage1" to
 /// "Stage10" are the stage of rooms and gates (<see cref="StageScene"/>) recoloured, with their ways and waves varied
-/// (<see cref="StagePlans"/>), played in turn; the quests' boss levels and power place are <see cref="QuestPlaceScene"/>;
+/// (<see cref="StagePlans"/>), played in turn; the quests' boss levels and power place are <see cref="QuestPlaceScene"/>, the cocoon cave,
+/// crystal field, portal world and prison yard <see cref="QuestLevels"/>;
 /// "Maze" is the generated maze a maze quest plays (<see cref="MazeScene"/>); the online modes are
 /// <see cref="DeathmatchScene"/> and <see cref="InfiniteWavesScene"/>.
 /// </summary>
@@ -48,6 +49,7 @@ public static class AppScenes
         for (int i = 0; i < StagePlans.Count; i++)
             StageScene.Register(host, StagePlans.SceneName(i + 1), StagePlans.All[i]);
         QuestPlaceScene.Register(host);
+        QuestLevels.Register(host);
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);

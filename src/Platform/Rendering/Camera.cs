@@ -30,6 +30,27 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras of the current host, in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> AllCameras => GameHost.Current.GetOrAddSystem<RenderWorld>().Cameras;
 
+    /// <summary>The rig that drove this camera in the last frame, or null when none did.</summary>
+    public VirtualCameraRig? LiveRig { get; private set; }
+
+    /// <summary>Raised after LateUpdate when another rig (or none) starts driving this camera; the argument is the new one.</summary>
+    public event Action<VirtualCameraRig?>? LiveRigChanged;
+
+    internal void SetLiveRig(VirtualCameraRig? rig)
+    {
+        if (ReferenceEquals(LiveRig, rig))
+            return;
+        LiveRig = rig;
+        try
+        {
+            LiveRigChanged?.Invoke(rig);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Camera rig change on '" + Name + "'");
+        }
+    }
+
     public bool Orthographic
     {
         get => orthographic;

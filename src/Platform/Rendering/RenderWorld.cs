@@ -181,7 +181,11 @@ public sealed class RenderWorld : HostSystem
     private void ApplyRigs()
     {
         if (rigs.Count == 0)
+        {
+            for (int i = 0; i < cameras.Count; i++)
+                cameras[i].SetLiveRig(null);
             return;
+        }
         rigCameras.Clear();
         for (int i = 0; i < rigs.Count; i++)
         {
@@ -196,6 +200,7 @@ public sealed class RenderWorld : HostSystem
                     best = rigs[j];
             }
             best?.Apply(cam);
+            cam.SetLiveRig(best);
         }
         rigCameras.Clear();
     }

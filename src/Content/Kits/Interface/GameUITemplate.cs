@@ -141,6 +141,7 @@ public static class GameUITemplate
         TopPlayerWidget.Build(hudRect.Transform);
         HudWidgets.Build(hudRect, root, hud, ui, shortcuts, nameof(MenuShortcuts.OpenPauseMenu));
         HudStatus.Build(hudRect, ui);
+        QuestHud.Build(hudRect.Transform, hud, root, ui);
     }
 
     private static GameplayMenuUI BuildPauseMenu(Transform root, GameUI ui, MenuShortcuts shortcuts)

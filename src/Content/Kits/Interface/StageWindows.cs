@@ -13,6 +13,8 @@ public static class StageWindows
     public const string kDeathName = "Death Window";
     public const string kMerchantName = "Merchant Shop";
     public const string kConversationName = "Conversation";
+    public const string kNextLineButton = "Next Line Button";
+    public const string kCloseTalkButton = "Close Talk Button";
 
     public static DeathUI BuildDeath(Transform root, GameUI ui)
     {
@@ -83,8 +85,8 @@ public static class StageWindows
         textLayout.PreferredWidth = 872f;
         entry._text = Plain(text);
         window.entryUI = entry;
-        var next = Action(entryRect.Transform, "Next Line Button", 640, 144, 160, 44, "Talk_Next", window, nameof(DialogueUI.ShowNext), kAccentButton, 18f);
-        Action(entryRect.Transform, "Close Talk Button", 816, 144, 160, 44, "Pause_Close", window, nameof(DialogueUI.Close), null, 18f);
+        var next = Action(entryRect.Transform, kNextLineButton, 640, 144, 160, 44, "Talk_Next", window, nameof(DialogueUI.ShowNext), kAccentButton, 18f);
+        Action(entryRect.Transform, kCloseTalkButton, 816, 144, 160, 44, "Pause_Close", window, nameof(DialogueUI.Close), null, 18f);
         FocusOnShow(entry, next);
         return window;
     }

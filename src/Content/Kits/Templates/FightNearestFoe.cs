@@ -15,6 +15,7 @@ public class FightNearestFoe : Behaviour
 
     private KH_Character? character;
     private float nextThink;
+    private System.Numerics.Vector3 lastPosition;
 
     private KH_CharacterInput? input;
 
@@ -26,9 +27,16 @@ public class FightNearestFoe : Behaviour
 
     protected override void Update()
     {
-        if (character == null || character.isDead || Time.CurrentTime < nextThink)
+        // A paused game (a menu, a conversation) starts no fight.
+        if (character == null || character.isDead || Time.TimeScale == 0f || Time.CurrentTime < nextThink)
             return;
         nextThink = Time.CurrentTime + thinkEvery;
+        var at = character.Position;
+        // A walk that has not moved the hero since the last look (held over a pause, blocked) is given up.
+        bool stuck = character.IsMovingOnPath && System.Numerics.Vector3.DistanceSquared(at, lastPosition) < 0.0001f;
+        lastPosition = at;
+        if (stuck)
+            character.StopMove();
         if (character.CurrentState is not KH_Character.Moving || character.IsFollowingToAttack || character.IsMovingOnPath)
             return;
         // The player steering by keys or stick has the hero.

@@ -123,6 +123,7 @@ public static class HubScene
         }
         var quests = board.AddComponent<StageQuestManager>();
         quests._questLists = [Assets.Load<QuestList>("HubQuestsEarly")!, Assets.Load<QuestList>("HubQuestsLater")!];
+        quests.repeatingQuests = StoryQuests();
     }
 
     // The forge's settings: hammers for sharpening, and the ruby the gem enhancing takes as a material.
@@ -132,6 +133,16 @@ public static class HubScene
         settings.RequiredItemTemplate = Assets.Load<Item>("ForgeHammer");
         settings.RubyItemTemplate = Assets.Load<Item>("RubyMaterial");
     }
+    // From stage 6 on: the relic and the cocoons on every stage, and in turn the crystals, the open portal and the
+    // prison yard, so that an offer with the portal or the prisoners never holds the crystals.
+    private static RepeatingQuestInfo[] StoryQuests() =>
+    [
+        new RepeatingQuestInfo { Quest = Assets.Load<OstrelQuest>("BringRelicQuest"), MinimumStage = 6, Interval = 0 },
+        new RepeatingQuestInfo { Quest = Assets.Load<OstrelQuest>("CocoonCaveQuest"), MinimumStage = 6, Interval = 0 },
+        new RepeatingQuestInfo { Quest = Assets.Load<OstrelQuest>("CrystalFieldQuest"), MinimumStage = 6, Interval = 3 },
+        new RepeatingQuestInfo { Quest = Assets.Load<OstrelQuest>("PortalWorldQuest"), MinimumStage = 7, Interval = 3 },
+        new RepeatingQuestInfo { Quest = Assets.Load<OstrelQuest>("PrisonYardQuest"), MinimumStage = 8, Interval = 3 },
+    ];
 
     private static void Gate(string name, Vector3 at, Color color)
     {

@@ -10,6 +10,7 @@ public class BossEntrance : Behaviour
 {
     [SerializeField] public string bossTemplate = string.Empty;
     [SerializeField] public OstrelBossGameManager? manager;
+    [SerializeField] public KillBossQuestBehaviour? quest;
 
     private KH_Character? boss;
 
@@ -35,6 +36,9 @@ public class BossEntrance : Behaviour
         var level = made.GetComponent<ChangeCharacterLevel>();
         level?.ChangeOnCharacter(boss);
         manager?.SetObjectAsBoss(boss);
+        // The level's boss-kill quest announces the quest played here and marks it when this boss dies.
+        if (quest != null && OstrelGameState.Instance?.CurrentQuest is KillBossQuest)
+            quest.SetCharacterAsBoss(boss);
     }
 }
 
@@ -83,6 +87,9 @@ public class QuestExit : Behaviour
                 break;
             case OstrelPowerPlaceGameManager place:
                 place.ExitFromStage();
+                break;
+            case OstrelStageGameManager stage:
+                stage.FinishStage();
                 break;
         }
     }

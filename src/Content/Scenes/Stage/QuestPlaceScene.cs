@@ -65,6 +65,7 @@ public static class QuestPlaceScene
         var boss = entrance.AddComponent<BossEntrance>();
         boss.bossTemplate = BattleTemplates.kBoss;
         boss.manager = manager;
+        boss.quest = new GameObject("Boss Quest").AddComponent<KillBossQuestBehaviour>();
         manager.onBossDefeated.AddPersistentListener(Exit(), nameof(QuestExit.Open));
     }
 

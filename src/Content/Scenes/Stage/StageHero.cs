@@ -42,6 +42,10 @@ public static class StageHero
         // 1 2 3 4 (pad North, right and left shoulder, right trigger): the skill bar's buttons, used again and again while held.
         input.skills = HeroSkillButtons.For(kSkillInputs);
 
+        // The quests' distance indicator, and the reach in which the HUD's use button offers the things near the hero.
+        hero.AddComponent<ObjectDistanceIndicator>();
+        hero.AddComponent<ActionObjectDetector>();
+
         var guide = new GameObject(kGuideName);
         guide.Transform.SetParent(hero.Transform, false);
         guide.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);

@@ -225,6 +225,7 @@ public static class StageScene
             _ => [main.way, west.way],
         };
         manager.OnLocalPlayerObjectSpawned.AddPersistentListener(fighters, nameof(StageFighters.OnHeroSpawned));
+        StageQuestContent.Build(RoomCentre(0), kRoomLength, kRoomCount);
     }
 
     // On each way, lasers across its second and fourth rooms and net traps on its third room's floor.

@@ -13,7 +13,7 @@ public sealed class ConversationEntry
 }
 
 /// <summary>A conversation asset: its lines in the order they are read.</summary>
-public class ConversationData : ScriptableObject
+public class ConversationData : CommonAsset
 {
     [SerializeField] private ConversationEntry[] _entries = [];
 

@@ -21,7 +21,25 @@ internal static class HubTestKit
             return ui != null && !ReferenceEquals(ui, previous) && ui.CurrentState is GameUI.Gameplay;
         }, 240));
         host.Step(30);
+        CloseConversation(host);
         return ui!;
+    }
+
+    /// <summary>
+    /// A level may open with a conversation (a new hero's first stages, a quest level's first visit); the player reads
+    /// it to its end with Enter, which presses its focused Next button. Nothing when none shows.
+    /// </summary>
+    public static void CloseConversation(TestHost host)
+    {
+        var talk = Component.FindObjectOfType<ConversationBehaviour>();
+        for (int line = 0; line < 10 && talk?.CurrentConversation != null; line++)
+        {
+            Ostrel.Platform.Input.Input.System.Keyboard.SetKey(Ostrel.Platform.Input.Key.Enter, true);
+            host.Step(1);
+            Ostrel.Platform.Input.Input.System.Keyboard.SetKey(Ostrel.Platform.Input.Key.Enter, false);
+            host.Step(3);
+        }
+        Assert.Null(talk?.CurrentConversation);
     }
 
     /// <summary>

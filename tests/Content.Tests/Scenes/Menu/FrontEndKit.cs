@@ -19,12 +19,17 @@ internal static class FrontEndKit
         return host;
     }
 
-    /// <summary>Steps until the controller rests in a phase with <paramref name="scene"/> loaded, then lets panels fade in.</summary>
-    public static void Arrive(TestHost host, string scene)
+    /// <summary>
+    /// Steps until the controller rests in a phase with <paramref name="scene"/> loaded, then lets panels fade in; a
+    /// conversation the level opens with is read to its end unless <paramref name="readConversation"/> is false.
+    /// </summary>
+    public static void Arrive(TestHost host, string scene, bool readConversation = true)
     {
         Assert.True(host.StepUntil(() => !OstrelGameState.IsLoading && OstrelGameState.Instance?.CurrentState is not (null or OstrelGameState.Initial or OstrelGameState.Reloading)
             && SceneManager.GetActiveScene().Name == scene, 900), "never reached " + scene);
         host.Step(30);
+        if (readConversation)
+            Ostrel.Content.Tests.Scenes.Hub.HubTestKit.CloseConversation(host);
     }
 
     /// <summary>Boots the game on <paramref name="dataPath"/> into the main menu.</summary>

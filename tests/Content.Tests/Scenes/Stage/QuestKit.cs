@@ -20,7 +20,7 @@ internal static class QuestKit
     public const int kEpicBoss5Id = 4710;
 
     /// <summary>Boots the game on <paramref name="data"/>, makes a knight on <paramref name="stage"/> (after <paramref name="prepare"/> on its bag) and saves it.</summary>
-    public static TestHost NewHeroOnStage(string data, uint stage, Action<SerializableData>? prepare = null, int seed = 12345)
+    public static TestHost NewHeroOnStage(string data, uint stage, Action<SerializableData>? prepare = null, int seed = 12345, string name = "Quester")
     {
         var host = TestHost.OnDataFolder(data, seed);
         host.AddSystem(new InputUiBridge());
@@ -28,7 +28,7 @@ internal static class QuestKit
         host.Scenes.LoadNow(AppScenes.kBoot);
         FrontEndKit.Arrive(host, AppScenes.kMainMenu);
         var state = OstrelGameState.Instance!;
-        int index = state.CreateCharacter("Quester", PlayerClass.Knight, false);
+        int index = state.CreateCharacter(name, PlayerClass.Knight, false);
         state.SelectCharacter(index);
         state.SetTutorialCompleted();
         state.SelectedCharacter!.CurrentStage = stage;

@@ -179,7 +179,8 @@ public class StageLoopTests
     }
 
     /// <summary>Boots the application on the host and travels from the main menu into stage 1 with a new hero of the class.</summary>
-    internal static OstrelGameState EnterStageOne(TestHost host, PlayerClass heroClass = PlayerClass.Knight)
+    /// <remarks><paramref name="onArrival"/> runs in the hero's first frame of play, before the stage's conversation.</remarks>
+    internal static OstrelGameState EnterStageOne(TestHost host, PlayerClass heroClass = PlayerClass.Knight, Action? onArrival = null)
     {
         host.AddSystem(new InputUiBridge());
         AppScenes.Register(host);
@@ -189,8 +190,13 @@ public class StageLoopTests
         if (state.CharacterCount == 0)
             state.CreateCharacter(PlaceholderTravel.kHeroName, heroClass, false);
         PlaceholderTravel.Advance(state);
-        HubTestKit.WaitForPlay(host);
+        Assert.True(host.StepUntil(() => Component.FindObjectOfType<GameUI>()?.CurrentState is GameUI.Gameplay, 240));
+        onArrival?.Invoke();
+        host.Step(30);
         Assert.Equal(AppScenes.kStage1, SceneManager.GetActiveScene().Name);
+        // A new hero's first stage opens with its conversation, which the player closes.
+        Assert.NotNull(Component.FindObjectOfType<ConversationBehaviour>()?.CurrentConversation);
+        HubTestKit.CloseConversation(host);
         return state;
     }
 

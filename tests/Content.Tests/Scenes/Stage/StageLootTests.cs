@@ -54,12 +54,13 @@ public class StageLootTests
     public void TheFirstRoomsEnemiesDropArrowsForAnArcher_AndTheArcherTakesThem(PlayerClass heroClass, bool arrowsDrop)
     {
         using var host = new TestHost(20261227);
-        StageLoopTests.EnterStageOne(host, heroClass);
+        int arrived = -1;
+        StageLoopTests.EnterStageOne(host, heroClass, () => arrived = Arrows(PlayerCharacter.Local!));
         Assert.True(host.StepUntil(() => PlayerCharacter.Local?.ArmorSetPrefabInstance != null, 600));
         var hero = PlayerCharacter.Local!;
         Assert.Equal(heroClass, hero.PlayerTemplateInstance!.Class);
         hero.SetIgnoreDamage(true);
-        Assert.Equal(arrowsDrop ? 50 : 0, Arrows(hero));
+        Assert.Equal(arrowsDrop ? 50 : 0, arrived);
 
         int shots = 0;
         hero.OnAttackStarted += () => shots++;
