@@ -54,7 +54,7 @@ public static class OnlineArena
         }
         foreach (var (template, count) in reserved)
             Instantiator.Reserve(template, count);
-        NetworkedHero.AddInputUpdater();
+        HeroDirectControl.AddInputUpdater();
 
         var points = new SpawnPoint[4];
         float corner = kHalfSize - 3f;

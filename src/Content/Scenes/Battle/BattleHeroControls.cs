@@ -1,8 +1,5 @@
-using OrvanGames.GameFramework;
-using OrvanGames.OstrelGame;
 using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
-using Ostrel.Platform.Assets;
 
 namespace Ostrel.Content.Scenes.Battle;
 
@@ -14,9 +11,9 @@ namespace Ostrel.Content.Scenes.Battle;
 public static class BattleHeroControls
 {
     public const string kControlledHero = "Battle Controlled Hero";
-    public const string kInputUpdater = "Input Updater";
+    public const string kInputUpdater = HeroDirectControl.kInputUpdater;
 
-    public static readonly string[] SkillInputs = { "Hero.Skill1", "Hero.Skill2", "Hero.Skill3" };
+    public static readonly string[] SkillInputs = HeroDirectControl.kSkillInputs;
 
     public static void Register(GameHost host)
     {
@@ -26,25 +23,12 @@ public static class BattleHeroControls
     }
 
     /// <summary>The updater that polls the hero's inputs every frame (the battle has no in-game interface to do it).</summary>
-    public static void AddInputUpdater()
-    {
-        var group = Assets.Load<InputGroup>("HeroInput");
-        if (group == null)
-            return;
-        var updater = Component.FindObjectOfType<InputUpdater>() ?? new GameObject(kInputUpdater).AddComponent<InputUpdater>();
-        if (!updater.Groups.Contains(group))
-            updater.Groups.Add(group);
-    }
+    public static void AddInputUpdater() => HeroDirectControl.AddInputUpdater();
 
     private static GameObject Build(GameHost host)
     {
         var hero = EngineObject.Instantiate(host.Templates.Get(BattleTemplates.kHero)!);
-        var group = Assets.Load<InputGroup>("HeroInput");
-        var input = hero.AddComponent<OstrelCharacterInput>();
-        input.character = hero.GetComponent<KH_Character>();
-        input.movementInput = group?.Find<Axis2DInput>("Hero.Move");
-        input.attackInput = group?.Find<ButtonInput>("Hero.AttackKeys");
-        input.skills = HeroSkillButtons.For(SkillInputs);
+        HeroDirectControl.Attach(hero);
         return hero;
     }
 }

@@ -71,7 +71,7 @@ public static class QuestLevels
         Vector3[] spots = [new(-5f, 0f, -2f), new(4f, 0f, 0f), new(-3f, 0f, 5f), new(6f, 0f, 7f), new(0f, 0f, 9.5f)];
         for (int i = 0; i < spots.Length; i++)
             quest.cocoons.Add(Place(QuestLevelTemplates.kCocoon, "Cocoon " + (i + 1), spots[i]));
-        quest.onQuestFinished.AddPersistentListener(Exit(), nameof(QuestExit.Open));
+        quest.onQuestFinished.AddPersistentListener(QuestPlaceScene.Exit(kLength), nameof(QuestExit.Open));
         Talk("TalkCocoon", spawn.Transform.Position);
     }
 
@@ -95,7 +95,7 @@ public static class QuestLevels
         // A stone ring that stood for the field's old road; it goes while the crystals are hunted.
         var ring = SceneKit.Shape("Old Road Ring", PrimitiveShape.Cylinder, new Vector3(3f, 0.1f, 3f), new Vector3(0f, 0.05f, 3f), new Color(0.5f, 0.5f, 0.45f));
         ring.AddComponent<DeactivateOnClosePortalsQuestTag>();
-        quest.onQuestFinished.AddPersistentListener(Exit(), nameof(QuestExit.Open));
+        quest.onQuestFinished.AddPersistentListener(QuestPlaceScene.Exit(kLength), nameof(QuestExit.Open));
         Talk("TalkCrystal", spawn.Transform.Position);
     }
 
@@ -281,18 +281,6 @@ public static class QuestLevels
     {
         var wall = SceneKit.Shape(name, PrimitiveShape.Box, size, at, color);
         wall.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static QuestExit Exit()
-    {
-        var go = new GameObject(QuestPlaceScene.kExitName);
-        go.Transform.Position = new Vector3(0f, 0f, kLength * 0.5f - 2f);
-        var light = SceneKit.Shape("Exit Light", PrimitiveShape.Cylinder, new Vector3(2.4f, 0.15f, 2.4f), go.Transform.Position + new Vector3(0f, 0.08f, 0f), new Color(1f, 0.85f, 0.3f));
-        light.Transform.SetParent(go.Transform, true);
-        var exit = go.AddComponent<QuestExit>();
-        exit.light = light;
-        light.SetActive(false);
-        return exit;
     }
 
     // A room of guards that comes when the hero is on the field.

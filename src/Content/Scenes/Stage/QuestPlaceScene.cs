@@ -112,10 +112,11 @@ public static class QuestPlaceScene
         return go.AddComponent<OstrelPlayerSpawnPoint>();
     }
 
-    private static QuestExit Exit()
+    /// <summary>The way out, dark until the level's task is done, 2 m inside the far end of a level <paramref name="length"/> long.</summary>
+    internal static QuestExit Exit(float length = kArenaLength)
     {
         var go = new GameObject(kExitName);
-        go.Transform.Position = new Vector3(0f, 0f, kArenaLength * 0.5f - 2f);
+        go.Transform.Position = new Vector3(0f, 0f, length * 0.5f - 2f);
         var light = SceneKit.Shape("Exit Light", PrimitiveShape.Cylinder, new Vector3(2.4f, 0.15f, 2.4f), go.Transform.Position + new Vector3(0f, 0.08f, 0f), new Color(1f, 0.85f, 0.3f));
         light.Transform.SetParent(go.Transform, true);
         var exit = go.AddComponent<QuestExit>();
