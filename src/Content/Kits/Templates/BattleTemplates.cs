@@ -154,6 +154,7 @@ public static class BattleTemplates
         var container = new GameObject("Armor Set");
         container.Transform.SetParent(go.Transform, false);
         Marker(go, new Color(0.3f, 0.6f, 1f), 1.6f);
+        HeroAura.Attach(go);
 
         var mapObject = new GameObject("Minimap Camera");
         mapObject.Transform.SetParent(go.Transform, false);

@@ -111,7 +111,6 @@ public static class MainMenuScene
         var dead = Caption(rect.Transform, "Dead Mark", 60, 250, 300, 34, "Menu_Dead", 22f, TextAlignment.Left, new Color(0.8f, 0.8f, 0.8f));
         main.isDeadLabel = dead.GameObject;
         CommunityPanel.Build(rect.Transform);
-        OnlineModesPanel.Build(rect.Transform);
 
         var panel = FramedPanel(rect.Transform, "Menu Buttons", 900, 150, 330, 470, null);
         var column = Rect(panel.Transform, "Column", 25, 24, 280, 430);

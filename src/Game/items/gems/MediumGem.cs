@@ -10,13 +10,16 @@ namespace OrvanGames.OstrelGame;
 /// </summary>
 public class MediumGem : Gem
 {
+    [SerializeField] public AuraEffectDescription? auraPlayerEffect;
     [SerializeField] private CharacteristicModificator modificator = new(1f) { Operator = ModificatorOperators.MULTIPLY_BASE };
     public List<CharacterGroup?> ignoreGroups = new();
+    [SerializeField] public bool createTargetMarkers;
 
     [NonSerialized] private List<KH_Character>? charactersInAura;
     [NonSerialized] private KH_Character? ownerCharacter;
     [NonSerialized] private ElementalInfluence? influence;
-    [NonSerialized] private IAuraTrigger? triggerHandler;
+    [NonSerialized] private CharacterTriggerEventHandler? triggerHandler;
+    [NonSerialized] private AuraVisualizer? auraVisualizer;
     [NonSerialized] private Action<KH_Character>? enterHandler;
     [NonSerialized] private Action<KH_Character>? exitHandler;
     [NonSerialized] private KH_Character.dlgDeadEvent? deadHandler;
@@ -65,14 +68,21 @@ public class MediumGem : Gem
             return;
         owner.OnCharacterAlive += aliveHandler ??= OnOwnerAlive;
         owner.OnCharacterDead += deadHandler ??= OnOwnerDead;
+        // The aura's volume is the trigger beside the hero's aura visualizer.
+        auraVisualizer = owner.GetComponentInChildren<AuraVisualizer>(true);
+        triggerHandler = auraVisualizer != null ? auraVisualizer.GetComponent<CharacterTriggerEventHandler>() : null;
+        // The volume sleeps until an aura is worn; it then stays on for the hero's later auras.
+        if (auraVisualizer != null && !auraVisualizer.GameObject.ActiveSelf)
+            auraVisualizer.GameObject.SetActive(true);
         charactersInAura ??= new List<KH_Character>();
-        triggerHandler = owner.GetComponentInChildren<IAuraTrigger>(true);
-        if (triggerHandler == null)
-            return;
-        foreach (var c in triggerHandler.EnteredCharacters)
-            Enter(c);
-        triggerHandler.OnCharacterEnter += enterHandler ??= Enter;
-        triggerHandler.OnCharacterExit += exitHandler ??= Exit;
+        if (triggerHandler != null)
+        {
+            foreach (var inside in triggerHandler.CharactersInTrigger)
+                Enter(inside.Character);
+            triggerHandler.OnTriggerEnterEvent.AddListener(enterHandler ??= Enter);
+            triggerHandler.OnTriggerExitEvent.AddListener(exitHandler ??= Exit);
+        }
+        auraVisualizer?.CreateEffectForCharacter(owner, auraPlayerEffect, this);
     }
 
     public override void OnDeactivatedOnCharacter(KH_CharacterTemplate template, ItemInstance instance)
@@ -80,15 +90,24 @@ public class MediumGem : Gem
         if (ownerCharacter is not PlayerCharacter)
             return;
         ExitAll();
+        RemoveOwnEffect();
         Unsubscribe();
+        auraVisualizer = null;
         ownerCharacter = null;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        RemoveOwnEffect();
         Unsubscribe();
         ExitAll();
+    }
+
+    private void RemoveOwnEffect()
+    {
+        if (auraVisualizer != null && ownerCharacter != null)
+            auraVisualizer.RemoveEffectFromCharacter(ownerCharacter, auraPlayerEffect, this);
     }
 
     /// <summary>A character came into the aura: an enemy of no ignored group gets the modifier and the element's mark.</summary>
@@ -110,6 +129,8 @@ public class MediumGem : Gem
         CharacteristicOf(character)?.AddModificator(modificator);
         influence ??= new ElementalInfluence(owner, ElementalType);
         character.AddInfluence(influence);
+        if (createTargetMarkers)
+            auraVisualizer?.CreateMarkerForCharacter(character);
     }
 
     /// <summary>A character left the aura: it loses the modifier and the mark.</summary>
@@ -117,7 +138,9 @@ public class MediumGem : Gem
     {
         if (character == null)
             return;
-        charactersInAura?.Remove(character);
+        bool wasInside = charactersInAura != null && charactersInAura.Remove(character);
+        if (wasInside && createTargetMarkers)
+            auraVisualizer?.RemoveMarkerFromCharacter(character);
         CharacteristicOf(character)?.RemoveModificator(modificator);
         if (influence != null)
             character.RemoveInfluence(influence);
@@ -125,8 +148,10 @@ public class MediumGem : Gem
 
     private void OnOwnerDead(DeadEventData data)
     {
-        if (ReferenceEquals(data.Victim, ownerCharacter))
-            ExitAll();
+        if (!ReferenceEquals(data.Victim, ownerCharacter))
+            return;
+        ExitAll();
+        RemoveOwnEffect();
     }
 
     private void OnOwnerAlive(KH_Character character)
@@ -141,9 +166,11 @@ public class MediumGem : Gem
         }
         if (triggerHandler != null)
         {
-            foreach (var c in triggerHandler.EnteredCharacters)
-                Enter(c);
+            foreach (var inside in triggerHandler.CharactersInTrigger)
+                Enter(inside.Character);
         }
+        if (ownerCharacter != null)
+            auraVisualizer?.CreateEffectForCharacter(ownerCharacter, auraPlayerEffect, this);
     }
 
     private void ExitAll()
@@ -166,9 +193,9 @@ public class MediumGem : Gem
         if (triggerHandler != null)
         {
             if (enterHandler != null)
-                triggerHandler.OnCharacterEnter -= enterHandler;
+                triggerHandler.OnTriggerEnterEvent.RemoveListener(enterHandler);
             if (exitHandler != null)
-                triggerHandler.OnCharacterExit -= exitHandler;
+                triggerHandler.OnTriggerExitEvent.RemoveListener(exitHandler);
         }
         triggerHandler = null;
     }

@@ -8,7 +8,7 @@ using static Ostrel.TestSupport.SceneObjects;
 
 namespace Ostrel.Content.Tests.Scenes.Deathmatch;
 
-/// <summary>The online modes reached from the main menu by their buttons, played offline (no realtime client), and left again.</summary>
+/// <summary>The online modes reached from the main menu's multiplayer list by their buttons, played offline (no realtime client), and left again.</summary>
 public sealed class OnlineModesMenuTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "ostrel-tests", "modes-" + Guid.NewGuid().ToString("N"));
@@ -25,6 +25,8 @@ public sealed class OnlineModesMenuTests : IDisposable
     public void AModeButton_OpensItsScene_WhoseLeaveButtonGoesBackToTheMenu(string button, string scene, string label, string shown)
     {
         using var host = BootWithHeroes(data, "Ayla");
+        Click(host, "Multiplayer Button");
+        host.Step(30);
         Click(host, button);
         Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == scene && !OstrelGameState.IsLoading, 600), scene + " did not open");
         host.Step(30);
