@@ -114,6 +114,13 @@ internal sealed class UdpClientTransport : IClientTransport
         }
     }
 
+    /// <summary>Stops at once without sending the server a disconnect (see <see cref="UdpTransportFactory.FallSilent"/>).</summary>
+    public void FallSilent()
+    {
+        if (manager.IsRunning)
+            manager.Stop(false);
+    }
+
     public void Dispose()
     {
         if (manager.IsRunning)

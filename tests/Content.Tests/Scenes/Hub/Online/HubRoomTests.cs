@@ -86,7 +86,7 @@ public class HubRoomTests
     {
         using var hub = new OnlineHub();
         var ayla = hub.Join("Ayla", PlayerClass.Knight);
-        var bren = hub.Join("Bren", PlayerClass.Mage, cuttable: true);
+        var bren = hub.Join("Bren", PlayerClass.Mage, killable: true);
         hub.Run(() => ayla.Heroes().Count == 2, "Bren's hero on Ayla's game");
 
         var watch = Stopwatch.StartNew();

@@ -14,7 +14,7 @@ namespace Ostrel.Content.Tests.Scenes.Hub.Online;
 /// <summary>
 /// Whole games on one relay over loopback UDP: each peer boots on its own data folder with a hero of its own, goes
 /// from the main menu's multiplayer list into the hub, and is stepped frame by frame with the others while the
-/// relay serves on its thread. Optionally a peer talks to the relay through a link that can be cut.
+/// relay serves on its thread. A peer may be made killable: its transport can fall silent without a word to the relay.
 /// </summary>
 internal sealed class OnlineHub : IDisposable
 {
@@ -28,7 +28,7 @@ internal sealed class OnlineHub : IDisposable
     public IReadOnlyList<OnlinePeer> Peers => peers;
 
     /// <summary>Boots a peer with a hero of that name and class and takes it into the hub's room through the menu.</summary>
-    public OnlinePeer Join(string hero, PlayerClass heroClass, bool cuttable = false)
+    public OnlinePeer Join(string hero, PlayerClass heroClass, bool killable = false)
     {
         string data = Path.Combine(Path.GetTempPath(), "ostrel-tests", "online-" + Guid.NewGuid().ToString("N"));
         folders.Add(data);
@@ -40,14 +40,14 @@ internal sealed class OnlineHub : IDisposable
             Assert.True(state.SaveGame());
             first.Step(5);
         }
-        var link = cuttable ? new CuttableLink(Relay.Port) : null;
         var host = TestHost.OnDataFolder(data);
         host.AddSystem(new InputUiBridge());
-        var settings = new RealtimeSettings { ServerPort = link?.Port ?? Relay.Port };
-        var client = host.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings), log: host.Logs));
+        var settings = new RealtimeSettings { ServerPort = Relay.Port };
+        var transports = new UdpTransportFactory(settings);
+        var client = host.AddSystem(new RealtimeClient(settings, transports, log: host.Logs));
         AppScenes.Register(host);
         Privacy.CanCollectData = true;
-        var peer = new OnlinePeer(hero, host, client, link);
+        var peer = new OnlinePeer(hero, host, client, killable ? transports : null);
         peers.Add(peer);
         host.Scenes.LoadNow(AppScenes.kBoot);
         FrontEndKit.Arrive(host, AppScenes.kMainMenu);
@@ -132,7 +132,7 @@ internal sealed class OnlineHub : IDisposable
 }
 
 /// <summary>One game of the online hub.</summary>
-internal sealed class OnlinePeer(string hero, TestHost host, RealtimeClient client, CuttableLink? link) : IDisposable
+internal sealed class OnlinePeer(string hero, TestHost host, RealtimeClient client, UdpTransportFactory? killable) : IDisposable
 {
     public string Hero { get; } = hero;
 
@@ -168,17 +168,13 @@ internal sealed class OnlinePeer(string hero, TestHost host, RealtimeClient clie
         return seen;
     }
 
-    /// <summary>The process dies: it is never stepped again and its link to the relay goes silent.</summary>
+    /// <summary>The process dies: it is never stepped again and its transport falls silent without a word to the relay.</summary>
     public void Kill()
     {
-        Assert.NotNull(link);
-        link!.Cut();
+        Assert.NotNull(killable);
+        killable!.FallSilent();
         Stopped = true;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        link?.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
