@@ -19,14 +19,7 @@ public sealed partial class PhysicsWorld
 
     private void Park(Rigidbody rb, JBody body)
     {
-        RemoveAllShapes(body);
-        if (body.MotionType != MotionType.Static)
-        {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-            body.MotionType = MotionType.Static;
-        }
-        body.Tag = null;
+        Still(body);
         rb.parkedBody = body;
         if (rb.parkedIn == null)
         {
@@ -45,6 +38,19 @@ public sealed partial class PhysicsWorld
         parkedRigidbodies.Remove(rb);
     }
 
+    /// <summary>Empties a kept body of its shapes and holds it still and static, owned by nobody, until it is taken again.</summary>
+    private void Still(JBody body)
+    {
+        RemoveAllShapes(body);
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+    }
+
     /// <summary>Takes every shape off a body one by one (clearing them at once would allocate).</summary>
     private void RemoveAllShapes(JBody body)
     {
@@ -58,21 +64,14 @@ public sealed partial class PhysicsWorld
 
     private void Park(Collider c, JBody body)
     {
+        // A collider's own body holds its one primitive, kept for the return.
         c.parkedShape = null;
         foreach (var s in body.Shapes)
         {
-            c.parkedShape ??= s;
+            c.parkedShape = s;
             break;
         }
-        if (c.parkedShape != null)
-            body.RemoveShape(c.parkedShape, MassInertiaUpdateMode.Preserve);
-        if (body.MotionType != MotionType.Static)
-        {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-            body.MotionType = MotionType.Static;
-        }
-        body.Tag = null;
+        Still(body);
         c.parkedBody = body;
         if (c.parkedIn == null)
         {
@@ -112,6 +111,7 @@ public sealed partial class PhysicsWorld
         parkedRigidbodies.Clear();
         foreach (var c in parked)
         {
+            c.keptBodyShape = null;
             c.parkedBody = null;
             c.parkedShape = null;
             c.parkedProxy = null;

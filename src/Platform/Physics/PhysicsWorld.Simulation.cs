@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
         {
             c.staticBody = null;
             c.bodyShape = null;
+            c.keptBodyShape = null;
             c.queryProxy = null;
         }
         ForgetParked();
