@@ -117,12 +117,17 @@ internal sealed class UdpClientTransport : IClientTransport
     /// <summary>Stops at once without sending the server a disconnect (see <see cref="UdpTransportFactory.FallSilent"/>).</summary>
     public void FallSilent()
     {
+        IsStopped = true;
         if (manager.IsRunning)
             manager.Stop(false);
     }
 
+    /// <summary>True once disposed or fallen silent: the transport is not used again.</summary>
+    public bool IsStopped { get; private set; }
+
     public void Dispose()
     {
+        IsStopped = true;
         if (manager.IsRunning)
             manager.Stop();
     }

@@ -10,6 +10,8 @@ public sealed class UdpTransportFactory : IClientTransportFactory
 
     public IClientTransport CreateTransport()
     {
+        // Transports the client is done with (each connection attempt makes one) are not held on to.
+        made.RemoveAll(static t => t.IsStopped);
         var transport = new UdpClientTransport(settings);
         made.Add(transport);
         return transport;
