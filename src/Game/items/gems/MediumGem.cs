@@ -77,12 +77,10 @@ public class MediumGem : Gem
         charactersInAura ??= new List<KH_Character>();
         if (triggerHandler != null)
         {
-            foreach (var inside in triggerHandler.CharactersInTrigger)
-                Enter(inside.Character);
             triggerHandler.OnTriggerEnterEvent.AddListener(enterHandler ??= Enter);
             triggerHandler.OnTriggerExitEvent.AddListener(exitHandler ??= Exit);
         }
-        auraVisualizer?.CreateEffectForCharacter(owner, auraPlayerEffect, this);
+        FillFromTrigger();
     }
 
     public override void OnDeactivatedOnCharacter(KH_CharacterTemplate template, ItemInstance instance)
@@ -164,6 +162,12 @@ public class MediumGem : Gem
                 Enter(c);
             }
         }
+        FillFromTrigger();
+    }
+
+    // Everyone inside the volume now enters, and the wearer shows the aura.
+    private void FillFromTrigger()
+    {
         if (triggerHandler != null)
         {
             foreach (var inside in triggerHandler.CharactersInTrigger)
