@@ -52,7 +52,7 @@ public static class LootScene
 
         SceneKit.Sun(55f, -35f, new Color(1f, 0.97f, 0.9f));
         var camera = SceneKit.MainCamera(new Vector3(0f, 14f, -13f), new Vector3(0f, 0f, 0.5f), 50f, new Color(0.5f, 0.62f, 0.78f));
-        hero.circleToucher!.touchCamera = camera;
+        hero.circleToucher!.TargetCamera = camera;
     }
 
     private static KH_PlayerCharacter TapHero(Vector3 at)

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Ostrel.Platform;
+using Ostrel.Platform.Rendering;
 
 namespace OrvanGames.GameFramework;
 
@@ -60,53 +61,81 @@ public static partial class Utils
             Log.Info("Quality level set to " + level);
     }
 
+    /// <summary>Sets the shadows of every light of the loaded scenes; the window draws hard and soft shadows of the sun.</summary>
     [ConsoleCommand]
     public static void SetLightShadowType(ShadowType shadowsType)
     {
-        var options = GraphicsOptions.Current;
-        options.ShadowType = shadowsType;
-        options.NotifyChanged();
-        Log.Info("Light shadow type set to " + shadowsType);
+        var shadows = shadowsType switch
+        {
+            ShadowType.Hard => LightShadows.Hard,
+            ShadowType.Soft => LightShadows.Soft,
+            _ => LightShadows.None,
+        };
+        int count = 0;
+        foreach (var light in Component.FindObjectsOfType<Light>())
+        {
+            light.Shadows = shadows;
+            count++;
+        }
+        GraphicsOptions.Current.ShadowType = shadowsType;
+        Log.Info($"Light shadow type set to {shadowsType} on {count} light(s)");
     }
 
+    /// <summary>The window lights every light per pixel: Auto and Pixel are what it does; Vertex is refused.</summary>
     [ConsoleCommand]
     public static void SetLightRenderMode(LightRenderMode lightRenderMode)
     {
-        var options = GraphicsOptions.Current;
-        options.LightRenderMode = lightRenderMode;
-        options.NotifyChanged();
-        Log.Info("Light render mode set to " + lightRenderMode);
+        if (lightRenderMode == LightRenderMode.Vertex)
+        {
+            Log.Warning("SetLightRenderMode: the window lights every light per pixel and has no per-vertex lighting; nothing changed.");
+            return;
+        }
+        GraphicsOptions.Current.LightRenderMode = lightRenderMode;
+        Log.Info("Light render mode " + lightRenderMode + ": every light is lit per pixel");
     }
 
+    /// <summary>The window's baked light maps hold no light direction: NonDirectional is what it draws; Directional is refused.</summary>
     [ConsoleCommand]
     public static void SetLightmappingMode(LightmapMode mode)
     {
-        var options = GraphicsOptions.Current;
-        options.LightmapMode = mode;
-        options.NotifyChanged();
-        Log.Info("Lightmap mode set to " + mode);
+        if (mode != LightmapMode.NonDirectional)
+        {
+            Log.Warning("SetLightmappingMode: the window's baked light maps hold no light direction; nothing changed.");
+            return;
+        }
+        GraphicsOptions.Current.LightmapMode = mode;
+        Log.Info("Lightmap mode " + mode + ": the baked maps are drawn as they are");
     }
 
+    /// <summary>The window draws every camera forward; Deferred and VertexLit are refused.</summary>
     [ConsoleCommand]
     public static void SetRenderpath(RenderPath renderPath)
     {
-        var options = GraphicsOptions.Current;
-        options.RenderPath = renderPath;
-        options.NotifyChanged();
-        Log.Info("Rendering path set to " + renderPath);
+        if (renderPath != RenderPath.Forward)
+        {
+            Log.Warning("SetRenderpath: the window draws every camera on the forward path only; nothing changed.");
+            return;
+        }
+        GraphicsOptions.Current.RenderPath = renderPath;
+        Log.Info("Rendering path " + renderPath + ": every camera draws forward");
     }
 
     /// <summary>Ambient occlusion is not available: only logs so.</summary>
     [ConsoleCommand]
     public static void EnableSSAO(bool enable) => Log.Error("NOT IMPLEMENTED");
 
+    /// <summary>Switches every camera image effect (<see cref="MaterialPostprocess"/>) of the loaded scenes on or off.</summary>
     [ConsoleCommand]
     public static void EnableFilmicTonemapping(bool enable)
     {
-        var options = GraphicsOptions.Current;
-        options.FilmicTonemapping = enable;
-        options.NotifyChanged();
-        Log.Info("Filmic tonemapping " + (enable ? "enabled" : "disabled"));
+        int count = 0;
+        foreach (var effect in Component.FindObjectsOfType<MaterialPostprocess>(includeInactive: true))
+        {
+            effect.Enabled = enable;
+            count++;
+        }
+        GraphicsOptions.Current.FilmicTonemapping = enable;
+        Log.Info($"Filmic tonemapping {(enable ? "enabled" : "disabled")} on {count} camera effect(s)");
     }
 
     [ConsoleCommand]

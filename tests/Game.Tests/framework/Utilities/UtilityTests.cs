@@ -3,6 +3,7 @@ using System.Text;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
 using Ostrel.Platform.Physics;
+using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Framework;
@@ -89,28 +90,36 @@ public class UtilityTests
     }
 
     [Fact]
-    public void GraphicsCommands_RecordTheirSettingAndLog()
+    public void GraphicsCommands_ChangeTheLightsAndEffects_AndRefuseWhatTheWindowCannotDraw()
     {
         using var host = new TestHost();
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        var lamp = new GameObject("Lamp").AddComponent<Light>();
+        var camera = new GameObject("Camera");
+        var effect = camera.AddComponent<MaterialPostprocess>();
         var options = GraphicsOptions.Current;
-        int changes = 0;
-        options.Changed += _ => changes++;
 
         Utils.SetQualityLevel(1);
+        Utils.SetQualityLevel(-1);
         Utils.SetLightShadowType(ShadowType.Hard);
+        Assert.Equal([LightShadows.Hard, LightShadows.Hard], new[] { sun.Shadows, lamp.Shadows });
+        Utils.SetLightShadowType(ShadowType.None);
+        Assert.Equal([LightShadows.None, LightShadows.None], new[] { sun.Shadows, lamp.Shadows });
+
         Utils.SetLightRenderMode(LightRenderMode.Vertex);
         Utils.SetLightmappingMode(LightmapMode.Directional);
         Utils.SetRenderpath(RenderPath.Deferred);
+        Assert.Equal(3, host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("nothing changed")));
+        Assert.Equal((LightRenderMode.Auto, LightmapMode.NonDirectional, RenderPath.Forward), (options.LightRenderMode, options.LightmapMode, options.RenderPath));
+        Utils.SetRenderpath(RenderPath.Forward);
+        Assert.Equal(3, host.Logs.Entries.Count(e => e.Message.Contains("nothing changed")));
+
         Utils.EnablePostEffects(false);
-        Utils.SetQualityLevel(-1);
+        Assert.False(effect.Enabled);
+        Utils.EnableFilmicTonemapping(true);
+        Assert.True(effect.Enabled);
 
         Assert.Equal(1, QualitySettings.Level);
-        Assert.Equal(ShadowType.Hard, options.ShadowType);
-        Assert.Equal(LightRenderMode.Vertex, options.LightRenderMode);
-        Assert.Equal(LightmapMode.Directional, options.LightmapMode);
-        Assert.Equal(RenderPath.Deferred, options.RenderPath);
-        Assert.False(options.FilmicTonemapping);
-        Assert.Equal(5, changes);
         Assert.True(host.Logs.Contains("NOT IMPLEMENTED", LogLevel.Error));
         Assert.True(host.Logs.Contains("Quality level set to 1", LogLevel.Info));
         Assert.False(host.Logs.Contains("Quality level set to -1"));
