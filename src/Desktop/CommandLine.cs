@@ -22,6 +22,8 @@ internal sealed record CommandLine
                               notifications, adverts)
           --console           allow the developer console (back-quote or Pause opens it; a developer
                               build allows it without this option)
+          --console-panel     as --console, the console shown as a panel of the game's interface
+          --console-open      open the allowed console at start
           --help              print this text
         """;
 
@@ -50,6 +52,12 @@ internal sealed record CommandLine
 
     /// <summary>Allow the developer console in this run.</summary>
     public bool DeveloperConsole { get; init; }
+
+    /// <summary>Show the console as a panel of the game's interface rather than as a window.</summary>
+    public bool ConsolePanel { get; init; }
+
+    /// <summary>Open the allowed console at start.</summary>
+    public bool ConsoleOpen { get; init; }
 
     /// <summary>True in a developer (debug) build, where the console is always allowed.</summary>
 #if DEBUG
@@ -91,6 +99,12 @@ internal sealed record CommandLine
                     break;
                 case "--console":
                     result = result with { DeveloperConsole = true };
+                    break;
+                case "--console-panel":
+                    result = result with { DeveloperConsole = true, ConsolePanel = true };
+                    break;
+                case "--console-open":
+                    result = result with { ConsoleOpen = true };
                     break;
                 case "--services":
                     result = result with { ServicesPanel = true };

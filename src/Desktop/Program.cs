@@ -83,7 +83,7 @@ public static class Program
         if (host.Scenes.LoadNow(firstScene) == null)
             return 1;
         if (options.ConsoleAllowed)
-            OrvanGames.Tools.ConsoleGUI.Install();
+            InstallConsole(options);
 
         int code = options.Headless
             ? RunHeadless(host, options.Frames, paced: options.ConnectAddress != null)
@@ -95,6 +95,20 @@ public static class Program
                 Height = options.Height,
             });
         return code == 0 && report != null ? report.ExitCode : code;
+    }
+
+    // The window or the panel; either opens at start when asked.
+    private static void InstallConsole(CommandLine options)
+    {
+        if (options.ConsolePanel)
+        {
+            var panel = Ostrel.Content.Kits.Interface.ConsolePanel.Install();
+            panel.showOnStart = options.ConsoleOpen;
+            return;
+        }
+        var window = OrvanGames.Tools.ConsoleGUI.Install();
+        if (options.ConsoleOpen)
+            window.SetOpen(true);
     }
 
     /// <summary>
