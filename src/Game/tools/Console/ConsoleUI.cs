@@ -176,6 +176,12 @@ public class ConsoleUI : Behaviour
             SetAutocompleteShown(false);
             return;
         }
+        // The back-quote that opened the panel is typed too; no command holds one.
+        if (toggleKeys.Contains(Key.Backquote) && inputText.Contains('`') && commandInput)
+        {
+            commandInput!.Text = inputText.Replace("`", string.Empty);
+            return;
+        }
         SetAutocompleteShown(true);
         int space = inputText.IndexOf(' ');
         var typed = (space >= 0 ? inputText[..space] : inputText).Trim();
