@@ -10,7 +10,7 @@ namespace OrvanGames.OstrelGame.UI.MainMenu;
 /// The main-menu panel: the selected hero's name, stage and model, its hardcore marks, and Continue,
 /// Multiplayer, the leaderboard and the rate button.
 /// </summary>
-public class MainMenuUI : UIBase
+public class MainMenuUI : UIBase, IItemDatabaseProvider
 {
     public const uint kRateFromStage = 6;
 
@@ -30,8 +30,12 @@ public class MainMenuUI : UIBase
     public GameObject? hardcoreEnvironment;
     public GameObject? rateButton;
     public MainUI? mainUI;
+    public ItemDatabaseData? itemDatabase;
 
     private Action<LocalizedStringAsset>? formatUpdated;
+
+    /// <summary>The item database of the menu's scene, for the hero preview's equipment.</summary>
+    public ItemDatabaseData? ItemDatabase => itemDatabase;
 
     protected override void Start()
     {
