@@ -74,6 +74,9 @@ public class Tester : Behaviour
                 yield return new WaitForSeconds(2f);
                 Log.Info("TESTER: load lobby or game");
                 state.LoadGameOrLobbyScene();
+                // Asked again before the load ends, the controller would refuse the second load.
+                while (OstrelGameState.IsLoading)
+                    yield return null;
             }
         }
     }
