@@ -30,6 +30,23 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras of the current host, in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> AllCameras => GameHost.Current.GetOrAddSystem<RenderWorld>().Cameras;
 
+    private readonly List<Material> imageMaterials = new();
+
+    /// <summary>
+    /// Materials each picture of the camera goes through, in order, before it reaches the screen; the window draws
+    /// those whose shader <see cref="ImageEffectShaders.IsDrawn"/> as its full-screen passes.
+    /// </summary>
+    public IReadOnlyList<Material> ImageMaterials => imageMaterials;
+
+    /// <summary>Adds an image material (once).</summary>
+    public void AddImageMaterial(Material material)
+    {
+        if (material != null && !imageMaterials.Contains(material))
+            imageMaterials.Add(material);
+    }
+
+    public void RemoveImageMaterial(Material material) => imageMaterials.Remove(material);
+
     /// <summary>The rig that drove this camera in the last frame, or null when none did.</summary>
     public VirtualCameraRig? LiveRig { get; private set; }
 

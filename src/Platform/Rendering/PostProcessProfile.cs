@@ -59,4 +59,73 @@ public sealed class PostProcessProfile
 
     /// <summary>Whether any effect the window draws is on.</summary>
     public bool AnyDrawn => Bloom is { Active: true } || Vignette is { Active: true } || ColorGrading is { Active: true };
+
+    /// <summary>A profile holding every effect, all off: a buffer that <see cref="CopyFrom"/> and <see cref="Apply"/> refill.</summary>
+    internal static PostProcessProfile WithEveryEffect() => new()
+    {
+        Bloom = new BloomEffect { Active = false },
+        AmbientOcclusion = new AmbientOcclusionEffect { Active = false },
+        Vignette = new VignetteEffect { Active = false },
+        ColorGrading = new ColorGradingEffect { Active = false },
+    };
+
+    /// <summary>Takes the values of <paramref name="source"/>; an effect it lacks (or no source) is off at its defaults.</summary>
+    internal void CopyFrom(PostProcessProfile? source)
+    {
+        var bloom = source?.Bloom;
+        Bloom!.Active = bloom?.Active ?? false;
+        Bloom.Intensity = bloom?.Intensity ?? 0.6f;
+        Bloom.Threshold = bloom?.Threshold ?? 0.7f;
+        AmbientOcclusion!.Active = source?.AmbientOcclusion?.Active ?? false;
+        var vignette = source?.Vignette;
+        Vignette!.Active = vignette?.Active ?? false;
+        Vignette.Intensity = vignette?.Intensity ?? 0.35f;
+        var grade = source?.ColorGrading;
+        var g = ColorGrading!;
+        g.Active = grade?.Active ?? false;
+        g.OverrideSaturation = grade?.OverrideSaturation ?? false;
+        g.Saturation = grade?.Saturation ?? 0f;
+        g.OverrideBrightness = grade?.OverrideBrightness ?? false;
+        g.Brightness = grade?.Brightness ?? 0f;
+        g.OverrideContrast = grade?.OverrideContrast ?? false;
+        g.Contrast = grade?.Contrast ?? 0f;
+        g.OverrideTemperature = grade?.OverrideTemperature ?? false;
+        g.Temperature = grade?.Temperature ?? 0f;
+    }
+
+    /// <summary>Switches on the effect an image material of a drawn shader names, with the material's values.</summary>
+    internal void Apply(Material material)
+    {
+        switch (material.ShaderName)
+        {
+            case ImageEffectShaders.kBloom:
+                Bloom!.Active = true;
+                if (material.HasProperty(ImageEffectShaders.kIntensity))
+                    Bloom.Intensity = material.GetFloat(ImageEffectShaders.kIntensity);
+                if (material.HasProperty(ImageEffectShaders.kThreshold))
+                    Bloom.Threshold = material.GetFloat(ImageEffectShaders.kThreshold);
+                break;
+            case ImageEffectShaders.kVignette:
+                Vignette!.Active = true;
+                if (material.HasProperty(ImageEffectShaders.kIntensity))
+                    Vignette.Intensity = material.GetFloat(ImageEffectShaders.kIntensity);
+                break;
+            case ImageEffectShaders.kColorEnhance:
+                var g = ColorGrading!;
+                g.Active = true;
+                Take(material, ImageEffectShaders.kSaturation, ref g.OverrideSaturation, ref g.Saturation);
+                Take(material, ImageEffectShaders.kBrightness, ref g.OverrideBrightness, ref g.Brightness);
+                Take(material, ImageEffectShaders.kContrast, ref g.OverrideContrast, ref g.Contrast);
+                Take(material, ImageEffectShaders.kTemperature, ref g.OverrideTemperature, ref g.Temperature);
+                break;
+        }
+    }
+
+    private static void Take(Material material, string property, ref bool overridden, ref float value)
+    {
+        if (!material.HasProperty(property))
+            return;
+        overridden = true;
+        value = material.GetFloat(property);
+    }
 }

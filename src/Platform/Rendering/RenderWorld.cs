@@ -20,6 +20,7 @@ public sealed class RenderWorld : HostSystem
     private readonly List<IParticleCollisionSource> collisionSources = new();
     private readonly List<Camera> rigCameras = new();
     private readonly List<PostProcessVolume> volumes = new();
+    private readonly PostProcessProfile imageProfile = PostProcessProfile.WithEveryEffect();
     private readonly List<ParticleSystem> stepping = new();
     private readonly HashSet<object> listed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Vector4> globalVectors = new(StringComparer.Ordinal);
@@ -141,14 +142,26 @@ public sealed class RenderWorld : HostSystem
 
     /// <summary>
     /// The profile drawn over <paramref name="camera"/>'s picture: the first enabled volume's, when the camera has an
-    /// enabled post-processing layer and the profile has a drawn effect switched on; otherwise null.
+    /// enabled post-processing layer, with the camera's drawn image materials (<see cref="Camera.ImageMaterials"/>)
+    /// laid over it, each switching its effect on with the material's values; null when no drawn effect is on.
+    /// Without image materials the volume's own profile comes back; with them, one profile of this world, refilled
+    /// on every call.
     /// </summary>
     public PostProcessProfile? PostProcessFor(Camera camera)
     {
-        if (volumes.Count == 0 || camera.GetComponent<PostProcessLayer>() is not { IsActiveAndEnabled: true })
-            return null;
-        var profile = volumes[0].Profile;
-        return profile.AnyDrawn ? profile : null;
+        PostProcessProfile? volume = null;
+        if (volumes.Count > 0 && camera.GetComponent<PostProcessLayer>() is { IsActiveAndEnabled: true })
+            volume = volumes[0].Profile;
+        var materials = camera.ImageMaterials;
+        bool anyMaterial = false;
+        for (int i = 0; i < materials.Count && !anyMaterial; i++)
+            anyMaterial = ImageEffectShaders.IsDrawn(materials[i].ShaderName);
+        if (!anyMaterial)
+            return volume is { AnyDrawn: true } ? volume : null;
+        imageProfile.CopyFrom(volume);
+        for (int i = 0; i < materials.Count; i++)
+            imageProfile.Apply(materials[i]);
+        return imageProfile.AnyDrawn ? imageProfile : null;
     }
 
     public override void AfterLateUpdate()
