@@ -24,6 +24,10 @@ internal sealed record CommandLine
                               build allows it without this option)
           --console-panel     as --console, the console shown as a panel of the game's interface
           --console-open      open the allowed console at start
+          --console-run LINE  run LINE through the allowed console once the first scene is loaded
+                              (may be given more than once; the lines run in order)
+          --pass-bench        measure the cost of each full-screen pass (bloom, colour enhance,
+                              vignette) beside the frame without one, log the table and quit
           --help              print this text
         """;
 
@@ -58,6 +62,12 @@ internal sealed record CommandLine
 
     /// <summary>Open the allowed console at start.</summary>
     public bool ConsoleOpen { get; init; }
+
+    /// <summary>Console lines to run once the first scene is loaded.</summary>
+    public IReadOnlyList<string> ConsoleLines { get; init; } = [];
+
+    /// <summary>Measure the full-screen passes and quit.</summary>
+    public bool PassBench { get; init; }
 
     /// <summary>True in a developer (debug) build, where the console is always allowed.</summary>
 #if DEBUG
@@ -105,6 +115,14 @@ internal sealed record CommandLine
                     break;
                 case "--console-open":
                     result = result with { ConsoleOpen = true };
+                    break;
+                case "--console-run":
+                    if (!TryText(args, ref i, out var line))
+                        return Fail(out error, "--console-run needs a console line.");
+                    result = result with { ConsoleLines = [.. result.ConsoleLines, line] };
+                    break;
+                case "--pass-bench":
+                    result = result with { PassBench = true };
                     break;
                 case "--services":
                     result = result with { ServicesPanel = true };

@@ -84,6 +84,8 @@ public static class Program
             return 1;
         if (options.ConsoleAllowed)
             InstallConsole(options);
+        if (options.PassBench)
+            PassBenchmark.Install();
 
         int code = options.Headless
             ? RunHeadless(host, options.Frames, paced: options.ConnectAddress != null)
@@ -97,6 +99,12 @@ public static class Program
         return code == 0 && report != null ? report.ExitCode : code;
     }
 
+    private static void RunConsoleLines(CommandLine options)
+    {
+        foreach (var line in options.ConsoleLines)
+            OrvanGames.Tools.Console.Execute(line);
+    }
+
     // The window or the panel; either opens at start when asked.
     private static void InstallConsole(CommandLine options)
     {
@@ -104,11 +112,13 @@ public static class Program
         {
             var panel = Ostrel.Content.Kits.Interface.ConsolePanel.Install();
             panel.showOnStart = options.ConsoleOpen;
+            RunConsoleLines(options);
             return;
         }
         var window = OrvanGames.Tools.ConsoleGUI.Install();
         if (options.ConsoleOpen)
             window.SetOpen(true);
+        RunConsoleLines(options);
     }
 
     /// <summary>

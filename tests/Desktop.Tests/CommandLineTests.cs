@@ -71,6 +71,19 @@ public class CommandLineTests
         Assert.Equal(option || CommandLine.kDeveloperBuild, options.ConsoleAllowed);
     }
 
+    [Theory]
+    [InlineData("--console-panel", true, true, false, "")]
+    [InlineData("--console --console-open --console-run fps", true, false, true, "fps")]
+    [InlineData("--console-run fps --console-run B --pass-bench", false, false, false, "fps|B")]
+    public void Parse_ConsolePanelOpeningAndLines(string line, bool allowed, bool panel, bool open, string lines)
+    {
+        var options = CommandLine.Parse(Split(line), out _)!;
+        Assert.Equal((allowed, panel, open), (options.DeveloperConsole, options.ConsolePanel, options.ConsoleOpen));
+        Assert.Equal(lines, string.Join("|", options.ConsoleLines));
+        Assert.Null(CommandLine.Parse(Split("--console-run"), out var error));
+        Assert.Contains("--console-run", error);
+    }
+
     [Fact]
     public void Main_PrintsUsageAndFailsOnUnknownArguments()
     {
