@@ -142,6 +142,11 @@ public class RestoreFailedSaveDataUI : UIBase
             yield return Finish(Status.NO_INVALID_FILES.ToString());
             yield break;
         }
+        if (!HostIsSafe())
+        {
+            yield return Finish("insecure service address");
+            yield break;
+        }
         request = PlatformServices.Net.PostMultipart(Url("uploadinvalidfile"),
             [new MultipartPart("file", archive, kArchiveFileName, "multipart/form-data")]);
         yield return request;
@@ -166,6 +171,11 @@ public class RestoreFailedSaveDataUI : UIBase
         yield return SignIn();
         if (!SocialNetworkPlatform.IsLoggedIn)
             yield break;
+        if (!HostIsSafe())
+        {
+            yield return Finish("insecure service address");
+            yield break;
+        }
         request = PlatformServices.Net.Get(Url("downloadfixedfile"));
         yield return request;
         var answer = request.Answer!;
@@ -252,6 +262,18 @@ public class RestoreFailedSaveDataUI : UIBase
             }
             resultTextUI!.text = shown;
         }
+    }
+
+    /// <summary>
+    /// The login token travels in the query, so the service is reached only over TLS; plain HTTP only to this
+    /// machine's loopback address (a local repair server).
+    /// </summary>
+    private bool HostIsSafe()
+    {
+        if (Uri.TryCreate(hostUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+            return true;
+        Log.Error("The save repair service address is not an https address; nothing was sent.");
+        return false;
     }
 
     private string Url(string operation)

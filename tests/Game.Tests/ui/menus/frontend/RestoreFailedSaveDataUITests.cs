@@ -55,6 +55,11 @@ public class RestoreFailedSaveDataUITests
         Assert.Empty(server.Requests);
 
         Privacy.CanCollectData = true;
+        panel.hostUrl = "http://repair.example/";
+        Console.Execute("UploadInvalidSaveData");
+        host.Step(3);
+        Assert.Equal("insecure service address", panel.LastResult);
+        panel.hostUrl = server.BaseUrl + "/";
         Console.Execute("UploadInvalidSaveData");
         Assert.True(ServiceSteps.StepUntilAnswered(host, () => host.Logs.Contains("Finished Uploading files")));
         var request = Assert.Single(server.Requests);
