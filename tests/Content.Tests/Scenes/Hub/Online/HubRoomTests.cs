@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
@@ -33,11 +34,16 @@ public class HubRoomTests
         hub.RunFor(1);
         foreach (var peer in new[] { ayla, bren })
         {
+            // The hub starts offline and enters its hero again once online: it stays in the match once.
+            peer.Host.MakeCurrent();
+            var inGame = GameManager.Instance!.PlayersInGame;
+            Assert.Equal(inGame.Count, inGame.Distinct().Count());
+            Assert.Single(inGame, p => p.itsMe);
             var seen = peer.Heroes();
             Assert.All(seen.Values, h => Assert.InRange(h.Transform.Position.Y, -0.5f, 0.5f));
             Assert.True(Vector3.Distance(seen[1].Transform.Position, seen[2].Transform.Position) > 1f, peer.Hero + " sees both heroes in one place");
         }
-        hub.Run(() => HasLabelOver(ayla, "Player " + bren.Client.LocalActorNumber), "Bren's name label on Ayla's screen");
+        hub.Run(() => HasLabelOver(ayla, "Bren") && HasLabelOver(bren, "Ayla"), "each hero's name label on the other's screen");
 
         Vector3 start = brenOnAyla.Transform.Position;
         bren.Host.MakeCurrent();
