@@ -166,6 +166,29 @@ public sealed class AnalyticsClientTests : IDisposable
         Assert.Contains("\"Name\":\"held\"", Requests("/event")[3].BodyText);
     }
 
+    [Theory]
+    [InlineData(503, "busy")]
+    [InlineData(200, "not the id")]
+    [InlineData(200, "")]
+    public void ARefusedRegistration_IsAskedAgainOnlyEveryFiveSeconds_WithTheSameId_AndNoLineShowsIdsOrPin(int status, string body)
+    {
+        using var host = new TestHost();
+        Privacy.CanCollectData = true;
+        answer = r => r.Path == "/register" ? LoopbackReply.Text(body, status) : ConfirmingService(r);
+        var client = Client(host);
+
+        // About 12 s of frames: the first attempt and two retries, not one a frame.
+        Until(host, () => false, 12f);
+
+        var registers = Requests("/register");
+        Assert.InRange(registers.Length, 2, 3);
+        Assert.Single(registers.Select(r => r.Query("installid")).Distinct());
+        Assert.False(client.IsReady);
+        string[] secrets = [registers[0].Query("installid")!, registers[0].Query("deviceid")!, Convert.ToBase64String(certificate.RawData), server.BaseUrl];
+        foreach (var line in host.Logs.Entries)
+            Assert.DoesNotContain(secrets, secret => line.Message.Contains(secret, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheQueue_KeepsItsCap_DroppingTheOldest()
     {
