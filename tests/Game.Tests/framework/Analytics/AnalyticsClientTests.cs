@@ -95,6 +95,20 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
+    public void TheStoredAddress_TakesThePlaceOfTheServiceSettings()
+    {
+        using var host = new TestHost();
+        Privacy.CanCollectData = true;
+        var client = Client(host);
+        // The settings' address answers nothing; the one the player stored is the loopback service.
+        host.GetOrAddSystem<PlatformServices>().Settings = host.GetOrAddSystem<PlatformServices>().Settings with { AnalyticsBaseUrl = "https://127.0.0.1:1" };
+        AppSettings.AnalyticsAddress = server.BaseUrl;
+
+        Assert.True(Until(host, () => client.IsReady), "the client did not reach the stored address");
+        Assert.Single(Requests("/register"));
+    }
+
+    [Fact]
     public void WithoutConsent_NothingLeaves_AndConsentLaterStartsTheRegistration()
     {
         using var host = new TestHost();
