@@ -102,6 +102,7 @@ public static class InfiniteWavesScene
         Caption(panel.Transform, "Title", 0, 10, 360, 36, "Waves_Title", 26f, TextAlignment.Center, kTitle).IsBold = true;
         var counter = panel.GameObject.AddComponent<WaveCounterUI>();
         counter.spawner = spawner;
+        counter.match = manager;
         counter.label = Text(panel.Transform, "Counter", 0, 52, 360, 34, string.Empty, 22f, TextAlignment.Center, kText);
         counter.format = Term("Waves_Counter");
         counter.idleText = Term("Waves_Idle");

@@ -24,11 +24,46 @@ public class MatchLogicInfinityWaves : OfflineGameManager
     private readonly Action<OrvanBehaviour, KH_Character> onWaveCharacterSpawned;
     private readonly Action<OrvanBehaviour> onWaveCharacterLost;
     private CharacterWaveSpawner? subscribedSpawner;
+    // On a client: the copies of the server's characters, and the wave of the last one that came.
+    private readonly List<KH_Character> serverCharacters = new();
+    private long serverWave = -1;
 
     public MatchLogicInfinityWaves()
     {
         onWaveCharacterSpawned = ShareSpawned;
         onWaveCharacterLost = ShareLost;
+    }
+
+    /// <summary>The wave being fought, counted from 0 (the server's on a client); -1 while the waves stand still.</summary>
+    public long CurrentWave
+    {
+        get
+        {
+            if (OnClient)
+                return StandingCount > 0 ? serverWave : -1;
+            var spawner = waveSpawner;
+            return spawner != null && spawner.IsRunning ? spawner.CurrentWaveNumber : -1;
+        }
+    }
+
+    /// <summary>The characters of the current wave still standing (the copies of the server's on a client).</summary>
+    public int StandingCount
+    {
+        get
+        {
+            if (!OnClient)
+            {
+                var spawner = waveSpawner;
+                return spawner != null && spawner.IsRunning ? spawner.CurrentWaveObjects.Count : 0;
+            }
+            for (int i = serverCharacters.Count - 1; i >= 0; i--)
+            {
+                var c = serverCharacters[i];
+                if (!c || !c.GameObject.ActiveInHierarchy)
+                    serverCharacters.RemoveAt(i);
+            }
+            return serverCharacters.Count;
+        }
     }
 
     /// <summary>The players whose objects spawned, with their characters.</summary>
@@ -134,6 +169,8 @@ public class MatchLogicInfinityWaves : OfflineGameManager
         }
         sync.SetNetworkViewIdTo(copy, id);
         character.Level = (uint)Math.Max(0, level);
+        serverCharacters.Add(character);
+        serverWave = character.Level;
     }
 
     // On the server: a copy for every client, kept for late joiners until the character goes.

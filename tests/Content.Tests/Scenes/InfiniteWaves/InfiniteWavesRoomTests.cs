@@ -106,6 +106,8 @@ public sealed class InfiniteWavesRoomTests : IDisposable
         Run(() => watch.Elapsed > TimeSpan.FromSeconds(1.5), "the grunts to walk");
         Run(() => Grunts(server).All(g => Grunts(client).TryGetValue(g.Key, out var copy) && Vector3.Distance(Flat(g.Value.Position), Flat(copy.Position)) < 1.5f),
             "the client's grunts to stand where the server's do");
+        // The client's counter tells the server's wave.
+        Run(() => Counter(client) == Counter(server) && Counter(server).StartsWith("Wave", StringComparison.Ordinal), "the client's counter to read the server's wave");
         var levels = Grunts(server).ToDictionary(g => g.Key, g => g.Value.Level);
         Assert.All(Grunts(client), g => Assert.Equal(levels[g.Key], g.Value.Level));
 
@@ -135,6 +137,12 @@ public sealed class InfiniteWavesRoomTests : IDisposable
         Assert.True(server.Logs.Contains("Remote call client_spawnWaveCharacter from peer " + clientClient.LocalActorNumber), "no refusal was logged");
         server.MakeCurrent();
         Assert.DoesNotContain(Component.FindObjectsOfType<KH_Character>(), c => c.Level == 50);
+    }
+
+    private static string Counter(TestHost host)
+    {
+        host.MakeCurrent();
+        return Component.FindObjectOfType<OrvanGames.OstrelGame.UI.WaveCounterUI>()!.label!.Text;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
