@@ -71,7 +71,7 @@ public class SocialNetworkPlatform : Behaviour
             return;
         }
         holder.Instance = this;
-        // Consent changes reach the social network through nothing here.
+        // It follows consent changes, with nothing to do about them while no network is reached.
         Privacy.OnDataCollectionPermissionChanged += IgnoreConsent;
     }
 
