@@ -87,20 +87,28 @@ public class HubRoomTests
         Assert.All(four, p => Assert.Equal(4, p.Heroes().Count));
     }
 
-    [Fact]
-    public void AGameThatDies_IsGoneForTheOthersWithinFiveSeconds()
+    [Theory]
+    // A client's game dies.
+    [InlineData(false)]
+    // The room's host dies: the other game takes the room over and keeps its own hero.
+    [InlineData(true)]
+    public void AGameThatDies_IsGoneForTheOthersWithinFiveSeconds(bool hostDies)
     {
         using var hub = new OnlineHub();
-        var ayla = hub.Join("Ayla", PlayerClass.Knight);
-        var bren = hub.Join("Bren", PlayerClass.Mage, killable: true);
-        hub.Run(() => ayla.Heroes().Count == 2, "Bren's hero on Ayla's game");
+        var ayla = hub.Join("Ayla", PlayerClass.Knight, killable: hostDies);
+        var bren = hub.Join("Bren", PlayerClass.Mage, killable: !hostDies);
+        hub.Run(() => ayla.Heroes().Count == 2 && bren.Heroes().Count == 2, "both heroes on both games");
+        var (dies, stays) = hostDies ? (ayla, bren) : (bren, ayla);
 
         var watch = Stopwatch.StartNew();
-        bren.Kill();
-        hub.Run(() => ayla.Heroes().Count == 1 && ayla.Client.Players.Count == 1, "Bren to be gone");
+        dies.Kill();
+        hub.Run(() => stays.Heroes().Count == 1 && stays.Client.Players.Count == 1, dies.Hero + " to be gone");
 
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"gone after {watch.Elapsed.TotalSeconds:0.0} s");
-        Assert.True(ayla.Heroes().ContainsKey(ayla.Client.LocalActorNumber));
+        Assert.True(stays.Heroes().ContainsKey(stays.Client.LocalActorNumber));
+        stays.Host.MakeCurrent();
+        Assert.Single(GameManager.Instance!.PlayersInGame);
+        Assert.False(HasLabelOver(stays, dies.Hero));
     }
 
     private static PlayerClass ClassOf(PlayerCharacter hero)
