@@ -18,6 +18,8 @@ internal sealed record CommandLine
                               in the network test scene; frames follow the clock
           --relay ADDRESS[:PORT]  store the realtime relay the online hub uses (the setting
                               "REALTIME_RELAY_ADDRESS", default 127.0.0.1:5055) and use it
+          --analytics URL     store the analytics service's https address (the setting
+                              "ANALYTICS_SERVER_ADDRESS"; unset: https://127.0.0.1:5080)
           --services          open the platform-services panel (sign-in, scores, cloud saves,
                               notifications, adverts)
           --console           allow the developer console (back-quote or Pause opens it; a developer
@@ -89,6 +91,9 @@ internal sealed record CommandLine
 
     /// <summary>The relay to store in the settings before the game starts; null keeps the stored one.</summary>
     public string? RelayAddress { get; init; }
+
+    /// <summary>The analytics address to store in the settings before the game starts; null keeps the stored one.</summary>
+    public string? AnalyticsAddress { get; init; }
 
     public const string kDefaultAddress = "127.0.0.1";
 
@@ -190,6 +195,11 @@ internal sealed record CommandLine
                     if (!TryText(args, ref i, out var relay) || !OrvanGames.OstrelGame.AppSettings.TryParseRelay(relay, out _, out _))
                         return Fail(out error, "--relay needs ADDRESS or ADDRESS:PORT with a port from 1 to 65535.");
                     result = result with { RelayAddress = relay };
+                    break;
+                case "--analytics":
+                    if (!TryText(args, ref i, out var analytics) || !OrvanGames.OstrelGame.AppSettings.TryParseAnalyticsAddress(analytics, out var analyticsAddress))
+                        return Fail(out error, "--analytics needs an absolute https address without query.");
+                    result = result with { AnalyticsAddress = analyticsAddress };
                     break;
                 case "--check-png":
                     if (!TryText(args, ref i, out var check))

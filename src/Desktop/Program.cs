@@ -63,6 +63,8 @@ public static class Program
         LootScene.Register(host);
         AppScenes.Register(host);
         ConnectionReport? report = null;
+        if (options.AnalyticsAddress != null)
+            OrvanGames.OstrelGame.AppSettings.AnalyticsAddress = options.AnalyticsAddress;
         if (options.ConnectAddress != null)
         {
             // The client must exist before the scene's synchroniser and connector wake up.

@@ -34,6 +34,9 @@ public class CommandLineTests
     [InlineData("--check-png", "--check-png")]
     [InlineData("--width 100", "--width")]
     [InlineData("--height", "--height")]
+    [InlineData("--analytics", "--analytics")]
+    [InlineData("--analytics http://127.0.0.1:5080", "--analytics")]
+    [InlineData("--analytics https://127.0.0.1:5080/?key=1", "--analytics")]
     public void Parse_RejectsWhatItDoesNotUnderstand(string line, string hint)
     {
         var options = CommandLine.Parse(Split(line), out var error);
@@ -41,6 +44,13 @@ public class CommandLineTests
         Assert.Null(options);
         Assert.Contains(hint, error);
     }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--analytics https://127.0.0.1:6080/", "https://127.0.0.1:6080")]
+    [InlineData("--headless --analytics https://stats.example.invalid/v1", "https://stats.example.invalid/v1")]
+    public void Parse_ReadsTheAnalyticsAddress(string line, string? address)
+        => Assert.Equal(address, CommandLine.Parse(Split(line), out _)!.AnalyticsAddress);
 
     [Theory]
     [InlineData("", 1280, 720)]

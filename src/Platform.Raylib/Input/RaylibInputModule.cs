@@ -33,10 +33,12 @@ public sealed class RaylibInputModule : IBackendModule
 
     private readonly bool[] connected = new bool[InputSystem.kMaxGamepads];
     private InputSystem? input;
+    private GameHost? host;
     private bool hadFocus = true;
 
     public void Attach(GameHost host)
     {
+        this.host = host;
         input = host.GetOrAddSystem<InputSystem>();
         host.GetOrAddSystem<InputUiBridge>();
     }
@@ -46,6 +48,9 @@ public sealed class RaylibInputModule : IBackendModule
         if (input == null)
             return;
         bool focus = IsWindowFocused();
+        // The window's focus edges reach the game as the application's focus changes.
+        if (focus != hadFocus)
+            host?.SetApplicationFocus(focus);
         if (!focus)
         {
             // Keys held when focus went away would otherwise stay down until pressed again.

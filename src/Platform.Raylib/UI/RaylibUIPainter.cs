@@ -20,6 +20,8 @@ internal sealed class RaylibUIPainter : IDisposable
     private readonly string contentRoot;
     private readonly RaylibUIFont font;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    // Pictures given as PNG bytes, one upload per array; an array that did not decode keeps an empty entry.
+    private readonly Dictionary<byte[], Texture2D> pictures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private bool scissorOn;
     private PRect scissor;
@@ -73,6 +75,12 @@ internal sealed class RaylibUIPainter : IDisposable
                 UnloadTexture(t);
         }
         textures.Clear();
+        foreach (var t in pictures.Values)
+        {
+            if (t.Id != 0)
+                UnloadTexture(t);
+        }
+        pictures.Clear();
     }
 
     private void DrawImage(in UIDrawCommand c)
@@ -181,10 +189,28 @@ internal sealed class RaylibUIPainter : IDisposable
             }
             return;
         }
-        if (TryTexture(c.TextureName, out var tex))
+        if ((c.PngBytes != null ? TryPicture(c.PngBytes, out var tex) : TryTexture(c.TextureName, out tex)))
             DrawTexturePro(tex, Source(tex, c.Uv), ToRl(c.Rect), Vector2.Zero, 0f, color);
         else
             DrawRectangleRec(ToRl(c.Rect), color);
+    }
+
+    private bool TryPicture(byte[] png, out Texture2D texture)
+    {
+        if (pictures.TryGetValue(png, out texture))
+            return texture.Id != 0;
+        texture = default;
+        var image = LoadImageFromMemory(".png", png);
+        if (image.Width > 0 && image.Height > 0)
+        {
+            texture = LoadTextureFromImage(image);
+            UnloadImage(image);
+            if (texture.Id != 0)
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        // Known by reference: a departed picture's array is the only key, so the cache holds the pictures shown.
+        pictures[png] = texture;
+        return texture.Id != 0;
     }
 
     private void DrawText(in UIDrawCommand c)

@@ -9,6 +9,7 @@ internal enum LifeHook : byte
     OnDisable,
     OnDestroy,
     OnApplicationQuit,
+    OnApplicationFocus,
 }
 
 internal enum SuspendMode
@@ -229,6 +230,7 @@ internal sealed class Lifecycle
                 case LifeHook.OnDisable: b.CallOnDisable(); break;
                 case LifeHook.OnDestroy: b.CallOnDestroy(); break;
                 case LifeHook.OnApplicationQuit: b.CallOnApplicationQuit(); break;
+                case LifeHook.OnApplicationFocus: b.CallOnApplicationFocus(b.GameObject.Host.HasFocus); break;
             }
         }
         catch (Exception e)

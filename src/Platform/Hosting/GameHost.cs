@@ -100,6 +100,27 @@ public partial class GameHost : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Whether the application has the input focus; true until the backend reports otherwise.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The backend reports the application's focus (a window gained or lost it). On a change, every awake behaviour of
+    /// an active object gets OnApplicationFocus with the new value, between frames on the host's thread; the same value
+    /// again does nothing. Tests call it to stand for the window.
+    /// </summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (disposed || hasFocus == HasFocus)
+            return;
+        HasFocus = hasFocus;
+        SetCurrent(this);
+        foreach (var b in Scenes.FindObjectsOfType<Behaviour>(true))
+        {
+            if (b.awakeCalled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+                Lifecycle.Call(b, LifeHook.OnApplicationFocus);
+        }
+    }
+
     public T AddSystem<T>(T system) where T : HostSystem
     {
         if (system.Host != null && !ReferenceEquals(system.Host, this))

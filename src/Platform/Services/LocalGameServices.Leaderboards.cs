@@ -136,7 +136,7 @@ public sealed partial class LocalGameServices
         if (string.IsNullOrEmpty(id))
             return null;
         if (profile != null && id == profile.Id)
-            return new UserProfile(profile.Id, profile.UserName, IsFriend: true);
+            return new UserProfile(profile.Id, profile.UserName, IsFriend: true, picture);
         foreach (var board in Boards().Boards)
         {
             var row = board.Rows.Find(r => r.UserId == id);

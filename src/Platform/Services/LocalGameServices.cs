@@ -6,15 +6,21 @@ namespace Ostrel.Platform.Services;
 /// <summary>
 /// Game services a desktop player really has: a local profile (made on first start, signed in at start), its
 /// leaderboards and its saved games, all kept in the cloud folder of the data folder (see
-/// <see cref="ServiceSettings.CloudFolder"/>). Answers arrive through <see cref="ServiceCallbacks"/>.
+/// <see cref="ServiceSettings.CloudFolder"/>), with the profile's picture read from <see cref="kPictureFile"/> there
+/// when the player put one. Answers arrive through <see cref="ServiceCallbacks"/>.
 /// Host thread only.
 /// </summary>
 public sealed partial class LocalGameServices : HostSystem, IGameServices
 {
+    /// <summary>The cloud folder's file of the local profile's picture (PNG), read at the first use of the services.</summary>
+    public const string kPictureFile = "picture.png";
+
     private const int kMaxBoardIdLength = 200;
 
     private ProfileRecord? profile;
     private UserProfile? localUser;
+    // The local player's picture: the PNG file "picture.png" of the cloud folder, when there is one.
+    private byte[]? picture;
     private bool signedIn;
     private bool started;
     private string? idToken;
@@ -118,7 +124,8 @@ public sealed partial class LocalGameServices : HostSystem, IGameServices
             return;
         started = true;
         profile = LoadOrMakeProfile();
-        localUser = new UserProfile(profile.Id, profile.UserName, IsFriend: true);
+        picture = DataFolder.TryReadBytes(CloudPath(kPictureFile), out var png) == DataReadResult.Read && png is { Length: > 0 } ? png : null;
+        localUser = new UserProfile(profile.Id, profile.UserName, IsFriend: true, picture);
         // Signed in from the start: that is the first state, not a change, so nothing is raised.
         if (profile != null)
             SignIn(raise: false);

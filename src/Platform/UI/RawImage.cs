@@ -3,8 +3,9 @@ using Ostrel.Platform.Rendering;
 namespace Ostrel.Platform.UI;
 
 /// <summary>
-/// A whole texture over the rectangle: a content texture by name, or a texture object the backend knows
-/// (a render texture a camera draws into). <see cref="UvRect"/> picks the shown part (origin top-left).
+/// A whole texture over the rectangle: a content texture by name, a picture given as PNG bytes (a player's picture
+/// from the game services), or a texture object the backend knows (a render texture a camera draws into).
+/// <see cref="UvRect"/> picks the shown part (origin top-left).
 /// </summary>
 public class RawImage : Graphic
 {
@@ -18,7 +19,14 @@ public class RawImage : Graphic
         set => textureName = value;
     }
 
-    /// <summary>A render texture a camera draws into; takes precedence over the name.</summary>
+    /// <summary>
+    /// A picture as PNG bytes; drawn in place of the named texture while set. The backend decodes one array once,
+    /// known by reference: set a new array for a new picture rather than changing this one. Bytes that do not decode
+    /// draw the plain rectangle.
+    /// </summary>
+    public byte[]? PngBytes { get; set; }
+
+    /// <summary>A render texture a camera draws into; takes precedence over the name and the picture.</summary>
     public RenderTexture? Texture { get; set; }
 
     public Rect UvRect
@@ -38,6 +46,7 @@ public class RawImage : Graphic
             Clip = state.Clip,
             TextureName = textureName,
             Texture = Texture,
+            PngBytes = PngBytes,
             Uv = uvRect,
             FillAmount = 1f,
             CanvasOrder = state.CanvasOrder,

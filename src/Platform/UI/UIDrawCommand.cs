@@ -4,7 +4,7 @@ public enum UIDrawKind
 {
     /// <summary>A filled rectangle of <see cref="UIDrawCommand.Color"/>, or a sprite when a texture is named.</summary>
     Image,
-    /// <summary>A content texture by name or a render texture, over <see cref="UIDrawCommand.Uv"/>.</summary>
+    /// <summary>A content texture by name, a PNG picture or a render texture, over <see cref="UIDrawCommand.Uv"/>.</summary>
     RawImage,
     /// <summary>One styled piece of a label at <see cref="UIDrawCommand.Rect"/> (top-left of the line box).</summary>
     Text,
@@ -23,6 +23,8 @@ public struct UIDrawCommand
     public Rect Clip;
     public string? TextureName;
     public Rendering.RenderTexture? Texture;
+    /// <summary>A raw image's picture as PNG bytes, known by reference; used before <see cref="TextureName"/>.</summary>
+    public byte[]? PngBytes;
     public Rect Uv;
     public ImageType ImageType;
     public FillMethod FillMethod;

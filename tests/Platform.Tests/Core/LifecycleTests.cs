@@ -19,6 +19,33 @@ public class LifecycleTests
         protected override void OnDestroy() => Calls.Add(Label + "destroy");
     }
 
+    private sealed class FocusHeard : Behaviour
+    {
+        public readonly List<bool> Heard = new();
+
+        protected override void OnApplicationFocus(bool hasFocus) => Heard.Add(hasFocus);
+    }
+
+    /// <summary>A focus change reaches the behaviours of active objects once per edge; inactive objects hear nothing.</summary>
+    [Fact]
+    public void ApplicationFocus_ReachesActiveBehavioursOncePerEdge()
+    {
+        using var host = new TestHost();
+        var active = new GameObject("Active").AddComponent<FocusHeard>();
+        var resting = new GameObject("Resting").AddComponent<FocusHeard>();
+        resting.GameObject.SetActive(false);
+        host.Step(1);
+
+        host.SetApplicationFocus(true);
+        host.SetApplicationFocus(false);
+        host.SetApplicationFocus(false);
+        host.SetApplicationFocus(true);
+
+        Assert.Equal(new[] { false, true }, active.Heard);
+        Assert.Empty(resting.Heard);
+        Assert.True(host.HasFocus);
+    }
+
     private sealed class Counted : Behaviour
     {
         public int Runs;

@@ -11,6 +11,7 @@ namespace Ostrel.Content.Kits.Interface;
 internal static class TopPlayerWidget
 {
     public const string kName = "Top Players";
+    public const string kNoPicture = "Icons/Trophy";
 
     public static void Build(Transform hud)
     {
@@ -23,8 +24,13 @@ internal static class TopPlayerWidget
         var template = Rect(container.Transform, "Top Player Entry", 0, 0, 260, 76);
         var element = template.GameObject.AddComponent<TopPlayerElementUI>();
         element.ui = Fading<UIBase>(template);
-        element.label = Plain(Text(template.Transform, "Board", 12, 6, 236, 26, string.Empty, 16f, TextAlignment.Left, kDimText));
-        element.playerName = Plain(Text(template.Transform, "Name", 12, 34, 236, 34, string.Empty, 22f, TextAlignment.Left, kTitle), playerText: true);
+        // The leader's picture; a trophy while the profile has none.
+        var icon = Rect(template.Transform, "Picture", 8, 8, 60, 60).GameObject.AddComponent<RawImage>();
+        icon.TextureName = kNoPicture;
+        icon.RaycastTarget = false;
+        element.icon = icon;
+        element.label = Plain(Text(template.Transform, "Board", 76, 6, 176, 26, string.Empty, 16f, TextAlignment.Left, kDimText));
+        element.playerName = Plain(Text(template.Transform, "Name", 76, 34, 176, 34, string.Empty, 22f, TextAlignment.Left, kTitle), playerText: true);
         template.GameObject.SetActive(false);
 
         var widget = rect.GameObject.AddComponent<TopPlayerWidgetUI>();

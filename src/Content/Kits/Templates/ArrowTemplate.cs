@@ -65,6 +65,8 @@ public static class ArrowTemplate
         arrow.initialForce = kSpeed;
         arrow.damageMomentumForce = 50f;
         arrow.lifeTime = 4f;
+        // Out of the world while pooled: a waiting arrow would lie at the origin, drawn and solid.
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 }

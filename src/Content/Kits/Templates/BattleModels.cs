@@ -201,6 +201,8 @@ public static class BattleModels
         bolt.initialForce = 18f;
         bolt.damageMomentumForce = 30f;
         bolt.lifeTime = 3f;
+        // Out of the world while pooled: a waiting bolt would hang at the origin, drawn and solid.
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 

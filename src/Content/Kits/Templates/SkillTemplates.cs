@@ -61,6 +61,8 @@ public static class SkillTemplates
         bomb.ExplosionEffect = host.Templates.Get(kFrostBurst);
         // The heroes' own bomb spares them.
         bomb.IgnoreGroups.Add(Assets.Load<CharacterGroup>("HeroesGroup"));
+        // A pooled bomb waits out of the world, not as a ball at the origin.
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 

@@ -6,6 +6,8 @@ using Ostrel.Content.Kits.Flow;
 using Ostrel.Content.Kits.Online;
 using Ostrel.Content.Kits.Templates;
 using Ostrel.Platform;
+using Ostrel.Platform.Realtime;
+using OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 using Ostrel.Platform.UI;
 using static Ostrel.Content.Kits.Interface.MenuWidgets;
 using static Ostrel.Content.Kits.Interface.UiKit;
@@ -23,6 +25,7 @@ public static class InfiniteWavesScene
     public const string kName = SceneNames.kInfiniteWaves;
     public const string kRoomName = "Infinite waves";
     public const string kSpawnerName = "Wave Spawner";
+    public const string kWaveGrunt = "Wave Grunt";
     public const int kEnemyPoints = 6;
     public const int kPooledGrunts = 10;
     public const float kStartDelay = 2f;
@@ -35,13 +38,15 @@ public static class InfiniteWavesScene
     {
         NetworkedHero.Register(host);
         CharacterTemplates.Register(host);
+        if (!host.Templates.Contains(kWaveGrunt))
+            host.Templates.Register(kWaveGrunt, () => BuildWaveGrunt(host));
         return host.Scenes.Register(kName, _ => Build());
     }
 
     private static void Build()
     {
         var host = GameHost.Current;
-        var grunt = host.Templates.Get(CharacterTemplates.kGrunt)!;
+        var grunt = host.Templates.Get(kWaveGrunt)!;
         var points = OnlineArena.Build(new Color(0.34f, 0.4f, 0.36f), new Color(0.44f, 0.48f, 0.46f), (grunt, kPooledGrunts));
 
         var enemyPoints = new SpawnPoint[kEnemyPoints];
@@ -75,6 +80,21 @@ public static class InfiniteWavesScene
         Interface(spawner, manager);
     }
 
+    // The grunt with a network identity: online the server's copy streams its place to the clients' copies.
+    private static GameObject BuildWaveGrunt(GameHost host)
+    {
+        var grunt = EngineObject.Instantiate(host.Templates.Get(CharacterTemplates.kGrunt)!);
+        grunt.Name = kWaveGrunt;
+        // Before the pool's own part, which must stay last on the object.
+        var last = grunt.GetComponent<DeactivateInPool>();
+        if (last != null)
+            EngineObject.DestroyImmediate(last);
+        grunt.AddComponent<RealtimeView>();
+        grunt.AddComponent<NetworkView_Hosted>();
+        grunt.AddComponent<DeactivateInPool>();
+        return grunt;
+    }
+
     private static void Interface(CharacterWaveSpawner spawner, MatchLogicInfinityWaves manager)
     {
         var canvas = Canvas.Create("Infinite Waves Canvas", 20, kReferenceResolution);
@@ -82,6 +102,7 @@ public static class InfiniteWavesScene
         Caption(panel.Transform, "Title", 0, 10, 360, 36, "Waves_Title", 26f, TextAlignment.Center, kTitle).IsBold = true;
         var counter = panel.GameObject.AddComponent<WaveCounterUI>();
         counter.spawner = spawner;
+        counter.match = manager;
         counter.label = Text(panel.Transform, "Counter", 0, 52, 360, 34, string.Empty, 22f, TextAlignment.Center, kText);
         counter.format = Term("Waves_Counter");
         counter.idleText = Term("Waves_Idle");

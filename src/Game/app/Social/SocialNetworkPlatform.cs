@@ -1,31 +1,39 @@
 using System.Collections;
 using Ostrel.Platform;
+using Ostrel.Platform.Services;
 
 namespace OrvanGames.OstrelGame;
 
 /// <summary>
-/// The social network's login and link sharing, as a local stand-in: there is no network to reach, so a login
-/// signs a local user in and a share is only logged; both answer success on the next frame. Without a live
-/// component the requests log one line and never answer. One per host; a second destroys its own object.
+/// The social network's login and link sharing. This build reaches no social network: it is never logged in, and its
+/// login and share requests never answer (without a live component they log one line). A social platform handed to
+/// <see cref="UseSocialPlatform"/> (a test's <see cref="FakeSocialPlatform"/>) stands in for the network: a login
+/// signs its local user in and a share is logged, both answering on the next frame. One per host; a second
+/// component destroys its own object.
 /// </summary>
 public class SocialNetworkPlatform : Behaviour
 {
-    public const string kLocalUserId = "local";
-
     private static readonly HostLocal<State> state = new(static () => new State());
 
     /// <summary>The live component, or null.</summary>
     public static SocialNetworkPlatform? Instance => GameHost.CurrentOrNull == null ? null : state.Value.Instance is { } held && held ? held : null;
 
-    /// <summary>Whether the local user signed in through <see cref="Login"/>.</summary>
-    public static bool IsLoggedIn => Instance != null && state.Value.LoggedIn;
+    /// <summary>Whether a user signed in through <see cref="Login"/>; never in this build.</summary>
+    public static bool IsLoggedIn => Instance != null && state.Value.LoggedIn && state.Value.Network?.LocalUser.Authenticated == true;
 
-    public static string? UserID => IsLoggedIn ? kLocalUserId : null;
+    public static string? UserID => IsLoggedIn ? state.Value.Network!.LocalUser.Id : null;
 
-    /// <summary>The stand-in has no tokens.</summary>
+    /// <summary>There are no tokens.</summary>
     public static string? AccessToken => null;
 
-    /// <summary>Signs in; <paramref name="callback"/> gets the success on a later frame (never without a component).</summary>
+    /// <summary>The social network the requests reach from now on in this host; null (the build's) reaches none.</summary>
+    public static void UseSocialPlatform(ISocialPlatform? network)
+    {
+        state.Value.Network = network;
+        state.Value.LoggedIn = false;
+    }
+
+    /// <summary>Signs in; <paramref name="callback"/> gets the answer on a later frame, never without a social network or a component.</summary>
     public static void Login(Action<bool>? callback)
     {
         var platform = Instance;
@@ -34,14 +42,12 @@ public class SocialNetworkPlatform : Behaviour
             Log.Error("No social network platform instance");
             return;
         }
-        platform.StartCoroutine(platform.Answer(callback, static () =>
-        {
-            state.Value.LoggedIn = true;
-            Log.Info("Social network: signed in the local user");
-        }));
+        if (state.Value.Network is not { } network)
+            return;
+        platform.StartCoroutine(platform.SignIn(network, callback));
     }
 
-    /// <summary>Shares <paramref name="link"/>; <paramref name="callback"/> gets the success on a later frame (never without a component).</summary>
+    /// <summary>Shares <paramref name="link"/>; <paramref name="callback"/> gets the answer on a later frame, never without a social network or a component.</summary>
     public static void FeedShare(string? link, Action<bool>? callback)
     {
         var platform = Instance;
@@ -50,7 +56,9 @@ public class SocialNetworkPlatform : Behaviour
             Log.Error("No social network platform instance");
             return;
         }
-        platform.StartCoroutine(platform.Answer(callback, () => Log.Info("Social network: shared " + link)));
+        if (state.Value.Network == null)
+            return;
+        platform.StartCoroutine(platform.Answer(callback, true, () => Log.Info("Social network: shared " + link)));
     }
 
     protected override void Awake()
@@ -63,6 +71,8 @@ public class SocialNetworkPlatform : Behaviour
             return;
         }
         holder.Instance = this;
+        // It follows consent changes, with nothing to do about them while no network is reached.
+        Privacy.OnDataCollectionPermissionChanged += IgnoreConsent;
     }
 
     protected override void OnDestroy()
@@ -70,12 +80,30 @@ public class SocialNetworkPlatform : Behaviour
         var holder = state.Value;
         if (!ReferenceEquals(holder.Instance, this))
             return;
+        Privacy.OnDataCollectionPermissionChanged -= IgnoreConsent;
         holder.Instance = null;
         holder.LoggedIn = false;
     }
 
+    private static void IgnoreConsent(bool allowed)
+    {
+    }
+
+    private IEnumerator SignIn(ISocialPlatform network, Action<bool>? callback)
+    {
+        bool? answer = null;
+        network.LocalUser.Authenticate(ok => answer = ok);
+        while (answer == null)
+            yield return null;
+        yield return Answer(callback, answer.Value, () =>
+        {
+            state.Value.LoggedIn = answer.Value;
+            Log.Info(answer.Value ? "Social network: signed in" : "Social network: the sign-in failed");
+        });
+    }
+
     // Services answer after the call returns, as the platform's own do.
-    private IEnumerator Answer(Action<bool>? callback, Action effect)
+    private IEnumerator Answer(Action<bool>? callback, bool success, Action effect)
     {
         yield return null;
         effect();
@@ -83,7 +111,7 @@ public class SocialNetworkPlatform : Behaviour
             yield break;
         try
         {
-            callback(true);
+            callback(success);
         }
         catch (Exception e)
         {
@@ -94,6 +122,7 @@ public class SocialNetworkPlatform : Behaviour
     private sealed class State
     {
         public SocialNetworkPlatform? Instance;
+        public ISocialPlatform? Network;
         public bool LoggedIn;
     }
 }

@@ -27,7 +27,7 @@ public sealed class OrvanAnalyticsService : Behaviour, IAnalyticsService
     /// <summary>The application's name at the service; the service settings' name when empty.</summary>
     public string AppName = string.Empty;
 
-    /// <summary>The service's address without a trailing slash; the service settings' address when empty.</summary>
+    /// <summary>The service's address without a trailing slash; when empty, the setting <see cref="AppSettings.AnalyticsAddress"/>, else the service settings' address.</summary>
     public string BaseURL = string.Empty;
 
     private readonly List<AnalyticsWire.EventToSend> eventsToSend = new();
@@ -89,7 +89,9 @@ public sealed class OrvanAnalyticsService : Behaviour, IAnalyticsService
 
     private ServiceSettings Settings => PlatformServices.Current.Settings;
 
-    private string BaseUrl => string.IsNullOrEmpty(BaseURL) ? Settings.AnalyticsBaseUrl : BaseURL;
+    // The component's own address, else the player's setting, else the service settings' (this machine's by default).
+    private string BaseUrl => !string.IsNullOrEmpty(BaseURL) ? BaseURL
+        : AppSettings.AnalyticsAddress is { Length: > 0 } stored ? stored : Settings.AnalyticsBaseUrl;
 
     private string App => string.IsNullOrEmpty(AppName) ? Settings.AnalyticsAppName : AppName;
 

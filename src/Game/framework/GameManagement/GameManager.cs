@@ -200,7 +200,9 @@ public partial class GameManager : OrvanBehaviour
             if (OnServer && (player.DisconnectingFlag || player.NetworkPlayer is null || !player.NetworkPlayer.IsConnected))
                 yield break;
         }
-        players.Add(player);
+        // A player who entered offline and enters again once the scene goes online stays in the match once.
+        if (!players.Contains(player))
+            players.Add(player);
         onPlayerEnterToGame.Invoke(player);
         if (onClient)
             yield break;

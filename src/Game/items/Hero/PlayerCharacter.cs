@@ -39,6 +39,9 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents, IWor
 
     public Transform? PlayerLabelPosition => playerLabelPosition;
 
+    /// <summary>The name this hero goes by on the network (its saved name for this peer's own hero); null until known.</summary>
+    public string? NetworkName => lastNetName;
+
     public IEnumerable<KH_Character> Allies => allies;
 
     public bool HasPendingMove => hasPendingMoveScreenPos;
@@ -146,10 +149,19 @@ public partial class PlayerCharacter : PlayerCharacterBase, IDefenceEvents, IWor
     {
         base.FillNetData(data);
         if (string.IsNullOrEmpty(lastNetName))
-            lastNetName = PlayerOwner?.Login;
+            lastNetName = OwnHeroName() ?? PlayerOwner?.Login;
         data.Net_PlayerName = lastNetName;
         data.Net_Position = Position;
         data.Net_Yaw = Transform.EulerAngles.Y;
+    }
+
+    // Others see this peer's own hero under the name its player gave it.
+    private string? OwnHeroName()
+    {
+        if (PlayerOwner is not { itsMe: true, IsAI: false })
+            return null;
+        string? name = OstrelGameState.Instance?.SelectedCharacter?.Name;
+        return string.IsNullOrEmpty(name) ? null : name;
     }
 
     public override void OnTemplateInstanceCreated()

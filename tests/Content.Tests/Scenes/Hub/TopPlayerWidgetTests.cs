@@ -10,8 +10,14 @@ namespace Ostrel.Content.Tests.Scenes.Hub;
 /// <summary>The hub's top-player card shows the leaders the hero's own saves put on the boards, in rotation.</summary>
 public class TopPlayerWidgetTests
 {
-    [Fact]
-    public void TheHub_ShowsTheBoardsLeaders_AfterTheSignInAndTheStartDelay_AndRotatesThem()
+    // A 1 x 1 PNG.
+    private static readonly byte[] kPng = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
+
+    [Theory]
+    [InlineData(false)]
+    // The player put a picture beside the local profile: the card shows it, as it shows a service's pictures.
+    [InlineData(true)]
+    public void TheHub_ShowsTheBoardsLeaders_AfterTheSignInAndTheStartDelay_AndRotatesThem(bool picture)
     {
         string data = Path.Combine(Path.GetTempPath(), "ostrel-tests", "top-" + Guid.NewGuid().ToString("N"));
         try
@@ -26,6 +32,8 @@ public class TopPlayerWidgetTests
                 hero.CurrentStage = 3;
                 hero.HeroData.XP = 5000;
                 Assert.True(state.SaveGame());
+                if (picture)
+                    Assert.True(Ostrel.Platform.Storage.DataFolder.WriteBytes("cloud/" + Ostrel.Platform.Services.LocalGameServices.kPictureFile, kPng));
                 setup.Step(5);
             }
             using var host = BootToMenu(data);
@@ -38,6 +46,9 @@ public class TopPlayerWidgetTests
             var names = Component.FindObjectsOfType<TopPlayerElementUI>().Where(e => e.GameObject.ActiveInHierarchy).ToArray();
             Assert.All(names, e => Assert.False(string.IsNullOrEmpty(e.PlayerName)));
             Assert.Contains("Highest stage", names.Select(e => e.Label));
+            // Every leader is this machine's player: its picture, or the card's trophy without one.
+            Assert.All(names, e => Assert.Equal(picture ? kPng : null, e.PlayerIcon));
+            Assert.All(names, e => Assert.Equal(Ostrel.Content.Kits.Interface.TopPlayerWidget.kNoPicture, e.icon!.TextureName));
             int first = widget.CurrentIndex;
             host.StepSeconds(5.5f);
             Assert.NotEqual(first, widget.CurrentIndex);

@@ -38,6 +38,8 @@ public sealed class CommunityRewardTests : IDisposable
         ulong start;
         using (var host = BootWithHero())
         {
+            // The build reaches no social network; the signing-in and sharing buttons pay with a test's network behind them.
+            SocialNetworkPlatform.UseSocialPlatform(new FakeSocialPlatform());
             var opened = new List<string>();
             host.GetOrAddSystem<ApplicationState>().OpenUrlRequested += opened.Add;
             var save = OstrelGameState.Instance!.CurrentSaveData!;

@@ -15,10 +15,16 @@ public sealed class SocialLoginTests : IDisposable
             Directory.Delete(data, true);
     }
 
-    [Fact]
-    public void TheLoginButton_LogsInToTheSocialNetwork_AndTheSignInButtonStaysWhereSigningOutIsPossible()
+    [Theory]
+    // This build reaches no social network: the button signs nobody in.
+    [InlineData(false)]
+    // A test's social network with its signed-in player.
+    [InlineData(true)]
+    public void TheLoginButton_LogsInOnlyWhereThereIsASocialNetwork_AndTheSignInButtonStaysWhereSigningOutIsPossible(bool network)
     {
         using var host = BootWithHeroes(data, "Ayla");
+        if (network)
+            SocialNetworkPlatform.UseSocialPlatform(new FakeSocialPlatform());
         Click(host, "Settings Button");
         host.Step(30);
         Click(host, "Privacy Tab");
@@ -28,7 +34,7 @@ public sealed class SocialLoginTests : IDisposable
         Click(host, "Social Login Button");
         host.Step(3);
 
-        Assert.True(SocialNetworkPlatform.IsLoggedIn);
+        Assert.Equal(network, SocialNetworkPlatform.IsLoggedIn);
         Assert.True(SocialSystem.Instance!.CanSignOut);
         Assert.True(Ostrel.TestSupport.SceneObjects.Find("Sign In Button").ActiveSelf);
     }

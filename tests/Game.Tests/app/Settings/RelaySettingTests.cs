@@ -42,4 +42,33 @@ public class RelaySettingTests
         Assert.Equal("10.0.0.7:5100", Preferences.GetString(AppSettings.kRelayAddressKey));
         Assert.True(host.Logs.Contains("Not a relay address"));
     }
+
+    [Theory]
+    [InlineData("https://127.0.0.1:5080", true, "https://127.0.0.1:5080")]
+    [InlineData(" https://stats.example.invalid/v1/ ", true, "https://stats.example.invalid/v1")]
+    [InlineData("http://127.0.0.1:5080", false, "")]
+    [InlineData("https://user:pin@127.0.0.1", false, "")]
+    [InlineData("https://127.0.0.1/?key=1", false, "")]
+    [InlineData("127.0.0.1:5080", false, "")]
+    [InlineData("", false, "")]
+    public void TryParseAnalyticsAddress_TakesOnlyPlainHttpsAddresses(string text, bool ok, string address)
+    {
+        Assert.Equal(ok, AppSettings.TryParseAnalyticsAddress(text, out var read));
+        Assert.Equal(address, read);
+    }
+
+    [Fact]
+    public void TheAnalyticsAddress_IsUnsetUntilStored_KeepsAGoodValue_AndNeverLogsARefusedOne()
+    {
+        using var host = new TestHost();
+        Assert.Equal(string.Empty, AppSettings.AnalyticsAddress);
+
+        AppSettings.AnalyticsAddress = "https://127.0.0.1:6080/";
+        AppSettings.AnalyticsAddress = "https://127.0.0.1:6080/?key=secret-key";
+
+        Assert.Equal("https://127.0.0.1:6080", AppSettings.AnalyticsAddress);
+        Assert.Equal("https://127.0.0.1:6080", Preferences.GetString(AppSettings.kAnalyticsAddressKey));
+        Assert.True(host.Logs.Contains("Not an analytics address", Ostrel.Platform.LogLevel.Error));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Message.Contains("secret-key", StringComparison.Ordinal));
+    }
 }

@@ -95,6 +95,20 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
+    public void TheStoredAddress_TakesThePlaceOfTheServiceSettings()
+    {
+        using var host = new TestHost();
+        Privacy.CanCollectData = true;
+        var client = Client(host);
+        // The settings' address answers nothing; the one the player stored is the loopback service.
+        host.GetOrAddSystem<PlatformServices>().Settings = host.GetOrAddSystem<PlatformServices>().Settings with { AnalyticsBaseUrl = "https://127.0.0.1:1" };
+        AppSettings.AnalyticsAddress = server.BaseUrl;
+
+        Assert.True(Until(host, () => client.IsReady), "the client did not reach the stored address");
+        Assert.Single(Requests("/register"));
+    }
+
+    [Fact]
     public void WithoutConsent_NothingLeaves_AndConsentLaterStartsTheRegistration()
     {
         using var host = new TestHost();
@@ -164,6 +178,29 @@ public sealed class AnalyticsClientTests : IDisposable
         Privacy.CanCollectData = true;
         Assert.True(Until(host, () => Requests("/event").Length == 4));
         Assert.Contains("\"Name\":\"held\"", Requests("/event")[3].BodyText);
+    }
+
+    [Theory]
+    [InlineData(503, "busy")]
+    [InlineData(200, "not the id")]
+    [InlineData(200, "")]
+    public void ARefusedRegistration_IsAskedAgainOnlyEveryFiveSeconds_WithTheSameId_AndNoLineShowsIdsOrPin(int status, string body)
+    {
+        using var host = new TestHost();
+        Privacy.CanCollectData = true;
+        answer = r => r.Path == "/register" ? LoopbackReply.Text(body, status) : ConfirmingService(r);
+        var client = Client(host);
+
+        // About 12 s of frames: the first attempt and two retries, not one a frame.
+        Until(host, () => false, 12f);
+
+        var registers = Requests("/register");
+        Assert.InRange(registers.Length, 2, 3);
+        Assert.Single(registers.Select(r => r.Query("installid")).Distinct());
+        Assert.False(client.IsReady);
+        string[] secrets = [registers[0].Query("installid")!, registers[0].Query("deviceid")!, Convert.ToBase64String(certificate.RawData), server.BaseUrl];
+        foreach (var line in host.Logs.Entries)
+            Assert.DoesNotContain(secrets, secret => line.Message.Contains(secret, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -73,15 +73,20 @@ public class RewardHandlerTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Login_OpensAndGrantsOnceTheSignInSucceeded_AndWithoutAPlatformNeverAnswers(bool platform, bool ignoreLogin)
+    // This build: a component but no social network behind it, so the sign-in and the share never answer.
+    [InlineData(true, false, false)]
+    // A test's social network with its signed-in player.
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void Login_OpensAndGrantsOnceTheSignInSucceeded_AndOtherwiseNeverAnswers(bool component, bool network, bool ignoreLogin)
     {
         using var host = new TestHost();
         var rig = new RewardRig(host);
-        if (platform)
+        if (component)
             new GameObject("Social").AddComponent<SocialNetworkPlatform>();
+        if (network)
+            SocialNetworkPlatform.UseSocialPlatform(new FakeSocialPlatform());
         var tally = TallyReward.Make("Follow");
         var (handler, seen) = Make<SocialNetworkLoginRewardHandler>(host, tally, h =>
         {
@@ -94,22 +99,27 @@ public class RewardHandlerTests
             Assert.Empty(tally.Paid);
         host.Step(3);
 
-        bool granted = platform || ignoreLogin;
+        bool signedIn = component && network && !ignoreLogin;
+        bool granted = signedIn || ignoreLogin;
         Assert.Equal(granted ? [1] : [], tally.Paid);
         Assert.Equal(granted ? ["https://ostrel.example.invalid/community"] : [], seen.Opened);
-        Assert.Equal(platform && !ignoreLogin, SocialNetworkPlatform.IsLoggedIn);
-        Assert.Equal(!granted, host.Logs.Contains("No social network platform instance", LogLevel.Error));
+        Assert.Equal(signedIn, SocialNetworkPlatform.IsLoggedIn);
+        Assert.Equal(signedIn ? "fakeID" : null, SocialNetworkPlatform.UserID);
+        Assert.Equal(!component && !ignoreLogin, host.Logs.Contains("No social network platform instance", LogLevel.Error));
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Share_GrantsOnceTheShareSucceeded_AndOpensNothing(bool platform)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void Share_GrantsOnceTheShareSucceeded_AndOpensNothing(bool component, bool network)
     {
         using var host = new TestHost();
         var rig = new RewardRig(host);
-        if (platform)
+        if (component)
             new GameObject("Social").AddComponent<SocialNetworkPlatform>();
+        if (network)
+            SocialNetworkPlatform.UseSocialPlatform(new FakeSocialPlatform());
         var tally = TallyReward.Make("Share");
         var (handler, seen) = Make<SocialNetworkShareRewardHandler>(host, tally, h => h.androidLink = "https://ostrel.example.invalid/play");
 
@@ -117,9 +127,10 @@ public class RewardHandlerTests
         Assert.Empty(tally.Paid);
         host.Step(3);
 
-        Assert.Equal(platform ? [1] : [], tally.Paid);
+        bool shared = component && network;
+        Assert.Equal(shared ? [1] : [], tally.Paid);
         Assert.Empty(seen.Opened);
-        Assert.Equal(platform, host.Logs.Contains("Social network: shared https://ostrel.example.invalid/play"));
+        Assert.Equal(shared, host.Logs.Contains("Social network: shared https://ostrel.example.invalid/play"));
     }
 
     [Fact]

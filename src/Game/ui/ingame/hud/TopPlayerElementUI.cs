@@ -34,13 +34,14 @@ public class TopPlayerElementUI : Behaviour
         }
     }
 
-    public string? PlayerIcon
+    /// <summary>The leader's picture as PNG bytes; null shows the icon's own texture.</summary>
+    public byte[]? PlayerIcon
     {
-        get => icon != null ? icon.TextureName : null;
+        get => icon != null ? icon.PngBytes : null;
         set
         {
             if (icon != null)
-                icon.TextureName = value;
+                icon.PngBytes = value;
         }
     }
 }

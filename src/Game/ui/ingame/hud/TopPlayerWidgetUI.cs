@@ -127,6 +127,9 @@ public class TopPlayerWidgetUI : Behaviour
             return;
         if (elementContainer != null)
             element.Transform.SetParent(elementContainer.Transform, false);
+        // The profile's picture when it has one; a pooled entry keeps the last one otherwise.
+        if (profile.Image is { Length: > 0 } picture)
+            element.PlayerIcon = picture;
         element.Label = labelCreateMethod();
         element.PlayerName = profile.UserName;
         element.UiBase?.SetVisible(elements.Count == 0);

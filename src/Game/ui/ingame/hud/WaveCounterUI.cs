@@ -6,12 +6,14 @@ using Ostrel.Platform.UI;
 namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
-/// The infinite waves' counter: the wave the spawner is on (counted from 1) and the enemies of it still standing.
-/// The label is rewritten only when one of the two changes.
+/// The infinite waves' counter: the wave the spawner is on (counted from 1) and the enemies of it still standing,
+/// as the match tells them when it is set (the server's waves on a client), else as the spawner does. The label is
+/// rewritten only when one of the two changes.
 /// </summary>
 public class WaveCounterUI : Behaviour
 {
     public CharacterWaveSpawner? spawner;
+    public MatchLogicInfinityWaves? match;
     public Label? label;
     /// <summary>{0}: the wave, {1}: the enemies standing.</summary>
     public LocalizedStringAsset? format;
@@ -23,10 +25,24 @@ public class WaveCounterUI : Behaviour
 
     protected override void Update()
     {
-        if (!spawner || !label)
+        if (!label)
             return;
-        long wave = spawner!.IsRunning ? spawner.CurrentWaveNumber : -1;
-        int standing = spawner.IsRunning ? spawner.CurrentWaveObjects.Count : 0;
+        long wave;
+        int standing;
+        if (match)
+        {
+            wave = match!.CurrentWave;
+            standing = match.StandingCount;
+        }
+        else if (spawner)
+        {
+            wave = spawner!.IsRunning ? spawner.CurrentWaveNumber : -1;
+            standing = spawner.IsRunning ? spawner.CurrentWaveObjects.Count : 0;
+        }
+        else
+        {
+            return;
+        }
         if (wave == shownWave && standing == shownStanding)
             return;
         shownWave = wave;

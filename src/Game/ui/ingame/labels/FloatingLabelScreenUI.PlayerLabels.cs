@@ -3,7 +3,8 @@ using OrvanGames.GameFramework;
 
 namespace OrvanGames.OstrelGame.UI;
 
-// The login labels over other human players' heroes: added as they spawn, renamed on a login change, dropped as they leave.
+// The name labels over other human players' heroes: added as they spawn, renamed on a login change, dropped as they leave.
+// A label reads the name the hero goes by on the network (its player's hero name), the owner's login until one is known.
 public partial class FloatingLabelScreenUI
 {
     /// <summary>One name label over another player's hero.</summary>
@@ -30,7 +31,7 @@ public partial class FloatingLabelScreenUI
         var label = Take(playerLabelPool);
         if (label == null)
             return;
-        label.Text = player.Login;
+        label.Text = LabelText(player, hero);
         playerLabels.Add(new PlayerLabelInfo { Player = player, PlayerCharacter = hero, LabelUI = label });
         label.Transform.SetParent(container ? container!.Transform : Transform, true);
         label.Transform.LocalScale = Vector3.One;
@@ -58,11 +59,14 @@ public partial class FloatingLabelScreenUI
             if (ReferenceEquals(playerLabels[i].Player, player))
             {
                 if (playerLabels[i].LabelUI != null)
-                    playerLabels[i].LabelUI!.Text = player.Login;
+                    playerLabels[i].LabelUI!.Text = LabelText(player, playerLabels[i].PlayerCharacter);
                 return;
             }
         }
     }
+
+    private static string LabelText(Player player, PlayerCharacter? hero)
+        => hero != null && !string.IsNullOrEmpty(hero.NetworkName) ? hero.NetworkName! : player.Login;
 
     private void removePlayerLabel(PlayerLabelInfo info)
     {

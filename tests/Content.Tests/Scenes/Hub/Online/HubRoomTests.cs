@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
@@ -33,11 +34,16 @@ public class HubRoomTests
         hub.RunFor(1);
         foreach (var peer in new[] { ayla, bren })
         {
+            // The hub starts offline and enters its hero again once online: it stays in the match once.
+            peer.Host.MakeCurrent();
+            var inGame = GameManager.Instance!.PlayersInGame;
+            Assert.Equal(inGame.Count, inGame.Distinct().Count());
+            Assert.Single(inGame, p => p.itsMe);
             var seen = peer.Heroes();
             Assert.All(seen.Values, h => Assert.InRange(h.Transform.Position.Y, -0.5f, 0.5f));
             Assert.True(Vector3.Distance(seen[1].Transform.Position, seen[2].Transform.Position) > 1f, peer.Hero + " sees both heroes in one place");
         }
-        hub.Run(() => HasLabelOver(ayla, "Player " + bren.Client.LocalActorNumber), "Bren's name label on Ayla's screen");
+        hub.Run(() => HasLabelOver(ayla, "Bren") && HasLabelOver(bren, "Ayla"), "each hero's name label on the other's screen");
 
         Vector3 start = brenOnAyla.Transform.Position;
         bren.Host.MakeCurrent();
@@ -81,20 +87,28 @@ public class HubRoomTests
         Assert.All(four, p => Assert.Equal(4, p.Heroes().Count));
     }
 
-    [Fact]
-    public void AGameThatDies_IsGoneForTheOthersWithinFiveSeconds()
+    [Theory]
+    // A client's game dies.
+    [InlineData(false)]
+    // The room's host dies: the other game takes the room over and keeps its own hero.
+    [InlineData(true)]
+    public void AGameThatDies_IsGoneForTheOthersWithinFiveSeconds(bool hostDies)
     {
         using var hub = new OnlineHub();
-        var ayla = hub.Join("Ayla", PlayerClass.Knight);
-        var bren = hub.Join("Bren", PlayerClass.Mage, killable: true);
-        hub.Run(() => ayla.Heroes().Count == 2, "Bren's hero on Ayla's game");
+        var ayla = hub.Join("Ayla", PlayerClass.Knight, killable: hostDies);
+        var bren = hub.Join("Bren", PlayerClass.Mage, killable: !hostDies);
+        hub.Run(() => ayla.Heroes().Count == 2 && bren.Heroes().Count == 2, "both heroes on both games");
+        var (dies, stays) = hostDies ? (ayla, bren) : (bren, ayla);
 
         var watch = Stopwatch.StartNew();
-        bren.Kill();
-        hub.Run(() => ayla.Heroes().Count == 1 && ayla.Client.Players.Count == 1, "Bren to be gone");
+        dies.Kill();
+        hub.Run(() => stays.Heroes().Count == 1 && stays.Client.Players.Count == 1, dies.Hero + " to be gone");
 
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"gone after {watch.Elapsed.TotalSeconds:0.0} s");
-        Assert.True(ayla.Heroes().ContainsKey(ayla.Client.LocalActorNumber));
+        Assert.True(stays.Heroes().ContainsKey(stays.Client.LocalActorNumber));
+        stays.Host.MakeCurrent();
+        Assert.Single(GameManager.Instance!.PlayersInGame);
+        Assert.False(HasLabelOver(stays, dies.Hero));
     }
 
     private static PlayerClass ClassOf(PlayerCharacter hero)
