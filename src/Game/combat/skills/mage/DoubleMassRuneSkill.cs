@@ -9,8 +9,12 @@ namespace OrvanGames.GameFramework;
 /// while (wider and far stronger in ultimate mode); slows of two casts both apply. With the artefact a rain of
 /// projectiles falls around the moving hero for a few seconds.
 /// </summary>
-public class DoubleMassRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill
+public class DoubleMassRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IRuneCombinationMarks
 {
+    Type? IRuneCombinationMarks.HitDamageType => null;
+
+    Type? IRuneCombinationMarks.LeftInfluence => typeof(Influence);
+
     [SerializeField] public float slowdownTime = 3f;
     [SerializeField] public float speedMultiplier = 0.5f;
     [SerializeField] public float ultSpeedMultiplier = 0.05f;

@@ -7,8 +7,12 @@ namespace OrvanGames.GameFramework;
 /// animation, in ultimate mode). Any hit cuts the cast short; with the artefact hits do not, and the hero's defence
 /// rises for the cast.
 /// </summary>
-public class DoubleSupportRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill
+public class DoubleSupportRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IRuneCombinationMarks
 {
+    Type? IRuneCombinationMarks.HitDamageType => null;
+
+    Type? IRuneCombinationMarks.LeftInfluence => null;
+
     [SerializeField] public float regenSpeedScale = 2f;
     [SerializeField] public GameObject? fx;
     [SerializeField] public float ultimateRegenSpeedScale = 4f;
