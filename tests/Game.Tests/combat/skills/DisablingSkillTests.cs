@@ -148,7 +148,7 @@ public class DisablingSkillTests
 
         Assert.InRange(bolts.Bolts.Count, 1, 7);
         var bolt = bolts.Bolts[0];
-        Assert.Equal(10, bolt.Bolt.PositionCount);
+        Assert.Equal(10, bolt.Bolt!.PositionCount);
         Assert.Equal(new Vector3(0f, 1.5f, 0f), bolt.Bolt.GetPosition(0));
         Assert.Equal(bolt.End, bolt.Bolt.GetPosition(9));
         Assert.Equal(0.5f, bolt.End.Y, 2);
