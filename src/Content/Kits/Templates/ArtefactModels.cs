@@ -10,7 +10,7 @@ namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
 /// What the artefacts throw and show, set as a designer would: the revenge rain's bolts, the frost-bomb relic's ring of
-/// bolts and the skill it names, and the ember sphere's wisp.
+/// bolts and the skill it names, the ember sphere's wisp, and the Mage's relics.
 /// </summary>
 public static class ArtefactModels
 {
@@ -32,6 +32,7 @@ public static class ArtefactModels
         }
         if (Assets.Load<MageSphere>("EmberSphere") is { } sphere)
             sphere.wispPrefab ??= host.Templates.Get(kWisp);
+        MageArtefactModels.Register(bolt);
     }
 
     private static GameObject BuildWisp()

@@ -41,7 +41,7 @@ public static class MageSkillTemplates
     public const float kBurstLife = 0.5f;
 
     /// <summary>The objects the scenes' pool manager keeps, so a running fight makes none once warm.</summary>
-    public static readonly string[] kPooled = { kBeam, kCircle, kUltimateCircle, kBurst, kUltimateBurst, kSlowBlast, kUltimateSlowBlast };
+    public static readonly string[] kPooled = { kBeam, kCircle, kUltimateCircle, kBurst, kUltimateBurst, kSlowBlast, kUltimateSlowBlast, kRegeneration };
 
     private static readonly Color kLightning = new(0.7f, 0.85f, 1f);
     private static readonly Color kDamageRune = new(1f, 0.35f, 0.25f);
@@ -199,7 +199,10 @@ public static class MageSkillTemplates
     private static GameObject BuildRegeneration()
     {
         var go = SceneKit.Shape(kRegeneration, PrimitiveShape.Cylinder, new Vector3(1.6f, 0.05f, 1.6f), new Vector3(0f, 0.05f, 0f), new Color(0.35f, 1f, 0.5f, 0.5f));
-        go.AddComponent<DestroyOnTime>().destroyTime = kCastLength;
+        var back = go.AddComponent<PushToPoolOnTime>();
+        back.time = kCastLength;
+        back.destroyIfNoPool = true;
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 

@@ -84,7 +84,11 @@ public static class SkillEnemyParts
         var laser = go.AddComponent<Laser>();
         laser.DamageInfluence = zone;
         laser.TraceLayers = ~(1 << kEyeLayer);
-        go.AddComponent<DestroyOnTime>().destroyTime = kBoltLife;
+        // Pulled from the storm's pool: it goes back there when its time is up.
+        var back = go.AddComponent<PushToPoolOnTime>();
+        back.time = kBoltLife;
+        back.destroyIfNoPool = true;
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 

@@ -30,6 +30,7 @@ public sealed class BattleSkillBar : Behaviour
     private readonly Label[] keys = new Label[kSlots];
     private readonly Label[] names = new Label[kSlots];
     private readonly CharacterSkill?[] shown = new CharacterSkill?[kSlots];
+    private readonly Dictionary<CharacterSkill, (string Source, string Short)> shortNames = new(ReferenceEqualityComparer.Instance);
     private PlayerCharacter? hero;
 
     /// <summary>The skill in that slot of the bar, or null.</summary>
@@ -124,7 +125,17 @@ public sealed class BattleSkillBar : Behaviour
     // "KnightBattleHealing" shows as "Battle Healing": the class is in the hero panel already.
     private string ShortName(CharacterSkill skill)
     {
-        string name = skill.LocalizedName ?? skill.Name ?? string.Empty;
+        // Made once per skill and name text: the runes bring the same few combinations back again and again.
+        string source = skill.LocalizedName ?? skill.Name ?? string.Empty;
+        if (shortNames.TryGetValue(skill, out var known) && ReferenceEquals(known.Source, source))
+            return known.Short;
+        var made = SpacedName(source);
+        shortNames[skill] = (source, made);
+        return made;
+    }
+
+    private string SpacedName(string name)
+    {
         var heroClass = hero?.PlayerTemplateInstance?.Class.ToString();
         if (heroClass != null && name.Length > heroClass.Length && name.StartsWith(heroClass, StringComparison.Ordinal))
             name = name[heroClass.Length..];

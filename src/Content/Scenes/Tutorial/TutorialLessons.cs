@@ -9,7 +9,8 @@ namespace Ostrel.Content.Scenes.Tutorial;
 /// <summary>
 /// The tutorial's lessons in turn, each shown by its caption: walk to the circle, strike a dummy, use a skill, step
 /// into the red circle and drink a potion; then the way out opens and stepping into it finishes the tutorial. The
-/// Mage's skill lesson is its six rune tasks. Attack and skills stay off until their lesson switches them on.
+/// Mage's skill lesson is its six rune tasks: the dummies, the red circle and its support-and-mass cast (told here)
+/// tick them off. Attack and skills stay off until their lesson switches them on.
 /// </summary>
 public class TutorialLessons : Behaviour
 {
@@ -38,6 +39,9 @@ public class TutorialLessons : Behaviour
     private bool hit;
     private bool hurt;
     private bool runesDone;
+    private bool runeHurt;
+    private Skill? shieldRun;
+    private SkillDelegate? shieldRunHandler;
     private int potionsAtStart = -1;
     private int potionsNow = -1;
     private InventoryBag? watchedBag;
@@ -65,6 +69,8 @@ public class TutorialLessons : Behaviour
 
     protected override void OnDestroy()
     {
+        if (shieldRun != null && shieldRunHandler != null)
+            shieldRun.OnStartedEvent -= shieldRunHandler;
         if (watchedBag != null && bagHandler != null)
             watchedBag.OnItemsChanged -= bagHandler;
         foreach (var dummy in dummies)
@@ -106,7 +112,11 @@ public class TutorialLessons : Behaviour
                 break;
             case Lesson.Skill:
                 if (manager is OstrelTutorialMageGameManager mage)
+                {
+                    manager.EnableAllSkills();
                     mage.ShowTaskList();
+                    WatchShieldRun(mage, hero);
+                }
                 else
                     manager.EnableOnlySkillWithIndex(0);
                 break;
@@ -139,8 +149,16 @@ public class TutorialLessons : Behaviour
             case Lesson.Attack:
                 return hit;
             case Lesson.Skill:
-                if (manager is OstrelTutorialMageGameManager)
+                if (manager is OstrelTutorialMageGameManager runes)
+                {
+                    // The double-support task asks for the red circle's harm first.
+                    if (!runeHurt && Near(hero, hurtZone))
+                    {
+                        runeHurt = true;
+                        runes.NotifyEnteredToHealthDamageZone(hero);
+                    }
                     return runesDone || !TutorialMageRunes.AnyRegistered;
+                }
                 return SkillCount(hero) == 0 || UsedASkill(hero);
             case Lesson.Potion:
                 if (!hurt && Near(hero, hurtZone))
@@ -165,6 +183,21 @@ public class TutorialLessons : Behaviour
             return;
         string term = lesson == Lesson.Skill && manager is OstrelTutorialMageGameManager ? kRunesTerm : kCaptionTerms[(int)lesson];
         caption!.Text = LocalizationManager.GetTranslation(term);
+    }
+
+    // The support-and-mass task is the hero's own cast of that combination.
+    private void WatchShieldRun(OstrelTutorialMageGameManager mage, KH_Character hero)
+    {
+        var skills = hero.TemplateInstance?.SkillInstances;
+        for (int i = 0; skills != null && i < skills.Count; i++)
+        {
+            if (!TutorialMageRunes.IsSkillOf(TutorialMageSkill.SupportMass, skills[i]))
+                continue;
+            shieldRun = skills[i];
+            shieldRunHandler = _ => mage.NotifyMassSupportComplete();
+            shieldRun.OnStartedEvent += shieldRunHandler;
+            return;
+        }
     }
 
     private void OnDummyHit(ICharacterDamageInfo info)

@@ -27,6 +27,7 @@ public static class TutorialScene
     public const string kName = SceneNames.kTutorial;
     public const string kMageName = SceneNames.kMageTutorial;
     public const string kDummy = "Training Dummy";
+    public const string kSoftDummy = "Soft Training Dummy";
     public const string kCaption = "Lesson Caption";
     public const string kWalkMark = "Walk Mark";
     public const string kHurtZone = "Hurt Zone";
@@ -60,6 +61,9 @@ public static class TutorialScene
             host.Templates.Register(kHero, () => BuildHero(host));
         if (!host.Templates.Contains(kDummy))
             host.Templates.Register(kDummy, () => CharacterTemplates.Build<TutorialDummy>(kDummy, "TrainingDummyCharacter", "Sword", FigureBuild.Grunt, CharacterTemplates.Fighting.Melee));
+        // The drain takes the foe with the least defence: the support-and-damage dummy is the softest in the yard.
+        if (!host.Templates.Contains(kSoftDummy))
+            host.Templates.Register(kSoftDummy, () => CharacterTemplates.Build<TutorialDummy>(kSoftDummy, "SoftTrainingDummyCharacter", "Sword", FigureBuild.Grunt, CharacterTemplates.Fighting.Melee));
         host.Scenes.Register(kName, _ => Build(false));
         host.Scenes.Register(kMageName, _ => Build(true));
     }
@@ -155,7 +159,7 @@ public static class TutorialScene
         ];
         foreach (var (reactsTo, at) in placed)
         {
-            var dummy = (TutorialDummy)Dummy("Dummy " + reactsTo, kDummiesAt + at);
+            var dummy = (TutorialDummy)Dummy("Dummy " + reactsTo, kDummiesAt + at, reactsTo == TutorialMageSkill.SupportDamage ? kSoftDummy : kDummy);
             dummy.ReactsTo = reactsTo;
             if (reactsTo == TutorialMageSkill.DoubleMass)
             {
@@ -167,9 +171,9 @@ public static class TutorialScene
         return dummies.ToArray();
     }
 
-    private static KH_Character Dummy(string name, Vector3 at)
+    private static KH_Character Dummy(string name, Vector3 at, string template = kDummy)
     {
-        var go = EngineObject.Instantiate(GameHost.Current.Templates.Get(kDummy)!, at, Quat.Euler(0f, 180f, 0f));
+        var go = EngineObject.Instantiate(GameHost.Current.Templates.Get(template)!, at, Quat.Euler(0f, 180f, 0f));
         go.Name = name;
         return go.GetComponent<KH_Character>()!;
     }

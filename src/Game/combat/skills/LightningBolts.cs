@@ -8,11 +8,13 @@ namespace OrvanGames.GameFramework;
 /// <summary>
 /// While its animation runs, shoots lightning bolts at random from the caster's sockets, at most one per spawn
 /// interval; each bolt carries a beam that hurts what it touches. Live bolts flicker and follow their socket until
-/// their own lifetime ends them.
+/// their own lifetime ends them. The bolts come from a pool the skill reserves for its caster's scene, so a storm
+/// makes nothing new once warm.
 /// </summary>
 public class LightningBolts : AnimationBasedSkill
 {
     private const float kMinDirection = 0.00001f;
+    private const int kReservedBolts = 8;
 
     [SerializeField] public LineRenderer? lightning;
     [SerializeField] public LayerMask traceLayers;
@@ -24,15 +26,16 @@ public class LightningBolts : AnimationBasedSkill
     [NonSerialized] public float lastSpawnTime;
     [NonSerialized] private Transform[] sockets = [];
     [NonSerialized] private readonly List<BoltInfo> bolts = new();
+    [NonSerialized] private readonly Stack<BoltInfo> spareBolts = new();
 
     /// <summary>One live bolt: its socket, the point it hit and its line.</summary>
     public sealed class BoltInfo
     {
         public float LastUpdateTime;
-        public Transform Start = null!;
+        public Transform? Start;
         public Vector3 End;
-        public LineRenderer Bolt = null!;
-        public Transform BoltTransform = null!;
+        public LineRenderer? Bolt;
+        public Transform? BoltTransform;
         public Vector3[] Points = [];
     }
 
@@ -43,6 +46,8 @@ public class LightningBolts : AnimationBasedSkill
         base.OnCharacterAssigned();
         var found = Character?.GetComponentInChildren<LightningSockets>(true);
         sockets = found != null ? found.Sockets : [];
+        if (lightning != null && !Instantiator.IsPoolablePrefab(lightning.GameObject))
+            Instantiator.Reserve(lightning.GameObject, kReservedBolts);
     }
 
     protected override void action(StringID animationEvent)
@@ -64,9 +69,14 @@ public class LightningBolts : AnimationBasedSkill
         for (int i = bolts.Count - 1; i >= 0; i--)
         {
             var bolt = bolts[i];
-            if (bolt.Bolt == null || !bolt.Bolt)
+            // Ended: destroyed, or a pooled copy back in its pool.
+            if (bolt.Bolt == null || !bolt.Bolt || (!bolt.Bolt.GameObject.ActiveInHierarchy && Instantiator.IsPoolableInstance(bolt.Bolt.GameObject)))
             {
                 bolts.RemoveAt(i);
+                bolt.Bolt = null;
+                bolt.BoltTransform = null;
+                bolt.Start = null;
+                spareBolts.Push(bolt);
                 continue;
             }
             if (Time.CurrentTime - bolt.LastUpdateTime >= boltUpdateInterval)
@@ -92,16 +102,24 @@ public class LightningBolts : AnimationBasedSkill
             return false;
         if (!Physics.Raycast(socket.Position, direction, out var hit, traceDistance, traceLayers))
             return false;
-        var line = EngineObject.Instantiate(lightning, socket.Position, Quat.LookRotation(direction));
-        var bolt = new BoltInfo
+        var made = Instantiator.InstantiateFromPoolOrDefault(lightning.GameObject, socket.Position, Quat.LookRotation(direction));
+        var line = made != null ? made.GetComponent<LineRenderer>() : null;
+        if (line == null)
+            return false;
+        for (int i = bolts.Count - 1; i >= 0; i--)
         {
-            LastUpdateTime = 0f,
-            Start = socket,
-            End = hit.Point,
-            Bolt = line,
-            BoltTransform = line.Transform,
-            Points = new Vector3[Math.Max(lineResolution, 2)],
-        };
+            // A pooled bolt object taken again is one bolt, not two.
+            if (ReferenceEquals(bolts[i].Bolt, line))
+                bolts.RemoveAt(i);
+        }
+        var bolt = spareBolts.Count > 0 ? spareBolts.Pop() : new BoltInfo();
+        bolt.LastUpdateTime = 0f;
+        bolt.Start = socket;
+        bolt.End = hit.Point;
+        bolt.Bolt = line;
+        bolt.BoltTransform = line.Transform;
+        if (bolt.Points.Length != Math.Max(lineResolution, 2))
+            bolt.Points = new Vector3[Math.Max(lineResolution, 2)];
         bolts.Add(bolt);
         var beam = line.GetComponentInChildren<OrvanGames.OstrelGame.Laser>(true);
         if (beam != null)
@@ -116,6 +134,8 @@ public class LightningBolts : AnimationBasedSkill
 
     private void Draw(BoltInfo bolt)
     {
+        if (bolt.Bolt == null || bolt.BoltTransform == null)
+            return;
         var start = bolt.Start != null ? bolt.Start.Position : bolt.BoltTransform.Position;
         bolt.BoltTransform.Position = start;
         var delta = bolt.End - start;

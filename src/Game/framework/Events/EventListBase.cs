@@ -40,19 +40,35 @@ public abstract class EventListBase
             var call = persistentCalls[i];
             if (call.target == null)
                 continue;
-            var method = methods.GetOrAdd((call.target.GetType(), call.methodName, argumentType), static key => FindMethod(key.Item1, key.Item2, key.Item3));
+            var type = call.target.GetType();
+            if (!ReferenceEquals(call.resolvedTargetType, type) || !ReferenceEquals(call.resolvedArgumentType, argumentType))
+            {
+                call.resolvedMethod = methods.GetOrAdd((type, call.methodName, argumentType), static key => FindMethod(key.Item1, key.Item2, key.Item3));
+                call.resolvedTargetType = type;
+                call.resolvedArgumentType = argumentType;
+                call.arguments = call.resolvedMethod == null || call.resolvedMethod.GetParameters().Length == 0 ? null : new object?[1];
+            }
+            var method = call.resolvedMethod;
             if (method == null)
             {
-                Log.Error($"Event listener {call.methodName} was not found on {call.target.GetType().Name} '{call.target.Name}'.");
+                Log.Error($"Event listener {call.methodName} was not found on {type.Name} '{call.target.Name}'.");
                 continue;
             }
+            var arguments = call.arguments;
+            if (arguments != null)
+                arguments[0] = argument;
             try
             {
-                method.Invoke(call.target, method.GetParameters().Length == 0 ? null : new[] { argument });
+                method.Invoke(call.target, arguments);
             }
             catch (TargetInvocationException e)
             {
                 Log.Exception(e.InnerException ?? e, $"Event listener {call.methodName} on '{call.target.Name}'");
+            }
+            finally
+            {
+                if (arguments != null)
+                    arguments[0] = null;
             }
         }
     }

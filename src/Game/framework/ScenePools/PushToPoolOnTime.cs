@@ -1,4 +1,3 @@
-using System.Collections;
 using Ostrel.Platform;
 
 namespace OrvanGames.GameFramework;
@@ -10,9 +9,11 @@ public class PushToPoolOnTime : Behaviour, IPoolable
     [SerializeField] public float time = 5f;
     [SerializeField] public bool destroyIfNoPool;
 
-    private Coroutine? timer;
+    // A countdown of the frame step rather than a routine: a copy taken again and again makes nothing new.
+    private bool counting;
+    private float left;
 
-    public bool IsCounting => timer != null;
+    public bool IsCounting => counting;
 
     public void OnPulledFromPool() => StartTimer();
 
@@ -22,25 +23,14 @@ public class PushToPoolOnTime : Behaviour, IPoolable
 
     protected override void OnDisable() => StopTimer();
 
-    private void StartTimer()
+    protected override void Update()
     {
-        if (timer != null || !IsActiveAndEnabled)
+        if (!counting)
             return;
-        timer = StartCoroutine(Run());
-    }
-
-    private void StopTimer()
-    {
-        if (timer == null)
+        left -= Time.DeltaTime;
+        if (left > 0f)
             return;
-        StopCoroutine(timer);
-        timer = null;
-    }
-
-    private IEnumerator Run()
-    {
-        yield return new WaitForSeconds(time);
-        timer = null;
+        counting = false;
         if (Instantiator.IsPoolableInstance(GameObject))
             Instantiator.PushToPool(GameObject);
         else if (destroyIfNoPool)
@@ -48,4 +38,14 @@ public class PushToPoolOnTime : Behaviour, IPoolable
         else
             Log.Error("No pool found for object " + GameObject.Name);
     }
+
+    private void StartTimer()
+    {
+        if (counting || !IsActiveAndEnabled)
+            return;
+        counting = true;
+        left = time;
+    }
+
+    private void StopTimer() => counting = false;
 }

@@ -38,6 +38,9 @@ public partial class FinalBossLogic : StateMachine
     [SerializeField] public Transform? final_defendPoint;
     [NonSerialized] public List<KH_Character> illusions = new();
 
+    /// <summary>Illusions made ready while the scene loads, one for each room's escape.</summary>
+    public const int kReservedIllusions = 4;
+
     [NonSerialized] private KH_Character? boss;
     [NonSerialized] private KH_Character.dlgDeadEvent? bossDeathHandler;
 
@@ -76,6 +79,14 @@ public partial class FinalBossLogic : StateMachine
     }
 
     protected override void Update() => CurrentState?.Update();
+
+    protected override void Start()
+    {
+        base.Start();
+        // The illusions come from a pool made now, so an escape mid-fight makes no new character.
+        if (illusion != null && !Instantiator.IsPoolablePrefab(illusion.GameObject))
+            Instantiator.Reserve(illusion.GameObject, kReservedIllusions);
+    }
 
     /// <summary>Developer test: takes 20.5 % of the boss's base health.</summary>
     public void damageBoss()
@@ -134,8 +145,8 @@ public partial class FinalBossLogic : StateMachine
     {
         if (illusion == null)
             return null;
-        var copy = EngineObject.Instantiate(illusion.GameObject, from.Position, from.Transform.Rotation);
-        var character = copy.GetComponent<KH_Character>();
+        var copy = Instantiator.InstantiateFromPoolOrDefault(illusion.GameObject, from.Position, from.Transform.Rotation);
+        var character = copy != null ? copy.GetComponent<KH_Character>() : null;
         if (character == null)
             return null;
         illusions.Add(character);

@@ -11,7 +11,7 @@ namespace Ostrel.Content.Tests.Scenes.Battle;
 /// <summary>The Mage in the battle: Z and X turn its runes, C casts the combination they pick, V switches ultimate mode on.</summary>
 public class BattleMageTests
 {
-    private const int kLeft = 0, kRight = 1, kMain = 2, kUltimate = 3;
+    internal const int kLeft = 0, kRight = 1, kMain = 2, kUltimate = 3;
 
     // Presses of the two switch keys (L, R) from Damage+Damage, and the combination then in the main slot.
     [Theory]
@@ -41,7 +41,7 @@ public class BattleMageTests
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
     }
 
-    private static (BattleDirector director, PlayerCharacter hero, BattleSkillBar bar) Mage(TestHost host)
+    internal static (BattleDirector director, PlayerCharacter hero, BattleSkillBar bar) Mage(TestHost host)
     {
         var (director, hero) = Load(host, PlayerClass.Mage);
         // The twin and the other foes keep away: only the foe a test places is near.
@@ -58,7 +58,7 @@ public class BattleMageTests
         return (director, hero, Component.FindObjectOfType<BattleSkillBar>()!);
     }
 
-    private static KH_Character GruntBeforeHero(BattleDirector director, PlayerCharacter hero, float distance)
+    internal static KH_Character GruntBeforeHero(BattleDirector director, PlayerCharacter hero, float distance)
     {
         var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
         grunt.StopMove();
@@ -66,7 +66,7 @@ public class BattleMageTests
         return grunt;
     }
 
-    private static void Select(TestHost host, string presses)
+    internal static void Select(TestHost host, string presses)
     {
         foreach (char c in presses)
         {

@@ -13,14 +13,15 @@ using static Ostrel.Content.Tests.Scenes.Stage.QuestKit;
 namespace Ostrel.Content.Tests.Scenes.Stage;
 
 /// <summary>
-/// The last stage's final boss fought with a fixed seed: the hero walks in through the boss gate, the boss flees
+/// The last stage's final boss fought with a fixed seed: the hero, set down before the boss gate, walks in through it
+/// by the movement keys, the boss flees
 /// room by room at its thresholds (the developer test's blows), leaves an illusion in each and unlocks each sphere,
-/// dies in the arena, and the hero leaves by the exit. The run ends in the golden state.
+/// dies in the arena, and the hero walks out by the exit. The run ends in the golden state.
 /// </summary>
 public class FinalBossReplayTests
 {
     private const int kSeed = 20261228;
-    private const string kGoldenHash = "db596267d95d0104";
+    private const string kGoldenHash = "75f10edfeadd65b7";
 
     [Fact]
     public void Replay_TheFinalBossWithAFixedSeed_IsWon_AndEndsInTheGoldenState()
@@ -47,8 +48,13 @@ public class FinalBossReplayTests
             FrontEndKit.Arrive(host, StagePlans.SceneName(10));
             var hero = OstrelGameManager.LocalPlayerCharacter!;
             var logic = Component.FindObjectOfType<FinalBossLogic>()!;
-            Component.FindObjectsOfType<Gate>().Single(g => g.GameObject.Name == "Boss Gate").SetBlocked(false);
-            hero.Position = FinalBossArena.RoomCentre(StageScene.RoomCentre(StageScene.kRoomCount - 1).Z + StageScene.kRoomLength * 0.5f, 0) + new System.Numerics.Vector3(0f, 0f, -4f);
+            var gate = Component.FindObjectsOfType<Gate>().Single(g => g.GameObject.Name == "Boss Gate");
+            gate.SetBlocked(false);
+            // Set down just short of the gate (the way there is the stage's own tests'), outside the last room's entrance.
+            hero.Position = gate.Transform.Position + new System.Numerics.Vector3(0f, 0f, -0.8f);
+            using var walk = new HeroWalk(host, gamepad: false);
+            var inside = FinalBossArena.RoomCentre(StageScene.RoomCentre(StageScene.kRoomCount - 1).Z + StageScene.kRoomLength * 0.5f, 0) + new System.Numerics.Vector3(0f, 0f, -4f);
+            Assert.True(walk.To(inside, 0.6f, 600), "the hero never walked into the boss room");
             Assert.True(host.StepUntil(() => logic.Boss != null, 300), "the final boss never came");
             var boss = logic.Boss!;
             // The boss takes its level (and full health) in its first frames.
@@ -78,8 +84,7 @@ public class FinalBossReplayTests
             Assert.True(host.StepUntil(() => (exit = Component.FindObjectOfType<StageFinish>()) != null, 300), "the exit never showed");
             string timeline = string.Join(' ', string.Join(',', rooms), Mm(hero.Position.X), Mm(hero.Position.Z), Mm(hero.TemplateInstance!.ActualHitPoints), Time.FrameCount);
             string fight = string.Join(' ', string.Join(',', order), illusions, Mm(boss.Position.X), Mm(boss.Position.Z), boss.isDead);
-            hero.Position = exit!.Transform.Position;
-            Assert.True(host.StepUntil(() => Component.FindObjectOfType<GameUI>()?.CurrentState is GameUI.StageComplete, 300), "the stage was not completed");
+            Assert.True(walk.To(exit!.Transform.Position, 0.5f, 3000, () => Component.FindObjectOfType<GameUI>()?.CurrentState is GameUI.StageComplete), "the stage was not completed: " + walk.Last);
             host.Step(30);
             HubTestKit.Click(host, "Return Button");
             FrontEndKit.Arrive(host, AppScenes.kHub);

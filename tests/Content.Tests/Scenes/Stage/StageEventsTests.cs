@@ -9,7 +9,7 @@ using static Ostrel.Content.Tests.Scenes.Stage.QuestKit;
 
 namespace Ostrel.Content.Tests.Scenes.Stage;
 
-/// <summary>The stage scenes' two events in play: sure to fire from stage 2 on, they bring their enemies into their rooms; stage 1 has none.</summary>
+/// <summary>The stage scenes' two events in play: sure to fire from stage 2 on, they bring their enemies into their rooms when the hero walks in; stage 1 has none.</summary>
 public class StageEventsTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "ostrel-tests", "events-" + Guid.NewGuid().ToString("N"));
@@ -46,7 +46,11 @@ public class StageEventsTests : IDisposable
         Assert.Equal(fires, bag.HasInt("SEVH_AMBUSH"));
         if (!fires)
             return;
-        OstrelGameManager.LocalPlayerCharacter!.Position = goblinRoom.Transform.Position;
+        // The first room's gate is opened for the walk; the hero walks into the goblin's room by the movement keys.
+        foreach (var gate in Component.FindObjectsOfType<Gate>())
+            gate.SetBlocked(false);
+        using var walk = new HeroWalk(host, gamepad: false);
+        Assert.True(walk.To(goblinRoom.Transform.Position, 1.5f, 1800), "the hero never walked into the goblin's room");
         Assert.True(host.StepUntil(() => KH_Character.AllCharacters.Any(c => c && c.GameObject.Name.StartsWith(StageEvents.kGoblin, StringComparison.Ordinal)), 200), "no goblin came");
     }
 

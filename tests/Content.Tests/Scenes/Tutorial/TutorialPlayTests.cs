@@ -52,8 +52,11 @@ public class TutorialPlayTests : IDisposable
             [TutorialLessons.Lesson.Walk, TutorialLessons.Lesson.Attack, TutorialLessons.Lesson.Skill,
                 TutorialLessons.Lesson.Potion, TutorialLessons.Lesson.Exit],
             player.Seen.Where(l => l != TutorialLessons.Lesson.Done).Distinct());
-        // The Mage's skills are its runes, asked for by the task list; the others used their first skill.
-        Assert.Equal(heroClass == PlayerClass.Mage ? 0 : 1, player.SkillsUsed);
+        // The others used their first skill; the Mage did each of its six rune tasks by its own cast.
+        if (heroClass == PlayerClass.Mage)
+            Assert.Equal(Enum.GetNames<TutorialMageSkill>(), player.Casts.Distinct());
+        else
+            Assert.Equal(1, player.SkillsUsed);
         Assert.True(player.HealthAfterPotion > 0.8f, "the potion did not heal the red circle's harm: " + player.HealthAfterPotion);
         Arrive(host, AppScenes.kStage1);
         Assert.True(Stage.QuestKit.SavedHero().IsTutorialCompleted);

@@ -20,12 +20,16 @@ public enum Hand
 
 /// <summary>
 /// A scripted player of the tutorial that reads the lesson and the scene and acts with one device only: the mouse
-/// (clicks on the ground, the dummy and the HUD's buttons), the keyboard (W A S D, Space, 1, R) or a gamepad (left
-/// stick, West, North, D-pad up).
+/// (clicks on the ground, the dummy and the HUD's buttons), the keyboard (W A S D, Space, 1 to 4, R) or a gamepad (left
+/// stick, West, the skill buttons North, right and left shoulder, D-pad up). The Mage does its rune tasks in list
+/// order: it turns its runes to the task's pair, goes to the task's dummy (or the red circle) and casts.
 /// </summary>
 internal sealed class TutorialPlayer
 {
-    private const int kMaxFrames = 6000;
+    private const int kMaxFrames = 9000;
+    private const float kCastReach = 2.2f;
+    private static readonly Key[] kSkillKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
+    private static readonly GamepadButton[] kSkillButtons = [GamepadButton.North, GamepadButton.RightShoulder, GamepadButton.LeftShoulder, GamepadButton.RightTrigger];
 
     private readonly TestHost host;
     private readonly Hand hand;
@@ -55,7 +59,11 @@ internal sealed class TutorialPlayer
     /// <summary>The hero's share of health when the potion lesson was over.</summary>
     public float HealthAfterPotion { get; private set; }
 
-    public string Summary => $"after {frames} frames lesson {Lessons?.Current} hero at {Hero?.Position} hp {Hero?.TemplateInstance?.ActualHitPoints}, scene {SceneManager.GetActiveScene().Name}";
+    /// <summary>The rune casts the Mage made, in order.</summary>
+    public List<string> Casts { get; } = new();
+
+    public string Summary => $"after {frames} frames lesson {Lessons?.Current} hero at {Hero?.Position} hp {Hero?.TemplateInstance?.ActualHitPoints}, casts [{string.Join(", ", Casts)}], "
+        + $"open tasks [{string.Join(", ", (GameManager.Instance as OstrelTutorialMageGameManager)?.Tasks.Select((t, i) => t.IsComplete ? null : ((TutorialMageSkill)i).ToString()).Where(t => t != null) ?? [])}], scene {SceneManager.GetActiveScene().Name}";
 
     private static TutorialLessons? Lessons => Component.FindObjectOfType<TutorialLessons>();
 
@@ -98,8 +106,13 @@ internal sealed class TutorialPlayer
                     break;
                 case TutorialLessons.Lesson.Skill:
                     HoldAttack(false);
+                    if (GameManager.Instance is OstrelTutorialMageGameManager mage)
+                    {
+                        PlayRunes(mage, lessons, hero);
+                        break;
+                    }
                     Release();
-                    UseSkill();
+                    UseSkill(0);
                     break;
                 case TutorialLessons.Lesson.Potion:
                     HoldAttack(false);
@@ -159,18 +172,84 @@ internal sealed class TutorialPlayer
         wait = 10;
     }
 
-    private void UseSkill()
+    // The next open task: its rune pair in the main slot, then at its place, then the cast.
+    private void PlayRunes(OstrelTutorialMageGameManager mage, TutorialLessons lessons, KH_Character hero)
+    {
+        int open = Array.FindIndex(mage.Tasks, t => !t.IsComplete);
+        if (open < 0)
+        {
+            Release();
+            return;
+        }
+        var task = (TutorialMageSkill)open;
+        var skills = hero.TemplateInstance!.SkillInstances;
+        var switchers = skills.OfType<RuneSwitchSkill>().ToArray();
+        var main = skills[switchers[0].mainSkillSlotIndex];
+        if (!TutorialMageRunes.IsSkillOf(task, main))
+        {
+            Release();
+            var (left, right) = RunesOf(task);
+            int cost = Turns(switchers[0].CurrentRune, left) + Turns(switchers[1].CurrentRune, right);
+            int swapped = Turns(switchers[0].CurrentRune, right) + Turns(switchers[1].CurrentRune, left);
+            bool turnLeft = cost <= swapped ? Turns(switchers[0].CurrentRune, left) > 0 : Turns(switchers[0].CurrentRune, right) > 0;
+            UseSkill(turnLeft ? 0 : 1);
+            wait = 25;
+            return;
+        }
+        Vector3? place = task switch
+        {
+            TutorialMageSkill.SupportMass => null,
+            TutorialMageSkill.DoubleSupport => lessons.hurtZone!.Position,
+            _ => lessons.dummies.OfType<TutorialDummy>().First(d => d.ReactsTo == task).Position,
+        };
+        float reach = task == TutorialMageSkill.DoubleSupport ? 0.5f : kCastReach;
+        if (place is { } at && (Vector3.Distance(Flat(at), Flat(hero.Position)) > reach || (task == TutorialMageSkill.DoubleSupport && !mage.isEnteredToHealthDamageZone)))
+        {
+            var short_ = task == TutorialMageSkill.DoubleSupport ? at : at + Vector3.Normalize(Flat(hero.Position) - Flat(at) + new Vector3(0f, 0f, -1e-4f)) * (kCastReach - 0.6f);
+            if (hand == Hand.Mouse)
+            {
+                ClickWorld(hero, short_);
+                wait = 30;
+            }
+            else
+                Steer(hero, at);
+            return;
+        }
+        Release();
+        if (!main.IsCoolDowned || main.IsPerforming)
+            return;
+        UseSkill(switchers[0].mainSkillSlotIndex);
+        Casts.Add(task.ToString());
+        wait = 90;
+    }
+
+    private static (MageRuneType, MageRuneType) RunesOf(TutorialMageSkill task) => task switch
+    {
+        TutorialMageSkill.DoubleDamage => (MageRuneType.Damage, MageRuneType.Damage),
+        TutorialMageSkill.MassDamage => (MageRuneType.Mass, MageRuneType.Damage),
+        TutorialMageSkill.SupportDamage => (MageRuneType.Support, MageRuneType.Damage),
+        TutorialMageSkill.DoubleMass => (MageRuneType.Mass, MageRuneType.Mass),
+        TutorialMageSkill.SupportMass => (MageRuneType.Support, MageRuneType.Mass),
+        _ => (MageRuneType.Support, MageRuneType.Support),
+    };
+
+    // Presses of one switcher from one rune to another, round the damage, support, mass cycle.
+    private static int Turns(MageRuneType from, MageRuneType to) => ((int)to - (int)from + 3) % 3;
+
+    private void UseSkill(int slot)
     {
         switch (hand)
         {
             case Hand.Mouse:
-                Clicks.Click(host, Component.FindObjectOfType<SkillButtonUI>()!.GameObject.GetComponent<RectTransform>()!);
+                var skill = Hero!.TemplateInstance!.SkillInstances[slot];
+                var button = Component.FindObjectsOfType<SkillButtonUI>().First(b => ReferenceEquals(b.SkillInstance, skill));
+                Clicks.Click(host, button.GameObject.GetComponent<RectTransform>()!);
                 break;
             case Hand.Keyboard:
-                Tap(Key.Digit1);
+                Tap(kSkillKeys[slot]);
                 break;
             default:
-                Tap(GamepadButton.North);
+                Tap(kSkillButtons[slot]);
                 break;
         }
         wait = 30;

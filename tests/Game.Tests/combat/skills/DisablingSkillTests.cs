@@ -102,16 +102,20 @@ public class DisablingSkillTests
         Assert.True(root.Validate());
     }
 
-    private static (KH_Character Caster, LightningBolts Bolts) BoltCaster(TestHost host, Vector3 wallAt)
+    private static (KH_Character Caster, LightningBolts Bolts) BoltCaster(TestHost host, Vector3 wallAt, GameObject? boltTemplate = null)
     {
         var caster = Caster(Vector3.Zero, Monsters, withMover: false);
         var socket = new GameObject("socket");
         socket.Transform.SetParent(caster.Transform, false);
         socket.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         caster.GameObject.AddComponent<LightningSockets>().Sockets = [socket.Transform];
-        var template = new GameObject("bolt template");
-        template.SetActive(false);
-        template.AddComponent<LineRenderer>();
+        var template = boltTemplate;
+        if (template == null)
+        {
+            template = new GameObject("bolt template");
+            template.SetActive(false);
+            template.AddComponent<LineRenderer>();
+        }
         var wall = new GameObject("wall");
         wall.Transform.Position = wallAt;
         wall.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
@@ -122,6 +126,47 @@ public class DisablingSkillTests
         });
         host.Step(kFrame);
         return (caster, bolts);
+    }
+
+    // With a pool manager in the scene the storm reserves its bolt: every bolt is a pooled copy, one whose time is up
+    // goes back and leaves the list, and the storm makes no copy beyond those it reserved.
+    [Fact]
+    public void LightningBolts_ComeFromAPool_GoBackWhenTheirTimeIsUp_AndAreTakenAgain()
+    {
+        using var host = new TestHost();
+        var pools = Ostrel.Game.Tests.GameManagement.PoolFixture.Pools(Array.Empty<Instantiator.PrefabInfo>());
+        var template = new GameObject("pooled bolt");
+        template.AddComponent<LineRenderer>();
+        var back = template.AddComponent<PushToPoolOnTime>();
+        back.time = 0.5f;
+        template.AddComponent<DeactivateInPool>();
+        var (caster, bolts) = BoltCaster(host, Vector3.Zero, template);
+        Assert.True(Instantiator.IsPoolablePrefab(template));
+
+        var copies = new HashSet<LineRenderer>();
+        Assert.True(caster.UseSkill(bolts));
+        var returned = new List<LightningBolts.BoltInfo>();
+        for (int frame = 0; frame < 60 * 2; frame++)
+        {
+            host.Step(kFrame);
+            // A copy that went back this frame leaves the list on the skill's next step.
+            foreach (var gone in returned)
+                Assert.False(bolts.Bolts.Contains(gone) && !gone.Bolt!.GameObject.ActiveInHierarchy, "a bolt back in its pool stayed in the list");
+            returned.Clear();
+            foreach (var bolt in bolts.Bolts)
+            {
+                Assert.True(Instantiator.IsPoolableInstance(bolt.Bolt!.GameObject));
+                if (!bolt.Bolt.GameObject.ActiveInHierarchy)
+                {
+                    returned.Add(bolt);
+                    continue;
+                }
+                copies.Add(bolt.Bolt);
+            }
+        }
+        Assert.True(copies.Count > 1, "one bolt at most was shot");
+        // The copies out and those back in the pool are still the eight reserved.
+        Assert.Equal(8, pools.PooledCount(template) + pools.LiveObjects.Count);
     }
 
     [Fact]
@@ -148,7 +193,7 @@ public class DisablingSkillTests
 
         Assert.InRange(bolts.Bolts.Count, 1, 7);
         var bolt = bolts.Bolts[0];
-        Assert.Equal(10, bolt.Bolt.PositionCount);
+        Assert.Equal(10, bolt.Bolt!.PositionCount);
         Assert.Equal(new Vector3(0f, 1.5f, 0f), bolt.Bolt.GetPosition(0));
         Assert.Equal(bolt.End, bolt.Bolt.GetPosition(9));
         Assert.Equal(0.5f, bolt.End.Y, 2);

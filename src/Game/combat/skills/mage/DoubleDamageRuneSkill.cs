@@ -13,8 +13,12 @@ namespace OrvanGames.GameFramework;
 /// every attackable character around at the start. Beams outlive the cast until their objects end; a beam's line is
 /// redrawn at most every <see cref="boltUpdateInterval"/> seconds.
 /// </summary>
-public class DoubleDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IInputPointerSkill
+public class DoubleDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IInputPointerSkill, IRuneCombinationMarks
 {
+    Type? IRuneCombinationMarks.HitDamageType => typeof(DamageType);
+
+    Type? IRuneCombinationMarks.LeftInfluence => null;
+
     private const float kMinLength = 0.00001f;
 
     [SerializeField] public float damageMultipier = 2f;

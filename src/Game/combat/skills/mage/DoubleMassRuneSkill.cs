@@ -9,8 +9,12 @@ namespace OrvanGames.GameFramework;
 /// while (wider and far stronger in ultimate mode); slows of two casts both apply. With the artefact a rain of
 /// projectiles falls around the moving hero for a few seconds.
 /// </summary>
-public class DoubleMassRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill
+public class DoubleMassRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IRuneCombinationMarks
 {
+    Type? IRuneCombinationMarks.HitDamageType => null;
+
+    Type? IRuneCombinationMarks.LeftInfluence => typeof(Influence);
+
     [SerializeField] public float slowdownTime = 3f;
     [SerializeField] public float speedMultiplier = 0.5f;
     [SerializeField] public float ultSpeedMultiplier = 0.05f;
@@ -26,18 +30,50 @@ public class DoubleMassRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICool
     [SerializeField] public float spawnHeight = 20f;
     [SerializeField] public float projectileSpawnInterval = 0.25f;
     [NonSerialized] private readonly List<KH_Character> around = new();
+    [NonSerialized] private readonly Stack<Influence> spareSlows = new();
 
-    /// <summary>The slow of one blast: walking and attack speed multiplied by the factor while it lasts.</summary>
+    /// <summary>
+    /// The slow of one blast: walking and attack speed multiplied by the factor while it lasts. A slow made for a
+    /// skill's spares goes back to them when it leaves its holder, and is taken again by a later blast.
+    /// </summary>
     public sealed class Influence : TimeInfluence
     {
         private readonly WalkingSpeedInfluence walkingSpeedInfluence;
         private readonly AttackSpeedInfluence attackSpeedInfluence;
+        private readonly Stack<Influence>? spares;
 
         public Influence(float speedMultiplier, KH_Character? instigator, float effectTime)
+            : this(speedMultiplier, instigator, effectTime, null)
+        {
+        }
+
+        private Influence(float speedMultiplier, KH_Character? instigator, float effectTime, Stack<Influence>? spares)
             : base(instigator, effectTime)
         {
+            SpeedMultiplier = speedMultiplier;
+            EffectTime = effectTime;
+            this.spares = spares;
             walkingSpeedInfluence = new WalkingSpeedInfluence(instigator, speedMultiplier, ModificatorOperators.MULTIPLY_ACTUAL);
             attackSpeedInfluence = new AttackSpeedInfluence(instigator, speedMultiplier, ModificatorOperators.MULTIPLY_ACTUAL);
+        }
+
+        public float SpeedMultiplier { get; }
+
+        public float EffectTime { get; }
+
+        /// <summary>A spare slow of this factor, length and instigator, else a new one that returns to <paramref name="spares"/>.</summary>
+        public static Influence Take(Stack<Influence> spares, float speedMultiplier, KH_Character instigator, float effectTime)
+        {
+            while (spares.Count > 0)
+            {
+                var spare = spares.Pop();
+                if (spare.SpeedMultiplier == speedMultiplier && spare.EffectTime == effectTime && ReferenceEquals(spare.Instigator, instigator))
+                {
+                    spare.ResetTimer();
+                    return spare;
+                }
+            }
+            return new Influence(speedMultiplier, instigator, effectTime, spares);
         }
 
         public override void OnAddedToCharacter(KH_Character character)
@@ -49,9 +85,13 @@ public class DoubleMassRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICool
 
         public override void OnRemovedFromCharacter(KH_Character character)
         {
+            // A removal told to a character that does not hold it (the framework tells it anyway) changes nothing.
+            if (!ReferenceEquals(Target, character))
+                return;
             base.OnRemovedFromCharacter(character);
             walkingSpeedInfluence.OnRemovedFromCharacter(character);
             attackSpeedInfluence.OnRemovedFromCharacter(character);
+            spares?.Push(this);
         }
 
         public override void Update(float timeDelta)
@@ -93,7 +133,7 @@ public class DoubleMassRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICool
             var victim = around[i];
             if (ReferenceEquals(victim, hero) || !hero.isCharacterValidForAttack(victim) || hero.IsFriend(victim))
                 continue;
-            victim.AddInfluence(new Influence(u ? ultSpeedMultiplier : speedMultiplier, hero, slowdownTime));
+            victim.AddInfluence(Influence.Take(spareSlows, u ? ultSpeedMultiplier : speedMultiplier, hero, slowdownTime));
         }
         around.Clear();
         if (HasActiveItem(skillArtefact) && artefactProjectile != null)

@@ -7,8 +7,12 @@ namespace OrvanGames.GameFramework;
 /// animation, in ultimate mode). Any hit cuts the cast short; with the artefact hits do not, and the hero's defence
 /// rises for the cast.
 /// </summary>
-public class DoubleSupportRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill
+public class DoubleSupportRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IRuneCombinationMarks
 {
+    Type? IRuneCombinationMarks.HitDamageType => null;
+
+    Type? IRuneCombinationMarks.LeftInfluence => null;
+
     [SerializeField] public float regenSpeedScale = 2f;
     [SerializeField] public GameObject? fx;
     [SerializeField] public float ultimateRegenSpeedScale = 4f;
@@ -77,7 +81,7 @@ public class DoubleSupportRuneSkill : AnimationBasedSkill, IUltimatableSkill, IC
         {
             template.HitPointsRegenerationSpeedCharacteristic.AddModificator(regenerationModificator);
             regenerationAdded = true;
-            fxInstance = effect != null ? EngineObject.Instantiate(effect, hero.Transform, false) : null;
+            fxInstance = effect != null ? Attach(effect, hero.Transform) : null;
             isArtifactEnabled = HasActiveItem(artifact);
             if (isArtifactEnabled)
             {
@@ -87,6 +91,17 @@ public class DoubleSupportRuneSkill : AnimationBasedSkill, IUltimatableSkill, IC
             }
         }
         base.OnStarted();
+    }
+
+    // A pooled copy when the glow has a pool, else a new one; either sits on the hero as the template sits on its origin.
+    private static GameObject? Attach(GameObject effect, Transform hero)
+    {
+        var made = Instantiator.InstantiateFromPoolOrDefault(effect, hero.Position, hero.Rotation, hero);
+        if (made == null)
+            return null;
+        made.Transform.LocalPosition = effect.Transform.LocalPosition;
+        made.Transform.LocalRotation = effect.Transform.LocalRotation;
+        return made;
     }
 
     protected override void OnStopped()
@@ -115,7 +130,7 @@ public class DoubleSupportRuneSkill : AnimationBasedSkill, IUltimatableSkill, IC
         if (!IsPerforming || isArtifactEnabled)
             return;
         if (fxInstance != null && fxInstance)
-            EngineObject.Destroy(fxInstance);
+            GameManager.DestroyInstance(fxInstance);
         fxInstance = null;
         Finish();
     }

@@ -10,8 +10,12 @@ namespace OrvanGames.GameFramework;
 /// damage (a critical roll of its own), an upward push and a stun. With the artefact each explosion throws a ring of bombs.
 /// A foe standing in two circles is hit twice.
 /// </summary>
-public class MassDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IUserInterfacePriority
+public class MassDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IUserInterfacePriority, IRuneCombinationMarks
 {
+    Type? IRuneCombinationMarks.HitDamageType => typeof(DamageType);
+
+    Type? IRuneCombinationMarks.LeftInfluence => null;
+
     [SerializeField] public float DamageMultiplier = 1f;
     [SerializeField] public float ExplosionRadius = 10f;
     [SerializeField] public float ForceMultiplier = 1000f;

@@ -11,8 +11,12 @@ namespace OrvanGames.GameFramework;
 /// hero burns foes. Anything but walking or standing (an attack, another skill, a stun, death) ends it at once.
 /// With the artefact the cast stuns and pushes away everything attackable around. The cooldown runs once it ends.
 /// </summary>
-public class MassSupportRuneSkill : OstrelCharacterSkill, IUltimatableSkill, ICooldownOnlySkill, IActivableSkill, IDontStopMoveSkill
+public class MassSupportRuneSkill : OstrelCharacterSkill, IUltimatableSkill, ICooldownOnlySkill, IActivableSkill, IDontStopMoveSkill, IRuneCombinationMarks
 {
+    Type? IRuneCombinationMarks.HitDamageType => null;
+
+    Type? IRuneCombinationMarks.LeftInfluence => null;
+
     [SerializeField] public float time = 3f;
     [SerializeField] public CharacteristicModificator speedModificator = new(1.2f);
     [SerializeField] public ParticleSystem? bodyEffect;

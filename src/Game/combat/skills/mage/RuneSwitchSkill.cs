@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
 
@@ -76,6 +77,7 @@ public class RuneSwitchSkill : OstrelCharacterSkill, INotUpgadeable, ISkipContin
     public override void OnInitialize()
     {
         base.OnInitialize();
+        FeedTutorialRunes();
         updateRune(false);
     }
 
@@ -166,6 +168,31 @@ public class RuneSwitchSkill : OstrelCharacterSkill, INotUpgadeable, ISkipContin
         }
         template.SetSkillInstanceToIndex(skill, mainSkillSlotIndex);
         updateActiveWisp(playSounds);
+    }
+
+    // The Mage tutorial knows each combination by the skill this switcher puts in the main slot for it and by the
+    // marks that skill leaves on what it touches.
+    private void FeedTutorialRunes()
+    {
+        Feed(TutorialMageSkill.DoubleDamage, doubleDamageSkill);
+        Feed(TutorialMageSkill.MassDamage, massDamageSkill);
+        Feed(TutorialMageSkill.SupportDamage, supportDamageSkill);
+        Feed(TutorialMageSkill.DoubleMass, doubleMassSkill);
+        Feed(TutorialMageSkill.SupportMass, massSupportSkill);
+        Feed(TutorialMageSkill.DoubleSupport, doubleSupportSkill);
+    }
+
+    private static void Feed(TutorialMageSkill combination, OstrelCharacterSkill? skill)
+    {
+        if (skill == null)
+            return;
+        TutorialMageRunes.RegisterSkill(combination, skill.GetType());
+        if (skill is not IRuneCombinationMarks marks)
+            return;
+        if (marks.HitDamageType != null)
+            TutorialMageRunes.RegisterDamageType(combination, marks.HitDamageType);
+        if (marks.LeftInfluence != null)
+            TutorialMageRunes.RegisterInfluence(combination, marks.LeftInfluence);
     }
 
     private RuneSwitchSkill? OtherSwitcher(KH_CharacterTemplate template)

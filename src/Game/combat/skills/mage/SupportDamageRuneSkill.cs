@@ -10,8 +10,12 @@ namespace OrvanGames.GameFramework;
 /// ultimate mode every drainable foe around takes a part of it. With the artefact the cast places totems on a circle
 /// around the hero (more in ultimate mode), each a character that drains foes on its own.
 /// </summary>
-public class SupportDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill
+public class SupportDamageRuneSkill : AnimationBasedSkill, IUltimatableSkill, ICooldownOnlySkill, IRuneCombinationMarks
 {
+    Type? IRuneCombinationMarks.HitDamageType => typeof(DamageType);
+
+    Type? IRuneCombinationMarks.LeftInfluence => null;
+
     private const float kTotemSearchRadius = 10f;
     private const float kMinLength = 0.00001f;
 

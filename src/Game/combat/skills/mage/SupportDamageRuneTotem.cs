@@ -37,10 +37,15 @@ public class SupportDamageRuneTotem : KH_Character
     }
 
     /// <summary>The hero who placed the totem; strikes credit the totem itself once that hero is gone.</summary>
+    /// <summary>The caster; the totem fights for the caster's group (an evil twin's totems are the enemies').</summary>
     public KH_Character? Instigator
     {
         get => instigator;
-        set => instigator = value;
+        set
+        {
+            instigator = value;
+            JoinInstigatorGroup();
+        }
     }
 
     /// <summary>Strikes made since the totem started (with or without victims).</summary>
@@ -49,6 +54,7 @@ public class SupportDamageRuneTotem : KH_Character
     protected override void Start()
     {
         base.Start();
+        JoinInstigatorGroup();
         strikeDamageType ??= new DamageType(SurfaceTypeBase.GetOrCreate(SurfaceTypeBase.NullSurfaceName));
         stealingEffectSettings ??= new HealthStealingLogic();
         stealingEffectSettings.Init(this);
@@ -99,6 +105,13 @@ public class SupportDamageRuneTotem : KH_Character
         }
         if (harvestEffectPrefab != null)
             Instantiator.InstantiateFromPoolOrDefault(harvestEffectPrefab, GroundPivotPosition, Quaternion.Identity);
+    }
+
+    private void JoinInstigatorGroup()
+    {
+        var group = instigator != null && instigator ? instigator.TemplateInstance?.Group : null;
+        if (group != null && TemplateInstance != null)
+            TemplateInstance.Group = group;
     }
 
     private void CollectVictims()

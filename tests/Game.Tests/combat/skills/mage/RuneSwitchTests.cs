@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 
 namespace Ostrel.Game.Tests.Combat.Mage;
@@ -28,6 +29,28 @@ public class RuneSwitchTests
         rig.Right.SetRune(other, false);
         Assert.Equal(expectedId, rig.Main!.Id);
         Assert.Equal(9, rig.Hero.TemplateInstance!.SkillInstances.Count(s => s is not ContactAttack));
+    }
+
+    // What the switchers tell the Mage tutorial: each combination by its skill, the damage ones by their hits' type,
+    // double mass by its slow; nothing of one combination passes for another's.
+    [Theory]
+    [InlineData(TutorialMageSkill.DoubleDamage, MageRig.kDoubleDamageId)]
+    [InlineData(TutorialMageSkill.MassDamage, MageRig.kMassDamageId)]
+    [InlineData(TutorialMageSkill.SupportDamage, MageRig.kSupportDamageId)]
+    [InlineData(TutorialMageSkill.DoubleMass, MageRig.kDoubleMassId)]
+    [InlineData(TutorialMageSkill.SupportMass, MageRig.kMassSupportId)]
+    [InlineData(TutorialMageSkill.DoubleSupport, MageRig.kDoubleSupportId)]
+    public void Switchers_TellTheTutorialEachCombinationByWhatItLeaves(TutorialMageSkill combination, int skillId)
+    {
+        using var rig = new MageRig();
+        IDamageType[] hits = [new DoubleDamageRuneSkill.DamageType(null), new MassDamageRuneSkill.DamageType(null), new SupportDamageRuneSkill.DamageType(null), new SupportDamageRuneTotem.DamageType(null)];
+        var slow = new DoubleMassRuneSkill.Influence(0.5f, rig.Hero, 1f);
+        int[] ids = [MageRig.kDoubleDamageId, MageRig.kMassDamageId, MageRig.kSupportDamageId, MageRig.kDoubleMassId, MageRig.kMassSupportId, MageRig.kDoubleSupportId];
+        foreach (int id in ids)
+            Assert.Equal(id == skillId, TutorialMageRunes.IsSkillOf(combination, rig.Instance(id)));
+        for (int i = 0; i < hits.Length; i++)
+            Assert.Equal(i < 3 && i == (int)combination, TutorialMageRunes.IsDamageOf(combination, hits[i]));
+        Assert.Equal(combination == TutorialMageSkill.DoubleMass, TutorialMageRunes.IsInfluenceOf(combination, slow));
     }
 
     // Uses of the left switcher from Damage+Damage: its rune, its icon and the main slot after each.

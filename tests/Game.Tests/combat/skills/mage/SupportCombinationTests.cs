@@ -30,6 +30,35 @@ public class SupportCombinationTests
         Assert.Equal(walking, sheet.WalkingSpeedCharacteristic.Value, 3);
     }
 
+    // A blast after the first slow ended takes that slow again: it slows as a new one does, and a stray removal told
+    // to the foe it left changes nothing on the foe now holding it.
+    [Fact]
+    public void SlowingBlast_TakesAnEndedSlowAgain_AndItActsOnlyOnItsNewHolder()
+    {
+        using var rig = new MageRig();
+        var first = rig.Foe(new Vector3(0f, 0f, 3f));
+        float walking = first.TemplateInstance!.WalkingSpeedCharacteristic.Value;
+        var blast = (DoubleMassRuneSkill)rig.Cast(MageRig.kDoubleMassId);
+        rig.Host.Step(MageRig.kFrame);
+        Assert.True(first.TryGetFirstInfluenceOfType<DoubleMassRuneSkill.Influence>(out var slow));
+        rig.Animation.End();
+        rig.Seconds(3.1f);
+        Assert.Equal(walking, first.TemplateInstance.WalkingSpeedCharacteristic.Value, 3);
+
+        first.Position = new Vector3(0f, 0f, 30f);
+        var second = rig.Foe(new Vector3(0f, 0f, -3f));
+        rig.Seconds(blast.CooldownTime + 0.1f);
+        rig.Cast(MageRig.kDoubleMassId);
+        rig.Host.Step(MageRig.kFrame);
+        Assert.True(second.TryGetFirstInfluenceOfType<DoubleMassRuneSkill.Influence>(out var again));
+        Assert.Same(slow, again);
+        first.RemoveInfluence(again);
+        Assert.Equal(walking * 0.5f, second.TemplateInstance!.WalkingSpeedCharacteristic.Value, 3);
+        Assert.Equal(walking, first.TemplateInstance.WalkingSpeedCharacteristic.Value, 3);
+        rig.Seconds(3.1f);
+        Assert.Equal(walking, second.TemplateInstance.WalkingSpeedCharacteristic.Value, 3);
+    }
+
     [Theory]
     [InlineData(false, 2f)]
     [InlineData(true, 4f)]

@@ -48,6 +48,23 @@ public class TotemTests
         public void Dispose() => Host.Dispose();
     }
 
+    // An evil twin fights for the enemies: its totem joins the twin's group, strikes the heroes and spares the monsters.
+    [Fact]
+    public void TwinsTotem_FightsForTheTwinsGroup()
+    {
+        using var ground = new Ground();
+        var twin = CharacterKit.Spawn("Twin", new Vector3(-20f, 0f, 0f), CharacterKit.Template(500f, group: ground.Heroes), withMover: false);
+        twin.TemplateInstance!.Group = ground.Monsters;
+        var hero = CharacterKit.Spawn("Hero", new Vector3(3f, 0f, 0f), CharacterKit.Template(1000f, group: ground.Heroes), withMover: false);
+        hero.OnCharacterTakeHit += r => ground.Hits.Add((hero, r, Time.CurrentTime));
+        var monster = ground.Foe(new Vector3(-3f, 0f, 0f));
+        var totem = ground.Totem(twin);
+        ground.Seconds(1.5f);
+        Assert.Same(ground.Monsters, totem.TemplateInstance!.Group);
+        Assert.Contains(ground.Hits, h => ReferenceEquals(h.Victim, hero));
+        Assert.DoesNotContain(ground.Hits, h => ReferenceEquals(h.Victim, monster));
+    }
+
     [Fact]
     public void Totem_StrikesAtOneThreeAndFiveSeconds_AtMostThreeFoes_ForItsDamage()
     {
