@@ -33,6 +33,8 @@ public class ScriptVizData : ScriptableObject
             return graph;
         }
     }
+
+    protected override void OnDestroy() => graph?.Unload();
 }
 
 /// <summary>One stored node: its kind (the node's label), name, canvas place, stored fields and slots.</summary>

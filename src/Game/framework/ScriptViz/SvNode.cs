@@ -34,6 +34,12 @@ public abstract class SvNode
     /// <summary>Creates the node's slots by name (stored slots are found again and reused).</summary>
     public virtual void Init() { }
 
+    /// <summary>Runs once the whole graph was built and checked.</summary>
+    public virtual void OnLoaded() { }
+
+    /// <summary>Runs when the graph's asset is unloaded.</summary>
+    public virtual void OnUnloaded() { }
+
     public virtual void OnImpulse(SvNodeSlot slot) { }
 
     public virtual void OnVariableImpulse(SvValue value, SvNodeSlot slot) { }
