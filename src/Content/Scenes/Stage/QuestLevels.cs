@@ -197,7 +197,7 @@ public static class QuestLevels
     }
 
     // An object the hero uses within reach (the HUD's use button): its one action calls the method and is then gone.
-    private static ActionObjectBehaviour Usable(GameObject go, string action, EngineObject target, string method)
+    internal static ActionObjectBehaviour Usable(GameObject go, string action, EngineObject target, string method)
     {
         var reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
