@@ -122,6 +122,11 @@ public static class QuestLevels
         portal.teleportAction = Usable(home, "Go home", portal, nameof(Portal.TeleportToHome));
 
         var cinematics = new GameObject("Cinematics").AddComponent<CinematicController>();
+        // The other world's air hangs thick and pale violet until its portal collapses.
+        RenderSettings.FogColor = new Color(0.6f, 0.48f, 0.68f);
+        RenderSettings.FogStartDistance = 6f;
+        RenderSettings.FogEndDistance = 28f;
+        cinematics.SetFog(true);
         var camera = new GameObject(kCutsceneCamera);
         camera.Transform.Position = portalAt + new Vector3(0f, 4f, -9f);
         camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 0.35f, 0f);
