@@ -206,6 +206,30 @@ public class GraphNodeLibraryTests
         Assert.Equal(SvValueKind.None, ((VariableNode)NodeNamed(data, "any")).Value.Kind);
     }
 
+    [Fact]
+    public void PlayAnimation_PlaysOnceAtATime_AndFiresOnFinishWhenTheClipEnds()
+    {
+        using var host = new TestHost();
+        var flag = new GameObject("Banner");
+        var animation = flag.AddComponent<Ostrel.Platform.Animation.Animation>();
+        animation.AddClip(Ostrel.Platform.Animation.AnimationClip.Create("Wave", 0.5f), "Wave");
+        var data = new GraphFixture()
+            .Node("String message", "wave", new[] { "Out:w>play" }, "EventID=wave")
+            .Node("Play animation", "play", new[] { "In:play", "Out:o>out", "On Finish:f>done" }, "animation=Banner", "AnimationName=Wave")
+            .Node("Log", "out", new[] { "In:out" }, "LogMessage=out")
+            .Node("Log", "done", new[] { "In:done" }, "LogMessage=finished")
+            .Load("Banner");
+        var graph = GraphFixture.Run(data);
+        graph.OnStringMessage("wave");
+        Assert.True(animation.IsPlaying("Wave"));
+        host.StepSeconds(0.25f);
+        graph.OnStringMessage("wave");
+        host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "out", "out", "finished" }, Infos(host));
+        host.StepSeconds(0.5f);
+        Assert.Single(Infos(host), "finished");
+    }
+
     private static (AudioSource source, ScriptVizComponent graph, ScriptVizData data) SoundRig(TestHost host, params string[] fields)
     {
         var speaker = new GameObject("Speaker");
