@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.Common.ScriptViz;
 using Ostrel.Platform;
+using Ostrel.Platform.Assets;
 using Ostrel.Platform.Audio;
 using PInput = Ostrel.Platform.Input.Input;
 using Key = Ostrel.Platform.Input.Key;
@@ -315,5 +316,31 @@ public class GraphNodeLibraryTests
         // Without a pinned hash the fetch fails at once: progress twice, no bundle, "Finish", then the node's own "Out".
         Assert.Equal(new[] { "Start download", "progress 1", "progress 1", "finish", "out" }, Infos(host));
         Assert.True(((VariableNodeRuntimeObject)NodeNamed(data, "seen")).Object.IsNone);
+    }
+
+    [Fact]
+    public void APinnedDownload_SendsProgress_ThenTheBundleTwiceThroughItsVariable_AndFinishesLast()
+    {
+        using var host = new TestHost();
+        const string bundle = """[ { "type": "ButtonInput", "name": "Graph.Button" } ]""";
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(bundle)));
+        using var server = new LoopbackHttpsServer(null, _ => LoopbackReply.Json(bundle));
+        var data = new GraphFixture()
+            .Node("Start", "start", new[] { "Out:s>get" })
+            .Node("Download asset bundle", "get", new[] { "In:get", "Progress:p>prog", "Asset bundle:b>held", "Finish:f>fin" },
+                "url=" + server.BaseUrl + "/pack.json", "sha256=" + hash, "progressUpdateInterval=0.05", "loadAllWhenDonloadComplete=true")
+            .Node("Log", "prog", new[] { "Object:prog" }, "LogMessage=progress ")
+            .Node("Asset bundle", "held", new[] { "In:held", "Out:ho>got" })
+            .Node("Log", "got", new[] { "Object:got" }, "LogMessage=bundle ")
+            .Node("Log", "fin", new[] { "In:fin" }, "LogMessage=finish")
+            .Load("Fetch");
+        GraphFixture.Run(data);
+        Assert.True(Ostrel.Game.Tests.Framework.Services.ServiceSteps.StepUntilAnswered(host, () => Infos(host).Contains("finish")), "the download never finished");
+
+        var seen = Infos(host);
+        Assert.Equal("finish", seen[^1]);
+        Assert.True(seen.Count(l => l.StartsWith("progress ", StringComparison.Ordinal)) >= 2);
+        Assert.Equal(2, seen.Count(l => l.StartsWith("bundle ", StringComparison.Ordinal)));
+        Assert.NotNull(Assets.Store.Find("Graph.Button"));
     }
 }
