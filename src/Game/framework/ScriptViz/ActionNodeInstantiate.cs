@@ -24,8 +24,10 @@ public sealed class ActionNodeInstantiate : ActionNode
 
     public override void OnImpulse(SvNodeSlot slot)
     {
-        Template ??= SvSceneObjects.Find(Owner, templateName);
-        SpawnPosition ??= SvSceneObjects.Find(Owner, spawnName)?.Transform;
+        if (!Template)
+            Template = SvSceneObjects.Find(Owner, templateName);
+        if (!SpawnPosition)
+            SpawnPosition = SvSceneObjects.Find(Owner, spawnName)?.Transform;
         if (Template == null)
             throw new ScriptVizException($"{Name} has no template '{templateName}' to clone");
         var clone = SpawnPosition != null

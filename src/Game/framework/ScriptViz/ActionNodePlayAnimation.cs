@@ -20,7 +20,8 @@ public sealed class ActionNodePlayAnimation : ActionNode
 
     public override void OnImpulse(SvNodeSlot slot)
     {
-        animation ??= SvSceneObjects.Find(Owner, animationObject)?.GetComponent<Animation>();
+        if (!animation)
+            animation = SvSceneObjects.Find(Owner, animationObject)?.GetComponent<Animation>();
         if (!playing && animation != null)
         {
             animation.Play(AnimationName);

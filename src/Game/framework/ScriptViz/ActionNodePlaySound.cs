@@ -133,7 +133,12 @@ public sealed class ActionNodePlaySound : ActionNode
         }
     }
 
-    private AudioSource? Resolve() => audioSource ??= SvSceneObjects.Find(Owner, sourceName)?.GetComponent<AudioSource>();
+    private AudioSource? Resolve()
+    {
+        if (!audioSource)
+            audioSource = SvSceneObjects.Find(Owner, sourceName)?.GetComponent<AudioSource>();
+        return audioSource;
+    }
 
     private AudioSource Source() => Resolve() ?? throw new ScriptVizException($"{Name} has no audio source");
 

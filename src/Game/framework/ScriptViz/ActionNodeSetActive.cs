@@ -22,7 +22,7 @@ public sealed class ActionNodeSetActive : ActionNode
 
     public override void OnImpulse(SvNodeSlot slot)
     {
-        var target = gameObject ?? Resolve();
+        var target = gameObject ? gameObject : Resolve();
         if (target == null)
             throw new ScriptVizException($"{Name} has no scene object '{gameObjectName}' to switch");
         gameObject = target;

@@ -24,7 +24,8 @@ public sealed class ActionNodeUISetText : ActionNode
 
     public override void OnImpulse(SvNodeSlot slot)
     {
-        TextWidget ??= SvSceneObjects.Find(Owner, widgetName)?.GetComponent<Label>();
+        if (!TextWidget)
+            TextWidget = SvSceneObjects.Find(Owner, widgetName)?.GetComponent<Label>();
         if (TextWidget == null)
             throw new ScriptVizException($"{Name} has no text widget '{widgetName}'");
         TextWidget.Text = held.IsNone ? Text : Text + held.ToString();

@@ -13,7 +13,7 @@ public class CharacterNodeTests
     private static List<string> Infos(TestHost host)
         => host.Logs.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message).ToList();
 
-    private static T NodeNamed<T>(ScriptVizData data, string name) where T : SvNode => (T)data.Graph!.Nodes.Single(n => n.Name == name);
+    private static T NodeNamed<T>(ScriptVizData data, string name) where T : SvNode => (T)GraphFixture.GraphOf(data).Nodes.Single(n => n.Name == name);
 
     /// <summary>A graph whose "Game object" node hands the hero to <paramref name="kind"/>'s "Character" input on enabling.</summary>
     private static (ScriptVizData data, ScriptVizComponent graph) HeroGraph(string kind, string[] slots, params string[] fields)
@@ -79,7 +79,7 @@ public class CharacterNodeTests
         host.Step(1);
         var (data, graph) = HeroGraph("Add XP", new[] { "XP amount:xp" }, "xpAmount=10");
         var before = hero.XP;
-        data.Graph!.Nodes.Single(n => n.Name == "act").GetSlotByName("XP amount")!
+        GraphFixture.GraphOf(data).Nodes.Single(n => n.Name == "act").GetSlotByName("XP amount")!
             .VariableImpulse(given == "whole" ? SvValue.Of(250) : SvValue.Of(250f));
         graph.OnStringMessage("go");
         Assert.Equal(expected, hero.XP - before);
@@ -115,7 +115,7 @@ public class CharacterNodeTests
         host.Step(1);
         var axe = Give(hero, Weapon(182, "axe", 1.5f, damage: 5f));
         var (data, graph) = HeroGraph("Set active weapon", new[] { "Weapon instance:w", "Weapon slot:s" });
-        var node = data.Graph!.Nodes.Single(n => n.Name == "act");
+        var node = GraphFixture.GraphOf(data).Nodes.Single(n => n.Name == "act");
         node.GetSlotByName("Weapon instance")!.VariableImpulse(SvValue.OfObject(axe));
         graph.OnStringMessage("go");
         Assert.Same(axe, hero.ActiveWeaponItemInstance);
@@ -137,7 +137,7 @@ public class CharacterNodeTests
         var axe = Arm(hero, Weapon(183, "axe", 1.5f));
         Assert.True(axe.Activated);
         var (data, graph) = HeroGraph("Activate item", new[] { "Item instance:i", "Active:a" });
-        var node = data.Graph!.Nodes.Single(n => n.Name == "act");
+        var node = GraphFixture.GraphOf(data).Nodes.Single(n => n.Name == "act");
         node.GetSlotByName("Item instance")!.VariableImpulse(SvValue.OfObject(axe));
         node.GetSlotByName("Active")!.VariableImpulse(SvValue.Of(false));
         graph.OnStringMessage("go");
@@ -178,7 +178,7 @@ public class CharacterNodeTests
         Arm(hero, Weapon(185, "axe", 1.5f));
         hero.AttackCharacterContinuously(foe);
         var (data, graph) = HeroGraph("Attack", new[] { "Target:t" }, "continuously=false");
-        data.Graph!.Nodes.Single(n => n.Name == "act").GetSlotByName("Target")!.VariableImpulse(SvValue.OfObject(foe.GameObject));
+        GraphFixture.GraphOf(data).Nodes.Single(n => n.Name == "act").GetSlotByName("Target")!.VariableImpulse(SvValue.OfObject(foe.GameObject));
         graph.OnStringMessage("go");
         Assert.True(hero.IsAttackingContinuously);
     }

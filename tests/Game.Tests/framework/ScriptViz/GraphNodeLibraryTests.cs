@@ -15,7 +15,7 @@ public class GraphNodeLibraryTests
     private static List<string> Infos(TestHost host)
         => host.Logs.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message).ToList();
 
-    private static SvNode NodeNamed(ScriptVizData data, string name) => data.Graph!.Nodes.Single(n => n.Name == name);
+    private static SvNode NodeNamed(ScriptVizData data, string name) => GraphFixture.GraphOf(data).Nodes.Single(n => n.Name == name);
 
     // Files bind stored links to slots by name, so a renamed slot silently cuts every stored graph.
     public static TheoryData<string, string> SlotsByKind => new()
