@@ -67,7 +67,7 @@ public class GraphBenchmarks
         });
         graphs.Scenes.LoadNow("Graphs");
         graphs.Step(10);
-        var wait = (ActionNodeWait)assets[0].Graph!.Nodes[1];
+        var wait = (ActionNodeWait)Component.FindObjectsOfType<ScriptVizComponent>()[0].Graph!.Nodes[1];
         if (wait.PendingCount != 1)
             throw new InvalidOperationException("The graphs do not react every frame.");
     }

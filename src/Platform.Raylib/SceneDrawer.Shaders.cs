@@ -1,6 +1,6 @@
 namespace Ostrel.Platform.Raylib;
 
-/// <summary>The lit shader and the shadow map's depth-only shader, as GLSL source.</summary>
+/// <summary>The lit shader (with linear distance fog) and the shadow map's depth-only shader, as GLSL source.</summary>
 internal sealed unsafe partial class SceneDrawer
 {
     private const string kVertexShader = """
@@ -40,6 +40,9 @@ internal sealed unsafe partial class SceneDrawer
         uniform int pathOn;
         uniform vec2 pathArea;
         uniform sampler2D pathMap;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        uniform vec3 viewPos;
         out vec4 finalColor;
 
         float shadowAt(vec3 n)
@@ -92,6 +95,8 @@ internal sealed unsafe partial class SceneDrawer
                 if (uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0)
                     color *= mix(0.45, 1.0, texture(pathMap, uv).r);
             }
+            if (fogRange.z > 0.5)
+                color = mix(color, fogColor, clamp((distance(fragPosition, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
             finalColor = vec4(color, colDiffuse.a);
         }
         """;

@@ -31,6 +31,9 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogRangeLoc;
+    private readonly int viewPosLoc;
     private readonly int pointCountLoc;
     private readonly int pointPositionLoc;
     private readonly int pointColorLoc;
@@ -70,6 +73,9 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         lightDirLoc = GetShaderLocation(shader, "lightDir");
         lightColorLoc = GetShaderLocation(shader, "lightColor");
         ambientLoc = GetShaderLocation(shader, "ambient");
+        fogColorLoc = GetShaderLocation(shader, "fogColor");
+        fogRangeLoc = GetShaderLocation(shader, "fogRange");
+        viewPosLoc = GetShaderLocation(shader, "viewPos");
         pointCountLoc = GetShaderLocation(shader, "pointCount");
         pointPositionLoc = GetShaderLocation(shader, "pointPosition");
         pointColorLoc = GetShaderLocation(shader, "pointColor");
@@ -152,6 +158,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         var view = ViewCamera(cam);
         Begin3D(cam, view, (float)width / Math.Max(1, height));
         SetLight(world);
+        SetFog(world.Fog, cam);
         SetShaderValue(shader, shadowModeLoc, (int)shadowMode, ShaderUniformDataType.Int);
         SetFloorPath(world);
         DrawRenderers(world, cam);
@@ -215,6 +222,15 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(view.Position, view.Target, view.Up));
         Rlgl.EnableDepthTest();
+    }
+
+    // The scene's linear fog, measured from the camera; off, the shader skips it.
+    private void SetFog(FogSettings fog, Camera cam)
+    {
+        var c = fog.Color;
+        SetShaderValue(shader, fogColorLoc, new Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, fogRangeLoc, new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, viewPosLoc, RaylibConvert.ToRaylib(cam.Transform.Position), ShaderUniformDataType.Vec3);
     }
 
     private void SetLight(RenderWorld world)

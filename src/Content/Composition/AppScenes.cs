@@ -33,6 +33,7 @@ public static class AppScenes
     public const string kMaze = MazeScene.kName;
     public const string kStage1Death = "Stage1 Death";
     public const string kFinalBossTest = "Final Boss Test";
+    public const string kLeverAmbushPreview = "Lever Ambush Preview";
     public const string kDeathmatch = DeathmatchScene.kName;
     public const string kInfiniteWaves = InfiniteWavesScene.kName;
     public const string kApplicationName = BootScene.kApplicationName;
@@ -53,6 +54,7 @@ public static class AppScenes
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
+        StageScene.RegisterLeverAmbushPreview(host, kLeverAmbushPreview);
         DeathmatchScene.Register(host);
         InfiniteWavesScene.Register(host);
     }

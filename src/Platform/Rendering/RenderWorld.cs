@@ -35,6 +35,9 @@ public sealed class RenderWorld : HostSystem
     /// <summary>Runs late so game systems that move things have done so.</summary>
     public override int Order => 1000;
 
+    /// <summary>The scene's fog (see <see cref="RenderSettings"/>).</summary>
+    public FogSettings Fog { get; } = new();
+
     public IReadOnlyList<Renderer> Renderers => renderers;
 
     public IReadOnlyList<Camera> Cameras => cameras;

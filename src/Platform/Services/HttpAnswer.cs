@@ -18,8 +18,9 @@ public sealed class HttpAnswer
 {
     private string? text;
 
-    internal HttpAnswer(HttpResult result, int statusCode, string? error, byte[]? bytes)
+    internal HttpAnswer(HttpResult result, int statusCode, string? error, byte[]? bytes, Uri? location = null)
     {
+        Location = location;
         Result = result;
         StatusCode = statusCode;
         Error = error;
@@ -39,4 +40,7 @@ public sealed class HttpAnswer
     public string Text => text ??= System.Text.Encoding.UTF8.GetString(Bytes);
 
     public bool Succeeded => Result == HttpResult.Success;
+
+    /// <summary>Where a redirect (which is never followed) points, made absolute; null otherwise.</summary>
+    public Uri? Location { get; }
 }

@@ -45,6 +45,9 @@ public sealed partial class NetClient : IDisposable
 
     /// <summary>POST a multipart form of the given parts, in order.</summary>
     public HttpExchange PostMultipart(string url, IReadOnlyList<MultipartPart> parts, byte[]? pinnedCertificate = null, Action<HttpAnswer>? onDone = null)
+        => Send(HttpMethod.Post, url, Multipart(parts), pinnedCertificate, onDone);
+
+    private static MultipartFormDataContent Multipart(IReadOnlyList<MultipartPart>? parts)
     {
         var form = new MultipartFormDataContent();
         foreach (var part in parts ?? [])
@@ -60,7 +63,42 @@ public sealed partial class NetClient : IDisposable
             };
             form.Add(body);
         }
-        return Send(HttpMethod.Post, url, form, pinnedCertificate, onDone);
+        return form;
+    }
+
+    /// <summary>
+    /// Sends <paramref name="method"/> to <paramref name="url"/> with a multipart form of <paramref name="parts"/>, or
+    /// else the <paramref name="rawBody"/> bytes (neither: no body), and the extra request <paramref name="headers"/>.
+    /// A header that is not a valid request header refuses the exchange without connecting.
+    /// </summary>
+    public HttpExchange Send(string method, string url, IReadOnlyList<MultipartPart>? parts, byte[]? rawBody, IReadOnlyDictionary<string, string>? headers,
+        Action<HttpAnswer>? onDone = null)
+    {
+        var verb = new HttpMethod(method);
+        HttpContent? content = parts != null ? Multipart(parts) : rawBody != null ? new ByteArrayContent(rawBody) : null;
+        if (headers == null || headers.Count == 0)
+            return Send(verb, url, content, null, onDone);
+        using var probe = new HttpRequestMessage();
+        foreach (var (name, value) in headers)
+        {
+            bool valid;
+            try
+            {
+                valid = probe.Headers.TryAddWithoutValidation(name, value) && !(name + value).AsSpan().ContainsAny('\r', '\n');
+            }
+            catch (FormatException)
+            {
+                valid = false;
+            }
+            if (!valid)
+            {
+                content?.Dispose();
+                var bad = new HttpExchange(verb.Method, WebAddress.TryParse(url, out var at) ? at : new Uri("about:invalid"), onDone);
+                Finish(bad, new HttpAnswer(HttpResult.ConnectionError, 0, "invalid request header", null));
+                return bad;
+            }
+        }
+        return Send(verb, url, content, null, onDone, headers);
     }
 
     public void Dispose()
@@ -69,7 +107,7 @@ public sealed partial class NetClient : IDisposable
 
     private static string Quote(string value) => "\"" + (value ?? string.Empty).Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 
-    private HttpExchange Send(HttpMethod method, string url, HttpContent? content, byte[]? pin, Action<HttpAnswer>? onDone)
+    private HttpExchange Send(HttpMethod method, string url, HttpContent? content, byte[]? pin, Action<HttpAnswer>? onDone, IReadOnlyDictionary<string, string>? headers = null)
     {
         if (!WebAddress.TryParse(url, out var uri))
         {
@@ -96,11 +134,13 @@ public sealed partial class NetClient : IDisposable
         var timeout = TimeSpan.FromSeconds(Math.Max(0.1, Settings.HttpTimeoutSeconds));
         int maxBytes = Math.Max(0, Settings.MaxResponseBytes);
         Interlocked.Increment(ref inFlight);
-        _ = Task.Run(() => Exchange(method, uri, content, pinned, timeout, maxBytes, request));
+        var extra = headers?.ToArray();
+        _ = Task.Run(() => Exchange(method, uri, content, pinned, timeout, maxBytes, request, extra));
         return request;
     }
 
-    private async Task Exchange(HttpMethod method, Uri uri, HttpContent? content, byte[]? pin, TimeSpan timeout, int maxBytes, HttpExchange request)
+    private async Task Exchange(HttpMethod method, Uri uri, HttpContent? content, byte[]? pin, TimeSpan timeout, int maxBytes, HttpExchange request,
+        KeyValuePair<string, string>[]? headers)
     {
         HttpAnswer response;
         bool refused = false;
@@ -126,8 +166,10 @@ public sealed partial class NetClient : IDisposable
         try
         {
             using var message = new HttpRequestMessage(method, uri) { Content = content };
+            foreach (var (name, value) in headers ?? [])
+                message.Headers.TryAddWithoutValidation(name, value);
             using var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            response = await ReadAnswer(answer, maxBytes, limit.Token).ConfigureAwait(false);
+            response = await ReadAnswer(answer, uri, maxBytes, limit.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -150,7 +192,7 @@ public sealed partial class NetClient : IDisposable
         Finish(request, response);
     }
 
-    private static async Task<HttpAnswer> ReadAnswer(HttpResponseMessage answer, int maxBytes, CancellationToken token)
+    private static async Task<HttpAnswer> ReadAnswer(HttpResponseMessage answer, Uri asked, int maxBytes, CancellationToken token)
     {
         int status = (int)answer.StatusCode;
         byte[] body;
@@ -165,7 +207,8 @@ public sealed partial class NetClient : IDisposable
         // Redirects are not followed (see the handler), so a 3xx brings no answer of the service: a failure too.
         return status is >= 200 and < 300
             ? new HttpAnswer(HttpResult.Success, status, null, body)
-            : new HttpAnswer(HttpResult.ProtocolError, status, $"HTTP/1.1 {status} {LogText.Safe(answer.ReasonPhrase ?? string.Empty)}".TrimEnd(), body);
+            : new HttpAnswer(HttpResult.ProtocolError, status, $"HTTP/1.1 {status} {LogText.Safe(answer.ReasonPhrase ?? string.Empty)}".TrimEnd(), body,
+                answer.Headers.Location is { } to && Uri.TryCreate(asked, to, out var absolute) ? absolute : null);
     }
 
     private static bool MatchesPin(X509Certificate? certificate, byte[] pin)

@@ -33,7 +33,7 @@ public sealed record LoopbackRequest(string Method, string Target, IReadOnlyDict
 }
 
 /// <summary>What the loopback server answers.</summary>
-public sealed record LoopbackReply(int Status, byte[] Body, string ContentType = "text/plain")
+public sealed record LoopbackReply(int Status, byte[] Body, string ContentType = "text/plain", string? Location = null)
 {
     public static LoopbackReply Text(string text, int status = 200) => new(status, Encoding.UTF8.GetBytes(text));
 
@@ -141,7 +141,7 @@ public sealed class LoopbackHttpsServer : IDisposable
                     await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
                     return;
                 }
-                var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
+                var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\n{(reply.Location != null ? $"Location: {reply.Location}\r\n" : "")}Content-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token).ConfigureAwait(false);
                 await stream.WriteAsync(reply.Body, stop.Token).ConfigureAwait(false);
                 await stream.FlushAsync(stop.Token).ConfigureAwait(false);

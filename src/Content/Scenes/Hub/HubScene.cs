@@ -94,6 +94,7 @@ public static class HubScene
         if (!stage)
         {
             QuestBoard(new Vector3(0f, 0f, 7f));
+            HubLanterns.Build(new Vector3(4.3f, 0f, -1.8f), new Vector3(0f, 0f, 2.1f));
             Forge();
             HubOnline.Build((OstrelLobbyGameManager)manager);
         }

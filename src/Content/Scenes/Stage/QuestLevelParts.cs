@@ -91,6 +91,7 @@ public class PortalCollapseCutscene : Behaviour
         if (portalGlow)
             portalGlow!.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
         shot!.Enabled = true;
+        cinematics?.SetFog(false);
         cinematics?.SetPlayerMovement(false);
         cinematics?.ShowContinueButton(true);
     }

@@ -122,6 +122,11 @@ public static class QuestLevels
         portal.teleportAction = Usable(home, "Go home", portal, nameof(Portal.TeleportToHome));
 
         var cinematics = new GameObject("Cinematics").AddComponent<CinematicController>();
+        // The other world's air hangs thick and pale violet until its portal collapses.
+        RenderSettings.FogColor = new Color(0.6f, 0.48f, 0.68f);
+        RenderSettings.FogStartDistance = 6f;
+        RenderSettings.FogEndDistance = 28f;
+        cinematics.SetFog(true);
         var camera = new GameObject(kCutsceneCamera);
         camera.Transform.Position = portalAt + new Vector3(0f, 4f, -9f);
         camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 0.35f, 0f);
@@ -197,7 +202,7 @@ public static class QuestLevels
     }
 
     // An object the hero uses within reach (the HUD's use button): its one action calls the method and is then gone.
-    private static ActionObjectBehaviour Usable(GameObject go, string action, EngineObject target, string method)
+    internal static ActionObjectBehaviour Usable(GameObject go, string action, EngineObject target, string method)
     {
         var reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;

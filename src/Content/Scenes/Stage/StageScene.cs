@@ -26,6 +26,8 @@ namespace Ostrel.Content.Scenes.Stage;
 public static class StageScene
 {
     public const int kRoomCount = 5;
+    /// <summary>The room of the lever ambush.</summary>
+    public const int kLeverRoom = 3;
     public const int kWingRoomCount = 4;
     public const string kMainWay = "Main way";
     public const string kWestWay = "West way";
@@ -92,6 +94,17 @@ public static class StageScene
         {
             Build(new StagePlan { Ground = kGroundColor });
             new GameObject("Death Preview").AddComponent<DeathPreview>();
+        });
+    }
+
+    /// <summary>Registers the first stage with the hero taken to the ambush lever, which is pulled at once (for looking at the ambush).</summary>
+    public static void RegisterLeverAmbushPreview(GameHost host, string name)
+    {
+        RegisterTemplates(host);
+        host.Scenes.Register(name, _ =>
+        {
+            Build(new StagePlan { Ground = kGroundColor });
+            new GameObject("Lever Ambush Preview").AddComponent<LeverAmbushPreview>().lever = Component.FindObjectOfType<GraphLever>();
         });
     }
 
@@ -204,6 +217,7 @@ public static class StageScene
             SwitchPuzzle.Build(name, RoomCentre(0));
         StageScripts.AmbushAlarm(RoomCentre(1), new Vector3(kRoomWidth * 0.5f - 0.5f, 1.5f, kRoomLength * 0.5f - 1f));
         StageScripts.MerchantCart(RoomCentre(0) + new Vector3(-2f, 0f, 0f));
+        StageScripts.LeverAmbush(RoomCentre(kLeverRoom), RoomCentre(kLeverRoom).Z + kRoomLength * 0.5f);
         var merchantPoint = new GameObject("Merchant Spot");
         merchantPoint.Transform.Position = RoomCentre(0) + new Vector3(4f, 0f, 2.5f);
         merchantPoint.AddComponent<MysteryMerchantSpawnPoint>();

@@ -4,13 +4,15 @@ using OrvanGames.GameFramework;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
+using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// The stage's scripted pieces: a room alarm whose lights a graph from the content files switches when the hero
-/// steps in, and a cart that circles a loop of splines.
+/// steps in, a lever whose graph wakes an ambush and shuts a door until the ambush is beaten, and a cart that
+/// circles a loop of splines.
 /// </summary>
 public static class StageScripts
 {
@@ -18,6 +20,13 @@ public static class StageScripts
     public const string kAlarm = "Ambush Alarm";
     public const string kAlarmLights = "Alarm Lights";
     public const string kCart = "Merchant Cart";
+    public const string kLeverGraph = "StageLeverAmbush";
+    public const string kLeverAmbush = "Lever Ambush";
+    public const string kLever = "Ambush Lever";
+    public const string kSquad = "Lever Squad";
+    public const string kAmbushDoor = "Ambush Door";
+    public const string kPullAction = "Pull the lever";
+    public const int kSquadSize = 3;
 
     /// <summary>The alarm: its graph, told when the hero enters or leaves the room, and its lights, off until the graph lights them.</summary>
     public static ScriptVizComponent AmbushAlarm(Vector3 roomCentre, Vector3 halfSize)
@@ -41,6 +50,49 @@ public static class StageScripts
         var zone = go.AddComponent<HeroZone>();
         zone.graph = graph;
         zone.halfSize = halfSize;
+        go.SetActive(true);
+        return graph;
+    }
+
+    /// <summary>
+    /// The lever by the west wall of a room and what its graph wakes: a squad hidden at the room's far end and a door
+    /// across the gate ahead, shut until the squad is beaten.
+    /// </summary>
+    public static ScriptVizComponent LeverAmbush(Vector3 roomCentre, float gateZ)
+    {
+        var go = new GameObject(kLeverAmbush);
+        go.SetActive(false);
+        go.Transform.Position = roomCentre;
+        var graph = go.AddComponent<ScriptVizComponent>();
+        graph.Data = Assets.Load<ScriptVizData>(kLeverGraph);
+
+        var lever = SceneKit.Shape(kLever, PrimitiveShape.Box, new Vector3(0.6f, 0.5f, 0.4f), roomCentre + new Vector3(-4.9f, 0.25f, -2f), new Color(0.35f, 0.33f, 0.3f));
+        lever.Transform.SetParent(go.Transform, true);
+        var up = SceneKit.Shape("Lever Handle Up", PrimitiveShape.Box, new Vector3(0.12f, 0.9f, 0.12f), lever.Transform.Position + new Vector3(0f, 0.7f, 0f), new Color(0.85f, 0.2f, 0.15f));
+        up.Transform.SetParent(lever.Transform, true);
+        var down = SceneKit.Shape("Lever Handle Down", PrimitiveShape.Box, new Vector3(0.9f, 0.12f, 0.12f), lever.Transform.Position + new Vector3(0.45f, 0.3f, 0f), new Color(0.85f, 0.2f, 0.15f));
+        down.Transform.SetParent(lever.Transform, true);
+        down.SetActive(false);
+        var pull = lever.AddComponent<GraphLever>();
+        pull.graph = graph;
+        QuestLevels.Usable(lever, kPullAction, pull, nameof(GraphLever.Pull));
+
+        var door = SceneKit.Shape(kAmbushDoor, PrimitiveShape.Box, new Vector3(4f, 3f, 0.3f), new Vector3(roomCentre.X, 1.5f, gateZ - 0.6f), new Color(0.45f, 0.12f, 0.1f));
+        door.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.3f);
+        door.Transform.SetParent(go.Transform, true);
+        door.SetActive(false);
+
+        var squad = new GameObject(kSquad);
+        squad.SetActive(false);
+        squad.Transform.SetParent(go.Transform, false);
+        var template = GameHost.Current.Templates.Get(StageEnemies.kGrunt)!;
+        for (int i = 0; i < kSquadSize; i++)
+        {
+            var member = EngineObject.Instantiate(template, squad.Transform);
+            member.Name = kSquad + " " + (i + 1);
+            member.Transform.Position = roomCentre + new Vector3(-2.5f + 2.5f * i, 0f, 4.5f);
+        }
+        squad.AddComponent<SquadWatch>().graph = graph;
         go.SetActive(true);
         return graph;
     }

@@ -14,7 +14,7 @@ public sealed class ActionNodeSendMessage : ActionNode
 
     public override void OnImpulse(SvNodeSlot slot)
     {
-        var target = receiver ?? (receiverName.Length > 0 ? GameObject.Find(receiverName) : Owner);
+        var target = receiver ? receiver : receiverName.Length > 0 ? GameObject.Find(receiverName) : Owner;
         if (target != null)
         {
             receiver = target;

@@ -3,8 +3,7 @@ using Ostrel.Platform;
 namespace OrvanGames.Common.ScriptViz;
 
 /// <summary>
-/// Switches a scene object on or off. A graph file names the object: first looked for below the owner (switched
-/// off ones too), then among the scene's active objects.
+/// Switches a scene object on or off. A graph file names the object (see <see cref="SvSceneObjects.Find"/>).
 /// </summary>
 [Label("Set active")]
 public sealed class ActionNodeSetActive : ActionNode
@@ -23,7 +22,7 @@ public sealed class ActionNodeSetActive : ActionNode
 
     public override void OnImpulse(SvNodeSlot slot)
     {
-        var target = gameObject ?? Resolve();
+        var target = gameObject ? gameObject : Resolve();
         if (target == null)
             throw new ScriptVizException($"{Name} has no scene object '{gameObjectName}' to switch");
         gameObject = target;
@@ -31,25 +30,7 @@ public sealed class ActionNodeSetActive : ActionNode
         DefaultImpulse();
     }
 
-    private GameObject? Resolve()
-    {
-        if (gameObjectName.Length == 0)
-            return null;
-        return (Owner != null ? Below(Owner.Transform) : null) ?? GameObject.Find(gameObjectName);
-    }
-
-    private GameObject? BelowOrSelf(Transform t) => t.GameObject.Name == gameObjectName ? t.GameObject : Below(t);
-
-    private GameObject? Below(Transform parent)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var found = BelowOrSelf(parent.GetChild(i));
-            if (found != null)
-                return found;
-        }
-        return null;
-    }
+    private GameObject? Resolve() => SvSceneObjects.Find(Owner, gameObjectName);
 
     public override bool TryReadField(string name, string text, out string error)
     {

@@ -13,7 +13,8 @@ public sealed class ActionNodeWait : ActionNode
     }
 
     public float waitTime = 5f;
-    private readonly List<WaitImpulseData> waitImpulses = new();
+    // Room for a few pending impulses from the start, so the first one allocates nothing during play.
+    private readonly List<WaitImpulseData> waitImpulses = new(4);
 
     /// <summary>Impulses waiting now.</summary>
     public int PendingCount => waitImpulses.Count;

@@ -6,18 +6,53 @@ namespace OrvanGames.Common.ScriptViz;
 /// <summary>
 /// Runs one graph for its scene object: links it and sends the variables' values when enabled, starts the start
 /// events on the first frame, updates the nodes every frame and passes messages and trigger events in. A node
-/// that fails ends the wave of impulses it was in, with one log line; the next event runs normally.
+/// that fails ends the wave of impulses it was in, with one log line; the next event runs normally. The graph is
+/// this component's own, built from its asset when first needed and unloaded with the component.
 /// </summary>
 public class ScriptVizComponent : Behaviour
 {
     [SerializeField] public ScriptVizData? _data;
     [SerializeField] public string vizGuid = "";
 
-    public ScriptVizData? Data { get => _data; set => _data = value; }
+    private ScriptVizGraph? graph;
+    private bool built;
+
+    public ScriptVizData? Data
+    {
+        get => _data;
+        set
+        {
+            if (ReferenceEquals(_data, value))
+                return;
+            graph?.Unload();
+            graph = null;
+            built = false;
+            _data = value;
+        }
+    }
+
+    /// <summary>The runtime graph this component runs; null without an asset or when the asset was refused.</summary>
+    public ScriptVizGraph? Graph => Built();
+
+    private ScriptVizGraph? Built()
+    {
+        if (!built && _data != null)
+        {
+            built = true;
+            graph = _data.CreateGraph();
+        }
+        return graph;
+    }
+
+    protected override void OnDestroy()
+    {
+        graph?.Unload();
+        graph = null;
+    }
 
     protected override void OnEnable()
     {
-        var graph = _data != null ? _data.Graph : null;
+        var graph = Built();
         if (graph == null)
             return;
         graph.Link();
@@ -34,7 +69,7 @@ public class ScriptVizComponent : Behaviour
 
     protected override void Update()
     {
-        var graph = _data != null ? _data.Graph : null;
+        var graph = this.graph;
         if (graph == null)
             return;
         var nodes = graph.Nodes;
@@ -52,7 +87,7 @@ public class ScriptVizComponent : Behaviour
     /// <summary>Starts every event node of kind <typeparamref name="T"/> with the event's name.</summary>
     public void TriggerEvent<T>(string? slotName) where T : EventNode
     {
-        var graph = _data != null ? _data.Graph : null;
+        var graph = Built();
         if (graph == null)
             return;
         var nodes = graph.Nodes;

@@ -5,8 +5,9 @@ namespace OrvanGames.Common.ScriptViz;
 
 /// <summary>
 /// One graph as stored in a content file: its nodes with their kind, stored fields and slots, and the links
-/// between slots by GUID. The runtime graph is built and checked once, on first use, and shared by every
-/// component that runs this asset.
+/// between slots by GUID. Every component that runs the asset builds its own checked runtime graph from it, so a
+/// graph's waits, counts and held objects belong to its scene object and end with it; a refused asset is logged
+/// once and builds nothing after.
 /// </summary>
 public class ScriptVizData : ScriptableObject
 {
@@ -16,22 +17,21 @@ public class ScriptVizData : ScriptableObject
     public int version = kVersion;
     public List<SvNodeRecord> nodes = new();
 
-    private ScriptVizGraph? graph;
-    private bool built;
+    private bool refused;
 
-    /// <summary>The checked runtime graph, or null when the stored graph was refused (logged once).</summary>
-    public ScriptVizGraph? Graph
+    /// <summary>True once the stored graph was refused.</summary>
+    public bool IsRefused => refused;
+
+    /// <summary>A new checked runtime graph, or null when the stored graph is refused (logged the first time).</summary>
+    public ScriptVizGraph? CreateGraph()
     {
-        get
-        {
-            if (!built)
-            {
-                built = true;
-                if (!ScriptVizGraph.TryBuild(this, out graph, out var error))
-                    Log.Error($"Graph '{Name}' refused: {error}");
-            }
+        if (refused)
+            return null;
+        if (ScriptVizGraph.TryBuild(this, out var graph, out var error))
             return graph;
-        }
+        refused = true;
+        Log.Error($"Graph '{Name}' refused: {error}");
+        return null;
     }
 }
 

@@ -93,9 +93,18 @@ public sealed class ScriptVizGraph
             error = $"value links loop through node '{looping.Name}'";
             return false;
         }
+        foreach (var node in built.nodes)
+            node.OnLoaded();
         graph = built;
         error = "";
         return true;
+    }
+
+    /// <summary>Tells every node its graph is unloaded.</summary>
+    public void Unload()
+    {
+        foreach (var node in nodes)
+            node.OnUnloaded();
     }
 
     /// <summary>Makes the stored links live, the last stored first; links live already are skipped.</summary>

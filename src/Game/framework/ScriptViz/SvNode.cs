@@ -1,3 +1,4 @@
+using System.Collections;
 using Ostrel.Platform;
 
 namespace OrvanGames.Common.ScriptViz;
@@ -33,6 +34,12 @@ public abstract class SvNode
     /// <summary>Creates the node's slots by name (stored slots are found again and reused).</summary>
     public virtual void Init() { }
 
+    /// <summary>Runs once the whole graph was built and checked.</summary>
+    public virtual void OnLoaded() { }
+
+    /// <summary>Runs when the graph's asset is unloaded.</summary>
+    public virtual void OnUnloaded() { }
+
     public virtual void OnImpulse(SvNodeSlot slot) { }
 
     public virtual void OnVariableImpulse(SvValue value, SvNodeSlot slot) { }
@@ -48,6 +55,43 @@ public abstract class SvNode
     {
         error = $"the field '{name}' is unknown to this node";
         return false;
+    }
+
+    /// <summary>
+    /// Starts a routine that waits across frames on the owner's first behaviour component; without one it never
+    /// runs and null is returned. An error inside the routine ends it with one log line.
+    /// </summary>
+    public Coroutine? StartRoutine(IEnumerator routine)
+    {
+        var host = Owner?.GetComponent<Behaviour>();
+        return host?.StartCoroutine(Guarded(routine));
+    }
+
+    public void StopRoutine(Coroutine? routine)
+    {
+        if (routine != null)
+            Owner?.GetComponent<Behaviour>()?.StopCoroutine(routine);
+    }
+
+    /// <summary>Runs <paramref name="routine"/>; an error ends it and is logged once, with the node's name.</summary>
+    protected IEnumerator Guarded(IEnumerator routine)
+    {
+        while (true)
+        {
+            object? step;
+            try
+            {
+                if (!routine.MoveNext())
+                    yield break;
+                step = routine.Current;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Graph node '{Name}': {e.Message}");
+                yield break;
+            }
+            yield return step;
+        }
     }
 
     public SvNodeSlot AddInputSlot(string slotName) => AddSlot(slotName, SlotType.In);

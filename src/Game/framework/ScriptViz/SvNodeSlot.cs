@@ -8,6 +8,8 @@ public class SvNodeSlot
     /// <summary>How deep one wave of impulses may go before it is cut off as a runaway.</summary>
     public const int kMaxDepth = 256;
 
+    // Per thread: each host runs its graphs on its own thread, and hosts may run side by side.
+    [ThreadStatic]
     private static int depth;
 
     private readonly List<string> targetGuids = new();

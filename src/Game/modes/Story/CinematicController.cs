@@ -2,6 +2,7 @@ using System.Collections;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
+using Ostrel.Platform.Rendering;
 
 namespace OrvanGames.OstrelGame;
 
@@ -17,6 +18,8 @@ public class CinematicController : Behaviour
     [SerializeField] public EventList onContinuePressed = new();
     /// <summary>The scene's fog, switched as a whole.</summary>
     [SerializeField] public GameObject? fog;
+
+    private bool fogOn;
 
     [NonSerialized] private CutsceneUI? cutscene;
     [NonSerialized] private Action? onContinue;
@@ -41,6 +44,9 @@ public class CinematicController : Behaviour
     {
         if (cutscene && onContinue != null)
             cutscene!.OnContinuePressed -= onContinue;
+        // The fog is the scene's: it lifts when the scene that switched it on goes.
+        if (fogOn)
+            RenderSettings.Fog = false;
     }
 
     public void ShowContinueButton(bool show) => FindObjectOfType<CutsceneUI>()?.ShowContinueButton(show);
@@ -95,8 +101,11 @@ public class CinematicController : Behaviour
 
     public void ReturnToGameplay() => FindObjectOfType<GameUI>()?.ShowGameHUD();
 
+    /// <summary>Switches the scene's distance fog, and the fog object when one is set.</summary>
     public void SetFog(bool enable)
     {
+        RenderSettings.Fog = enable;
+        fogOn = enable;
         if (fog)
             fog!.SetActive(enable);
     }

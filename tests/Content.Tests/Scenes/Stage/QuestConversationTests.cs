@@ -71,6 +71,7 @@ public class QuestConversationTests : IDisposable
         Assert.True(state.Paused);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("Hunter: Hear that? The cocoons are moving. They will hatch soon.", HubTestKit.Find<Label>("Message").Text);
+        Assert.Equal("icons/speaker_hunter", HubTestKit.Find<Image>("Speaker").Sprite?.TextureName);
         var cocoon = Component.FindObjectOfType<DestroyCocoonQuestBehaviour>()!.cocoons[0]!;
         var before = cocoon.Position;
         host.Step(60);

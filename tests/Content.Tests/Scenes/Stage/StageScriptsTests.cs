@@ -3,6 +3,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Scenes.Stage;
 using Ostrel.Platform;
+using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Content.Tests.Scenes.Stage;
@@ -41,6 +42,50 @@ public class StageScriptsTests
         hero.Position = StageScene.RoomCentre(1);
         host.Step(60);
         Assert.False(lights.ActiveSelf);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Graph"));
+    }
+
+    private static void Tap(TestHost host, Key key)
+    {
+        Input.System.Keyboard.SetKey(key, true);
+        host.Step(1);
+        Input.System.Keyboard.SetKey(key, false);
+        host.Step(2);
+    }
+
+    [Fact]
+    public void PullingTheLever_WakesTheSquadAndShutsTheDoor_UntilTheSquadIsBeaten()
+    {
+        using var host = new TestHost(3);
+        var hero = EnterScene(host);
+        hero.SetIgnoreDamage(true);
+        var ambush = GameObject.Find(StageScripts.kLeverAmbush)!;
+        GameObject Part(string name) => Ostrel.TestSupport.SceneObjects.FindIn(ambush, name)!;
+        var squad = Part(StageScripts.kSquad);
+        var door = Part(StageScripts.kAmbushDoor);
+        host.Step(30);
+        Assert.False(squad.ActiveSelf);
+        Assert.False(door.ActiveSelf);
+
+        // The hero walks up to the lever and the player presses the use key.
+        hero.Position = Part(StageScripts.kLever).Transform.Position + new Vector3(0.6f, -0.25f, 0f);
+        host.Step(3);
+        Tap(host, Key.F);
+        Assert.True(squad.ActiveSelf, "the lever woke no ambush");
+        Assert.True(door.ActiveSelf);
+        Assert.True(Part("Lever Handle Down").ActiveSelf);
+        Assert.False(Part("Lever Handle Up").ActiveSelf);
+        Assert.True(host.Logs.Contains("The lever wakes an ambush"));
+
+        var members = squad.GetComponentsInChildren<KH_Character>();
+        Assert.Equal(StageScripts.kSquadSize, members.Length);
+        members[0].Kill();
+        members[1].Kill();
+        host.Step(30);
+        Assert.True(door.ActiveSelf, "the door opened before the whole squad fell");
+        members[2].Kill();
+        Assert.True(host.StepUntil(() => !door.ActiveSelf, 60), "the door stayed shut");
+        Assert.True(host.Logs.Contains("The ambush is beaten; the door opens"));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Graph"));
     }
 

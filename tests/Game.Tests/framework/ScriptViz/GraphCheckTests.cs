@@ -47,7 +47,8 @@ public class GraphCheckTests
         Assert.StartsWith("Graph 'Ambush' refused: ", error.Message);
         Assert.Contains(reason, error.Message);
         Assert.DoesNotContain('\n', error.Message);
-        Assert.Null(data.Graph);
+        Assert.Null(component.Graph);
+        Assert.True(data.IsRefused);
         Assert.True(component.GameObject.ActiveSelf);
     }
 

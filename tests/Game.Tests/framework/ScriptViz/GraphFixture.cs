@@ -40,6 +40,10 @@ internal sealed class GraphFixture
         return Assert.IsType<ScriptVizData>(Assert.Single(loaded));
     }
 
+    /// <summary>The runtime graph of the scene's component that runs <paramref name="data"/>.</summary>
+    public static ScriptVizGraph GraphOf(ScriptVizData data)
+        => Component.FindObjectsOfType<ScriptVizComponent>().Single(c => ReferenceEquals(c.Data, data)).Graph!;
+
     public static ScriptVizComponent Run(ScriptVizData data, string objectName = "Graph")
     {
         var go = new GameObject(objectName);

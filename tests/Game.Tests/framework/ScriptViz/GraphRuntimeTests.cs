@@ -85,7 +85,28 @@ public class GraphRuntimeTests
         component.Enabled = false;
         component.Enabled = true;
         Assert.Equal(new[] { "v=7", "v=7" }, Infos(host));
-        Assert.Single(data.Graph!.Nodes[0].GetSlotByName("Out")!.VariableOutputs);
+        Assert.Single(component.Graph!.Nodes[0].GetSlotByName("Out")!.VariableOutputs);
+    }
+
+    [Fact]
+    public void EachComponent_RunsItsOwnGraph_SoAWaitEndsWithItsObject_AndAnotherStartsAfresh()
+    {
+        using var host = new TestHost();
+        var data = new GraphFixture()
+            .Node("Start", "start", new[] { "Out:s>w" })
+            .Node("Wait", "wait", new[] { "In:w", "Out:o>done" }, "waitTime=1")
+            .Node("Log", "done", new[] { "In:done" }, "LogMessage=done")
+            .Load("Timer");
+        var first = GraphFixture.Run(data, "First");
+        host.StepSeconds(0.5f);
+        EngineObject.Destroy(first.GameObject);
+        host.Step(1);
+        var second = GraphFixture.Run(data, "Second");
+        host.StepSeconds(0.8f);
+        Assert.Empty(Infos(host));
+        host.StepSeconds(0.4f);
+        Assert.Equal(new[] { "done" }, Infos(host));
+        Assert.NotSame(first.Graph, second.Graph);
     }
 
     [Theory]

@@ -69,6 +69,6 @@ public class DialogueUI : UIBase
             return;
         entryUI!.SetVisible(true);
         entryUI.Message = entry.LocalizedMessage ? entry.LocalizedMessage!.Text : string.Empty;
-        entryUI.Icon = entry.Icon;
+        entryUI.Icon = entry.SpeakerIcon;
     }
 }
