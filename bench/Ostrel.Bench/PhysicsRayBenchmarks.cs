@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -72,7 +71,7 @@ public class PhysicsRayBenchmarks
         raw.Dispose();
     }
 
-    private void AddRaw(Shape shape, Vector3 position, Quaternion rotation)
+    private void AddRaw(RigidBodyShape shape, Vector3 position, Quaternion rotation)
     {
         var body = raw.CreateRigidBody();
         body.AddShape(shape);
