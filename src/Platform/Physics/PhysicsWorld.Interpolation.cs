@@ -35,6 +35,13 @@ public sealed partial class PhysicsWorld
     private static void CapturePreviousPose(Rigidbody rb)
     {
         var t = rb.Transform;
+        if (rb.hasPhysicsPose && rb.physicsPoseStamp == t.changeStamp)
+        {
+            // Untouched since the last step (a body at rest): its pose is that step's, already read.
+            rb.previousPosition = rb.physicsPosition;
+            rb.previousRotation = rb.physicsRotation;
+            return;
+        }
         rb.previousPosition = t.Position;
         rb.previousRotation = t.Rotation;
     }
@@ -43,6 +50,9 @@ public sealed partial class PhysicsWorld
     private static void CapturePhysicsPose(Rigidbody rb)
     {
         var t = rb.Transform;
+        if (rb.hasPhysicsPose && rb.physicsPoseStamp == t.changeStamp)
+            return;
+        rb.physicsPoseStamp = t.changeStamp;
         rb.physicsPosition = t.Position;
         rb.physicsRotation = t.Rotation;
         rb.hasPhysicsPose = true;

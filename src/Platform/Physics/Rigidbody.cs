@@ -46,6 +46,8 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 physicsPosition;
     internal Quaternion physicsRotation = Quaternion.Identity;
     internal bool hasPhysicsPose;
+    // The transform's change stamp when the physics pose was read from it.
+    internal int physicsPoseStamp;
     internal bool poseShown;
     internal int shownStamp;
 

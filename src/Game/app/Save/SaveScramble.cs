@@ -22,16 +22,24 @@ public static class SaveScramble
         {
             var (source, k, dir) = state;
             int keyLength = k.Length;
+            // The key's place and i * 7 are carried along, so no character pays for a division.
+            int keyIndex = 0;
+            int step = 0;
             for (int i = 0; i < span.Length; i++)
             {
                 char c = source[i];
                 int offset = c - kFirst;
+                int shift = (k[keyIndex] + step) % kRange;
+                if (++keyIndex == keyLength)
+                    keyIndex = 0;
+                step += 7;
+                if (step >= kRange)
+                    step -= kRange;
                 if ((uint)offset >= kRange)
                 {
                     span[i] = c;
                     continue;
                 }
-                int shift = (k[i % keyLength] + i * 7) % kRange;
                 int moved = (offset + dir * shift) % kRange;
                 if (moved < 0)
                     moved += kRange;
