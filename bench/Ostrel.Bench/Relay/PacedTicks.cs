@@ -10,7 +10,9 @@ namespace Ostrel.Bench.Relay;
 internal sealed class PacedTicks
 {
     public const double kTick = 1.0 / 30.0;
-    public const int kWarmTicks = 30;
+    // Five seconds: long enough for the runtime to finish compiling the servers' hot code again optimised, so
+    // the figures are a serving server's, not its start-up's.
+    public const int kWarmTicks = 150;
 
     private readonly IRelayRoom room;
     private readonly int deliveriesPerTick;

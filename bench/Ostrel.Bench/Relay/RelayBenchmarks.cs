@@ -84,12 +84,13 @@ public class RelayBenchmarks
                 start = server.Stats();
                 wall = Stopwatch.StartNew();
             };
+            // The warm-up runs here, outside the measured iterations, so every measured tick is a serving one.
+            for (int i = 0; i < PacedTicks.kWarmTicks; i++)
+                ticks.Tick();
+            return;
         }
-        else
-        {
-            // Let the start-up settle before the idle time counts.
-            Thread.Sleep(500);
-        }
+        // Let the start-up settle before the idle time counts.
+        Thread.Sleep(500);
         start = server.Stats();
         wall = Stopwatch.StartNew();
     }
