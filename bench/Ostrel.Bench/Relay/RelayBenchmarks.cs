@@ -77,7 +77,7 @@ public class RelayBenchmarks
         if (relay)
         {
             room = kind == "raw" ? new RawRoom(server.Port) : new OstrelRoom(server.Port, kPeers, "bench");
-            ticks = new PacedTicks(room, kPeers);
+            ticks = new PacedTicks(room, kPeers, PacedTicks.kServingWarmTicks);
             // The figures count from here: joining and the first updates' one-time costs are behind.
             ticks.Warmed = () =>
             {
@@ -85,7 +85,7 @@ public class RelayBenchmarks
                 wall = Stopwatch.StartNew();
             };
             // The warm-up runs here, outside the measured iterations, so every measured tick is a serving one.
-            for (int i = 0; i < PacedTicks.kWarmTicks; i++)
+            for (int i = 0; i < PacedTicks.kServingWarmTicks; i++)
                 ticks.Tick();
             return;
         }

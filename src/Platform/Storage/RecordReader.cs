@@ -163,7 +163,8 @@ internal static class RecordReader
     private static object ReadSequence(JsonElement json, ValueShape shape, RecordReadContext ctx, int depth)
     {
         var element = shape.Element!;
-        var list = (IList)Activator.CreateInstance(shape.ListType!, json.GetArrayLength())!;
+        // The parameterless constructor: a constructor with arguments is looked up again on every call.
+        var list = (IList)Activator.CreateInstance(shape.ListType!)!;
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
