@@ -28,6 +28,8 @@ internal sealed class HookList
     private int holes;
     private int activeCount;
     private bool walking;
+    // The slot the walk is at, for the log line of a behaviour that throws.
+    private int cursor;
     private readonly List<Behaviour> pending = new();
     private readonly List<Behaviour> joining = new();
     private readonly HookFlags flag;
@@ -103,35 +105,23 @@ internal sealed class HookList
         Merge();
         var list = live;
         int n = count;
-        int i = 0;
+        int from = 0;
         walking = true;
         try
         {
-            // One protected region around the whole walk, re-entered after a throw, keeps the loop a plain call per item.
-            while (i < n)
+            // The walk itself sits outside any protected region, so its index stays in a register; after a throw
+            // the walk goes on after the behaviour that threw.
+            while (from < n)
             {
                 try
                 {
-                    switch (hook)
-                    {
-                        case FrameHook.Update:
-                            for (; i < n; i++)
-                                list[i]?.CallUpdate();
-                            break;
-                        case FrameHook.LateUpdate:
-                            for (; i < n; i++)
-                                list[i]?.CallLateUpdate();
-                            break;
-                        default:
-                            for (; i < n; i++)
-                                list[i]?.CallFixedUpdate();
-                            break;
-                    }
+                    Walk(list, from, n);
+                    from = n;
                 }
                 catch (Exception e)
                 {
-                    Lifecycle.LogHookException(e, owners[i]);
-                    i++;
+                    Lifecycle.LogHookException(e, owners[cursor]);
+                    from = cursor + 1;
                 }
             }
         }
@@ -140,6 +130,34 @@ internal sealed class HookList
             walking = false;
         }
         Compact();
+    }
+
+    private void Walk(Behaviour?[] list, int from, int n)
+    {
+        switch (hook)
+        {
+            case FrameHook.Update:
+                for (int i = from; i < n; i++)
+                {
+                    cursor = i;
+                    list[i]?.CallUpdate();
+                }
+                break;
+            case FrameHook.LateUpdate:
+                for (int i = from; i < n; i++)
+                {
+                    cursor = i;
+                    list[i]?.CallLateUpdate();
+                }
+                break;
+            default:
+                for (int i = from; i < n; i++)
+                {
+                    cursor = i;
+                    list[i]?.CallFixedUpdate();
+                }
+                break;
+        }
     }
 
     private ref int Slot(Behaviour b)
