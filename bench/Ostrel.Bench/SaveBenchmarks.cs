@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
@@ -9,8 +10,12 @@ namespace Ostrel.Bench;
 
 /// <summary>
 /// Writing and reading the save file of four heroes with full inventories (the JSON, the obfuscation and the
-/// file through a temporary file and a rename), beside plain System.Text.Json serialisation of the same save.
+/// file through a temporary file and a rename), each beside plain System.Text.Json doing the same with the same
+/// save: serialised to a file beside it through the same temporary file and rename, and read back from it. The
+/// plain serialisation alone is the row below the write baseline.
 /// </summary>
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class SaveBenchmarks
 {
     private const int kHeroes = 4;
@@ -22,6 +27,7 @@ public class SaveBenchmarks
     private TestHost host = null!;
     private OstrelSaveManager manager = null!;
     private OstrelSaveData save = null!;
+    private string plainPath = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -31,22 +37,30 @@ public class SaveBenchmarks
         manager = app.AddComponent<OstrelSaveManager>();
         save = FullSave();
         manager.SaveData(save);
+        plainPath = Path.Combine(SaveManager.GetLocalSavePath(), "plain.json");
+        PlainJsonWrite();
     }
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), BenchmarkCategory("Write")]
+    public void PlainJsonWrite() => Ostrel.Platform.Storage.AtomicFile.Write(plainPath, JsonSerializer.SerializeToUtf8Bytes(save, plainOptions));
+
+    [Benchmark, BenchmarkCategory("Write")]
     public string PlainJsonSerialise() => JsonSerializer.Serialize(save, plainOptions);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Write")]
     public bool WriteSave()
     {
         host.MakeCurrent();
         return manager.SaveData(save);
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("Read")]
+    public int PlainJsonRead() => JsonSerializer.Deserialize<OstrelSaveData>(File.ReadAllBytes(plainPath), plainOptions)!.CharacterCount;
+
+    [Benchmark, BenchmarkCategory("Read")]
     public int ReadSave()
     {
         host.MakeCurrent();

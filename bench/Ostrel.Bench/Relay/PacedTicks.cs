@@ -12,20 +12,26 @@ internal sealed class PacedTicks
     public const double kTick = 1.0 / 30.0;
     public const int kWarmTicks = 30;
 
+    // Five seconds: long enough for the runtime to finish compiling a server's hot code again optimised, so its
+    // figures are a serving server's, not its start-up's.
+    public const int kServingWarmTicks = 150;
+
     private readonly IRelayRoom room;
     private readonly int deliveriesPerTick;
+    private readonly int warmTicks;
     private readonly double[] delays = new double[1 << 20];
     private int delayCount;
     private long ticks;
     private double nextTick = Now();
 
-    public PacedTicks(IRelayRoom room, int peers)
+    public PacedTicks(IRelayRoom room, int peers, int warmTicks = kWarmTicks)
     {
         this.room = room;
+        this.warmTicks = warmTicks;
         deliveriesPerTick = peers * (peers - 1);
         room.OnDelay = d =>
         {
-            if (ticks > kWarmTicks && delayCount < delays.Length)
+            if (ticks > warmTicks && delayCount < delays.Length)
                 delays[delayCount++] = d;
         };
     }
@@ -48,7 +54,7 @@ internal sealed class PacedTicks
         }
         nextTick += kTick;
         ticks++;
-        if (ticks == kWarmTicks)
+        if (ticks == warmTicks)
             Warmed?.Invoke();
         int expected = room.Received + deliveriesPerTick;
         room.SendAll(Stopwatch.GetTimestamp());

@@ -77,19 +77,20 @@ public class RelayBenchmarks
         if (relay)
         {
             room = kind == "raw" ? new RawRoom(server.Port) : new OstrelRoom(server.Port, kPeers, "bench");
-            ticks = new PacedTicks(room, kPeers);
+            ticks = new PacedTicks(room, kPeers, PacedTicks.kServingWarmTicks);
             // The figures count from here: joining and the first updates' one-time costs are behind.
             ticks.Warmed = () =>
             {
                 start = server.Stats();
                 wall = Stopwatch.StartNew();
             };
+            // The warm-up runs here, outside the measured iterations, so every measured tick is a serving one.
+            for (int i = 0; i < PacedTicks.kServingWarmTicks; i++)
+                ticks.Tick();
+            return;
         }
-        else
-        {
-            // Let the start-up settle before the idle time counts.
-            Thread.Sleep(500);
-        }
+        // Let the start-up settle before the idle time counts.
+        Thread.Sleep(500);
         start = server.Stats();
         wall = Stopwatch.StartNew();
     }

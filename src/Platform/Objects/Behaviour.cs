@@ -19,6 +19,10 @@ public abstract partial class Behaviour : Component
     internal int executionOrder;
     internal HookFlags listed;
     internal HookFlags active;
+    // This behaviour's place in each per-frame hook list's walked array (−1 while it has none).
+    internal int updateSlot = -1;
+    internal int lateUpdateSlot = -1;
+    internal int fixedUpdateSlot = -1;
     // The hook lists this behaviour holds room in since it went live.
     internal HookFlags reserved;
     internal bool reservationMade;

@@ -321,6 +321,68 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The nearest accepted collider the ray hits, tested leaf by leaf during the walk: each exact test is cut off at the
+    /// nearest hit so far, and so is every box the walk looks at, so most of the tree beyond the first hit is skipped.
+    /// </summary>
+    private bool NearestRay(Vector3 origin, Vector3 dir, float maxT, int layerMask, bool triggersToo, out ShapeHit best, out Collider? bestCollider)
+    {
+        int stamp = NextQueryStamp();
+        var inv = AabbTree.SafeInverse(dir);
+        var nearest = new NearestRayHit(origin, dir, inv, maxT);
+        if (jitter != null && jitter.DynamicTree.Root != DynamicTree.NullNode)
+        {
+            var nodes = jitter.DynamicTree.Nodes;
+            int sp = 0;
+            walkStack[sp++] = jitter.DynamicTree.Root;
+            while (sp > 0)
+            {
+                ref readonly var node = ref nodes[walkStack[--sp]];
+                ref readonly var box = ref node.ExpandedBox;
+                if (!AabbTree.RayBox(origin, inv, nearest.Reach, FromJ(box.Min), FromJ(box.Max)))
+                    continue;
+                if (node.IsLeaf)
+                {
+                    var c = OwnerOf(node.Proxy);
+                    if (c != null && Take(c, stamp, layerMask, triggersToo))
+                        nearest.Test(c);
+                    continue;
+                }
+                sp = PushChildren(sp, node.Left, node.Right);
+            }
+        }
+        for (int i = 0; i < loose.Count; i++)
+        {
+            var c = loose[i];
+            if (Take(c, stamp, layerMask, triggersToo))
+                nearest.Test(c);
+        }
+        best = nearest.Hit;
+        bestCollider = nearest.Collider;
+        return bestCollider != null;
+    }
+
+    /// <summary>The nearest hit so far of one ray; a later hit replaces it only when strictly nearer.</summary>
+    private struct NearestRayHit(Vector3 origin, Vector3 dir, Vector3 inv, float maxT)
+    {
+        public float Reach = maxT;
+        public ShapeHit Hit;
+        public Collider? Collider;
+
+        public void Test(Collider c)
+        {
+            var b = c.shape.Bounds;
+            if (!AabbTree.RayBox(origin, inv, Reach, b.Min, b.Max))
+                return;
+            if (c.RaycastShape(origin, dir, Reach, out var h) && (Collider == null || h.Distance < Reach))
+            {
+                Hit = h;
+                Collider = c;
+                Reach = h.Distance;
+            }
+        }
+    }
+
     private int PushChildren(int sp, int left, int right)
     {
         if (sp + 2 > walkStack.Length)

@@ -34,7 +34,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Before each step: the pose the body starts from, the near end of the smoothing.</summary>
     private static void CapturePreviousPose(Rigidbody rb)
     {
-        var t = rb.Transform;
+        var t = rb.OwnTransform;
+        if (rb.hasPhysicsPose && rb.physicsPoseStamp == t.changeStamp)
+        {
+            // Untouched since the last step (a body at rest): its pose is that step's, already read.
+            rb.previousPosition = rb.physicsPosition;
+            rb.previousRotation = rb.physicsRotation;
+            return;
+        }
         rb.previousPosition = t.Position;
         rb.previousRotation = t.Rotation;
     }
@@ -42,7 +49,10 @@ public sealed partial class PhysicsWorld
     /// <summary>After each step: the pose the simulation reached, whether or not it was written.</summary>
     private static void CapturePhysicsPose(Rigidbody rb)
     {
-        var t = rb.Transform;
+        var t = rb.OwnTransform;
+        if (rb.hasPhysicsPose && rb.physicsPoseStamp == t.changeStamp)
+            return;
+        rb.physicsPoseStamp = t.changeStamp;
         rb.physicsPosition = t.Position;
         rb.physicsRotation = t.Rotation;
         rb.hasPhysicsPose = true;
@@ -53,7 +63,7 @@ public sealed partial class PhysicsWorld
         if (!rb.poseShown)
             return;
         rb.poseShown = false;
-        var t = rb.Transform;
+        var t = rb.OwnTransform;
         if (t.changeStamp != rb.shownStamp)
             return;
         t.SetPositionAndRotation(rb.physicsPosition, rb.physicsRotation);
@@ -64,7 +74,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Interpolation == RigidbodyInterpolation.None || !rb.hasPhysicsPose)
             return;
-        var t = rb.Transform;
+        var t = rb.OwnTransform;
         // Only a transform that still holds the physics pose is smoothed; anything else is game code's teleport.
         if (t.changeStamp != rb.writtenStamp)
             return;

@@ -46,8 +46,11 @@ public sealed partial class PhysicsWorld
         hitInfo = default;
         if (!PrepareCast(ref direction, ref maxDistance))
             return false;
-        GatherRay(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
-        return NearestCandidate(new RayTest(origin, direction), maxDistance, out hitInfo);
+        SyncTransforms();
+        if (!NearestRay(origin, direction, maxDistance, layerMask, ReportsTriggers(queryTriggerInteraction), out var hit, out var collider))
+            return false;
+        hitInfo = ToRaycastHit(collider!, hit);
+        return true;
     }
 
     /// <summary>Every collider the ray hits (one hit each), nearest first, into the reused scratch list.</summary>

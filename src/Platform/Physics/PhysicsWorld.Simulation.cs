@@ -223,7 +223,7 @@ public sealed partial class PhysicsWorld
     private static void PrepareBody(Rigidbody rb, float dt)
     {
         var body = rb.body!;
-        var t = rb.Transform;
+        var t = rb.OwnTransform;
         if (rb.shapesDirty)
             rb.world!.BuildBodyShapes(rb);
         else if (rb.writtenStamp != t.changeStamp)
@@ -279,7 +279,7 @@ public sealed partial class PhysicsWorld
     private static void WriteBack(Rigidbody rb)
     {
         var body = rb.body!;
-        var t = rb.Transform;
+        var t = rb.OwnTransform;
         rb.sleepRequested = false;
         bool moved = rb.hasMovePosition;
         rb.hasMovePosition = false;

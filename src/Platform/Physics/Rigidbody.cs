@@ -46,6 +46,9 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 physicsPosition;
     internal Quaternion physicsRotation = Quaternion.Identity;
     internal bool hasPhysicsPose;
+    private Transform? ownTransform;
+    // The transform's change stamp when the physics pose was read from it.
+    internal int physicsPoseStamp;
     internal bool poseShown;
     internal int shownStamp;
 
@@ -296,6 +299,9 @@ public sealed class Rigidbody : Behaviour
         hasMoveRotation = true;
         moveRotation = Quat.NormalizeSafe(rotation);
     }
+
+    /// <summary>This body's transform, kept after the first look: an object's transform never changes, and the step reads it for every body.</summary>
+    internal Transform OwnTransform => ownTransform ??= Transform;
 
     public bool IsSleeping() => body != null && (sleepRequested || !body.IsActive);
 

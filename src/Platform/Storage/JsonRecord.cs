@@ -67,6 +67,18 @@ public static partial class JsonRecord
         return FromJson(doc.RootElement, type);
     }
 
+    /// <summary>As <see cref="FromJson{T}(string)"/>, from UTF-8 JSON (a leading byte-order mark is skipped).</summary>
+    /// <exception cref="JsonRecordException">The text is empty, not JSON, or not a JSON object.</exception>
+    public static T FromJsonUtf8<T>(byte[] utf8)
+    {
+        ArgumentNullException.ThrowIfNull(utf8);
+        CheckRecordType(typeof(T));
+        if (utf8.AsSpan().IndexOfAnyExcept(" \t\r\n"u8) < 0)
+            throw new JsonRecordException("The JSON text is empty.");
+        using var doc = Parse(utf8);
+        return (T)FromJson(doc.RootElement, typeof(T));
+    }
+
     /// <summary>As <see cref="FromJson{T}(string)"/>, from an already parsed JSON value (which must be an object).</summary>
     public static T FromJson<T>(JsonElement json) => (T)FromJson(json, typeof(T));
 

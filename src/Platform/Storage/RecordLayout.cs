@@ -1,21 +1,35 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 
 namespace Ostrel.Platform.Storage;
 
 /// <summary>One serialized field of a record: its JSON key (the field name) and its shape.</summary>
 internal sealed class RecordField
 {
-    public RecordField(FieldInfo field, ValueShape shape)
+    public RecordField(FieldInfo field, ValueShape shape, int index)
     {
         Field = field;
         Shape = shape;
+        Index = index;
+        Utf8Name = System.Text.Encoding.UTF8.GetBytes(field.Name);
+        EncodedName = JsonEncodedText.Encode(field.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
         DecimalPoint = shape.Kind == ValueKind.Double && field.IsDefined(typeof(JsonDecimalPointAttribute), false);
     }
 
     public FieldInfo Field { get; }
 
     public string Name => Field.Name;
+
+    /// <summary>The place of the field in its record's layout.</summary>
+    public int Index { get; }
+
+    /// <summary>The name as UTF-8, to compare keys with while reading.</summary>
+    public byte[] Utf8Name { get; }
+
+    /// <summary>The name as the writer writes it, escaped once.</summary>
+    public JsonEncodedText EncodedName { get; }
 
     public ValueShape Shape { get; }
 
@@ -43,7 +57,7 @@ internal sealed class RecordLayout
             var shape = ValueShape.Of(f.FieldType);
             if (shape.Kind == ValueKind.Unsupported)
                 continue;
-            var entry = new RecordField(f, shape);
+            var entry = new RecordField(f, shape, list.Count);
             list.Add(entry);
             byName[f.Name] = entry;
         }

@@ -24,12 +24,20 @@ internal static class RecordReader
     /// <summary>Fills <paramref name="record"/> (a class, or a boxed struct that is filled in place).</summary>
     public static void FillRecord(JsonElement json, object record, RecordLayout layout, RecordReadContext ctx, int depth)
     {
+        // Fields come in the order they are written, so the next field in order is tried first, by its UTF-8 name.
+        var fields = layout.Fields;
+        int next = 0;
         foreach (var property in json.EnumerateObject())
         {
             if (ctx.Failed)
                 return;
-            if (!layout.TryGetField(property.Name, out var field))
+            RecordField? field;
+            if (next < fields.Length && property.NameEquals(fields[next].Utf8Name))
+                field = fields[next++];
+            else if (!layout.TryGetField(property.Name, out field))
                 continue;
+            else
+                next = field.Index + 1;
             var shape = field.Shape;
             if (shape.IsAssetReference && !ctx.ResolveReferences)
                 continue;
@@ -58,22 +66,16 @@ internal static class RecordReader
                 value = json.GetBoolean();
                 return true;
             case ValueKind.Integer:
-                expected = $"an integer that fits {shape.Type.Name}";
-                return TryReadInteger(json, shape.IntegerType, out value);
-            case ValueKind.Enum:
-                expected = $"a number or name of {shape.Type.Name}";
-                if (json.ValueKind == JsonValueKind.String)
-                {
-                    var text = json.GetString()!;
-                    // Only names: Enum.TryParse would also take digits in a string.
-                    if (text.Length == 0 || char.IsAsciiDigit(text[0]) || text[0] == '-' || !Enum.TryParse(shape.Type, text, false, out value))
-                        return false;
+                // What was expected is worked out only for a value that fails, so good values allocate no text.
+                if (TryReadInteger(json, shape.IntegerType, out value))
                     return true;
-                }
-                if (!TryReadInteger(json, shape.IntegerType, out var raw))
-                    return false;
-                value = Enum.ToObject(shape.Type, raw!);
-                return true;
+                expected = $"an integer that fits {shape.Type.Name}";
+                return false;
+            case ValueKind.Enum:
+                if (TryReadEnum(json, shape, out value))
+                    return true;
+                expected = $"a number or name of {shape.Type.Name}";
+                return false;
             case ValueKind.Single:
             {
                 expected = "a number that fits Single";
@@ -161,7 +163,8 @@ internal static class RecordReader
     private static object ReadSequence(JsonElement json, ValueShape shape, RecordReadContext ctx, int depth)
     {
         var element = shape.Element!;
-        var list = (IList)Activator.CreateInstance(shape.ListType!, json.GetArrayLength())!;
+        // The parameterless constructor: a constructor with arguments is looked up again on every call.
+        var list = (IList)Activator.CreateInstance(shape.ListType!)!;
         int index = 0;
         foreach (var item in json.EnumerateArray())
         {
@@ -192,6 +195,24 @@ internal static class RecordReader
         }
     }
 
+    private static bool TryReadEnum(JsonElement json, ValueShape shape, out object? value)
+    {
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            var text = json.GetString()!;
+            // Only names: Enum.TryParse would also take digits in a string.
+            value = null;
+            return text.Length != 0 && !char.IsAsciiDigit(text[0]) && text[0] != '-' && Enum.TryParse(shape.Type, text, false, out value);
+        }
+        if (!TryReadInteger(json, shape.IntegerType, out var raw))
+        {
+            value = null;
+            return false;
+        }
+        value = Enum.ToObject(shape.Type, raw!);
+        return true;
+    }
+
     private static bool TryReadInteger(JsonElement json, Type type, out object? value)
     {
         value = null;
@@ -214,7 +235,18 @@ internal static class RecordReader
         }
         try
         {
-            value = type == typeof(char) ? checked((char)n) : Convert.ChangeType(n, type, CultureInfo.InvariantCulture);
+            value = Type.GetTypeCode(type) switch
+            {
+                TypeCode.Int32 => checked((int)n),
+                TypeCode.Int64 => n,
+                TypeCode.UInt32 => checked((uint)n),
+                TypeCode.Int16 => checked((short)n),
+                TypeCode.UInt16 => checked((ushort)n),
+                TypeCode.Byte => checked((byte)n),
+                TypeCode.SByte => checked((sbyte)n),
+                TypeCode.Char => checked((char)n),
+                _ => Convert.ChangeType(n, type, CultureInfo.InvariantCulture),
+            };
             return true;
         }
         catch (OverflowException)

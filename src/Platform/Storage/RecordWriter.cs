@@ -16,7 +16,7 @@ internal static class RecordWriter
         w.WriteStartObject();
         foreach (var f in layout.Fields)
         {
-            w.WritePropertyName(f.Name);
+            w.WritePropertyName(f.EncodedName);
             if (f.DecimalPoint)
                 WriteDoubleWithPoint(w, (double)f.Field.GetValue(record)!);
             else

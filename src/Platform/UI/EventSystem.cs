@@ -97,6 +97,7 @@ public sealed partial class EventSystem : HostSystem
         var ui = UISystem.Of(Host);
         ui.UpdateLayout();
         var list = ui.graphics;
+        using var held = RectTransform.Hold();
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var entry = list[i];

@@ -8,7 +8,8 @@ namespace Ostrel.Platform.UI;
 /// so anchor (0, 0) is the parent's top-left corner and a positive anchored y moves the rectangle down.
 /// The transform's local X/Y scale scales the rectangle and its children around the pivot; rotation is ignored.
 /// Every query walks the parent chain, so results are right immediately after any change; every change flags the
-/// tree for the UI layout pass.
+/// tree for the UI layout pass. Inside a <see cref="HeldGeometry"/> scope (drawing, hit testing), where nothing
+/// moves, each rectangle works its mapping out once and the rest of the scope reads it back.
 /// </summary>
 [DisallowMultipleComponent]
 public sealed class RectTransform : Component
@@ -18,6 +19,17 @@ public sealed class RectTransform : Component
     [SerializeField] private Vector2 pivot = new(0.5f, 0.5f);
     [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
     [SerializeField] private Vector2 anchoredPosition;
+
+    // The held scope this thread is in (0: none) and the last one opened; hosts on other threads hold their own.
+    [ThreadStatic] private static long heldScope;
+    [ThreadStatic] private static long lastScope;
+    private long localScope;
+    private Vector2 heldPivotPoint;
+    private Vector2 heldSize;
+    private long mappingScope;
+    private Vector2 heldOrigin;
+    private Vector2 heldScale;
+    private Rect heldLocalRect;
 
     /// <summary>Lower anchor as a fraction of the parent's rectangle (0 = left/top, 1 = right/bottom).</summary>
     public Vector2 AnchorMin
@@ -235,7 +247,41 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Pivot point in the parent's local space and the size, in canvas units.</summary>
+    /// <summary>
+    /// Opens a scope in which no rectangle changes, so mappings are worked out once each; disposing it closes the
+    /// scope (and reopens an enclosing one, whose remembered mappings are dropped).
+    /// </summary>
+    internal static HeldGeometry Hold()
+    {
+        var held = new HeldGeometry(heldScope);
+        heldScope = ++lastScope;
+        return held;
+    }
+
+    internal readonly struct HeldGeometry(long enclosing) : IDisposable
+    {
+        public void Dispose() => heldScope = enclosing == 0 ? 0 : ++lastScope;
+    }
+
     private void GetLocal(out Vector2 pivotPoint, out Vector2 size)
+    {
+        long scope = heldScope;
+        if (scope != 0 && localScope == scope)
+        {
+            pivotPoint = heldPivotPoint;
+            size = heldSize;
+            return;
+        }
+        WorkOutLocal(out pivotPoint, out size);
+        if (scope != 0)
+        {
+            localScope = scope;
+            heldPivotPoint = pivotPoint;
+            heldSize = size;
+        }
+    }
+
+    private void WorkOutLocal(out Vector2 pivotPoint, out Vector2 size)
     {
         if (IsCanvasRoot(out var canvas))
         {
@@ -270,6 +316,26 @@ public sealed class RectTransform : Component
 
     /// <summary>Maps local coordinates (relative to the pivot) to screen pixels: screen = origin + local * scale.</summary>
     internal void GetMapping(out Vector2 origin, out Vector2 scale, out Rect localRect)
+    {
+        long scope = heldScope;
+        if (scope != 0 && mappingScope == scope)
+        {
+            origin = heldOrigin;
+            scale = heldScale;
+            localRect = heldLocalRect;
+            return;
+        }
+        WorkOutMapping(out origin, out scale, out localRect);
+        if (scope != 0)
+        {
+            mappingScope = scope;
+            heldOrigin = origin;
+            heldScale = scale;
+            heldLocalRect = localRect;
+        }
+    }
+
+    private void WorkOutMapping(out Vector2 origin, out Vector2 scale, out Rect localRect)
     {
         if (IsCanvasRoot(out var canvas))
         {

@@ -183,6 +183,8 @@ public sealed partial class UISystem : HostSystem
     {
         list.Clear();
         UpdateLayout();
+        // Drawing moves nothing: each rectangle's place is worked out once for all the graphics on it and below it.
+        using var held = RectTransform.Hold();
         for (int i = 0; i < graphics.Count; i++)
         {
             var entry = graphics[i];

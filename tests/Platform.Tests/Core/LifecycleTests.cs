@@ -234,6 +234,63 @@ public class LifecycleTests
         Assert.Equal(new[] { "early e1", "early e2", "plain p1", "plain p2", "late l1" }, log);
     }
 
+    /// <summary>Runs a change once, from inside its own Update, then logs like the others.</summary>
+    private sealed class Changer : Behaviour
+    {
+        public List<string>? Log;
+        public Action? Once;
+
+        protected override void Update()
+        {
+            Log!.Add("plain " + Name);
+            var change = Once;
+            Once = null;
+            change?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Changes made from inside the Update walk, to behaviours before and after the one making them: what updates in
+    /// that frame and, in the next, in which order.
+    /// </summary>
+    [Theory]
+    [InlineData("disable later", "plain a,plain b", "plain a,plain b")]
+    [InlineData("disable and re-enable later", "plain a,plain b,plain c", "plain a,plain b,plain c")]
+    [InlineData("disable and re-enable earlier", "plain a,plain b,plain c", "plain a,plain b,plain c")]
+    [InlineData("destroy later now", "plain a,plain b", "plain a,plain b")]
+    [InlineData("disable earlier, destroy it at the end of the frame", "plain a,plain b,plain c", "plain b,plain c")]
+    [InlineData("add a new one", "plain a,plain b,plain c", "plain a,plain b,plain c,plain d")]
+    [InlineData("disable itself, re-enabled after the frame", "plain a,plain b,plain c", "plain a,plain b,plain c")]
+    public void ChangesFromInsideTheUpdateWalk_TakeEffectInPlace(string change, string thisFrame, string nextFrame)
+    {
+        using var host = new TestHost();
+        var log = new List<string>();
+        var a = new GameObject("a").AddComponent<Plain>();
+        var b = new GameObject("b").AddComponent<Changer>();
+        var c = new GameObject("c").AddComponent<Plain>();
+        a.Log = b.Log = c.Log = log;
+        host.Step(TestHost.kFrame);
+        b.Once = change switch
+        {
+            "disable later" => () => c.Enabled = false,
+            "disable and re-enable later" => () => { c.Enabled = false; c.Enabled = true; },
+            "disable and re-enable earlier" => () => { a.Enabled = false; a.Enabled = true; },
+            "destroy later now" => () => EngineObject.DestroyImmediate(c.GameObject),
+            "disable earlier, destroy it at the end of the frame" => () => { a.Enabled = false; EngineObject.Destroy(a.GameObject); },
+            "add a new one" => () => new GameObject("d").AddComponent<Plain>().Log = log,
+            _ => () => b.Enabled = false,
+        };
+        log.Clear();
+
+        host.Step(TestHost.kFrame);
+        Assert.Equal(thisFrame, string.Join(",", log));
+        if (!b.Enabled)
+            b.Enabled = true;
+        log.Clear();
+        host.Step(TestHost.kFrame);
+        Assert.Equal(nextFrame, string.Join(",", log));
+    }
+
     [Fact]
     public void DestroyedObject_UseIsLoggedAndIgnored()
     {

@@ -117,6 +117,33 @@ public class LayoutPassTests
         Assert.Equal(2, clicks);
     }
 
+    /// <summary>Each draw list works every place out once; a change between two lists, here or above, shows in the next.</summary>
+    [Fact]
+    public void ChangesMadeBetweenDrawLists_AreSeenByTheNextDrawList()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        var panel = UiKit.Rect(canvas.Transform, "Panel", 100, 50, 300, 200);
+        var picture = UiKit.Rect(panel.Transform, "Picture", 10, 20, 40, 30);
+        picture.GameObject.AddComponent<Image>();
+        var list = new UIDrawList();
+        host.Step(TestHost.kFrame);
+
+        Rect Drawn()
+        {
+            UISystem.Current.BuildDrawList(list);
+            Assert.Equal(1, list.Count);
+            return list[0].Rect;
+        }
+
+        Assert.Equal(new Rect(110, 70, 40, 30), Drawn());
+        panel.AnchoredPosition += new Vector2(200, 0);
+        Assert.Equal(new Rect(310, 70, 40, 30), Drawn());
+        panel.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(picture.GetScreenRect(), Drawn());
+        Assert.Equal(80f, Drawn().Width);
+    }
+
     [Fact]
     public void AHitAreaBeyondItsRectangle_IsStillTested()
     {

@@ -123,15 +123,26 @@ public partial class OstrelSaveManager : Behaviour
     {
         if (string.IsNullOrEmpty(text))
             return null;
-        var save = JsonRecord.FromJson<OstrelSaveData>(text);
+        return WithoutEmptyHeroes(JsonRecord.FromJson<OstrelSaveData>(text));
+    }
+
+    /// <summary>
+    /// A save read from save-file bytes (UTF-8, scrambled, JSON), read as UTF-8 throughout; null for empty or damaged
+    /// bytes, and as <see cref="GetSaveDataFromString"/> otherwise.
+    /// </summary>
+    public static OstrelSaveData? GetSaveDataFromBytes(byte[]? bytes)
+    {
+        var json = SaveManager.LoadFromMemoryAsUtf8(bytes);
+        return json == null ? null : WithoutEmptyHeroes(JsonRecord.FromJsonUtf8<OstrelSaveData>(json));
+    }
+
+    private static OstrelSaveData WithoutEmptyHeroes(OstrelSaveData save)
+    {
         int dropped = save.DropEmptyHeroes();
         if (dropped > 0)
             Log.Warning($"The save held {dropped} empty hero entr{(dropped == 1 ? "y" : "ies")}; dropped, the other {save.CharacterCount} hero(es) kept.");
         return save;
     }
-
-    /// <summary>A save read from save-file bytes (UTF-8, unscrambled, JSON).</summary>
-    public static OstrelSaveData? GetSaveDataFromBytes(byte[]? bytes) => GetSaveDataFromString(SaveManager.LoadFromMemoryAsString(bytes));
 
     public byte[]? GetBinarySaveData() => SaveManager.GetBinaryData();
 

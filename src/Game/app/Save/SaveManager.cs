@@ -100,6 +100,27 @@ public static class SaveManager
     }
 
     /// <summary>
+    /// As <see cref="LoadFromMemoryAsString"/>, as unscrambled UTF-8 in a new array, so a large save is never turned
+    /// into text twice: null for none or empty bytes, and for bytes that are not valid UTF-8 (logged).
+    /// </summary>
+    public static byte[]? LoadFromMemoryAsUtf8(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length == 0)
+            return null;
+        var text = DataFolder.WithoutByteOrderMark(bytes).Span;
+        if (!System.Text.Unicode.Utf8.IsValid(text))
+        {
+            Log.Error("Save bytes are not valid UTF-8 text.");
+            return null;
+        }
+        if (text.Length == 0)
+            return null;
+        var copy = text.ToArray();
+        SaveScramble.UnscrambleUtf8(copy, ScrambleKey);
+        return copy;
+    }
+
+    /// <summary>
     /// Writes the scrambled <paramref name="text"/> to a backup file named after <paramref name="filePrefix"/>
     /// ("backup.bin"; with <paramref name="withDate"/> a unique dated name) and answers its path; null for empty
     /// text or a failed write.

@@ -12,6 +12,54 @@ public static class SaveScramble
 
     public static string Scramble(string text, string key) => Apply(text, key, +1);
 
+    /// <summary>
+    /// Unscrambles UTF-8 text in place, exactly as <see cref="Unscramble"/> does its decoded text: only single-byte
+    /// characters change, and positions count UTF-16 units (a four-byte character is two). The bytes must be valid UTF-8.
+    /// </summary>
+    public static void UnscrambleUtf8(Span<byte> utf8, string key) => ApplyUtf8(utf8, key, -1);
+
+    private static void ApplyUtf8(Span<byte> utf8, string key, int direction)
+    {
+        if (string.IsNullOrEmpty(key))
+            return;
+        int keyLength = key.Length;
+        int keyIndex = 0;
+        int step = 0;
+        for (int b = 0; b < utf8.Length; b++)
+        {
+            int x = utf8[b];
+            int units;
+            if (x < 0x80)
+            {
+                int offset = x - kFirst;
+                if ((uint)offset < kRange)
+                {
+                    int moved = (offset + direction * ((key[keyIndex] + step) % kRange)) % kRange;
+                    if (moved < 0)
+                        moved += kRange;
+                    utf8[b] = (byte)(kFirst + moved);
+                }
+                units = 1;
+            }
+            else if ((x & 0xC0) == 0x80)
+            {
+                continue;
+            }
+            else
+            {
+                units = x >= 0xF0 ? 2 : 1;
+            }
+            for (int u = 0; u < units; u++)
+            {
+                if (++keyIndex == keyLength)
+                    keyIndex = 0;
+                step += 7;
+                if (step >= kRange)
+                    step -= kRange;
+            }
+        }
+    }
+
     public static string Unscramble(string text, string key) => Apply(text, key, -1);
 
     private static string Apply(string text, string key, int direction)
@@ -22,16 +70,24 @@ public static class SaveScramble
         {
             var (source, k, dir) = state;
             int keyLength = k.Length;
+            // The key's place and i * 7 are carried along, so no character pays for a division.
+            int keyIndex = 0;
+            int step = 0;
             for (int i = 0; i < span.Length; i++)
             {
                 char c = source[i];
                 int offset = c - kFirst;
+                int shift = (k[keyIndex] + step) % kRange;
+                if (++keyIndex == keyLength)
+                    keyIndex = 0;
+                step += 7;
+                if (step >= kRange)
+                    step -= kRange;
                 if ((uint)offset >= kRange)
                 {
                     span[i] = c;
                     continue;
                 }
-                int shift = (k[i % keyLength] + i * 7) % kRange;
                 int moved = (offset + dir * shift) % kRange;
                 if (moved < 0)
                     moved += kRange;

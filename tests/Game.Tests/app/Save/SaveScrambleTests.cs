@@ -18,6 +18,43 @@ public class SaveScrambleTests
             Assert.NotEqual(text, scrambled);
     }
 
+    /// <summary>The rotation as saves on players' disks were written: each printable character by the key's character and seven per place.</summary>
+    private static string Reference(string text, string key, int direction)
+    {
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            int offset = chars[i] - 32;
+            if ((uint)offset >= 95)
+                continue;
+            int moved = ((offset + direction * ((key[i % key.Length] + i * 7) % 95)) % 95 + 95) % 95;
+            chars[i] = (char)(32 + moved);
+        }
+        return new string(chars);
+    }
+
+    /// <summary>Texts longer than the key and than one turn of the place shift, with characters of one to four UTF-8 bytes.</summary>
+    public static TheoryData<string> LongTexts => new()
+    {
+        string.Concat(Enumerable.Repeat("{\"hero\":\"Ada\",\"gold\":98765,\"tags\":[\"a\",\"b\"]}", 9)),
+        string.Concat(Enumerable.Repeat("Ада и شیرین — 勇者 🗡 \t\n ok;", 12)),
+        "🗡🗡🗡" + new string('~', 200) + "é",
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void Scramble_KeepsItsFormula_AndTheUtf8UnscrambleMatchesTheTextOne(string text)
+    {
+        const string key = "Vy3q-a longer key!";
+        var scrambled = SaveScramble.Scramble(text, key);
+        Assert.Equal(Reference(text, key, +1), scrambled);
+        Assert.Equal(Reference(scrambled, key, -1), SaveScramble.Unscramble(scrambled, key));
+
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(scrambled);
+        SaveScramble.UnscrambleUtf8(utf8, key);
+        Assert.Equal(text, System.Text.Encoding.UTF8.GetString(utf8));
+    }
+
     [Fact]
     public void Scramble_DependsOnTheKey()
     {
