@@ -265,6 +265,28 @@ public class ArrowFlightTests
     }
 
     [Fact]
+    public void AListenerTurningTheShotBeforeItsLaunch_KeepsItsTurn_FromTheLaunchPoint()
+    {
+        using var host = new TestHost();
+        var (range, _, bow) = Shooter(host, 0f);
+        host.Step(kFrame);
+        var pitched = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
+        var seenAt = Vector3.Zero;
+        range.OnBeforeProjectileLaunch += p =>
+        {
+            seenAt = p.CachedTransform.Position;
+            p.SetPositionAndRotation(p.CachedTransform.Position, pitched);
+        };
+        var held = range.Use(bow, 1f, Vector3.UnitZ, null, null, false)!;
+        range.LaunchCurrentProjectile(new Vector3(0f, 1.5f, 0f));
+        var counter = held.GetComponent<LaunchCounter>()!;
+        Assert.Equal(1, counter.Launches);
+        Assert.Equal(new Vector3(0f, 1.5f, 0f), seenAt);
+        Assert.True(Quaternion.Dot(pitched, counter.LaunchRotation) > 0.9999f, "the launch put back the unturned rotation");
+        Assert.Equal(new Vector3(0f, 1.5f, 0f), held.Transform.Position);
+    }
+
+    [Fact]
     public void HeldProjectile_WaitsForItsLaunch_AndGoesWhenItsShooterDies()
     {
         using var host = new TestHost();
