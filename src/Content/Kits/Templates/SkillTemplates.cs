@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
@@ -9,7 +10,7 @@ namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
 /// The objects the class skills place and wear: the archer's frost bomb and its burst, the knight's dash streak and
-/// the dualist's spin ring. Each skill record gets its object only when it has none of its own.
+/// the dualist's spin ring; and the heal particles of the dualist's health stealing. Each skill record gets its object only when it has none of its own.
 /// </summary>
 public static class SkillTemplates
 {
@@ -41,6 +42,9 @@ public static class SkillTemplates
         var spin = Assets.Load<Swirlwind>("DualistSwirlwind");
         if (spin != null && spin.effect == null)
             spin.effect = host.Templates.Get(kSpinRing);
+        var stealing = Assets.Load<HealthStealing>("DualistHealthStealing");
+        if (stealing != null)
+            stealing.stealingEffectSettings.effect ??= GemEffectsKit.System(host, GemEffectsKit.kHeal);
     }
 
     private static void Add(GameHost host, string name, Func<GameObject> build)
