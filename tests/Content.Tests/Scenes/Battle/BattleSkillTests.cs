@@ -180,6 +180,37 @@ public class BattleSkillTests
     }
 
     [Fact]
+    public void Invisibility_FadesTheArcher_AndTheFoesAttackingItLoseItUntilItShowsAgain()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Archer);
+        var invisibility = Assert.IsType<InvisibilitySkill>(Component.FindObjectOfType<BattleSkillBar>()!.SkillAt(3));
+        var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
+        grunt.Position = hero.Position + hero.ForwardDirection * 1.5f;
+        Assert.True(host.StepUntil(() => ReferenceEquals(grunt.Target, hero), 60 * 3), "the grunt never went for the hero");
+        var fader = hero.GetComponent<PlayerFadeBehaviour>()!;
+        Assert.NotEmpty(fader.Faders);
+        Assert.False(fader.IsFading);
+
+        Press(host, BattleSkillBar.kKeys[3]);
+        Assert.True(invisibility.IsActive);
+        Assert.True(fader.IsFading);
+        int hits = 0;
+        hero.OnCharacterTakeHit += r => { if (ReferenceEquals(r.Instigator, grunt)) hits++; };
+        host.StepSeconds(0.5f);
+        Assert.False(ReferenceEquals(grunt.Target, hero), "the grunt still targets the hidden hero");
+        host.StepSeconds(2f);
+        Assert.Equal(0, hits);
+
+        // Shooting is an action: the hero shows again and the grunt finds it.
+        Press(host, Key.Space);
+        host.StepSeconds(0.2f);
+        Assert.False(invisibility.IsActive);
+        Assert.False(fader.IsFading);
+        Assert.True(host.StepUntil(() => ReferenceEquals(grunt.Target, hero), 60 * 3), "the grunt never found the hero again");
+    }
+
+    [Fact]
     public void Spin_StrikesAFoeBesideTheHero_WithBothBlades()
     {
         using var host = new TestHost();
