@@ -1,0 +1,78 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Scenes.Stage;
+using Ostrel.Content.Tests.Scenes.Hub;
+using Ostrel.Platform;
+using Ostrel.Platform.Input;
+using Ostrel.Platform.Navigation;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Content.Tests.Scenes.Stage;
+
+/// <summary>The pit of the first stage's fourth room: walking in kills the hero whatever protects it, and it comes back beside it.</summary>
+public class StagePitTests
+{
+    public enum Protection { None, IgnoresDamage, AlwaysDodges, AlwaysBlocks }
+
+    [Theory]
+    [InlineData(PlayerClass.Knight, Protection.None)]
+    [InlineData(PlayerClass.Knight, Protection.IgnoresDamage)]
+    [InlineData(PlayerClass.Knight, Protection.AlwaysBlocks)]
+    [InlineData(PlayerClass.Dualist, Protection.AlwaysDodges)]
+    public void WalkingIntoThePit_KillsTheHero_AndItLivesAgainOnTheFloorBesideIt(PlayerClass heroClass, Protection protection)
+    {
+        using var host = new TestHost(7);
+        // Rubies to pay for living again.
+        StageLoopTests.EnterStageOne(host, heroClass).CurrentSaveData!.AddRuby(40);
+        var hero = PlayerCharacter.Local!;
+        var template = hero.PlayerTemplateInstance!;
+        switch (protection)
+        {
+            case Protection.IgnoresDamage:
+                hero.SetIgnoreDamage(true);
+                break;
+            case Protection.AlwaysDodges:
+                template.DodgeChanceCharacteristic.AddModificator(new CharacteristicModificator(1000f));
+                break;
+            case Protection.AlwaysBlocks:
+                template.BlockChanceCharacteristic.AddModificator(new CharacteristicModificator(1000f));
+                break;
+        }
+        var pit = Component.FindObjectsOfType<CharacterTriggerEventHandler>().Single(t => t.GameObject.Name == StageScene.kPitName);
+        var fall = Component.FindObjectOfType<PlayerFallDeathHandler>()!;
+        Assert.Same(hero, fall.PlayerCharacter);
+        DeadEventData? death = null;
+        hero.OnCharacterDead += d => death = d;
+
+        // In front of the pit, walking at it as the player does (the camera looks north).
+        hero.Position = StageScene.PitCentre + new Vector3(0f, 0f, -2.8f);
+        host.Step(2);
+        var walk = hero.PlayerCamera!.CameraYaw == 0f ? Key.W : Key.None;
+        Assert.Equal(Key.W, walk);
+        Input.System.Keyboard.SetKey(walk, true);
+        bool fell = host.StepUntil(() => hero.isDead, 60 * 3);
+        Input.System.Keyboard.SetKey(walk, false);
+        Assert.True(fell, "the pit did not kill the hero");
+        Assert.IsType<EnterKillTriggerDamageType>(death!.DamageType);
+        Assert.True(fall.PendingCharacterAlive);
+        Assert.False(pit.Enabled);
+
+        var ui = Component.FindObjectOfType<GameUI>()!;
+        Assert.True(host.StepUntil(() => ui.CurrentState is GameUI.Death, 300), "the death window did not open");
+        host.Step(30);
+        HubTestKit.Click(host, "Ruby Button");
+        Assert.True(host.StepUntil(() => !hero.isDead && ui.CurrentState is GameUI.Gameplay, 120), "the hero did not live again");
+        host.Step(5);
+        Assert.False(fall.PendingCharacterAlive);
+        Assert.True(pit.Enabled);
+        var offset = hero.GroundPivotPosition - StageScene.PitCentre;
+        offset.Y = 0f;
+        Assert.True(offset.Length() > StageScene.kPitSide * 0.5f, "the hero came back inside the pit");
+        Assert.True(NavMesh.SamplePosition(hero.GroundPivotPosition, out var onFloor, 0.5f, NavMesh.AllAreas), "the hero is off the walkable floor");
+        Assert.True(Vector3.Distance(onFloor.Position, hero.GroundPivotPosition) < 0.5f);
+        host.Step(30);
+        Assert.False(hero.isDead);
+    }
+}
