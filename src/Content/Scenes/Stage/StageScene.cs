@@ -56,8 +56,8 @@ public static class StageScene
     public const string kPitName = "Pit";
     public const float kPitSide = 2.4f;
 
-    /// <summary>The middle of the fourth room's pit.</summary>
-    public static Vector3 PitCentre => RoomCentre(3) + new Vector3(-kRoomWidth * 0.5f + 1.8f, 0f, kRoomLength * 0.5f - 2f);
+    /// <summary>The middle of the fourth room's pit, in its south-west corner, clear of the room's spawn points and doors.</summary>
+    public static Vector3 PitCentre => RoomCentre(3) + new Vector3(-kRoomWidth * 0.5f + 1.8f, 0f, -kRoomLength * 0.5f + 2f);
 
     /// <summary>The walls' colour unless a plan gives another.</summary>
     public static readonly Color kWallColor = new(0.5f, 0.48f, 0.45f);
@@ -245,7 +245,7 @@ public static class StageScene
     }
 
     // On each way, lasers across its second and fourth rooms, net traps on its third room's floor, and a pit in the
-    // fourth room's north-west corner, off the ways through it.
+    // fourth room's south-west corner, off the ways through it.
     private static CharacterTriggerEventHandler BuildHazards()
     {
         float half = kRoomWidth * 0.5f - 0.3f;

@@ -46,11 +46,11 @@ public class StagePitTests
         DeadEventData? death = null;
         hero.OnCharacterDead += d => death = d;
 
-        // In front of the pit, walking at it as the player does (the camera looks north).
-        hero.Position = StageScene.PitCentre + new Vector3(0f, 0f, -2.8f);
+        // North of the pit, walking down into it as the player does (the camera looks north).
+        hero.Position = StageScene.PitCentre + new Vector3(0f, 0f, 2.8f);
         host.Step(2);
-        var walk = hero.PlayerCamera!.CameraYaw == 0f ? Key.W : Key.None;
-        Assert.Equal(Key.W, walk);
+        var walk = hero.PlayerCamera!.CameraYaw == 0f ? Key.S : Key.None;
+        Assert.Equal(Key.S, walk);
         Input.System.Keyboard.SetKey(walk, true);
         bool fell = host.StepUntil(() => hero.isDead, 60 * 3);
         Input.System.Keyboard.SetKey(walk, false);
