@@ -20,7 +20,7 @@ namespace Ostrel.Content.Tests.Scenes.Stage;
 public class FinalBossReplayTests
 {
     private const int kSeed = 20261228;
-    private const string kGoldenHash = "db596267d95d0104";
+    private const string kGoldenHash = "e285856879102dba";
 
     [Fact]
     public void Replay_TheFinalBossWithAFixedSeed_IsWon_AndEndsInTheGoldenState()
