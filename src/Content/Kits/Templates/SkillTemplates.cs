@@ -9,8 +9,9 @@ using Ostrel.Platform.Rendering;
 namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
-/// The objects the class skills place and wear: the archer's frost bomb and its burst, the knight's dash streak and
-/// the dualist's spin ring; and the heal particles of the dualist's health stealing. Each skill record gets its object only when it has none of its own.
+/// The objects the class skills place and wear: the archer's frost bomb and its burst, the dash streak of the knight
+/// and the dualist, the dualist's spin ring (its dash's shock wave too) and the heal particles of its health
+/// stealing. Each skill record gets its object only when it has none of its own.
 /// </summary>
 public static class SkillTemplates
 {
@@ -39,6 +40,11 @@ public static class SkillTemplates
         var dash = Assets.Load<Breakthrough>("KnightBreakthrough");
         if (dash != null && dash.effect == null)
             dash.effect = host.Templates.Get(kDashStreak);
+        var dualistDash = Assets.Load<DualistBreakthrough>("DualistBreakthrough");
+        if (dualistDash != null && dualistDash.effect == null)
+            dualistDash.effect = host.Templates.Get(kDashStreak);
+        if (dualistDash != null && dualistDash.waveArtifactEffect == null)
+            dualistDash.waveArtifactEffect = host.Templates.Get(kSpinRing);
         var spin = Assets.Load<Swirlwind>("DualistSwirlwind");
         if (spin != null && spin.effect == null)
             spin.effect = host.Templates.Get(kSpinRing);

@@ -100,6 +100,17 @@ public static class StageScene
         });
     }
 
+    /// <summary>Registers the first stage with the hero walking into the fourth room's pit (for looking at the fall).</summary>
+    public static void RegisterPitFallPreview(GameHost host, string name)
+    {
+        RegisterTemplates(host);
+        host.Scenes.Register(name, _ =>
+        {
+            Build(new StagePlan { Ground = kGroundColor });
+            new GameObject("Pit Fall Preview").AddComponent<PitFallPreview>();
+        });
+    }
+
     /// <summary>Registers the last stage with the hero taken straight to the final boss (for looking at the fight).</summary>
     public static void RegisterFinalBossPreview(GameHost host, string name)
     {

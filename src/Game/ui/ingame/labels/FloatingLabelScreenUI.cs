@@ -80,7 +80,7 @@ public partial class FloatingLabelScreenUI : GameUIBase
         labelInfos.CreateObjects(20);
         // Enough for a spinning hero striking a crowd with both blades right after dashing into it.
         criticalLabelPool = MakePool(() => criticalLabelPrefab, 20);
-        hitLabelPool = MakePool(() => hitLabelPrefab, 40);
+        hitLabelPool = MakePool(() => hitLabelPrefab, kHitLabelsMadeAhead);
         itemLabelPool = MakePool(() => itemTakeLabelPrefab, 10);
         blockLabelPool = MakePool(() => blockLabelPrefab, 10);
         dodgeLabelPool = MakePool(() => dodgeLabelPrefab, 10);
@@ -93,6 +93,9 @@ public partial class FloatingLabelScreenUI : GameUIBase
     }
 
     private const int kLabelsMadeAhead = 110;
+
+    /// <summary>Hit labels made ahead in the hit pool.</summary>
+    public const int kHitLabelsMadeAhead = 40;
 
     public FloatingLabelScreenUI()
     {
