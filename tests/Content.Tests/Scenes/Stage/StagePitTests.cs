@@ -2,11 +2,14 @@ using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Content.Scenes.Stage;
 using Ostrel.Content.Tests.Scenes.Hub;
 using Ostrel.Platform;
+using Ostrel.Platform.Assets;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Navigation;
+using Ostrel.Platform.Physics;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Content.Tests.Scenes.Stage;
@@ -73,6 +76,42 @@ public class StagePitTests
         Assert.True(NavMesh.SamplePosition(hero.GroundPivotPosition, out var onFloor, 0.5f, NavMesh.AllAreas), "the hero is off the walkable floor");
         Assert.True(Vector3.Distance(onFloor.Position, hero.GroundPivotPosition) < 0.5f);
         host.Step(30);
+        Assert.False(hero.isDead);
+    }
+
+    [Fact]
+    public void AHeroWearingAMediumGemsAura_NearThePitAndADroppedPotion_NeitherFallsNorTakesIt_UntilItWalksThere()
+    {
+        using var host = new TestHost(7);
+        StageLoopTests.EnterStageOne(host);
+        var hero = PlayerCharacter.Local!;
+        var template = hero.PlayerTemplateInstance!;
+        template.GiveGold(1_000_000);
+        var gem = Assets.Load<Item>("FireMediumGem")!.CreateItemInstance();
+        Assert.True(template.Inventory.DefaultBag.AddNonconsumableItem(gem));
+        Assert.Equal(PurchaseStatus.OK, ItemEnchantment.EmbedItemInstanceForPlayer(gem, hero.ActiveWeaponItemInstance, template));
+        host.Step(2);
+        var aura = hero.GetComponentsInChildren<SphereCollider>(true).Single(c => c.GameObject.Name == HeroAura.kName);
+        Assert.True(aura.GameObject.ActiveInHierarchy, "the gem's aura is off");
+
+        // Within the aura's reach of the pit's edge and of a potion lying on the floor, but not on either.
+        // Held still and unhurt: the room's foes would draw it (and knock it) about.
+        hero.SetIgnoreDamage(true);
+        hero.SetImmobilizedState(true);
+        hero.Position = StageScene.PitCentre + new Vector3(0f, 0f, StageScene.kPitSide * 0.5f + 3.5f);
+        var potion = Assets.Load<Item>("StrengthPotion")!;
+        var manager = (KH_GameManager)GameManager.Instance!;
+        var dropped = manager.SpawnLoot(potion, 1, hero.Position + new Vector3(3f, 0f, 0f), Quaternion.Identity, hero.SessionID, null)!;
+        var at = hero.Position;
+        host.Step(60);
+        Assert.True(Vector3.Distance(at, hero.Position) < 0.3f, "the hero did not stand still");
+        Assert.False(hero.isDead, "the aura's reach fell into the pit");
+        Assert.False(dropped.IsPickedUp, "the aura's reach took the potion");
+        Assert.Equal(0, template.Inventory.DefaultBag.GetConsumableItemCount(potion.Id));
+
+        hero.SetImmobilizedState(false);
+        Assert.True(hero.GoToPosition(dropped.Position, null, 0f));
+        Assert.True(host.StepUntil(() => template.Inventory.DefaultBag.GetConsumableItemCount(potion.Id) == 1, 60 * 5), "the hero did not take the potion");
         Assert.False(hero.isDead);
     }
 }
