@@ -358,6 +358,37 @@ public class ArrowFlightTests
         Assert.False(system.IsAttacking);
         Assert.Equal(1, finished);
     }
+
+    [Fact]
+    public void AnAttackWhoseStateTheAnimatorLeftUnseen_EndsAfterItsWait_SoItsSkillIsNotHeld()
+    {
+        using var host = new TestHost();
+        var attacker = Spawn("Attacker", Vector3.Zero, Template(), withMover: false, before: Body);
+        var animator = attacker.GameObject.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = Attacks(1, 3f);
+        var system = attacker.GameObject.AddComponent<CountingSystem>();
+        system.Configure(animator, 1);
+        host.Step(kFrame);
+        int finished = 0;
+        system.OnAttackFinished += _ => finished++;
+
+        system.StartAttackWithNextAnimation(null, 1f, null);
+        // Something else takes the layer before the system's first look (a hit reaction would).
+        animator.Play("Default", 0, 0f);
+        StepSeconds(host, AnimationBasedCombatSystem.kMaxPendingStart - 0.1f);
+        Assert.True(system.IsAttacking);
+        StepSeconds(host, 0.2f);
+        Assert.False(system.IsAttacking);
+        Assert.Equal(1, finished);
+
+        // A start that does reach its state runs its whole length, longer than the wait.
+        system.StartAttackWithNextAnimation(null, 1f, null);
+        StepSeconds(host, 2f);
+        Assert.True(system.IsAttacking);
+        StepSeconds(host, 1.2f);
+        Assert.False(system.IsAttacking);
+        Assert.Equal(2, finished);
+    }
 }
 
 /// <summary>The same shot on the server and on a plain client.</summary>
