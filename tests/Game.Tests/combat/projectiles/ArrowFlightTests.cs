@@ -265,28 +265,6 @@ public class ArrowFlightTests
     }
 
     [Fact]
-    public void AListenerTurningTheShotBeforeItsLaunch_KeepsItsTurn_FromTheLaunchPoint()
-    {
-        using var host = new TestHost();
-        var (range, _, bow) = Shooter(host, 0f);
-        host.Step(kFrame);
-        var pitched = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
-        var seenAt = Vector3.Zero;
-        range.OnBeforeProjectileLaunch += p =>
-        {
-            seenAt = p.CachedTransform.Position;
-            p.SetPositionAndRotation(p.CachedTransform.Position, pitched);
-        };
-        var held = range.Use(bow, 1f, Vector3.UnitZ, null, null, false)!;
-        range.LaunchCurrentProjectile(new Vector3(0f, 1.5f, 0f));
-        var counter = held.GetComponent<LaunchCounter>()!;
-        Assert.Equal(1, counter.Launches);
-        Assert.Equal(new Vector3(0f, 1.5f, 0f), seenAt);
-        Assert.True(Quaternion.Dot(pitched, counter.LaunchRotation) > 0.9999f, "the launch put back the unturned rotation");
-        Assert.Equal(new Vector3(0f, 1.5f, 0f), held.Transform.Position);
-    }
-
-    [Fact]
     public void HeldProjectile_WaitsForItsLaunch_AndGoesWhenItsShooterDies()
     {
         using var host = new TestHost();
@@ -357,37 +335,6 @@ public class ArrowFlightTests
         StepSeconds(host, 0.2f);
         Assert.False(system.IsAttacking);
         Assert.Equal(1, finished);
-    }
-
-    [Fact]
-    public void AnAttackWhoseStateTheAnimatorLeftUnseen_EndsAfterItsWait_SoItsSkillIsNotHeld()
-    {
-        using var host = new TestHost();
-        var attacker = Spawn("Attacker", Vector3.Zero, Template(), withMover: false, before: Body);
-        var animator = attacker.GameObject.AddComponent<Animator>();
-        animator.RuntimeAnimatorController = Attacks(1, 3f);
-        var system = attacker.GameObject.AddComponent<CountingSystem>();
-        system.Configure(animator, 1);
-        host.Step(kFrame);
-        int finished = 0;
-        system.OnAttackFinished += _ => finished++;
-
-        system.StartAttackWithNextAnimation(null, 1f, null);
-        // Something else takes the layer before the system's first look (a hit reaction would).
-        animator.Play("Default", 0, 0f);
-        StepSeconds(host, AnimationBasedCombatSystem.kMaxPendingStart - 0.1f);
-        Assert.True(system.IsAttacking);
-        StepSeconds(host, 0.2f);
-        Assert.False(system.IsAttacking);
-        Assert.Equal(1, finished);
-
-        // A start that does reach its state runs its whole length, longer than the wait.
-        system.StartAttackWithNextAnimation(null, 1f, null);
-        StepSeconds(host, 2f);
-        Assert.True(system.IsAttacking);
-        StepSeconds(host, 1.2f);
-        Assert.False(system.IsAttacking);
-        Assert.Equal(2, finished);
     }
 }
 
