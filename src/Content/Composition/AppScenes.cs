@@ -32,6 +32,7 @@ public static class AppScenes
     public const string kStage2 = BootScene.kStage2;
     public const string kMaze = MazeScene.kName;
     public const string kStage1Death = "Stage1 Death";
+    public const string kStage1PitFall = "Stage1 Pit Fall";
     public const string kFinalBossTest = "Final Boss Test";
     public const string kLeverAmbushPreview = "Lever Ambush Preview";
     public const string kDeathmatch = DeathmatchScene.kName;
@@ -53,6 +54,7 @@ public static class AppScenes
         QuestLevels.Register(host);
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
+        StageScene.RegisterPitFallPreview(host, kStage1PitFall);
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
         StageScene.RegisterLeverAmbushPreview(host, kLeverAmbushPreview);
         DeathmatchScene.Register(host);

@@ -15,7 +15,7 @@ public class ItemContentTests
         var items = Assets.Load<ItemDatabaseData>("ItemDatabase")!;
         var characters = Assets.Load<CharacterDatabase>("CharacterDatabase")!;
 
-        Assert.Equal(70, items.Items.Count);
+        Assert.Equal(72, items.Items.Count);
         Assert.Equal(3, items.GetAllItemsOfType<BringQuestItem>()!.Length);
         Assert.All(items.Items, Assert.NotNull);
         Assert.True(items.Check());
@@ -28,7 +28,7 @@ public class ItemContentTests
         Assert.Single(items.GetAllItemsOfType<Gloves>()!);
         Assert.Single(items.GetAllItemsOfType<Helmet>()!);
         Assert.Equal(0.25f, items.GetAllItemsOfType<Shield>()![0].BlockChance);
-        Assert.Equal(12, items.Items.Count(i => i!.ConsumptionType == ItemConsumptionType.Consumable));
+        Assert.Equal(14, items.Items.Count(i => i!.ConsumptionType == ItemConsumptionType.Consumable));
         var coins = items.GetAllItemsOfType<ElderCoin>()!;
         Assert.Equal(3, coins.Length);
         Assert.All(coins, c => Assert.True(c.PremiumCost > 0f));

@@ -20,6 +20,7 @@ public static class GemEffectsKit
     public const string kHeal = "Gem Heal Particles";
     public const string kStrikeBack = "Gem Strike Back";
     public const string kBlast = "Boulder Blast";
+    public const string kGlow = "Gem Weapon Glow";
 
     private static readonly Color kFire = new(1f, 0.45f, 0.1f);
     private static readonly Color kIce = new(0.55f, 0.8f, 1f);
@@ -36,6 +37,7 @@ public static class GemEffectsKit
         Add(host, kStrikeBack, () => Burst(kStrikeBack, kEarth, count: 60f, lifetime: 0.6f, speed: 2f, size: 0.14f, radius: 0.2f));
         Add(host, kBlast, () => Burst(kBlast, kFire, count: 240f, lifetime: 0.7f, speed: 5f, size: 0.2f, radius: 0.3f));
         Add(host, kHeal, BuildHeal);
+        Add(host, kGlow, BuildGlow);
         Dress(host);
     }
 
@@ -57,6 +59,7 @@ public static class GemEffectsKit
             gem.lightningStartEffect ??= System(host, kFlash);
             gem.armorBackDamageEffect ??= host.Templates.Get(kStrikeBack);
             gem.stealingSettings.effect ??= System(host, kHeal);
+            gem.weaponEffectPrefab ??= System(host, kGlow);
         }
     }
 
@@ -118,6 +121,25 @@ public static class GemEffectsKit
         var back = go.AddComponent<PushToPoolOnTime>();
         back.time = lifetime + 0.3f;
         back.destroyIfNoPool = true;
+        return go;
+    }
+
+    // A soft shimmer along a weapon held upright (a blade turned so): the gem tints it by its level.
+    private static GameObject BuildGlow()
+    {
+        var go = new GameObject(kGlow);
+        var system = go.AddComponent<ParticleSystem>();
+        var main = system.Main;
+        main.Loop = true;
+        main.PlayOnAwake = true;
+        main.StartLifetime = 0.5f;
+        main.StartSpeed = 0.05f;
+        main.StartSize = 0.09f;
+        main.StartColor = new Color(1f, 0.95f, 0.7f);
+        main.SimulationSpace = ParticleSimulationSpace.Local;
+        system.Emission.RateOverTime = 40f;
+        system.Shape.ShapeType = ParticleShapeType.Box;
+        system.Shape.BoxSize = new System.Numerics.Vector3(0.06f, 0.06f, 0.9f);
         return go;
     }
 

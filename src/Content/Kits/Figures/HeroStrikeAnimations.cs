@@ -27,6 +27,27 @@ public static class HeroStrikeAnimations
     public const string kHitEvent = nameof(AnimHitEventHandler.NotifyHit);
     public const string kRadialRing = "Radial Attack Ring";
     public const string kPowerGlow = "Power Attack Glow";
+    public const string kDash = "Dualist Dash";
+    public const string kDashHitEvent = "DualistDashHit";
+    public const float kDashLength = 0.6f;
+    public const float kDashHitTime = 0.3f;
+
+    /// <summary>The two-weapon hero's timed dash, with its mid-dash hit event, on a worn body's animation.</summary>
+    public static void AddDash(FigureCharacterAnimation animation)
+    {
+        foreach (var cast in animation.TimedCasts)
+        {
+            if (cast.Name == kDash)
+                return;
+        }
+        animation.TimedCasts.Add(new FigureCharacterAnimation.TimedCast
+        {
+            Name = kDash,
+            Length = kDashLength,
+            EventTime = kDashHitTime,
+            EventId = Ostrel.Platform.Assets.Assets.Load<StringID>(kDashHitEvent),
+        });
+    }
 
     /// <summary>A full turn on the spot with both arms out, the blade sweeping round.</summary>
     public static PoseClip Spin()

@@ -255,6 +255,8 @@ public static class BattleModels
             animation.Animator = animator;
             if (build.Name == "Mage")
                 MageSkillTemplates.AddCast(animation);
+            if (build.Name == "Dualist")
+                HeroStrikeAnimations.AddDash(animation);
             var prefab = go.AddComponent<ArmorSetPrefab>();
             prefab.rightHandWeaponSocket = Socket(go, kHandRight);
             prefab.leftHandWeaponSocket = Socket(go, kHandLeft);

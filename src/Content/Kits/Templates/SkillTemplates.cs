@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
+using Ostrel.Content.Kits.Effects;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
@@ -8,8 +9,9 @@ using Ostrel.Platform.Rendering;
 namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
-/// The objects the class skills place and wear: the archer's frost bomb and its burst, the knight's dash streak and
-/// the dualist's spin ring. Each skill record gets its object only when it has none of its own.
+/// The objects the class skills place and wear: the archer's frost bomb and its burst, the dash streak of the knight
+/// and the dualist, the dualist's spin ring (its dash's shock wave too) and the heal particles of its health
+/// stealing. Each skill record gets its object only when it has none of its own.
 /// </summary>
 public static class SkillTemplates
 {
@@ -38,9 +40,17 @@ public static class SkillTemplates
         var dash = Assets.Load<Breakthrough>("KnightBreakthrough");
         if (dash != null && dash.effect == null)
             dash.effect = host.Templates.Get(kDashStreak);
+        var dualistDash = Assets.Load<DualistBreakthrough>("DualistBreakthrough");
+        if (dualistDash != null && dualistDash.effect == null)
+            dualistDash.effect = host.Templates.Get(kDashStreak);
+        if (dualistDash != null && dualistDash.waveArtifactEffect == null)
+            dualistDash.waveArtifactEffect = host.Templates.Get(kSpinRing);
         var spin = Assets.Load<Swirlwind>("DualistSwirlwind");
         if (spin != null && spin.effect == null)
             spin.effect = host.Templates.Get(kSpinRing);
+        var stealing = Assets.Load<HealthStealing>("DualistHealthStealing");
+        if (stealing != null)
+            stealing.stealingEffectSettings.effect ??= GemEffectsKit.System(host, GemEffectsKit.kHeal);
     }
 
     private static void Add(GameHost host, string name, Func<GameObject> build)

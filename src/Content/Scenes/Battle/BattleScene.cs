@@ -25,6 +25,9 @@ public static class BattleScene
     /// <summary>The test scene: a Dualist in the battle that spins its radial attack without pause.</summary>
     public const string kRadialTestName = "Test Radial Strike";
 
+    /// <summary>The test scene: a Dualist in the battle that dashes to and fro without pause.</summary>
+    public const string kDashTestName = "Test Dualist Dash";
+
     /// <summary>The mage test scenes: the mage casting its beams, its circles, or its drain among totems without pause.</summary>
     public const string kMageBeamTestName = "Test Mage Beam";
     public const string kMageCircleTestName = "Test Mage Circle";
@@ -62,6 +65,11 @@ public static class BattleScene
         {
             Build(PlayerClass.Dualist);
             new GameObject("Radial Strike Loop").AddComponent<RadialStrikeLoop>();
+        });
+        host.Scenes.Register(kDashTestName, _ =>
+        {
+            Build(PlayerClass.Dualist);
+            new GameObject("Dash Loop").AddComponent<DashLoop>();
         });
         RegisterMageTest(host, kMageBeamTestName, MageRuneType.Damage, MageRuneType.Damage, false);
         RegisterMageTest(host, kMageCircleTestName, MageRuneType.Mass, MageRuneType.Damage, false);

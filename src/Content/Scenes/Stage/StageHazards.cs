@@ -3,11 +3,13 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Kits.Scenery;
 using Ostrel.Platform;
+using Ostrel.Platform.Navigation;
+using Ostrel.Platform.Physics;
 using Ostrel.Platform.Rendering;
 
 namespace Ostrel.Content.Scenes.Stage;
 
-/// <summary>The stage's hazards: laser beams across a room and net traps on its floor.</summary>
+/// <summary>The stage's hazards: laser beams across a room, net traps on its floor and a pit that kills whoever steps in.</summary>
 public static class StageHazards
 {
     public const string kNetTrap = "Net Trap";
@@ -64,6 +66,47 @@ public static class StageHazards
         pad.radius = 0.9f;
         go.SetActive(true);
         return pad;
+    }
+
+    /// <summary>
+    /// A square pit of side <paramref name="side"/> centred at <paramref name="at"/>: a dark hole in the floor that
+    /// paths go round, over a trigger that kills any character entering it with the fall-death damage.
+    /// </summary>
+    public static CharacterTriggerEventHandler Pit(string name, Vector3 at, float side)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.Transform.Position = at;
+        var rim = SceneKit.Shape(name + " Rim", PrimitiveShape.Box, new Vector3(side + 0.3f, 0.03f, side + 0.3f), at + new Vector3(0f, 0.015f, 0f), new Color(0.3f, 0.24f, 0.18f));
+        rim.Transform.SetParent(go.Transform, true);
+        var hole = SceneKit.Shape(name + " Hole", PrimitiveShape.Box, new Vector3(side, 0.04f, side), at + new Vector3(0f, 0.02f, 0f), new Color(0.02f, 0.02f, 0.03f));
+        hole.Transform.SetParent(go.Transform, true);
+        var volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(side - 0.4f, 2f, side - 0.4f);
+        volume.Center = new Vector3(0f, 1f, 0f);
+        var block = go.AddComponent<NavMeshObstacle>();
+        block.Shape = NavMeshObstacleShape.Box;
+        block.Size = new Vector3(side, 1f, side);
+        block.Carving = true;
+        var kill = go.AddComponent<KillCharacterOnTriggerEnter>();
+        var trigger = go.AddComponent<CharacterTriggerEventHandler>();
+        trigger.triggerOnce = false;
+        trigger.onTriggerEnter.AddPersistentListener(kill, nameof(KillCharacterOnTriggerEnter.OnCharacterEnterToTrigger));
+        go.SetActive(true);
+        return trigger;
+    }
+
+    /// <summary>Puts the hero back on the walkable floor when it lives again after a fall, the pit's trigger off meanwhile.</summary>
+    public static PlayerFallDeathHandler FallReturn(GameManager manager, CharacterTriggerEventHandler? pit)
+    {
+        var go = new GameObject("Fall Return");
+        var returner = go.AddComponent<ReturnCharacterToNavMesh>();
+        var handler = go.AddComponent<PlayerFallDeathHandler>();
+        handler.navMeshReturner = returner;
+        handler.triggerHandler = pit;
+        manager.OnLocalPlayerObjectSpawned.AddPersistentListener(handler, nameof(PlayerFallDeathHandler.OnPlayerObjectSpawned));
+        return handler;
     }
 
     // The net that holds a caught character: a low dome of cords around its feet.

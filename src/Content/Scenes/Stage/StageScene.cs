@@ -55,6 +55,11 @@ public static class StageScene
     /// shut, so the way through a door opens with the door.
     /// </summary>
     public const int kDoorLayer = 10;
+    public const string kPitName = "Pit";
+    public const float kPitSide = 2.4f;
+
+    /// <summary>The middle of the fourth room's pit, in its south-west corner, clear of the room's spawn points and doors.</summary>
+    public static Vector3 PitCentre => RoomCentre(3) + new Vector3(-kRoomWidth * 0.5f + 1.8f, 0f, -kRoomLength * 0.5f + 2f);
 
     /// <summary>The walls' colour unless a plan gives another.</summary>
     public static readonly Color kWallColor = new(0.5f, 0.48f, 0.45f);
@@ -105,6 +110,17 @@ public static class StageScene
         {
             Build(new StagePlan { Ground = kGroundColor });
             new GameObject("Lever Ambush Preview").AddComponent<LeverAmbushPreview>().lever = Component.FindObjectOfType<GraphLever>();
+        });
+    }
+
+    /// <summary>Registers the first stage with the hero walking into the fourth room's pit (for looking at the fall).</summary>
+    public static void RegisterPitFallPreview(GameHost host, string name)
+    {
+        RegisterTemplates(host);
+        host.Scenes.Register(name, _ =>
+        {
+            Build(new StagePlan { Ground = kGroundColor });
+            new GameObject("Pit Fall Preview").AddComponent<PitFallPreview>();
         });
     }
 
@@ -210,8 +226,7 @@ public static class StageScene
         var west = new GameObject("West Route").AddComponent<StageRoute>();
         west.way = new Way { Name = kWestWay, Gates = westGates, PlayerSpawnPoint = westSpawn, FinishTrigger = finish };
 
-        if (plan.Hazards)
-            BuildHazards();
+        var pit = plan.Hazards ? BuildHazards() : null;
         StageEvents.Build(RoomCentre(1), RoomCentre(2));
         if (plan.SwitchPuzzle)
             SwitchPuzzle.Build(name, RoomCentre(0));
@@ -239,10 +254,10 @@ public static class StageScene
             _ => [main.way, west.way],
         };
         manager.OnLocalPlayerObjectSpawned.AddPersistentListener(fighters, nameof(StageFighters.OnHeroSpawned));
+        StageHazards.FallReturn(manager, pit);
         StageQuestContent.Build(RoomCentre(0), kRoomLength, kRoomCount);
     }
 
-    // On each way, lasers across its second and fourth rooms and net traps on its third room's floor.
     // The plan's own table, or, on the plain tables, the casters' rooms in turn, so each way meets every caster.
     private static string RoomTable(StagePlan plan, string[] rotation, int index)
         => plan.RoomSpawns == kRoomSpawns ? rotation[index % rotation.Length] : plan.RoomSpawns;
@@ -254,7 +269,9 @@ public static class StageScene
         eye.Name = name;
     }
 
-    private static void BuildHazards()
+    // On each way, lasers across its second and fourth rooms, net traps on its third room's floor, and a pit in the
+    // fourth room's south-west corner, off the ways through it.
+    private static CharacterTriggerEventHandler BuildHazards()
     {
         float half = kRoomWidth * 0.5f - 0.3f;
         StageHazards.Laser("Laser 1", RoomCentre(1) + new Vector3(-half, 0.9f, -2f), Vector3.UnitX, kRoomWidth);
@@ -265,6 +282,7 @@ public static class StageScene
         StageHazards.Laser("West Laser 2", WingRoomCentre(2) + new Vector3(half, 0.9f, 1.5f), -Vector3.UnitX, kRoomWidth);
         StageHazards.NetPad("West Net Trap 1", WingRoomCentre(1) + new Vector3(-1.5f, 0f, -3f));
         StageHazards.NetPad("West Net Trap 2", WingRoomCentre(1) + new Vector3(2f, 0f, 0.5f));
+        return StageHazards.Pit(kPitName, PitCentre, kPitSide);
     }
 
     private static OstrelPlayerSpawnPoint SpawnPoint(string name, Vector3 at)

@@ -170,9 +170,19 @@ public class OstrelEnemyAI : Behaviour, IPoolable
                 character.UseWeapon();
                 return;
         }
+        // A living target that may no longer be attacked (an invisible hero) is lost, and so is the attack on it.
+        if (targetCharacter != null && !targetCharacter.isDead && !character.isCharacterValidForAttack(targetCharacter))
+            targetCharacter = null;
         var target = targetCharacter;
         if (target == null)
+        {
+            if (character.Target is KH_Character held && !held.isDead && !character.isCharacterValidForAttack(held))
+            {
+                character.StopAttack();
+                character.Target = null;
+            }
             return;
+        }
         if (checkObstaclesForAttack && IsBlocked(character, target))
         {
             character.StopAttack();

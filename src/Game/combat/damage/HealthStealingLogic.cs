@@ -124,12 +124,23 @@ public class HealthStealingLogic
     /// <summary>Moves the particles toward the owner, heals on arrival, fades the arrived ones and draws them all.</summary>
     public void Update(float deltaTime)
     {
-        if (effectInstances == null)
-            return;
         var owner = character;
         if (spawnedParticles.Count > 0 && owner is not null && owner)
             Move(owner, deltaTime);
-        Draw(deltaTime);
+        // Without an effect to draw with, the particles still fly and heal; the faded ones just leave.
+        if (effectInstances != null)
+            Draw(deltaTime);
+        else
+            DropFaded();
+    }
+
+    private void DropFaded()
+    {
+        for (int i = spawnedParticles.Count - 1; i >= 0; i--)
+        {
+            if (spawnedParticles[i].Dying && spawnedParticles[i].TimeToDelete <= 0f)
+                spawnedParticles.RemoveAt(i);
+        }
     }
 
     private void Move(KH_Character owner, float deltaTime)

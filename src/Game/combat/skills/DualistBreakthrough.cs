@@ -26,6 +26,11 @@ public class DualistBreakthrough : AnimationBasedSkill, IDamageSkill, IRootMovem
     [SerializeField] public float attackForceMultiplier = 2000f;
     [SerializeField] public CharacteristicModificator damageModificator = new(1f) { Operator = ModificatorOperators.MULTIPLY_ACTUAL };
     [SerializeField] public float controlTimeOnStart = 0.5f;
+    /// <summary>
+    /// Ground speed of the dash's own travel, units per second. The body's clips carry no root motion, so the skill
+    /// hands the hero one root-motion step of this speed each frame of the dash (0: the dash stays on the spot).
+    /// </summary>
+    [SerializeField] public float dashSpeed = 12f;
     [NonSerialized] private int targetLayer = -1;
     [NonSerialized] private int prevLayer;
     [SerializeField] public GameObject? effect;
@@ -166,6 +171,18 @@ public class DualistBreakthrough : AnimationBasedSkill, IDamageSkill, IRootMovem
         if (last != null)
             character.Target = last;
     }
+
+    /// <summary>Each frame of the dash: one root-motion step along the facing, steered by <see cref="ModifyRootMovement"/>.</summary>
+    public override void UpdatePerformingSkill(float deltaTime)
+    {
+        base.UpdatePerformingSkill(deltaTime);
+        if (!IsPlaying || dashSpeed <= 0f || Character is not PlayerCharacter hero || !DrivesMovement(hero))
+            return;
+        hero.HandleRootMotionStep(hero.ForwardDirection * (dashSpeed * deltaTime), Quaternion.Identity);
+    }
+
+    // Offline every copy moves itself; online only the peer that moves the hero (its player's or an AI's).
+    private static bool DrivesMovement(KH_Character hero) => !hero.Connected || SkillObjects.IsLocalOrAi(hero);
 
     /// <summary>The shock waves grow and strike, also after the run ended.</summary>
     public override void UpdateSkill(float deltaTime)

@@ -6,9 +6,9 @@ using Ostrel.Platform.UI;
 namespace OrvanGames.GameFramework;
 
 /// <summary>
-/// A timed stealing state: while it lasts, the hero's hits on flesh and bone heal it by a share of the damage; with
-/// the artefact the first stealing hit of each use counts many times. Instant to use; its cool-down runs only once
-/// the state is over.
+/// A timed stealing state: while it lasts, each of the hero's hits on flesh and bone sends a heal particle from the
+/// victim back to the hero, which heals it by a share of the damage on arrival; with the artefact the first stealing
+/// hit of each use sends many. Instant to use; its cool-down runs only once the state is over.
 /// </summary>
 public class HealthStealing : OstrelCharacterSkill, IActivableSkill, ICommonSkillUpgrade, IDontStopMoveSkill
 {
@@ -18,8 +18,8 @@ public class HealthStealing : OstrelCharacterSkill, IActivableSkill, ICommonSkil
     [SerializeField] public LocalizedStringAsset? upgradeLabel;
     [SerializeField] public ParticleSystem? bodyEffect;
     [SerializeField] public SoundGroup? activateSounds;
-    /// <summary>Share of a stealing hit's damage that heals the hero (at least 1, at most the victim's base health).</summary>
-    [SerializeField] public float damageToHealFactor = 0.05f;
+    /// <summary>The heal particles: their look, speed and the share of a hit's damage each one carries.</summary>
+    [SerializeField] public HealthStealingLogic stealingEffectSettings = new();
     [SerializeField] public Item? skillArtifact;
     [SerializeField] public int artifactVampiric = 10;
     [SerializeField] public GameObject? hitEffect;
@@ -54,7 +54,7 @@ public class HealthStealing : OstrelCharacterSkill, IActivableSkill, ICommonSkil
                 return null;
             float v = timeModificator.Value;
             return text.Replace("{timemod}", SkillNumbers.Text(v), StringComparison.Ordinal)
-                .Replace("{convertfactor}", SkillNumbers.Text(damageToHealFactor), StringComparison.Ordinal)
+                .Replace("{convertfactor}", SkillNumbers.Text(stealingEffectSettings.DamageToHealFactor), StringComparison.Ordinal)
                 .Replace("{basetime}", SkillNumbers.Text(time), StringComparison.Ordinal)
                 .Replace("{resulttime}", SkillNumbers.Text(time * v), StringComparison.Ordinal);
         }
@@ -74,8 +74,11 @@ public class HealthStealing : OstrelCharacterSkill, IActivableSkill, ICommonSkil
         var hero = Character;
         if (hero == null)
             return;
+        hero.OnHitOtherCharacter -= hitHandler;
         hero.OnHitOtherCharacter += hitHandler;
         influence = new HealthStealingInfluence(hero, time);
+        stealingEffectSettings ??= new HealthStealingLogic();
+        stealingEffectSettings.Destroy();
         if (bodyEffectInstance != null)
             EngineObject.Destroy(bodyEffectInstance.GameObject);
         bodyEffectInstance = null;
@@ -85,6 +88,7 @@ public class HealthStealing : OstrelCharacterSkill, IActivableSkill, ICommonSkil
             bodyEffectInstance.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             bodyEffectInstance.Emission.RateOverTime = 0f;
         }
+        stealingEffectSettings.Init(hero);
     }
 
     public override void OnCharacterRemoved(KH_Character removedCharacter)
@@ -92,6 +96,7 @@ public class HealthStealing : OstrelCharacterSkill, IActivableSkill, ICommonSkil
         base.OnCharacterRemoved(removedCharacter);
         influence = null;
         removedCharacter.OnHitOtherCharacter -= hitHandler;
+        stealingEffectSettings?.Destroy();
         if (bodyEffectInstance != null)
             EngineObject.Destroy(bodyEffectInstance.GameObject);
         bodyEffectInstance = null;
@@ -130,9 +135,16 @@ public class HealthStealing : OstrelCharacterSkill, IActivableSkill, ICommonSkil
             ResetCooldownTime();
         else if (bodyEffectInstance != null && bodyEffectInstance.Emission.RateOverTime != 0f)
             bodyEffectInstance.Emission.RateOverTime = 0f;
+        stealingEffectSettings?.Update(deltaTime);
     }
 
-    /// <summary>Each hit the hero deals: on a stealing surface, life flows back (many times for the artefact's first hit).</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        stealingEffectSettings?.Destroy();
+    }
+
+    /// <summary>Each hit the hero deals: on a stealing surface, heal particles leave the victim (many for the artefact's first hit).</summary>
     public void Character_OnHitOtherCharacter(ICharacterDamageInfo hitData)
     {
         var hero = Character;
@@ -154,20 +166,12 @@ public class HealthStealing : OstrelCharacterSkill, IActivableSkill, ICommonSkil
                     return;
             }
         }
-        float each = HealFor(hitData.Damage, victim.BaseHealth);
         for (int i = 0; i < n; i++)
-        {
-            hero.IncreaseHealth(each);
-            BattleHealingEvent.Raise(hero, each);
-        }
+            stealingEffectSettings.SpawnParticle(hitData);
     }
 
-    /// <summary>The heal of one stealing hit: the damage's share, at least 1, at most the victim's base health.</summary>
-    public float HealFor(float damage, float victimBaseHealth)
-    {
-        float amount = damage * damageToHealFactor;
-        return amount < 1f ? 1f : MathF.Min(amount, victimBaseHealth);
-    }
+    /// <summary>The heal one stealing particle carries: the damage's share, at least 1, at most the victim's base health.</summary>
+    public float HealFor(float damage, float victimBaseHealth) => stealingEffectSettings.GetHealAmount(damage, victimBaseHealth);
 
     private bool Steals(ISurfaceType? surface)
     {

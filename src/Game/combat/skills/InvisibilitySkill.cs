@@ -1,3 +1,4 @@
+using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
@@ -191,6 +192,21 @@ public class InvisibilitySkill : OstrelCharacterSkill, ICommonSkillUpgrade, IAct
         setMaterial(false);
     }
 
-    /// <summary>Fades the hero's model in or out.</summary>
-    public void setMaterial(bool on) => Faded = on;
+    /// <summary>Fades the hero's model (its worn equipment too) while invisible, and back.</summary>
+    public void setMaterial(bool on)
+    {
+        Faded = on;
+        var fader = Character != null ? Character.GetComponent<PlayerFadeBehaviour>() : null;
+        if (fader == null)
+            return;
+        if (on)
+        {
+            fader.UpdateFaders();
+            fader.FadeIn();
+        }
+        else
+        {
+            fader.FadeOut();
+        }
+    }
 }

@@ -27,6 +27,14 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
 
     protected KH_Character? targetCharacter;
     protected bool pendingAttackStart;
+
+    /// <summary>
+    /// Seconds an attack may wait for its animation to reach a tagged state. A start the animator left before it was
+    /// seen (a hit reaction taking over in the same frame) would otherwise never end, holding its skill for good.
+    /// </summary>
+    public const float kMaxPendingStart = 0.5f;
+
+    private float attackStartTime;
     protected bool isInAttackState;
     protected bool tryFindTargetWhenHit_actual;
     protected Weapon? lastWeapon;
@@ -122,6 +130,7 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
             animator.SetFloat(kAttackSpeedParameter, speedScale);
         }
         pendingAttackStart = true;
+        attackStartTime = Time.CurrentTime;
         isInAttackState = false;
         IsAttacking = true;
         searchTarget();
@@ -330,6 +339,10 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
             {
                 pendingAttackStart = false;
                 isInAttackState = true;
+            }
+            else if (Time.CurrentTime - attackStartTime > kMaxPendingStart)
+            {
+                StopAttack();
             }
             return;
         }

@@ -247,9 +247,11 @@ public class SimpleRangeCombatSystem : Behaviour, IPoolable
             return;
         }
         attachment.Reset();
-        var rotation = LookAlong(ActualAttackDirection);
+        // Placed first, so a listener (an aim correction) turns the shot from where it leaves and its turn is kept.
+        projectile.SetPositionAndRotation(position, LookAlong(ActualAttackDirection));
         OnBeforeProjectileLaunch?.Invoke(projectile);
-        LaunchProjectile(projectile, position, rotation);
+        var placed = projectile.CachedTransform;
+        LaunchProjectile(projectile, placed.Position, placed.Rotation);
     }
 
     private void destroyProjectile(KH_Projectile projectile)

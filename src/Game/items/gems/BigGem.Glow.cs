@@ -6,7 +6,7 @@ namespace OrvanGames.OstrelGame;
 
 public partial class BigGem
 {
-    /// <summary>Refreshes the glow of a gem copy after its level changed: from the initial opacity at level 0 to full at the top level.</summary>
+    /// <summary>Refreshes the glow of a gem copy after its level changed: its colour from the initial opacity at level 0 to full at the top level.</summary>
     public static void UpdateItemEffect(BigGem? gem)
     {
         if (gem == null)
@@ -14,8 +14,10 @@ public partial class BigGem
         var glow = gem.weaponEffectInstance;
         if (glow is null || !glow)
             return;
+        // A tint: the glow keeps its own colour, its opacity scaled by the level's.
+        var own = gem.weaponEffectPrefab is { } prefab && prefab ? prefab.Main.StartColor : Color.White;
         var main = glow.Main;
-        main.StartColor = Color.White.WithAlpha(gem.GlowAlpha());
+        main.StartColor = own.WithAlpha(own.A * gem.GlowAlpha());
     }
 
     /// <summary>The glow's opacity at the gem's level.</summary>

@@ -7,8 +7,9 @@ namespace OrvanGames.OstrelGame;
 
 /// <summary>
 /// Fades a model's renderers through the "_Fading" value of fading copies of their materials: the copies are made
-/// once per material and reused until the fade is reverted, when the renderers get their own materials back. At
-/// most one fade runs; an idle fader does nothing per frame.
+/// once per material and kept for the fader's life, so a model faded again (an invisible hero, a fallen one) makes
+/// none; a reverted fade gives the renderers their own materials back. At most one fade runs; an idle fader does
+/// nothing per frame.
 /// </summary>
 public class MaterialFader : Behaviour, IPoolable
 {
@@ -89,7 +90,7 @@ public class MaterialFader : Behaviour, IPoolable
 
     protected override void OnDestroy()
     {
-        foreach (var copy in copies)
+        foreach (var copy in newMaterials.Values)
             Destroy(copy);
         copies.Clear();
         newMaterials.Clear();
@@ -126,7 +127,8 @@ public class MaterialFader : Behaviour, IPoolable
         fade = null;
     }
 
-    // Every slot gets its fading copy; false when no copy could be made at all.
+    // Every slot gets its fading copy; false when no copy could be made at all. A one-slot renderer (the usual
+    // case) is switched in place, so a fade of a warm fader makes no arrays.
     private bool Swap()
     {
         RecordOwnMaterials();
@@ -134,6 +136,13 @@ public class MaterialFader : Behaviour, IPoolable
         {
             if (r == null)
                 continue;
+            if (r.MaterialCount == 1)
+            {
+                var own = r.SharedMaterial;
+                if (own != null && !copies.Contains(own))
+                    r.SharedMaterial = CopyOf(own);
+                continue;
+            }
             var slots = r.SharedMaterials;
             bool changed = false;
             for (int i = 0; i < slots.Length; i++)
@@ -141,27 +150,34 @@ public class MaterialFader : Behaviour, IPoolable
                 var m = slots[i];
                 if (m == null || copies.Contains(m))
                     continue;
-                if (!newMaterials.TryGetValue(m, out var copy))
-                {
-                    var replacement = ReplacementOf(m);
-                    if (replacement == null)
-                    {
-                        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Replacement material not found for {0}", m.Name));
-                        slots[i] = null;
-                        changed = true;
-                        continue;
-                    }
-                    copy = new Material(replacement) { Name = replacement.Name + " (Fading)" };
-                    newMaterials[m] = copy;
-                    copies.Add(copy);
-                }
-                slots[i] = copy;
+                slots[i] = CopyOf(m);
                 changed = true;
             }
             if (changed)
                 r.SharedMaterials = slots;
         }
         return copies.Count > 0;
+    }
+
+    // The material's fading copy, made on first use and put in use; null (logged) without a replacement.
+    private Material? CopyOf(Material m)
+    {
+        if (newMaterials.TryGetValue(m, out var copy))
+        {
+            if (!copies.Contains(copy))
+                copies.Add(copy);
+            return copy;
+        }
+        var replacement = ReplacementOf(m);
+        if (replacement == null)
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Replacement material not found for {0}", m.Name));
+            return null;
+        }
+        copy = new Material(replacement) { Name = replacement.Name + " (Fading)" };
+        newMaterials[m] = copy;
+        copies.Add(copy);
+        return copy;
     }
 
     private Material? ReplacementOf(Material material)
@@ -196,13 +212,17 @@ public class MaterialFader : Behaviour, IPoolable
     {
         foreach (var (r, own) in originalMaterials)
         {
-            if (r != null)
+            if (r == null)
+                continue;
+            if (own.Length == 1 && r.MaterialCount == 1)
+                r.SharedMaterial = own[0];
+            else
                 r.SharedMaterials = own;
         }
+        // The copies wait, unfaded, for the next fade.
         foreach (var copy in copies)
-            Destroy(copy);
+            copy.SetFloat(FADING_PARAMETER, 0f);
         copies.Clear();
-        newMaterials.Clear();
     }
 
     [Serializable]

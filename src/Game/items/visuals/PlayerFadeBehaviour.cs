@@ -182,7 +182,8 @@ public class PlayerFadeBehaviour : Behaviour, IPoolable
             }
         }
         found.Clear();
-        found.AddRange(root.GetComponentsInChildren<MaterialFader>(true));
+        // Into the kept list: the invisibility collects them again at each use.
+        root.GetComponentsInChildren(true, found);
         foreach (var fader in found)
         {
             if (allFaders.Contains(fader))

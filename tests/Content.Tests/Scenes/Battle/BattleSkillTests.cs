@@ -3,6 +3,8 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Content.Scenes.Battle;
 using Ostrel.Platform;
+using Ostrel.Platform.Assets;
+using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 using static Ostrel.Content.Tests.Scenes.Battle.BattleKit;
 
@@ -101,6 +103,111 @@ public class BattleSkillTests
         float full = grunt.ActualHealth;
         Press(host, BattleSkillBar.kKeys[0]);
         Assert.True(grunt.ActualHealth < full);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DualistDash_CarriesTheHeroForItsLength_SteeredByTheKeysAtItsStart_AndStrikesAFoeOnItsWay(bool steerRight)
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Dualist);
+        var dash = Assert.IsType<DualistBreakthrough>(Component.FindObjectOfType<BattleSkillBar>()!.SkillAt(0));
+        var start = hero.Position;
+        var facing = hero.ForwardDirection;
+        // Beside the dash's line, so its body does not stop the hero.
+        var grunt = GruntAt(director, start + facing * 4.5f + Vector3.Cross(Vector3.UnitY, facing) * 1.5f);
+        grunt.IgnoreDamage.AddModificator(this, true, BooleanOperator.Or);
+        int struck = 0;
+        grunt.OnCharacterTakeHit += r => { if (ReferenceEquals(r.Instigator, hero)) struck++; };
+        // A key held from the press on steers the dash's first moments.
+        var turn = steerRight ? Key.D : Key.None;
+        if (steerRight)
+            Input.System.Keyboard.SetKey(turn, true);
+        Press(host, BattleSkillBar.kKeys[0]);
+        Assert.True(dash.IsPerforming);
+        int frames = 0;
+        while (dash.IsPerforming && frames < 120)
+        {
+            host.Step(1);
+            frames++;
+        }
+        if (steerRight)
+            Input.System.Keyboard.SetKey(turn, false);
+
+        // The timed dash: its length, at its speed.
+        Assert.InRange(frames, 30, 40);
+        var travel = hero.Position - start;
+        travel.Y = 0f;
+        Assert.InRange(travel.Length(), dash.dashSpeed * 0.45f, dash.dashSpeed * 0.65f);
+        var camera = hero.PlayerCamera!;
+        var right = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, camera.CameraYaw * (MathF.PI / 180f)));
+        if (steerRight)
+            Assert.True(Vector3.Dot(Vector3.Normalize(travel), right) > 0.9f, "the dash did not follow the key");
+        else
+        {
+            Assert.True(Vector3.Dot(Vector3.Normalize(travel), facing) > 0.99f, "the dash left the facing");
+            Assert.True(struck >= 1, "the dash struck nothing on its way");
+        }
+        // The hero is free again: the next key finds it.
+        Assert.False(hero.IsUsingSkill());
+    }
+
+    [Fact]
+    public void DualistDash_WithTheShockwaveBracerWorn_SendsAWaveThatStrikesAFoeBeyondTheBlast()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Dualist);
+        var dash = Assert.IsType<DualistBreakthrough>(Component.FindObjectOfType<BattleSkillBar>()!.SkillAt(0));
+        var bracer = Assets.Load<Item>("ShockwaveBracer")!;
+        Assert.Same(bracer, dash.waveArtifact);
+        var worn = bracer.CreateItemInstance();
+        hero.TemplateInstance!.Inventory.DefaultBag.AddNonconsumableItem(worn);
+        Assert.True(hero.TemplateInstance.SetItemActive(worn, true, 0));
+        // Ahead and well aside, out of the blast's and the dash strike's 3 m: only the wave, growing 10 m a second
+        // around the dashing hero, reaches it.
+        var facing = hero.ForwardDirection;
+        var grunt = GruntAt(director, hero.Position + facing * 5f + Vector3.Cross(Vector3.UnitY, facing) * 3f);
+        grunt.IgnoreDamage.AddModificator(this, true, BooleanOperator.Or);
+        int struck = 0;
+        grunt.OnCharacterTakeHit += r => { if (ReferenceEquals(r.Instigator, hero)) struck++; };
+        Press(host, BattleSkillBar.kKeys[0]);
+        Assert.Equal(0, struck);
+        Assert.Single(dash.Waves);
+        host.StepSeconds(0.6f);
+        Assert.Equal(1, struck);
+        Assert.Empty(dash.Waves);
+    }
+
+    [Fact]
+    public void Invisibility_FadesTheArcher_AndTheFoesAttackingItLoseItUntilItShowsAgain()
+    {
+        using var host = new TestHost();
+        var (director, hero) = Load(host, PlayerClass.Archer);
+        var invisibility = Assert.IsType<InvisibilitySkill>(Component.FindObjectOfType<BattleSkillBar>()!.SkillAt(3));
+        var grunt = director.Enemies.First(e => e.Name == BattleScene.kGrunt);
+        grunt.Position = hero.Position + hero.ForwardDirection * 1.5f;
+        Assert.True(host.StepUntil(() => ReferenceEquals(grunt.Target, hero), 60 * 3), "the grunt never went for the hero");
+        var fader = hero.GetComponent<PlayerFadeBehaviour>()!;
+        Assert.NotEmpty(fader.Faders);
+        Assert.False(fader.IsFading);
+
+        Press(host, BattleSkillBar.kKeys[3]);
+        Assert.True(invisibility.IsActive);
+        Assert.True(fader.IsFading);
+        int hits = 0;
+        hero.OnCharacterTakeHit += r => { if (ReferenceEquals(r.Instigator, grunt)) hits++; };
+        host.StepSeconds(0.5f);
+        Assert.False(ReferenceEquals(grunt.Target, hero), "the grunt still targets the hidden hero");
+        host.StepSeconds(2f);
+        Assert.Equal(0, hits);
+
+        // Shooting is an action: the hero shows again and the grunt finds it.
+        Press(host, Key.Space);
+        host.StepSeconds(0.2f);
+        Assert.False(invisibility.IsActive);
+        Assert.False(fader.IsFading);
+        Assert.True(host.StepUntil(() => ReferenceEquals(grunt.Target, hero), 60 * 3), "the grunt never found the hero again");
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public class StageLootTests
         Assert.Equal((fewest, most), (arrows.MinCount, arrows.MaxCount - 1));
         Assert.Equal(PlayerClass.Archer, arrows.Item!.GetAttributesOfType<PlayerClassItemAttribute>().Single().Class);
         Assert.Empty(potion.Item!.GetAttributesOfType<PlayerClassItemAttribute>());
-        Assert.Equal(2, template.MaximumLootSpawnCount);
+        Assert.Equal(3, template.MaximumLootSpawnCount);
         Assert.Same(host.Templates.Get(StageLoot.kDroppedArrows), arrows.Item.GetComponent<DroppedPrefabItemComponent>()!.Prefab);
         Assert.NotNull(potion.Item.GetComponent<DroppedPrefabItemComponent>()!.Prefab);
     }

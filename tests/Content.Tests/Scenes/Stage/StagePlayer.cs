@@ -52,7 +52,7 @@ internal sealed partial class StagePlayer
     public int Frames => frames;
 
     public string Summary => $"died {Died} respawned {Respawned} traded {Traded} laser {Lasered} net {Netted} loot {Looted} finished {Finished} "
-        + $"after {frames} frames; hero at {hero?.Position} in {hero?.CurrentState} hp {hero?.TemplateInstance?.ActualHitPoints}/{hero?.TemplateInstance?.HitPoints}, target {guide?.CurrentTarget?.GameObject.Name}, "
+        + $"after {frames} frames; hero at {hero?.Position} in {hero?.CurrentState} {string.Join(",", (hero?.CurrentState as KH_Character.Skill)?.GetSkillsForAllChannels().Select(s => s.Name) ?? [])} hp {hero?.TemplateInstance?.ActualHitPoints}/{hero?.TemplateInstance?.HitPoints}, target {guide?.CurrentTarget?.GameObject.Name}, "
         + $"arrow to {guide?.GetComponent<OstrelPathPointer>()?.CurrentTargetPos}, ui {Component.FindObjectOfType<GameUI>()?.CurrentState}, "
         + $"last pick {Component.FindObjectOfType<WorldPicker>()?.Last}, on path {hero?.IsMovingOnPath}, "
         + $"doors open {string.Join(",", Component.FindObjectsOfType<GateDoor>().Select(d => d.IsOpen ? 1 : 0))}, "
@@ -205,7 +205,12 @@ internal sealed partial class StagePlayer
             wait = 20;
             return;
         }
-        if (Vector3.Distance(Flat(foe.Position), Flat(hero.Position)) > hero.GetAttackRadius() + 0.5f)
+        // With the quiver empty the keys strike with the contact attack: the player walks up to the foe for it.
+        float reach = hero.GetAttackRadius();
+        if (hero.IsActiveWeaponRequireAmmo() && !hero.HasEnoughAmmoForActiveWeapon()
+            && hero.PlayerTemplateInstance?.ContactAttackSkill is IRangedSkill contact)
+            reach = contact.Range;
+        if (Vector3.Distance(Flat(foe.Position), Flat(hero.Position)) > reach + 0.5f)
         {
             HoldSpace(false);
             Steer(foe.Position);

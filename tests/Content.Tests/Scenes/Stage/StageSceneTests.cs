@@ -39,7 +39,7 @@ public class StageSceneTests
             hero.Position = room.Transform.Position + new Vector3(0f, 0f, -3f);
             Assert.True(host.StepUntil(() => room.SpawnedCount > 0, 120), $"room {room.Name} did not fill");
             Assert.True(host.StepUntil(() => !room.IsSpawning, 1200), $"room {room.Name} did not end its wave");
-            Assert.True(room.SpawnedCount >= 3);
+            Assert.True(room.SpawnedCount >= 3, $"room {room.Name} made {room.SpawnedCount}");
             for (int k = 0; k < room.SpawnedCount; k++)
                 kinds.Add(room.GetSpawnedObject(k)!.Name);
             if (i < doors.Length)

@@ -210,14 +210,46 @@ public class ClassSkillBehaviourTests
         Assert.True(rig.Skill.IsActive);
         Assert.False(rig.Hero.UseSkill(rig.Asset));
         SimpleMeleeCombatSystem.AdjustMeleeDamageTo(rig.Hero, foe, null, 1f, 1f);
+        // The life flies back as a particle first; it heals the hero on arrival.
+        Assert.Equal(100f, rig.Hero.ActualHealth, 3);
+        Assert.Equal((int)healed, rig.Skill.stealingEffectSettings.Particles.Count);
+        rig.Seconds(2f);
         Assert.Equal(100f + healed, rig.Hero.ActualHealth, 3);
 
         // The cool-down waits for the state's end, then runs.
-        rig.Seconds(5.1f);
+        rig.Seconds(3.1f);
         Assert.False(rig.Skill.IsActive);
         Assert.True(rig.Skill.CurrentCooldown > rig.Skill.CooldownTime - 0.5f);
         SimpleMeleeCombatSystem.AdjustMeleeDamageTo(rig.Hero, foe, null, 1f, 1f);
+        rig.Seconds(2f);
         Assert.Equal(100f + healed, rig.Hero.ActualHealth, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 10)]
+    public void Stealing_WithItsArtefactWorn_TheFirstStealingHitSendsManyParticles_TheNextOne(bool worn, int first)
+    {
+        var artefact = ScriptableObject.CreateInstance<Item>();
+        artefact.Id = 501;
+        artefact.Name = "Vampire fang";
+        using var rig = new ClassSkillRig<HealthStealing>(s => s.skillArtifact = artefact, heroMoves: false);
+        if (worn)
+        {
+            var instance = artefact.CreateItemInstance();
+            rig.Hero.TemplateInstance!.Inventory.DefaultBag.AddNonconsumableItem(instance);
+            Assert.True(rig.Hero.TemplateInstance.SetItemActive(instance, true, 0));
+        }
+        var foe = rig.Foe(new Vector3(0f, 0f, 1f));
+        foe.surfaceType = "Flesh";
+        rig.Hero.TemplateInstance!.ActualHitPoints = 100f;
+        Assert.True(rig.Hero.UseSkill(rig.Asset));
+        SimpleMeleeCombatSystem.AdjustMeleeDamageTo(rig.Hero, foe, null, 1f, 1f);
+        Assert.Equal(first, rig.Skill.stealingEffectSettings.Particles.Count);
+        SimpleMeleeCombatSystem.AdjustMeleeDamageTo(rig.Hero, foe, null, 1f, 1f);
+        Assert.Equal(first + 1, rig.Skill.stealingEffectSettings.Particles.Count);
+        rig.Seconds(2.5f);
+        Assert.Equal(100f + first + 1, rig.Hero.ActualHealth, 3);
     }
 
     [Fact]

@@ -54,6 +54,14 @@ public class MaterialFaderTests
         host.Step(60);
         Assert.Same(own, renderer.SharedMaterial);
         Assert.Empty(fader.FadingCopies);
+
+        // Faded again, the model takes the same copy, from nothing faded; the copy goes with the fader.
+        fader.FadeIn();
+        Assert.Same(copy, Assert.Single(fader.FadingCopies));
+        Assert.Same(copy, renderer.SharedMaterial);
+        Assert.InRange(fader.CurrentFade, 0f, 0.05f);
+        EngineObject.Destroy(fader);
+        host.Step(1);
         Assert.True(copy.IsDestroyed);
     }
 

@@ -78,8 +78,9 @@ public partial class FloatingLabelScreenUI : GameUIBase
         inactiveContainer = holder.Transform;
         labelInfos = new Pool<LabelInfo>(() => new LabelInfo(), int.MaxValue);
         labelInfos.CreateObjects(20);
-        criticalLabelPool = MakePool(() => criticalLabelPrefab, 10);
-        hitLabelPool = MakePool(() => hitLabelPrefab, 20);
+        // Enough for a spinning hero striking a crowd with both blades right after dashing into it.
+        criticalLabelPool = MakePool(() => criticalLabelPrefab, 20);
+        hitLabelPool = MakePool(() => hitLabelPrefab, kHitLabelsMadeAhead);
         itemLabelPool = MakePool(() => itemTakeLabelPrefab, 10);
         blockLabelPool = MakePool(() => blockLabelPrefab, 10);
         dodgeLabelPool = MakePool(() => dodgeLabelPrefab, 10);
@@ -91,7 +92,10 @@ public partial class FloatingLabelScreenUI : GameUIBase
         shown.EnsureChildCapacity(shown.ChildCount + kLabelsMadeAhead);
     }
 
-    private const int kLabelsMadeAhead = 80;
+    private const int kLabelsMadeAhead = 110;
+
+    /// <summary>Hit labels made ahead in the hit pool.</summary>
+    public const int kHitLabelsMadeAhead = 40;
 
     public FloatingLabelScreenUI()
     {

@@ -105,9 +105,9 @@ public class FloatingLabelTests
         Assert.Single(screen.ActiveLabels);
         host.StepSeconds(0.2f);
         Assert.Empty(screen.ActiveLabels);
-        // The label came back to the end of its pool; a burst of 20 more reaches it again without a new one.
+        // The label came back to the end of its pool; a burst of a whole pool more reaches it again without a new one.
         int before = Component.FindObjectsOfType<FloatingTextLabelUI>(true).Length;
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < FloatingLabelScreenUI.kHitLabelsMadeAhead; i++)
             screen.CharacterOnOnHitOtherCharacter(new FakeHit(3f));
         Assert.Equal(before, Component.FindObjectsOfType<FloatingTextLabelUI>(true).Length);
         Assert.Contains(screen.ActiveLabels, l => ReferenceEquals(l.LabelUI, first));
