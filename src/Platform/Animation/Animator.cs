@@ -31,6 +31,8 @@ public sealed partial class Animator : Behaviour
     public bool LogWarnings = true;
 
     private AnimatorController? bound;
+    // The controller the tables below were made for: binding it again (a pooled copy coming back) resets them in place.
+    private AnimatorController? tablesOf;
     private AnimatorControllerParameter[] parameterList = Array.Empty<AnimatorControllerParameter>();
     private readonly Dictionary<int, int> parameterIndex = new();
     private float[] floats = Array.Empty<float>();
@@ -315,6 +317,12 @@ public sealed partial class Animator : Behaviour
             layers = Array.Empty<LayerRuntime>();
             return;
         }
+        if (TablesFit(c))
+        {
+            ResetTables(c);
+            return;
+        }
+        tablesOf = c;
         parameterList = c.parameters.ToArray();
         int n = parameterList.Length;
         floats = new float[n];
@@ -332,6 +340,39 @@ public sealed partial class Animator : Behaviour
         layers = new LayerRuntime[c.layers.Count];
         for (int i = 0; i < layers.Length; i++)
             layers[i] = new LayerRuntime(c.layers[i], i == 0 ? 1f : c.layers[i].DefaultWeight);
+    }
+
+    private bool TablesFit(AnimatorController c)
+    {
+        if (!ReferenceEquals(tablesOf, c) || parameterList.Length != c.parameters.Count || layers.Length != c.layers.Count)
+            return false;
+        for (int i = 0; i < parameterList.Length; i++)
+        {
+            if (!ReferenceEquals(parameterList[i], c.parameters[i]))
+                return false;
+        }
+        for (int i = 0; i < layers.Length; i++)
+        {
+            if (!ReferenceEquals(layers[i].Data, c.layers[i]) || layers[i].Behaviours.Length != c.layers[i].States.Count)
+                return false;
+        }
+        return true;
+    }
+
+    // Default values and default states, as a fresh bind gives; the state behaviours are the same ones as before.
+    private void ResetTables(AnimatorController c)
+    {
+        for (int i = 0; i < parameterList.Length; i++)
+        {
+            var p = parameterList[i];
+            parameterIndex[p.NameHash] = i;
+            floats[i] = p.DefaultFloat;
+            ints[i] = p.DefaultInt;
+            bools[i] = p.Type == AnimatorControllerParameterType.Bool && p.DefaultBool;
+            dampVelocity[i] = 0f;
+        }
+        for (int i = 0; i < layers.Length; i++)
+            layers[i].Reset(i == 0 ? 1f : c.layers[i].DefaultWeight);
     }
 
     // Look-at and bones: values kept for the game and the backend; there is no skeleton to bend.
