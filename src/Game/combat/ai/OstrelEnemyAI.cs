@@ -27,9 +27,10 @@ public class OstrelEnemyAI : Behaviour, IPoolable
     [SerializeField] public float defendPositionDistance;
     protected bool isGoingToDefendPosition;
     protected KH_Character? lastHitInstigator;
-    protected Coroutine? updateCoroutine;
     protected KH_Character? targetCharacter;
     private KH_Character? subscribed;
+    private KH_Character.dlgHitEvent? onHit;
+    private DecisionRoutine? decisions;
     private readonly List<KH_Character> candidates = new();
 
     public float Radius
@@ -52,7 +53,8 @@ public class OstrelEnemyAI : Behaviour, IPoolable
 
     public void SetControlledCharacter(KH_Character? character)
     {
-        Unsubscribe();
+        if (!ReferenceEquals(subscribed, character))
+            Unsubscribe();
         controlledCharacter = character;
         if (character != null && IsActiveAndEnabled)
             Subscribe();
@@ -75,32 +77,35 @@ public class OstrelEnemyAI : Behaviour, IPoolable
         targetCharacter = character;
         StopAllCoroutines();
         controlledCharacter?.AttackCharacterContinuously(character);
-        updateCoroutine = StartCoroutine(UpdateTarget());
+        StartDecisions();
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
+        lastHitInstigator = null;
         if (controlledCharacter != null)
             Subscribe();
-        if (updateCoroutine != null)
-            StopCoroutine(updateCoroutine);
-        updateCoroutine = StartCoroutine(UpdateTarget());
+        StopAllCoroutines();
+        StartDecisions();
     }
 
+    // A pooled enemy's brain keeps listening to its own body while both wait in the pool, so coming back adds no
+    // handler; the routines stop with the component.
     protected override void OnDisable()
     {
         lastHitInstigator = null;
-        Unsubscribe();
-        if (updateCoroutine != null)
-            StopCoroutine(updateCoroutine);
-        updateCoroutine = null;
         base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        base.OnDestroy();
     }
 
     public void OnPushedToPool()
     {
-        Unsubscribe();
         targetCharacter = null;
         controlledCharacter = null;
         lastHitInstigator = null;
@@ -117,36 +122,74 @@ public class OstrelEnemyAI : Behaviour, IPoolable
         Unsubscribe();
         subscribed = controlledCharacter;
         if (subscribed != null)
-            subscribed.OnCharacterTakeHit += OnHit;
+            subscribed.OnCharacterTakeHit += onHit ??= OnHit;
     }
 
     private void Unsubscribe()
     {
         if (subscribed != null)
-            subscribed.OnCharacterTakeHit -= OnHit;
+            subscribed.OnCharacterTakeHit -= onHit;
         subscribed = null;
     }
 
-    private void OnHit(ICharacterDamageInfo hit) => lastHitInstigator = hit.Instigator;
-
-    private IEnumerator UpdateTarget()
+    private void OnHit(ICharacterDamageInfo hit)
     {
-        yield return null;
-        var wait = new WaitForSeconds(updateInterval);
-        var repeatWait = new WaitForSeconds(attackRepeatingInterval);
-        while (true)
+        // Still subscribed while switched off (see OnDisable): a hit then is not remembered.
+        if (IsActiveAndEnabled)
+            lastHitInstigator = hit.Instigator;
+    }
+
+    private void StartDecisions()
+    {
+        decisions ??= new DecisionRoutine(this);
+        decisions.Begin();
+        StartUnheldCoroutine(decisions);
+    }
+
+    /// <summary>
+    /// The brain's clock, one record per brain started again at every enable: a frame's pause, then a decision every
+    /// update interval (or a swing every repeat interval for the repeating kind) while there is a body to drive.
+    /// </summary>
+    private sealed class DecisionRoutine(OstrelEnemyAI ai) : IEnumerator
+    {
+        private readonly WaitForSeconds wait = new(ai.updateInterval);
+        private readonly WaitForSeconds repeatWait = new(ai.attackRepeatingInterval);
+        private object? current;
+        private bool started;
+
+        public object? Current => current;
+
+        public void Begin()
         {
-            while (controlledCharacter == null)
-                yield return null;
-            if (aiType == OstrelAiBehaviourType.AttackRepeating)
-            {
-                controlledCharacter.UseWeapon();
-                yield return repeatWait;
-                continue;
-            }
-            Decide();
-            yield return wait;
+            started = false;
+            current = null;
         }
+
+        public bool MoveNext()
+        {
+            current = null;
+            if (!started)
+            {
+                started = true;
+                return true;
+            }
+            var body = ai.controlledCharacter;
+            if (body == null)
+                return true;
+            if (ai.aiType == OstrelAiBehaviourType.AttackRepeating)
+            {
+                body.UseWeapon();
+                repeatWait.Seconds = ai.attackRepeatingInterval;
+                current = repeatWait;
+                return true;
+            }
+            ai.Decide();
+            wait.Seconds = ai.updateInterval;
+            current = wait;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>One decision pass: updates the target by the behaviour, then sends the character at it.</summary>
