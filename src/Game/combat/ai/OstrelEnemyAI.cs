@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
@@ -10,7 +9,7 @@ namespace OrvanGames.OstrelGame;
 /// The brain of an enemy: on its own clock it chooses whom the character fights and tells it to attack, to walk
 /// around an obstacle or to walk back to a guarded point. The character does the fighting. Main thread only.
 /// </summary>
-public class OstrelEnemyAI : Behaviour, IPoolable
+public partial class OstrelEnemyAI : Behaviour, IPoolable
 {
     public const string kNoPlayerError = "Failed to find player to attack";
     private const float kMinDirection = 0.00001f;
@@ -137,59 +136,6 @@ public class OstrelEnemyAI : Behaviour, IPoolable
         // Still subscribed while switched off (see OnDisable): a hit then is not remembered.
         if (IsActiveAndEnabled)
             lastHitInstigator = hit.Instigator;
-    }
-
-    private void StartDecisions()
-    {
-        decisions ??= new DecisionRoutine(this);
-        decisions.Begin();
-        StartUnheldCoroutine(decisions);
-    }
-
-    /// <summary>
-    /// The brain's clock, one record per brain started again at every enable: a frame's pause, then a decision every
-    /// update interval (or a swing every repeat interval for the repeating kind) while there is a body to drive.
-    /// </summary>
-    private sealed class DecisionRoutine(OstrelEnemyAI ai) : IEnumerator
-    {
-        private readonly WaitForSeconds wait = new(ai.updateInterval);
-        private readonly WaitForSeconds repeatWait = new(ai.attackRepeatingInterval);
-        private object? current;
-        private bool started;
-
-        public object? Current => current;
-
-        public void Begin()
-        {
-            started = false;
-            current = null;
-        }
-
-        public bool MoveNext()
-        {
-            current = null;
-            if (!started)
-            {
-                started = true;
-                return true;
-            }
-            var body = ai.controlledCharacter;
-            if (body == null)
-                return true;
-            if (ai.aiType == OstrelAiBehaviourType.AttackRepeating)
-            {
-                body.UseWeapon();
-                repeatWait.Seconds = ai.attackRepeatingInterval;
-                current = repeatWait;
-                return true;
-            }
-            ai.Decide();
-            wait.Seconds = ai.updateInterval;
-            current = wait;
-            return true;
-        }
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>One decision pass: updates the target by the behaviour, then sends the character at it.</summary>
