@@ -12,6 +12,11 @@ public interface IBackendModule : IDisposable
     /// <summary>Each frame before <see cref="GameHost.Step"/>: poll devices and feed the platform.</summary>
     void BeforeStep();
 
+    /// <summary>Each frame after <see cref="GameHost.Step"/>, before drawing (a module may poll its devices again).</summary>
+    void AfterStep()
+    {
+    }
+
     /// <summary>Inside the 3D pass of the current camera, after the scene was drawn.</summary>
     void Draw3D();
 

@@ -99,6 +99,8 @@ public static class RaylibWindow
 
             float dt = fixedSteps || frame == 0 ? kFixedFrame : GetFrameTime();
             host.Step(dt);
+            foreach (var m in modules)
+                Guard(m, static x => x.AfterStep());
 
             drawer.DrawTextureCameras(world);
             BeginDrawing();

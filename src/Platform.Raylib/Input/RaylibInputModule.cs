@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -18,7 +19,7 @@ namespace Ostrel.Platform.Raylib.Input;
 public sealed class RaylibInputModule : IBackendModule
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] keys = BuildKeyMap();
-    private static readonly Dictionary<int, Key> keyOfRaylibCode = KeyOfRaylibCode();
+    private static readonly Dictionary<int, int> keyIndexOfRaylibCode = KeyIndexOfRaylibCode();
 
     private static readonly (GamepadButton Button, RlButton Raylib)[] padButtons =
     [
@@ -31,10 +32,20 @@ public sealed class RaylibInputModule : IBackendModule
         (GamepadButton.DpadLeft, RlButton.LeftFaceLeft), (GamepadButton.DpadRight, RlButton.LeftFaceRight),
     ];
 
+    private static readonly (MouseButton Button, RlMouse Raylib)[] mouseButtons =
+        [(MouseButton.Left, RlMouse.Left), (MouseButton.Right, RlMouse.Right), (MouseButton.Middle, RlMouse.Middle)];
+
     private readonly bool[] connected = new bool[InputSystem.kMaxGamepads];
     private InputSystem? input;
     private GameHost? host;
     private bool hadFocus = true;
+
+    // What the polls of this frame saw, handed to the devices once, before the step.
+    private readonly PolledButtons keyEdges = new(keys.Length);
+    private readonly PolledButtons mouseEdges = new(mouseButtons.Length);
+    private readonly PolledButtons[] padEdges = PadEdges();
+    private readonly List<int> typed = new(16);
+    private Vector2 wheel;
 
     public void Attach(GameHost host)
     {
@@ -55,14 +66,30 @@ public sealed class RaylibInputModule : IBackendModule
         {
             // Keys held when focus went away would otherwise stay down until pressed again.
             if (hadFocus)
+            {
                 input.ReleaseAll();
+                ForgetSamples();
+            }
             hadFocus = false;
             return;
         }
         hadFocus = true;
-        PollKeyboard(input.Keyboard);
-        PollMouse(input.Mouse);
-        PollGamepads(input);
+        Sample();
+        FeedKeyboard(input.Keyboard);
+        FeedMouse(input.Mouse);
+        FeedGamepads(input);
+    }
+
+    /// <summary>
+    /// A second poll between the step and the drawing: a click shorter than a frame now falls into two polls more
+    /// often, and the press seen by the first is kept for the next frame.
+    /// </summary>
+    public void AfterStep()
+    {
+        if (input == null || !hadFocus)
+            return;
+        PollInputEvents();
+        Sample();
     }
 
     public void Draw3D() { }
@@ -71,30 +98,64 @@ public sealed class RaylibInputModule : IBackendModule
 
     public void Dispose() { }
 
-    private static void PollKeyboard(KeyboardDevice kb)
+    // Reads the last poll into the frame's edges. Raylib empties its queues of tapped keys and typed characters
+    // and its wheel at every poll, so they are taken here too.
+    private void Sample()
     {
         // A key pressed and released inside one poll leaves no pressed state behind, only an entry in the queue of
         // pressed keys: such a tap still counts as one press.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
-            if (keyOfRaylibCode.TryGetValue(code, out var tapped))
-                kb.SetKey(tapped, true);
+            if (keyIndexOfRaylibCode.TryGetValue(code, out int tapped))
+                keyEdges.Sample(tapped, true, IsKeyDown(keys[tapped].Raylib));
         }
-        foreach (var (key, rl) in keys)
+        for (int i = 0; i < keys.Length; i++)
+            keyEdges.Sample(i, IsKeyPressed(keys[i].Raylib), IsKeyDown(keys[i].Raylib));
+        for (int codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
+            typed.Add(codepoint);
+        for (int i = 0; i < mouseButtons.Length; i++)
+            mouseEdges.Sample(i, IsMouseButtonPressed(mouseButtons[i].Raylib), IsMouseButtonDown(mouseButtons[i].Raylib));
+        wheel += GetMouseWheelMoveV();
+        for (int pad = 0; pad < padEdges.Length; pad++)
+        {
+            if (!IsGamepadAvailable(pad))
+                continue;
+            for (int i = 0; i < padButtons.Length; i++)
+                padEdges[pad].Sample(i, IsGamepadButtonPressed(pad, padButtons[i].Raylib), IsGamepadButtonDown(pad, padButtons[i].Raylib));
+        }
+    }
+
+    private void ForgetSamples()
+    {
+        keyEdges.Clear();
+        mouseEdges.Clear();
+        foreach (var pad in padEdges)
+            pad.Clear();
+        typed.Clear();
+        wheel = Vector2.Zero;
+    }
+
+    private void FeedKeyboard(KeyboardDevice kb)
+    {
+        for (int i = 0; i < keys.Length; i++)
         {
             // A press and release between two polls still counts as one press.
-            if (IsKeyPressed(rl))
-                kb.SetKey(key, true);
-            kb.SetKey(key, IsKeyDown(rl));
+            keyEdges.TakeEdges(i, out bool release, out bool press, out bool down);
+            if (release)
+                kb.SetKey(keys[i].Key, false);
+            if (press)
+                kb.SetKey(keys[i].Key, true);
+            kb.SetKey(keys[i].Key, down);
         }
-        for (int codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
+        foreach (int codepoint in typed)
         {
             if (codepoint is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
                 kb.AddTypedText(char.ConvertFromUtf32(codepoint));
         }
+        typed.Clear();
     }
 
-    private static void PollMouse(MouseDevice mouse)
+    private void FeedMouse(MouseDevice mouse)
     {
         if (mouse.WarpPending)
         {
@@ -109,22 +170,21 @@ public sealed class RaylibInputModule : IBackendModule
                 HideCursor();
         }
         mouse.SetPosition(GetMousePosition());
-        Feed(mouse, MouseButton.Left, RlMouse.Left);
-        Feed(mouse, MouseButton.Right, RlMouse.Right);
-        Feed(mouse, MouseButton.Middle, RlMouse.Middle);
-        var wheel = GetMouseWheelMoveV();
+        for (int i = 0; i < mouseButtons.Length; i++)
+        {
+            mouseEdges.TakeEdges(i, out bool release, out bool press, out bool down);
+            if (release)
+                mouse.SetButton(mouseButtons[i].Button, false);
+            if (press)
+                mouse.SetButton(mouseButtons[i].Button, true);
+            mouse.SetButton(mouseButtons[i].Button, down);
+        }
         if (wheel.X != 0f || wheel.Y != 0f)
             mouse.AddScroll(wheel);
+        wheel = Vector2.Zero;
     }
 
-    private static void Feed(MouseDevice mouse, MouseButton button, RlMouse rl)
-    {
-        if (IsMouseButtonPressed(rl))
-            mouse.SetButton(button, true);
-        mouse.SetButton(button, IsMouseButtonDown(rl));
-    }
-
-    private void PollGamepads(InputSystem input)
+    private void FeedGamepads(InputSystem input)
     {
         for (int i = 0; i < connected.Length; i++)
         {
@@ -151,11 +211,14 @@ public sealed class RaylibInputModule : IBackendModule
             pad.SetTriggers(
                 (GetGamepadAxisMovement(i, GamepadAxis.LeftTrigger) + 1f) * 0.5f,
                 (GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) + 1f) * 0.5f);
-            foreach (var (button, rl) in padButtons)
+            for (int b = 0; b < padButtons.Length; b++)
             {
-                if (IsGamepadButtonPressed(i, rl))
-                    pad.SetButton(button, true);
-                pad.SetButton(button, IsGamepadButtonDown(i, rl));
+                padEdges[i].TakeEdges(b, out bool release, out bool press, out bool down);
+                if (release)
+                    pad.SetButton(padButtons[b].Button, false);
+                if (press)
+                    pad.SetButton(padButtons[b].Button, true);
+                pad.SetButton(padButtons[b].Button, down);
             }
         }
     }
@@ -190,11 +253,19 @@ public sealed class RaylibInputModule : IBackendModule
         return map.ToArray();
     }
 
-    private static Dictionary<int, Key> KeyOfRaylibCode()
+    private static Dictionary<int, int> KeyIndexOfRaylibCode()
     {
-        var map = new Dictionary<int, Key>(keys.Length);
-        foreach (var (key, rl) in keys)
-            map.TryAdd((int)rl, key);
+        var map = new Dictionary<int, int>(keys.Length);
+        for (int i = 0; i < keys.Length; i++)
+            map.TryAdd((int)keys[i].Raylib, i);
         return map;
+    }
+
+    private static PolledButtons[] PadEdges()
+    {
+        var edges = new PolledButtons[InputSystem.kMaxGamepads];
+        for (int i = 0; i < edges.Length; i++)
+            edges[i] = new PolledButtons(padButtons.Length);
+        return edges;
     }
 }

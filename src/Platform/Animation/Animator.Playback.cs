@@ -22,6 +22,27 @@ public sealed partial class Animator
             NeedsEnter = Current >= 0;
         }
 
+        /// <summary>Back to the layer's default state and weight, nothing playing or asked for.</summary>
+        public void Reset(float weight)
+        {
+            Weight = weight;
+            Current = Data.DefaultStateIndex;
+            NeedsEnter = Current >= 0;
+            CurrentTime = 0f;
+            CurrentFresh = false;
+            CurrentUnplayed = false;
+            Next = -1;
+            NextTime = 0f;
+            NextFresh = false;
+            NextUnplayed = false;
+            FadeElapsed = 0f;
+            FadeDuration = 0f;
+            RequestState = -1;
+            RequestTime = 0f;
+            RequestFade = 0f;
+            RequestIsFade = false;
+        }
+
         public readonly AnimatorControllerLayer Data;
         public readonly StateMachineBehaviour[][] Behaviours;
         public float Weight;

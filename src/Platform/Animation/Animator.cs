@@ -31,6 +31,8 @@ public sealed partial class Animator : Behaviour
     public bool LogWarnings = true;
 
     private AnimatorController? bound;
+    // The controller the tables below were made for: binding it again (a pooled copy coming back) resets them in place.
+    private AnimatorController? tablesOf;
     private AnimatorControllerParameter[] parameterList = Array.Empty<AnimatorControllerParameter>();
     private readonly Dictionary<int, int> parameterIndex = new();
     private float[] floats = Array.Empty<float>();
@@ -298,40 +300,6 @@ public sealed partial class Animator : Behaviour
         if (ReferenceEquals(bound, controller) && (bound != null || layers.Length == 0))
             return;
         Bind();
-    }
-
-    private void Bind()
-    {
-        bound = controller;
-        parameterIndex.Clear();
-        var c = controller;
-        if (c == null)
-        {
-            parameterList = Array.Empty<AnimatorControllerParameter>();
-            floats = Array.Empty<float>();
-            ints = Array.Empty<int>();
-            bools = Array.Empty<bool>();
-            dampVelocity = Array.Empty<float>();
-            layers = Array.Empty<LayerRuntime>();
-            return;
-        }
-        parameterList = c.parameters.ToArray();
-        int n = parameterList.Length;
-        floats = new float[n];
-        ints = new int[n];
-        bools = new bool[n];
-        dampVelocity = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            var p = parameterList[i];
-            parameterIndex[p.NameHash] = i;
-            floats[i] = p.DefaultFloat;
-            ints[i] = p.DefaultInt;
-            bools[i] = p.Type == AnimatorControllerParameterType.Bool && p.DefaultBool;
-        }
-        layers = new LayerRuntime[c.layers.Count];
-        for (int i = 0; i < layers.Length; i++)
-            layers[i] = new LayerRuntime(c.layers[i], i == 0 ? 1f : c.layers[i].DefaultWeight);
     }
 
     // Look-at and bones: values kept for the game and the backend; there is no skeleton to bend.

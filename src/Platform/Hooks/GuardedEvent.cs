@@ -1,17 +1,20 @@
 namespace Ostrel.Platform;
 
-/// <summary>Raises an event so that every subscriber runs even when one throws; the exception is logged with the event's name.</summary>
+/// <summary>
+/// Raises an event so that every subscriber runs even when one throws; the exception is logged with the event's name.
+/// The subscribers are walked in place, so raising allocates nothing.
+/// </summary>
 public static class GuardedEvent
 {
     public static void Raise(Action? handlers, string name)
     {
         if (handlers == null)
             return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action)d)();
+                d();
             }
             catch (Exception e)
             {
@@ -24,11 +27,11 @@ public static class GuardedEvent
     {
         if (handlers == null)
             return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T>)d)(arg);
+                d(arg);
             }
             catch (Exception e)
             {
@@ -41,11 +44,11 @@ public static class GuardedEvent
     {
         if (handlers == null)
             return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T1, T2>)d)(first, second);
+                d(first, second);
             }
             catch (Exception e)
             {

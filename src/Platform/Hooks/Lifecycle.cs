@@ -28,7 +28,9 @@ internal sealed class Lifecycle
     private readonly GameHost host;
     private readonly List<Behaviour> pendingStarts = new();
     private int liveBehaviours;
-    private readonly List<Component> scratch = new();
+    // One list per depth of re-entrant calls (a hook activating another object), kept for the next time.
+    private readonly List<List<Component>> scratch = new();
+    private int scratchDepth;
     private readonly Stack<SuspendMode> suspension = new();
     private long nextSequence;
 
@@ -243,11 +245,16 @@ internal sealed class Lifecycle
 
     private List<Component> RentScratch(GameObject root)
     {
-        // Re-entrant calls (a hook activating another object) need their own list.
-        var list = scratch.Count == 0 ? scratch : new List<Component>();
+        if (scratchDepth == scratch.Count)
+            scratch.Add(new List<Component>());
+        var list = scratch[scratchDepth++];
         root.CollectAllComponents(list);
         return list;
     }
 
-    private void ReturnScratch(List<Component> list) => list.Clear();
+    private void ReturnScratch(List<Component> list)
+    {
+        list.Clear();
+        scratchDepth--;
+    }
 }

@@ -36,13 +36,24 @@ public sealed partial class PhysicsWorld
         public readonly Collision ForB = new();
     }
 
-    private readonly Dictionary<(long, long), ContactPair> pairs = new();
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<ContactEvent> contactEvents = new();
-    private readonly List<(long, long)> endedPairs = new();
-    private readonly List<ContactPair> endedPairObjects = new();
+    // Room for the touches a busy scene has at once, made with the world, so the first fights of a stage grow nothing.
+    private const int kSparePairs = 48;
+
+    private readonly Dictionary<(long, long), ContactPair> pairs = new(kSparePairs * 2);
+    private readonly Stack<ContactPair> pairPool = SparePairs();
+    private readonly List<ContactEvent> contactEvents = new(kSparePairs * 2);
+    private readonly List<(long, long)> endedPairs = new(kSparePairs);
+    private readonly List<ContactPair> endedPairObjects = new(kSparePairs);
     private readonly List<Collider> triggerCandidates = new();
     private int contactStep;
+
+    private static Stack<ContactPair> SparePairs()
+    {
+        var spare = new Stack<ContactPair>(kSparePairs * 2);
+        for (int i = 0; i < kSparePairs; i++)
+            spare.Push(new ContactPair());
+        return spare;
+    }
 
     private ContactPair GetPair(Collider a, Collider b, bool trigger, out bool isNew)
     {

@@ -13,12 +13,19 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> parked = new();
     private readonly List<Rigidbody> parkedRigidbodies = new();
+    private int rigidShapeRoom;
 
     /// <summary>Number of switched-off colliders and rigid bodies holding a simulation body for their return.</summary>
     public int ParkedBodyCount => parked.Count + parkedRigidbodies.Count;
 
     private void Park(Rigidbody rb, JBody body)
     {
+        int shapes = body.Shapes.Count;
+        if (shapes > rb.parkedShapeRoom)
+        {
+            rigidShapeRoom += shapes - rb.parkedShapeRoom;
+            rb.parkedShapeRoom = shapes;
+        }
         Still(body);
         rb.parkedBody = body;
         if (rb.parkedIn == null)
@@ -26,6 +33,20 @@ public sealed partial class PhysicsWorld
             rb.parkedIn = this;
             parkedRigidbodies.Add(rb);
         }
+        KeepShapeRoom();
+    }
+
+    /// <summary>
+    /// The shape table and the collider, body, moving and trigger lists keep room for every kept body besides the live ones, so pooled
+    /// objects coming back together during play grow nothing (they grow here, when the copies are made and put away).
+    /// </summary>
+    private void KeepShapeRoom()
+    {
+        shapeOwners.EnsureCapacity(shapeOwners.Count + parked.Count + rigidShapeRoom);
+        colliders.EnsureCapacity(colliders.Count + parked.Count + parkedRigidbodies.Count);
+        bodies.EnsureCapacity(bodies.Count + parkedRigidbodies.Count);
+        loose.EnsureCapacity(loose.Count + rigidShapeRoom);
+        triggers.EnsureCapacity(triggers.Count + parked.Count + rigidShapeRoom);
     }
 
     /// <summary>A destroyed rigid body's kept simulation body leaves the simulation.</summary>
@@ -35,6 +56,8 @@ public sealed partial class PhysicsWorld
             jitter?.Remove(rb.parkedBody);
         rb.parkedBody = null;
         rb.parkedIn = null;
+        rigidShapeRoom -= rb.parkedShapeRoom;
+        rb.parkedShapeRoom = 0;
         parkedRigidbodies.Remove(rb);
     }
 
@@ -78,6 +101,7 @@ public sealed partial class PhysicsWorld
             c.parkedIn = this;
             parked.Add(c);
         }
+        KeepShapeRoom();
     }
 
     private JBody? TakeParkedBody(Collider c)
@@ -107,7 +131,9 @@ public sealed partial class PhysicsWorld
         {
             rb.parkedBody = null;
             rb.parkedIn = null;
+            rb.parkedShapeRoom = 0;
         }
+        rigidShapeRoom = 0;
         parkedRigidbodies.Clear();
         foreach (var c in parked)
         {

@@ -25,6 +25,8 @@ public sealed class Rigidbody : Behaviour
     // Kept, emptied of its shapes, while switched off, so switching back on builds no new simulation body.
     internal Jitter2.Dynamics.RigidBody? parkedBody;
     internal PhysicsWorld? parkedIn;
+    // The most shapes its kept body held: room kept for them in the world's shape table.
+    internal int parkedShapeRoom;
     internal readonly List<Collider> colliders = new();
     internal bool shapesDirty = true;
     // Centre of mass from the transform's origin, in the transform's rotated (but world-scaled) frame.

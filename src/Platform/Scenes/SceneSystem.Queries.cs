@@ -52,17 +52,40 @@ public sealed partial class SceneSystem
     internal GameObject[] FindAllWithTag(string tag)
         => FindObjectsOfType<Transform>(false).Where(t => t.GameObject.CompareTag(tag)).Select(t => t.GameObject).ToArray();
 
+    // The first match in the order FindObjectsOfType lists them, found without a list: game code asks during play.
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        var results = new List<T>();
-        foreach (var scene in AllScenes())
+        for (int i = 0; i < loaded.Count; i++)
         {
-            foreach (var root in scene.roots)
-            {
-                root.GetComponentsInChildren(includeInactive, results);
-                if (results.Count > 0)
-                    return results[0];
-            }
+            if (FirstIn<T>(loaded[i], includeInactive) is { } found)
+                return found;
+        }
+        return FirstIn<T>(persistent, includeInactive);
+    }
+
+    private static T? FirstIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        foreach (var root in scene.roots)
+        {
+            if (FirstIn<T>(root, includeInactive) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private static T? FirstIn<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.ActiveInHierarchy)
+            return null;
+        foreach (var c in go.components)
+        {
+            if (c is T match && !c.IsDestroyed)
+                return match;
+        }
+        foreach (var child in go.Transform.children)
+        {
+            if (FirstIn<T>(child.GameObject, includeInactive) is { } found)
+                return found;
         }
         return null;
     }

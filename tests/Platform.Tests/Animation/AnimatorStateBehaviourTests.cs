@@ -43,6 +43,46 @@ public class AnimatorStateBehaviourTests
     }
 
     [Fact]
+    public void AnAnimatorSwitchedOffAndOn_StartsOverFromItsDefaults_WithItsOwnBehaviours_AndAllocatesNothing()
+    {
+        using var host = new TestHost();
+        var controller = new AnimatorControllerBuilder("c")
+            .AddBool("Go")
+            .AddFloat("Speed", 0.5f)
+            .AddLayer("Base", l => l
+                .State("A", s => s.Length(1f).Loop().Behaviour(new RecordingBehaviour { Label = "A" }))
+                .State("B", s => s.Length(1f).Loop())
+                .Transition("A", "B", t => t.WhenTrue("Go").Duration(0.1f)))
+            .Build();
+        var animator = AnimFixtures.MakeAnimator(controller, out var go);
+        var behaviour = animator.GetBehaviour<RecordingBehaviour>();
+        void Life()
+        {
+            // As a pooled enemy's: played, changed, put away and taken again.
+            animator.SetBool("Go", true);
+            animator.SetFloat("Speed", 2f);
+            host.StepSeconds(0.3f);
+            Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("B"));
+            go.SetActive(false);
+            host.Step(1, kDt);
+            go.SetActive(true);
+            host.Step(1, kDt);
+        }
+        host.Step(2, kDt);
+        Life();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Life();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("A"));
+        Assert.False(animator.GetBool("Go"));
+        Assert.Equal(0.5f, animator.GetFloat("Speed"));
+        Assert.Same(behaviour, animator.GetBehaviour<RecordingBehaviour>());
+    }
+
+    [Fact]
     public void PlayBeforeFirstAdvance_EntersOnlyTheAskedState()
     {
         using var host = new TestHost();

@@ -113,6 +113,39 @@ public class LookupAndClockTests
     }
 
     [Fact]
+    public void FindObjectOfType_IsTheFirstOfTheFullSearch_InactiveOnlyWhenAsked_AndAllocatesNothing()
+    {
+        using var host = new TestHost();
+        var hidden = new GameObject("hidden");
+        hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+        var gone = new GameObject("gone");
+        gone.AddComponent<Marker>();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform, false);
+        child.AddComponent<Marker>();
+        var keeper = new GameObject("keeper");
+        keeper.AddComponent<Marker>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        EngineObject.Destroy(gone);
+        host.Step(1);
+
+        Assert.Same(Component.FindObjectsOfType<Marker>()[0], Component.FindObjectOfType<Marker>());
+        Assert.Same(child.GetComponent<Marker>(), Component.FindObjectOfType<Marker>());
+        Assert.Same(hidden.GetComponent<Marker>(), Component.FindObjectOfType<Marker>(true));
+        Component.FindObjectOfType<Marker>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var found = Component.FindObjectOfType<Marker>();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.NotNull(found);
+        EngineObject.Destroy(parent);
+        host.Step(1);
+        Assert.Same(keeper.GetComponent<Marker>(), Component.FindObjectOfType<Marker>());
+    }
+
+    [Fact]
     public void TagAndLayer_CompareExactly_AndLayerStaysInRange()
     {
         using var host = new TestHost();

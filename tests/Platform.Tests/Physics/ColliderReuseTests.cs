@@ -55,6 +55,40 @@ public class ColliderReuseTests
     }
 
     [Fact]
+    public void CopiesPutAwayOneByOne_ComingBackAllAtOnce_AllocateNothing()
+    {
+        using var host = new TestHost();
+        Box(new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f));
+        // As a pool reserves them while a stage loads: each copy made live, then put away before the next.
+        var copies = new List<GameObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var copy = new GameObject("copy " + i);
+            copy.Transform.Position = new Vector3(i % 8 * 2f, 1f, i / 8 * 2f);
+            if (i % 3 == 0)
+                copy.AddComponent<CharacterController>();
+            else if (i % 3 == 1)
+                copy.AddComponent<SphereCollider>().IsTrigger = true;
+            else
+                copy.AddComponent<BoxCollider>();
+            host.Step(1);
+            copy.SetActive(false);
+            copies.Add(copy);
+        }
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies)
+            copy.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        host.Step(1);
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Same(copies[0], hit.Collider!.GameObject);
+    }
+
+    [Fact]
     public void AColliderMovedOrResizedWhileOff_ComesBackWhereAndAsItIsNow()
     {
         using var host = new TestHost();

@@ -152,11 +152,11 @@ public class WorldPicker : Behaviour
         var handlers = Picked;
         if (handlers == null)
             return;
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<WorldPick>)handler)(Last);
+                handler(Last);
             }
             catch (Exception e)
             {

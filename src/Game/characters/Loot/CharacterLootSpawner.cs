@@ -55,6 +55,10 @@ public partial class CharacterLootSpawner : OrvanBehaviour
             rolls.Add(new RollRoutine(this));
         while (flights.Count < kSpareRoutines - 1)
             flights.Add(new FlightRoutine(this));
+        // So are the roll's waits and the landing spots of its drops.
+        Wait(ref delayWait, spawnDelay);
+        Wait(ref intervalWait, spawnInterval);
+        Landing();
     }
 
     protected override void OnDisable()

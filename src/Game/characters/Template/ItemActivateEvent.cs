@@ -25,7 +25,7 @@ public sealed class ItemActivateEvent : EventListBase
 
     public void Invoke(ItemInstance instance, ItemActivationInfo info)
     {
-        InvokePersistent(null, null);
+        InvokePersistent<object?>(null);
         var current = listeners;
         for (int i = 0; i < current.Length; i++)
         {

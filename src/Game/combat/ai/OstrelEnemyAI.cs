@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
@@ -10,7 +9,7 @@ namespace OrvanGames.OstrelGame;
 /// The brain of an enemy: on its own clock it chooses whom the character fights and tells it to attack, to walk
 /// around an obstacle or to walk back to a guarded point. The character does the fighting. Main thread only.
 /// </summary>
-public class OstrelEnemyAI : Behaviour, IPoolable
+public partial class OstrelEnemyAI : Behaviour, IPoolable
 {
     public const string kNoPlayerError = "Failed to find player to attack";
     private const float kMinDirection = 0.00001f;
@@ -27,9 +26,10 @@ public class OstrelEnemyAI : Behaviour, IPoolable
     [SerializeField] public float defendPositionDistance;
     protected bool isGoingToDefendPosition;
     protected KH_Character? lastHitInstigator;
-    protected Coroutine? updateCoroutine;
     protected KH_Character? targetCharacter;
     private KH_Character? subscribed;
+    private KH_Character.dlgHitEvent? onHit;
+    private DecisionRoutine? decisions;
     private readonly List<KH_Character> candidates = new();
 
     public float Radius
@@ -52,7 +52,8 @@ public class OstrelEnemyAI : Behaviour, IPoolable
 
     public void SetControlledCharacter(KH_Character? character)
     {
-        Unsubscribe();
+        if (!ReferenceEquals(subscribed, character))
+            Unsubscribe();
         controlledCharacter = character;
         if (character != null && IsActiveAndEnabled)
             Subscribe();
@@ -75,32 +76,35 @@ public class OstrelEnemyAI : Behaviour, IPoolable
         targetCharacter = character;
         StopAllCoroutines();
         controlledCharacter?.AttackCharacterContinuously(character);
-        updateCoroutine = StartCoroutine(UpdateTarget());
+        StartDecisions();
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
+        lastHitInstigator = null;
         if (controlledCharacter != null)
             Subscribe();
-        if (updateCoroutine != null)
-            StopCoroutine(updateCoroutine);
-        updateCoroutine = StartCoroutine(UpdateTarget());
+        StopAllCoroutines();
+        StartDecisions();
     }
 
+    // A pooled enemy's brain keeps listening to its own body while both wait in the pool, so coming back adds no
+    // handler; the routines stop with the component.
     protected override void OnDisable()
     {
         lastHitInstigator = null;
-        Unsubscribe();
-        if (updateCoroutine != null)
-            StopCoroutine(updateCoroutine);
-        updateCoroutine = null;
         base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        base.OnDestroy();
     }
 
     public void OnPushedToPool()
     {
-        Unsubscribe();
         targetCharacter = null;
         controlledCharacter = null;
         lastHitInstigator = null;
@@ -117,36 +121,21 @@ public class OstrelEnemyAI : Behaviour, IPoolable
         Unsubscribe();
         subscribed = controlledCharacter;
         if (subscribed != null)
-            subscribed.OnCharacterTakeHit += OnHit;
+            subscribed.OnCharacterTakeHit += onHit ??= OnHit;
     }
 
     private void Unsubscribe()
     {
         if (subscribed != null)
-            subscribed.OnCharacterTakeHit -= OnHit;
+            subscribed.OnCharacterTakeHit -= onHit;
         subscribed = null;
     }
 
-    private void OnHit(ICharacterDamageInfo hit) => lastHitInstigator = hit.Instigator;
-
-    private IEnumerator UpdateTarget()
+    private void OnHit(ICharacterDamageInfo hit)
     {
-        yield return null;
-        var wait = new WaitForSeconds(updateInterval);
-        var repeatWait = new WaitForSeconds(attackRepeatingInterval);
-        while (true)
-        {
-            while (controlledCharacter == null)
-                yield return null;
-            if (aiType == OstrelAiBehaviourType.AttackRepeating)
-            {
-                controlledCharacter.UseWeapon();
-                yield return repeatWait;
-                continue;
-            }
-            Decide();
-            yield return wait;
-        }
+        // Still subscribed while switched off (see OnDisable): a hit then is not remembered.
+        if (IsActiveAndEnabled)
+            lastHitInstigator = hit.Instigator;
     }
 
     /// <summary>One decision pass: updates the target by the behaviour, then sends the character at it.</summary>

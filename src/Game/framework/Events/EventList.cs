@@ -23,7 +23,7 @@ public class EventList : EventListBase
     /// <summary>Calls the wired methods, then the code listeners; changes made meanwhile take effect on the next call.</summary>
     public void Invoke()
     {
-        InvokePersistent(null, null);
+        InvokePersistent<object?>(null);
         var current = listeners;
         for (int i = 0; i < current.Length; i++)
         {

@@ -12,7 +12,8 @@ namespace OrvanGames.GameFramework;
 [Serializable]
 public abstract class EventListBase
 {
-    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> methods = new();
+    // Found once per target type, method name and argument type; a call during play only looks its entry up.
+    private static readonly ConcurrentDictionary<(Type, string, Type?), Delegate?> methods = new();
 
     [SerializeField] private List<PersistentCall> persistentCalls = new();
 
@@ -27,12 +28,17 @@ public abstract class EventListBase
             return;
         }
         persistentCalls.Add(new PersistentCall(target, methodName));
+        // Found while the scene is built, so the first call during play searches nothing.
+        Resolve(target.GetType(), methodName);
     }
+
+    /// <summary>The type the event passes to its wired methods, or null for an event without an argument.</summary>
+    protected virtual Type? ArgumentType => null;
 
     public void RemoveAllPersistentListeners() => persistentCalls.Clear();
 
-    /// <summary>Calls every designer-wired method: those taking <paramref name="argumentType"/> get the argument, parameterless ones nothing.</summary>
-    protected void InvokePersistent(Type? argumentType, object? argument)
+    /// <summary>Calls every designer-wired method: those taking the event's argument type get <paramref name="argument"/>, parameterless ones nothing.</summary>
+    protected void InvokePersistent<TArg>(TArg argument)
     {
         int count = persistentCalls.Count;
         for (int i = 0; i < count && i < persistentCalls.Count; i++)
@@ -40,36 +46,66 @@ public abstract class EventListBase
             var call = persistentCalls[i];
             if (call.target == null)
                 continue;
-            var type = call.target.GetType();
-            if (!ReferenceEquals(call.resolvedTargetType, type) || !ReferenceEquals(call.resolvedArgumentType, argumentType))
+            var wired = Resolve(call.target.GetType(), call.methodName);
+            if (wired == null)
             {
-                call.resolvedMethod = methods.GetOrAdd((type, call.methodName, argumentType), static key => FindMethod(key.Item1, key.Item2, key.Item3));
-                call.resolvedTargetType = type;
-                call.resolvedArgumentType = argumentType;
-                call.arguments = call.resolvedMethod == null || call.resolvedMethod.GetParameters().Length == 0 ? null : new object?[1];
-            }
-            var method = call.resolvedMethod;
-            if (method == null)
-            {
-                Log.Error($"Event listener {call.methodName} was not found on {type.Name} '{call.target.Name}'.");
+                Log.Error($"Event listener {call.methodName} was not found on {call.target.GetType().Name} '{call.target.Name}'.");
                 continue;
             }
-            var arguments = call.arguments;
-            if (arguments != null)
-                arguments[0] = argument;
             try
             {
-                method.Invoke(call.target, arguments);
+                ((Action<object, TArg>)wired)(call.target, argument);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Log.Exception(e.InnerException ?? e, $"Event listener {call.methodName} on '{call.target.Name}'");
+                Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e, $"Event listener {call.methodName} on '{call.target.Name}'");
             }
-            finally
+        }
+    }
+
+    // A call of the found method as Action<object, TArg>, TArg being the event's argument type (object without one).
+    private Delegate? Resolve(Type targetType, string methodName)
+        => methods.GetOrAdd((targetType, methodName, ArgumentType), static key =>
+        {
+            var method = FindMethod(key.Item1, key.Item2, key.Item3);
+            if (method == null)
+                return null;
+            var maker = (CallMaker)Activator.CreateInstance(typeof(CallMaker<,>).MakeGenericType(method.DeclaringType!, key.Item3 ?? typeof(object)))!;
+            return maker.Make(method);
+        });
+
+    private abstract class CallMaker
+    {
+        public abstract Delegate Make(MethodInfo method);
+    }
+
+    /// <summary>A direct delegate of the method where it binds, so a call boxes nothing; a reflection invoker otherwise.</summary>
+    private sealed class CallMaker<TTarget, TArg> : CallMaker where TTarget : class
+    {
+        public override Delegate Make(MethodInfo method)
+        {
+            bool takesArgument = method.GetParameters().Length == 1;
+            if (method.ReturnType == typeof(void))
             {
-                if (arguments != null)
-                    arguments[0] = null;
+                try
+                {
+                    if (!takesArgument)
+                    {
+                        var call = method.CreateDelegate<Action<TTarget>>();
+                        return new Action<object, TArg>((target, _) => call((TTarget)target));
+                    }
+                    var callWith = method.CreateDelegate<Action<TTarget, TArg>>();
+                    return new Action<object, TArg>((target, argument) => callWith((TTarget)target, argument));
+                }
+                catch (ArgumentException)
+                {
+                    // A parameter that does not bind directly (a value passed as object): the invoker boxes it.
+                }
             }
+            var invoker = MethodInvoker.Create(method);
+            return takesArgument
+                ? new Action<object, TArg>((target, argument) => invoker.Invoke(target, argument))
+                : new Action<object, TArg>((target, _) => invoker.Invoke(target));
         }
     }
 

@@ -20,10 +20,12 @@ public class EventList<TArg> : EventListBase
 
     public void RemoveAllListeners() => listeners = [];
 
+    protected override Type? ArgumentType => typeof(TArg);
+
     /// <summary>Calls the wired methods, then the code listeners; changes made meanwhile take effect on the next call.</summary>
     public void Invoke(TArg argument)
     {
-        InvokePersistent(typeof(TArg), argument);
+        InvokePersistent(argument);
         var current = listeners;
         for (int i = 0; i < current.Length; i++)
         {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Ostrel.Platform;
 
 namespace OrvanGames.GameFramework;
@@ -12,13 +11,6 @@ public sealed class PersistentCall
 {
     public EngineObject? target;
     public string methodName = string.Empty;
-
-    // The method found for the target's type and the argument's type, and the one-slot argument array it is called
-    // with: a call made every frame looks nothing up and makes nothing new.
-    [NonSerialized] internal Type? resolvedTargetType;
-    [NonSerialized] internal Type? resolvedArgumentType;
-    [NonSerialized] internal MethodInfo? resolvedMethod;
-    [NonSerialized] internal object?[]? arguments;
 
     public PersistentCall()
     {

@@ -40,6 +40,35 @@ public class StagePlayTests(ITestOutputHelper output)
         Assert.True(player.Finished, "the stage was not finished");
         Assert.Equal(2u, state.SelectedCharacter!.CurrentStage);
     }
+
+    /// <summary>
+    /// The same walk by the mouse, its frames weighed: through spawns, loot, a fall and a respawn, the merchant and
+    /// the gates, what the game's frames allocate after the warm-up stays within the stage's few remaining events.
+    /// </summary>
+    [Fact]
+    public void StageOne_PlayedByTheMouse_AllocatesOnlyAtItsFewEventsAfterWarmUp()
+    {
+        using var host = new TestHost(20261228);
+        var state = StageLoopTests.EnterStageOne(host, PlayerClass.Archer);
+        state.CurrentSaveData!.AddRuby(40);
+        var hero = (PlayerCharacter)OstrelGameManager.LocalPlayerCharacter!;
+        Assert.True(hero.PlayerTemplateInstance!.Inventory.DefaultBag.AddConsumableItem(Assets.Load<Item>("Arrows")!.CreateItemInstance(), 400));
+        var player = new StagePlayer(host, byMouse: true);
+
+        bool home = player.Play(state);
+        double perFrame = (double)player.MeasuredBytes / Math.Max(1, player.MeasuredFrames);
+        output.WriteLine($"{player.MeasuredBytes} B over {player.MeasuredFrames} frames = {perFrame:F2} B/frame; {player.AllocatingFrames.Count} steps allocated");
+        foreach (var (frame, bytes) in player.AllocatingFrames.OrderByDescending(f => f.Bytes).Take(40))
+            output.WriteLine($"  frame {frame}: {bytes} B");
+
+        Assert.True(home, "the hub was not reached: " + player.Summary);
+        Assert.True(player.Died && player.Respawned && player.Looted, player.Summary);
+        Assert.True(perFrame < kMaxBytesPerFrame, $"{perFrame:F2} B/frame");
+    }
+
+    // The run measured 60 B/frame (see the output), nearly all of it at the fall, the respawn, the shop and the stage's
+    // end; the bound comes down as those events stop allocating.
+    private const double kMaxBytesPerFrame = 72;
 }
 
 /// <summary>

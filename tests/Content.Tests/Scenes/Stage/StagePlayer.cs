@@ -121,12 +121,32 @@ internal sealed partial class StagePlayer
         return false;
     }
 
-    // Every frame the player lets pass, counted.
+    // Every frame the player lets pass, counted, with what the game's own frames allocated after the warm-up.
     private void Step(int count)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(count);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         frames += count;
+        if (frames > WarmUpFrames)
+        {
+            MeasuredBytes += bytes;
+            MeasuredFrames += count;
+            if (bytes > 0)
+                AllocatingFrames.Add((frames, bytes));
+        }
     }
+
+    /// <summary>Frames left out of <see cref="MeasuredBytes"/>: the stage's first moments.</summary>
+    public int WarmUpFrames { get; init; } = 120;
+
+    /// <summary>Managed bytes the game's frames allocated after the warm-up (the player's own looking is not counted).</summary>
+    public long MeasuredBytes { get; private set; }
+
+    public int MeasuredFrames { get; private set; }
+
+    /// <summary>The steps after the warm-up that allocated: frame reached and bytes.</summary>
+    public List<(int Frame, long Bytes)> AllocatingFrames { get; } = new();
 
     private void Look()
     {

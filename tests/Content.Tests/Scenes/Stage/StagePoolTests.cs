@@ -103,6 +103,35 @@ public class StagePoolTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void AfterAStageChange_TheNextStagesFramesBetweenFightsAllocateNothing()
+    {
+        using var host = new TestHost(1);
+        var first = Enter(host);
+        Assert.True(host.StepUntil(() => first.IsSpawningFinished, 60 * 60), "the first stage's first room was not cleared");
+
+        // From the first stage straight into the second, as the stage's exit leads on.
+        Assert.NotNull(host.Scenes.LoadNow(AppScenes.kStage2));
+        Assert.True(host.StepUntil(() => OstrelGameManager.LocalHero != null, 120), "the second stage's hero was not spawned");
+        var manager = (OstrelStageGameManager)GameManager.Instance!;
+        var room = (OstrelSpawner)manager.SelectedWay!.Chain![0].ChainObject;
+        var hero = OstrelGameManager.LocalHero!;
+        Assert.True(host.StepUntil(() => room.IsSpawningFinished, 60 * 60), "the second stage's first room was not cleared");
+        host.StepSeconds(8f);
+
+        long bytes = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+
+        Assert.False(hero.isDead);
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
     private static int Pooled(GameObject template) => Instantiator.Instance is { } pools ? pools.PooledCount(template) : 0;
 
     private static OstrelSpawner Enter(TestHost host)

@@ -23,6 +23,16 @@ public class EventListTests
         public void Fail(int value) => throw new InvalidOperationException("listener failed");
     }
 
+    public sealed class Counter : Behaviour
+    {
+        public int Calls;
+        public int Sum;
+
+        public void Count() => Calls++;
+
+        public void Add(int value) => Sum += value;
+    }
+
     [Fact]
     public void Invoke_CallsWiredMethodsThenCodeListenersAndGuardsEach()
     {
@@ -41,6 +51,31 @@ public class EventListTests
         Assert.Equal(new[] { "take 4", "poke", "code 4" }, receiver.Seen);
         Assert.True(host.Logs.Contains("listener failed", LogLevel.Error));
         Assert.True(host.Logs.Contains("Event listener Missing was not found on Receiver 'g'.", LogLevel.Error));
+    }
+
+    [Fact]
+    public void WiredCalls_AreFoundWhenWired_SoEvenTheFirstInvokeAllocatesNothing()
+    {
+        using var host = new TestHost();
+        var go = new GameObject("g");
+        var relay = go.AddComponent<Relay>();
+        var counter = go.AddComponent<Counter>();
+        relay.OnPing.AddPersistentListener(counter, nameof(Counter.Count));
+        relay.OnValue.AddPersistentListener(counter, nameof(Counter.Add));
+        relay.OnValue.AddPersistentListener(counter, nameof(Counter.Count));
+        // The invoke paths themselves compiled, on another event of the same kinds.
+        var warm = new GameObject("warm").AddComponent<Relay>();
+        warm.OnPing.Invoke();
+        warm.OnValue.Invoke(0);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        relay.OnPing.Invoke();
+        relay.OnValue.Invoke(5);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(2, counter.Calls);
+        Assert.Equal(5, counter.Sum);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

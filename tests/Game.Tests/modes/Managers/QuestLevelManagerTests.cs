@@ -1,7 +1,10 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Game.Tests.UI.InGame;
 using Ostrel.Platform;
+using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Modes;
@@ -40,6 +43,52 @@ public class QuestLevelManagerTests
         ManagerFixture_Kill(boss);
         host.Step(1);
         Assert.Equal(1, defeated);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Promo_OffersTheControlsHelpOnceARun_AndOnlyToAGamepadPlayer(bool gamepad)
+    {
+        using var host = new TestHost();
+        // The player's devices as the input updater sees them.
+        if (gamepad)
+            host.GetOrAddSystem<InputSystem>().ConnectGamepad(0, "Pad");
+        InputUpdater.GamepadEnabled = gamepad;
+        var rig = ScreenRig.Build(null);
+        rig.Start(host);
+        rig.Alert.Disable();
+        Assert.False(OstrelPromoGameManager.isControlsHelpShown);
+
+        var first = Manager<OstrelPromoGameManager>();
+        host.StepSeconds(0.5f);
+        Assert.IsNotType<GameUI.GameplayMenu>(rig.UI.CurrentState);
+        host.StepSeconds(0.7f);
+
+        Assert.True(OstrelPromoGameManager.isControlsHelpShown);
+        Assert.True(gamepad == rig.UI.CurrentState is GameUI.GameplayMenu, $"{rig.UI.CurrentState} with gamepad {InputUpdater.GamepadEnabled}");
+        // The next promotional level of the same run offers nothing.
+        rig.UI.ShowGameplayMenu(false);
+        EngineObject.Destroy(first.GameObject);
+        host.Step(1);
+        Manager<OstrelPromoGameManager>();
+        host.StepSeconds(1.5f);
+        Assert.IsNotType<GameUI.GameplayMenu>(rig.UI.CurrentState);
+    }
+
+    [Fact]
+    public void Promo_FinishingOutsideAPromotionalGame_ChangesNothing_AndSaysSo()
+    {
+        using var host = new TestHost();
+        var state = ManagerFixture.Controller(host);
+        uint promoStage = state.SelectedCharacter!.CurrentPromoStage;
+        var manager = Manager<OstrelPromoGameManager>();
+        host.Step(1);
+
+        manager.FinishPromoLevel();
+
+        Assert.True(host.Logs.Contains("This can be done only in Game state", LogLevel.Error));
+        Assert.Equal(promoStage, state.SelectedCharacter!.CurrentPromoStage);
     }
 
     [Fact]
