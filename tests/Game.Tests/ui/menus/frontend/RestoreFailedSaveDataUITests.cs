@@ -17,6 +17,8 @@ public class RestoreFailedSaveDataUITests
     private static RestoreFailedSaveDataUI Panel(LoopbackHttpsServer server)
     {
         new GameObject("Social").AddComponent<SocialNetworkPlatform>();
+        // The build's social network never answers a login; the repair service needs a signed-in user.
+        SocialNetworkPlatform.UseSocialPlatform(new FakeSocialPlatform());
         var panel = new GameObject("Repair").AddComponent<RestoreFailedSaveDataUI>();
         panel.hostUrl = server.BaseUrl + "/";
         return panel;
