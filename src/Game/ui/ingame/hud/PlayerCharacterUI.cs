@@ -35,6 +35,8 @@ public class PlayerCharacterUI : UICharacterHUD
     public TextUI? questInfoText;
     public EventList onShown = new();
     public NewItemNotificator? itemNotificator;
+    /// <summary>The hub's advert-reward window, asked whether an advert can be watched now.</summary>
+    public RewardUI? rewardWindow;
 
     /// <summary>Reports whether the build is the phone one; the HUD shows the stick and hides the pointer area there.</summary>
     public static Func<bool> IsMobileBuild = () => OstrelGameState.IsMobilePlatform;
@@ -294,6 +296,8 @@ public class PlayerCharacterUI : UICharacterHUD
             SetActive(chatWindow, hub);
             SetActive(skillWindow, !hub);
             SetActive(statsButton, IsStatsAndHelpAvailable());
+            if (hub && rewardWindow)
+                rewardWindow!.RequestAd();
         }
         foreach (var widget in GameObject.GetComponentsInChildren<GameUIBase>())
         {
@@ -373,7 +377,8 @@ public class PlayerCharacterUI : UICharacterHUD
             tapHero.HandleClick(eventData.Position.X, eventData.Position.Y);
     }
 
-    public bool IsAdRewardsAvailable() => gameState == null || (gameState.IsInLobby() && IsMobileBuild());
+    public bool IsAdRewardsAvailable()
+        => gameState == null || (gameState.IsInLobby() && rewardWindow && rewardWindow!.AdsAvailable && IsMobileBuild());
 
     /// <summary>In the hub, while the hero's bag holds a crystal of luck to spend; a hero not bound yet holds none.</summary>
     public bool IsCrystalRewardsAvailable()
