@@ -32,6 +32,7 @@ public static class AppScenes
     public const string kStage2 = BootScene.kStage2;
     public const string kMaze = MazeScene.kName;
     public const string kStage1Death = "Stage1 Death";
+    public const string kStage1DeathReward = "Stage1 Death Reward";
     public const string kFinalBossTest = "Final Boss Test";
     public const string kDeathmatch = DeathmatchScene.kName;
     public const string kInfiniteWaves = InfiniteWavesScene.kName;
@@ -52,6 +53,7 @@ public static class AppScenes
         QuestLevels.Register(host);
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
+        StageScene.RegisterDeathPreview(host, kStage1DeathReward, openRewardWindow: true);
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
         DeathmatchScene.Register(host);
         InfiniteWavesScene.Register(host);

@@ -84,14 +84,17 @@ public static class StageScene
         StageEvents.Register(host);
     }
 
-    /// <summary>Registers the first stage with the hero felled at once (for looking at the death window).</summary>
-    public static void RegisterDeathPreview(GameHost host, string name)
+    /// <summary>
+    /// Registers the first stage with the hero felled at once (for looking at the death window), and with the
+    /// death window's advert reward window open when asked.
+    /// </summary>
+    public static void RegisterDeathPreview(GameHost host, string name, bool openRewardWindow = false)
     {
         RegisterTemplates(host);
         host.Scenes.Register(name, _ =>
         {
             Build(new StagePlan { Ground = kGroundColor });
-            new GameObject("Death Preview").AddComponent<DeathPreview>();
+            new GameObject("Death Preview").AddComponent<DeathPreview>().openRewardWindow = openRewardWindow;
         });
     }
 
