@@ -228,6 +228,7 @@ public static class StageScene
             _ => [main.way, west.way],
         };
         manager.OnLocalPlayerObjectSpawned.AddPersistentListener(fighters, nameof(StageFighters.OnHeroSpawned));
+        manager.OnLocalPlayerObjectSpawned.AddPersistentListener(StageMusic.Build(), nameof(StageMusic.OnHeroSpawned));
         StageQuestContent.Build(RoomCentre(0), kRoomLength, kRoomCount);
     }
 
