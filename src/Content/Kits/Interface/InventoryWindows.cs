@@ -87,6 +87,7 @@ public static class InventoryWindows
         window.useButton = buttons[3];
         window.sellButton = buttons[4];
         Action(pageRect.Transform, "Inventory Close Button", 900, 568, 116, 48, "Pause_Close", ui, nameof(GameUI.ShowGameHUD), null, 17f);
+        CollectionWindows.Build(pageRect, window, 24 + tabs.Length * 100);
 
         var dialogRect = GameUITemplate.TitledPanel(rect.Transform, kSellDialogName, 390, 230, 500, 260, "Inv_SellTitle");
         window.dialogWindow = Fading<UIBase>(dialogRect);

@@ -191,6 +191,16 @@ public partial class InventoryUI : InventoryBaseUI
         tabSwitch = StartCoroutine(SwitchTabNextFrame(tab));
     }
 
+    private static bool Inside(UIBase? inner, UIBase outer)
+    {
+        for (var t = inner ? inner!.Transform.Parent : null; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, outer.Transform))
+                return true;
+        }
+        return false;
+    }
+
     private IEnumerator SwitchTabNextFrame(ItemTab tab)
     {
         yield return null;
@@ -204,7 +214,8 @@ public partial class InventoryUI : InventoryBaseUI
             tab.Button!.Interactable = false;
         if (currentTab != null)
         {
-            if (currentTab.Window && !ReferenceEquals(currentTab.Window, tab.Window))
+            // A collection board lies inside the item page: the page stays up under it.
+            if (currentTab.Window && !ReferenceEquals(currentTab.Window, tab.Window) && !Inside(tab.Window, currentTab.Window!))
                 currentTab.Window!.SetVisible(false);
             if (currentTab.Button)
                 currentTab.Button!.Interactable = true;
