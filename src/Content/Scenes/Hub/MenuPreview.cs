@@ -16,6 +16,7 @@ public sealed class MenuPreview : Behaviour
         Shop,
         Forge,
         Rewards,
+        Collections,
     }
 
     public Menu menu;
@@ -40,9 +41,23 @@ public sealed class MenuPreview : Behaviour
                 }
                 break;
             case Menu.Rewards: RollACrystal(ui); break;
+            case Menu.Collections: ShowMasks(ui); break;
             default: ui.ShowUpperStageUI(); break;
         }
         Enabled = false;
+    }
+
+    // The hero gets a row of masks and one of the next row, and the inventory opens on the mask board.
+    private static void ShowMasks(GameUI ui)
+    {
+        var bag = OstrelGameManager.LocalPlayerCharacter?.PlayerTemplateInstance?.Inventory.GetBagByName(OstrelPlayerCharacterTemplate.MASKS_BAG_NAME);
+        foreach (var name in new[] { "FoxMask", "OwlMask", "WolfMask", "RavenMask" })
+        {
+            if (Assets.Load<Item>(name) is { } mask)
+                bag?.AddNonconsumableItem(mask.CreateItemInstance());
+        }
+        ui.ShowInventory();
+        (ui.inventory as InventoryUI)?.ShowMaskTab();
     }
 
     // The hero gets one crystal and spends it at once, so the window shows its roll.
