@@ -82,6 +82,7 @@ public static class StageScene
         StageEnemies.Register(host);
         FinalBossArena.Register(host);
         StageEvents.Register(host);
+        StageMaskDrop.Register(host);
     }
 
     /// <summary>
@@ -180,6 +181,7 @@ public static class StageScene
             finishAt = exitAt;
         }
         new GameObject("Spawner Limiter").AddComponent<OstrelSpawnerLimiter>();
+        StageMaskDrop.Build(rooms[kRoomCount - 1], RoomCentre(kRoomCount - 1) + new Vector3(1.5f, 0f, 0f));
 
         var spawn = SpawnPoint("Hero Spawn", RoomCentre(0) + new Vector3(0f, 0f, -4f));
         var westSpawn = SpawnPoint("West Hero Spawn", RoomCentre(0) + new Vector3(-2.5f, 0f, -4f));
