@@ -15,7 +15,7 @@ public class ItemContentTests
         var items = Assets.Load<ItemDatabaseData>("ItemDatabase")!;
         var characters = Assets.Load<CharacterDatabase>("CharacterDatabase")!;
 
-        Assert.Equal(64, items.Items.Count);
+        Assert.Equal(70, items.Items.Count);
         Assert.Equal(3, items.GetAllItemsOfType<BringQuestItem>()!.Length);
         Assert.All(items.Items, Assert.NotNull);
         Assert.True(items.Check());

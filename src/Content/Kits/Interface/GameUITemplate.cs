@@ -140,6 +140,9 @@ public static class GameUITemplate
         var crystalsButton = Action(travel.Transform, kCrystalsButton, 1080, 124, 180, 40, "Hud_Crystals", ui, nameof(GameUI.ShowCrystalRewardWindow), fontSize: 18f);
         Pin(RectOf(rewardsButton), 1f, 0f);
         Pin(RectOf(crystalsButton), 1f, 0f);
+        // Pointer shortcuts only: keys and pads reach both windows through the quick-access ring.
+        rewardsButton.Navigation = new SelectableNavigation { Mode = NavigationMode.None };
+        crystalsButton.Navigation = new SelectableNavigation { Mode = NavigationMode.None };
         hud.adsButton = rewardsButton.GameObject;
         hud.crystalRewardButton = crystalsButton.GameObject;
 
