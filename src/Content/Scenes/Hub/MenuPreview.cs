@@ -17,6 +17,7 @@ public sealed class MenuPreview : Behaviour
         Forge,
         Rewards,
         Collections,
+        LevelLimit,
     }
 
     public Menu menu;
@@ -42,6 +43,10 @@ public sealed class MenuPreview : Behaviour
                 break;
             case Menu.Rewards: RollACrystal(ui); break;
             case Menu.Collections: ShowMasks(ui); break;
+            case Menu.LevelLimit:
+                ui.ShowInventory();
+                (ui.inventory as InventoryUI)?.OpenRestrictionWindow();
+                break;
             default: ui.ShowUpperStageUI(); break;
         }
         Enabled = false;
