@@ -18,6 +18,7 @@ public sealed class MenuPreview : Behaviour
         Rewards,
         Collections,
         LevelLimit,
+        WornItems,
     }
 
     public Menu menu;
@@ -43,6 +44,7 @@ public sealed class MenuPreview : Behaviour
                 break;
             case Menu.Rewards: RollACrystal(ui); break;
             case Menu.Collections: ShowMasks(ui); break;
+            case Menu.WornItems: WearTrinkets(ui); break;
             case Menu.LevelLimit:
                 ui.ShowInventory();
                 (ui.inventory as InventoryUI)?.OpenRestrictionWindow();
@@ -50,6 +52,21 @@ public sealed class MenuPreview : Behaviour
             default: ui.ShowUpperStageUI(); break;
         }
         Enabled = false;
+    }
+
+    // The hero wears two trinkets and the HUD shows their icons.
+    private static void WearTrinkets(GameUI ui)
+    {
+        var template = OstrelGameManager.LocalPlayerCharacter?.PlayerTemplateInstance;
+        foreach (var name in new[] { "WardingSphere", "FuryCharm" })
+        {
+            if (template == null || Assets.Load<Item>(name) is not { } item)
+                continue;
+            var instance = item.CreateItemInstance();
+            if (template.Inventory.DefaultBag.AddNonconsumableItem(instance))
+                template.SetItemActive(instance, true, 0);
+        }
+        ui.hud?.NotifyShown();
     }
 
     // The hero gets a row of masks and one of the next row, and the inventory opens on the mask board.
