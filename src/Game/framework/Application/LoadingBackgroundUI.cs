@@ -4,8 +4,9 @@ using Ostrel.Platform.UI;
 namespace OrvanGames.GameFramework;
 
 /// <summary>
-/// The picture behind a loading screen: the first loading screen of a run picks one of the backgrounds with the
-/// game's random, and every later one shows the same picture until the application ends.
+/// The picture behind a loading screen: the first loading screen of a run picks one of the backgrounds at random, and
+/// every later one shows the same picture until the application ends. The pick has a generator of its own, seeded
+/// from the run's seed, so choosing a picture changes no roll of the game.
 /// </summary>
 public class LoadingBackgroundUI : Behaviour
 {
@@ -27,7 +28,7 @@ public class LoadingBackgroundUI : Behaviour
         base.Start();
         var run = chosen.Value;
         if (run.Background == null && Backgrounds.Length > 0)
-            run.Background = Backgrounds[Rng.Range(0, Backgrounds.Length)];
+            run.Background = Backgrounds[new RandomGenerator(GameHost.Current.Options.Seed).Range(0, Backgrounds.Length)];
         if (BackgroundImage)
             BackgroundImage!.Sprite = run.Background;
     }
