@@ -33,6 +33,7 @@ public static class AppScenes
     public const string kMaze = MazeScene.kName;
     public const string kStage1Death = "Stage1 Death";
     public const string kStage1PitFall = "Stage1 Pit Fall";
+    public const string kStage1DeathReward = "Stage1 Death Reward";
     public const string kFinalBossTest = "Final Boss Test";
     public const string kLeverAmbushPreview = "Lever Ambush Preview";
     public const string kDeathmatch = DeathmatchScene.kName;
@@ -55,6 +56,7 @@ public static class AppScenes
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
         StageScene.RegisterPitFallPreview(host, kStage1PitFall);
+        StageScene.RegisterDeathPreview(host, kStage1DeathReward, openRewardWindow: true);
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
         StageScene.RegisterLeverAmbushPreview(host, kLeverAmbushPreview);
         DeathmatchScene.Register(host);

@@ -15,7 +15,7 @@ public class ItemContentTests
         var items = Assets.Load<ItemDatabaseData>("ItemDatabase")!;
         var characters = Assets.Load<CharacterDatabase>("CharacterDatabase")!;
 
-        Assert.Equal(72, items.Items.Count);
+        Assert.Equal(78, items.Items.Count);
         Assert.Equal(3, items.GetAllItemsOfType<BringQuestItem>()!.Length);
         Assert.All(items.Items, Assert.NotNull);
         Assert.True(items.Check());

@@ -29,7 +29,11 @@ public static class BoostSparkles
         go.Transform.SetParent(holder.Transform, false);
         go.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var system = go.AddComponent<ParticleSystem>();
+        // Lit only by a boost, and on a seed of its own: making or lighting sparkles draws nothing from the game's
+        // random numbers, so a fight with them rolls its hits as one without.
+        system.RandomSeed = (uint)name.Length * 7919u;
         var main = system.Main;
+        main.PlayOnAwake = false;
         main.Loop = loop;
         main.Duration = loop ? 1f : 0.4f;
         main.StartLifetime = 0.8f;

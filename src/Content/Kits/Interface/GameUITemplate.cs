@@ -30,6 +30,8 @@ public static class GameUITemplate
     public const string kShopButton = "Shop Button";
     public const string kGoldShopButton = "Gold Shop Button";
     public const string kForgeButton = "Forge Button";
+    public const string kRewardsButton = "Rewards Button";
+    public const string kCrystalsButton = "Crystals Button";
 
     /// <summary>Seconds one alert message stays up.</summary>
     public const float kAlertSeconds = 2.2f;
@@ -74,14 +76,18 @@ public static class GameUITemplate
         ui.gameplayMenu = BuildPauseMenu(root, ui, shortcuts);
         ui.lobby = BuildLobby(root, ui);
         ui.stageCompleteUI = BuildStageComplete(root);
-        ui.DeathMenu = StageWindows.BuildDeath(root, ui);
+        var death = StageWindows.BuildDeath(root, ui);
+        ui.DeathMenu = death;
         ui.inventory = InventoryWindows.BuildInventory(root, ui);
         ui.infoWindow = InventoryWindows.BuildInfo(root, ui);
         StageWindows.BuildConversation(root);
         ui.mysteryMerchantShopUI = StageWindows.BuildMerchant(root, ui);
         ui.taskList = QuestWindows.BuildBoard(root, ui, out _);
         ui.questReward = QuestWindows.BuildReward(root, ui);
-        ui.adsRewardWindow = RewardWindows.Build(root, ui);
+        var rewards = RewardWindows.Build(root, ui);
+        ui.adsRewardWindow = rewards;
+        death.rewardWindow = rewards;
+        ui.hud!.rewardWindow = rewards;
         ui.xpManagement = ProgressWindows.BuildXpManagement(root, ui);
         ui.referenceBook = ProgressWindows.BuildReferenceBook(root, ui);
         ui.itemShop = ShopWindows.BuildShop(root, ui);
@@ -129,6 +135,16 @@ public static class GameUITemplate
         PinBottom(RectOf(Action(travel.Transform, kShopButton, 20, 484, 200, 52, "Hud_Shop", ui, nameof(GameUI.ShowItemShop))), 0f);
         PinBottom(RectOf(Action(travel.Transform, kGoldShopButton, 20, 424, 200, 52, "Hud_GoldShop", ui, nameof(GameUI.ShowGoldShop))), 0f);
         PinBottom(RectOf(Action(travel.Transform, kForgeButton, 20, 364, 200, 52, "Hud_Forge", ui, nameof(GameUI.ShowForge))), 0f);
+        // The HUD shows these two only while an advert can be watched and while a crystal is in the bag.
+        var rewardsButton = Action(travel.Transform, kRewardsButton, 890, 124, 180, 40, "Hud_Rewards", ui, nameof(GameUI.ShowAdRewardWindow), kAccentButton, 18f);
+        var crystalsButton = Action(travel.Transform, kCrystalsButton, 1080, 124, 180, 40, "Hud_Crystals", ui, nameof(GameUI.ShowCrystalRewardWindow), fontSize: 18f);
+        Pin(RectOf(rewardsButton), 1f, 0f);
+        Pin(RectOf(crystalsButton), 1f, 0f);
+        // Pointer shortcuts only: keys and pads reach both windows through the quick-access ring.
+        rewardsButton.Navigation = new SelectableNavigation { Mode = NavigationMode.None };
+        crystalsButton.Navigation = new SelectableNavigation { Mode = NavigationMode.None };
+        hud.adsButton = rewardsButton.GameObject;
+        hud.crystalRewardButton = crystalsButton.GameObject;
 
         if (testControls)
         {

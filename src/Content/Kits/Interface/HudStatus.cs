@@ -1,4 +1,5 @@
 using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.UI;
@@ -19,6 +20,7 @@ internal static class HudStatus
     public const string kUpgradesButton = "Upgrades Button";
     public const string kBookButton = "Book Button";
     public const string kBoostsName = "Boosts";
+    public const string kWornName = "Worn Items";
 
     private const float kIcon = 36f;
     private static readonly Color kEdge = new(0.85f, 0.05f, 0.05f, 0f);
@@ -26,6 +28,7 @@ internal static class HudStatus
     public static void Build(RectTransform hud, GameUI ui)
     {
         BuildBoosts(hud.Transform);
+        BuildWorn(hud.Transform);
         BuildLowHealth(hud.Transform);
         BuildWaveAlert(hud.Transform);
         BuildButtons(hud.Transform, ui);
@@ -44,6 +47,31 @@ internal static class HudStatus
         xp.goldBookSprite = sprites.GetSprite("icons/boost_xp_gold");
         xp.icon = xp.iconContainer!.GameObject.GetComponent<Image>();
         xp.itemDatabase = Ostrel.Platform.Assets.Assets.Load<ItemDatabaseData>("ItemDatabase");
+    }
+
+    // The icons of the worn trinkets, in a row under the top right buttons: one slot per activable
+    // item of the database with an icon, shown while the hero wears it.
+    private static void BuildWorn(Transform hud)
+    {
+        var row = Pin(Rect(hud, kWornName, 940, 166, 320, kIcon), 1f, 0f);
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 4f;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        var widget = row.GameObject.AddComponent<ItemInstanceIconUI>();
+        var worn = new List<ItemInstanceIconUI.IconInfo>();
+        var items = Ostrel.Platform.Assets.Assets.Load<ItemDatabaseData>("ItemDatabase")?.Items ?? [];
+        foreach (var item in items)
+        {
+            if (item is not (SingleActivableItem or CharmBase) || item.GetComponent<IconItemComponent>() is not { } icon)
+                continue;
+            var slot = Rect(row.Transform, item.ItemName + " Worn", 0, 0, kIcon, kIcon);
+            var image = Fill(slot, Color.White, raycast: false);
+            image.Sprite = icon.Sprite;
+            slot.GameObject.SetActive(false);
+            worn.Add(new ItemInstanceIconUI.IconInfo { Item = item, IconContainer = slot.GameObject });
+        }
+        widget.icons = worn.ToArray();
     }
 
     private static T Boost<T>(Transform row, string name, int index, string sprite) where T : BoostTimerUI, new()

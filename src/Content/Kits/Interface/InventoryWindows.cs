@@ -87,6 +87,7 @@ public static class InventoryWindows
         window.useButton = buttons[3];
         window.sellButton = buttons[4];
         Action(pageRect.Transform, "Inventory Close Button", 900, 568, 116, 48, "Pause_Close", ui, nameof(GameUI.ShowGameHUD), null, 17f);
+        CollectionWindows.Build(pageRect, window, 24 + tabs.Length * 100);
 
         var dialogRect = GameUITemplate.TitledPanel(rect.Transform, kSellDialogName, 390, 230, 500, 260, "Inv_SellTitle");
         window.dialogWindow = Fading<UIBase>(dialogRect);
@@ -98,7 +99,34 @@ public static class InventoryWindows
         Action(dialogRect.Transform, "Cancel Sell Button", 260, 180, 200, 52, "Menu_Back", window, nameof(InventoryUI.CancelDialog));
         FocusOnShow(window.dialogWindow, confirm);
         window.itemInfoLevel = Term("Inv_RequiredLevel");
+        BuildRestriction(rect, pageRect, window);
         return window;
+    }
+
+    public const string kRestrictionName = "Level Limit Window";
+    public const string kRestrictionButton = "Level Limit Button";
+    public const string kLiftButton = "Lift Limit Button";
+
+    // The level-limit button at the page's top left, and its window over the inventory.
+    private static void BuildRestriction(RectTransform root, RectTransform page, InventoryUI window)
+    {
+        window.restrictionButton = Action(page.Transform, kRestrictionButton, 24, 22, 200, 38, "Shop_Restriction", window, nameof(InventoryUI.OpenRestrictionWindow), fontSize: 17f).GameObject;
+        var rect = GameUITemplate.TitledPanel(root.Transform, kRestrictionName, 390, 220, 500, 290, "Inv_LimitTitle");
+        window.restrictionWindow = Fading<UIBase>(rect);
+        var removal = rect.GameObject.AddComponent<ItemLevelRestrictionRemovalUI>();
+        var text = Text(rect.Transform, "Limit Text", 30, 84, 440, 70, string.Empty, 21f);
+        text.WordWrapping = true;
+        removal.removalTextUi = Plain(text);
+        removal.removalText = Term("Inv_LimitText");
+        var warning = Caption(rect.Transform, "Limit Warning", 30, 156, 440, 30, "Inv_LimitNoRubies", 19f, TextAlignment.Center, new Color(1f, 0.45f, 0.4f));
+        removal.levelWarning = warning.GameObject.AddComponent<TextUI>();
+        removal.levelWarning.Configure(warning);
+        warning.GameObject.SetActive(false);
+        var lift = Action(rect.Transform, kLiftButton, 40, 204, 200, 52, "Inv_LimitBuy", removal, nameof(ItemLevelRestrictionRemovalUI.BuyRemoval), kAccentButton);
+        Action(rect.Transform, "Limit Back Button", 260, 204, 200, 52, "Menu_Back", window, nameof(InventoryUI.CancelDialog));
+        removal.onSuccess.AddPersistentListener(window, nameof(InventoryUI.OnRestrictionLifted));
+        window.restrictionWindow.OnVisibleEvent.AddPersistentListener(removal, nameof(ItemLevelRestrictionRemovalUI.NotifyShown));
+        FocusOnShow(window.restrictionWindow, lift);
     }
 
     private static void BuildGrid(Transform page, InventoryUI window)

@@ -71,7 +71,11 @@ public static class ShopWindows
         var previous = Action(main.Transform, kPreviousButton, 40, 470, 90, 56, "Shop_Previous", shop, nameof(ShopUI.PreviousPage), fontSize: 28f);
         Action(main.Transform, kNextButton, 140, 470, 90, 56, "Shop_Next", shop, nameof(ShopUI.NextPage), fontSize: 28f);
         shop.buyButton = Action(main.Transform, kBuyButton, 350, 470, 200, 56, "Shop_Buy", shop, nameof(ShopUI.OnBuyClick), kAccentButton);
-        shop.itemRestrictButton = Action(main.Transform, "Restriction Button", 570, 470, 160, 56, "Shop_Restriction", ui, nameof(GameUI.ShowInventory), fontSize: 18f).GameObject;
+        var restriction = Action(main.Transform, "Restriction Button", 570, 470, 160, 56, "Shop_Restriction", ui, nameof(GameUI.ShowInventory), fontSize: 18f);
+        // The inventory opens with its level-limit window up.
+        if (ui.inventory is InventoryUI inventory)
+            AlsoCall(restriction, inventory, nameof(InventoryUI.OpenRestrictionWindow));
+        shop.itemRestrictButton = restriction.GameObject;
         Action(main.Transform, kCloseButton, 750, 470, 110, 56, "Pause_Close", ui, nameof(GameUI.ShowGameHUD));
         FocusOnShow(shop.shopWindow, previous);
 

@@ -11,6 +11,7 @@ namespace Ostrel.Content.Kits.Interface;
 public static class StageWindows
 {
     public const string kDeathName = "Death Window";
+    public const string kRewardWindowButton = "Reward Window Button";
     public const string kMerchantName = "Merchant Shop";
     public const string kConversationName = "Conversation";
     public const string kNextLineButton = "Next Line Button";
@@ -26,10 +27,11 @@ public static class StageWindows
 
         var main = Page(rect, "Death Main Page", out var mainPage);
         window.mainWindow = mainPage;
-        window.respawnByAdsButton = Action(main, "Advert Button", 70, 0, 360, 52, "Death_Advert", window, nameof(DeathUI.OnWatchAdvertPressed), kAccentButton).GameObject;
-        window.respawnByRubyButton = Action(main, "Ruby Button", 70, 64, 360, 52, "Death_Ruby", window, nameof(DeathUI.OnRespawnByRubyPressed)).GameObject;
-        window.respawnByCrystalButton = Action(main, "Crystal Button", 70, 128, 360, 52, "Death_Crystal", window, nameof(DeathUI.OnRespawnByCrystalOfLuckPressed)).GameObject;
-        Action(main, "Leave Button", 70, 210, 360, 52, "Death_Leave", window, nameof(DeathUI.OnExitToLobbyClicked));
+        window.respawnByAdsButton = Action(main, "Advert Button", 70, 0, 360, 48, "Death_Advert", window, nameof(DeathUI.OnWatchAdvertPressed), kAccentButton).GameObject;
+        window.respawnByRubyButton = Action(main, "Ruby Button", 70, 56, 360, 48, "Death_Ruby", window, nameof(DeathUI.OnRespawnByRubyPressed)).GameObject;
+        window.respawnByCrystalButton = Action(main, "Crystal Button", 70, 112, 360, 48, "Death_Crystal", window, nameof(DeathUI.OnRespawnByCrystalOfLuckPressed)).GameObject;
+        window.rewardWindowButton = Action(main, kRewardWindowButton, 70, 168, 360, 48, "Death_RewardWindow", window, nameof(DeathUI.OnRewardWindowPressed)).GameObject;
+        Action(main, "Leave Button", 70, 236, 360, 48, "Death_Leave", window, nameof(DeathUI.OnExitToLobbyClicked));
 
         var confirm = Page(rect, "Death Leave Page", out var confirmPage);
         window.loseProgressDialog = confirmPage;

@@ -199,6 +199,8 @@ public static class BattleTemplates
         blockSparks._character = hero;
         if (GameHost.Current.Templates.Contains(HitEffectsKit.kSparksTemplate))
             blockSparks.effect = GameHost.Current.Templates.Get(HitEffectsKit.kSparksTemplate);
+        // Sparkles while a potion boost runs, and the burst of a health potion.
+        EngineObject.Destroy(BoostSparkles.Add(go, hero));
         return go;
     }
 

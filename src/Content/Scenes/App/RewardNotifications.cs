@@ -19,6 +19,8 @@ public static class RewardNotifications
     public static OstrelLocalNotificationManager Build(GameObject app)
     {
         var manager = app.AddComponent<OstrelLocalNotificationManager>();
+        // The push settings sit beside it; they take no part in the local notifications.
+        app.AddComponent<NotificationHandler>();
         manager.sharedRewards =
         [
             Entry(kDaily, "DailyGiftNotification", "DailyGiftReward"),

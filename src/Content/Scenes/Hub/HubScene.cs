@@ -19,7 +19,9 @@ namespace Ostrel.Content.Scenes.Hub;
 /// and the game manager that gives the player the in-game interface (in the test stage, its test
 /// variant with a button that finishes the stage at once). Without an application controller the scenes install
 /// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages"
-/// open the hub with the pause menu or the higher-stage selector shown; "Hub Rewards" with a crystal's reward rolling.
+/// open the hub with the pause menu or the higher-stage selector shown; "Hub Rewards" with a crystal's reward rolling;
+/// "Hub Collections" with the inventory on its mask board; "Hub Level Limit" with its level-limit window;
+/// "Hub Worn Items" with the hero wearing two trinkets.
 /// </summary>
 public static class HubScene
 {
@@ -30,6 +32,9 @@ public static class HubScene
     public const string kShopPreviewName = "Hub Shop";
     public const string kForgePreviewName = "Hub Forge";
     public const string kRewardsPreviewName = "Hub Rewards";
+    public const string kCollectionsPreviewName = "Hub Collections";
+    public const string kLevelLimitPreviewName = "Hub Level Limit";
+    public const string kWornItemsPreviewName = "Hub Worn Items";
     public const string kHeroTemplate = "Hub Hero";
     public const string kManagerName = "Game Manager";
     public const string kQuestBoardName = "Quest Board";
@@ -52,6 +57,9 @@ public static class HubScene
         host.Scenes.Register(kShopPreviewName, _ => Build(false, MenuPreview.Menu.Shop, kHubPaving));
         host.Scenes.Register(kForgePreviewName, _ => Build(false, MenuPreview.Menu.Forge, kHubPaving));
         host.Scenes.Register(kRewardsPreviewName, _ => Build(false, MenuPreview.Menu.Rewards, kHubPaving));
+        host.Scenes.Register(kCollectionsPreviewName, _ => Build(false, MenuPreview.Menu.Collections, kHubPaving));
+        host.Scenes.Register(kLevelLimitPreviewName, _ => Build(false, MenuPreview.Menu.LevelLimit, kHubPaving));
+        host.Scenes.Register(kWornItemsPreviewName, _ => Build(false, MenuPreview.Menu.WornItems, kHubPaving));
         host.Scenes.Register(kStageName, _ => Build(true, null, new Color(0.42f, 0.36f, 0.3f)));
     }
 

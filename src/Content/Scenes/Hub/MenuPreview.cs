@@ -16,6 +16,9 @@ public sealed class MenuPreview : Behaviour
         Shop,
         Forge,
         Rewards,
+        Collections,
+        LevelLimit,
+        WornItems,
     }
 
     public Menu menu;
@@ -40,9 +43,43 @@ public sealed class MenuPreview : Behaviour
                 }
                 break;
             case Menu.Rewards: RollACrystal(ui); break;
+            case Menu.Collections: ShowMasks(ui); break;
+            case Menu.WornItems: WearTrinkets(ui); break;
+            case Menu.LevelLimit:
+                ui.ShowInventory();
+                (ui.inventory as InventoryUI)?.OpenRestrictionWindow();
+                break;
             default: ui.ShowUpperStageUI(); break;
         }
         Enabled = false;
+    }
+
+    // The hero wears two trinkets and the HUD shows their icons.
+    private static void WearTrinkets(GameUI ui)
+    {
+        var template = OstrelGameManager.LocalPlayerCharacter?.PlayerTemplateInstance;
+        foreach (var name in new[] { "WardingSphere", "FuryCharm" })
+        {
+            if (template == null || Assets.Load<Item>(name) is not { } item)
+                continue;
+            var instance = item.CreateItemInstance();
+            if (template.Inventory.DefaultBag.AddNonconsumableItem(instance))
+                template.SetItemActive(instance, true, 0);
+        }
+        ui.hud?.NotifyShown();
+    }
+
+    // The hero gets a row of masks and one of the next row, and the inventory opens on the mask board.
+    private static void ShowMasks(GameUI ui)
+    {
+        var bag = OstrelGameManager.LocalPlayerCharacter?.PlayerTemplateInstance?.Inventory.GetBagByName(OstrelPlayerCharacterTemplate.MASKS_BAG_NAME);
+        foreach (var name in new[] { "FoxMask", "OwlMask", "WolfMask", "RavenMask" })
+        {
+            if (Assets.Load<Item>(name) is { } mask)
+                bag?.AddNonconsumableItem(mask.CreateItemInstance());
+        }
+        ui.ShowInventory();
+        (ui.inventory as InventoryUI)?.ShowMaskTab();
     }
 
     // The hero gets one crystal and spends it at once, so the window shows its roll.

@@ -73,6 +73,11 @@ public static class MainMenuScene
 
         var loading = Fading<LoadingUI>(Stretch(root, "Loading"));
         Fill(loading.GameObject.GetComponent<RectTransform>()!, new Color(0.03f, 0.03f, 0.05f, 0.85f));
+        // The run's background picture, dimmed behind the loading text.
+        var picture = Stretch(loading.Transform, "Loading Background");
+        var background = picture.GameObject.AddComponent<LoadingBackgroundUI>();
+        background.BackgroundImage = Fill(picture, new Color(1f, 1f, 1f, 0.35f), raycast: false);
+        background.Backgrounds = [UISystem.Current.GetSprite("backgrounds/dusk"), UISystem.Current.GetSprite("backgrounds/forest"), UISystem.Current.GetSprite("backgrounds/embers")];
         Caption(loading.Transform, "Text", 0, 330, 1280, 60, "Menu_Loading", 34f);
         mainUI.loading = loading;
 

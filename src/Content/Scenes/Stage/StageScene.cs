@@ -23,7 +23,7 @@ namespace Ostrel.Content.Scenes.Stage;
 /// grunts and brutes whose level follows the hero's stage; clearing the last room shows the exit, which completes
 /// the stage.
 /// </summary>
-public static class StageScene
+public static partial class StageScene
 {
     public const int kRoomCount = 5;
     /// <summary>The room of the lever ambush.</summary>
@@ -89,52 +89,7 @@ public static class StageScene
         StageEnemies.Register(host);
         FinalBossArena.Register(host);
         StageEvents.Register(host);
-    }
-
-    /// <summary>Registers the first stage with the hero felled at once (for looking at the death window).</summary>
-    public static void RegisterDeathPreview(GameHost host, string name)
-    {
-        RegisterTemplates(host);
-        host.Scenes.Register(name, _ =>
-        {
-            Build(new StagePlan { Ground = kGroundColor });
-            new GameObject("Death Preview").AddComponent<DeathPreview>();
-        });
-    }
-
-    /// <summary>Registers the first stage with the hero taken to the ambush lever, which is pulled at once (for looking at the ambush).</summary>
-    public static void RegisterLeverAmbushPreview(GameHost host, string name)
-    {
-        RegisterTemplates(host);
-        host.Scenes.Register(name, _ =>
-        {
-            Build(new StagePlan { Ground = kGroundColor });
-            new GameObject("Lever Ambush Preview").AddComponent<LeverAmbushPreview>().lever = Component.FindObjectOfType<GraphLever>();
-        });
-    }
-
-    /// <summary>Registers the first stage with the hero walking into the fourth room's pit (for looking at the fall).</summary>
-    public static void RegisterPitFallPreview(GameHost host, string name)
-    {
-        RegisterTemplates(host);
-        host.Scenes.Register(name, _ =>
-        {
-            Build(new StagePlan { Ground = kGroundColor });
-            new GameObject("Pit Fall Preview").AddComponent<PitFallPreview>();
-        });
-    }
-
-    /// <summary>Registers the last stage with the hero taken straight to the final boss (for looking at the fight).</summary>
-    public static void RegisterFinalBossPreview(GameHost host, string name)
-    {
-        RegisterTemplates(host);
-        host.Scenes.Register(name, scene =>
-        {
-            Build(StagePlans.All[^1], scene.Name);
-            var preview = new GameObject("Final Boss Preview").AddComponent<FinalBossPreview>();
-            preview.logic = Component.FindObjectOfType<FinalBossLogic>();
-            preview.bossGate = Component.FindObjectsOfType<Gate>().FirstOrDefault(g => g.GameObject.Name == FinalBossArena.kGateName);
-        });
+        StageMaskDrop.Register(host);
     }
 
     /// <summary>The centre of room <paramref name="index"/>.</summary>
@@ -206,6 +161,7 @@ public static class StageScene
             finishAt = exitAt;
         }
         new GameObject("Spawner Limiter").AddComponent<OstrelSpawnerLimiter>();
+        StageMaskDrop.Build(rooms[kRoomCount - 1], RoomCentre(kRoomCount - 1) + new Vector3(1.5f, 0f, 0f));
 
         var spawn = SpawnPoint("Hero Spawn", RoomCentre(0) + new Vector3(0f, 0f, -4f));
         var westSpawn = SpawnPoint("West Hero Spawn", RoomCentre(0) + new Vector3(-2.5f, 0f, -4f));
@@ -255,6 +211,7 @@ public static class StageScene
         };
         manager.OnLocalPlayerObjectSpawned.AddPersistentListener(fighters, nameof(StageFighters.OnHeroSpawned));
         StageHazards.FallReturn(manager, pit);
+        manager.OnLocalPlayerObjectSpawned.AddPersistentListener(StageMusic.Build(), nameof(StageMusic.OnHeroSpawned));
         StageQuestContent.Build(RoomCentre(0), kRoomLength, kRoomCount);
     }
 

@@ -90,7 +90,18 @@ public class AdRewardInfo : CommonAsset
         }
     }
 
-    private static string WatchKey(uint stage) => watchedCountKey + stage.ToString(CultureInfo.InvariantCulture);
+    // The HUD asks every frame; the last stage's key is kept so the question makes no string.
+    [ThreadStatic] private static (uint Stage, string? Key) lastWatchKey;
+
+    private static string WatchKey(uint stage)
+    {
+        var last = lastWatchKey;
+        if (last.Key != null && last.Stage == stage)
+            return last.Key;
+        string key = watchedCountKey + stage.ToString(CultureInfo.InvariantCulture);
+        lastWatchKey = (stage, key);
+        return key;
+    }
 
     // At or below the component's floor the chance may only fall (the smaller of the chance and chance × modifier).
     private static float ChanceOf(AdRewardItem row)

@@ -81,47 +81,57 @@ public class BattleMusicMixer : Behaviour
             peaceSource.Mute = mute;
     }
 
+    // One routine per playlist for the whole scene: clip after clip, wrapping, so a loop of the list makes nothing new.
     private IEnumerator Playlist(AudioSource source, AudioClip?[] clips, int index, Track track)
     {
         if (clips.Length == 0)
             yield break;
-        if (index >= clips.Length)
-            index = 0;
-        source.Clip = clips[index];
         float target = defaultVolumes.TryGetValue(source, out var v) ? v : 1f;
-        while (track.Paused)
-            yield return null;
-        source.Volume = 0f;
-        source.Play();
-        if (source.Clip == null || source.Clip.Length <= 0f)
-        {
-            StartCoroutine(Playlist(source, clips, index + 1, track));
-            yield break;
-        }
-        bool wasAbove = false;
+        int empty = 0;
         while (true)
         {
-            yield return null;
-            if (source.Time > 0f)
-                wasAbove = true;
-            else if (wasAbove && !source.IsPaused)
+            if (index >= clips.Length)
+                index = 0;
+            source.Clip = clips[index];
+            while (track.Paused)
+                yield return null;
+            source.Volume = 0f;
+            source.Play();
+            if (source.Clip == null || source.Clip.Length <= 0f)
             {
-                StartCoroutine(Playlist(source, clips, index + 1, track));
-                yield break;
+                index++;
+                // A list of nothing but empty clips waits a frame a round instead of spinning.
+                if (++empty >= clips.Length)
+                {
+                    empty = 0;
+                    yield return null;
+                }
+                continue;
             }
-            float step = Time.DeltaTime / MathF.Max(transitionTime, 1e-4f) * target;
-            if (!track.Paused)
+            empty = 0;
+            bool wasAbove = false;
+            while (true)
             {
-                if (source.IsPaused)
-                    source.UnPause();
-                source.Volume = MathF.Min(target, source.Volume + step);
+                yield return null;
+                if (source.Time > 0f)
+                    wasAbove = true;
+                else if (wasAbove && !source.IsPaused)
+                    break;
+                float step = Time.DeltaTime / MathF.Max(transitionTime, 1e-4f) * target;
+                if (!track.Paused)
+                {
+                    if (source.IsPaused)
+                        source.UnPause();
+                    source.Volume = MathF.Min(target, source.Volume + step);
+                }
+                else if (!source.IsPaused)
+                {
+                    source.Volume = MathF.Max(0f, source.Volume - step);
+                    if (source.Volume <= 0f)
+                        source.Pause();
+                }
             }
-            else if (!source.IsPaused)
-            {
-                source.Volume = MathF.Max(0f, source.Volume - step);
-                if (source.Volume <= 0f)
-                    source.Pause();
-            }
+            index++;
         }
     }
 

@@ -1,6 +1,5 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Content.Kits.Effects;
 using Ostrel.Platform.Rendering;
 using Ostrel.Platform.Testing;
 
@@ -14,7 +13,7 @@ public class BattleBoostEffectTests
     {
         using var host = new TestHost();
         var (_, hero) = BattleKit.Load(host, PlayerClass.Knight);
-        var effects = BoostSparkles.Add(hero.GameObject, hero);
+        var effects = hero.GetComponent<ItemTakeVusialEffect>()!;
         host.Step(3);
         var template = hero.PlayerTemplateInstance!;
         var first = new DefenceModificator { Value = 1.2f, Operator = ModificatorOperators.MULTIPLY_BASE };

@@ -95,4 +95,53 @@ public class RewardWindowTests
         Assert.Equal(gold, Template().Gold);
         Assert.True(Window().mainCrystalWindow!.IsVisible);
     }
+    [Fact]
+    public void The_huds_reward_buttons_show_while_their_reward_can_be_had_and_open_the_window()
+    {
+        using var host = new TestHost();
+        HubEconomyKit.EnterHub(host);
+        var ui = HubTestKit.WaitForPlay(host);
+        var rewards = HubTestKit.Find(GameUITemplate.kRewardsButton);
+        var crystals = HubTestKit.Find(GameUITemplate.kCrystalsButton);
+        Assert.True(host.StepUntil(() => rewards.ActiveSelf, 600), "the advert button did not show once an advert was ready");
+        Assert.False(crystals.ActiveSelf);
+
+        HubTestKit.Click(host, GameUITemplate.kRewardsButton);
+        host.Step(20);
+        Assert.IsType<GameUI.AdReward>(ui.CurrentState);
+        Assert.True(Window().mainWindow!.IsVisible);
+        // A crystal in the bag shows the crystal button the next time the HUD shows.
+        GiveCrystals(1);
+        HubTestKit.Click(host, "Advert Close Button");
+        host.Step(20);
+        Assert.IsType<GameUI.Gameplay>(ui.CurrentState);
+        Assert.True(crystals.ActiveSelf);
+        HubTestKit.Click(host, GameUITemplate.kCrystalsButton);
+        host.Step(20);
+        Assert.IsType<GameUI.CrystalReward>(ui.CurrentState);
+    }
+
+    [Fact]
+    public void The_gold_count_up_writes_into_the_labels_own_strings()
+    {
+        using var host = Load(out var ui);
+        GiveCrystals(1);
+        OpenCrystalPage(host, ui);
+        HubTestKit.Click(host, RewardWindows.kExchangeButton);
+        var gold = HubTestKit.Find<Label>(RewardWindows.kGoldName);
+        // Frame after frame the count grows; every three-digit value is shown in one and the same string.
+        var threeDigits = new HashSet<string>(ReferenceEqualityComparer.Instance);
+        var values = new HashSet<string>();
+        for (int frame = 0; frame < 600 && Window().IsRolling && gold.Text.Length <= 3; frame++)
+        {
+            host.Step(1);
+            if (gold.Text.Length == 3)
+            {
+                threeDigits.Add(gold.Text);
+                values.Add(new string(gold.Text));
+            }
+        }
+        Assert.True(values.Count > 10, "the count-up did not run through three-digit values");
+        Assert.Single(threeDigits);
+    }
 }

@@ -1,6 +1,7 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
+using Ostrel.Content.Kits.Interface;
 using Ostrel.Content.Scenes.Stage;
 using Ostrel.Content.Tests.Scenes.Hub;
 using Ostrel.Platform.Input;
@@ -106,5 +107,53 @@ public class DeathWindowTests
         Assert.Same(crystal, EventSystem.Current.CurrentSelectedGameObject);
         Press(host, pad, GamepadButton.South);
         Assert.True(host.StepUntil(() => !hero.isDead && ui.CurrentState is GameUI.Gameplay, 120));
+    }
+    [Fact]
+    public void The_reward_window_opens_from_the_death_screen_and_its_advert_brings_the_hero_back_with_the_reward()
+    {
+        // The game started for real, so the advert counts of the stage are the saved hero's.
+        using var host = new TestHost(5);
+        HubEconomyKit.EnterHub(host);
+        var hub = HubTestKit.WaitForPlay(host);
+        HubTestKit.Click(host, "Higher Stages Button");
+        HubTestKit.Click(host, "Go Button");
+        var ui = HubTestKit.WaitForPlay(host, hub);
+        var hero = OstrelGameManager.LocalHero!;
+        hero.TakeDamage(new CharacterDamageInfo(100000f, System.Numerics.Vector3.Zero, null, null, hero, true, null));
+        Assert.True(host.StepUntil(() => ui.CurrentState is GameUI.Death, 300), "the death window did not open");
+        var rewardButton = HubTestKit.Find(StageWindows.kRewardWindowButton);
+        Assert.True(host.StepUntil(() => rewardButton.ActiveSelf, 600), "the death screen offers no reward window");
+        var window = HubTestKit.Find<RewardUI>(RewardWindows.kName);
+        var template = ((PlayerCharacter)hero).PlayerTemplateInstance!;
+        var saved = OstrelGameState.Instance!.SelectedCharacter!;
+        int adverts = window.adRewards!.GetAvailableAdsForStage(saved.CurrentStage, saved.Data);
+
+        // Closed unwatched, the window hands back to the death screen: the hero is still dead.
+        HubTestKit.Click(host, StageWindows.kRewardWindowButton);
+        host.Step(20);
+        Assert.IsType<GameUI.AdReward>(ui.CurrentState);
+        Assert.True(window.mainWindow!.IsVisible);
+        Assert.False(Shown(StageWindows.kDeathName));
+        HubTestKit.Click(host, "Advert Close Button");
+        host.Step(20);
+        Assert.IsType<GameUI.Death>(ui.CurrentState);
+        Assert.True(Shown("Death Main Page"));
+
+        ulong gold = template.Gold;
+        HubTestKit.Click(host, StageWindows.kRewardWindowButton);
+        host.Step(20);
+        HubTestKit.Click(host, RewardWindows.kWatchButton);
+        Assert.True(host.StepUntil(() => !hero.isDead, 60 * 10), "the watched advert did not bring the hero back");
+        // The window stays for its roll, then pays and counts the advert on this stage.
+        Assert.IsType<GameUI.AdReward>(ui.CurrentState);
+        Assert.True(host.StepUntil(() => HubTestKit.Find(RewardWindows.kGetButton).ActiveSelf, 60 * 60));
+        Assert.Equal(gold + window.LastGold, template.Gold);
+        Assert.Equal(adverts - 1, window.adRewards.GetAvailableAdsForStage(saved.CurrentStage, saved.Data));
+
+        // Taking the reward goes back to play, not to the death screen of a living hero.
+        HubTestKit.Click(host, RewardWindows.kGetButton);
+        host.Step(20);
+        Assert.IsType<GameUI.Gameplay>(ui.CurrentState);
+        Assert.False(Shown(StageWindows.kDeathName));
     }
 }

@@ -3,6 +3,7 @@ using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Game.Tests.Characters;
 using Ostrel.Game.Tests.Characters.Character;
+using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.Items;
@@ -56,5 +57,51 @@ public class ArtefactBehaviourTests
         Assert.Equal(full, foe.TemplateInstance.ActualHitPoints);
         host.StepSeconds(0.4f);
         Assert.True(foe.TemplateInstance.ActualHitPoints < full);
+    }
+    [Fact]
+    public void Revenge_RainsDoubleDamageAroundTheHeroForItsDuration_AfterEachReturnWhileWorn()
+    {
+        using var host = new TestHost();
+        var drop = new GameObject("Revenge Drop");
+        drop.AddComponent<KH_Projectile>().lifeTime = 30f;
+        drop.SetActive(false);
+        var (hero, worn) = Wear<ArtifactOfRevenge>(a =>
+        {
+            a.projectilePrefab = drop.GetComponent<KH_Projectile>();
+            a.projectileSpawnInterval = 0.25f;
+            a.rainDuration = 1f;
+            a.prjectileSpawnRadius = 3f;
+            a.spawnHeight = 10f;
+        });
+        host.Step(2);
+        var launched = new List<KH_Projectile>();
+        List<KH_Projectile> Drops() => Component.FindObjectsOfType<KH_Projectile>().Where(p => !ReferenceEquals(p.GameObject, drop)).ToList();
+
+        hero.TakeDamage(new CharacterDamageInfo(100000f, Vector3.Zero, null, null, hero, true, null));
+        host.Step(2);
+        Assert.Empty(Drops());
+        hero.Respawn(hero.Position, Quaternion.Identity);
+        host.StepSeconds(1.5f);
+        launched.AddRange(Drops());
+        // One drop every quarter second for one second, from above the hero, within the radius, at double damage.
+        Assert.Equal(4, launched.Count);
+        float damage = hero.PlayerTemplateInstance!.Damage * 2f;
+        var pivot = hero.GroundPivotPosition;
+        foreach (var p in launched)
+        {
+            Assert.Same(hero, p.Instigator);
+            Assert.Equal(damage, p.Damage, 3);
+            Assert.True(p.GameObject.ActiveSelf);
+            var start = p.Transform.Position;
+            Assert.True(new Vector2(start.X - pivot.X, start.Z - pivot.Z).Length() <= 3f + 1e-3f);
+        }
+
+        // Taken off, the next return brings no rain.
+        Assert.True(hero.PlayerTemplateInstance!.SetItemActive(worn, false, 0));
+        hero.TakeDamage(new CharacterDamageInfo(100000f, Vector3.Zero, null, null, hero, true, null));
+        host.Step(2);
+        hero.Respawn(hero.Position, Quaternion.Identity);
+        host.StepSeconds(1.5f);
+        Assert.Equal(4, Drops().Count);
     }
 }

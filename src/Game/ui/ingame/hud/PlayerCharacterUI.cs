@@ -12,7 +12,7 @@ namespace OrvanGames.OstrelGame.UI;
 /// skill area, the quest line; it answers the quick-access ring's availability queries and hands its owner and shown
 /// notification to the HUD widgets below it. The screen manager shows it in its Gameplay state.
 /// </summary>
-public class PlayerCharacterUI : UICharacterHUD
+public partial class PlayerCharacterUI : UICharacterHUD
 {
     public TextUI? goldText, rubyText;
     public GameObject? chatWindow, skillWindow;
@@ -35,6 +35,8 @@ public class PlayerCharacterUI : UICharacterHUD
     public TextUI? questInfoText;
     public EventList onShown = new();
     public NewItemNotificator? itemNotificator;
+    /// <summary>The hub's advert-reward window, asked whether an advert can be watched now.</summary>
+    public RewardUI? rewardWindow;
 
     /// <summary>Reports whether the build is the phone one; the HUD shows the stick and hides the pointer area there.</summary>
     public static Func<bool> IsMobileBuild = () => OstrelGameState.IsMobilePlatform;
@@ -294,6 +296,8 @@ public class PlayerCharacterUI : UICharacterHUD
             SetActive(chatWindow, hub);
             SetActive(skillWindow, !hub);
             SetActive(statsButton, IsStatsAndHelpAvailable());
+            if (hub && rewardWindow)
+                rewardWindow!.RequestAd();
         }
         foreach (var widget in GameObject.GetComponentsInChildren<GameUIBase>())
         {
@@ -372,22 +376,6 @@ public class PlayerCharacterUI : UICharacterHUD
         else if (character is KH_PlayerCharacter tapHero)
             tapHero.HandleClick(eventData.Position.X, eventData.Position.Y);
     }
-
-    public bool IsAdRewardsAvailable() => gameState == null || (gameState.IsInLobby() && IsMobileBuild());
-
-    /// <summary>In the hub, while the hero's bag holds a crystal of luck to spend; a hero not bound yet holds none.</summary>
-    public bool IsCrystalRewardsAvailable()
-        => gameState == null || gameState.IsInLobby() && (Character?.TemplateInstance?.Inventory.DefaultBag.GetConsumableItemCount<CrystalOfLuck>() ?? 0) > 0;
-
-    public bool IsGoldShopAvailable() => gameState == null || gameState.IsInLobby();
-
-    public bool IsMapAvailable() => gameState == null || !gameState.IsInTutorial();
-
-    public bool IsInventoryAvailable() => gameState == null || !gameState.IsInTutorial();
-
-    public bool IsXpManagementAvailable() => gameState == null || gameState.IsInLobby();
-
-    public bool IsStatsAndHelpAvailable() => gameState == null || gameState.IsInLobby();
 
     private static void SetActive(GameObject? go, bool active)
     {

@@ -13,6 +13,9 @@ public partial class FloatingLabelScreenUI
         public Player? Player;
         public PlayerCharacter? PlayerCharacter;
         public FloatingTextLabelUI? LabelUI;
+
+        /// <summary>The hero's fade behaviour, whose fading fades the label too; none when the hero has none.</summary>
+        public PlayerFadeBehaviour? Fade;
     }
 
     public void addPlayerLabel(Player player)
@@ -32,7 +35,7 @@ public partial class FloatingLabelScreenUI
         if (label == null)
             return;
         label.Text = LabelText(player, hero);
-        playerLabels.Add(new PlayerLabelInfo { Player = player, PlayerCharacter = hero, LabelUI = label });
+        playerLabels.Add(new PlayerLabelInfo { Player = player, PlayerCharacter = hero, LabelUI = label, Fade = hero!.GetComponent<PlayerFadeBehaviour>() });
         label.Transform.SetParent(container ? container!.Transform : Transform, true);
         label.Transform.LocalScale = Vector3.One;
         label.GameObject.SetActive(true);

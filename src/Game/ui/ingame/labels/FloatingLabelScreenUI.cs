@@ -299,7 +299,9 @@ public partial class FloatingLabelScreenUI : GameUIBase
                 var anchor = entry.PlayerCharacter!.PlayerLabelPosition;
                 Place(entry.LabelUI, anchor ? anchor!.Position : entry.PlayerCharacter.Position + new Vector3(0f, 2.4f, 0f));
                 var colour = entry.LabelUI.Color;
-                float alpha = Math.Clamp(colour.A + 2f * dt, 0f, 1f);
+                // Half a second from seen to gone while the hero fades, and back.
+                bool fading = entry.Fade != null && entry.Fade && entry.Fade.IsFading;
+                float alpha = Math.Clamp(colour.A + (fading ? -2f : 2f) * dt, 0f, 1f);
                 if (colour.A != alpha)
                     entry.LabelUI.Color = colour with { A = alpha };
             }

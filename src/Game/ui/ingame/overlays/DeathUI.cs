@@ -28,6 +28,9 @@ public class DeathUI : GameUIBase
     public GameObject? respawnByAdsButton, respawnByRubyButton, respawnByCrystalButton;
     /// <summary>The respawn advert, shown through the advert service manager (which pauses the game meanwhile).</summary>
     public ShowAds? ads;
+    /// <summary>The advert reward window, whose watched advert brings the hero back and pays the stage's reward too.</summary>
+    public RewardUI? rewardWindow;
+    public GameObject? rewardWindowButton;
 
     [NonSerialized] private PlayerCharacter? _character;
     [NonSerialized] private KH_Character.dlgDeadEvent? onDead;
@@ -116,6 +119,8 @@ public class DeathUI : GameUIBase
         SetShown(respawnByRubyButton, story == null || story.CanRespawnLocalPlayerByRuby());
         SetShown(respawnByCrystalButton, story == null || story.CanLocalPlayerRespawnedByCrystalOfLuck());
         Wire();
+        if (rewardWindow)
+            rewardWindow!.RequestAd();
         UpdateAdvertButton();
     }
 
@@ -133,7 +138,16 @@ public class DeathUI : GameUIBase
     private void UpdateAdvertButton()
     {
         var story = Story;
-        SetShown(respawnByAdsButton, !watching && (story == null || story.CanLocalPlayerRespawnedByAdvert()));
+        bool advert = !watching && (story == null || story.CanLocalPlayerRespawnedByAdvert());
+        SetShown(respawnByAdsButton, advert);
+        SetShown(rewardWindowButton, advert && rewardWindow && rewardWindow!.AdsAvailable);
+    }
+
+    /// <summary>Opens the advert reward window over the death screen (its Close comes back here).</summary>
+    public void OnRewardWindowPressed()
+    {
+        if (rewardWindow && rewardWindow!.AdsAvailable)
+            FindObjectOfType<GameUI>()?.ShowAdRewardWindow();
     }
 
     /// <summary>Shows a ready advert, or the page that waits for one.</summary>

@@ -205,7 +205,9 @@ public class RewardUI : GameUIBase
     {
         if (getRewardButton)
             getRewardButton!.SetActive(false);
-        Write(goldValue, "0");
+        if (goldValue)
+            goldValue!.ReserveChars(20);
+        WriteNumber(goldValue, 0);
         if (itemContainer)
             Utils.DestroyAllChilds(itemContainer!.Transform);
 
@@ -239,9 +241,9 @@ public class RewardUI : GameUIBase
             float dt = Time.DeltaTime;
             elapsed += dt;
             shown += (ulong)(speed * dt);
-            Write(goldValue, shown.ToString(CultureInfo.InvariantCulture));
+            WriteNumber(goldValue, shown);
         }
-        Write(goldValue, gold.ToString(CultureInfo.InvariantCulture));
+        WriteNumber(goldValue, gold);
         Raise(onGoldFinished);
 
         var items = table.TryGetItemRewards(checkChance, maxItems);
@@ -298,6 +300,16 @@ public class RewardUI : GameUIBase
         {
             Log.Error("Reward window listener failed: " + e.Message);
         }
+    }
+
+    // The count-up writes a number a frame: formatted on the stack, so the label makes no new string for it.
+    private static void WriteNumber(TextUI? text, ulong value)
+    {
+        if (!text)
+            return;
+        Span<char> chars = stackalloc char[20];
+        value.TryFormat(chars, out int n, default, CultureInfo.InvariantCulture);
+        text!.SetChars(chars[..n]);
     }
 
     private static void Write(TextUI? text, string value)

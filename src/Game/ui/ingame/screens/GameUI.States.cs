@@ -201,8 +201,8 @@ public partial class GameUI
         protected override bool OnlyThis => true;
     }
 
-    /// <summary>The death screen; only Gameplay ends it.</summary>
-    [Uninterrupted(typeof(Gameplay))]
+    /// <summary>The death screen; only Gameplay ends it, or the advert reward window, whose advert brings the hero back.</summary>
+    [Uninterrupted(typeof(Gameplay), typeof(AdReward))]
     public class Death : OnlyMenuState
     {
         protected override GameUIBase? Menu => UI!.DeathMenu;

@@ -315,11 +315,20 @@ public partial class GameUI : GameUIBase
         if (!character)
             return;
         onCharacterDead ??= _ => GotoState<Death>();
-        onCharacterAlive ??= _ => GotoState<Gameplay>();
+        onCharacterAlive ??= _ => OnHeroAlive();
         onCharacterLevelUp ??= _ => ShowAlert(newLevelMessage ? newLevelMessage!.Text : string.Empty);
         character!.OnCharacterDead += onCharacterDead;
         character.OnCharacterAlive += onCharacterAlive;
         character.OnCharacterLevelUp += onCharacterLevelUp;
+    }
+
+    // A hero brought back by the reward window's advert keeps the window for its roll; Back then skips the death screen.
+    private void OnHeroAlive()
+    {
+        if (CurrentState is AdReward)
+            stateHistory.RemoveAll(static s => s is Death);
+        else
+            GotoState<Gameplay>();
     }
 
     protected override void OnDestroy()

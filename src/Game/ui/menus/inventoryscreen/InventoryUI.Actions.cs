@@ -227,6 +227,23 @@ public partial class InventoryUI
             inventoryWindow!.SetVisible(true);
         if (dialogWindow)
             dialogWindow!.SetVisible(false);
+        if (restrictionWindow && restrictionWindow!.IsVisible)
+            restrictionWindow.SetVisible(false);
+    }
+
+    /// <summary>Opens the level-limit window over the inventory.</summary>
+    public void OpenRestrictionWindow()
+    {
+        if (restrictionWindow && !restrictionWindow!.IsVisible)
+            restrictionWindow.SetVisible(true);
+    }
+
+    /// <summary>The limit was lifted: the window closes and its button goes.</summary>
+    public void OnRestrictionLifted()
+    {
+        CancelDialog();
+        if (restrictionButton)
+            restrictionButton!.SetActive(false);
     }
 
     private void SellItem()

@@ -23,6 +23,9 @@ public partial class InventoryUI : InventoryBaseUI
 
     public UIBase? inventoryWindow;
     public UIBase? dialogWindow;
+    /// <summary>The level-limit window beside the inventory, and the button that opens it while the limit holds.</summary>
+    public UIBase? restrictionWindow;
+    public GameObject? restrictionButton;
     public ItemTab[] tabs = [];
     public ItemTab? inventoryTab, maskTab, elderCoinsTab;
     public Button? wearButton, wearLeftButton, unwearButton, sellButton, useButton;
@@ -41,7 +44,7 @@ public partial class InventoryUI : InventoryBaseUI
     public ItemTab? CurrentTab => currentTab;
 
     /// <summary>Whether the sale confirmation is open.</summary>
-    public bool IsDialogOpen => dialogWindow && dialogWindow!.IsVisible;
+    public bool IsDialogOpen => (dialogWindow && dialogWindow!.IsVisible) || (restrictionWindow && restrictionWindow!.IsVisible);
 
     private static OstrelLobbyGameManager? Hub => GameManager.Instance as OstrelLobbyGameManager;
 
@@ -51,6 +54,8 @@ public partial class InventoryUI : InventoryBaseUI
         if (tabs.Length > 0)
             SwitchTab(tabs[0]);
         var template = HeroTemplate ?? (PlayerOwner?.PlayerComponent as PlayerCharacter)?.PlayerTemplateInstance;
+        if (restrictionButton)
+            restrictionButton!.SetActive(template != null && !template.IsLevelRestrictionDisabled);
         if (template != null && template.Class != PlayerClass.Archer)
         {
             foreach (var tab in tabs)
@@ -191,6 +196,16 @@ public partial class InventoryUI : InventoryBaseUI
         tabSwitch = StartCoroutine(SwitchTabNextFrame(tab));
     }
 
+    private static bool Inside(UIBase? inner, UIBase outer)
+    {
+        for (var t = inner ? inner!.Transform.Parent : null; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, outer.Transform))
+                return true;
+        }
+        return false;
+    }
+
     private IEnumerator SwitchTabNextFrame(ItemTab tab)
     {
         yield return null;
@@ -204,7 +219,8 @@ public partial class InventoryUI : InventoryBaseUI
             tab.Button!.Interactable = false;
         if (currentTab != null)
         {
-            if (currentTab.Window && !ReferenceEquals(currentTab.Window, tab.Window))
+            // A collection board lies inside the item page: the page stays up under it.
+            if (currentTab.Window && !ReferenceEquals(currentTab.Window, tab.Window) && !Inside(tab.Window, currentTab.Window!))
                 currentTab.Window!.SetVisible(false);
             if (currentTab.Button)
                 currentTab.Button!.Interactable = true;

@@ -1,0 +1,49 @@
+using OrvanGames.OstrelGame;
+using OrvanGames.OstrelGame.UI;
+using Ostrel.Platform;
+
+namespace Ostrel.Content.Tests.Scenes.Hub.Online;
+
+/// <summary>Another player's name label fades out while that hero fades over the local one, and comes back after.</summary>
+[Collection(OnlineHubCollection.kName)]
+public class NameLabelFadeTests
+{
+    [Fact]
+    public void The_name_label_fades_with_the_other_hero_over_the_local_one_and_returns_when_it_moves_off()
+    {
+        using var hub = new OnlineHub();
+        var ayla = hub.Join("Ayla", PlayerClass.Knight);
+        var bren = hub.Join("Bren", PlayerClass.Archer);
+        hub.Run(() => ayla.Heroes().Count == 2 && bren.Heroes().Count == 2, "both heroes on both games");
+        string login = "Player " + bren.Client.LocalActorNumber;
+        hub.Run(() => Label(ayla, login) != null, "Bren's name label on Ayla's screen");
+        Assert.Equal(1f, Label(ayla, login)!.Color.A);
+
+        // Ayla walks into Bren's hero: on her screen Bren turns see-through, and the label with it.
+        var brenOnAyla = ayla.Heroes()[bren.Client.LocalActorNumber];
+        var fade = brenOnAyla.GetComponent<PlayerFadeBehaviour>()!;
+        var aylaHero = ayla.Heroes()[ayla.Client.LocalActorNumber];
+        ayla.Host.MakeCurrent();
+        var away = aylaHero.Position;
+        bool faded = false;
+        hub.Run(() =>
+        {
+            // She keeps standing in him while the fade runs.
+            ayla.Host.MakeCurrent();
+            aylaHero.Position = brenOnAyla.Position;
+            faded |= fade.IsFading;
+            return fade.IsFading && Label(ayla, login)!.Color.A <= 0f;
+        }, "the label faded out with the hero");
+        Assert.True(faded);
+
+        ayla.Host.MakeCurrent();
+        aylaHero.Position = away;
+        hub.Run(() => !fade.IsFading && Label(ayla, login)!.Color.A >= 1f, "the label came back");
+    }
+
+    private static FloatingTextLabelUI? Label(OnlinePeer peer, string login)
+    {
+        peer.Host.MakeCurrent();
+        return Component.FindObjectsOfType<FloatingTextLabelUI>().FirstOrDefault(l => l.GameObject.ActiveInHierarchy && l.Text == login);
+    }
+}
