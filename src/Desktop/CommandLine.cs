@@ -27,7 +27,7 @@ internal sealed record CommandLine
           --console-run LINE  run LINE through the allowed console once the first scene is loaded
                               (may be given more than once; the lines run in order)
           --pass-bench        measure the cost of each full-screen pass (bloom, colour enhance,
-                              vignette) beside the frame without one, log the table and quit
+                              vignette, ambient occlusion) beside the frame without one, log the table and quit
           --help              print this text
         """;
 
