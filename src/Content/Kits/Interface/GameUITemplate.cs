@@ -326,12 +326,12 @@ public static class GameUITemplate
         return window;
     }
 
-    // Top left, over everything else; the label writes only its own characters each count.
+    // Between the purse and the target panel, over everything else; the label writes only its own characters each count.
     private static GameObject BuildFrameRateLabel(Transform root)
     {
-        var rect = Rect(root, "Frame Rate", 6, 6, 150, 28);
+        var rect = Rect(root, "Frame Rate", 290, 20, 124, 28);
         Fill(rect, new Color(0f, 0f, 0f, 0.55f), raycast: false);
-        var label = Text(rect.Transform, "Text", 8, 0, 142, 28, string.Empty, 18f, TextAlignment.Left);
+        var label = Text(rect.Transform, "Text", 6, 0, 118, 28, string.Empty, 18f, TextAlignment.Left);
         label.RaycastTarget = false;
         var counter = rect.GameObject.AddComponent<FpsUI>();
         counter.text = Plain(label);
