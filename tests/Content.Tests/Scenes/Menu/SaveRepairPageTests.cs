@@ -112,4 +112,24 @@ public sealed class SaveRepairPageTests : IDisposable
         Assert.Null(state.GetCharacterByName("Cid"));
         Assert.Equal(repaired.Length, File.ReadAllBytes(saveFile).Length);
     }
+
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
+    public void ThePage_IsReachedFromTheCloudSavesPageByKeysAndPad_AndBackLeavesIt(Device device)
+    {
+        using var host = BootWithHeroes(data, "Ayla");
+        var hands = new Hands(host, device);
+        hands.Walk("=Continue_Button down down down down=Settings_Button press=Graphics_Tab down down down down down=Cloud_Saves_Tab press");
+        host.Step(5);
+        var row = Find("Cloud Saves/List Screen/Rows").Transform.GetChild(0).GameObject.Name.Replace(' ', '_');
+        hands.Walk($"right={row} up=Repair_Save_Button press=Upload_Damaged_Button");
+        Assert.True(Find<RestoreFailedSaveDataUI>("Save Repair").IsVisible);
+        hands.Walk("down=Download_Repaired_Button up=Upload_Damaged_Button");
+        hands.Back();
+        host.Step(5);
+        // Back closes the page and hands the focus to a tab, so the keys go on working.
+        Assert.False(Find<RestoreFailedSaveDataUI>("Save Repair").IsVisible);
+        Assert.EndsWith(" Tab", Hands.Selected);
+    }
 }
