@@ -26,10 +26,10 @@ internal sealed record CommandLine
                               build allows it without this option)
           --console-panel     as --console, the console shown as a panel of the game's interface
           --console-open      open the allowed console at start
-          --console-run LINE  run LINE through the allowed console once the first scene is loaded
-                              (may be given more than once; the lines run in order)
+          --console-run LINE  run LINE through the allowed console once the first scene has played
+                              90 frames (may be given more than once; the lines run in order)
           --pass-bench        measure the cost of each full-screen pass (bloom, colour enhance,
-                              vignette) beside the frame without one, log the table and quit
+                              vignette, ambient occlusion) beside the frame without one, log the table and quit
           --help              print this text
         """;
 

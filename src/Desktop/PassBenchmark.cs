@@ -8,9 +8,9 @@ namespace Ostrel.Desktop;
 
 /// <summary>
 /// Measures in the window what each full-screen pass costs: the scene's frames run uncapped, the main camera's
-/// picture going through no pass, bloom, colour enhance, vignette, then all three, one setting per frame in turn,
-/// so drift and other load on the machine hit every setting alike. Each frame's time is the time between two
-/// updates (step, drawing and the buffer swap). At the end the table goes to the log and the run quits.
+/// picture going through no pass, bloom, colour enhance, vignette, all three, ambient occlusion, then all four, one
+/// setting per frame in turn, so drift and other load on the machine hit every setting alike. Each frame's time is
+/// the time between two updates (step, drawing and the buffer swap). At the end the table goes to the log and the run quits.
 /// </summary>
 internal sealed class PassBenchmark : Behaviour
 {
@@ -24,6 +24,8 @@ internal sealed class PassBenchmark : Behaviour
         ("colour enhance", [ImageEffectShaders.kColorEnhance]),
         ("vignette", [ImageEffectShaders.kVignette]),
         ("all three", [ImageEffectShaders.kBloom, ImageEffectShaders.kColorEnhance, ImageEffectShaders.kVignette]),
+        ("ambient occl.", [ImageEffectShaders.kAmbientOcclusion]),
+        ("all four", [ImageEffectShaders.kBloom, ImageEffectShaders.kColorEnhance, ImageEffectShaders.kVignette, ImageEffectShaders.kAmbientOcclusion]),
     ];
 
     private readonly List<double>[] samples = kSettings.Select(_ => new List<double>(kFramesEach)).ToArray();

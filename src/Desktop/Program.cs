@@ -101,11 +101,7 @@ public static class Program
         return code == 0 && report != null ? report.ExitCode : code;
     }
 
-    private static void RunConsoleLines(CommandLine options)
-    {
-        foreach (var line in options.ConsoleLines)
-            OrvanGames.Tools.Console.Execute(line);
-    }
+    private static void RunConsoleLines(CommandLine options) => ConsoleLineRunner.Install(options.ConsoleLines);
 
     // The window or the panel; either opens at start when asked.
     private static void InstallConsole(CommandLine options)

@@ -17,11 +17,16 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint kDrawFramebuffer = 0x8CA9;
     private const uint kRenderbuffer = 0x8D41;
     private const uint kRgba8 = 0x8058;
-    private const uint kDepth24Stencil8 = 0x88F0;
+    private const uint kDepth16 = 0x81A5;
+    private const uint kDepth24 = 0x81A6;
+    private const uint kDepth32 = 0x81A7;
+    private const uint kTexture2D = 0x0DE1;
+    private const uint kTextureDepthSize = 0x884A;
     private const uint kColorAttachment0 = 0x8CE0;
-    private const uint kDepthStencilAttachment = 0x821A;
+    private const uint kDepthAttachment = 0x8D00;
     private const uint kFramebufferComplete = 0x8CD5;
     private const uint kColorBufferBit = 0x4000;
+    private const uint kDepthBufferBit = 0x0100;
     private const uint kNearest = 0x2600;
     private const uint kMaxSamples = 0x8D57;
 
@@ -32,6 +37,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private int width;
     private int height;
     private int samples;
+    private uint depthFormat = kDepth24;
+    private uint checkedDepthTexture;
+    private bool depthMatches;
     private bool failed;
     private bool active;
 
@@ -51,7 +59,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             ReportOnce("the OpenGL entry points could not be found");
             return;
         }
-        if (framebuffer == 0 || count != samples || windowWidth != width || windowHeight != height)
+        if (framebuffer == 0 || count != samples || windowWidth != width || windowHeight != height || (checkedDepthTexture != 0 && !depthMatches))
         {
             Release();
             if (!Create(count, windowWidth, windowHeight))
@@ -68,9 +76,12 @@ internal sealed unsafe class MultisampleTarget : IDisposable
 
     /// <summary>
     /// Resolves the multisampled frame onto the window, or onto the framebuffer <paramref name="into"/> (the post-processing
-    /// target); later drawing goes straight to the window.
+    /// target), with the depth too when <paramref name="depthTexture"/> names that target's depth texture. A depth
+    /// copy needs the same depth format on both sides: the first time a texture of another bit depth comes, only the
+    /// colour is copied and the buffer is made again with the texture's depth for the next frame. Later drawing goes
+    /// straight to the window.
     /// </summary>
-    public void Resolve(uint into = 0)
+    public void Resolve(uint into = 0, uint depthTexture = 0)
     {
         if (!active || gl == null)
             return;
@@ -78,8 +89,25 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         gl.BindFramebuffer(kReadFramebuffer, framebuffer);
         gl.BindFramebuffer(kDrawFramebuffer, into);
         gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, kColorBufferBit, kNearest);
+        if (into != 0 && depthTexture != 0 && DepthMatches(depthTexture))
+            gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, kDepthBufferBit, kNearest);
         gl.BindFramebuffer(kFramebuffer, 0);
         active = false;
+    }
+
+    private bool DepthMatches(uint texture)
+    {
+        if (texture == checkedDepthTexture)
+            return depthMatches;
+        checkedDepthTexture = texture;
+        int bits = 0;
+        gl!.BindTexture(kTexture2D, texture);
+        gl.GetTexLevelParameteriv(kTexture2D, 0, kTextureDepthSize, &bits);
+        gl.BindTexture(kTexture2D, 0);
+        uint wanted = bits switch { 16 => kDepth16, 32 => kDepth32, _ => kDepth24 };
+        depthMatches = wanted == depthFormat;
+        depthFormat = wanted;
+        return depthMatches;
     }
 
     public void Dispose() => Release();
@@ -97,14 +125,16 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         gl.BindRenderbuffer(kRenderbuffer, c);
         gl.RenderbufferStorageMultisample(kRenderbuffer, count, kRgba8, w, h);
         gl.BindRenderbuffer(kRenderbuffer, d);
-        gl.RenderbufferStorageMultisample(kRenderbuffer, count, kDepth24Stencil8, w, h);
+        gl.RenderbufferStorageMultisample(kRenderbuffer, count, depthFormat, w, h);
         gl.BindRenderbuffer(kRenderbuffer, 0);
         gl.BindFramebuffer(kFramebuffer, fb);
         gl.FramebufferRenderbuffer(kFramebuffer, kColorAttachment0, kRenderbuffer, c);
-        gl.FramebufferRenderbuffer(kFramebuffer, kDepthStencilAttachment, kRenderbuffer, d);
+        gl.FramebufferRenderbuffer(kFramebuffer, kDepthAttachment, kRenderbuffer, d);
         bool complete = gl.CheckFramebufferStatus(kFramebuffer) == kFramebufferComplete;
         gl.BindFramebuffer(kFramebuffer, 0);
         framebuffer = fb;
+        // Made with the depth format of the texture checked last, if any.
+        depthMatches = checkedDepthTexture != 0;
         color = c;
         depth = d;
         width = w;
@@ -151,6 +181,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbufferRaw;
         public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebufferRaw;
         public delegate* unmanaged<uint, int*, void> GetIntegervRaw;
+        public delegate* unmanaged<uint, uint, void> BindTextureRaw;
+        public delegate* unmanaged<uint, int, uint, int*, void> GetTexLevelParameterivRaw;
 
         public void BindFramebuffer(uint target, uint fb) => BindFramebufferRaw(target, fb);
 
@@ -166,6 +198,10 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             => BlitFramebufferRaw(x0, y0, x1, y1, dx0, dy0, dx1, dy1, mask, filter);
 
         public void GetIntegerv(uint name, int* value) => GetIntegervRaw(name, value);
+
+        public void BindTexture(uint target, uint texture) => BindTextureRaw(target, texture);
+
+        public void GetTexLevelParameteriv(uint target, int level, uint name, int* value) => GetTexLevelParameterivRaw(target, level, name, value);
 
         public static Gl? Load()
         {
@@ -184,6 +220,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
                     FramebufferRenderbufferRaw = (delegate* unmanaged<uint, uint, uint, uint, void>)Find("glFramebufferRenderbuffer"),
                     BlitFramebufferRaw = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer"),
                     GetIntegervRaw = (delegate* unmanaged<uint, int*, void>)Find("glGetIntegerv"),
+                    BindTextureRaw = (delegate* unmanaged<uint, uint, void>)Find("glBindTexture"),
+                    GetTexLevelParameterivRaw = (delegate* unmanaged<uint, int, uint, int*, void>)Find("glGetTexLevelParameteriv"),
                 };
                 return gl;
             }

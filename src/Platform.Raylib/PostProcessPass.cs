@@ -6,10 +6,12 @@ using static Raylib_cs.Raylib;
 namespace Ostrel.Platform.Raylib;
 
 /// <summary>
-/// Bloom, colour grading and the vignette as one full-screen pass: while a screen camera's picture has a profile with
-/// a drawn effect on, the cameras draw into a texture the size of the window (multisampled frames resolve into it), and
-/// the texture is drawn onto the window through the effects' shader before the interface is drawn over it. Without
-/// such a profile the frame goes straight to the window and the pass costs nothing. Window thread only.
+/// Ambient occlusion, bloom, colour grading and the vignette as one full-screen pass: while a screen camera's picture
+/// has a profile with a drawn effect on, the cameras draw into a texture the size of the window with a depth texture
+/// beside it (multisampled frames resolve into both), and the texture is drawn onto the window through the effects'
+/// shader before the interface is drawn over it. Ambient occlusion rebuilds each pixel's place and facing from the
+/// depth and darkens it by how much of the half-space in front of it nearby depth samples fill. Without such a
+/// profile the frame goes straight to the window and the pass costs nothing. Window thread only.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
@@ -17,7 +19,15 @@ internal sealed class PostProcessPass : IDisposable
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
         uniform vec2 texel;
+        uniform int aoOn;
+        uniform float aoIntensity;
+        uniform float aoRadius;
+        uniform float nearPlane;
+        uniform float farPlane;
+        uniform int orthographic;
+        uniform vec2 viewScale;
         uniform int bloomOn;
         uniform float bloomIntensity;
         uniform float bloomThreshold;
@@ -37,9 +47,55 @@ internal sealed class PostProcessPass : IDisposable
             return c * clamp((l - bloomThreshold) / max(1.0 - bloomThreshold, 0.001), 0.0, 1.0);
         }
 
+        float viewDepth(vec2 uv)
+        {
+            float d = texture(depthTexture, uv).r;
+            if (orthographic == 1)
+                return mix(nearPlane, farPlane, d);
+            float z = d * 2.0 - 1.0;
+            return 2.0 * nearPlane * farPlane / (farPlane + nearPlane - z * (farPlane - nearPlane));
+        }
+
+        vec3 viewPosition(vec2 uv, float z)
+        {
+            vec2 xy = (uv * 2.0 - 1.0) * viewScale;
+            return vec3(orthographic == 1 ? xy : xy * z, -z);
+        }
+
+        float occlusion(vec2 uv)
+        {
+            if (texture(depthTexture, uv).r >= 0.99999)
+                return 1.0;
+            float z = viewDepth(uv);
+            vec3 p = viewPosition(uv, z);
+            vec3 n = cross(dFdx(p), dFdy(p));
+            if (dot(n, n) < 1e-12)
+                return 1.0;
+            n = normalize(n);
+            if (n.z < 0.0)
+                n = -n;
+            vec2 reach = aoRadius / (2.0 * viewScale * (orthographic == 1 ? 1.0 : z));
+            reach = min(reach, vec2(0.08));
+            float spin = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            float hidden = 0.0;
+            for (int i = 0; i < 12; i++)
+            {
+                float a = float(i) * 2.3999632 + spin;
+                vec2 suv = uv + vec2(cos(a), sin(a)) * reach * ((float(i) + 0.5) / 12.0);
+                float sz = viewDepth(suv);
+                vec3 v = viewPosition(suv, sz) - p;
+                float len = length(v);
+                float facing = max(dot(n, v / max(len, 0.0001)) - 0.1, 0.0);
+                hidden += facing * clamp(1.0 - len / (aoRadius * 2.0), 0.0, 1.0);
+            }
+            return 1.0 - aoIntensity * clamp(hidden / 12.0 * 1.6, 0.0, 1.0);
+        }
+
         void main()
         {
             vec3 color = texture(texture0, fragTexCoord).rgb;
+            if (aoOn == 1)
+                color *= occlusion(fragTexCoord);
             if (bloomOn == 1)
             {
                 vec3 glow = vec3(0.0);
@@ -78,11 +134,16 @@ internal sealed class PostProcessPass : IDisposable
     private int width;
     private int height;
     private PostProcessProfile? profile;
+    private Camera? camera;
+    private int depthLoc, aoOnLoc, aoIntensityLoc, aoRadiusLoc, nearLoc, farLoc, orthographicLoc, viewScaleLoc;
     private int texelLoc, bloomOnLoc, bloomIntensityLoc, bloomThresholdLoc, vignetteOnLoc, vignetteIntensityLoc;
     private int gradeOnLoc, saturationLoc, brightnessLoc, contrastLoc, temperatureLoc;
 
     /// <summary>Whether this frame is drawn through the pass.</summary>
     public bool Active => profile != null;
+
+    /// <summary>The depth texture a multisampled frame resolves into when this frame's pass reads depth, else 0.</summary>
+    public uint DepthTextureForResolve => profile?.AmbientOcclusion is { Active: true } ? target.Depth.Id : 0;
 
     /// <summary>The framebuffer a multisampled frame resolves into while the pass is active.</summary>
     public uint Framebuffer => target.Id;
@@ -98,6 +159,7 @@ internal sealed class PostProcessPass : IDisposable
             if (cam.TargetTexture is not null && !cam.TargetTexture.IsDestroyed)
                 continue;
             profile = world.PostProcessFor(cam);
+            camera = cam;
             if (profile != null)
                 break;
         }
@@ -115,6 +177,7 @@ internal sealed class PostProcessPass : IDisposable
             return;
         if (!multisampled)
             EndTextureMode();
+        SetOcclusion(profile.AmbientOcclusion is { Active: true } o ? o : null);
         var bloom = profile.Bloom is { Active: true } b ? b : null;
         var vignette = profile.Vignette is { Active: true } v ? v : null;
         var grade = profile.ColorGrading is { Active: true } g ? g : null;
@@ -130,6 +193,7 @@ internal sealed class PostProcessPass : IDisposable
         SetShaderValue(shader, contrastLoc, grade is { OverrideContrast: true } ? grade.Contrast : 0f, ShaderUniformDataType.Float);
         SetShaderValue(shader, temperatureLoc, grade is { OverrideTemperature: true } ? grade.Temperature : 0f, ShaderUniformDataType.Float);
         BeginShaderMode(shader);
+        SetShaderValueTexture(shader, depthLoc, DepthTexture);
         // Render textures are stored upside down: the source rectangle flips them back.
         DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();
@@ -141,6 +205,21 @@ internal sealed class PostProcessPass : IDisposable
             UnloadRenderTexture(target);
         if (shaderLoaded)
             UnloadShader(shader);
+    }
+
+    private void SetOcclusion(AmbientOcclusionEffect? occlusion)
+    {
+        SetInt(aoOnLoc, occlusion != null && camera != null);
+        if (occlusion == null || camera == null)
+            return;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float half = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        SetShaderValue(shader, aoIntensityLoc, Math.Clamp(occlusion.Intensity, 0f, 1f), ShaderUniformDataType.Float);
+        SetShaderValue(shader, aoRadiusLoc, MathF.Max(0.01f, occlusion.Radius), ShaderUniformDataType.Float);
+        SetShaderValue(shader, nearLoc, camera.NearClipPlane, ShaderUniformDataType.Float);
+        SetShaderValue(shader, farLoc, camera.FarClipPlane, ShaderUniformDataType.Float);
+        SetInt(orthographicLoc, camera.Orthographic);
+        SetShaderValue(shader, viewScaleLoc, new Vector2(half * aspect, half), ShaderUniformDataType.Vec2);
     }
 
     private void SetInt(int loc, bool on) => SetShaderValue(shader, loc, on ? 1 : 0, ShaderUniformDataType.Int);
@@ -162,13 +241,47 @@ internal sealed class PostProcessPass : IDisposable
             brightnessLoc = GetShaderLocation(shader, "brightness");
             contrastLoc = GetShaderLocation(shader, "contrast");
             temperatureLoc = GetShaderLocation(shader, "temperature");
+            depthLoc = GetShaderLocation(shader, "depthTexture");
+            aoOnLoc = GetShaderLocation(shader, "aoOn");
+            aoIntensityLoc = GetShaderLocation(shader, "aoIntensity");
+            aoRadiusLoc = GetShaderLocation(shader, "aoRadius");
+            nearLoc = GetShaderLocation(shader, "nearPlane");
+            farLoc = GetShaderLocation(shader, "farPlane");
+            orthographicLoc = GetShaderLocation(shader, "orthographic");
+            viewScaleLoc = GetShaderLocation(shader, "viewScale");
         }
         if (w == width && h == height)
             return;
         if (width > 0)
             UnloadRenderTexture(target);
-        target = LoadRenderTexture(w, h);
+        target = LoadTargetWithDepthTexture(w, h);
         width = w;
         height = h;
+    }
+
+    private Texture2D DepthTexture => target.Depth;
+
+    // Raylib's own render texture keeps its depth in a renderbuffer no shader can read; this one keeps it in a texture.
+    private static RenderTexture2D LoadTargetWithDepthTexture(int w, int h)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint color;
+        unsafe
+        {
+            color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        uint depth = Rlgl.LoadTextureDepth(w, h, false);
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+            Log.Warning("The full-screen pass's frame with a depth texture is incomplete on this device.");
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR32 },
+        };
     }
 }

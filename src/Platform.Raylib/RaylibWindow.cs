@@ -111,7 +111,7 @@ public static class RaylibWindow
             {
                 // The picture goes through the effects; the interface is drawn over it afterwards.
                 bool multisampled = multisample.Active;
-                multisample.Resolve(post.Framebuffer);
+                multisample.Resolve(post.Framebuffer, post.DepthTextureForResolve);
                 post.Apply(multisampled);
                 foreach (var m in modules)
                     Guard(m, static x => x.Draw2D());

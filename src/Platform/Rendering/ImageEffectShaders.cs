@@ -16,7 +16,11 @@ public static class ImageEffectShaders
     /// <summary>Darkened edges: "_Intensity".</summary>
     public const string kVignette = "ImageEffect/Vignette";
 
+    /// <summary>Darkened creases from the frame's depth: "_Intensity" (0..1), "_Radius" (world units).</summary>
+    public const string kAmbientOcclusion = "ImageEffect/AmbientOcclusion";
+
     public const string kIntensity = "_Intensity";
+    public const string kRadius = "_Radius";
     public const string kThreshold = "_Threshold";
     public const string kSaturation = "_Saturation";
     public const string kBrightness = "_Brightness";
@@ -24,5 +28,5 @@ public static class ImageEffectShaders
     public const string kTemperature = "_Temperature";
 
     /// <summary>Whether the window draws a material of that shader over the picture.</summary>
-    public static bool IsDrawn(string? shaderName) => shaderName is kBloom or kColorEnhance or kVignette;
+    public static bool IsDrawn(string? shaderName) => shaderName is kBloom or kColorEnhance or kVignette or kAmbientOcclusion;
 }

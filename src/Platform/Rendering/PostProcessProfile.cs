@@ -18,10 +18,15 @@ public sealed class BloomEffect : PostProcessEffect
     public float Threshold = 0.7f;
 }
 
-/// <summary>Darkening of creases and corners. The window's renderer does not draw it; the flag is kept for the settings.</summary>
+/// <summary>Darkening of creases and corners, found from the frame's depth.</summary>
 [Serializable]
 public sealed class AmbientOcclusionEffect : PostProcessEffect
 {
+    /// <summary>How dark a fully hidden point gets (0..1).</summary>
+    public float Intensity = 0.8f;
+
+    /// <summary>How far around a point, in world units, the pass looks for what hides it.</summary>
+    public float Radius = 0.6f;
 }
 
 /// <summary>A darkening toward the picture's edges.</summary>
@@ -58,7 +63,7 @@ public sealed class PostProcessProfile
     public ColorGradingEffect? ColorGrading;
 
     /// <summary>Whether any effect the window draws is on.</summary>
-    public bool AnyDrawn => Bloom is { Active: true } || Vignette is { Active: true } || ColorGrading is { Active: true };
+    public bool AnyDrawn => Bloom is { Active: true } || AmbientOcclusion is { Active: true } || Vignette is { Active: true } || ColorGrading is { Active: true };
 
     /// <summary>A profile holding every effect, all off: a buffer that <see cref="CopyFrom"/> and <see cref="Apply"/> refill.</summary>
     internal static PostProcessProfile WithEveryEffect() => new()
@@ -76,7 +81,10 @@ public sealed class PostProcessProfile
         Bloom!.Active = bloom?.Active ?? false;
         Bloom.Intensity = bloom?.Intensity ?? 0.6f;
         Bloom.Threshold = bloom?.Threshold ?? 0.7f;
-        AmbientOcclusion!.Active = source?.AmbientOcclusion?.Active ?? false;
+        var occlusion = source?.AmbientOcclusion;
+        AmbientOcclusion!.Active = occlusion?.Active ?? false;
+        AmbientOcclusion.Intensity = occlusion?.Intensity ?? 0.8f;
+        AmbientOcclusion.Radius = occlusion?.Radius ?? 0.6f;
         var vignette = source?.Vignette;
         Vignette!.Active = vignette?.Active ?? false;
         Vignette.Intensity = vignette?.Intensity ?? 0.35f;
@@ -104,6 +112,13 @@ public sealed class PostProcessProfile
                     Bloom.Intensity = material.GetFloat(ImageEffectShaders.kIntensity);
                 if (material.HasProperty(ImageEffectShaders.kThreshold))
                     Bloom.Threshold = material.GetFloat(ImageEffectShaders.kThreshold);
+                break;
+            case ImageEffectShaders.kAmbientOcclusion:
+                AmbientOcclusion!.Active = true;
+                if (material.HasProperty(ImageEffectShaders.kIntensity))
+                    AmbientOcclusion.Intensity = material.GetFloat(ImageEffectShaders.kIntensity);
+                if (material.HasProperty(ImageEffectShaders.kRadius))
+                    AmbientOcclusion.Radius = material.GetFloat(ImageEffectShaders.kRadius);
                 break;
             case ImageEffectShaders.kVignette:
                 Vignette!.Active = true;

@@ -1,5 +1,6 @@
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame.UI;
+using OrvanGames.Tools;
 using Ostrel.Platform;
 using Ostrel.Platform.Animation;
 using Ostrel.Platform.Assets;
@@ -94,6 +95,7 @@ public static class GameUITemplate
         ui.goldShop = ShopWindows.BuildGoldShop(root, ui);
         ui.forge = ForgeWindows.Build(root, ui);
         ui.alert = BuildAlert(root);
+        ui.fpsCounter = BuildFrameRateLabel(root);
         HudWidgets.KeepShortcutsWithWindows(ui);
 
         ui.playerInputGroup = heroInput;
@@ -338,6 +340,19 @@ public static class GameUITemplate
         Caption(rect.Transform, "Text", 30, 84, 420, 60, "Complete_Text", 21f).WordWrapping = true;
         Action(rect.Transform, "Return Button", 60, 170, kButtonWidth, kButtonHeight, "Complete_Return", window, nameof(StageCompleteUI.ReturnToLobby), kAccentButton);
         return window;
+    }
+
+    // Between the purse and the target panel, over everything else; the label writes only its own characters each count.
+    private static GameObject BuildFrameRateLabel(Transform root)
+    {
+        var rect = Rect(root, "Frame Rate", 290, 20, 124, 28);
+        Fill(rect, new Color(0f, 0f, 0f, 0.55f), raycast: false);
+        var label = Text(rect.Transform, "Text", 6, 0, 118, 28, string.Empty, 18f, TextAlignment.Left);
+        label.RaycastTarget = false;
+        var counter = rect.GameObject.AddComponent<FpsUI>();
+        counter.text = Plain(label);
+        counter.text.ReserveChars(24);
+        return rect.GameObject;
     }
 
     internal static AlertUI BuildAlert(Transform root)

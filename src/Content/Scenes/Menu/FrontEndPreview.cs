@@ -21,6 +21,7 @@ public sealed class FrontEndPreview : Behaviour
         Language,
         Privacy,
         CloudSaves,
+        SaveRepair,
         Rate,
     }
 
@@ -112,7 +113,12 @@ public sealed class FrontEndPreview : Behaviour
         }
     }
 
-    private static string PageName(Panel p) => p == Panel.CloudSaves ? "Cloud Saves" : p.ToString();
+    private static string PageName(Panel p) => p switch
+    {
+        Panel.CloudSaves => "Cloud Saves",
+        Panel.SaveRepair => "Save Repair",
+        _ => p.ToString(),
+    };
 
     /// <summary>Loads a scene as soon as it starts.</summary>
     public sealed class LoadOnStart : Behaviour

@@ -9,7 +9,10 @@ using static Ostrel.Content.Kits.Interface.UiKit;
 
 namespace Ostrel.Content.Scenes.Menu;
 
-/// <summary>The settings panel: a column of tabs (graphics, controls, sound, language, privacy, cloud saves) and their pages.</summary>
+/// <summary>
+/// The settings panel: a column of tabs (graphics, controls, sound, language, privacy, cloud saves) and their pages;
+/// the cloud saves page opens the damaged-save repair page.
+/// </summary>
 internal static class SettingsPanels
 {
     private const float kPageX = 290, kPageY = 24, kPageW = 686, kPageH = 552;
@@ -32,7 +35,8 @@ internal static class SettingsPanels
         SocialRow(privacy.Transform, settings);
         var restore = Restore(frame.Transform);
         settings.restoreSaveUI = restore;
-        tabs.pages.AddRange([graphics, controls, sound, language, privacy, restore]);
+        var repair = SaveRepairPage.Build(frame.Transform, restore, tabs);
+        tabs.pages.AddRange([graphics, controls, sound, language, privacy, restore, repair]);
 
         (string Key, UIBase Page)[] entries = [("Settings_Graphics", graphics), ("Settings_Controls", controls), ("Settings_Sound", sound),
             ("Settings_Language", language), ("Settings_Privacy", privacy), ("Settings_CloudSaves", restore)];
@@ -61,7 +65,7 @@ internal static class SettingsPanels
         return settings;
     }
 
-    private static RectTransform PageRect(Transform parent, string name, string titleKey)
+    internal static RectTransform PageRect(Transform parent, string name, string titleKey)
     {
         var rect = Rect(parent, name, kPageX, kPageY, kPageW, kPageH);
         Caption(rect.Transform, "Title", 0, 0, kPageW, 44, titleKey, 28f, TextAlignment.Left, kTitle).IsBold = true;
@@ -201,7 +205,7 @@ internal static class SettingsPanels
         return page;
     }
 
-    private static UIBase Notice(Transform parent, string name, string key)
+    internal static UIBase Notice(Transform parent, string name, string key)
     {
         var rect = Rect(parent, name, 0, 60, kPageW, 80);
         var panel = Fading<UIBase>(rect);
@@ -209,7 +213,7 @@ internal static class SettingsPanels
         return panel;
     }
 
-    private static UIBase Question(Transform parent, string name, string key, RestoreSaveDataUI page, string confirm, string cancel, out TextUI detail)
+    internal static UIBase Question(Transform parent, string name, string key, EngineObject page, string confirm, string cancel, out TextUI detail)
     {
         var rect = Rect(parent, name, 0, 60, kPageW, 300);
         var panel = Fading<UIBase>(rect);

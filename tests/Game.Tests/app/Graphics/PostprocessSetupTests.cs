@@ -78,4 +78,22 @@ public class PostprocessSetupTests
         Assert.False(volume.Enabled);
         Assert.False(layer.Enabled);
     }
+
+    [Fact]
+    public void AmbientOcclusion_AloneIsADrawnEffect_FollowingTheSetting()
+    {
+        using var host = new TestHost();
+        var (volume, layer, camera) = Scene();
+        volume.Profile.AmbientOcclusion = new AmbientOcclusionEffect { Intensity = 0.5f };
+        host.Step(2);
+        Assert.Null(host.GetOrAddSystem<RenderWorld>().PostProcessFor(camera));
+
+        AppSettings.GraphicsSettings.SSAO = true;
+        Assert.True(volume.Enabled && layer.Enabled);
+        var drawn = host.GetOrAddSystem<RenderWorld>().PostProcessFor(camera)!;
+        Assert.Equal((true, 0.5f, false), (drawn.AmbientOcclusion!.Active, drawn.AmbientOcclusion.Intensity, drawn.Bloom!.Active));
+
+        AppSettings.GraphicsSettings.SSAO = false;
+        Assert.Null(host.GetOrAddSystem<RenderWorld>().PostProcessFor(camera));
+    }
 }

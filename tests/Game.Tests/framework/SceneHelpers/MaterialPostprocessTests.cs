@@ -71,4 +71,18 @@ public class MaterialPostprocessTests
         Assert.Null(Drawn(camera));
         Assert.Single(host.Logs.Entries, e => e.Message.Contains("no pass for the shader 'Custom/Sepia'"));
     }
+
+    [Fact]
+    public void AmbientOcclusionMaterial_TurnsThePassOn_WithItsValues_OverTheVolumesOwn()
+    {
+        using var host = new TestHost();
+        var (camera, _) = CameraWith(Effect(ImageEffectShaders.kAmbientOcclusion, (ImageEffectShaders.kRadius, 1.2f)));
+        camera.GameObject.AddComponent<PostProcessLayer>();
+        var volume = new GameObject("Look").AddComponent<PostProcessVolume>();
+        volume.Profile = new PostProcessProfile { AmbientOcclusion = new AmbientOcclusionEffect { Active = false, Intensity = 0.3f } };
+
+        var occlusion = Drawn(camera)!.AmbientOcclusion!;
+        Assert.Equal((true, 0.3f, 1.2f), (occlusion.Active, occlusion.Intensity, occlusion.Radius));
+        Assert.False(volume.Profile.AmbientOcclusion.Active);
+    }
 }

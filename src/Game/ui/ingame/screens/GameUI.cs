@@ -1,7 +1,6 @@
 using System.Globalization;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
-using Ostrel.Platform.Rendering;
 using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI;
@@ -211,12 +210,11 @@ public partial class GameUI : GameUIBase
             playerInputGroup!.Enabled = enable;
     }
 
-    /// <summary>Shows or hides the frame-rate label: the scene's own, and the one the window draws.</summary>
+    /// <summary>Shows or hides the scene's frame-rate label.</summary>
     public void SetFPSCounter(bool show)
     {
         if (fpsCounter)
             fpsCounter!.SetActive(show);
-        RenderSurface.Current.ShowFrameRate = show;
     }
 
     /// <summary>Ends a conversation's hold on the interface and returns to play.</summary>

@@ -36,6 +36,7 @@ public class RestoreFailedSaveDataUI : UIBase
         public string? error_code;
     }
 
+    /// <summary>The service's base address; empty takes the platform's <see cref="ServiceSettings.SaveRepairUrl"/> setting.</summary>
     public string hostUrl = string.Empty;
     public UIBase? resultScreen;
     public UIBase? waitingScreen;
@@ -270,16 +271,18 @@ public class RestoreFailedSaveDataUI : UIBase
     /// </summary>
     private bool HostIsSafe()
     {
-        if (Uri.TryCreate(hostUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        if (Uri.TryCreate(HostUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
             return true;
         Log.Error("The save repair service address is not an https address; nothing was sent.");
         return false;
     }
 
     private string Url(string operation)
-        => string.Format("{0}{1}?fb_user_token={2}&device_id={3}", hostUrl, operation,
+        => string.Format("{0}{1}?fb_user_token={2}&device_id={3}", HostUrl, operation,
             Uri.EscapeDataString(SocialNetworkPlatform.AccessToken ?? string.Empty),
             Uri.EscapeDataString(OstrelSaveManager.GetDeviceID()));
+
+    private string HostUrl => string.IsNullOrEmpty(hostUrl) ? PlatformServices.Current.Settings.SaveRepairUrl : hostUrl;
 
     private static string? ErrorCode(string? body)
     {
