@@ -72,6 +72,8 @@ public sealed class SaveRepairPageTests : IDisposable
         var before = OstrelGameState.Instance!.CharacterCount;
         PlatformServices.Current.Settings = new ServiceSettings { SaveRepairUrl = server.BaseUrl + "/" };
         Privacy.CanCollectData = true;
+        // The build's social network never answers a login; the repair service needs a signed-in user.
+        SocialNetworkPlatform.UseSocialPlatform(new FakeSocialPlatform());
 
         Click(host, "Settings Button");
         host.Step(30);
