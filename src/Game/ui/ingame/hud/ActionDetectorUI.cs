@@ -45,7 +45,12 @@ public class ActionDetectorUI : Behaviour
             }
         }
         if (icon)
-            icon!.Sprite = currentAction?.Icon;
+        {
+            var sprite = currentAction?.Icon;
+            icon!.Sprite = sprite;
+            // An action without a picture shows its label alone, not a blank square.
+            icon.Enabled = sprite != null;
+        }
         if (container)
             container!.SetActive(currentAction != null);
     }
