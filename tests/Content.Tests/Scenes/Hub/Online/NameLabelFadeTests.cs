@@ -15,9 +15,10 @@ public class NameLabelFadeTests
         var ayla = hub.Join("Ayla", PlayerClass.Knight);
         var bren = hub.Join("Bren", PlayerClass.Archer);
         hub.Run(() => ayla.Heroes().Count == 2 && bren.Heroes().Count == 2, "both heroes on both games");
-        string login = "Player " + bren.Client.LocalActorNumber;
-        hub.Run(() => Label(ayla, login) != null, "Bren's name label on Ayla's screen");
-        Assert.Equal(1f, Label(ayla, login)!.Color.A);
+        // The label shows the hero's name.
+        string name = "Bren";
+        hub.Run(() => Label(ayla, name) != null, "Bren's name label on Ayla's screen");
+        Assert.Equal(1f, Label(ayla, name)!.Color.A);
 
         // Ayla walks into Bren's hero: on her screen Bren turns see-through, and the label with it.
         var brenOnAyla = ayla.Heroes()[bren.Client.LocalActorNumber];
@@ -32,18 +33,18 @@ public class NameLabelFadeTests
             ayla.Host.MakeCurrent();
             aylaHero.Position = brenOnAyla.Position;
             faded |= fade.IsFading;
-            return fade.IsFading && Label(ayla, login)!.Color.A <= 0f;
+            return fade.IsFading && Label(ayla, name)!.Color.A <= 0f;
         }, "the label faded out with the hero");
         Assert.True(faded);
 
         ayla.Host.MakeCurrent();
         aylaHero.Position = away;
-        hub.Run(() => !fade.IsFading && Label(ayla, login)!.Color.A >= 1f, "the label came back");
+        hub.Run(() => !fade.IsFading && Label(ayla, name)!.Color.A >= 1f, "the label came back");
     }
 
-    private static FloatingTextLabelUI? Label(OnlinePeer peer, string login)
+    private static FloatingTextLabelUI? Label(OnlinePeer peer, string name)
     {
         peer.Host.MakeCurrent();
-        return Component.FindObjectsOfType<FloatingTextLabelUI>().FirstOrDefault(l => l.GameObject.ActiveInHierarchy && l.Text == login);
+        return Component.FindObjectsOfType<FloatingTextLabelUI>().FirstOrDefault(l => l.GameObject.ActiveInHierarchy && l.Text == name);
     }
 }
