@@ -41,6 +41,8 @@ public class PurchaseKillLoopTests
             });
             Assert.Empty(failures);
             Assert.Equal(kLanes * kKillsPerLane, snapshots.Count);
+            // No boot after a kill found a damaged save to set aside.
+            Assert.Empty(Directory.EnumerateFiles(root, OstrelSaveManager.kInvalidDataPrefix + "*", SearchOption.AllDirectories));
 
             // The child's save manager scrambles with the settings' save key; read with the same.
             SaveManager.ScrambleKey = SaveSettings.Current.SaveKey;
@@ -139,8 +141,11 @@ public class PurchaseKillLoopTests
             Process = process;
             process.OutputDataReceived += (_, e) =>
             {
+                // The stream closes when the child ends: a wait for a line then fails at once.
                 if (e.Data != null)
                     lines.Add(e.Data);
+                else
+                    lines.CompleteAdding();
             };
             process.ErrorDataReceived += (_, e) =>
             {
@@ -160,7 +165,7 @@ public class PurchaseKillLoopTests
             {
                 var left = kLimit - clock.Elapsed;
                 if (left <= TimeSpan.Zero || !lines.TryTake(out var line, left))
-                    throw new InvalidOperationException($"no \"{prefix}\" line in time: " + Errors());
+                    throw new InvalidOperationException($"no \"{prefix}\" line in time (exited: {Process.HasExited}): " + Errors());
                 if (line.StartsWith(prefix, StringComparison.Ordinal))
                     return;
             }
