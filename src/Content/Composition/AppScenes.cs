@@ -33,6 +33,7 @@ public static class AppScenes
     public const string kMaze = MazeScene.kName;
     public const string kStage1Death = "Stage1 Death";
     public const string kStage1PitFall = "Stage1 Pit Fall";
+    public const string kStage1Map = "Stage1 Map";
     public const string kStage1DeathReward = "Stage1 Death Reward";
     public const string kFinalBossTest = "Final Boss Test";
     public const string kLeverAmbushPreview = "Lever Ambush Preview";
@@ -56,6 +57,7 @@ public static class AppScenes
         MazeScene.Register(host);
         StageScene.RegisterDeathPreview(host, kStage1Death);
         StageScene.RegisterPitFallPreview(host, kStage1PitFall);
+        StageScene.RegisterMapPreview(host, kStage1Map);
         StageScene.RegisterDeathPreview(host, kStage1DeathReward, openRewardWindow: true);
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
         StageScene.RegisterLeverAmbushPreview(host, kLeverAmbushPreview);

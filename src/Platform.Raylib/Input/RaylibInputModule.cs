@@ -162,9 +162,9 @@ public sealed class RaylibInputModule : IBackendModule
             var to = mouse.TakeWarp();
             SetMousePosition((int)to.X, (int)to.Y);
         }
-        if (mouse.PointerVisible == IsCursorHidden())
+        if (mouse.SystemPointerShown == IsCursorHidden())
         {
-            if (mouse.PointerVisible)
+            if (mouse.SystemPointerShown)
                 ShowCursor();
             else
                 HideCursor();

@@ -51,6 +51,18 @@ public sealed class MouseDevice
     /// <summary>Whether the system pointer is drawn; the backend shows or hides it to match.</summary>
     public bool PointerVisible { get; set; } = true;
 
+    /// <summary>
+    /// A picture the UI draws at the pointer (its top-left corner on the hot spot) in place of the system pointer,
+    /// while the pointer is visible; null keeps the system pointer.
+    /// </summary>
+    public UI.Sprite? PointerImage { get; set; }
+
+    /// <summary>Drawn size of <see cref="PointerImage"/> in screen pixels.</summary>
+    public Vector2 PointerImageSize { get; set; } = new(32f, 32f);
+
+    /// <summary>Backend side: whether the system pointer should show (visible, and no picture drawn in its place).</summary>
+    public bool SystemPointerShown => PointerVisible && PointerImage == null;
+
     /// <summary>Moves the pointer by whole pixels at once (a virtual cursor driven by a stick); the backend moves the system pointer along.</summary>
     public void Warp(Vector2 pixels)
     {

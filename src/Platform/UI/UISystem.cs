@@ -205,6 +205,26 @@ public sealed partial class UISystem : HostSystem
                 Log.Exception(e, $"Drawing {graphic.GetType().Name} '{graphic.Name}'");
             }
         }
+        AddPointerImage(list);
+    }
+
+    // The pointer's picture goes over everything, its top-left corner on the pointer.
+    private void AddPointerImage(UIDrawList list)
+    {
+        var mouse = Host.GetSystem<Input.InputSystem>()?.Mouse;
+        if (mouse?.PointerImage is not { } image || !mouse.PointerVisible || !mouse.IsPresent)
+            return;
+        list.Add(new UIDrawCommand
+        {
+            Kind = UIDrawKind.Image,
+            Rect = new Rect(mouse.Position.X, mouse.Position.Y, mouse.PointerImageSize.X, mouse.PointerImageSize.Y),
+            Color = Color.White,
+            TextureName = image.TextureName,
+            Uv = image.UvRect,
+            ImageType = ImageType.Simple,
+            FillAmount = 1f,
+            CanvasOrder = int.MaxValue,
+        });
     }
 
     public override void AfterUpdate() => AdvanceTweens();

@@ -94,6 +94,7 @@ public static class GameUITemplate
         ui.itemShop = ShopWindows.BuildShop(root, ui);
         ui.goldShop = ShopWindows.BuildGoldShop(root, ui);
         ui.forge = ForgeWindows.Build(root, ui);
+        ui.mapMenu = MapWindow.Build(root, ui);
         ui.alert = BuildAlert(root);
         ui.fpsCounter = BuildFrameRateLabel(root);
         HudWidgets.KeepShortcutsWithWindows(ui);

@@ -32,7 +32,7 @@ public static class HudWidgets
 
     private const float kStatRow = 20f;
 
-    /// <summary>Registers the virtual cursor's template: the left stick moves it in menus, pad West clicks.</summary>
+    /// <summary>Registers the virtual cursor's template: the left stick moves it in menus, pad West clicks, the pointer has its own picture.</summary>
     public static void RegisterCursor(GameHost host)
     {
         if (host.Templates.Contains(CursorController.kTemplateName))
@@ -43,6 +43,7 @@ public static class HudWidgets
             var cursor = go.AddComponent<CursorController>();
             cursor.axisInput = Assets.Load<Axis2DInput>("Hud.Cursor");
             cursor.submitInput = Assets.Load<ButtonInput>("Hud.CursorClick");
+            cursor.cursorTexture = UISystem.Current.GetSprite("icons/pointer");
             return go;
         });
     }

@@ -18,6 +18,11 @@ public static class HudScene
 {
     public const string kName = "Hud";
     public const string kRingPreviewName = "Hud Ring";
+    public const string kMapPreviewName = "Hud Map";
+    public const string kHealPreviewName = "Hud Heal";
+
+    /// <summary>What a preview opens or does once the interface is bound.</summary>
+    public enum Preview { None, Ring, Map, Heal }
     public const string kPlayerLogin = "Local Hero";
 
     /// <summary>Experience the hero starts with: a few levels in.</summary>
@@ -29,11 +34,13 @@ public static class HudScene
     {
         CharacterTemplates.Register(host);
         GameUITemplate.Register(host);
-        host.Scenes.Register(kRingPreviewName, scene => Build(scene, true));
-        return host.Scenes.Register(kName, scene => Build(scene, false));
+        host.Scenes.Register(kRingPreviewName, scene => Build(scene, Preview.Ring));
+        host.Scenes.Register(kMapPreviewName, scene => Build(scene, Preview.Map));
+        host.Scenes.Register(kHealPreviewName, scene => Build(scene, Preview.Heal));
+        return host.Scenes.Register(kName, scene => Build(scene, Preview.None));
     }
 
-    private static void Build(Scene scene, bool openRing)
+    private static void Build(Scene scene, Preview preview)
     {
         FightGround.Build(scene);
         var hero = GameObject.Find(CharacterTemplates.kHero)!.GetComponent<KH_Character>()!;
@@ -56,14 +63,16 @@ public static class HudScene
         var made = EngineObject.Instantiate(GameHost.Current.Templates.Get(GameUITemplate.kName)!);
         var bind = made.AddComponent<BindInterface>();
         bind.player = player;
-        bind.openRing = openRing;
+        bind.preview = preview;
+        if (preview == Preview.Heal)
+            hero.GameObject.AddComponent<HealPreview>();
     }
 
     /// <summary>Hands the local player to the interface once the scene is awake, as the game manager does.</summary>
     public sealed class BindInterface : Behaviour
     {
         public Player? player;
-        public bool openRing;
+        public Preview preview;
 
         protected override void Start()
         {
@@ -71,8 +80,10 @@ public static class HudScene
             var column = GetComponentInChildren<NotificationUI>();
             column?.AddConstantNotificationNoSprite(LocalizationManager.GetTranslation("Hud_DemoGoal"));
             column?.AddTempNotification(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetTranslation("Alert_Stage"), 1), 6f);
-            if (openRing)
+            if (preview == Preview.Ring)
                 GetComponentInChildren<GameUI>()?.ShowQuickAccessWindow();
+            else if (preview == Preview.Map)
+                GetComponentInChildren<GameUI>()?.ShowMap();
         }
     }
 }

@@ -23,6 +23,10 @@ public static partial class StageScene
     public static void RegisterPitFallPreview(GameHost host, string name)
         => RegisterFirstStagePreview(host, name, () => new GameObject("Pit Fall Preview").AddComponent<PitFallPreview>());
 
+    /// <summary>Registers the first stage with the map window opened once play starts (for looking at the map).</summary>
+    public static void RegisterMapPreview(GameHost host, string name)
+        => RegisterFirstStagePreview(host, name, () => new GameObject("Map Preview").AddComponent<MapPreview>());
+
     /// <summary>Registers the last stage with the hero taken straight to the final boss (for looking at the fight).</summary>
     public static void RegisterFinalBossPreview(GameHost host, string name)
     {

@@ -123,6 +123,9 @@ public static partial class StageScene
         float wingMidZ = (wingLength - kRoomLength) * 0.5f;
         Ground("Ground", new Vector3(0f, 0f, midZ), length, floor);
         Ground("Wing Ground", new Vector3(WingX, 0f, wingMidZ), wingLength, floor);
+        // The open map scrolls over the main row and the wing, no further.
+        new GameObject("Map Box").AddComponent<MapBounds>().CreateBoundsFromMinMax(
+            new Vector3(WingX - kRoomWidth * 0.5f, 0f, -kRoomLength * 0.5f), new Vector3(kRoomWidth * 0.5f, 4f, length - kRoomLength * 0.5f));
         var surface = new GameObject("Walkable Surface").AddComponent<WalkableSurface>();
         surface.AgentRadius = CharacterTemplates.kBodyRadius + 0.2f;
         surface.SourceLayers = ~(1 << kDoorLayer);

@@ -119,11 +119,10 @@ public class InventoryWindowTests
         Assert.True(HubTestKit.Find("Gold shop Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Rewards Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Crystals Shortcut").ActiveSelf);
-        // The reference book and the upgrade-points screen are there.
+        // The reference book, the upgrade-points screen and the map window are there.
         Assert.True(HubTestKit.Find("Stats Shortcut").ActiveSelf);
         Assert.True(HubTestKit.Find("Upgrades Shortcut").ActiveSelf);
-        foreach (var missing in new[] { "Map" })
-            Assert.False(HubTestKit.Find(missing + " Shortcut").ActiveSelf, missing);
+        Assert.True(HubTestKit.Find("Map Shortcut").ActiveSelf);
     }
 
     [Fact]

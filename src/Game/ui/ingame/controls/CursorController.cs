@@ -24,6 +24,8 @@ public class CursorController : Behaviour
     public ButtonInput? submitInput;
     public float cursorSpeedScale = 750f;
     public float targetScreenHeight = 1080f;
+    /// <summary>Picture of the pointer, drawn at its position with the hot spot at its top-left corner; null keeps the system pointer.</summary>
+    public Sprite? cursorTexture;
 
     private Vector2 accumulatedDelta;
     private int lastScreenHeight;
@@ -79,6 +81,7 @@ public class CursorController : Behaviour
 
     protected override void Start()
     {
+        ApplyCursorTexture();
         if (!hideOnStart)
         {
             SetVisibility(true);
@@ -89,10 +92,25 @@ public class CursorController : Behaviour
         isSubmitPressed = false;
     }
 
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus)
+            ApplyCursorTexture();
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance.Value, this))
             instance.Value = null;
+        var mouse = Input.System.Mouse;
+        if (cursorTexture && ReferenceEquals(mouse.PointerImage, cursorTexture))
+            mouse.PointerImage = null;
+    }
+
+    private void ApplyCursorTexture()
+    {
+        if (cursorTexture)
+            Input.System.Mouse.PointerImage = cursorTexture;
     }
 
     public void SetVisibility(bool visible)

@@ -21,6 +21,9 @@ public partial class GameUI
     {
         public override bool ShowCursor => false;
 
+        // The mouse still aims and taps in play; only a gamepad player loses the pointer.
+        public override bool ShowPointer => !InputUpdater.GamepadEnabled;
+
         public override bool shouldStopPlayerMovement() => false;
 
         public override void OnStateBegin(State? prevState)
@@ -113,6 +116,9 @@ public partial class GameUI
     public class Map : ShownMenuState
     {
         public override bool ShowCursor => false;
+
+        // A mouse drags the open map.
+        public override bool ShowPointer => !InputUpdater.GamepadEnabled;
 
         protected override GameUIBase? Menu => UI!.mapMenu;
 

@@ -16,6 +16,9 @@ public partial class GameUI
         /// <summary>Whether the virtual cursor shows while this state is current.</summary>
         public virtual bool ShowCursor => true;
 
+        /// <summary>Whether the pointer shows while this state is current, even where the virtual cursor does not move.</summary>
+        public virtual bool ShowPointer => ShowCursor;
+
         public override void OnStateBegin(State? prevState)
         {
             var ui = UI;
@@ -30,7 +33,7 @@ public partial class GameUI
             var cursor = CursorController.Configured;
             if (cursor)
             {
-                cursor!.SetVisibility(ShowCursor);
+                cursor!.SetVisibility(ShowPointer);
                 cursor.EnableMovement = ShowCursor;
                 cursor.EnableClickSimulation = ShowCursor;
             }

@@ -44,6 +44,9 @@ public class MainMenuUI : UIBase, IItemDatabaseProvider
             formatUpdated = _ => UpdateStageLabel();
             stageFormat!.OnUpdated += formatUpdated;
         }
+        // A player with a gamepad meets the virtual cursor at once.
+        if (InputUpdater.GamepadEnabled)
+            CursorController.Configured?.SetVisibility(true);
         base.Start();
     }
 

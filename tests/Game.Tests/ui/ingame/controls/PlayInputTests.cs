@@ -78,6 +78,45 @@ public class PlayInputTests
         Assert.Equal(2, clicks);
     }
 
+    [Fact]
+    public void The_cursor_picture_replaces_the_system_pointer_and_is_drawn_over_the_interface_at_the_pointer()
+    {
+        using var host = new TestHost();
+        var canvas = Canvas.Create("Menu");
+        RectTransform.Create("Panel", canvas.Transform).GameObject.AddComponent<Image>();
+        var mouse = PInput.System.Mouse;
+        mouse.SetPosition(new Vector2(300f, 200f));
+        var picture = new Sprite("pointer", "icons/pointer");
+        var cursor = new GameObject("Cursor").AddComponent<CursorController>();
+        cursor.cursorTexture = picture;
+        host.Step(2);
+        Assert.Same(picture, mouse.PointerImage);
+        Assert.False(mouse.SystemPointerShown);
+        var list = new UIDrawList();
+        UISystem.Current.BuildDrawList(list);
+        var last = list[list.Count - 1];
+        Assert.Equal("icons/pointer", last.TextureName);
+        Assert.Equal(new Rect(300f, 200f, 32f, 32f), last.Rect);
+
+        // Hidden, neither the picture nor the system pointer shows.
+        cursor.SetVisibility(false);
+        UISystem.Current.BuildDrawList(list);
+        Assert.DoesNotContain(Commands(list), c => c.TextureName == "icons/pointer");
+        Assert.False(mouse.SystemPointerShown);
+        cursor.SetVisibility(true);
+        EngineObject.DestroyImmediate(cursor.GameObject);
+        Assert.Null(mouse.PointerImage);
+        Assert.True(mouse.SystemPointerShown);
+    }
+
+    private static List<UIDrawCommand> Commands(UIDrawList list)
+    {
+        var all = new List<UIDrawCommand>();
+        for (int i = 0; i < list.Count; i++)
+            all.Add(list[i]);
+        return all;
+    }
+
     private static TouchJoystick Stick(bool fixedStick, TouchJoystick.AxisOption axes = TouchJoystick.AxisOption.Both)
     {
         var canvas = Canvas.Create("Touch");

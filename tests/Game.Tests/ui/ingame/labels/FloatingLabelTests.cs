@@ -150,4 +150,37 @@ public class FloatingLabelTests
         Assert.Equal(new Vector3(0f, 1f, 0f), screen.ActiveLabels[0].WorldPosition);
         Assert.Equal(0f, screen.ActiveLabels[0].VerticalDisp);
     }
+
+    [Fact]
+    public void Heals_of_the_bound_hero_float_green_above_it_and_nobody_elses_do()
+    {
+        using var host = new TestHost();
+        var screen = Screen();
+        var heroObject = new GameObject("Hero");
+        var hero = heroObject.AddComponent<KH_Character>();
+        heroObject.Transform.Position = new Vector3(2f, 0f, 3f);
+        var player = Player.Create("Healed Hero", false)!;
+        player.PlayerObject = heroObject;
+        screen.SetPlayerOwner(player);
+        var heals = new GameObject("Heals").AddComponent<BattleHealingFloatingLabelUI>();
+        heals.labelScreen = screen;
+        var stranger = new GameObject("Stranger").AddComponent<KH_Character>();
+
+        Event<IBattleHealingEventHandler>.Execute(h => h.OnCharacterHealed(stranger, 50f));
+        Assert.Empty(screen.ActiveLabels);
+        Event<IBattleHealingEventHandler>.Execute(h => h.OnCharacterHealed(hero, 37.9f));
+        Assert.Single(screen.ActiveLabels);
+        Assert.Equal("+37 HP", LabelText(screen, 0));
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), ((FloatingTextLabelUI)screen.ActiveLabels[0].LabelUI!).Color);
+        Assert.Equal(new Vector3(2f, 1f, 3f), screen.ActiveLabels[0].WorldPosition);
+
+        heals.Enabled = false;
+        Event<IBattleHealingEventHandler>.Execute(h => h.OnCharacterHealed(hero, 5f));
+        Assert.Single(screen.ActiveLabels);
+        // A destroyed receiver leaves the channel.
+        heals.Enabled = true;
+        EngineObject.DestroyImmediate(heals.GameObject);
+        Event<IBattleHealingEventHandler>.Execute(h => h.OnCharacterHealed(hero, 5f));
+        Assert.Single(screen.ActiveLabels);
+    }
 }

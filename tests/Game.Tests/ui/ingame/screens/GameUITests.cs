@@ -218,4 +218,39 @@ public class GameUITests
         host.Step(1);
         Assert.False(map.IsInExtendedMode);
     }
+
+    [Theory]
+    [InlineData(false, "Gameplay", true)]
+    [InlineData(true, "Gameplay", false)]
+    [InlineData(false, "Map", true)]
+    [InlineData(true, "Map", false)]
+    [InlineData(true, "Inventory", true)]
+    public void ThePointerStaysInPlayAndOnTheMap_OnlyForAMouse(bool gamepad, string screen, bool pointer)
+    {
+        var (host, rig, _) = Start();
+        using var _ = host;
+        host.Templates.Register(CursorController.kTemplateName, () =>
+        {
+            var go = new GameObject(CursorController.kTemplateName);
+            go.AddComponent<CursorController>();
+            return go;
+        });
+        InputUpdater.GamepadEnabled = gamepad;
+        if (gamepad)
+            Ostrel.Platform.Input.Input.System.ConnectGamepad(0, "Xbox Controller");
+        rig.UI.ShowInventory();
+        host.Step(1);
+        Assert.True(Ostrel.Platform.Input.Input.System.Mouse.PointerVisible);
+        switch (screen)
+        {
+            case "Gameplay": rig.UI.ShowGameHUD(); break;
+            case "Map": rig.UI.ShowMap(); break;
+            default: rig.UI.ShowInventory(); break;
+        }
+        host.Step(1);
+        Assert.Equal(screen, rig.UI.CurrentState!.GetType().Name);
+        Assert.Equal(pointer, Ostrel.Platform.Input.Input.System.Mouse.PointerVisible);
+        // The stick moves the virtual cursor only in menus.
+        Assert.Equal(screen == "Inventory", CursorController.Current!.EnableMovement);
+    }
 }
