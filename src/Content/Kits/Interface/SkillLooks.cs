@@ -24,7 +24,13 @@ public static class SkillLooks
         ("ArcherMultipleShot", "multiple_shot"), ("ArcherArcherBomb", "archer_bomb"),
         ("ArcherInvisibility", "invisibility"), ("MageContactAttack", "contact_attack"),
         ("MageBattleHealing", "battle_healing"), ("MageUltimateMode", "ultimate_mode"),
+        ("MageDoubleDamageRunes", "runes_double_damage"), ("MageMassDamageRunes", "runes_mass_damage"),
+        ("MageSupportDamageRunes", "runes_support_damage"), ("MageDoubleMassRunes", "runes_double_mass"),
+        ("MageMassSupportRunes", "runes_mass_support"), ("MageDoubleSupportRunes", "runes_double_support"),
     ];
+
+    // The two rune switchers show the rune they hold.
+    private static readonly string[] kRuneSwitchers = ["MageRuneSwitchLeft", "MageRuneSwitchRight"];
 
     private static readonly (string Class, string Icon)[] kAttacks =
     [
@@ -48,6 +54,14 @@ public static class SkillLooks
                 skill.SetIcons(sprites.GetSprite("icons/" + icon), skill.DisabledIcon);
             if (!skill.DescriptionAsset)
                 skill.DescriptionAsset = Term("Skill_" + name + "_Description");
+        }
+        foreach (var name in kRuneSwitchers)
+        {
+            if (Assets.Load<CharacterSkill>(name) is not RuneSwitchSkill switcher)
+                continue;
+            switcher.damageRuneIcon ??= sprites.GetSprite("icons/rune_damage");
+            switcher.supportRuneIcon ??= sprites.GetSprite("icons/rune_support");
+            switcher.massRuneIcon ??= sprites.GetSprite("icons/rune_mass");
         }
         foreach (var (name, icon) in kAttacks)
         {
