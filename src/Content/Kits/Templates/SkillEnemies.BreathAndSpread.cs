@@ -83,6 +83,8 @@ public static partial class SkillEnemies
         spread.weapon = Assets.Load<Weapon>("Bow");
         var spreads = Use(go, spread, first: 2.5f, interval: 6f);
         spreads.useOnlyWhenHaveTarget = true;
+        spreads.useMinimumRadius = true;
+        spreads.minimumRadius = 3.5f;
         spreads.useMaximumRadius = true;
         spreads.maximumRadius = 12f;
         return go;

@@ -42,20 +42,24 @@ public class StageEnemySkillTests
         else
         {
             SpreadRangeAttackSkill? spread = null;
-            Assert.True(host.StepUntil(() => (spread ??= caster.GetCurrentPerformingSkill(0) as SpreadRangeAttackSkill) != null, 60 * 15), "the slinger never threw");
-            // One arrow from each of the sling's three mouths, in turn.
-            int start = spread!.currentFireSourceIndex, shots = 0, last = start;
+            Assert.True(host.StepUntil(() => Hold(hero, caster, distance) && (spread ??= caster.GetCurrentPerformingSkill(0) as SpreadRangeAttackSkill) != null, 60 * 15), "the slinger never threw");
+            // One arrow from each of the sling's three mouths in turn, each use carrying on where the last stopped (a
+            // net trap or a blow may cut a use short).
+            int shots = 0, last = spread!.currentFireSourceIndex;
+            bool inTurn = true, flew = false;
             Assert.True(host.StepUntil(() =>
             {
+                Hold(hero, caster, distance);
                 if (spread.currentFireSourceIndex != last)
                 {
                     shots++;
+                    inTurn &= spread.currentFireSourceIndex == (last + 1) % 3;
                     last = spread.currentFireSourceIndex;
                 }
-                return !spread.IsPerforming;
-            }, 60 * 3));
-            Assert.Equal(3, shots);
-            Assert.Equal(start, spread.currentFireSourceIndex);
+                flew |= Component.FindObjectsOfType<KH_Projectile>().Any(p => ReferenceEquals(p.Instigator, caster) && p.GameObject.ActiveInHierarchy);
+                return shots >= 3 && flew;
+            }, 60 * 15), "the slinger threw " + shots);
+            Assert.True(inTurn);
         }
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
@@ -115,6 +119,13 @@ public class StageEnemySkillTests
             }, 1500), $"room {room.Name} was not cleared");
         }
         throw new InvalidOperationException("no room of the way holds " + kind);
+    }
+
+    // The hero kept before the caster, at a distance where the slinger throws rather than strikes.
+    private static bool Hold(KH_Character hero, KH_Character caster, float distance)
+    {
+        hero.Position = caster.Position + caster.Transform.Forward * distance;
+        return true;
     }
 
     private static List<KH_Character> Spawned(OstrelSpawner room)
