@@ -42,7 +42,7 @@ public static class CastersScene
         Enemy(host, SkillEnemies.kSummoner, new Vector3(3f, 0f, 4f));
         Enemy(host, SkillEnemies.kHexer, new Vector3(-4.5f, 0f, 5f));
         Enemy(host, SkillEnemies.kWarlord, new Vector3(7f, 0f, 9f));
-        Enemy(host, SkillEnemies.kStormcaller, new Vector3(1f, 0f, 1.5f));
+        Enemy(host, SkillEnemies.kStormcaller, new Vector3(0.8f, 0f, 0.2f));
         Enemy(host, SkillEnemies.kSlinger, new Vector3(-6f, 0f, 8f));
         var eye = EngineObject.Instantiate(host.Templates.Get(SkillEnemyParts.kEvilEye)!, new Vector3(-3.5f, 0f, 3.5f), Quat.Euler(0f, 145f, 0f));
         eye.Name = SkillEnemyParts.kEvilEye;
