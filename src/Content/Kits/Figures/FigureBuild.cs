@@ -19,5 +19,7 @@ public sealed record FigureBuild(string Name, float Height, float Bulk, Color Sk
     public static readonly FigureBuild Hexer = new("Hexer", 1.75f, 0.95f, new Color(0.62f, 0.5f, 0.72f), new Color(0.15f, 0.42f, 0.62f), new Color(0.15f, 0.2f, 0.3f), new Color(0.95f, 0.55f, 0.15f));
     public static readonly FigureBuild Imp = new("Imp", 1.1f, 0.8f, new Color(0.85f, 0.3f, 0.2f), new Color(0.5f, 0.12f, 0.1f), new Color(0.35f, 0.08f, 0.08f), new Color(0.2f, 0.2f, 0.2f));
     public static readonly FigureBuild Warlord = new("Warlord", 2.6f, 1.7f, new Color(0.35f, 0.45f, 0.7f), new Color(0.2f, 0.22f, 0.35f), new Color(0.14f, 0.15f, 0.22f), new Color(0.55f, 0.85f, 1f));
+    public static readonly FigureBuild Stormcaller = new("Stormcaller", 1.85f, 1.05f, new Color(0.4f, 0.55f, 0.75f), new Color(0.85f, 0.8f, 0.25f), new Color(0.25f, 0.3f, 0.45f), new Color(0.6f, 0.95f, 1f));
+    public static readonly FigureBuild Slinger = new("Slinger", 1.65f, 0.9f, new Color(0.8f, 0.6f, 0.4f), new Color(0.7f, 0.35f, 0.1f), new Color(0.3f, 0.25f, 0.15f), new Color(0.2f, 0.75f, 0.3f));
     public static readonly FigureBuild Skeleton = new("Skeleton", 1.8f, 0.8f, new Color(0.9f, 0.88f, 0.8f), new Color(0.82f, 0.8f, 0.72f), new Color(0.78f, 0.76f, 0.68f), new Color(0.3f, 0.3f, 0.32f));
 }

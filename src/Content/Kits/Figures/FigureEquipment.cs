@@ -111,7 +111,11 @@ public static class FigureEquipment
                 Wear(owner, "Hood", Hood(), build.Trim, kHeadMount);
                 break;
             case "Hexer":
+            case "Slinger":
                 Wear(owner, "Bow", Bow(), kWood, kOffHandMount);
+                Wear(owner, "Hood", Hood(), build.Trim, kHeadMount);
+                break;
+            case "Stormcaller":
                 Wear(owner, "Hood", Hood(), build.Trim, kHeadMount);
                 break;
             case "Skeleton":

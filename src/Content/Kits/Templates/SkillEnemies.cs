@@ -13,7 +13,7 @@ namespace Ostrel.Content.Kits.Templates;
 /// fans of arrows; the imp minion, pooled; and the storm warlord, a boss that stuns with its blows and shoots
 /// lightning from its shoulders. Their skills are used by the skill AIs beside their enemy AI.
 /// </summary>
-public static class SkillEnemies
+public static partial class SkillEnemies
 {
     public const string kShaman = "Shaman";
     public const string kSummoner = "Summoner";
@@ -46,6 +46,7 @@ public static class SkillEnemies
             host.Templates.Register(kHexer, BuildHexer);
         if (!host.Templates.Contains(kWarlord))
             host.Templates.Register(kWarlord, () => BuildWarlord(host));
+        RegisterBreathAndSpread(host);
     }
 
     /// <summary>The summoned imps' pool group, for the application's pool manager.</summary>

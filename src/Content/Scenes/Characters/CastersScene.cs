@@ -10,8 +10,8 @@ using Ostrel.Platform.Rendering;
 namespace Ostrel.Content.Scenes.Characters;
 
 /// <summary>
-/// The "Casters Test" ground: the hero among the stages' spell casters (a shaman, a summoner, a hexer and the storm
-/// warlord) and an evil eye, each under its own AI, so every enemy skill can be watched at once.
+/// The "Casters Test" ground: the hero among the stages' spell casters (a shaman, a summoner, a hexer, a stormcaller, a
+/// slinger and the storm warlord) and an evil eye, each under its own AI, so every enemy skill can be watched at once.
 /// </summary>
 public static class CastersScene
 {
@@ -42,6 +42,8 @@ public static class CastersScene
         Enemy(host, SkillEnemies.kSummoner, new Vector3(3f, 0f, 4f));
         Enemy(host, SkillEnemies.kHexer, new Vector3(-4.5f, 0f, 5f));
         Enemy(host, SkillEnemies.kWarlord, new Vector3(7f, 0f, 9f));
+        Enemy(host, SkillEnemies.kStormcaller, new Vector3(0.8f, 0f, 0.2f));
+        Enemy(host, SkillEnemies.kSlinger, new Vector3(-6f, 0f, 8f));
         var eye = EngineObject.Instantiate(host.Templates.Get(SkillEnemyParts.kEvilEye)!, new Vector3(-3.5f, 0f, 3.5f), Quat.Euler(0f, 145f, 0f));
         eye.Name = SkillEnemyParts.kEvilEye;
 

@@ -7,7 +7,7 @@ namespace Ostrel.Content.Scenes.Stage;
 
 /// <summary>
 /// The stage's grunt and brute, the test grounds' fighters on the stage's own character templates, and its
-/// spell-casting shaman, hexer and summoner and the storm warlord who ends the second stage; their loot tables drop
+/// spell-casting shaman, hexer and summoner, the lightning-breathing stormcaller and the slinger's spread of arrows, and the storm warlord who ends the second stage; their loot tables drop
 /// arrows for archers and healing potions when they die.
 /// </summary>
 public static class StageEnemies
@@ -18,6 +18,8 @@ public static class StageEnemies
     public const string kHexer = "Stage Hexer";
     public const string kSummoner = "Stage Summoner";
     public const string kWarlord = "Stage Warlord";
+    public const string kStormcaller = "Stage Stormcaller";
+    public const string kSlinger = "Stage Slinger";
 
     public static void Register(GameHost host)
     {
@@ -36,6 +38,10 @@ public static class StageEnemies
             host.Templates.Register(kSummoner, () => Build(host, SkillEnemies.kSummoner, "StageSummonerCharacter"));
         if (!host.Templates.Contains(kWarlord))
             host.Templates.Register(kWarlord, () => Build(host, SkillEnemies.kWarlord, "StageWarlordCharacter"));
+        if (!host.Templates.Contains(kStormcaller))
+            host.Templates.Register(kStormcaller, () => Build(host, SkillEnemies.kStormcaller, "StageStormcallerCharacter"));
+        if (!host.Templates.Contains(kSlinger))
+            host.Templates.Register(kSlinger, () => Build(host, SkillEnemies.kSlinger, "StageSlingerCharacter"));
     }
 
     internal static GameObject Build(GameHost host, string fighter, string templateAsset)

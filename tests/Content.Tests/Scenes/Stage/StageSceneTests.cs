@@ -53,7 +53,8 @@ public class StageSceneTests
         }
 
         // Each way meets the grunts and brutes and every caster.
-        Assert.Equal(new[] { StageEnemies.kBrute, StageEnemies.kGrunt, StageEnemies.kHexer, StageEnemies.kShaman, StageEnemies.kSummoner },
+        Assert.Equal(new[] { StageEnemies.kBrute, StageEnemies.kGrunt, StageEnemies.kHexer, StageEnemies.kShaman, StageEnemies.kSlinger,
+            StageEnemies.kStormcaller, StageEnemies.kSummoner },
             kinds.Select(k => k.Replace("(Clone)", string.Empty).Trim()).Distinct().Order());
         // The other way's own gates stayed shut.
         var wayDoors = doors.ToHashSet();

@@ -1,0 +1,133 @@
+using System.Numerics;
+using OrvanGames.GameFramework;
+using OrvanGames.OstrelGame;
+using Ostrel.Content.Scenes.Stage;
+using Ostrel.Platform;
+using Ostrel.Platform.Testing;
+
+namespace Ostrel.Content.Tests.Scenes.Stage;
+
+/// <summary>
+/// The first two stages run with their own plans; the hero, unhurt, stands before a caster of each room, and each
+/// caster's own skill AI starts its skill, which then does what it shows.
+/// </summary>
+public class StageEnemySkillTests
+{
+    public static TheoryData<int, string, float> Casters => new()
+    {
+        { 1, StageEnemies.kStormcaller, 2f },
+        { 1, StageEnemies.kSlinger, 7f },
+        { 2, StageEnemies.kStormcaller, 2f },
+        { 2, StageEnemies.kSlinger, 7f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Casters))]
+    public void TheCasterInItsRoom_StartsItsSkill_OnTheHeroBeforeIt(int stage, string kind, float distance)
+    {
+        using var host = new TestHost(11);
+        var hero = Enter(host, stage);
+        var caster = Meet(host, hero, kind, distance);
+
+        if (kind == StageEnemies.kStormcaller)
+        {
+            LightningBreath? breath = null;
+            Assert.True(host.StepUntil(() => (breath ??= caster.GetCurrentPerformingSkill(0) as LightningBreath)?.Zone != null, 60 * 15), "the stormcaller never breathed");
+            // The zone burns the hero standing in it and goes when the breath ends.
+            var zone = breath!.Zone!;
+            Assert.True(host.StepUntil(() => zone.GetAppliedInfluence(hero) != null, 30), "the breath never reached the hero");
+            Assert.True(host.StepUntil(() => breath.Zone == null && !breath.IsPerforming, 60 * 3));
+            Assert.Null(zone.GetAppliedInfluence(hero));
+        }
+        else
+        {
+            SpreadRangeAttackSkill? spread = null;
+            Assert.True(host.StepUntil(() => Hold(hero, caster, distance) && (spread ??= caster.GetCurrentPerformingSkill(0) as SpreadRangeAttackSkill) != null, 60 * 15), "the slinger never threw");
+            // One arrow from each of the sling's three mouths in turn, each use carrying on where the last stopped (a
+            // net trap or a blow may cut a use short).
+            int shots = 0, last = spread!.currentFireSourceIndex;
+            bool inTurn = true, flew = false;
+            Assert.True(host.StepUntil(() =>
+            {
+                Hold(hero, caster, distance);
+                if (spread.currentFireSourceIndex != last)
+                {
+                    shots++;
+                    inTurn &= spread.currentFireSourceIndex == (last + 1) % 3;
+                    last = spread.currentFireSourceIndex;
+                }
+                flew |= Component.FindObjectsOfType<KH_Projectile>().Any(p => ReferenceEquals(p.Instigator, caster) && p.GameObject.ActiveInHierarchy);
+                return shots >= 3 && flew;
+            }, 60 * 15), "the slinger threw " + shots);
+            Assert.True(inTurn);
+        }
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheSecondStagesWarlord_UsesItsStunningBlowAndItsStorm()
+    {
+        using var host = new TestHost(11);
+        var hero = Enter(host, 2);
+        var warlord = Meet(host, hero, StageEnemies.kWarlord, 2f);
+        var used = new HashSet<Type>();
+        Assert.True(host.StepUntil(() =>
+        {
+            if (warlord.GetCurrentPerformingSkill(0) is { } skill)
+                used.Add(skill.GetType());
+            // Kept within the blow's reach.
+            hero.Position = warlord.Position + warlord.Transform.Forward * 2f;
+            return used.Contains(typeof(StunAttack)) && used.Contains(typeof(LightningBolts));
+        }, 60 * 30), "the warlord used only " + string.Join(", ", used.Select(t => t.Name)));
+    }
+
+    private static KH_Character Enter(TestHost host, int stage)
+    {
+        string name = StagePlans.SceneName(stage);
+        StageScene.Register(host, name, StagePlans.All[stage - 1]);
+        Assert.NotNull(host.Scenes.LoadNow(name));
+        Assert.True(host.StepUntil(() => OstrelGameManager.LocalHero != null, 120), "the hero was not spawned");
+        var hero = OstrelGameManager.LocalHero!;
+        hero.SetIgnoreDamage(true);
+        return hero;
+    }
+
+    // Walks the chosen way's rooms in turn, clearing each, until one brings out the kind; the hero then stands before
+    // it, its room-mates fall, and it is kept from harm (the rooms' hazards burn enemies too).
+    private static KH_Character Meet(TestHost host, KH_Character hero, string kind, float distance)
+    {
+        var way = ((OstrelStageGameManager)GameManager.Instance!).SelectedWay!;
+        foreach (var entry in way.Chain!.Where(e => e.ObjectType == ChainObjectType.RoomTrigger))
+        {
+            var room = (OstrelSpawner)entry.ChainObject;
+            hero.Position = room.Transform.Position + new Vector3(0f, 0f, -3f);
+            KH_Character? caster = null;
+            host.StepUntil(() => (caster = Spawned(room).FirstOrDefault(c => c.Name.StartsWith(kind, StringComparison.Ordinal))) != null, 60 * 12);
+            if (caster != null)
+            {
+                caster.SetIgnoreDamage(true);
+                foreach (var other in Spawned(room).Where(c => !ReferenceEquals(c, caster)))
+                    other.TakeDamage(new CharacterDamageInfo(100000f, Vector3.Zero, null, hero, other, true, null));
+                hero.Position = caster.Position + caster.Transform.Forward * distance;
+                return caster;
+            }
+            Assert.True(host.StepUntil(() =>
+            {
+                foreach (var enemy in Spawned(room))
+                    enemy.TakeDamage(new CharacterDamageInfo(100000f, Vector3.Zero, null, hero, enemy, true, null));
+                return room.IsSpawningFinished;
+            }, 1500), $"room {room.Name} was not cleared");
+        }
+        throw new InvalidOperationException("no room of the way holds " + kind);
+    }
+
+    // The hero kept before the caster, at a distance where the slinger throws rather than strikes.
+    private static bool Hold(KH_Character hero, KH_Character caster, float distance)
+    {
+        hero.Position = caster.Position + caster.Transform.Forward * distance;
+        return true;
+    }
+
+    private static List<KH_Character> Spawned(OstrelSpawner room)
+        => Enumerable.Range(0, room.SpawnedCount).Select(k => (KH_Character)room.GetSpawnedObject(k)!).Where(c => !c.isDead).ToList();
+}
