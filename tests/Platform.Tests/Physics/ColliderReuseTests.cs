@@ -7,7 +7,12 @@ namespace Ostrel.Platform.Tests.Physics;
 
 using Physics = Ostrel.Platform.Physics.Physics;
 
-/// <summary>Pooled objects (arrows, enemies, loot) switch their colliders and bodies off and on all through a stage; coming back must build nothing.</summary>
+/// <summary>
+/// Pooled objects (arrows, enemies, loot) switch their colliders and bodies off and on all through a stage; coming
+/// back must build nothing. Run alone: the simulation library shares state across worlds (its task pool), so another
+/// test's world stepping at the same time can move what a measured thread allocates.
+/// </summary>
+[Collection(PhysicsAllocationCollection.kName)]
 public class ColliderReuseTests
 {
     [Fact]
