@@ -1,4 +1,5 @@
 using OrvanGames.OstrelGame;
+using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 
 namespace Ostrel.Game.Tests.App;
@@ -12,10 +13,14 @@ public class NativeIOSCloudSaveProviderTests
         public readonly List<string> Order = new();
         public readonly Queue<Action> PendingSaves = new();
         public string? FetchError;
+        public bool DeferFetch;
+        public readonly Queue<Action> PendingFetches = new();
 
         public void FetchSavedGames(Action<IReadOnlyList<GameCenterSavedGame>?, string?> answer)
         {
-            if (FetchError != null)
+            if (DeferFetch)
+                PendingFetches.Enqueue(() => answer(Order.Select(n => new GameCenterSavedGame(n)).ToList(), null));
+            else if (FetchError != null)
                 answer(null, FetchError);
             else
                 answer(Order.Select(n => new GameCenterSavedGame(n)).ToList(), null);
@@ -138,6 +143,31 @@ public class NativeIOSCloudSaveProviderTests
         provider.GetSaveGames(r => second = r);
         Assert.Equal(["Save 0", "Save 1", "Save 2"], second!.Files.Select(f => f.Description));
         Assert.True(host.Logs.Contains("Failed to get metadata file"));
+    }
+
+    [Fact]
+    public void OneFetch_AnswersAllWaiters_PastAThrowingOne_AndABadEntryFallsBack()
+    {
+        using var host = new TestHost();
+        var (provider, games, store) = Make();
+        games.Order.AddRange(["a", "b"]);
+        var meta = new MetaSaveData { Description = "Bo" };
+        meta.SetTimestamp(TimeSpan.FromHours(1));
+        store.Values[NativeIOSCloudSaveProvider.MetadataKey] =
+            "{\"a\":" + JsonRecord.ValueToJson("{oops") + ",\"b\":" + JsonRecord.ValueToJson(JsonRecord.ToJson(meta)) + "}";
+        games.DeferFetch = true;
+
+        ICloudGetSaveGameListResult? last = null;
+        provider.GetSaveGames(_ => throw new InvalidOperationException("boom"));
+        provider.GetSaveGames(r => last = r);
+        games.PendingFetches.Dequeue()();
+
+        Assert.True(last!.Success);
+        Assert.Equal([("a", "Save 0", TimeSpan.Zero), ("b", "Bo", TimeSpan.FromHours(1))], last.Files.Select(f => (f.Filename, f.Description, f.Timestamp)));
+        Assert.True(host.Logs.Contains("Failed to parse meta file a"));
+        last = null;
+        games.PendingFetches.Dequeue()();
+        Assert.Null(last);
     }
 
     [Fact]
