@@ -83,6 +83,15 @@ public readonly struct JsonItem
     /// <summary>The text of a string value (a lone surrogate read as U+FFFD); null for any other kind.</summary>
     public string? GetString() => Element.ValueKind == JsonValueKind.String ? LoneSurrogates.ReadString(Element) : null;
 
+    /// <summary>The members of an object in order, each with its name; none for any other kind.</summary>
+    public IEnumerable<KeyValuePair<string, JsonItem>> Members()
+    {
+        if (Element.ValueKind != JsonValueKind.Object)
+            yield break;
+        foreach (var member in Element.EnumerateObject())
+            yield return new KeyValuePair<string, JsonItem>(member.Name, new JsonItem(member.Value));
+    }
+
     /// <summary>The elements of an array in order; none for any other kind.</summary>
     public IEnumerable<JsonItem> Elements()
     {

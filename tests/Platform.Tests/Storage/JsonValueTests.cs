@@ -56,6 +56,9 @@ public class JsonValueTests
             Assert.Equal("x\uFFFD", a.GetString());
             Assert.False(items[1].TryGetMember("a", out _));
             Assert.Empty(items[1].Elements());
+            Assert.Equal(["a"], items[0].Members().Select(m => m.Key));
+            Assert.Equal("x\uFFFD", items[0].Members().Single().Value.GetString());
+            Assert.Empty(tree.Root.Members());
         }
         Assert.False(JsonTree.TryParse("[{\"a\":1,\"a\":2}]", out var refused, out var error));
         Assert.Null(refused);
