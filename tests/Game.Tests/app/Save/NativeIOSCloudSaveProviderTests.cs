@@ -209,4 +209,18 @@ public class NativeIOSCloudSaveProviderTests
         Assert.True(host.Logs.Contains("Saved game not found zz"));
         Assert.Empty(games.Stored);
     }
+
+    [Fact]
+    public void MetaFilesContainer_FindsTheFirstRecordOfAName_AndNoneForAnother()
+    {
+        var first = new MetaSaveData { FileName = "save1", Description = "first" };
+        var container = new MetaFilesContainer
+        {
+            Files = { new MetaSaveData { FileName = "other" }, first, new MetaSaveData { FileName = "save1", Description = "second" } },
+        };
+
+        Assert.Same(first, container.GetSaveData("save1"));
+        Assert.Null(container.GetSaveData("Save1"));
+        Assert.Null(new MetaFilesContainer().GetSaveData("save1"));
+    }
 }
