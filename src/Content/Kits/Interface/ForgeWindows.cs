@@ -30,9 +30,7 @@ public static class ForgeWindows
 
     public static ForgeMainUI Build(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kForgeName, 120, 40, 1040, 640, "Forge_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kForgeName, 120, 40, 1040, 640, "Forge_Title");
         var forge = rect.GameObject.AddComponent<ForgeMainUI>();
 
         var choice = Rect(rect.Transform, "Forge Choice", 320, 140, 400, 360);

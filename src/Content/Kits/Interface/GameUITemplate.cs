@@ -256,6 +256,18 @@ public static class GameUITemplate
         return frame;
     }
 
+    /// <summary>
+    /// A titled panel that is one of the interface's windows: tagged as a window and fading in and out as it shows and
+    /// hides.
+    /// </summary>
+    internal static RectTransform WindowPanel(Transform parent, string name, float x, float y, float w, float h, string titleKey)
+    {
+        var rect = TitledPanel(parent, name, x, y, w, h, titleKey);
+        rect.GameObject.Tag = GameUI.kUIWindowTag;
+        Fading<UIBase>(rect);
+        return rect;
+    }
+
     private static void PageButtons(RectTransform page, (string Name, string Key, EngineObject Target, string Method)[] buttons)
     {
         for (int i = 0; i < buttons.Length; i++)

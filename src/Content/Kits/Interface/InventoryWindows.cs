@@ -243,9 +243,7 @@ public static class InventoryWindows
 
     public static InfoWindowUI BuildInfo(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kInfoName, 390, 110, 500, 520, "Info_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kInfoName, 390, 110, 500, 520, "Info_Title");
         var window = rect.GameObject.AddComponent<InfoWindowUI>();
         var holder = Rect(rect.Transform, "Info Details", 28, 76, 444, 340);
         window.ItemInfo = Details(holder);

@@ -15,9 +15,7 @@ internal static class MapWindow
 
     public static GameUIBase Build(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kName, 370, 30, 540, 660, "Hud_Map");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kName, 370, 30, 540, 660, "Hud_Map");
         var window = rect.GameObject.AddComponent<GameUIBase>();
         var view = Rect(rect.Transform, kViewName, 30, 70, 480, 480);
         var picture = view.GameObject.AddComponent<RawImage>();

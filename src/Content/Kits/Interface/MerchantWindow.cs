@@ -23,9 +23,7 @@ public static class MerchantWindow
 
     public static MysteryMerchantShopUI Build(Transform root, GameUI ui, string name)
     {
-        var rect = GameUITemplate.TitledPanel(root, name, 340, 170, 600, 400, "Merchant_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, name, 340, 170, 600, 400, "Merchant_Title");
         var shop = rect.GameObject.AddComponent<MysteryMerchantShopUI>();
 
         var select = Page(rect, "Merchant Choice", out var choice);

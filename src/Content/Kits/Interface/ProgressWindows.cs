@@ -23,9 +23,7 @@ internal static class ProgressWindows
 
     public static XpPointManagementUI BuildXpManagement(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kXpName, (1280 - kWidth) * 0.5f, 70, kWidth, kHeight, "Xp_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kXpName, (1280 - kWidth) * 0.5f, 70, kWidth, kHeight, "Xp_Title");
         var screen = rect.GameObject.AddComponent<XpPointManagementUI>();
         screen.characteristicsButton = Action(rect.Transform, "Characteristics Tab", 40, 80, 220, 44, "Xp_Characteristics", screen, nameof(XpPointManagementUI.ShowCharacteristics));
         screen.skillsButton = Action(rect.Transform, "Skills Tab", 270, 80, 220, 44, "Xp_Skills", screen, nameof(XpPointManagementUI.ShowSkills));
@@ -138,9 +136,7 @@ internal static class ProgressWindows
 
     public static ReferenceBookUI BuildReferenceBook(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kBookName, (1280 - kWidth) * 0.5f, 70, kWidth, kHeight, "Book_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kBookName, (1280 - kWidth) * 0.5f, 70, kWidth, kHeight, "Book_Title");
         var book = rect.GameObject.AddComponent<ReferenceBookUI>();
         var skillsTab = Action(rect.Transform, "Skills Page Tab", 40, 80, 220, 44, "Book_Skills", null, null);
         var controlsTab = Action(rect.Transform, "Controls Page Tab", 270, 80, 220, 44, "Book_Controls", null, null);

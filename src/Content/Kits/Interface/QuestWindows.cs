@@ -25,9 +25,7 @@ public static class QuestWindows
 
     public static TaskListUI BuildBoard(Transform root, GameUI ui, out StatisticsUI statistics)
     {
-        var rect = GameUITemplate.TitledPanel(root, kBoardName, 240, 160, 800, 440, "Quests_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kBoardName, 240, 160, 800, 440, "Quests_Title");
         var board = rect.GameObject.AddComponent<TaskListUI>();
         var container = Rect(rect.Transform, "Rows", 30, 80, 340, 270);
         var layout = container.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -64,9 +62,7 @@ public static class QuestWindows
 
     public static QuestRewardUI BuildReward(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kRewardName, 390, 170, 500, 400, "QuestReward_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kRewardName, 390, 170, 500, 400, "QuestReward_Title");
         var window = rect.GameObject.AddComponent<QuestRewardUI>();
         window.questSuccessText = Term("QuestReward_Success");
         var headline = Text(rect.Transform, "Headline", 30, 70, 440, 40, string.Empty, 22f, TextAlignment.Center, kTitle);
@@ -93,9 +89,7 @@ public static class QuestWindows
 
     private static StatisticsUI BuildStatistics(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kStatisticsName, 390, 120, 500, 520, "Statistics_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kStatisticsName, 390, 120, 500, 520, "Statistics_Title");
         var panel = rect.GameObject.AddComponent<StatisticsUI>();
         panel.progressSlider = UiKit.Slider(rect.Transform, "Progress", 40, 70, 420, 20, 0f, 1f, 0f);
         panel.progressSlider.Interactable = false;

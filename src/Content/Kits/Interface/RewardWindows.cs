@@ -28,9 +28,7 @@ public static class RewardWindows
 
     public static RewardUI Build(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kName, 390, 150, 500, 440, "Reward_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kName, 390, 150, 500, 440, "Reward_Title");
         var window = rect.GameObject.AddComponent<RewardUI>();
         window.adRewards = Assets.Load<AdRewardInfo>("AdRewards");
         window.firstAdRewards = Assets.Load<AdRewardInfo>("FirstAdRewards");

@@ -42,9 +42,7 @@ public static class ShopWindows
 
     public static ShopUI BuildShop(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kShopName, 190, 60, 900, 600, "Shop_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kShopName, 190, 60, 900, 600, "Shop_Title");
         var shop = rect.GameObject.AddComponent<ShopUI>();
         shop.itemDatabase = Assets.Load<ItemDatabaseData>("ItemDatabase");
         shop.requiredLevelText = Term("Shop_RequiredLevel");
@@ -89,9 +87,7 @@ public static class ShopWindows
 
     public static GoldShopUI BuildGoldShop(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kGoldShopName, 340, 150, 600, 440, "GoldShop_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kGoldShopName, 340, 150, 600, 440, "GoldShop_Title");
         var shop = rect.GameObject.AddComponent<GoldShopUI>();
         Caption(rect.Transform, "Gold Caption", 40, 70, 120, 30, "Hud_Gold", 20f, TextAlignment.Left, kDimText);
         shop.goldCountText = Plain(Text(rect.Transform, "Gold Count", 160, 70, 140, 30, "0", 20f, TextAlignment.Left, kGold));

@@ -19,9 +19,7 @@ public static class StageWindows
 
     public static DeathUI BuildDeath(Transform root, GameUI ui)
     {
-        var rect = GameUITemplate.TitledPanel(root, kDeathName, 390, 170, 500, 380, "Death_Title");
-        rect.GameObject.Tag = GameUI.kUIWindowTag;
-        Fading<UIBase>(rect);
+        var rect = GameUITemplate.WindowPanel(root, kDeathName, 390, 170, 500, 380, "Death_Title");
         var window = rect.GameObject.AddComponent<DeathUI>();
         window.ads = RewardWindows.Advert(rect.GameObject, "RespawnAd", "death-respawn");
 
