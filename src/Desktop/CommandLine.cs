@@ -28,6 +28,8 @@ internal sealed record CommandLine
           --console-open      open the allowed console at start
           --console-run LINE  run LINE through the allowed console once the first scene has played
                               90 frames (may be given more than once; the lines run in order)
+          --social-token TOKEN  sign in to the social network with TOKEN as the access token (only
+                              where the console is allowed), e.g. for a local save repair service
           --pass-bench        measure the cost of each full-screen pass (bloom, colour enhance,
                               vignette, ambient occlusion) beside the frame without one, log the table and quit
           --help              print this text
@@ -67,6 +69,9 @@ internal sealed record CommandLine
 
     /// <summary>Console lines to run once the first scene is loaded.</summary>
     public IReadOnlyList<string> ConsoleLines { get; init; } = [];
+
+    /// <summary>The developer sign-in's access token; null signs nobody in.</summary>
+    public string? SocialToken { get; init; }
 
     /// <summary>Measure the full-screen passes and quit.</summary>
     public bool PassBench { get; init; }
@@ -125,6 +130,11 @@ internal sealed record CommandLine
                     if (!TryText(args, ref i, out var line))
                         return Fail(out error, "--console-run needs a console line.");
                     result = result with { ConsoleLines = [.. result.ConsoleLines, line] };
+                    break;
+                case "--social-token":
+                    if (!TryText(args, ref i, out var token))
+                        return Fail(out error, "--social-token needs a token.");
+                    result = result with { SocialToken = token };
                     break;
                 case "--pass-bench":
                     result = result with { PassBench = true };
@@ -210,6 +220,8 @@ internal sealed record CommandLine
                     return Fail(out error, $"Unknown argument '{arg}'.");
             }
         }
+        if (result.SocialToken != null && !result.ConsoleAllowed)
+            return Fail(out error, "--social-token is for developers: it needs --console.");
         if (result.ScreenshotPath != null && result.Headless)
             return Fail(out error, "--screenshot needs a window; leave out --headless.");
         if (result.ScreenshotPath != null && result.Frames == 0)

@@ -86,6 +86,8 @@ public static class Program
             return 1;
         if (options.ConsoleAllowed)
             InstallConsole(options);
+        if (options.ConsoleAllowed && options.SocialToken != null)
+            OrvanGames.OstrelGame.SocialNetworkPlatform.SignInWithDeveloperToken(options.SocialToken);
         if (options.PassBench)
             PassBenchmark.Install();
 

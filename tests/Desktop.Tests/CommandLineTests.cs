@@ -94,6 +94,24 @@ public class CommandLineTests
         Assert.Contains("--console-run", error);
     }
 
+    [Theory]
+    [InlineData("--console --social-token abc", "abc", null)]
+    [InlineData("--social-token t0k --console-panel", "t0k", null)]
+    [InlineData("--console", null, null)]
+    [InlineData("--console --social-token", null, "needs a token")]
+    [InlineData("--console --social-token --frames 3", null, "needs a token")]
+    // Without the console the developer sign-in exists only in a developer build.
+    [InlineData("--social-token abc", CommandLine.kDeveloperBuild ? "abc" : null, CommandLine.kDeveloperBuild ? null : "needs --console")]
+    public void Parse_TheDeveloperSignInNeedsTheConsole(string line, string? token, string? failure)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+        Assert.Equal(token, options?.SocialToken);
+        if (failure == null)
+            Assert.NotNull(options);
+        else
+            Assert.Contains(failure, error);
+    }
+
     [Fact]
     public void Main_PrintsUsageAndFailsOnUnknownArguments()
     {

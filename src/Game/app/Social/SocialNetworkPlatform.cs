@@ -8,8 +8,9 @@ namespace OrvanGames.OstrelGame;
 /// The social network's login and link sharing. This build reaches no social network: it is never logged in, and its
 /// login and share requests never answer (without a live component they log one line). A social platform handed to
 /// <see cref="UseSocialPlatform"/> (a test's <see cref="FakeSocialPlatform"/>) stands in for the network: a login
-/// signs its local user in and a share is logged, both answering on the next frame. One per host; a second
-/// component destroys its own object.
+/// signs its local user in and a share is logged, both answering on the next frame. A developer run can sign in
+/// with an access token of its own (<see cref="SignInWithDeveloperToken"/>), to reach a local service. One per host;
+/// a second component destroys its own object.
 /// </summary>
 public class SocialNetworkPlatform : Behaviour
 {
@@ -18,13 +19,28 @@ public class SocialNetworkPlatform : Behaviour
     /// <summary>The live component, or null.</summary>
     public static SocialNetworkPlatform? Instance => GameHost.CurrentOrNull == null ? null : state.Value.Instance is { } held && held ? held : null;
 
-    /// <summary>Whether a user signed in through <see cref="Login"/>; never in this build.</summary>
-    public static bool IsLoggedIn => Instance != null && state.Value.LoggedIn && state.Value.Network?.LocalUser.Authenticated == true;
+    /// <summary>Whether a user signed in through <see cref="Login"/> or a developer token; never in a player's run.</summary>
+    public static bool IsLoggedIn => Instance != null && (state.Value.DeveloperToken != null || (state.Value.LoggedIn && state.Value.Network?.LocalUser.Authenticated == true));
 
-    public static string? UserID => IsLoggedIn ? state.Value.Network!.LocalUser.Id : null;
+    public static string? UserID => IsLoggedIn && state.Value.DeveloperToken == null ? state.Value.Network!.LocalUser.Id : null;
 
-    /// <summary>There are no tokens.</summary>
-    public static string? AccessToken => null;
+    /// <summary>The developer token while signed in with one; the social network hands out none.</summary>
+    public static string? AccessToken => IsLoggedIn ? state.Value.DeveloperToken : null;
+
+    /// <summary>
+    /// Signs in with <paramref name="token"/> as the access token, for a developer run against a local service; the
+    /// runner offers it only where the developer console is allowed. The token is never logged.
+    /// </summary>
+    public static void SignInWithDeveloperToken(string token)
+    {
+        if (string.IsNullOrWhiteSpace(token))
+        {
+            Log.Error("The developer sign-in needs a token.");
+            return;
+        }
+        state.Value.DeveloperToken = token;
+        Log.Info("Social network: signed in with a developer token");
+    }
 
     /// <summary>The social network the requests reach from now on in this host; null (the build's) reaches none.</summary>
     public static void UseSocialPlatform(ISocialPlatform? network)
@@ -40,6 +56,11 @@ public class SocialNetworkPlatform : Behaviour
         if (platform == null)
         {
             Log.Error("No social network platform instance");
+            return;
+        }
+        if (state.Value.DeveloperToken != null)
+        {
+            platform.StartCoroutine(platform.Answer(callback, true, static () => { }));
             return;
         }
         if (state.Value.Network is not { } network)
@@ -124,5 +145,6 @@ public class SocialNetworkPlatform : Behaviour
         public SocialNetworkPlatform? Instance;
         public ISocialPlatform? Network;
         public bool LoggedIn;
+        public string? DeveloperToken;
     }
 }

@@ -18,6 +18,9 @@ public class RestoreFailedSaveDataUI : UIBase
     /// <summary>The largest repaired save the panel accepts.</summary>
     public const int kMaxSaveBytes = 10 * 1024 * 1024;
 
+    /// <summary>How long, in real seconds, the sign-in step waits for the social network's answer.</summary>
+    public const float kSignInSeconds = 10f;
+
     public const string kArchiveFileName = "invalidFiles.zip";
 
     public enum Status
@@ -229,7 +232,9 @@ public class RestoreFailedSaveDataUI : UIBase
             yield break;
         bool answered = false;
         SocialNetworkPlatform.Login(_ => answered = true);
-        while (!answered && SocialNetworkPlatform.Instance != null)
+        // This build's social network never answers, so the wait is bounded.
+        float since = Time.RealtimeSinceStartup;
+        while (!answered && SocialNetworkPlatform.Instance != null && Time.RealtimeSinceStartup - since < kSignInSeconds)
             yield return null;
         if (SocialNetworkPlatform.IsLoggedIn)
             yield break;

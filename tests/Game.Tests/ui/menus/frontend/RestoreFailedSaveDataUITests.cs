@@ -14,11 +14,12 @@ namespace Ostrel.Game.Tests.UI.Menus.Frontend;
 /// <summary>The save-repair panel against a repair server on the loopback address, driven through its console commands.</summary>
 public class RestoreFailedSaveDataUITests
 {
-    private static RestoreFailedSaveDataUI Panel(LoopbackHttpsServer server)
+    private static RestoreFailedSaveDataUI Panel(LoopbackHttpsServer server, bool network = true)
     {
         new GameObject("Social").AddComponent<SocialNetworkPlatform>();
         // The build's social network never answers a login; the repair service needs a signed-in user.
-        SocialNetworkPlatform.UseSocialPlatform(new FakeSocialPlatform());
+        if (network)
+            SocialNetworkPlatform.UseSocialPlatform(new FakeSocialPlatform());
         var panel = new GameObject("Repair").AddComponent<RestoreFailedSaveDataUI>();
         panel.hostUrl = server.BaseUrl + "/";
         return panel;
@@ -139,5 +140,47 @@ public class RestoreFailedSaveDataUITests
         Assert.Equal(2, AppRig.ReadSaveFile()!.CharacterCount);
         var backup = Assert.Single(DataFolder.List(OstrelSaveManager.kBackupPrefix));
         Assert.Equal(before, AppRig.ReadSaveFile(backup)!.CharacterCount);
+    }
+
+    [Theory]
+    [InlineData("UploadInvalidSaveData")]
+    [InlineData("DownloadFixedSaveData")]
+    public void SignIn_WithTheBuildsSocialNetwork_GivesUpAfterItsWait_AndSendsNothing(string command)
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackHttpsServer(null, _ => LoopbackReply.Text("ok"));
+        var panel = Panel(server, network: false);
+        DataFolder.WriteText("invalid_1.bin", "damaged");
+        Privacy.CanCollectData = true;
+        host.Step(1);
+
+        Console.Execute(command);
+        host.StepSeconds(RestoreFailedSaveDataUI.kSignInSeconds - 0.5f);
+        Assert.True(panel.IsBusy);
+        Assert.Null(panel.LastResult);
+        host.StepSeconds(1f);
+        Assert.Equal("SOCIAL_NETWORK_LOGIN_FAILED", panel.LastResult);
+        Assert.True(host.Logs.Contains("Failed to login to the social network", LogLevel.Error));
+        Assert.False(panel.IsBusy);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void DeveloperSignIn_SendsItsTokenToTheService_AndNeverLogsIt()
+    {
+        const string token = "dev token&=é";
+        using var host = new TestHost();
+        using var server = new LoopbackHttpsServer(null, _ => LoopbackReply.Text("ok"));
+        var panel = Panel(server, network: false);
+        DataFolder.WriteText("invalid_1.bin", "damaged");
+        Privacy.CanCollectData = true;
+        SocialNetworkPlatform.SignInWithDeveloperToken(token);
+        host.Step(1);
+        Assert.True(SocialNetworkPlatform.IsLoggedIn);
+
+        Console.Execute("UploadInvalidSaveData");
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => host.Logs.Contains("Finished Uploading files")));
+        Assert.Equal(token, Assert.Single(server.Requests).Query("fb_user_token"));
+        Assert.False(host.Logs.Contains("dev token"));
     }
 }
