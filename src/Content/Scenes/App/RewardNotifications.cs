@@ -8,13 +8,16 @@ namespace Ostrel.Content.Scenes.App;
 
 /// <summary>
 /// The reward notifications of the game: for the account, a daily gift of one ruby (every 24 hours) and, once, five
-/// rubies three days after the first start; for each hero, once, three rubies two days after it was chosen.
+/// rubies three days after the first start; for each hero, once, three rubies two days after it was chosen. The gold
+/// gift has no notification, so nothing schedules it: it is paid only by the developer console's
+/// <c>testReward gold_gift</c> (a thousand gold, once per hero, in the hub).
 /// </summary>
 public static class RewardNotifications
 {
     public const string kDaily = "daily_gift";
     public const string kComeback = "comeback";
     public const string kHeroWaits = "hero_waits";
+    public const string kGoldGift = "gold_gift";
 
     public static OstrelLocalNotificationManager Build(GameObject app)
     {
@@ -26,7 +29,11 @@ public static class RewardNotifications
             Entry(kDaily, "DailyGiftNotification", "DailyGiftReward"),
             Entry(kComeback, "ComebackNotification", "ComebackReward"),
         ];
-        manager.rewards = [Entry(kHeroWaits, "HeroWaitsNotification", "HeroWaitsReward")];
+        manager.rewards =
+        [
+            Entry(kHeroWaits, "HeroWaitsNotification", "HeroWaitsReward"),
+            new RewardData { ID = kGoldGift, Reward = Assets.Load<Reward>("GoldGiftReward") },
+        ];
         return manager;
     }
 

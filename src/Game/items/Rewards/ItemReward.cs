@@ -6,7 +6,8 @@ namespace OrvanGames.OstrelGame;
 
 /// <summary>
 /// An item for the local hero's default bag: a non-consumable as one instance, a consumable as a stack of the
-/// count paid. It is paid only while the scene has a local hero, never in the main menu.
+/// count paid; an item no bag holds (gold) is used on the hero at once, once per unit. It is paid only while the
+/// scene has a local hero, never in the main menu.
 /// </summary>
 public class ItemReward : Reward
 {
@@ -74,19 +75,38 @@ public class ItemReward : Reward
         if (!Check(true))
             return false;
         var hero = OstrelGameManager.LocalPlayerCharacter!;
+        var state = OstrelGameState.Instance;
+        if (!item!.CanBeStoredInInventory())
+            return UseOnHero(hero, count, state);
         var bag = hero.TemplateInstance?.Inventory.DefaultBag;
         if (bag == null)
         {
             Log.Error("Failed to reward item, the player has no inventory");
             return false;
         }
-        var state = OstrelGameState.Instance;
         state?.SelectedCharacter?.Data.SetInt(ItemAddedKey(item!), 1);
         var instance = item!.CreateItemInstance();
         if (item.ConsumptionType == ItemConsumptionType.NonConsumable)
             bag.AddNonconsumableItem(instance);
         else
             bag.AddConsumableItem(instance, count);
+        if (state != null && state.IsItSafeStateToSaveGame())
+            OstrelGameManager.SetHeroDataToGameState();
+        return true;
+    }
+
+    // An item no bag holds (gold) is used on the hero at once, as its pick-up would be, once per unit.
+    private bool UseOnHero(PlayerCharacter hero, int count, OstrelGameState? state)
+    {
+        bool used = false;
+        for (int i = 0; i < count; i++)
+            used |= hero.UseItem(item, item!.CreateItemInstance());
+        if (!used)
+        {
+            Log.Error("Failed to reward item " + item!.ItemName + ": the hero cannot use it");
+            return false;
+        }
+        state?.SelectedCharacter?.Data.SetInt(ItemAddedKey(item!), 1);
         if (state != null && state.IsItSafeStateToSaveGame())
             OstrelGameManager.SetHeroDataToGameState();
         return true;

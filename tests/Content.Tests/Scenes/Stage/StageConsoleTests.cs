@@ -74,7 +74,7 @@ public class StageConsoleTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    private static void Tap(TestHost host, Key key, char typed = '\0')
+    internal static void Tap(TestHost host, Key key, char typed = '\0')
     {
         var kb = Input.System.Keyboard;
         kb.SetKey(key, true);
