@@ -83,6 +83,12 @@ public readonly struct JsonItem
     /// <summary>The text of a string value (a lone surrogate read as U+FFFD); null for any other kind.</summary>
     public string? GetString() => Element.ValueKind == JsonValueKind.String ? LoneSurrogates.ReadString(Element) : null;
 
+    /// <summary>The value of a number that is a whole number within 64 bits; null for any other number or kind.</summary>
+    public long? GetInteger() => Element.ValueKind == JsonValueKind.Number && Element.TryGetInt64(out long value) ? value : null;
+
+    /// <summary>The value of a number as a double (the nearest one); null for any other kind.</summary>
+    public double? GetNumber() => Element.ValueKind == JsonValueKind.Number ? Element.GetDouble() : null;
+
     /// <summary>The members of an object in order, each with its name; none for any other kind.</summary>
     public IEnumerable<KeyValuePair<string, JsonItem>> Members()
     {
