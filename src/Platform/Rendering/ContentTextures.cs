@@ -17,4 +17,7 @@ public static class ContentTextures
             return false;
         return File.Exists(full);
     }
+
+    /// <summary>Whether a texture of that name ships with the game ("textures/NAME.png", the name a UI picture takes).</summary>
+    public static bool NameExists(string? name) => !string.IsNullOrWhiteSpace(name) && Exists("textures/" + name + ".png");
 }

@@ -23,6 +23,7 @@ public sealed class FrontEndPreview : Behaviour
         CloudSaves,
         SaveRepair,
         Rate,
+        PlayOnPC,
     }
 
     private static readonly HostLocal<Panel?[]> pending = new(static () => new Panel?[1]);
@@ -100,6 +101,9 @@ public sealed class FrontEndPreview : Behaviour
                 break;
             case Panel.Settings:
                 main.OpenSettings();
+                break;
+            case Panel.PlayOnPC:
+                main.ShowPlayOnPC(true);
                 break;
             default:
                 main.OpenSettings();

@@ -117,8 +117,8 @@ public static class MainMenuScene
         main.isDeadLabel = dead.GameObject;
         CommunityPanel.Build(rect.Transform);
 
-        var panel = FramedPanel(rect.Transform, "Menu Buttons", 900, 150, 330, 470, null);
-        var column = Rect(panel.Transform, "Column", 25, 24, 280, 430);
+        var panel = FramedPanel(rect.Transform, "Menu Buttons", 900, 100, 330, 552, null);
+        var column = Rect(panel.Transform, "Column", 25, 24, 280, 508);
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10f;
         layout.ChildControlHeight = false;
@@ -137,6 +137,11 @@ public static class MainMenuScene
         var rate = Action(c, "Rate Button", 0, 0, kW, kH, "Menu_Rate", mainUI, nameof(MainUI.OpenRateDialog));
         main.rateButton = rate.GameObject;
         Action(c, "Quit Button", 0, 0, kW, kH, "Quit", mainUI, nameof(MainUI.QuitApp), new Color(0.35f, 0.2f, 0.22f));
+        var playOnPC = PlayOnPlatformPanel.Build(root, main);
+        mainUI.playOnPC = playOnPC;
+        var playOnPCButton = Action(c, "Play On PC Button", 0, 0, kW, kH, "Menu_PlayOnPC", playOnPC, nameof(UIBase.ToogleVisibility));
+        AlsoCall(playOnPCButton, main, nameof(UIBase.ToogleVisibility));
+        main.playOnPCButton = playOnPCButton.GameObject;
         FocusOnShow(main, cont);
         return main;
     }

@@ -46,6 +46,11 @@ public sealed class MenuBackKey : Behaviour
             ui.CloseRateDialog();
             return;
         }
+        if (ui.playOnPC is { IsVisible: true })
+        {
+            ui.ShowPlayOnPC(false);
+            return;
+        }
         if (ui.settingsUI is { IsVisible: true } settings)
         {
             var tabs = settings.GameObject.GetComponent<TabPages>();

@@ -64,7 +64,7 @@ public sealed class FrontEndKeyWalkTests : IDisposable
     public static TheoryData<string, Device> Screens()
     {
         var data = new TheoryData<string, Device>();
-        foreach (var screen in new[] { "Privacy question", "Main menu", "Community", "Heroes list", "Settings", "Graphics", "Controls", "Sound", "Language", "Privacy", "Cloud saves", "Leaderboard" })
+        foreach (var screen in new[] { "Privacy question", "Main menu", "Community", "Heroes list", "Settings", "Graphics", "Controls", "Sound", "Language", "Privacy", "Cloud saves", "Leaderboard", "Play on PC" })
         {
             data.Add(screen, Device.Keyboard);
             data.Add(screen, Device.Gamepad);
@@ -168,6 +168,16 @@ public sealed class FrontEndKeyWalkTests : IDisposable
                 host.Step(2);
                 Assert.False(LeaderboardOpen(host));
                 hands.Walk("down=Settings_Button");
+                break;
+            case "Play on PC":
+                hands.Walk("=Continue_Button down down down down down=Quit_Button down=Play_On_PC_Button press=Store_Button right=Back_Button left=Store_Button");
+                Assert.True(Find<UIBase>("Play On PC").IsVisible);
+                hands.Back();
+                host.Step(20);
+                Assert.False(Find<UIBase>("Play On PC").IsVisible);
+                // As from every panel, the menu comes back with its first button chosen.
+                hands.Walk("=Continue_Button down down down down down down=Play_On_PC_Button press=Store_Button right=Back_Button press=Continue_Button");
+                Assert.True(Find<UIBase>("Main Menu").IsVisible);
                 break;
         }
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));

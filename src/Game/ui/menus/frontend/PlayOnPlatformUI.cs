@@ -16,6 +16,7 @@ public class PlayOnPlatformUI : UIBase
     [Serializable]
     public sealed class Slide
     {
+        /// <summary>The picture's texture name among the game's pictures ("textures/NAME.png").</summary>
         public string TexturePath = string.Empty;
         public LocalizedStringAsset? Label;
     }
@@ -65,7 +66,7 @@ public class PlayOnPlatformUI : UIBase
             index = index + 1 >= slides.Count ? 0 : index + 1;
             // The picture loads from the game's own files: a frame's wait, as for any asynchronous load.
             yield return null;
-            bool found = ContentTextures.Exists(slide.TexturePath);
+            bool found = ContentTextures.NameExists(slide.TexturePath);
             if (!found)
                 Log.Warning("Slide picture '" + slide.TexturePath + "' is not among the game's pictures; the slide shows no picture.");
             if (contentPicture)

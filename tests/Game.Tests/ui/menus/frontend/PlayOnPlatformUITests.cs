@@ -29,12 +29,12 @@ public class PlayOnPlatformUITests
     [Fact]
     public void Show_RunsTheSlidesInOrderAndLoops_FadingEachInAndOut_AndHidingStopsIt()
     {
-        var (host, panel, group, picture) = Make("textures/desk.png", "textures/none.png", "../secrets.png");
+        var (host, panel, group, picture) = Make("desk", "none", "../../secrets");
         using var _ = host;
         panel.SetVisible(true);
         host.Step(2);
         Assert.Equal(0, panel.CurrentIndex);
-        Assert.Equal("textures/desk.png", picture.TextureName);
+        Assert.Equal("desk", picture.TextureName);
         Assert.InRange(group.Alpha, 0.01f, 0.2f);
         host.StepSeconds(0.7f);
         Assert.Equal(1f, group.Alpha);
@@ -47,8 +47,8 @@ public class PlayOnPlatformUITests
                 order.Add(panel.CurrentIndex);
         }
         Assert.Equal([0, 1, 2, 0], order.Take(4));
-        Assert.True(host.Logs.Contains("'textures/none.png' is not among the game's pictures", LogLevel.Warning));
-        Assert.True(host.Logs.Contains("'../secrets.png' is not among the game's pictures"));
+        Assert.True(host.Logs.Contains("'none' is not among the game's pictures", LogLevel.Warning));
+        Assert.True(host.Logs.Contains("'../../secrets' is not among the game's pictures"));
 
         panel.SetVisible(false);
         float alpha = group.Alpha;
