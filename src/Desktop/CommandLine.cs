@@ -30,6 +30,8 @@ internal sealed record CommandLine
                               90 frames (may be given more than once; the lines run in order)
           --social-token TOKEN  sign in to the social network with TOKEN as the access token (only
                               where the console is allowed), e.g. for a local save repair service
+          --save-repair URL   the save repair service's address for this run (only where the console
+                              is allowed): https, or http to this machine (e.g. http://127.0.0.1:5081/)
           --pass-bench        measure the cost of each full-screen pass (bloom, colour enhance,
                               vignette, ambient occlusion) beside the frame without one, log the table and quit
           --help              print this text
@@ -72,6 +74,9 @@ internal sealed record CommandLine
 
     /// <summary>The developer sign-in's access token; null signs nobody in.</summary>
     public string? SocialToken { get; init; }
+
+    /// <summary>The save repair service's address for this run, ending with "/"; null keeps the platform's.</summary>
+    public string? SaveRepairUrl { get; init; }
 
     /// <summary>Measure the full-screen passes and quit.</summary>
     public bool PassBench { get; init; }
@@ -135,6 +140,12 @@ internal sealed record CommandLine
                     if (!TryText(args, ref i, out var token))
                         return Fail(out error, "--social-token needs a token.");
                     result = result with { SocialToken = token };
+                    break;
+                case "--save-repair":
+                    if (!TryText(args, ref i, out var repair) || !Uri.TryCreate(repair, UriKind.Absolute, out var repairUri)
+                        || !(repairUri.Scheme == Uri.UriSchemeHttps || (repairUri.Scheme == Uri.UriSchemeHttp && repairUri.IsLoopback)) || repairUri.Query.Length > 0)
+                        return Fail(out error, "--save-repair needs an https address, or an http one on this machine, without query.");
+                    result = result with { SaveRepairUrl = repair.EndsWith('/') ? repair : repair + "/" };
                     break;
                 case "--pass-bench":
                     result = result with { PassBench = true };
@@ -222,6 +233,8 @@ internal sealed record CommandLine
         }
         if (result.SocialToken != null && !result.ConsoleAllowed)
             return Fail(out error, "--social-token is for developers: it needs --console.");
+        if (result.SaveRepairUrl != null && !result.ConsoleAllowed)
+            return Fail(out error, "--save-repair is for developers: it needs --console.");
         if (result.ScreenshotPath != null && result.Headless)
             return Fail(out error, "--screenshot needs a window; leave out --headless.");
         if (result.ScreenshotPath != null && result.Frames == 0)

@@ -88,6 +88,8 @@ public static class Program
             InstallConsole(options);
         if (options.ConsoleAllowed && options.SocialToken != null)
             OrvanGames.OstrelGame.SocialNetworkPlatform.SignInWithDeveloperToken(options.SocialToken);
+        if (options.ConsoleAllowed && options.SaveRepairUrl != null)
+            PlatformServices.Current.Settings = PlatformServices.Current.Settings with { SaveRepairUrl = options.SaveRepairUrl };
         if (options.PassBench)
             PassBenchmark.Install();
 

@@ -112,6 +112,23 @@ public class CommandLineTests
             Assert.Contains(failure, error);
     }
 
+    [Theory]
+    [InlineData("--console --save-repair http://127.0.0.1:5081", "http://127.0.0.1:5081/", null)]
+    [InlineData("--console --save-repair https://repair.example.invalid/v1/", "https://repair.example.invalid/v1/", null)]
+    [InlineData("--console --save-repair http://repair.example.invalid/", null, "--save-repair needs")]
+    [InlineData("--console --save-repair https://127.0.0.1/?token=1", null, "--save-repair needs")]
+    [InlineData("--console --save-repair file:///tmp/x", null, "--save-repair needs")]
+    [InlineData("--save-repair https://127.0.0.1/", CommandLine.kDeveloperBuild ? "https://127.0.0.1/" : null, CommandLine.kDeveloperBuild ? null : "needs --console")]
+    public void Parse_TheRepairAddress_IsHttpsOrThisMachine_AndNeedsTheConsole(string line, string? url, string? failure)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+        Assert.Equal(url, options?.SaveRepairUrl);
+        if (failure == null)
+            Assert.NotNull(options);
+        else
+            Assert.Contains(failure, error);
+    }
+
     [Fact]
     public void Main_PrintsUsageAndFailsOnUnknownArguments()
     {
