@@ -95,34 +95,23 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--console --social-token abc", "abc", null)]
-    [InlineData("--social-token t0k --console-panel", "t0k", null)]
-    [InlineData("--console", null, null)]
-    [InlineData("--console --social-token", null, "needs a token")]
-    [InlineData("--console --social-token --frames 3", null, "needs a token")]
-    // Without the console the developer sign-in exists only in a developer build.
-    [InlineData("--social-token abc", CommandLine.kDeveloperBuild ? "abc" : null, CommandLine.kDeveloperBuild ? null : "needs --console")]
-    public void Parse_TheDeveloperSignInNeedsTheConsole(string line, string? token, string? failure)
+    [InlineData("--console --social-token abc", "abc", null, null)]
+    [InlineData("--social-token t0k --console-panel", "t0k", null, null)]
+    [InlineData("--console", null, null, null)]
+    [InlineData("--console --social-token", null, null, "needs a token")]
+    [InlineData("--console --social-token --frames 3", null, null, "needs a token")]
+    [InlineData("--console --save-repair http://127.0.0.1:5081", null, "http://127.0.0.1:5081/", null)]
+    [InlineData("--console --social-token t --save-repair https://repair.example.invalid/v1/", "t", "https://repair.example.invalid/v1/", null)]
+    [InlineData("--console --save-repair http://repair.example.invalid/", null, null, "--save-repair needs")]
+    [InlineData("--console --save-repair https://127.0.0.1/?token=1", null, null, "--save-repair needs")]
+    [InlineData("--console --save-repair file:///tmp/x", null, null, "--save-repair needs")]
+    // Without the console the developer options exist only in a developer build.
+    [InlineData("--social-token abc", CommandLine.kDeveloperBuild ? "abc" : null, null, CommandLine.kDeveloperBuild ? null : "needs --console")]
+    [InlineData("--save-repair https://127.0.0.1/", null, CommandLine.kDeveloperBuild ? "https://127.0.0.1/" : null, CommandLine.kDeveloperBuild ? null : "needs --console")]
+    public void Parse_TheDeveloperSignInAndRepairAddress_NeedTheConsole(string line, string? token, string? repair, string? failure)
     {
         var options = CommandLine.Parse(Split(line), out var error);
-        Assert.Equal(token, options?.SocialToken);
-        if (failure == null)
-            Assert.NotNull(options);
-        else
-            Assert.Contains(failure, error);
-    }
-
-    [Theory]
-    [InlineData("--console --save-repair http://127.0.0.1:5081", "http://127.0.0.1:5081/", null)]
-    [InlineData("--console --save-repair https://repair.example.invalid/v1/", "https://repair.example.invalid/v1/", null)]
-    [InlineData("--console --save-repair http://repair.example.invalid/", null, "--save-repair needs")]
-    [InlineData("--console --save-repair https://127.0.0.1/?token=1", null, "--save-repair needs")]
-    [InlineData("--console --save-repair file:///tmp/x", null, "--save-repair needs")]
-    [InlineData("--save-repair https://127.0.0.1/", CommandLine.kDeveloperBuild ? "https://127.0.0.1/" : null, CommandLine.kDeveloperBuild ? null : "needs --console")]
-    public void Parse_TheRepairAddress_IsHttpsOrThisMachine_AndNeedsTheConsole(string line, string? url, string? failure)
-    {
-        var options = CommandLine.Parse(Split(line), out var error);
-        Assert.Equal(url, options?.SaveRepairUrl);
+        Assert.Equal((token, repair), (options?.SocialToken, options?.SaveRepairUrl));
         if (failure == null)
             Assert.NotNull(options);
         else
