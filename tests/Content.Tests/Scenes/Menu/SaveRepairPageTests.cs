@@ -6,6 +6,7 @@ using OrvanGames.GameFramework;
 using Ostrel.Content.Composition;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Testing;
+using Ostrel.TestSupport;
 using static Ostrel.Content.Tests.Scenes.Menu.FrontEndKit;
 using static Ostrel.TestSupport.Clicks;
 using static Ostrel.TestSupport.SceneObjects;
@@ -86,7 +87,7 @@ public sealed class SaveRepairPageTests : IDisposable
         Assert.False(Find<UIBase>("Cloud Saves").IsVisible);
 
         Click(host, "Upload Damaged Button");
-        Assert.True(host.StepUntil(() => Find<UIBase>("Repair Sent").IsVisible, 600), "the upload never finished");
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => Find<UIBase>("Repair Sent").IsVisible), "the upload never finished");
         var upload = Assert.Single(server.Requests);
         Assert.Equal(("POST", "/uploadinvalidfile"), (upload.Method, upload.Path));
         using (var zip = new ZipArchive(new MemoryStream(ZipPart(upload))))
@@ -102,7 +103,7 @@ public sealed class SaveRepairPageTests : IDisposable
         Click(host, "Repair Save Button");
         host.Step(30);
         Click(host, "Download Repaired Button");
-        Assert.True(host.StepUntil(() => Find<UIBase>("Repair Question").IsVisible, 600), "the download never finished");
+        Assert.True(ServiceSteps.StepUntilAnswered(host, () => Find<UIBase>("Repair Question").IsVisible), "the download never finished");
         Assert.Equal(before, OstrelGameState.Instance!.CharacterCount);
         Assert.NotEqual(repaired, File.ReadAllBytes(saveFile));
 

@@ -1,8 +1,8 @@
+using Ostrel.TestSupport;
 using System.Security.Cryptography;
 using System.Text;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Game.Tests.Framework.Services;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Storage;

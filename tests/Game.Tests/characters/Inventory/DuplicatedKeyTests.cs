@@ -1,8 +1,8 @@
+using Ostrel.TestSupport;
 using System.Numerics;
 using System.Text.Json;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
-using Ostrel.Game.Tests.Framework.Services;
 using Ostrel.Platform;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Storage;

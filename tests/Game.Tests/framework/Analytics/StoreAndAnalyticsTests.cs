@@ -1,3 +1,4 @@
+using Ostrel.TestSupport;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;

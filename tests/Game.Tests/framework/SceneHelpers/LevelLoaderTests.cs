@@ -1,3 +1,4 @@
+using Ostrel.TestSupport;
 using System.Security.Cryptography;
 using System.Text;
 using OrvanGames.GameFramework;

@@ -335,7 +335,7 @@ public class GraphNodeLibraryTests
             .Node("Log", "fin", new[] { "In:fin" }, "LogMessage=finish")
             .Load("Fetch");
         GraphFixture.Run(data);
-        Assert.True(Ostrel.Game.Tests.Framework.Services.ServiceSteps.StepUntilAnswered(host, () => Infos(host).Contains("finish")), "the download never finished");
+        Assert.True(Ostrel.TestSupport.ServiceSteps.StepUntilAnswered(host, () => Infos(host).Contains("finish")), "the download never finished");
 
         var seen = Infos(host);
         Assert.Equal("finish", seen[^1]);

@@ -1,5 +1,5 @@
+using Ostrel.TestSupport;
 using OrvanGames;
-using Ostrel.Game.Tests.Framework.Services;
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Testing;
 

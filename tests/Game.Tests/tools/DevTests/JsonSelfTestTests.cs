@@ -1,5 +1,5 @@
+using Ostrel.TestSupport;
 using OrvanGames.OstrelGame.DevTests;
-using Ostrel.Game.Tests.Framework.Services;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
 

@@ -1,9 +1,9 @@
+using Ostrel.TestSupport;
 using System.IO.Compression;
 using System.Text;
 using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI.MainMenu;
 using Ostrel.Game.Tests.App;
-using Ostrel.Game.Tests.Framework.Services;
 using Ostrel.Platform;
 using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;

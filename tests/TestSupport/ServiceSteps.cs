@@ -1,9 +1,10 @@
 using Ostrel.Platform.Services;
 using Ostrel.Platform.Testing;
 
-namespace Ostrel.Game.Tests.Framework.Services;
+namespace Ostrel.TestSupport;
 
-internal static class ServiceSteps
+/// <summary>Steps for tests whose services answer over the loopback network in real time.</summary>
+public static class ServiceSteps
 {
     /// <summary>Steps frames until the condition holds, letting loopback exchanges answer between them (10 s at most).</summary>
     public static bool StepUntilAnswered(TestHost host, Func<bool> condition)
