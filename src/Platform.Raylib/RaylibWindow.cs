@@ -7,8 +7,9 @@ namespace Ostrel.Platform.Raylib;
 /// <summary>
 /// The desktop runner: opens the window, then each frame lets the modules poll their devices, steps the host
 /// by the frame time, draws the cameras (texture cameras first), then the modules' 2D layers and a frame-time
-/// label, and waits out the rest of the frame polling the window's events (see <see cref="FramePacer"/>). Runs on the calling thread until the window closes, the game quits, or the frame limit is reached;
-/// then logs the frame rate it reached and the bytes a frame allocated after the warm-up (see <see cref="FrameStats"/>).
+/// label, and waits out the rest of the frame polling the window's events (see <see cref="FramePacer"/>). Runs on
+/// the calling thread until the window closes, the game quits, or the frame limit is reached; then logs the frame
+/// rate it reached and the bytes a frame allocated after the warm-up (see <see cref="FrameStats"/>).
 /// </summary>
 public static class RaylibWindow
 {
