@@ -17,6 +17,14 @@ public interface IBackendModule : IDisposable
     {
     }
 
+    /// <summary>
+    /// After each poll of the window's events between two frames (as the frame is shown, and while the window waits
+    /// out the frame's time): a module may gather what the poll saw.
+    /// </summary>
+    void EventsPolled()
+    {
+    }
+
     /// <summary>Inside the 3D pass of the current camera, after the scene was drawn.</summary>
     void Draw3D();
 

@@ -7,8 +7,9 @@ namespace Ostrel.Platform.Raylib;
 /// <summary>
 /// The desktop runner: opens the window, then each frame lets the modules poll their devices, steps the host
 /// by the frame time, draws the cameras (texture cameras first), then the modules' 2D layers and a frame-time
-/// label. Runs on the calling thread until the window closes, the game quits, or the frame limit is reached;
-/// then logs the frame rate it reached and the bytes a frame allocated after the warm-up (see <see cref="FrameStats"/>).
+/// label, and waits out the rest of the frame polling the window's events (see <see cref="FramePacer"/>). Runs on
+/// the calling thread until the window closes, the game quits, or the frame limit is reached; then logs the frame
+/// rate it reached and the bytes a frame allocated after the warm-up (see <see cref="FrameStats"/>).
 /// </summary>
 public static class RaylibWindow
 {
@@ -66,31 +67,32 @@ public static class RaylibWindow
     private static int Loop(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings)
     {
         var stats = new FrameStats();
+        var pacer = new FramePacer(GetTime, static () => Thread.Sleep(1));
         using var multisample = new MultisampleTarget();
         using var post = new PostProcessPass();
         try
         {
-            return RunFrames(host, options, modules, surface, world, drawer, settings, stats, multisample, post);
+            return RunFrames(host, options, modules, surface, world, drawer, settings, stats, multisample, post, pacer);
         }
         finally
         {
-            Log.Info(stats.Summary() + $" Multisampling: {(multisample.Samples > 0 ? multisample.Samples + "x" : "off")}.");
+            Log.Info(stats.Summary() + $" Multisampling: {(multisample.Samples > 0 ? multisample.Samples + "x" : "off")}."
+                + $" Input polled {pacer.PollsPerFrame:0.0} more times a frame while waiting.");
         }
     }
 
-    private static unsafe int RunFrames(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings, FrameStats stats, MultisampleTarget multisample, PostProcessPass post)
+    private static unsafe int RunFrames(GameHost host, RaylibWindowOptions options, List<IBackendModule> modules, RenderSurface surface, RenderWorld world, SceneDrawer drawer, WindowSettings settings, FrameStats stats, MultisampleTarget multisample, PostProcessPass post, FramePacer pacer)
     {
+        Action pollAgain = () =>
+        {
+            PollInputEvents();
+            EventsPolled(modules);
+        };
         // Screenshots and frame-limited runs step a fixed 1/60 s, so they show the same frame every time.
         bool fixedSteps = options.Frames > 0;
-        int appliedFps = int.MinValue;
         int frame = 0;
         while (!WindowShouldClose() && !host.QuitRequested)
         {
-            if (surface.TargetFrameRate != appliedFps)
-            {
-                appliedFps = surface.TargetFrameRate;
-                SetTargetFPS(Math.Max(0, appliedFps));
-            }
             settings.Apply();
             surface.Width = GetScreenWidth();
             surface.Height = GetScreenHeight();
@@ -144,8 +146,18 @@ public static class RaylibWindow
             EndDrawing();
             if (last)
                 break;
+            // Raylib polled once as the frame was shown; the modules read that poll, then the rest of the frame
+            // is waited out in slices with a poll after each.
+            EventsPolled(modules);
+            pacer.WaitOut(surface.TargetFrameRate, pollAgain);
         }
         return 0;
+    }
+
+    private static void EventsPolled(List<IBackendModule> modules)
+    {
+        foreach (var m in modules)
+            Guard(m, static x => x.EventsPolled());
     }
 
     private static bool TryOpen(RaylibWindowOptions options)

@@ -5,8 +5,8 @@ using Ostrel.Platform.Testing;
 namespace Ostrel.Desktop.Tests;
 
 /// <summary>
-/// The window polls its events twice a frame and hands the mouse what both polls saw: a click whose press and release
-/// fall into different polls of one frame reaches the game as a press that frame and a release the next.
+/// The window polls its events many times a frame and hands the mouse what all its polls saw: a click whose press and
+/// release fall into different polls of one frame reaches the game as a press that frame and a release the next.
 /// </summary>
 public class PolledButtonsTests
 {
@@ -19,6 +19,13 @@ public class PolledButtonsTests
     [InlineData("PD|--,PD|-D,--", "DRU")]
     [InlineData("--,-D|--", "DU")]
     [InlineData("--|--,--", "..")]
+    // Many polls a frame, as the window waits out its time: a click inside one frame, its press and release in polls
+    // of their own, goes down that frame and up the next; one held over several frames is held between.
+    [InlineData("--,--,PD,-D,-D,--,--,--|--,--", "DU")]
+    [InlineData("--,--,--,PD|-D,-D,-D,-D|-D,--,--|--", "DHU.")]
+    [InlineData("PD|-D,--,--,PD,-D|-D|--", "DRHU")]
+    // A second quick click the frame its first one's release reaches the game: released and pressed again.
+    [InlineData("--,PD,--,--,--|--,--,PD,--,--|--", "DRU")]
     public void PressesSeenByAnyPollOfAFrame_ReachTheMouseAsTheirEdges(string polls, string expected)
     {
         using var host = new TestHost();

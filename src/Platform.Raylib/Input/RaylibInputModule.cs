@@ -12,8 +12,8 @@ using RlMouse = Raylib_cs.MouseButton;
 namespace Ostrel.Platform.Raylib.Input;
 
 /// <summary>
-/// Polls the keyboard, mouse and gamepads through Raylib before every frame and feeds the host's input
-/// system; adds the bridge that turns those devices into UI pointer, navigation and text events. Touches are
+/// Reads the keyboard, mouse and gamepads through Raylib at every poll of the window's events and feeds the host's
+/// input system what they saw before every frame; adds the bridge that turns those devices into UI pointer, navigation and text events. Touches are
 /// not polled: on desktop Raylib reports the mouse as a touch, which the input settings already offer.
 /// </summary>
 public sealed class RaylibInputModule : IBackendModule
@@ -74,15 +74,14 @@ public sealed class RaylibInputModule : IBackendModule
             return;
         }
         hadFocus = true;
-        Sample();
         FeedKeyboard(input.Keyboard);
         FeedMouse(input.Mouse);
         FeedGamepads(input);
     }
 
     /// <summary>
-    /// A second poll between the step and the drawing: a click shorter than a frame now falls into two polls more
-    /// often, and the press seen by the first is kept for the next frame.
+    /// One more poll between the step and the drawing, besides those while the window waits out the frame: a click
+    /// shorter than a frame falls into two polls, and the press seen by the first is kept for the next frame.
     /// </summary>
     public void AfterStep()
     {
@@ -90,6 +89,13 @@ public sealed class RaylibInputModule : IBackendModule
             return;
         PollInputEvents();
         Sample();
+    }
+
+    /// <summary>Every poll between two frames is read once, as it comes, into the edges the next frame is fed.</summary>
+    public void EventsPolled()
+    {
+        if (input != null && IsWindowFocused())
+            Sample();
     }
 
     public void Draw3D() { }

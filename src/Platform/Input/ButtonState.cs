@@ -12,8 +12,8 @@ internal struct ButtonState
     public bool Latched;
     public bool Current;
     public bool Previous;
-    // A release, and a new press after it, since the last snapshot while the frame saw the button held.
-    private bool releasedSince;
+    // A new press while the frame saw the button held and it is up now: let go since, or a tap's release that came
+    // before the snapshot.
     private bool pressedAgain;
     private bool pressedAgainThisFrame;
 
@@ -23,9 +23,7 @@ internal struct ButtonState
 
     public void Feed(bool down)
     {
-        if (!down && Raw)
-            releasedSince = true;
-        else if (down && !Raw && releasedSince && Current)
+        if (down && !Raw && Current)
             pressedAgain = true;
         Raw = down;
         if (down)
@@ -37,7 +35,7 @@ internal struct ButtonState
         Previous = Current;
         Current = Raw || Latched;
         pressedAgainThisFrame = pressedAgain && Current && Previous;
-        pressedAgain = releasedSince = false;
+        pressedAgain = false;
         Latched = false;
     }
 

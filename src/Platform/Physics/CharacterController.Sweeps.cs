@@ -5,6 +5,9 @@ namespace Ostrel.Platform.Physics;
 /// <summary>The capsule against nearby colliders: what blocks it, the first hit along a sweep, and pushing out of overlaps.</summary>
 public sealed partial class CharacterController
 {
+    // A push out of another controller steeper than this (its upward part) is turned sideways.
+    private const float kMostlyVertical = 0.5f;
+
     /// <summary>The capsule, grown by the skin, centred at <paramref name="c"/>.</summary>
     private ShapeData Query(Vector3 c, float extra)
     {
@@ -68,9 +71,16 @@ public sealed partial class CharacterController
                 var c = scratch[i];
                 if (!Blocks(c) || !PhysicsWorld.Overlaps(q, c))
                     continue;
-                if (PhysicsWorld.Penetration(q, c, out var n, out float depth) && depth > 1e-5f)
+                bool apart = PhysicsWorld.Penetration(q, c, out var n, out float depth);
+                bool aside = false;
+                // Pushed up or down out of another controller, one would climb the other.
+                if (c is CharacterController other && (!apart || MathF.Abs(n.Y) > kMostlyVertical))
+                    apart = aside = SideStep(pos, other, out n, out depth);
+                if (apart && depth > 1e-5f)
                 {
                     pos += n * (depth + kContactGap);
+                    if (aside)
+                        SideStepped += n * (depth + kContactGap);
                     q = Query(pos, 0f);
                     moved = true;
                 }
@@ -79,5 +89,26 @@ public sealed partial class CharacterController
                 break;
         }
         return pos;
+    }
+
+    /// <summary>
+    /// Two upright controllers standing in each other part sideways, never upwards: pushed up, one would climb the
+    /// other and both keep rising. One standing right in the other's axis steps back from where it faces.
+    /// </summary>
+    private bool SideStep(Vector3 pos, CharacterController other, out Vector3 normal, out float depth)
+    {
+        var away = pos - other.shape.Center;
+        away.Y = 0f;
+        float distance = away.Length();
+        depth = shape.Radius + other.shape.Radius - distance;
+        if (distance > 1e-4f)
+            normal = away / distance;
+        else
+        {
+            var back = -Transform.Forward;
+            back.Y = 0f;
+            normal = back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) : -Vec3.Forward;
+        }
+        return depth > 0f;
     }
 }

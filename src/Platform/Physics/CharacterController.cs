@@ -106,6 +106,9 @@ public sealed partial class CharacterController : Collider
     /// <summary>Distance actually travelled by the last move divided by the frame time (m/s).</summary>
     public Vector3 Velocity { get; private set; }
 
+    /// <summary>How far the last move stepped the capsule aside out of another controller standing in it (travelled, not walked).</summary>
+    public Vector3 SideStepped { get; private set; }
+
     /// <summary>The sides touched in the last move.</summary>
     public CollisionFlags CollisionFlags { get; private set; }
 
@@ -147,6 +150,7 @@ public sealed partial class CharacterController : Collider
         float reach = motion.Length() + StepOffset + SkinWidth + shape.Radius + 0.05f;
         var area = shape.Bounds;
         world.GatherForController(area.Min - new Vector3(reach), area.Max + new Vector3(reach), scratch);
+        SideStepped = Vector3.Zero;
         if (EnableOverlapRecovery)
             pos = Recover(pos);
         CollisionFlags flags = CollisionFlags.None;

@@ -199,6 +199,36 @@ public class CharacterControllerTests
         Assert.True(cc.Transform.Position.X <= 0.1f - 0.5f + 1e-3f, $"Pushed to {cc.Transform.Position}.");
     }
 
+    /// <summary>
+    /// Two controllers standing in each other, each moving with a pull down every frame, part sideways and stay on
+    /// the ground: pushed upwards, one would climb onto the other's head and both keep rising.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.3f, 0f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.2f, 0.2f)]
+    public void TwoControllersStandingInEachOther_PartSideways_AndNeitherRises(float x, float y)
+    {
+        using var host = new TestHost();
+        Ground();
+        var a = Controller(new Vector3(0f, kStandHeight, 0f));
+        var b = Controller(new Vector3(x, kStandHeight + y, 0f));
+
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step(kFrame);
+            a.Move(new Vector3(0f, -0.05f, 0f));
+            b.Move(new Vector3(0f, -0.05f, 0f));
+        }
+
+        var pa = a.Transform.Position;
+        var pb = b.Transform.Position;
+        Assert.True(new Vector2(pa.X - pb.X, pa.Z - pb.Z).Length() >= 2f * a.Radius - 1e-3f, $"Still in each other: {pa} and {pb}.");
+        AssertNear(kStandHeight, pa.Y, 0.05f);
+        AssertNear(kStandHeight, pb.Y, 0.05f);
+    }
+
     [Fact]
     public void Move_WithOverlapRecoveryOff_LeavesAnOverlapInPlace()
     {

@@ -199,7 +199,7 @@ public partial class CharacterMovementU
         if (flags != CollisionFlags.None)
         {
             MaintainHorizontalGroundVelocity();
-            velocity = (CachedTransform.Position - start) / t;
+            velocity = Travelled(start, t);
         }
     }
 
@@ -221,8 +221,11 @@ public partial class CharacterMovementU
         if (!ControllerEnabled)
             return;
         character!.Move(velocity * t);
-        velocity = (CachedTransform.Position - start) / t;
+        velocity = Travelled(start, t);
     }
+
+    // The velocity the move travelled; a step aside out of another character standing in this one is not walked.
+    private Vector3 Travelled(Vector3 start, float t) => (CachedTransform.Position - start - character!.SideStepped) / t;
 
     private void OnMovementModeChanged(EMovementMode previous)
     {

@@ -6,7 +6,7 @@ using Ostrel.Platform.Physics;
 namespace OrvanGames.OstrelGame;
 
 /// <summary>
-/// Fades a hero's models: another player's hero becomes see-through while it overlaps the local hero, and a dead
+/// Fades a hero's models: another player's hero becomes see-through while it overlaps or touches the local hero, and a dead
 /// hero fades away over its destroy delay. The overlap test runs only for heroes of other players, with a fixed
 /// buffer; a local hero costs nothing per frame.
 /// </summary>
@@ -81,7 +81,9 @@ public class PlayerFadeBehaviour : Behaviour, IPoolable
             return;
         var centre = controller.Transform.Position + controller.Center;
         float half = MathF.Max(0f, controller.Height * 0.5f - controller.Radius);
-        int count = Physics.OverlapCapsuleNonAlloc(centre - Vector3.UnitY * half, centre + Vector3.UnitY * half, controller.Radius,
+        // Controllers stop a skin short of each other, so a hero walked into this one touches it only within the skins.
+        float reach = controller.Radius + 2f * controller.SkinWidth;
+        int count = Physics.OverlapCapsuleNonAlloc(centre - Vector3.UnitY * half, centre + Vector3.UnitY * half, reach,
             cachedColliders, traceLayers, QueryTriggerInteraction.Ignore);
         bool overlapsLocalHero = false;
         if (count > 1)

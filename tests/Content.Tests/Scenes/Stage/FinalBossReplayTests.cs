@@ -21,7 +21,7 @@ namespace Ostrel.Content.Tests.Scenes.Stage;
 public class FinalBossReplayTests
 {
     private const int kSeed = 20261228;
-    private const string kGoldenHash = "14f2393351a0d2c0";
+    private const string kGoldenHash = "c46312bd261edfb6";
 
     [Fact]
     public void Replay_TheFinalBossWithAFixedSeed_IsWon_AndEndsInTheGoldenState()

@@ -52,6 +52,9 @@ internal sealed class HeroWalk : IDisposable
         return false;
     }
 
+    /// <summary>Holds the keys (or the stick) toward the point for the next frame, which the caller steps.</summary>
+    public void Toward(Vector3 point) => Steer(OstrelGameManager.LocalPlayerCharacter!, point);
+
     public void Release()
     {
         foreach (var key in held)
