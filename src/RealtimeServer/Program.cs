@@ -9,8 +9,9 @@ namespace Ostrel.RealtimeServer;
 /// <summary>
 /// Runs the realtime and chat server over UDP: <c>dotnet run --project src/RealtimeServer -- --port 5055</c>.
 /// Stops on Ctrl+C, SIGTERM, or, with --exit-on-stdin-close, when standard input closes (so a parent process that
-/// dies takes the server with it); clients are told the server is shutting down. The serving thread sleeps on
-/// the sockets: it wakes when something arrives, and a few times a second for its timers.
+/// dies takes the server with it); clients are told the server is shutting down. Messages are served on the
+/// network library's receive thread as they arrive; the main thread serves connections and their ends, and a
+/// few times a second the timers.
 /// Exit codes: 0 stopped, 2 a bad option, 3 the address or port could not be listened on.
 /// </summary>
 public static class Program
@@ -78,9 +79,10 @@ public static class Program
         }
         Console.WriteLine($"Realtime server listening on {settings.BindAddress} port {transport.LocalPort} (at most {settings.MaxConnections} connections)");
         Console.Out.Flush();
+        transport.ServeOnArrival(core.Service);
         while (!stop.IsCancellationRequested)
         {
-            core.Service();
+            transport.Serve();
             transport.WaitForTraffic(kIdleWakeMilliseconds);
         }
         transport.Shutdown();

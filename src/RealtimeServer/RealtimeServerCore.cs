@@ -6,7 +6,8 @@ namespace Ostrel.RealtimeServer;
 /// <summary>
 /// The realtime and chat service, independent of the transport: lobbies, rooms with a master peer, relayed
 /// calls and state, kept calls for later joiners, chat channels. Single-threaded: everything happens inside
-/// <see cref="Service"/>. Every message is length-checked, rate-limited and decoded defensively; a bad one
+/// <see cref="Service"/>, one call at a time (a caller may make it from more than one thread, never two at once:
+/// see <see cref="UdpServerTransport.ServeOnArrival"/>). Every message is length-checked, rate-limited and decoded defensively; a bad one
 /// is dropped with a log line. Senders are always the connection a message came from.
 /// </summary>
 public sealed partial class RealtimeServerCore : IServerTransportHandler, IDisposable

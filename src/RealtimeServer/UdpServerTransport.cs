@@ -9,9 +9,9 @@ using Ostrel.Platform.Realtime;
 namespace Ostrel.RealtimeServer;
 
 /// <summary>
-/// The server's UDP side. The library's threads only queue what arrives (after the size and rate checks, so a
-/// flood is dropped before it costs a copy) and wake the serving thread; the handler is called only inside
-/// <see cref="Poll"/>, on the serving thread. Sends leave at once: <see cref="Flush"/> (at the end of each
+/// The server's UDP side. The library's threads queue what arrives (after the size and rate checks, so a
+/// flood is dropped before it costs a copy) and wake the serving thread, or serve it there and then (see
+/// <see cref="ServeOnArrival"/>); the handler is called only inside <see cref="Poll"/>, one pass at a time. Sends leave at once: <see cref="Flush"/> (at the end of each
 /// service pass) asks the library to send everything queued. Each peer's outgoing queue is bounded: over its soft bound unreliable
 /// traffic is shed, over its hard bound the peer is disconnected; all queues together have a budget too, and a peer
 /// that leaves reliable data unacknowledged too long is disconnected. Split messages are bounded before the library
@@ -33,6 +33,8 @@ public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresse
     // Connections from each address that have not said hello yet (guarded by the gate).
     private readonly Dictionary<IPAddress, int> ungreeted = new();
     private bool sentSinceFlush;
+    // Set by the library's threads when they drop a message of any peer, so a pass knows to tell the handler.
+    private int anyDropped;
     // Packets waiting to go to all peers, as last seen per peer (refreshed a few times a second).
     private int totalQueued;
     private double nextSweep;
@@ -103,11 +105,15 @@ public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresse
             if (length == 0 || length > settings.MaxMessageBytes || !link.Limiter.TryTake(clock.Elapsed.TotalSeconds, length))
             {
                 Interlocked.Increment(ref link.Dropped);
+                Volatile.Write(ref anyDropped, 1);
                 return;
             }
             var buffer = ArrayPool<byte>.Shared.Rent(length);
             reader.GetRemainingBytesSpan().CopyTo(buffer);
-            Enqueue(new Event(EventKind.Message, link, buffer, length));
+            lock (gate)
+                incoming.Add(new Event(EventKind.Message, link, buffer, length));
+            if (!TryServeHere())
+                traffic.Set();
         };
         listener.PeerDisconnectedEvent += (peer, info) =>
         {
@@ -177,6 +183,9 @@ public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresse
                     link.Id = NextId();
                     byConnection[link.Id] = link;
                     target.OnPeerConnected(link.Id);
+                    // What was dropped before it was known is told now it is.
+                    if (Volatile.Read(ref link.Dropped) > 0)
+                        Volatile.Write(ref anyDropped, 1);
                 }
                 switch (e.Kind)
                 {
@@ -203,6 +212,14 @@ public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresse
         {
             draining.Clear();
         }
+        // Only a pass after a drop walks the connections: a pass runs for every message that arrives.
+        if (Interlocked.Exchange(ref anyDropped, 0) == 1)
+            TellDropped(target);
+        Sweep(target);
+    }
+
+    private void TellDropped(IServerTransportHandler target)
+    {
         foreach (var link in byConnection.Values)
         {
             int dropped = Interlocked.Exchange(ref link.Dropped, 0);
@@ -212,7 +229,6 @@ public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresse
                 target.OnPeerOverLimit(link.Id, dropped);
             }
         }
-        Sweep(target);
     }
 
     public SendResult Send(int connection, ReadOnlySpan<byte> message, bool reliable)
@@ -286,12 +302,19 @@ public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresse
     {
         Span<byte> data = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(data, (int)DisconnectCause.ServerShutdown);
-        manager.DisconnectAll(data);
-        byConnection.Clear();
+        lock (serving)
+        {
+            // No pass runs on arrival any more: what comes now is not served.
+            pass = null;
+            manager.DisconnectAll(data);
+            byConnection.Clear();
+        }
     }
 
     public void Dispose()
     {
+        lock (serving)
+            pass = null;
         manager.Stop();
         traffic.Dispose();
     }
@@ -344,7 +367,7 @@ public sealed partial class UdpServerTransport : IServerTransport, IPeerAddresse
 
         public int Id;
 
-        // Set once the serving thread has handled the connection (or its end); it is never made known again.
+        // Set once a serving pass has handled the connection (or its end); it is never made known again.
         public bool Seen;
 
         public int Dropped;

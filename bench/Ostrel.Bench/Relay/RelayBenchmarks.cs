@@ -11,7 +11,7 @@ namespace Ostrel.Bench.Relay;
 /// state update 30 times a second to the other three; one benchmark operation is one such tick, and besides its
 /// time the table shows the one-way delay (send to arrival, p50 and p99), the server's share of a core for the
 /// room, and the bytes the server allocated per message it relayed (by the whole process, LiteNetLib's threads
-/// included, and by its serving thread alone, which is where our relay code runs). "Idle": a server with no
+/// included, and by its serving passes alone, which is where our relay code runs, on whichever thread). "Idle": a server with no
 /// connection for 100 ms; the table shows its share of a core. The servers run as processes of their own, so
 /// those figures are theirs alone; the raw baseline is a plain LiteNetLib relay that sends each packet on at once.
 /// </summary>

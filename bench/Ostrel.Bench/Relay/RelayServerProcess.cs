@@ -9,8 +9,8 @@ namespace Ostrel.Bench.Relay;
 /// The server side of the relay benchmarks, run as a process of its own so its processor time and allocations
 /// are its alone: `--relay-server ostrel` (our server, as its executable runs it) or `--relay-server raw` (a plain
 /// LiteNetLib relay that sends each packet on to the other peers at once). It prints "PORT n" and then answers
-/// "stats" on standard input with "STATS cpuMs allocatedBytes relayedMessages servingThreadBytes peakWorkingSetBytes"
-/// (the last is -1 for the raw relay, which has no serving thread of its own); it stops when input closes.
+/// "stats" on standard input with "STATS cpuMs allocatedBytes relayedMessages servingBytes peakWorkingSetBytes"
+/// (servingBytes is what the serving passes allocated; -1 for the raw relay, which has none); it stops when input closes.
 /// </summary>
 public static class RelayServerProcess
 {
@@ -34,8 +34,6 @@ public static class RelayServerProcess
         using var core = new RealtimeServerCore(settings, transport, () => watch.Elapsed.TotalSeconds, new MemoryLogSink());
         using var stop = new CancellationTokenSource();
         int statsWanted = 0;
-        // What the figures themselves cost the serving thread, left out of what it reports.
-        long reportCost = 0;
         var input = new Thread(() =>
         {
             string? line;
@@ -53,15 +51,21 @@ public static class RelayServerProcess
         Console.WriteLine("PORT " + transport.LocalPort);
         Console.Out.Flush();
         input.Start();
+        // Passes run on the library's receive thread as well as here: what they allocate is summed pass by pass.
+        long servingBytes = 0;
+        long sent = 0;
+        transport.ServeOnArrival(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            core.Service();
+            servingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            sent = core.MessagesSent;
+        });
         while (!stop.IsCancellationRequested)
         {
-            core.Service();
+            transport.Serve();
             if (Interlocked.Exchange(ref statsWanted, 0) == 1)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Report(core.MessagesSent, before - reportCost);
-                reportCost += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+                Report(Interlocked.Read(ref sent), Interlocked.Read(ref servingBytes));
             transport.WaitForTraffic(250);
         }
         transport.Shutdown();
@@ -120,11 +124,11 @@ public static class RelayServerProcess
         return 0;
     }
 
-    private static void Report(long relayed, long servingThreadAllocated)
+    private static void Report(long relayed, long servingAllocated)
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
-        Console.WriteLine(FormattableString.Invariant($"STATS {cpu:F1} {GC.GetTotalAllocatedBytes(true)} {relayed} {servingThreadAllocated} {peak}"));
+        Console.WriteLine(FormattableString.Invariant($"STATS {cpu:F1} {GC.GetTotalAllocatedBytes(true)} {relayed} {servingAllocated} {peak}"));
         Console.Out.Flush();
     }
 }

@@ -21,6 +21,9 @@ internal sealed class ServerChild : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        // Compiled whole at first use: with tiered compilation the runtime goes on recompiling hot code in the
+        // background tens of seconds into a run, and that, not serving, would be most of what a window measures.
+        start.Environment["DOTNET_TieredCompilation"] = "0";
         start.ArgumentList.Add("exec");
         if (File.Exists(runtimeConfig) && !string.Equals(entry, self, StringComparison.Ordinal))
         {
@@ -39,7 +42,7 @@ internal sealed class ServerChild : IDisposable
 
     public int Port { get; }
 
-    /// <summary>Processor milliseconds, bytes allocated (by the process, by its serving thread) and messages relayed so far.</summary>
+    /// <summary>Processor milliseconds, bytes allocated (by the process, by its serving passes) and messages relayed so far.</summary>
     public ServerStats Stats()
     {
         process.StandardInput.WriteLine("stats");

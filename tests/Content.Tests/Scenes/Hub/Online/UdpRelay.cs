@@ -4,7 +4,10 @@ using Ostrel.RealtimeServer;
 
 namespace Ostrel.Content.Tests.Scenes.Hub.Online;
 
-/// <summary>The relay on a free loopback UDP port, with the settings the relay program runs with, serviced on its own thread.</summary>
+/// <summary>
+/// The relay on a free loopback UDP port, with the settings the relay program runs with, served as the program
+/// serves it: messages on the network library's thread as they arrive, the rest on a thread of its own.
+/// </summary>
 internal sealed class UdpRelay : IDisposable
 {
     private readonly UdpServerTransport transport;
@@ -18,11 +21,12 @@ internal sealed class UdpRelay : IDisposable
         var watch = Stopwatch.StartNew();
         transport = new UdpServerTransport(settings, settings.PeerTimeoutMilliseconds, Log);
         core = new RealtimeServerCore(settings, transport, () => watch.Elapsed.TotalSeconds, Log);
+        transport.ServeOnArrival(core.Service);
         loop = new Thread(() =>
         {
             while (!stop.IsCancellationRequested)
             {
-                core.Service();
+                transport.Serve();
                 transport.WaitForTraffic(5);
             }
         }) { IsBackground = true, Name = "Test relay" };
