@@ -152,7 +152,8 @@ public class InGameKeyWalkTests
                 host.Step(20);
                 hands.Walk("=Coin_Place_0 press down=Merchant_Buy_Button press");
                 Assert.True(save.Rubies < before);
-                hands.Walk("right=Coin_Place_0 right=Coin_Place_1 down=Merchant_Coins_Back_Button press");
+                // The bought coin's button goes off: the next step goes on from it.
+                hands.Walk("right=Merchant_Coins_Back_Button press");
                 host.Step(20);
                 hands.Walk("=Merchant_Coins_Button down=Merchant_Pieces_Button down=Merchant_Close_Button press");
                 Assert.IsType<GameUI.Gameplay>(ui.CurrentState);

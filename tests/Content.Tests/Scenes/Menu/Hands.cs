@@ -35,6 +35,9 @@ internal sealed class Hands
 
     public Device Device { get; }
 
+    /// <summary>The pad of a gamepad player, for its stick; null for a keyboard player.</summary>
+    public GamepadDevice? Pad => pad;
+
     public static string? Selected => EventSystem.Current.CurrentSelectedGameObject?.Name;
 
     public void Move(MoveDirection direction)
