@@ -16,15 +16,7 @@ namespace Ostrel.Content.Tests.Scenes.Hub;
 public class InGameKeyWalkTests
 {
     public static TheoryData<string, Device> Panels()
-    {
-        var data = new TheoryData<string, Device>();
-        foreach (var panel in new[] { "Stage selector", "Pause menu", "Pause controls", "Pause settings", "Stage complete", "Death window", "Merchant shop" })
-        {
-            data.Add(panel, Device.Keyboard);
-            data.Add(panel, Device.Gamepad);
-        }
-        return data;
-    }
+        => Hands.OnEachDevice("Stage selector", "Pause menu", "Pause controls", "Pause settings", "Stage complete", "Death window", "Merchant shop");
 
     private static (TestHost Host, GameUI UI) LoadHub(string scene = HubScene.kName)
     {

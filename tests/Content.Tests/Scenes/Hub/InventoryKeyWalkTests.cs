@@ -18,16 +18,7 @@ namespace Ostrel.Content.Tests.Scenes.Hub;
 /// </summary>
 public class InventoryKeyWalkTests
 {
-    public static TheoryData<string, Device> Walks()
-    {
-        var data = new TheoryData<string, Device>();
-        foreach (var walk in new[] { "Tabs and actions", "Sale", "Level limit", "Masks", "Coins" })
-        {
-            data.Add(walk, Device.Keyboard);
-            data.Add(walk, Device.Gamepad);
-        }
-        return data;
-    }
+    public static TheoryData<string, Device> Walks() => Hands.OnEachDevice("Tabs and actions", "Sale", "Level limit", "Masks", "Coins");
 
     private static InventoryUI Window() => HubTestKit.Find<InventoryUI>(InventoryWindows.kInventoryName);
 

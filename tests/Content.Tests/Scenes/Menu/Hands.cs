@@ -35,6 +35,18 @@ internal sealed class Hands
 
     public Device Device { get; }
 
+    /// <summary>Each case once with only a keyboard and once with only a gamepad, for a test table.</summary>
+    public static TheoryData<string, Device> OnEachDevice(params string[] cases)
+    {
+        var data = new TheoryData<string, Device>();
+        foreach (var name in cases)
+        {
+            data.Add(name, Device.Keyboard);
+            data.Add(name, Device.Gamepad);
+        }
+        return data;
+    }
+
     /// <summary>The pad of a gamepad player, for its stick; null for a keyboard player.</summary>
     public GamepadDevice? Pad => pad;
 
