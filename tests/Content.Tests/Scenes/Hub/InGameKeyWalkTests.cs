@@ -16,7 +16,7 @@ namespace Ostrel.Content.Tests.Scenes.Hub;
 public class InGameKeyWalkTests
 {
     public static TheoryData<string, Device> Panels()
-        => Hands.OnEachDevice("Stage selector", "Pause menu", "Pause controls", "Pause settings", "Stage complete", "Death window", "Merchant shop");
+        => Hands.OnEachDevice("Stage selector", "Pause menu", "Pause controls", "Pause settings", "Stage complete", "Death window", "Death leave", "Merchant shop");
 
     private static (TestHost Host, GameUI UI) LoadHub(string scene = HubScene.kName)
     {
@@ -43,7 +43,7 @@ public class InGameKeyWalkTests
     {
         TestHost host;
         GameUI ui;
-        if (panel is "Death window" or "Merchant shop")
+        if (panel is "Death window" or "Death leave" or "Merchant shop")
         {
             host = new TestHost(20261227);
             StageLoopTests.EnterStageOne(host);
@@ -128,6 +128,17 @@ public class InGameKeyWalkTests
                 host.Step(5);
                 Assert.False(hero.isDead);
                 Assert.IsType<GameUI.Gameplay>(ui.CurrentState);
+                break;
+            }
+            case "Death leave":
+            {
+                OstrelGameManager.LocalPlayerCharacter!.Kill();
+                host.Step(30);
+                Assert.IsType<GameUI.Death>(ui.CurrentState);
+                // The question takes the focus on staying; staying gives it back to Leave.
+                hands.Walk("=Advert_Button down=Leave_Button press=Stay_Button press=Leave_Button press=Stay_Button up=Confirm_Leave_Button press");
+                // A fallen hero leaving the first stage goes back to the main menu.
+                FrontEndKit.Arrive(host, Ostrel.Content.Composition.AppScenes.kMainMenu, readConversation: false);
                 break;
             }
             case "Merchant shop":
