@@ -3,10 +3,14 @@ using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
+using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Scenes.Hub;
 
-/// <summary>Opens one menu (the forge on its gem sockets) as soon as the player's interface is in play, so a scene can be looked at with it open.</summary>
+/// <summary>
+/// Opens one menu (the forge on its gem sockets, the inventory with the focus in its grid) as soon as the player's
+/// interface is in play, so a scene can be looked at with it open.
+/// </summary>
 public sealed class MenuPreview : Behaviour
 {
     public enum Menu
@@ -19,12 +23,20 @@ public sealed class MenuPreview : Behaviour
         Collections,
         LevelLimit,
         WornItems,
+        Inventory,
     }
 
     public Menu menu;
 
+    private int stepsIn = -1;
+
     protected override void Update()
     {
+        if (stepsIn >= 0)
+        {
+            StepIntoTheGrid();
+            return;
+        }
         var ui = FindObjectOfType<GameUI>();
         if (ui == null || ui.CurrentState is not GameUI.Gameplay)
             return;
@@ -45,12 +57,26 @@ public sealed class MenuPreview : Behaviour
             case Menu.Rewards: RollACrystal(ui); break;
             case Menu.Collections: ShowMasks(ui); break;
             case Menu.WornItems: WearTrinkets(ui); break;
+            case Menu.Inventory:
+                ui.ShowInventory();
+                stepsIn = 0;
+                return;
             case Menu.LevelLimit:
                 ui.ShowInventory();
                 (ui.inventory as InventoryUI)?.OpenRestrictionWindow();
                 break;
             default: ui.ShowUpperStageUI(); break;
         }
+        Enabled = false;
+    }
+
+    // Once the inventory has faded in, down and right as a pad's d-pad would: the focus lands on the second cell.
+    private void StepIntoTheGrid()
+    {
+        if (++stepsIn < 30)
+            return;
+        EventSystem.Current.FeedNavigation(MoveDirection.Down);
+        EventSystem.Current.FeedNavigation(MoveDirection.Right);
         Enabled = false;
     }
 
