@@ -46,9 +46,7 @@ public class InventoryKeyWalkTests
         }
         else
         {
-            pad.SetButton(GamepadButton.Select, true);
-            host.Step(1);
-            pad.SetButton(GamepadButton.Select, false);
+            hands.Ring();
             host.Step(20);
             var to = HubTestKit.Find<RectTransform>("Inventory Shortcut").GetScreenRect().Center - HubTestKit.Find<RectTransform>("Ring").GetScreenRect().Center;
             pad.SetLeftStick(Vector2.Normalize(new Vector2(to.X, -to.Y)));

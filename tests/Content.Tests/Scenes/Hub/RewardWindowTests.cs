@@ -94,18 +94,7 @@ public class RewardWindowTests
         GiveCrystals(2);
         ulong gold = Template().Gold;
         var hands = new Hands(host, device);
-        if (hands.Pad is { } pad)
-        {
-            pad.SetButton(GamepadButton.Select, true);
-            host.Step(1);
-            pad.SetButton(GamepadButton.Select, false);
-        }
-        else
-        {
-            Input.System.Keyboard.SetKey(Key.C, true);
-            host.Step(1);
-            Input.System.Keyboard.SetKey(Key.C, false);
-        }
+        hands.Ring();
         host.Step(20);
         Assert.IsType<GameUI.QuickAccess>(ui.CurrentState);
         hands.Walk("=Gold_shop_Shortcut left=Pause_Shortcut down=Crystals_Shortcut press");

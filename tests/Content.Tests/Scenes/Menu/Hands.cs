@@ -85,6 +85,15 @@ internal sealed class Hands
             Tap(GamepadButton.Start);
     }
 
+    /// <summary>The quick-access ring's key: C, or the pad's Select.</summary>
+    public void Ring()
+    {
+        if (pad == null)
+            Tap(Key.C);
+        else
+            Tap(GamepadButton.Select);
+    }
+
     /// <summary>Tab with the keyboard; a gamepad has none, so it steps down instead.</summary>
     public void Tab(bool backwards = false)
     {
