@@ -106,9 +106,12 @@ public static class CollectionWindows
     private static T Slot<T>(Transform row, string name, float x, float y) where T : CollectionSlotUI, new()
     {
         var rect = Rect(row, name, x, y, kSlot, kSlot);
-        var image = Fill(rect, Color.White);
+        // The button tints a plate behind the icon, so the keys' and pads' focus shows on any icon.
+        var plate = Fill(rect, new Color(0.3f, 0.34f, 0.45f));
         var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button.TargetGraphic = plate;
+        button.Colors = Highlighting();
+        var image = Fill(Rect(rect.Transform, "Icon", 6, 6, kSlot - 12, kSlot - 12), Color.White, raycast: false);
         var slot = rect.GameObject.AddComponent<T>();
         slot.iconImage = image;
         slot.button = button;

@@ -20,7 +20,7 @@ namespace Ostrel.Content.Scenes.Hub;
 /// variant with a button that finishes the stage at once). Without an application controller the scenes install
 /// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages"
 /// open the hub with the pause menu or the higher-stage selector shown; "Hub Rewards" with a crystal's reward rolling;
-/// "Hub Collections" with the inventory on its mask board; "Hub Level Limit" with its level-limit window;
+/// "Hub Collections" with the inventory on its mask board and the focus on its first mask; "Hub Level Limit" with its level-limit window;
 /// "Hub Worn Items" with the hero wearing two trinkets; "Hub Inventory" with the inventory open and the focus moved into
 /// its grid by two pad steps.
 /// </summary>

@@ -29,6 +29,7 @@ public sealed class MenuPreview : Behaviour
     public Menu menu;
 
     private int stepsIn = -1;
+    private MoveDirection[] padSteps = [];
 
     protected override void Update()
     {
@@ -55,10 +56,15 @@ public sealed class MenuPreview : Behaviour
                 }
                 break;
             case Menu.Rewards: RollACrystal(ui); break;
-            case Menu.Collections: ShowMasks(ui); break;
+            case Menu.Collections:
+                ShowMasks(ui);
+                padSteps = [MoveDirection.Down];
+                stepsIn = 0;
+                return;
             case Menu.WornItems: WearTrinkets(ui); break;
             case Menu.Inventory:
                 ui.ShowInventory();
+                padSteps = [MoveDirection.Down, MoveDirection.Right];
                 stepsIn = 0;
                 return;
             case Menu.LevelLimit:
@@ -70,13 +76,13 @@ public sealed class MenuPreview : Behaviour
         Enabled = false;
     }
 
-    // Once the inventory has faded in, down and right as a pad's d-pad would: the focus lands on the second cell.
+    // Once the window has faded in, the d-pad's steps: the focus lands on the second cell, or the first mask.
     private void StepIntoTheGrid()
     {
         if (++stepsIn < 30)
             return;
-        EventSystem.Current.FeedNavigation(MoveDirection.Down);
-        EventSystem.Current.FeedNavigation(MoveDirection.Right);
+        foreach (var step in padSteps)
+            EventSystem.Current.FeedNavigation(step);
         Enabled = false;
     }
 
