@@ -36,7 +36,7 @@ public class InventoryKeyWalkTests
     }
 
     /// <summary>Keys: I. Pad: Select opens the ring, the stick points at its inventory shortcut and South takes it.</summary>
-    private static void OpenInventory(TestHost host, Hands hands)
+    internal static void OpenInventory(TestHost host, Hands hands)
     {
         if (hands.Pad is not { } pad)
         {
