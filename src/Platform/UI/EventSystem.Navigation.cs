@@ -6,9 +6,11 @@ namespace Ostrel.Platform.UI;
 public sealed partial class EventSystem
 {
     /// <summary>
-    /// A navigation step. With nothing selected it selects <see cref="FirstSelectedGameObject"/> (when active) or the
-    /// first interactable selectable in draw order; otherwise the selection gets a move event (selectables move the
-    /// selection to their neighbour in that direction).
+    /// A navigation step. The selection gets a move event (selectables move the selection to their neighbour in that
+    /// direction). With nothing selected the step goes on from the widget that gave the selection up by turning
+    /// non-interactable (a tab that became the current one), when it is still shown and has a neighbour that way;
+    /// otherwise it selects <see cref="FirstSelectedGameObject"/> (when active) or the first interactable selectable in
+    /// draw order.
     /// </summary>
     public void FeedNavigation(MoveDirection direction)
     {
@@ -18,7 +20,8 @@ public sealed partial class EventSystem
         var current = CurrentSelectedGameObject;
         if (!IsUsable(current))
         {
-            SelectFirst();
+            if (!MoveFromDropped(direction))
+                SelectFirst();
             return;
         }
         var data = axisData ??= new AxisEventData(this);
@@ -39,11 +42,13 @@ public sealed partial class EventSystem
         var ui = UISystem.Of(Host);
         ui.UpdateLayout();
         tabOrder.Clear();
+        var scope = NavigationScope.Of(CurrentSelectedGameObject);
         var list = ui.selectables;
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
-            if (s.IsInteractable() && s.Navigation.Mode != NavigationMode.None && s.GameObject.GetComponent<RectTransform>() is { } rect)
+            if (s.IsInteractable() && s.Navigation.Mode != NavigationMode.None && NavigationScope.Admits(scope, s.GameObject)
+                && s.GameObject.GetComponent<RectTransform>() is { } rect)
                 tabOrder.Add((s, rect.GetScreenRect()));
         }
         if (tabOrder.Count == 0)
@@ -178,6 +183,27 @@ public sealed partial class EventSystem
         }
         data.PressPosition = data.Position;
         ExecuteEvents.Execute(target, data, ExecuteEvents.PointerClickHandler);
+    }
+
+    /// <summary>The selection is given up by a widget turning non-interactable; the next navigation step starts from it.</summary>
+    internal void DropSelection(GameObject widget)
+    {
+        SetSelectedGameObject(null);
+        dropped = widget;
+    }
+
+    // From the widget that gave the selection up, while it is shown on a panel that takes input: its neighbour.
+    private bool MoveFromDropped(MoveDirection direction)
+    {
+        var from = dropped;
+        dropped = null;
+        if (from == null || from.IsDestroyed || !from.ActiveInHierarchy || from.GetComponent<Selectable>() is not { } selectable)
+            return false;
+        CanvasGroup.Evaluate(from, out _, out bool groupsAllow, out _);
+        if (!groupsAllow || selectable.FindNeighbour(direction) is not { IsActiveAndEnabled: true } next)
+            return false;
+        next.Select();
+        return true;
     }
 
     /// <summary>Selected, shown and able to take input (not on a hidden or disabled panel).</summary>

@@ -20,6 +20,7 @@ public sealed partial class EventSystem : HostSystem
     private readonly List<RaycastResult> hits = new();
     private readonly List<(Selectable Selectable, Rect Rect)> tabOrder = new();
     private GameObject? selected;
+    private GameObject? dropped;
     private bool selecting;
     private AxisEventData? axisData;
     private BaseEventData? baseData;
@@ -74,6 +75,7 @@ public sealed partial class EventSystem : HostSystem
         }
         if (target is { IsDestroyed: true })
             target = null;
+        dropped = null;
         if (ReferenceEquals(target, CurrentSelectedGameObject))
             return;
         selecting = true;

@@ -28,7 +28,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
                 return;
             interactable = value;
             if (!value && hasSelection && EventSystemOrNull is { AlreadySelecting: false } es)
-                es.SetSelectedGameObject(null);
+                es.DropSelection(GameObject);
             RefreshTint();
         }
     }
@@ -108,7 +108,8 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
 
     /// <summary>
     /// The selectable a step in <paramref name="direction"/> leads to: the explicit neighbour, or by geometry the
-    /// interactable selectable in that half-plane that is most in line and nearest (score = cos / distance).
+    /// interactable selectable in that half-plane that is most in line and nearest (score = cos / distance), within the
+    /// same <see cref="NavigationScope"/> as this one.
     /// </summary>
     public Selectable? FindNeighbour(MoveDirection direction)
     {
@@ -149,11 +150,13 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         var from = rect.Center + new Vector2(dir.X * rect.Width * 0.5f, dir.Y * rect.Height * 0.5f);
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
+        var scope = NavigationScope.Of(GameObject);
         var list = ui.selectables;
         for (int i = 0; i < list.Count; i++)
         {
             var candidate = list[i];
-            if (ReferenceEquals(candidate, this) || !candidate.IsInteractable() || candidate.navigation.Mode == NavigationMode.None)
+            if (ReferenceEquals(candidate, this) || !candidate.IsInteractable() || candidate.navigation.Mode == NavigationMode.None
+                || !NavigationScope.Admits(scope, candidate.GameObject))
                 continue;
             var other = candidate.ScreenRectOrNull();
             if (other == null)

@@ -40,6 +40,48 @@ public class FocusKeysTests
         Assert.Equal("C", es.CurrentSelectedGameObject?.Name);
     }
 
+    /// <summary>
+    /// A page with a button row (Left, Behind) and a window over it (Yes, No, in a scope): from inside the window no move
+    /// or Tab reaches the page; a button turned off while focused hands the next move on from where it was (with no
+    /// neighbour that way, the focus starts over at the first).
+    /// </summary>
+    [Theory]
+    [InlineData("Yes", "down", "Yes")]
+    [InlineData("Yes", "right", "No")]
+    [InlineData("No", "down", "No")]
+    [InlineData("No", "tab", "Yes")]
+    [InlineData("Left", "right", "Behind")]
+    [InlineData("Left off", "right", "Behind")]
+    [InlineData("Left off", "up", "Yes")]
+    [InlineData("Left off", "down", "First")]
+    [InlineData("Behind off", "left", "Left")]
+    public void Moves_StayInsideTheirWindow_AndGoOnFromAButtonTurnedOff(string from, string step, string expected)
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas().Transform;
+        var left = UiKit.Button(canvas, "Left", 10, 400);
+        var behind = UiKit.Button(canvas, "Behind", 300, 400);
+        var window = UiKit.Rect(canvas, "Window", 10, 100, 400, 200);
+        window.GameObject.AddComponent<NavigationScope>();
+        UiKit.Button(window.Transform, "Yes", 10, 10);
+        UiKit.Button(window.Transform, "No", 200, 10);
+        // A first button elsewhere, where a lost focus used to start over.
+        UiKit.Button(canvas, "First", 10, 10);
+        var es = EventSystem.Current;
+        es.FirstSelectedGameObject = canvas.Find("First")!.GameObject;
+        var parts = from.Split(' ');
+        var start = parts[0] == "Left" ? left : parts[0] == "Behind" ? behind : window.Transform.Find(parts[0])!.GameObject.GetComponent<Button>()!;
+        start.Select();
+        if (parts.Length > 1)
+            start.Interactable = false;
+
+        if (step == "tab")
+            es.FeedTab();
+        else
+            es.FeedNavigation(step switch { "down" => MoveDirection.Down, "up" => MoveDirection.Up, "left" => MoveDirection.Left, _ => MoveDirection.Right });
+        Assert.Equal(expected, es.CurrentSelectedGameObject?.Name);
+    }
+
     [Fact]
     public void TypingOnASelectedField_FocusesIt_AndTabOrDownLeavesIt()
     {

@@ -10,8 +10,8 @@ using static Ostrel.Content.Kits.Interface.UiKit;
 namespace Ostrel.Content.Kits.Interface;
 
 /// <summary>
-/// The inventory's two collection boards over its item area, each behind a tab of its own: the masks in one row per
-/// group of the mask rewards, with the row's claim button, and the merchant's elder coins; a lit slot shows its
+/// The inventory's two collection boards over its item area, each behind a tab of its own: the masks in one column per
+/// group of the mask rewards, with the group's claim button at its foot, and the merchant's elder coins; a lit slot shows its
 /// details on the right.
 /// </summary>
 public static class CollectionWindows
@@ -23,7 +23,8 @@ public static class CollectionWindows
     public const string kClaimButton = "Claim Button";
 
     private const float kSlot = 84f;
-    private const float kRow = 112f;
+    private const float kSlotStep = kSlot + 8f;
+    private const float kColumn = 132f;
 
     /// <summary>Builds both boards in the inventory page and their tabs after the item tabs.</summary>
     public static void Build(RectTransform page, InventoryUI inventory, float tabsX)
@@ -43,19 +44,21 @@ public static class CollectionWindows
         board.maskGroups = new MaskGroupUI[groups.Length];
         for (int g = 0; g < groups.Length; g++)
         {
-            var row = Rect(rect.Transform, "Mask Group " + (g + 1), 16, 44 + g * kRow, 520, kRow - 8);
-            Fill(row, new Color(0.08f, 0.09f, 0.13f), raycast: false);
-            var group = row.GameObject.AddComponent<MaskGroupUI>();
-            board.maskGroups[g] = group;
             var masks = groups[g].Masks;
+            var column = Rect(rect.Transform, "Mask Group " + (g + 1), 16 + g * kColumn, 44, kColumn - 12, 10 + masks.Length * kSlotStep + 54);
+            Fill(column, new Color(0.08f, 0.09f, 0.13f), raycast: false);
+            var group = column.GameObject.AddComponent<MaskGroupUI>();
+            board.maskGroups[g] = group;
             group.maskIcons = new MaskItemUI[masks.Length];
+            float x = (kColumn - 12 - kSlot) * 0.5f;
             for (int m = 0; m < masks.Length; m++)
             {
-                var slot = Slot<MaskItemUI>(row.Transform, (masks[m]?.ItemName ?? "Mask") + " Slot", 12 + m * (kSlot + 12));
+                var slot = Slot<MaskItemUI>(column.Transform, (masks[m]?.ItemName ?? "Mask") + " Slot", x, 10 + m * kSlotStep);
                 slot.maskItem = masks[m];
                 group.maskIcons[m] = slot;
             }
-            group.getRewardButton = Action(row.Transform, kClaimButton, 350, 28, 156, 48, "Collection_GetReward", group, nameof(MaskGroupUI.NotifyGetRewardClicked), kAccentButton, 18f);
+            // Under the group's masks, so stepping down the column ends on it.
+            group.getRewardButton = Action(column.Transform, kClaimButton, 10, 10 + masks.Length * kSlotStep, kColumn - 32, 44, "Collection_GetReward", group, nameof(MaskGroupUI.NotifyGetRewardClicked), kAccentButton, 18f);
         }
         Details(rect, board);
         return panel;
@@ -67,11 +70,11 @@ public static class CollectionWindows
         var board = rect.GameObject.AddComponent<ElderCoinsInventoryUI>();
         var coins = Assets.Load<ItemDatabaseData>("ItemDatabase")?.Items.OfType<ElderCoin>().OrderBy(c => c.Id).ToArray() ?? [];
         board.elderCoins = new ElderCoinItemUI[coins.Length];
-        var row = Rect(rect.Transform, "Coin Row", 16, 44, 520, kRow - 8);
+        var row = Rect(rect.Transform, "Coin Row", 16, 44, 520, kSlot + 20);
         Fill(row, new Color(0.08f, 0.09f, 0.13f), raycast: false);
         for (int i = 0; i < coins.Length; i++)
         {
-            var slot = Slot<ElderCoinItemUI>(row.Transform, coins[i].ItemName + " Slot", 12 + i * (kSlot + 12));
+            var slot = Slot<ElderCoinItemUI>(row.Transform, coins[i].ItemName + " Slot", 12 + i * (kSlot + 12), 10);
             slot.item = coins[i];
             board.elderCoins[i] = slot;
         }
@@ -100,12 +103,15 @@ public static class CollectionWindows
         board.GameObject.GetComponent<UIBase>()!.OnVisibleEvent.AddPersistentListener(window, nameof(CollectionBoardUI.NotifyShown));
     }
 
-    private static T Slot<T>(Transform row, string name, float x) where T : CollectionSlotUI, new()
+    private static T Slot<T>(Transform row, string name, float x, float y) where T : CollectionSlotUI, new()
     {
-        var rect = Rect(row, name, x, 10, kSlot, kSlot);
-        var image = Fill(rect, Color.White);
+        var rect = Rect(row, name, x, y, kSlot, kSlot);
+        // The button tints a plate behind the icon, so the keys' and pads' focus shows on any icon.
+        var plate = Fill(rect, new Color(0.3f, 0.34f, 0.45f));
         var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button.TargetGraphic = plate;
+        button.Colors = Highlighting();
+        var image = Fill(Rect(rect.Transform, "Icon", 6, 6, kSlot - 12, kSlot - 12), Color.White, raycast: false);
         var slot = rect.GameObject.AddComponent<T>();
         slot.iconImage = image;
         slot.button = button;

@@ -248,10 +248,11 @@ public static class GameUITemplate
         return Fading<UIBase>(page);
     }
 
-    /// <summary>A framed panel whose title is the translation of <paramref name="titleKey"/>.</summary>
+    /// <summary>A framed panel titled by <paramref name="titleKey"/>; key and pad moves from inside it stay inside.</summary>
     internal static RectTransform TitledPanel(Transform parent, string name, float x, float y, float w, float h, string titleKey)
     {
         var frame = FramedPanel(parent, name, x, y, w, h, string.Empty);
+        frame.GameObject.AddComponent<NavigationScope>();
         Bind(frame.Transform.Find("Title")!.GameObject.GetComponent<Label>()!, titleKey);
         return frame;
     }

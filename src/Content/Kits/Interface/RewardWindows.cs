@@ -38,7 +38,7 @@ public static class RewardWindows
         var main = Page(rect, "Advert Page", out window.mainWindow);
         Text(main.Transform, "Advert Text", 20, 20, 420, 80, string.Empty, 20f).WordWrapping = true;
         Bind(main.Transform.Find("Advert Text")!.GameObject.GetComponent<Label>()!, "Reward_WatchText");
-        Action(main.Transform, kWatchButton, 110, 130, 240, 56, "Reward_Watch", window, nameof(RewardUI.WatchAd), kAccentButton);
+        FocusOnShow(window.mainWindow!, Action(main.Transform, kWatchButton, 110, 130, 240, 56, "Reward_Watch", window, nameof(RewardUI.WatchAd), kAccentButton));
         Action(main.Transform, "Advert Close Button", 140, 220, 180, 48, "Reward_Close", ui, nameof(GameUI.ShowPreviousStateMenu));
 
         var crystals = Page(rect, "Crystal Page", out window.mainCrystalWindow);
@@ -47,7 +47,7 @@ public static class RewardWindows
         Bind(crystalText, "Reward_CrystalText");
         window.crystalCount = Plain(Text(crystals.Transform, kCrystalCountName, 20, 90, 420, 34, string.Empty, 22f, TextAlignment.Center, kTitle));
         window.crystalCountFormat = Term("Reward_CrystalCount");
-        Action(crystals.Transform, kExchangeButton, 110, 140, 240, 56, "Reward_Exchange", window, nameof(RewardUI.ExchangeCrystal), kAccentButton);
+        FocusOnShow(window.mainCrystalWindow!, Action(crystals.Transform, kExchangeButton, 110, 140, 240, 56, "Reward_Exchange", window, nameof(RewardUI.ExchangeCrystal), kAccentButton));
         Action(crystals.Transform, "Crystal Close Button", 140, 220, 180, 48, "Reward_Close", ui, nameof(GameUI.ShowPreviousStateMenu));
 
         var roll = Page(rect, "Roll Page", out window.rewardWindow);
@@ -71,7 +71,7 @@ public static class RewardWindows
         var errorText = Text(error.Transform, "Error Text", 20, 20, 420, 100, string.Empty, 20f);
         errorText.WordWrapping = true;
         Bind(errorText, "Reward_Error");
-        Action(error.Transform, "Error Close Button", 140, 200, 180, 48, "Reward_Close", ui, nameof(GameUI.ShowPreviousStateMenu));
+        FocusOnShow(window.errorWindow!, Action(error.Transform, "Error Close Button", 140, 200, 180, 48, "Reward_Close", ui, nameof(GameUI.ShowPreviousStateMenu)));
         return window;
     }
 

@@ -36,22 +36,23 @@ public static class StageWindows
         Caption(confirm, "Leave Question", 30, 0, 440, 90, "Death_LeaveQuestion", 21f).WordWrapping = true;
         var leave = Action(confirm, "Confirm Leave Button", 70, 130, 360, 52, "Death_ConfirmLeave", window, nameof(DeathUI.ConfirmExitToLobbyClicked), kAccentButton);
         AlsoCall(leave, ui, nameof(GameUI.ExitToLobby));
-        Action(confirm, "Stay Button", 70, 194, 360, 52, "Death_Stay", window, nameof(DeathUI.CancelExitToLobby));
+        // Each page takes the keys and pads on its safe answer.
+        FocusOnShow(confirmPage, Action(confirm, "Stay Button", 70, 194, 360, 52, "Death_Stay", window, nameof(DeathUI.CancelExitToLobby)));
 
         var noAds = Page(rect, "Death No Advert Page", out var noAdsPage);
         window.noAdsWindow = noAdsPage;
         Caption(noAds, "No Advert Text", 30, 0, 440, 90, "Death_NoAdvert", 21f).WordWrapping = true;
-        Action(noAds, "No Advert Back Button", 70, 194, 360, 52, "Menu_Back", window, nameof(DeathUI.CancelNoAdsWindow));
+        FocusOnShow(noAdsPage, Action(noAds, "No Advert Back Button", 70, 194, 360, 52, "Menu_Back", window, nameof(DeathUI.CancelNoAdsWindow)));
 
         var hardcore = Page(rect, "Death Hardcore Page", out var hardcorePage);
         window.hardcoreDeadWindow = hardcorePage;
         Caption(hardcore, "Hardcore Text", 30, 0, 440, 90, "Death_Hardcore", 21f).WordWrapping = true;
-        Action(hardcore, "Main Menu Button", 70, 194, 360, 52, "Pause_MainMenu", window, nameof(DeathUI.ExitToMainMenu), kAccentButton);
+        FocusOnShow(hardcorePage, Action(hardcore, "Main Menu Button", 70, 194, 360, 52, "Pause_MainMenu", window, nameof(DeathUI.ExitToMainMenu), kAccentButton));
 
         var restart = Page(rect, "Death Restart Page", out var restartPage);
         window.restartWindow = restartPage;
         Caption(restart, "Restart Text", 30, 0, 440, 90, "Death_RestartText", 21f).WordWrapping = true;
-        Action(restart, "Restart Button", 70, 194, 360, 52, "Death_Restart", window, nameof(DeathUI.Restart), kAccentButton);
+        FocusOnShow(restartPage, Action(restart, "Restart Button", 70, 194, 360, 52, "Death_Restart", window, nameof(DeathUI.Restart), kAccentButton));
         return window;
     }
 

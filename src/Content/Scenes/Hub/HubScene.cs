@@ -20,8 +20,9 @@ namespace Ostrel.Content.Scenes.Hub;
 /// variant with a button that finishes the stage at once). Without an application controller the scenes install
 /// <see cref="HubTestFlow"/> (current stage 3, highest 6), which travels between them. "Hub Pause" and "Hub Stages"
 /// open the hub with the pause menu or the higher-stage selector shown; "Hub Rewards" with a crystal's reward rolling;
-/// "Hub Collections" with the inventory on its mask board; "Hub Level Limit" with its level-limit window;
-/// "Hub Worn Items" with the hero wearing two trinkets.
+/// "Hub Collections" with the inventory on its mask board and the focus on its first mask; "Hub Level Limit" with its level-limit window;
+/// "Hub Worn Items" with the hero wearing two trinkets; "Hub Inventory" with the inventory open and the focus moved into
+/// its grid by two pad steps.
 /// </summary>
 public static class HubScene
 {
@@ -35,6 +36,7 @@ public static class HubScene
     public const string kCollectionsPreviewName = "Hub Collections";
     public const string kLevelLimitPreviewName = "Hub Level Limit";
     public const string kWornItemsPreviewName = "Hub Worn Items";
+    public const string kInventoryPreviewName = "Hub Inventory";
     public const string kHeroTemplate = "Hub Hero";
     public const string kManagerName = "Game Manager";
     public const string kQuestBoardName = "Quest Board";
@@ -60,6 +62,7 @@ public static class HubScene
         host.Scenes.Register(kCollectionsPreviewName, _ => Build(false, MenuPreview.Menu.Collections, kHubPaving));
         host.Scenes.Register(kLevelLimitPreviewName, _ => Build(false, MenuPreview.Menu.LevelLimit, kHubPaving));
         host.Scenes.Register(kWornItemsPreviewName, _ => Build(false, MenuPreview.Menu.WornItems, kHubPaving));
+        host.Scenes.Register(kInventoryPreviewName, _ => Build(false, MenuPreview.Menu.Inventory, kHubPaving));
         host.Scenes.Register(kStageName, _ => Build(true, null, new Color(0.42f, 0.36f, 0.3f)));
     }
 

@@ -3,10 +3,14 @@ using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Platform;
 using Ostrel.Platform.Assets;
+using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Scenes.Hub;
 
-/// <summary>Opens one menu (the forge on its gem sockets) as soon as the player's interface is in play, so a scene can be looked at with it open.</summary>
+/// <summary>
+/// Opens one menu (the forge on its gem sockets, the inventory with the focus in its grid) as soon as the player's
+/// interface is in play, so a scene can be looked at with it open.
+/// </summary>
 public sealed class MenuPreview : Behaviour
 {
     public enum Menu
@@ -19,12 +23,21 @@ public sealed class MenuPreview : Behaviour
         Collections,
         LevelLimit,
         WornItems,
+        Inventory,
     }
 
     public Menu menu;
 
+    private int stepsIn = -1;
+    private MoveDirection[] padSteps = [];
+
     protected override void Update()
     {
+        if (stepsIn >= 0)
+        {
+            StepIntoTheGrid();
+            return;
+        }
         var ui = FindObjectOfType<GameUI>();
         if (ui == null || ui.CurrentState is not GameUI.Gameplay)
             return;
@@ -43,14 +56,33 @@ public sealed class MenuPreview : Behaviour
                 }
                 break;
             case Menu.Rewards: RollACrystal(ui); break;
-            case Menu.Collections: ShowMasks(ui); break;
+            case Menu.Collections:
+                ShowMasks(ui);
+                padSteps = [MoveDirection.Down];
+                stepsIn = 0;
+                return;
             case Menu.WornItems: WearTrinkets(ui); break;
+            case Menu.Inventory:
+                ui.ShowInventory();
+                padSteps = [MoveDirection.Down, MoveDirection.Right];
+                stepsIn = 0;
+                return;
             case Menu.LevelLimit:
                 ui.ShowInventory();
                 (ui.inventory as InventoryUI)?.OpenRestrictionWindow();
                 break;
             default: ui.ShowUpperStageUI(); break;
         }
+        Enabled = false;
+    }
+
+    // Once the window has faded in, the d-pad's steps: the focus lands on the second cell, or the first mask.
+    private void StepIntoTheGrid()
+    {
+        if (++stepsIn < 30)
+            return;
+        foreach (var step in padSteps)
+            EventSystem.Current.FeedNavigation(step);
         Enabled = false;
     }
 

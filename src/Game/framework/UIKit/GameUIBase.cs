@@ -80,6 +80,26 @@ public class GameUIBase : StateMachine
         EmulateClick(target.GameObject);
     }
 
+    /// <summary>
+    /// Gives the keyboard and gamepad focus to the window's first usable control, unless it is on one of them already;
+    /// nothing when the window has none.
+    /// </summary>
+    public void FocusInside()
+    {
+        var events = EventSystem.Current;
+        var current = events.CurrentSelectedGameObject;
+        if (current != null && current.Transform.IsChildOf(Transform) && current.GetComponent<Selectable>() is { } selected && selected.IsInteractable())
+            return;
+        foreach (var selectable in GameObject.GetComponentsInChildren<Selectable>())
+        {
+            if (selectable.IsInteractable() && selectable.Navigation.Mode != NavigationMode.None)
+            {
+                selectable.Select();
+                return;
+            }
+        }
+    }
+
     /// <summary>Selects the object's selectable widget, or makes the object itself the event system's selection.</summary>
     public void Select(GameObject? obj)
     {

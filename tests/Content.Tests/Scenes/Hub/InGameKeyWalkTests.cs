@@ -16,15 +16,7 @@ namespace Ostrel.Content.Tests.Scenes.Hub;
 public class InGameKeyWalkTests
 {
     public static TheoryData<string, Device> Panels()
-    {
-        var data = new TheoryData<string, Device>();
-        foreach (var panel in new[] { "Stage selector", "Pause menu", "Pause controls", "Pause settings", "Stage complete", "Death window", "Merchant shop" })
-        {
-            data.Add(panel, Device.Keyboard);
-            data.Add(panel, Device.Gamepad);
-        }
-        return data;
-    }
+        => Hands.OnEachDevice("Stage selector", "Pause menu", "Pause controls", "Pause settings", "Stage complete", "Death window", "Death leave", "Merchant shop");
 
     private static (TestHost Host, GameUI UI) LoadHub(string scene = HubScene.kName)
     {
@@ -51,7 +43,7 @@ public class InGameKeyWalkTests
     {
         TestHost host;
         GameUI ui;
-        if (panel is "Death window" or "Merchant shop")
+        if (panel is "Death window" or "Death leave" or "Merchant shop")
         {
             host = new TestHost(20261227);
             StageLoopTests.EnterStageOne(host);
@@ -138,6 +130,17 @@ public class InGameKeyWalkTests
                 Assert.IsType<GameUI.Gameplay>(ui.CurrentState);
                 break;
             }
+            case "Death leave":
+            {
+                OstrelGameManager.LocalPlayerCharacter!.Kill();
+                host.Step(30);
+                Assert.IsType<GameUI.Death>(ui.CurrentState);
+                // The question takes the focus on staying; staying gives it back to Leave.
+                hands.Walk("=Advert_Button down=Leave_Button press=Stay_Button press=Leave_Button press=Stay_Button up=Confirm_Leave_Button press");
+                // A fallen hero leaving the first stage goes back to the main menu.
+                FrontEndKit.Arrive(host, Ostrel.Content.Composition.AppScenes.kMainMenu, readConversation: false);
+                break;
+            }
             case "Merchant shop":
             {
                 var manager = (OstrelStageGameManager)GameManager.Instance!;
@@ -152,7 +155,8 @@ public class InGameKeyWalkTests
                 host.Step(20);
                 hands.Walk("=Coin_Place_0 press down=Merchant_Buy_Button press");
                 Assert.True(save.Rubies < before);
-                hands.Walk("right=Coin_Place_0 right=Coin_Place_1 down=Merchant_Coins_Back_Button press");
+                // The bought coin's button goes off: the next step goes on from it.
+                hands.Walk("right=Merchant_Coins_Back_Button press");
                 host.Step(20);
                 hands.Walk("=Merchant_Coins_Button down=Merchant_Pieces_Button down=Merchant_Close_Button press");
                 Assert.IsType<GameUI.Gameplay>(ui.CurrentState);

@@ -3,6 +3,7 @@ using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Kits.Interface;
 using Ostrel.Content.Scenes.Hub;
+using Ostrel.Content.Tests.Scenes.Menu;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Localization;
 using Ostrel.Platform.Testing;
@@ -37,14 +38,6 @@ public class InventoryWindowTests
         Input.System.Keyboard.SetKey(key, true);
         host.Step(1);
         Input.System.Keyboard.SetKey(key, false);
-        host.Step(2);
-    }
-
-    private static void Press(TestHost host, GamepadDevice pad, GamepadButton button)
-    {
-        pad.SetButton(button, true);
-        host.Step(1);
-        pad.SetButton(button, false);
         host.Step(2);
     }
 
@@ -169,16 +162,15 @@ public class InventoryWindowTests
     [Fact]
     public void A_potion_is_used_by_pad_and_the_stack_counts_down()
     {
-        using var host = Load(out var ui);
-        Input.System.ConnectGamepad(0, "Xbox Controller");
-        var pad = Input.System.GetGamepad(0)!;
-        host.Step(2);
+        using var host = Load(out _);
+        var hands = new Hands(host, Device.Gamepad);
         Hero().TakeDamage(new CharacterDamageInfo(150f, System.Numerics.Vector3.Zero, null, null, Hero(), true, null));
         // A potion may be drunk only a while after the last one (the start counts as one).
         Assert.True(host.StepUntil(() => Hero().HealingPotionCooldownTime <= 0f, 1200));
-        Open(host, ui);
-        ClickCell(host, "Health potion");
-        Press(host, pad, GamepadButton.South);
+        InventoryKeyWalkTests.OpenInventory(host, hands);
+        hands.Walk("down right right right");
+        Assert.Equal("Health potion", Window().LastSelected!.Item!.ItemName);
+        hands.Press();
         Assert.Equal(2, Template().Inventory.DefaultBag.GetConsumableItemCount(Entry("Health potion").Item!.Id));
         Assert.Equal("2", Window().CellOf(Entry("Health potion"))!.Count);
         Assert.Equal("Health potion", Window().LastSelected!.Item!.ItemName);

@@ -3,6 +3,7 @@ using OrvanGames.OstrelGame;
 using OrvanGames.OstrelGame.UI;
 using Ostrel.Content.Kits.Interface;
 using Ostrel.Content.Scenes.Hub;
+using Ostrel.Content.Tests.Scenes.Menu;
 using Ostrel.Platform.Assets;
 using Ostrel.Platform.Input;
 using Ostrel.Platform.Testing;
@@ -10,7 +11,7 @@ using Ostrel.Platform.UI;
 
 namespace Ostrel.Content.Tests.Scenes.Hub;
 
-/// <summary>The reward window in the hub, opened from the quick-access ring and played with the mouse.</summary>
+/// <summary>The reward window in the hub, opened from the quick-access ring and played with the mouse, the keys or a pad.</summary>
 public class RewardWindowTests
 {
     private static TestHost Load(out GameUI ui)
@@ -81,6 +82,34 @@ public class RewardWindowTests
         host.Step(20);
         Assert.IsType<GameUI.CrystalReward>(ui.CurrentState);
         Assert.True(window.mainCrystalWindow!.IsVisible);
+    }
+
+    /// <summary>The ring is walked to its crystal shortcut; the window's buttons take the focus as they come.</summary>
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
+    public void A_crystal_is_exchanged_and_its_reward_taken_with_only_one_device(Device device)
+    {
+        using var host = Load(out var ui);
+        GiveCrystals(2);
+        ulong gold = Template().Gold;
+        var hands = new Hands(host, device);
+        hands.Ring();
+        host.Step(20);
+        Assert.IsType<GameUI.QuickAccess>(ui.CurrentState);
+        hands.Walk("=Gold_shop_Shortcut left=Pause_Shortcut down=Crystals_Shortcut press");
+        host.Step(20);
+        Assert.IsType<GameUI.CrystalReward>(ui.CurrentState);
+
+        hands.Walk("=Use_Crystal_Button press");
+        Assert.True(host.StepUntil(() => HubTestKit.Find(RewardWindows.kGetButton).ActiveSelf, 60 * 60));
+        Assert.Equal(gold + Window().LastGold, Template().Gold);
+        hands.Walk("=Take_Reward_Button press");
+        host.Step(20);
+        Assert.Equal(1, Crystals() - Window().LastItems.Where(r => r.Item is CrystalOfLuck).Sum(r => r.Count));
+        hands.Walk("=Use_Crystal_Button down=Crystal_Close_Button press");
+        host.Step(20);
+        Assert.IsType<GameUI.QuickAccess>(ui.CurrentState);
     }
 
     [Fact]

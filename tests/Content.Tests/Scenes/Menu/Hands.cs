@@ -35,6 +35,21 @@ internal sealed class Hands
 
     public Device Device { get; }
 
+    /// <summary>Each case once with only a keyboard and once with only a gamepad, for a test table.</summary>
+    public static TheoryData<string, Device> OnEachDevice(params string[] cases)
+    {
+        var data = new TheoryData<string, Device>();
+        foreach (var name in cases)
+        {
+            data.Add(name, Device.Keyboard);
+            data.Add(name, Device.Gamepad);
+        }
+        return data;
+    }
+
+    /// <summary>The pad of a gamepad player, for its stick; null for a keyboard player.</summary>
+    public GamepadDevice? Pad => pad;
+
     public static string? Selected => EventSystem.Current.CurrentSelectedGameObject?.Name;
 
     public void Move(MoveDirection direction)
@@ -68,6 +83,15 @@ internal sealed class Hands
             Tap(Key.Escape);
         else
             Tap(GamepadButton.Start);
+    }
+
+    /// <summary>The quick-access ring's key: C, or the pad's Select.</summary>
+    public void Ring()
+    {
+        if (pad == null)
+            Tap(Key.C);
+        else
+            Tap(GamepadButton.Select);
     }
 
     /// <summary>Tab with the keyboard; a gamepad has none, so it steps down instead.</summary>

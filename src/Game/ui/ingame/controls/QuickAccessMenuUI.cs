@@ -7,8 +7,9 @@ using Ostrel.Platform.UI;
 namespace OrvanGames.OstrelGame.UI;
 
 /// <summary>
-/// The quick-access ring: shortcut buttons around a centre; the stick (with a gamepad) or the mouse points at one,
-/// which grows, and a confirm button or a click runs its action. Opened from play through the screen manager.
+/// The quick-access ring: shortcut buttons around a centre; the stick (with a gamepad) or the mouse, once it moves,
+/// points at one, which grows, and a confirm button or a click runs its action; arrows and d-pad walk the buttons too.
+/// Opened from play through the screen manager.
 /// </summary>
 public class QuickAccessMenuUI : GameUIBase
 {
@@ -28,6 +29,7 @@ public class QuickAccessMenuUI : GameUIBase
     private bool isHidden = true;
     private bool axisInputCachedState;
     private ButtonInfo? targetButtonInfo;
+    private Vector2 restingMouse;
     private readonly List<ButtonInfo> buttons = new();
     private Action? onConfirmInput;
 
@@ -90,6 +92,7 @@ public class QuickAccessMenuUI : GameUIBase
             PointerAxisInput.Enabled = true;
         }
         targetButtonInfo = null;
+        restingMouse = Input.MousePosition;
         var hud = PlayerHUD;
         bool changed = false;
         changed |= SetAvailable(Ads, hud == null || hud.IsAdRewardsAvailable());
@@ -181,7 +184,12 @@ public class QuickAccessMenuUI : GameUIBase
         }
         else
         {
-            var local = Container ? Container!.ScreenToLocal(Input.MousePosition) : Vector2.Zero;
+            // Only a moving mouse points, so the arrow keys can walk the ring while it rests.
+            var mouse = Input.MousePosition;
+            if (mouse == restingMouse)
+                return;
+            restingMouse = mouse;
+            var local = Container ? Container!.ScreenToLocal(mouse) : Vector2.Zero;
             // Up is positive for the ring; screen y grows downwards.
             local.Y = -local.Y;
             direction = local.LengthSquared() > 0f ? Vector2.Normalize(local) : Vector2.Zero;

@@ -266,7 +266,11 @@ public class RewardUI : GameUIBase
             table.IncrementWatchCount(stage, hero.Data);
         (GameManager.Instance as OstrelGameManager)?.SaveGameWithPlayerData();
         if (getRewardButton)
+        {
             getRewardButton!.SetActive(true);
+            // Keys and pads take the reward from here.
+            Select(getRewardButton);
+        }
         roll = null;
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using OrvanGames.GameFramework;
 using Ostrel.Platform;
-using Ostrel.Platform.UI;
 
 namespace OrvanGames.OstrelGame.UI;
 
@@ -24,30 +23,11 @@ public partial class GameUI
             return;
         }
         menu.NotifyShown();
-        FocusInside(menu);
+        // Keys and pads work in a window at once.
+        menu.FocusInside();
         lastOpenedMenu = menu;
         menuOpenedInCurrentFrame = menu;
         StartCoroutine(ForgetOpenedInThisFrame(menu));
-    }
-
-    /// <summary>
-    /// A window shown without the keyboard and gamepad focus on one of its controls gets it on its first usable one,
-    /// so keys and pads work in it at once.
-    /// </summary>
-    private static void FocusInside(GameUIBase menu)
-    {
-        var events = EventSystem.Current;
-        var current = events.CurrentSelectedGameObject;
-        if (current != null && current.Transform.IsChildOf(menu.Transform) && current.GetComponent<Selectable>() is { } selected && selected.IsInteractable())
-            return;
-        foreach (var selectable in menu.GameObject.GetComponentsInChildren<Selectable>())
-        {
-            if (selectable.IsInteractable() && selectable.Navigation.Mode != NavigationMode.None)
-            {
-                selectable.Select();
-                return;
-            }
-        }
     }
 
     private IEnumerator ForgetOpenedInThisFrame(GameUIBase menu)

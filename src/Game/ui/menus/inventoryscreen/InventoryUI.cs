@@ -227,5 +227,15 @@ public partial class InventoryUI : InventoryBaseUI
         }
         currentTab = tab;
         RefreshItems();
+        // Showing an item tab hands the focus to the grid's first cell, which is the selection then; a collection
+        // board takes it on its first lit slot. Keys and pads go on from there.
+        var focus = EventSystem.Current.CurrentSelectedGameObject;
+        if (focus != null && focus.GetComponent<InventoryItemUI>() != null && focus.Transform.IsChildOf(Transform))
+        {
+            CheckItemSelected();
+            UpdateUI();
+        }
+        else if (focus == null && tab.Window && !ReferenceEquals(tab.Window, inventoryWindow))
+            tab.Window!.GetComponent<GameUIBase>()?.FocusInside();
     }
 }
