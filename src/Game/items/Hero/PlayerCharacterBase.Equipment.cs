@@ -10,9 +10,6 @@ public partial class PlayerCharacterBase
     public const string kArmorSetFallbackError = "Armor set is failed to initialize, fallback to default...";
     public const string kNoArmorSetModelError = "Armor set prefab is null";
 
-    // Arrows live five seconds; a volley skill shoots several at a time.
-    private const int kReservedProjectiles = 24;
-
     /// <summary>Puts on what the hero template holds after hero data was read: armour set (or the fallback), shield, weapons.</summary>
     protected void initEquipment()
     {
@@ -274,9 +271,6 @@ public partial class PlayerCharacterBase
             Log.Error(kNoArmorSetModelError);
             return;
         }
-        // A bow's arrows stay in what they hit for a while: enough of them are made now for a fight's volleys.
-        if (weapon.Type == WeaponTypes.Range && weapon.ProjectilePrefab != null)
-            Instantiator.ReserveWaiting(weapon.ProjectilePrefab, kReservedProjectiles);
         Transform? socket;
         if (weapon.Type != WeaponTypes.Range)
         {
