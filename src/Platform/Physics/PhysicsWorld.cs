@@ -238,8 +238,11 @@ public sealed partial class PhysicsWorld : HostSystem
     /// <summary>The mask of layers that collide with <paramref name="layer"/>.</summary>
     public int GetLayerCollisionMask(int layer) => (uint)layer < kLayerCount ? layerCollisionMasks[layer] : 0;
 
-    // Pairs of colliders that ignore each other, keyed by instance ids (smaller first).
-    private readonly HashSet<(long, long)> ignoredPairs = new();
+    // Pairs of colliders that ignore each other, keyed by instance ids (smaller first). Sized for a stage's pooled
+    // enemies and drops (a drop ignores the one who dropped it), so the set does not grow during play.
+    private const int kIgnoredPairsAhead = 1024;
+    private readonly HashSet<(long, long)> ignoredPairs = new(kIgnoredPairsAhead);
+    private readonly List<(long, long)> forgottenPairs = new();
 
     private static (long, long) PairKey(Collider a, Collider b)
         => a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
@@ -293,7 +296,14 @@ public sealed partial class PhysicsWorld : HostSystem
         if (ignoredPairs.Count == 0)
             return;
         long id = c.InstanceId;
-        ignoredPairs.RemoveWhere(p => p.Item1 == id || p.Item2 == id);
+        foreach (var p in ignoredPairs)
+        {
+            if (p.Item1 == id || p.Item2 == id)
+                forgottenPairs.Add(p);
+        }
+        foreach (var p in forgottenPairs)
+            ignoredPairs.Remove(p);
+        forgottenPairs.Clear();
     }
 
     public override void Dispose()

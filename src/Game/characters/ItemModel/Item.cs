@@ -92,9 +92,17 @@ public class Item : DatabaseRecord
     /// <summary>A new instance of this record: its id at once when the record requires one, then its private copy.</summary>
     public ItemInstance CreateItemInstance()
     {
-        var instance = CreateCustomItemInstance();
+        var instance = ItemInstanceReserve.Current.Take(this) ?? CreateCustomItemInstance();
         if (UniqueInstanceIdRequired)
             instance.GenerateID();
+        instance.CreateTemplateInstance(this);
+        return instance;
+    }
+
+    /// <summary>An instance made ahead for <see cref="ItemInstanceReserve"/>: its private copy bound, no id yet.</summary>
+    internal ItemInstance CreateSpareInstance()
+    {
+        var instance = CreateCustomItemInstance();
         instance.CreateTemplateInstance(this);
         return instance;
     }

@@ -10,6 +10,9 @@ public static class ItemIdSource
     /// <summary>The current host's source (random GUIDs unless one was set; also without a host).</summary>
     public static Func<Guid> Current => (GameHost.CurrentOrNull != null ? source.Value : null) ?? Guid.NewGuid;
 
+    /// <summary>True while the current host draws random GUIDs (no source set), whose order means nothing.</summary>
+    public static bool IsRandom => GameHost.CurrentOrNull == null || source.Value == null;
+
     /// <summary>Replaces the current host's source; null restores random GUIDs.</summary>
     public static void Set(Func<Guid>? idSource) => source.Value = idSource;
 }

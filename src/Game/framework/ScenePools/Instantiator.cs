@@ -130,6 +130,16 @@ public class Instantiator : Behaviour
         return true;
     }
 
+    /// <summary>Like <see cref="Reserve"/>, but only up to <paramref name="count"/> copies waiting in the pool: asking again makes none.</summary>
+    public static bool ReserveWaiting(GameObject? template, int count)
+    {
+        var i = Live;
+        if (i == null || template is null)
+            return false;
+        int waiting = i.instancePools.TryGetValue(template, out var pool) ? pool.Count : 0;
+        return Reserve(template, count - waiting);
+    }
+
     public static GameObject? InstantiateFromPoolOrDefault(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         if (IsPoolablePrefab(template))

@@ -36,6 +36,10 @@ public class OstrelStageGameManager : OstrelStoryGameManager
     /// <summary>The merchant placed in this run, or null.</summary>
     public MysteryMerchant? Merchant { get; private set; }
 
+    // A stage's fights keep more of the hero's shots out (stuck in what they hit) than the start-up's few.
+    private const int kReservedShots = 16;
+    [NonSerialized] private bool shotsReserved;
+
     public override SpawnPoint? GetSpawnPointForPlayer(Player player)
     {
         if (ways.Count == 0)
@@ -55,7 +59,18 @@ public class OstrelStageGameManager : OstrelStoryGameManager
         // The follow camera took the way's spawn yaw in the base step.
         if (player.IsAI || character == null)
             return;
+        ReserveShots(character);
         RollMerchant();
+    }
+
+    // Once, when the hero first comes in: a respawn with arrows still out makes none.
+    private void ReserveShots(KH_Character hero)
+    {
+        if (shotsReserved)
+            return;
+        shotsReserved = true;
+        if (hero.ActiveWeaponTemplate is { Type: WeaponTypes.Range, ProjectilePrefab: { } shot })
+            Instantiator.ReserveWaiting(shot, kReservedShots);
     }
 
     public override void PostPlayerExit(Player player)

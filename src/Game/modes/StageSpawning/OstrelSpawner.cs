@@ -209,6 +209,7 @@ public partial class OstrelSpawner : Spawner
                 continue;
             if (!entry.IsLoaded)
                 PreloadLoot(entry.ObjectPrefab, entry.count);
+            ReserveLootRecords(entry.ObjectPrefab, entry.count);
             Instantiator.Reserve(entry.ObjectPrefab, entry.count);
             foreach (var alternative in entry.additionalPrefabs)
             {
@@ -216,6 +217,7 @@ public partial class OstrelSpawner : Spawner
                     continue;
                 if (!alternative.IsLoaded)
                     PreloadLoot(alternative.Prefab, entry.count);
+                ReserveLootRecords(alternative.Prefab, entry.count);
                 Instantiator.Reserve(alternative.Prefab, entry.count);
             }
         }
@@ -234,6 +236,22 @@ public partial class OstrelSpawner : Spawner
             var model = row?.Item?.GetComponent<DroppedPrefabItemComponent>()?.Prefab;
             if (model != null)
                 Instantiator.Reserve(model, enemies);
+        }
+    }
+
+    // Each of the <paramref name="enemies"/> spawned may drop every item of its loot once: the item records are made
+    // now, so a death during the fight clones none.
+    private static void ReserveLootRecords(GameObject? template, int enemies)
+    {
+        var character = template != null ? template.GetComponent<KH_Character>() : null;
+        var loot = character != null ? character.Template?.LootList : null;
+        if (loot == null)
+            return;
+        var reserve = ItemInstanceReserve.Current;
+        foreach (var row in loot)
+        {
+            if (row?.Item != null)
+                reserve.Add(row.Item, enemies);
         }
     }
 

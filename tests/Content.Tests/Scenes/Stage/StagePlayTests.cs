@@ -58,6 +58,7 @@ public class StagePlayTests(ITestOutputHelper output)
         bool home = player.Play(state);
         double perFrame = (double)player.MeasuredBytes / Math.Max(1, player.MeasuredFrames);
         output.WriteLine($"{player.MeasuredBytes} B over {player.MeasuredFrames} frames = {perFrame:F2} B/frame; {player.AllocatingFrames.Count} steps allocated");
+        output.WriteLine($"window buttons: {player.ButtonBytes} B over {player.ButtonFrames} frames");
         foreach (var (frame, bytes) in player.AllocatingFrames.OrderByDescending(f => f.Bytes).Take(40))
             output.WriteLine($"  frame {frame}: {bytes} B");
 
@@ -66,9 +67,10 @@ public class StagePlayTests(ITestOutputHelper output)
         Assert.True(perFrame < kMaxBytesPerFrame, $"{perFrame:F2} B/frame");
     }
 
-    // The run measured 60 B/frame (see the output), nearly all of it at the fall, the respawn, the shop and the stage's
-    // end; the bound comes down as those events stop allocating.
-    private const double kMaxBytesPerFrame = 72;
+    // The run measured 45 B/frame (see the output): the cloud save at the fall and at the stage's end, the enemies'
+    // skills starting and summoning, hits and pick-ups; the bound comes down as those events stop allocating. The
+    // frames of the window buttons (shop, ruby respawn, stage's end and the hub's load) are printed apart.
+    private const double kMaxBytesPerFrame = 52;
 }
 
 /// <summary>

@@ -46,8 +46,7 @@ internal sealed partial class StagePlayer
     {
         if (byMouse)
         {
-            Hub.HubTestKit.Click(host, button);
-            frames += 3;
+            ClickButton(button);
             return;
         }
         var target = Find(button);
@@ -68,8 +67,7 @@ internal sealed partial class StagePlayer
     {
         if (byMouse)
         {
-            Hub.HubTestKit.Click(host, button);
-            frames += 3;
+            ClickButton(button);
             return;
         }
         keyboard.SetKey(Key.Escape, true);
@@ -77,6 +75,29 @@ internal sealed partial class StagePlayer
         keyboard.SetKey(Key.Escape, false);
         Step(1);
     }
+
+    // The mouse rests on the button for a frame, then presses it for one; what those frames allocate is weighed apart
+    // (see ButtonBytes).
+    private void ClickButton(string button)
+    {
+        var centre = Clicks.CentreOf(Find(button).Transform);
+        var mouse = Input.System.Mouse;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mouse.SetPosition(centre);
+        host.Step(1);
+        mouse.SetButton(MouseButton.Left, true);
+        host.Step(1);
+        mouse.SetButton(MouseButton.Left, false);
+        host.Step(1);
+        frames += 3;
+        ButtonBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        ButtonFrames += 3;
+    }
+
+    /// <summary>Managed bytes of the frames that clicked a window's button (the shop, the ruby respawn, the stage's end and its load).</summary>
+    public long ButtonBytes { get; private set; }
+
+    public int ButtonFrames { get; private set; }
 
     private static GameObject Find(string name) => Hub.HubTestKit.Find(name);
 }
