@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Content.Scenes.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
@@ -81,6 +82,32 @@ public class StageEnemySkillTests
         }, 60 * 30), "the warlord used only " + string.Join(", ", used.Select(t => t.Name)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheSummoner_CallsUpTheHerosEvilTwin_WhichFightsTheHero(int stage)
+    {
+        using var host = new TestHost(11);
+        var hero = Enter(host, stage);
+        var summoner = Meet(host, hero, StageEnemies.kSummoner, 2.5f);
+        var asset = summoner.GetComponents<BasicSkillAI>().First(ai => ai.skill is MimicSpawnerSkill).skill;
+        MimicSpawnerSkill? mimic = null;
+
+        Assert.True(host.StepUntil(() => (mimic ??= summoner.TemplateInstance!.GetSkillInstance(asset) as MimicSpawnerSkill)?.SpawnedPlayers.Count > 0, 60 * (int)(SkillEnemies.kMimicFirst + 8f)), "the summoner never called the twin");
+        var twin = (PlayerCharacter)mimic!.SpawnedPlayers[0];
+        Assert.Equal(OstrelStoryGameManager.kTwinName, twin.Name);
+        Assert.Equal(Class(hero), Class(twin));
+        Assert.False(twin.IsFriend(hero));
+        Assert.True(Instantiator.IsPoolableInstance(twin.GameObject));
+        var brain = twin.GetComponent<OstrelEnemyAI>()!;
+        Assert.True(host.StepUntil(() => ReferenceEquals(brain.TargetCharacter, hero) && (twin.IsAttacking || twin.IsFollowingToAttack), 60 * 5), "the twin never went for the hero");
+        // A third stronger and tougher.
+        Assert.Equal(SkillEnemies.kTwinBonus, mimic.twinDamageModificator.Value);
+        Assert.True(twin.TemplateInstance!.DamageCharacteristic.IsModificatorApplied(mimic.twinDamageModificator));
+        Assert.True(twin.TemplateInstance.HitPointsCharacteristic.IsModificatorApplied(mimic.twinHealthModificator));
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
+    }
+
     private static KH_Character Enter(TestHost host, int stage)
     {
         string name = StagePlans.SceneName(stage);
@@ -127,6 +154,8 @@ public class StageEnemySkillTests
         hero.Position = caster.Position + caster.Transform.Forward * distance;
         return true;
     }
+
+    private static PlayerClass? Class(KH_Character hero) => (hero as PlayerCharacter)?.GetPlayerData() is OstrelHeroData data ? data.Class : null;
 
     private static List<KH_Character> Spawned(OstrelSpawner room)
         => Enumerable.Range(0, room.SpawnedCount).Select(k => (KH_Character)room.GetSpawnedObject(k)!).Where(c => !c.isDead).ToList();
