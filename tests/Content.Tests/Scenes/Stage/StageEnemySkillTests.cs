@@ -20,6 +20,8 @@ public class StageEnemySkillTests
         { 1, StageEnemies.kSlinger, 7f },
         { 2, StageEnemies.kStormcaller, 2f },
         { 2, StageEnemies.kSlinger, 7f },
+        { 1, StageEnemies.kHexer, 5f },
+        { 2, StageEnemies.kHexer, 5f },
     };
 
     [Theory]
@@ -39,6 +41,29 @@ public class StageEnemySkillTests
             Assert.True(host.StepUntil(() => zone.GetAppliedInfluence(hero) != null, 30), "the breath never reached the hero");
             Assert.True(host.StepUntil(() => breath.Zone == null && !breath.IsPerforming, 60 * 3));
             Assert.Null(zone.GetAppliedInfluence(hero));
+        }
+        else if (kind == StageEnemies.kHexer)
+        {
+            // Kept at a distance, the stunning hexer throws single arrows with its swing (a net trap or a blow may cut
+            // a throw short; the next one then counts).
+            var before = new HashSet<KH_Projectile>();
+            bool throwing = false, threw = false;
+            Assert.True(host.StepUntil(() =>
+            {
+                Hold(hero, caster, distance);
+                var arrows = Component.FindObjectsOfType<KH_Projectile>().Where(p => ReferenceEquals(p.Instigator, caster) && p.GameObject.ActiveInHierarchy
+                    && Vector3.Distance(p.Transform.Position, caster.Position) > 1.5f);
+                bool now = caster.GetCurrentPerformingSkill(0) is ThrowProjectileSkill;
+                if (now && !throwing)
+                {
+                    before.Clear();
+                    before.UnionWith(arrows);
+                }
+                // A fan's arrows are not the throw's.
+                threw = (threw || now) && caster.GetCurrentPerformingSkill(0) is not MultipleProjectileSkill;
+                throwing = now;
+                return threw && arrows.Any(p => !before.Contains(p));
+            }, 60 * 20), "the hexer never threw an arrow");
         }
         else
         {
