@@ -38,8 +38,6 @@ public static class AppScenes
     public const string kFinalBossTest = "Final Boss Test";
     public const string kLeverAmbushPreview = "Lever Ambush Preview";
     public const string kBreathPreview = "Breath Preview";
-    public const string kSpreadPreview = "Spread Preview";
-    public const string kTwinPreview = "Evil Twin Preview";
     public const string kDeathmatch = DeathmatchScene.kName;
     public const string kInfiniteWaves = InfiniteWavesScene.kName;
     public const string kApplicationName = BootScene.kApplicationName;
@@ -65,8 +63,6 @@ public static class AppScenes
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
         StageScene.RegisterLeverAmbushPreview(host, kLeverAmbushPreview);
         StageScene.RegisterCasterPreview(host, kBreathPreview, StageEnemies.kStormcaller, 2f);
-        StageScene.RegisterCasterPreview(host, kSpreadPreview, StageEnemies.kSlinger, 7f);
-        StageScene.RegisterCasterPreview(host, kTwinPreview, StageEnemies.kSummoner, 2.5f);
         DeathmatchScene.Register(host);
         InfiniteWavesScene.Register(host);
     }

@@ -48,14 +48,12 @@ public sealed class CasterPreview : Behaviour
         }
         if (caster.isDead || Time.TimeScale == 0f)
             return;
-        // Still once the skill shows (the twin a second after it came), so a screenshot of any later frame holds it.
-        bool shows = caster.GetCurrentPerformingSkill(0) is { } skill && skill is not MimicSpawnerSkill
-            || KH_Character.AllCharacters.Any(c => c && c.Name == OstrelStoryGameManager.kTwinName);
-        if (!shows)
+        // Still once the skill shows, so a screenshot of any later frame holds it.
+        if (caster.GetCurrentPerformingSkill(0) == null)
             shownSince = -1f;
         else if (shownSince < 0f)
             shownSince = Time.CurrentTime;
-        else if (Time.CurrentTime - shownSince >= (caster.GetCurrentPerformingSkill(0) is null ? 1f : kShowDelay))
+        else if (Time.CurrentTime - shownSince >= kShowDelay)
             Time.TimeScale = 0f;
         // The hero only watches: its blows would stagger the caster out of its skill.
         if (hero.IsAttacking)
