@@ -37,6 +37,7 @@ public static class AppScenes
     public const string kStage1DeathReward = "Stage1 Death Reward";
     public const string kFinalBossTest = "Final Boss Test";
     public const string kLeverAmbushPreview = "Lever Ambush Preview";
+    public const string kBreathPreview = "Breath Preview";
     public const string kDeathmatch = DeathmatchScene.kName;
     public const string kInfiniteWaves = InfiniteWavesScene.kName;
     public const string kApplicationName = BootScene.kApplicationName;
@@ -61,6 +62,7 @@ public static class AppScenes
         StageScene.RegisterDeathPreview(host, kStage1DeathReward, openRewardWindow: true);
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
         StageScene.RegisterLeverAmbushPreview(host, kLeverAmbushPreview);
+        StageScene.RegisterCasterPreview(host, kBreathPreview, StageEnemies.kStormcaller, 2f);
         DeathmatchScene.Register(host);
         InfiniteWavesScene.Register(host);
     }

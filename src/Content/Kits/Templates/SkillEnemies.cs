@@ -9,8 +9,8 @@ namespace Ostrel.Content.Kits.Templates;
 
 /// <summary>
 /// The stages' spell-casting enemies, each a figure of its own colours: a shaman that heals itself and teleports
-/// away when hit; a summoner that calls imps and roots its target; a hexer that stuns everyone around it and throws
-/// fans of arrows; the imp minion, pooled; and the storm warlord, a boss that stuns with its blows and shoots
+/// away when hit; a summoner that calls imps and the hero's evil twin and roots its target; a hexer that stuns everyone around it and throws
+/// fans of arrows and single arrows with its swing; the imp minion, pooled; and the storm warlord, a boss that stuns with its blows and shoots
 /// lightning from its shoulders. Their skills are used by the skill AIs beside their enemy AI.
 /// </summary>
 public static partial class SkillEnemies
@@ -21,6 +21,12 @@ public static partial class SkillEnemies
     public const string kImp = "Imp";
     public const string kWarlord = "Warlord";
 
+    /// <summary>The summoner's twin: its damage and hit points multiplied by this.</summary>
+    public const float kTwinBonus = 1.3f;
+
+    /// <summary>Seconds of fighting before the summoner first calls the twin.</summary>
+    public const float kMimicFirst = 8f;
+
     public const int kHealId = 401;
     public const int kTeleportId = 402;
     public const int kSummonId = 403;
@@ -29,6 +35,8 @@ public static partial class SkillEnemies
     public const int kFanId = 406;
     public const int kStunBlowId = 407;
     public const int kBoltsId = 408;
+    public const int kMimicId = 409;
+    public const int kThrowId = 410;
 
     /// <summary>Registers the casters, the imp and the warlord (once each), on the stage's character templates.</summary>
     public static void Register(GameHost host)
@@ -49,13 +57,13 @@ public static partial class SkillEnemies
         RegisterBreathAndSpread(host);
     }
 
-    /// <summary>The summoned imps' pool group, for the application's pool manager.</summary>
+    /// <summary>The summoned imps' and evil twins' pool group, for the application's pool manager.</summary>
     public static PoolableGroup MinionPools(GameHost host)
     {
         Register(host);
         var group = ScriptableObject.CreateInstance<PoolableGroup>();
         group.InitialCount = 0;
-        group.Prefabs = new[] { host.Templates.Get(kImp)! };
+        group.Prefabs = [host.Templates.Get(kImp)!, .. EnemyHeroes.All(host)];
         return group;
     }
 
@@ -112,6 +120,14 @@ public static partial class SkillEnemies
         roots.useOnlyWhenHaveTarget = true;
         roots.useMaximumRadius = true;
         roots.maximumRadius = 9f;
+        // Once the fight is on, it calls up the hero's own evil twin: a third stronger and tougher.
+        var mimic = Skill<MimicSpawnerSkill>(kMimicId, "Summoner mimic", 20f);
+        mimic.maxDistance = 3f;
+        mimic.animationName = "Root";
+        mimic.twinDamageModificator = new CharacteristicModificator(kTwinBonus) { Operator = ModificatorOperators.MULTIPLY_ACTUAL };
+        mimic.twinHealthModificator = new CharacteristicModificator(kTwinBonus) { Operator = ModificatorOperators.MULTIPLY_ACTUAL };
+        var mimics = Use(go, mimic, first: kMimicFirst, interval: 20f);
+        mimics.useOnlyWhenHaveTarget = true;
         return go;
     }
 
@@ -139,6 +155,18 @@ public static partial class SkillEnemies
         fans.useOnlyWhenHaveTarget = true;
         fans.useMinimumRadius = true;
         fans.minimumRadius = 3.5f;
+        // Between its fans it throws a single arrow with a swing of its attack, at a foe kept at a distance.
+        var figure = go.GetComponentInChildren<Ostrel.Platform.Animation.Animator>(true)!;
+        var swings = go.AddComponent<FigureAttackSystem>();
+        swings.Configure(figure, CharacterAnimators.kAttackLayer, 2);
+        go.GetComponent<KH_Character>()!.animBasedCombatSystem = swings;
+        var toss = Skill<ThrowProjectileSkill>(kThrowId, "Hexer throw", 4f);
+        toss.playerAnimationName = KH_CharacterAnim.kAttackStatePrefix + "1";
+        toss.weapon = throwing.weapon;
+        var tosses = Use(go, toss, first: 5f, interval: 5f);
+        tosses.useOnlyWhenHaveTarget = true;
+        tosses.useMinimumRadius = true;
+        tosses.minimumRadius = 3.5f;
         return go;
     }
 

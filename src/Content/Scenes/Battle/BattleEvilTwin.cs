@@ -62,11 +62,6 @@ public sealed class BattleEvilTwin : Behaviour
         if (twin.TemplateInstance != null && enemies != null)
             twin.TemplateInstance.Group = enemies;
         go.AddComponent<FightNearestFoe>().sight = kSight;
-        var ai = go.AddComponent<MageSkillAI>();
-        ai.playerCharacter = twin;
-        ai.switchSkill1 = Assets.Load<RuneSwitchSkill>("MageRuneSwitchLeft");
-        ai.switchSkill2 = Assets.Load<RuneSwitchSkill>("MageRuneSwitchRight");
-        ai.mainSkillSlotIndex = 2;
-        ai.firstUsageDelay = 2f;
+        EnemyHeroes.GiveRuneMagic(go, twin);
     }
 }

@@ -27,6 +27,15 @@ public static partial class StageScene
     public static void RegisterMapPreview(GameHost host, string name)
         => RegisterFirstStagePreview(host, name, () => new GameObject("Map Preview").AddComponent<MapPreview>());
 
+    /// <summary>Registers the first stage with the hero, unhurt, taken before a caster of that kind (for looking at its skill).</summary>
+    public static void RegisterCasterPreview(GameHost host, string name, string kind, float distance)
+        => RegisterFirstStagePreview(host, name, () =>
+        {
+            var preview = new GameObject("Caster Preview").AddComponent<CasterPreview>();
+            preview.kind = kind;
+            preview.distance = distance;
+        });
+
     /// <summary>Registers the last stage with the hero taken straight to the final boss (for looking at the fight).</summary>
     public static void RegisterFinalBossPreview(GameHost host, string name)
     {

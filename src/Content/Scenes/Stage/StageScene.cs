@@ -113,7 +113,7 @@ public static partial class StageScene
         {
             var pools = new GameObject("Pools").AddComponent<Instantiator>();
             pools.DontDestroyOnLoadCopies = false;
-            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host) };
+            pools.PrefabGroups = new[] { BattleModels.EquipmentPools(host), BattleModels.ProjectilePools(host), SkillEnemies.MinionPools(host) };
         }
         float length = kRoomCount * kRoomLength;
         float midZ = (length - kRoomLength) * 0.5f;
@@ -202,6 +202,9 @@ public static partial class StageScene
         var manager = new GameObject("Game Manager").AddComponent<OstrelStageGameManager>();
         manager.GameUITemplate = host.Templates.Get(GameUITemplate.kName);
         manager.GameSharedData = Assets.Load<GameSharedData>("GameSharedData");
+        // The hostile heroes the summoner's evil twin (and the console's) is made of.
+        if (manager.GameSharedData != null)
+            EnemyHeroes.Give(manager.GameSharedData, host);
         // The selected hero (a new Knight without the application controller), with its own follow camera and the
         // path guide.
         manager.PlayerPrefab = host.Templates.Get(StageHero.kStageHero);

@@ -45,7 +45,7 @@ public class BasicSkillAI : Behaviour
     [SerializeField] public int minimumLevel;
     [NonSerialized] public bool receivedDamage = true;
 
-    private Coroutine? skillCoroutine;
+    private UsageRoutine? usage;
     private KH_Character? subscribed;
     private readonly KH_Character.dlgHitEvent hitHandler;
     private readonly List<KH_Character> nearby = new();
@@ -72,18 +72,16 @@ public class BasicSkillAI : Behaviour
 
     protected override void OnEnable()
     {
-        if (skillCoroutine != null)
-            StopCoroutine(skillCoroutine);
-        skillCoroutine = StartCoroutine(UsageRoutine());
+        usage ??= new UsageRoutine(this);
+        StopCoroutine(usage);
+        StartUnheldCoroutine(usage.Begin());
         Subscribe();
     }
 
     protected override void OnDisable()
     {
         Unsubscribe();
-        if (skillCoroutine != null)
-            StopCoroutine(skillCoroutine);
-        skillCoroutine = null;
+        StopCoroutine(usage);
     }
 
     /// <summary>The first delay for a drawn (or set) delay <paramref name="drawn"/> at character level <paramref name="level"/>.</summary>
@@ -181,28 +179,60 @@ public class BasicSkillAI : Behaviour
         return true;
     }
 
-    private IEnumerator UsageRoutine()
+    // The usage clock, one frame step at a time: a frame's pause, the first delay, then an attempt every frame and
+    // the pause after each use. One record per component, begun again at each enable, so a start allocates nothing.
+    private sealed class UsageRoutine(BasicSkillAI ai) : IEnumerator
     {
-        yield return null;
-        var self = character;
-        float drawn = randomizeFirstUsageDelay ? Rng.Range(0f, firstUsageDelay) : firstUsageDelay;
-        float wait = FirstDelay(drawn, self != null ? self.Level : 0u);
-        float from = Time.CurrentTime;
-        while (Time.CurrentTime - from < wait)
-            yield return null;
-        while (true)
+        private enum Step { Start, First, Waiting, Attempt, AfterUse }
+
+        private Step step;
+        private float wait, from;
+
+        public object? Current => null;
+
+        public UsageRoutine Begin()
         {
-            self = character;
-            // Only where the character's state is decided; the others follow the replicated use.
-            bool used = self != null && !self.OnClient && TryUse();
-            yield return null;
-            if (!used)
-                continue;
-            wait = PauseAfterUse(character != null ? character.Level : 0u);
-            from = Time.CurrentTime;
-            while (Time.CurrentTime - from < wait)
-                yield return null;
+            step = Step.Start;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                switch (step)
+                {
+                    case Step.Start:
+                        step = Step.First;
+                        return true;
+                    case Step.First:
+                        var self = ai.character;
+                        float drawn = ai.randomizeFirstUsageDelay ? Rng.Range(0f, ai.firstUsageDelay) : ai.firstUsageDelay;
+                        wait = ai.FirstDelay(drawn, self != null ? self.Level : 0u);
+                        from = Time.CurrentTime;
+                        step = Step.Waiting;
+                        continue;
+                    case Step.Waiting:
+                        if (Time.CurrentTime - from < wait)
+                            return true;
+                        step = Step.Attempt;
+                        continue;
+                    case Step.Attempt:
+                        var user = ai.character;
+                        // Only where the character's state is decided; the others follow the replicated use.
+                        bool used = user != null && !user.OnClient && ai.TryUse();
+                        step = used ? Step.AfterUse : Step.Attempt;
+                        return true;
+                    default:
+                        wait = ai.PauseAfterUse(ai.character != null ? ai.character.Level : 0u);
+                        from = Time.CurrentTime;
+                        step = Step.Waiting;
+                        continue;
+                }
+            }
+        }
+
+        public void Reset() => step = Step.Start;
     }
 
     private bool LineBlocked(KH_Character self, KH_InteractiveObject target)

@@ -24,7 +24,8 @@ public class SpawnerSkill : OstrelCharacterSkill
     [SerializeField] public float spawnDelay;
     [SerializeField] public GameObject? spawnEffect;
 
-    [NonSerialized] private Coroutine? spawnCoroutine;
+    [NonSerialized] private SpotSearch? search;
+    [NonSerialized] private bool searching;
     [NonSerialized] private IPathResult? lastPathResult;
     [NonSerialized] private bool pathSucceeded;
     [NonSerialized] private Vector3 pathEnd;
@@ -57,16 +58,18 @@ public class SpawnerSkill : OstrelCharacterSkill
     {
         base.OnStarted();
         var caster = Character;
-        if (caster != null)
-            spawnCoroutine = caster.StartCoroutine(SpotSearch(caster));
+        if (caster == null)
+            return;
+        search ??= new SpotSearch(this);
+        searching = caster.StartUnheldCoroutine(search.Begin(caster));
     }
 
     protected override void OnStopped()
     {
         base.OnStopped();
-        if (spawnCoroutine != null && Character != null)
-            Character.StopCoroutine(spawnCoroutine);
-        spawnCoroutine = null;
+        if (searching && Character != null)
+            Character.StopCoroutine(search);
+        searching = false;
     }
 
     protected virtual void OnSpawnPositionFound(Vector3 position)
@@ -102,93 +105,144 @@ public class SpawnerSkill : OstrelCharacterSkill
         return minion;
     }
 
-    private IEnumerator SpotSearch(KH_Character caster)
+    // The spot search and the spawn, one frame step at a time: one record per skill, begun again at each use, so a
+    // summon allocates nothing of its own.
+    private sealed class SpotSearch(SpawnerSkill skill) : IEnumerator
     {
-        var finder = caster.Pathfinder!;
-        var forward = caster.Transform.Forward;
-        var direction = forward;
-        var origin = caster.GroundPivotPosition;
-        int initialAngle = 0;
-        bool random = true;
-        var target = caster.Target;
-        if (target != null)
+        private enum Step { Try, AfterMiss, WaitPath, Conclude, Delay, DelayAgain, Spawn }
+
+        private KH_Character caster = null!;
+        private PathfinderBase finder = null!;
+        private Step step;
+        private Vector3 origin, direction, result;
+        private int initialAngle, attempt;
+        private bool random, found;
+        private float delayFrom;
+
+        public object? Current => null;
+
+        public SpotSearch Begin(KH_Character user)
         {
-            var delta = target.GroundPivotPosition - origin;
-            float d = delta.Length();
-            if (d > maxDistance)
-            {
-                direction = (d > kMinDirection ? delta / d : Vector3.Zero) * maxDistance;
-                random = false;
-            }
-        }
-        if (prevNoRandomAttemptFailed)
-        {
-            prevNoRandomAttemptFailed = false;
+            caster = user;
+            finder = user.Pathfinder!;
+            step = Step.Try;
+            attempt = 0;
+            found = false;
+            var forward = user.Transform.Forward;
+            direction = forward;
+            origin = user.GroundPivotPosition;
+            initialAngle = 0;
             random = true;
+            var target = user.Target;
+            if (target != null)
+            {
+                var delta = target.GroundPivotPosition - origin;
+                float d = delta.Length();
+                if (d > skill.maxDistance)
+                {
+                    direction = (d > kMinDirection ? delta / d : Vector3.Zero) * skill.maxDistance;
+                    random = false;
+                }
+            }
+            if (skill.prevNoRandomAttemptFailed)
+            {
+                skill.prevNoRandomAttemptFailed = false;
+                random = true;
+            }
+            if (random)
+            {
+                initialAngle = Rng.Range(0, 360);
+                direction = forward * skill.maxDistance;
+            }
+            skill.LastFirstDirection = direction;
+            skill.LastSearchWasRandom = random;
+            result = origin;
+            return this;
         }
-        if (random)
+
+        public bool MoveNext()
         {
-            initialAngle = Rng.Range(0, 360);
-            direction = forward * maxDistance;
+            while (true)
+            {
+                switch (step)
+                {
+                    // Four directions a quarter turn apart; with a path wanted, the last one reached wins.
+                    case Step.Try:
+                        if (attempt >= 4)
+                        {
+                            step = Step.Conclude;
+                            continue;
+                        }
+                        var candidate = origin + Vector3.Transform(direction, Quat.AngleAxis(initialAngle + 90f * attempt, Vec3.Up));
+                        if (!finder.GetNearestPosition(candidate, out var p, -1f))
+                        {
+                            step = Step.AfterMiss;
+                            return true;
+                        }
+                        if (!skill.needsPath)
+                        {
+                            found = true;
+                            result = p;
+                            step = Step.Conclude;
+                            continue;
+                        }
+                        skill.lastPathResult = null;
+                        finder.CalculatePath(origin, p, skill.pathHandler);
+                        step = Step.WaitPath;
+                        continue;
+                    case Step.AfterMiss:
+                        if (!skill.IsPerforming)
+                            return false;
+                        attempt++;
+                        step = Step.Try;
+                        continue;
+                    case Step.WaitPath:
+                        if (skill.lastPathResult == null)
+                            return skill.IsPerforming;
+                        if (skill.pathSucceeded)
+                        {
+                            found = true;
+                            result = skill.pathEnd;
+                            attempt++;
+                            step = Step.Try;
+                            continue;
+                        }
+                        step = Step.AfterMiss;
+                        return true;
+                    case Step.Conclude:
+                        if (!found)
+                        {
+                            if (!random)
+                                skill.prevNoRandomAttemptFailed = true;
+                            skill.OnSpawnProcessFinished();
+                            return false;
+                        }
+                        skill.OnSpawnPositionFound(result);
+                        delayFrom = Time.CurrentTime;
+                        step = skill.spawnDelay > 0f ? Step.Delay : Step.Spawn;
+                        continue;
+                    case Step.Delay:
+                        if (Time.CurrentTime - delayFrom >= skill.spawnDelay)
+                        {
+                            step = Step.Spawn;
+                            continue;
+                        }
+                        step = Step.DelayAgain;
+                        return true;
+                    case Step.DelayAgain:
+                        if (!skill.IsPerforming)
+                            return false;
+                        step = Step.Delay;
+                        continue;
+                    default:
+                        skill.SpawnAt(caster, result);
+                        skill.OnSpawnProcessFinished();
+                        return false;
+                }
+            }
         }
-        LastFirstDirection = direction;
-        LastSearchWasRandom = random;
-        var result = origin;
-        bool found = false;
-        for (int i = 0; i < 4; i++)
-        {
-            var candidate = origin + Vector3.Transform(direction, Quat.AngleAxis(initialAngle + 90f * i, Vec3.Up));
-            if (!finder.GetNearestPosition(candidate, out var p, -1f))
-            {
-                yield return null;
-                if (!IsPerforming)
-                    yield break;
-                continue;
-            }
-            if (!needsPath)
-            {
-                found = true;
-                result = p;
-                break;
-            }
-            lastPathResult = null;
-            finder.CalculatePath(origin, p, pathHandler);
-            while (lastPathResult == null)
-            {
-                if (!IsPerforming)
-                    yield break;
-                yield return null;
-            }
-            if (pathSucceeded)
-            {
-                found = true;
-                result = pathEnd;
-                continue;
-            }
-            yield return null;
-            if (!IsPerforming)
-                yield break;
-        }
-        if (!found)
-        {
-            if (!random)
-                prevNoRandomAttemptFailed = true;
-            OnSpawnProcessFinished();
-            yield break;
-        }
-        OnSpawnPositionFound(result);
-        if (spawnDelay > 0f)
-        {
-            float from = Time.CurrentTime;
-            while (Time.CurrentTime - from < spawnDelay)
-            {
-                yield return null;
-                if (!IsPerforming)
-                    yield break;
-            }
-        }
-        SpawnAt(caster, result);
-        OnSpawnProcessFinished();
+
+        public void Reset() => step = Step.Try;
     }
 
     private void SpawnAt(KH_Character caster, Vector3 position)

@@ -31,7 +31,8 @@ public class Teleport : OstrelCharacterSkill
     [SerializeField] public GameObject? oldPositionEffect;
     [SerializeField] public GameObject? newPositionEffect;
 
-    [NonSerialized] private Coroutine? teleportCoroutine;
+    [NonSerialized] private Jump? jump;
+    [NonSerialized] private bool jumping;
     [NonSerialized] private IPathResult? lastPathResult;
     [NonSerialized] private bool pathSucceeded;
     [NonSerialized] private Vector3 pathEnd;
@@ -68,138 +69,198 @@ public class Teleport : OstrelCharacterSkill
         var caster = Character;
         if (caster == null)
             return;
-        teleportCoroutine = caster.StartCoroutine(mode == TeleportMode.NearTarget ? NearTarget(caster) : AwayFromTarget(caster));
+        jump ??= new Jump(this);
+        jumping = caster.StartUnheldCoroutine(jump.Begin(caster));
     }
 
     protected override void OnStopped()
     {
         base.OnStopped();
         var caster = Character;
-        if (teleportCoroutine != null && caster != null)
-            caster.StopCoroutine(teleportCoroutine);
-        teleportCoroutine = null;
+        if (jumping && caster != null)
+            caster.StopCoroutine(jump);
+        jumping = false;
     }
 
-    private IEnumerator AwayFromTarget(KH_Character caster)
+    // The search for the spot and the jump, one frame step at a time: one record per skill, begun again at each use,
+    // so a teleport allocates nothing.
+    private sealed class Jump(Teleport skill) : IEnumerator
     {
-        var finder = caster.Pathfinder!;
-        var forward = caster.Transform.Forward;
-        var direction = forward;
-        var origin = caster.GroundPivotPosition;
-        if (finder.GetNearestPosition(origin, out var placed, -1f))
-            origin = placed;
-        else
-            Log.Error(kNoGroundError);
-        int initialAngle = 0;
-        bool random = true;
-        var target = caster.Target;
-        if (target != null)
+        private enum Step { Try, WaitPath, Conclude, Land, Seek, SeekAgain, Ground, GroundAgain, NearLand }
+
+        private KH_Character caster = null!;
+        private PathfinderBase finder = null!;
+        private Step step;
+        private Vector3 origin, direction, result, spot;
+        private int initialAngle, attempt;
+        private bool random, canTeleport;
+        private object? current;
+
+        public object? Current => current;
+
+        public Jump Begin(KH_Character user)
         {
-            var delta = target.GroundPivotPosition - origin;
-            float d = delta.Length();
-            var u = d > kMinDirection ? delta / d : Vector3.Zero;
-            if (d - maxDistance > kAimMargin)
+            caster = user;
+            finder = user.Pathfinder!;
+            current = null;
+            attempt = 0;
+            canTeleport = false;
+            if (skill.mode == TeleportMode.NearTarget)
             {
-                direction = u * (d - maxDistance);
-                random = false;
+                step = Step.Seek;
+                return this;
             }
-            else if (runOutFromTarget && d <= minimumTargetDistance)
-            {
-                direction = -u * maxDistance;
-                random = false;
-            }
-        }
-        if (prevNoRandomAttemptFailed)
-        {
-            prevNoRandomAttemptFailed = false;
+            step = Step.Try;
+            var forward = user.Transform.Forward;
+            direction = forward;
+            origin = user.GroundPivotPosition;
+            if (finder.GetNearestPosition(origin, out var placed, -1f))
+                origin = placed;
+            else
+                Log.Error(kNoGroundError);
+            initialAngle = 0;
             random = true;
-        }
-        if (random)
-        {
-            initialAngle = Rng.Range(0, 360);
-            direction = forward * maxDistance;
-        }
-        LastFirstDirection = direction;
-        LastSearchWasRandom = random;
-        bool canTeleport = false;
-        var result = origin;
-        float minSquared = minDistance * minDistance;
-        for (int i = 0; i < 4; i++)
-        {
-            if (!IsPerforming)
-                yield break;
-            var rotated = Vector3.Transform(direction, Quat.AngleAxis(initialAngle + 90f * i, Vec3.Up));
-            if (!finder.GetNearestPosition(origin + rotated, out var p, -1f))
+            var target = user.Target;
+            if (target != null)
             {
-                yield return null;
-                continue;
+                var delta = target.GroundPivotPosition - origin;
+                float d = delta.Length();
+                var u = d > kMinDirection ? delta / d : Vector3.Zero;
+                if (d - skill.maxDistance > kAimMargin)
+                {
+                    direction = u * (d - skill.maxDistance);
+                    random = false;
+                }
+                else if (skill.runOutFromTarget && d <= skill.minimumTargetDistance)
+                {
+                    direction = -u * skill.maxDistance;
+                    random = false;
+                }
             }
-            if (Vector3.DistanceSquared(p, caster.GroundPivotPosition) < minSquared)
+            if (skill.prevNoRandomAttemptFailed)
             {
-                yield return null;
-                continue;
+                skill.prevNoRandomAttemptFailed = false;
+                random = true;
             }
-            if (!needsPath)
+            if (random)
             {
-                canTeleport = true;
-                result = p;
-                break;
+                initialAngle = Rng.Range(0, 360);
+                direction = forward * skill.maxDistance;
             }
-            lastPathResult = null;
-            finder.CalculatePath(origin, p, pathHandler);
-            while (lastPathResult == null)
-            {
-                if (!IsPerforming)
-                    yield break;
-                yield return null;
-            }
-            if (pathSucceeded)
-            {
-                canTeleport = true;
-                result = pathEnd;
-                if (Vector3.DistanceSquared(pathEnd, caster.GroundPivotPosition) >= minSquared)
-                    break;
-            }
-            yield return null;
+            skill.LastFirstDirection = direction;
+            skill.LastSearchWasRandom = random;
+            result = origin;
+            return this;
         }
-        if (!IsPerforming)
-            yield break;
-        if (canTeleport)
-        {
-            yield return physicsStep;
-            JumpTo(caster, result);
-        }
-        else if (!random)
-        {
-            prevNoRandomAttemptFailed = true;
-        }
-        Finish();
-    }
 
-    private IEnumerator NearTarget(KH_Character caster)
-    {
-        Vector3 spot;
-        while (true)
+        public bool MoveNext()
         {
-            var target = caster.Target;
-            if (target != null && KH_InteractiveObject.TryGetFreePositionForObject(caster, target, out spot, 0f, 1, 30f))
-                break;
-            yield return null;
-            if (!IsPerforming)
-                yield break;
+            current = null;
+            float minSquared = skill.minDistance * skill.minDistance;
+            while (true)
+            {
+                switch (step)
+                {
+                    // Away from the target: four directions a quarter turn apart, each a frame after the last.
+                    case Step.Try:
+                        if (attempt >= 4)
+                        {
+                            step = Step.Conclude;
+                            continue;
+                        }
+                        if (!skill.IsPerforming)
+                            return false;
+                        var rotated = Vector3.Transform(direction, Quat.AngleAxis(initialAngle + 90f * attempt, Vec3.Up));
+                        if (!finder.GetNearestPosition(origin + rotated, out var p, -1f) || Vector3.DistanceSquared(p, caster.GroundPivotPosition) < minSquared)
+                        {
+                            attempt++;
+                            return true;
+                        }
+                        if (!skill.needsPath)
+                        {
+                            canTeleport = true;
+                            result = p;
+                            step = Step.Conclude;
+                            continue;
+                        }
+                        skill.lastPathResult = null;
+                        finder.CalculatePath(origin, p, skill.pathHandler);
+                        step = Step.WaitPath;
+                        continue;
+                    case Step.WaitPath:
+                        if (skill.lastPathResult == null)
+                            return skill.IsPerforming;
+                        if (skill.pathSucceeded)
+                        {
+                            canTeleport = true;
+                            result = skill.pathEnd;
+                            if (Vector3.DistanceSquared(skill.pathEnd, caster.GroundPivotPosition) >= minSquared)
+                            {
+                                step = Step.Conclude;
+                                continue;
+                            }
+                        }
+                        attempt++;
+                        step = Step.Try;
+                        return true;
+                    case Step.Conclude:
+                        if (!skill.IsPerforming)
+                            return false;
+                        if (canTeleport)
+                        {
+                            step = Step.Land;
+                            current = skill.physicsStep;
+                            return true;
+                        }
+                        if (!random)
+                            skill.prevNoRandomAttemptFailed = true;
+                        skill.Finish();
+                        return false;
+                    case Step.Land:
+                        skill.JumpTo(caster, result);
+                        skill.Finish();
+                        return false;
+                    // Near the target: a free spot beside it, then the ground under that spot.
+                    case Step.Seek:
+                        var target = caster.Target;
+                        if (target != null && KH_InteractiveObject.TryGetFreePositionForObject(caster, target, out spot, 0f, 1, 30f))
+                        {
+                            step = Step.Ground;
+                            continue;
+                        }
+                        step = Step.SeekAgain;
+                        return true;
+                    case Step.SeekAgain:
+                        if (!skill.IsPerforming)
+                            return false;
+                        step = Step.Seek;
+                        continue;
+                    case Step.Ground:
+                        if (finder.GetNearestPosition(spot, out var ground, -1f))
+                        {
+                            result = ground;
+                            step = Step.NearLand;
+                            current = skill.physicsStep;
+                            return true;
+                        }
+                        step = Step.GroundAgain;
+                        return true;
+                    case Step.GroundAgain:
+                        if (!skill.IsPerforming)
+                            return false;
+                        step = Step.Ground;
+                        continue;
+                    default:
+                        if (!skill.IsPerforming)
+                            return false;
+                        skill.JumpTo(caster, result);
+                        skill.Finish();
+                        return false;
+                }
+            }
         }
-        Vector3 ground;
-        while (!caster.Pathfinder!.GetNearestPosition(spot, out ground, -1f))
-        {
-            yield return null;
-            if (!IsPerforming)
-                yield break;
-        }
-        yield return physicsStep;
-        if (!IsPerforming)
-            yield break;
-        JumpTo(caster, ground);
-        Finish();
+
+        public void Reset() => step = Step.Try;
     }
 
     /// <summary>Puts the caster's ground pivot <see cref="upOffset"/> above <paramref name="q"/>, with the effects at both ends.</summary>

@@ -15,6 +15,12 @@ public partial class OstrelStoryGameManager
         var owner = enemyPlayer;
         if (owner == null)
             return null;
+        // Enemies are made where the characters are decided; the clients are sent the spawn.
+        if (OnClient)
+        {
+            Log.Warning("The evil twin is spawned by the server only");
+            return null;
+        }
         GameObject? spawned;
         try
         {
@@ -37,6 +43,10 @@ public partial class OstrelStoryGameManager
         twin.DestroyDelayAfterDeath = kTwinDestroyDelay;
         if (twin.TemplateInstance != null && GameSharedData?.EnemyGroup != null)
             twin.TemplateInstance.Group = GameSharedData.EnemyGroup;
+        // A twin taken back from the pool has a brain that forgot its body.
+        var brain = twin.GetComponent<OstrelEnemyAI>();
+        if (brain != null && brain.GetControlledCharacter() == null)
+            brain.SetControlledCharacter(twin);
         return twin;
     }
 

@@ -50,13 +50,29 @@ public class GameSharedData : CommonAsset
 
     public float MysteryMerchantChancePercent => mysteryMerchantChancePercent;
 
-    public KH_Character? EnemyMagePrefab => enemyMagePrefab;
+    public KH_Character? EnemyMagePrefab
+    {
+        get => enemyMagePrefab;
+        set => enemyMagePrefab = value;
+    }
 
-    public KH_Character? EnemyDualistPrefab => enemyDualistPrefab;
+    public KH_Character? EnemyDualistPrefab
+    {
+        get => enemyDualistPrefab;
+        set => enemyDualistPrefab = value;
+    }
 
-    public KH_Character? EnemyKnightPrefab => enemyKnightPrefab;
+    public KH_Character? EnemyKnightPrefab
+    {
+        get => enemyKnightPrefab;
+        set => enemyKnightPrefab = value;
+    }
 
-    public KH_Character? EnemyArcherPrefab => enemyArcherPrefab;
+    public KH_Character? EnemyArcherPrefab
+    {
+        get => enemyArcherPrefab;
+        set => enemyArcherPrefab = value;
+    }
 
     /// <summary>The merchant's template, found through its reference on first use.</summary>
     public GameObject? MysteryMerchantPrefab

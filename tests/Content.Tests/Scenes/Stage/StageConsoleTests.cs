@@ -61,6 +61,13 @@ public class StageConsoleTests
 
         Assert.IsAssignableFrom<OstrelStoryGameManager>(GameManager.Instance);
         Assert.True(host.Logs.Contains("Execute command SpawnPlayerTwinEnemyTestfor type OstrelStoryGameManager instance: " + GameManager.Instance!.GameObject.Name));
+        // The hero's hostile twin stands 3 units north of it, unturned.
+        var hero = OstrelGameManager.LocalPlayerCharacter!;
+        var twin = KH_Character.AllCharacters.Single(c => c && c.Name == OstrelStoryGameManager.kTwinName);
+        Assert.Equal(hero.Transform.Position + new System.Numerics.Vector3(0f, 0f, 3f), twin.Transform.Position);
+        Assert.Equal(System.Numerics.Quaternion.Identity, twin.Transform.Rotation);
+        Assert.False(twin.IsFriend(hero));
+        Assert.False(host.Logs.Contains("No player template"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrvanGames.GameFramework;
 using OrvanGames.OstrelGame;
+using Ostrel.Content.Kits.Templates;
 using Ostrel.Content.Scenes.Stage;
 using Ostrel.Platform;
 using Ostrel.Platform.Testing;
@@ -19,6 +20,8 @@ public class StageEnemySkillTests
         { 1, StageEnemies.kSlinger, 7f },
         { 2, StageEnemies.kStormcaller, 2f },
         { 2, StageEnemies.kSlinger, 7f },
+        { 1, StageEnemies.kHexer, 5f },
+        { 2, StageEnemies.kHexer, 5f },
     };
 
     [Theory]
@@ -38,6 +41,29 @@ public class StageEnemySkillTests
             Assert.True(host.StepUntil(() => zone.GetAppliedInfluence(hero) != null, 30), "the breath never reached the hero");
             Assert.True(host.StepUntil(() => breath.Zone == null && !breath.IsPerforming, 60 * 3));
             Assert.Null(zone.GetAppliedInfluence(hero));
+        }
+        else if (kind == StageEnemies.kHexer)
+        {
+            // Kept at a distance, the stunning hexer throws single arrows with its swing (a net trap or a blow may cut
+            // a throw short; the next one then counts).
+            var before = new HashSet<KH_Projectile>();
+            bool throwing = false, threw = false;
+            Assert.True(host.StepUntil(() =>
+            {
+                Hold(hero, caster, distance);
+                var arrows = Component.FindObjectsOfType<KH_Projectile>().Where(p => ReferenceEquals(p.Instigator, caster) && p.GameObject.ActiveInHierarchy
+                    && Vector3.Distance(p.Transform.Position, caster.Position) > 1.5f);
+                bool now = caster.GetCurrentPerformingSkill(0) is ThrowProjectileSkill;
+                if (now && !throwing)
+                {
+                    before.Clear();
+                    before.UnionWith(arrows);
+                }
+                // A fan's arrows are not the throw's.
+                threw = (threw || now) && caster.GetCurrentPerformingSkill(0) is not MultipleProjectileSkill;
+                throwing = now;
+                return threw && arrows.Any(p => !before.Contains(p));
+            }, 60 * 20), "the hexer never threw an arrow");
         }
         else
         {
@@ -79,6 +105,32 @@ public class StageEnemySkillTests
             hero.Position = warlord.Position + warlord.Transform.Forward * 2f;
             return used.Contains(typeof(StunAttack)) && used.Contains(typeof(LightningBolts));
         }, 60 * 30), "the warlord used only " + string.Join(", ", used.Select(t => t.Name)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheSummoner_CallsUpTheHerosEvilTwin_WhichFightsTheHero(int stage)
+    {
+        using var host = new TestHost(11);
+        var hero = Enter(host, stage);
+        var summoner = Meet(host, hero, StageEnemies.kSummoner, 2.5f);
+        var asset = summoner.GetComponents<BasicSkillAI>().First(ai => ai.skill is MimicSpawnerSkill).skill;
+        MimicSpawnerSkill? mimic = null;
+
+        Assert.True(host.StepUntil(() => (mimic ??= summoner.TemplateInstance!.GetSkillInstance(asset) as MimicSpawnerSkill)?.SpawnedPlayers.Count > 0, 60 * (int)(SkillEnemies.kMimicFirst + 8f)), "the summoner never called the twin");
+        var twin = (PlayerCharacter)mimic!.SpawnedPlayers[0];
+        Assert.Equal(OstrelStoryGameManager.kTwinName, twin.Name);
+        Assert.Equal(Class(hero), Class(twin));
+        Assert.False(twin.IsFriend(hero));
+        Assert.True(Instantiator.IsPoolableInstance(twin.GameObject));
+        var brain = twin.GetComponent<OstrelEnemyAI>()!;
+        Assert.True(host.StepUntil(() => ReferenceEquals(brain.TargetCharacter, hero) && (twin.IsAttacking || twin.IsFollowingToAttack), 60 * 5), "the twin never went for the hero");
+        // A third stronger and tougher.
+        Assert.Equal(SkillEnemies.kTwinBonus, mimic.twinDamageModificator.Value);
+        Assert.True(twin.TemplateInstance!.DamageCharacteristic.IsModificatorApplied(mimic.twinDamageModificator));
+        Assert.True(twin.TemplateInstance.HitPointsCharacteristic.IsModificatorApplied(mimic.twinHealthModificator));
+        Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
 
     private static KH_Character Enter(TestHost host, int stage)
@@ -127,6 +179,8 @@ public class StageEnemySkillTests
         hero.Position = caster.Position + caster.Transform.Forward * distance;
         return true;
     }
+
+    private static PlayerClass? Class(KH_Character hero) => (hero as PlayerCharacter)?.GetPlayerData() is OstrelHeroData data ? data.Class : null;
 
     private static List<KH_Character> Spawned(OstrelSpawner room)
         => Enumerable.Range(0, room.SpawnedCount).Select(k => (KH_Character)room.GetSpawnedObject(k)!).Where(c => !c.isDead).ToList();

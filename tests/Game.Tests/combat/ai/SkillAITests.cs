@@ -218,6 +218,32 @@ public class SkillAITests
         Assert.Equal(0, CopyOf(caster).Started);
     }
 
+    [Fact]
+    public void SwitchingTheSkillAIOffAndOnAgain_AllocatesNothing()
+    {
+        using var host = new TestHost();
+        // Attempting every frame, never allowed: the routine runs without a use.
+        var (_, ai) = Rig(1u, a => Immediate(a, b => b.minimumLevel = 5));
+        host.Step(kFrame);
+        void Cycle()
+        {
+            ai.Enabled = false;
+            host.Step(kFrame);
+            ai.Enabled = true;
+            for (int frame = 0; frame < 3; frame++)
+                host.Step(kFrame);
+        }
+        Cycle();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+            Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, ai.Uses);
+        Assert.Equal(0, allocated);
+    }
+
     private static void Immediate(BasicSkillAI ai, Action<BasicSkillAI> more)
     {
         ai.firstUsageDelay = 0f;

@@ -177,6 +177,56 @@ public class SpawnerSkillTests
         Assert.Same(minion, minion.GetComponent<OstrelEnemyAI>()!.GetControlledCharacter());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SummonsAfterTheFirst_AllocateNoMoreThanThePoolsRoundTrip(bool needsPath)
+    {
+        using var host = new TestHost();
+        Ground();
+        var template = MinionTemplate(host);
+        Pools(template.GameObject);
+        var caster = Caster(Vector3.Zero, Monsters);
+        var skill = Summoner(host, caster, 30, needsPath: needsPath);
+        host.Step(kFrame);
+        int summoned = 0;
+        void Once()
+        {
+            if (!caster.UseSkill(skill))
+                return;
+            for (int frame = 0; frame < 30 && skill.IsPerforming; frame++)
+                host.Step(kFrame);
+            if (SpawnerSkill.spawned.Count == 1)
+                summoned++;
+            GameManager.DestroyInstance(SpawnerSkill.spawned[0]);
+            host.Step(kFrame);
+        }
+        Once();
+        Once();
+
+        // The baseline: the same minion taken from its pool and given back by hand, as often.
+        void ByHand()
+        {
+            GameManager.DestroyInstance(GameManager.MakeInstance(template.GameObject, new Vector3(2f, 0f, 0f), Quaternion.Identity));
+            for (int frame = 0; frame < 3; frame++)
+                host.Step(kFrame);
+        }
+        ByHand();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+            ByHand();
+        long pool = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+            Once();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, summoned);
+        // The search, the path and the spawn add nothing to the pool's own round trip.
+        Assert.InRange(allocated, 0, pool);
+    }
+
     [Fact]
     public void TheTwinSummonValidatesOnlyUnderTheStoryManager()
     {

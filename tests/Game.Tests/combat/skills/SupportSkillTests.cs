@@ -143,4 +143,39 @@ public class SupportSkillTests
         Assert.True(ally.isDead);
         Assert.False(healing.Validate());
     }
+
+    [Theory]
+    [InlineData(Teleport.TeleportMode.AwayFromTarget)]
+    [InlineData(Teleport.TeleportMode.NearTarget)]
+    public void TeleportsAfterTheFirst_AllocateNothing(Teleport.TeleportMode mode)
+    {
+        using var host = new TestHost();
+        Ground();
+        var caster = Caster(Vector3.Zero, Monsters);
+        var target = Spawn("target", new Vector3(0f, 0f, 10f), Template(group: Heroes), withMover: false);
+        var teleport = Give<Teleport>(caster, 20, t => t.mode = mode);
+        caster.Target = target;
+        host.Step(kFrame);
+        int finished = 0;
+        void Once()
+        {
+            if (!caster.UseSkill(teleport))
+                return;
+            for (int frame = 0; frame < 30 && !teleport.Finished; frame++)
+                host.Step(kFrame);
+            host.Step(kFrame);
+            if (teleport.Finished)
+                finished++;
+        }
+        Once();
+        Once();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+            Once();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, finished);
+        Assert.Equal(0, allocated);
+    }
 }
