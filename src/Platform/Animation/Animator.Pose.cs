@@ -163,8 +163,7 @@ public sealed partial class Animator
             var bone = poseBones[b];
             if (bone is null || bone.IsDestroyed)
                 continue;
-            bone.LocalRotation = restRotations[b] * poseRotations[b];
-            bone.LocalPosition = restPositions[b] + posePositions[b];
+            bone.SetLocalPositionAndRotation(restPositions[b] + posePositions[b], restRotations[b] * poseRotations[b]);
         }
     }
 

@@ -271,13 +271,10 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         if (host != null)
             host.transformChanges++;
         colliderWorld?.OnTransformMoved(this);
+        // Everything below a dirty node is dirty: a node is cleaned only after its parent, and a re-parented
+        // node is marked afresh by its move.
         if (dirty)
-        {
-            // Clean descendants are impossible under a dirty node, but a child may have been re-parented.
-            foreach (var child in children)
-                if (!child.dirty) child.MarkDirty();
             return;
-        }
         dirty = true;
         inverseDirty = true;
         foreach (var child in children)
