@@ -35,17 +35,20 @@ public sealed partial class CharacterController
                 continue;
             if (!Blocks(c))
                 continue;
-            if (!PhysicsWorld.SweepAgainst(q, c, dir, found ? best.Distance : dist, out var h, out bool inside))
-                continue;
+            bool touches = PhysicsWorld.OverlapPenetration(q, c, out var n, out _, out bool inside);
+            ShapeHit h;
             if (inside)
             {
                 // Already touching: only a move into the surface is blocked, using its real normal.
-                if (!PhysicsWorld.Penetration(q, c, out var n, out _) || Vector3.Dot(n, dir) >= 0f)
+                if (!touches || Vector3.Dot(n, dir) >= 0f)
                     continue;
-                h.Distance = 0f;
+                h = default;
+                h.Triangle = -1;
                 h.Normal = n;
                 h.Point = c.ClosestPointOnShape(pos);
             }
+            else if (!PhysicsWorld.SweepApart(q, c, dir, found ? best.Distance : dist, out h))
+                continue;
             if (!found || h.Distance < best.Distance)
             {
                 best = h;
@@ -66,9 +69,9 @@ public sealed partial class CharacterController
             for (int i = 0; i < scratch.Count; i++)
             {
                 var c = scratch[i];
-                if (!Blocks(c) || !PhysicsWorld.Overlaps(q, c))
+                if (!q.Bounds.Intersects(c.shape.Bounds) || !Blocks(c))
                     continue;
-                if (PhysicsWorld.Penetration(q, c, out var n, out float depth) && depth > 1e-5f)
+                if (PhysicsWorld.OverlapPenetration(q, c, out var n, out float depth, out _) && depth > 1e-5f)
                 {
                     pos += n * (depth + kContactGap);
                     q = Query(pos, 0f);
