@@ -182,6 +182,17 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         MarkDirty();
     }
 
+    /// <summary>Sets the local pose unless it is that pose already: a set that changes nothing marks nothing.</summary>
+    internal void SetLocalPoseIfChanged(Vector3 position, Quaternion rotation)
+    {
+        var normalized = Quat.NormalizeSafe(rotation);
+        if (localPosition == position && localRotation == normalized)
+            return;
+        localPosition = position;
+        localRotation = normalized;
+        MarkDirty();
+    }
+
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
