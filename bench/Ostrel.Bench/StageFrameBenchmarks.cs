@@ -23,10 +23,10 @@ namespace Ostrel.Bench;
 /// peer's hero is its player object, spawned on every peer through the game manager's networked path. Each peer
 /// fights with its own hero; the server streams positions, states and hits to the three others, which hold remote
 /// copies. One room frame serves the server, steps the four hosts and serves the server again; the master host's
-/// part of it (time and bytes) is timed inside and printed when the run ends, since the peers cannot be stepped apart
-/// without their messages piling up, with the master's messages a second and what the server dropped. The moves,
-/// answers, states, attacks and hits of the fight allocate nothing on any peer; each peer sends its views' states as
-/// one message per tick, so the master stays far under the server's per-connection message limit.
+/// part of it (mean and median time, bytes) is timed inside and printed when the run ends, since the peers cannot be
+/// stepped apart without their messages piling up, with the master's messages a second and what the server dropped.
+/// The moves, answers, states, attacks and hits of the fight allocate nothing on any peer; each peer sends its views'
+/// states as one message per tick, so the master stays far under the server's per-connection message limit.
 /// </summary>
 public partial class StageFrameBenchmarks
 {
@@ -44,6 +44,9 @@ public partial class StageFrameBenchmarks
     private readonly Vector3[] points = new Vector3[kHeroes + kEnemies + kArrows];
     private readonly Vector3[] velocities = new Vector3[kHeroes + kEnemies + kArrows];
     private long masterTicks, roomTicks, masterBytes, roomFrames;
+    // The master's time of each of the latest room frames, for a median that the first, unoptimised frames and the
+    // odd stall on a shared machine do not pull up.
+    private readonly long[] masterFrameTicks = new long[1 << 16];
     private long masterMessagesAtStart, droppedAtStart;
 
     [GlobalSetup]
@@ -65,8 +68,10 @@ public partial class StageFrameBenchmarks
     {
         if (roomFrames > 0)
         {
-            Console.WriteLine($"// room frames {roomFrames}: master host {Micros(masterTicks) / roomFrames:F1} us and {(double)masterBytes / roomFrames:F0} B, "
-                + $"whole room {Micros(roomTicks) / roomFrames:F1} us per frame");
+            var latest = masterFrameTicks[..(int)Math.Min(roomFrames, masterFrameTicks.Length)];
+            Array.Sort(latest);
+            Console.WriteLine($"// room frames {roomFrames}: master host {Micros(masterTicks) / roomFrames:F1} us (median {Micros(latest[latest.Length / 2]):F1} us) and "
+                + $"{(double)masterBytes / roomFrames:F0} B, whole room {Micros(roomTicks) / roomFrames:F1} us per frame");
             double seconds = roomFrames * (double)kFrame;
             long sent = peers[0].GetSystem<RealtimeClient>()!.MessagesSent - masterMessagesAtStart;
             Console.WriteLine($"// master sent {sent / seconds:F0} messages per second of room time (the server allows {room.Server.Core.Settings.MaxMessagesPerSecond}); "
@@ -111,7 +116,9 @@ public partial class StageFrameBenchmarks
             host.Step(kFrame);
             if (i == 0)
             {
-                masterTicks += Stopwatch.GetTimestamp() - hostStart;
+                long ticks = Stopwatch.GetTimestamp() - hostStart;
+                masterTicks += ticks;
+                masterFrameTicks[roomFrames % masterFrameTicks.Length] = ticks;
                 masterBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             }
         }

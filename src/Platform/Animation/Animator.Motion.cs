@@ -36,7 +36,7 @@ public sealed partial class Animator
         for (int i = 0; i < hookReceivers.Count; i++)
         {
             var b = hookReceivers[i];
-            if (!b.IsActiveAndEnabled || !AnimatorHooks.HasAnimatorMove(b.GetType()))
+            if (!AnimatorHooks.HasAnimatorMove(b) || !b.IsActiveAndEnabled)
                 continue;
             handled = true;
             try
@@ -72,7 +72,7 @@ public sealed partial class Animator
             for (int i = 0; i < hookReceivers.Count; i++)
             {
                 var b = hookReceivers[i];
-                if (!b.IsActiveAndEnabled || !AnimatorHooks.HasAnimatorIK(b.GetType()))
+                if (!AnimatorHooks.HasAnimatorIK(b) || !b.IsActiveAndEnabled)
                     continue;
                 try
                 {

@@ -163,8 +163,8 @@ public sealed partial class Animator
             var bone = poseBones[b];
             if (bone is null || bone.IsDestroyed)
                 continue;
-            bone.LocalRotation = restRotations[b] * poseRotations[b];
-            bone.LocalPosition = restPositions[b] + posePositions[b];
+            // A bone no clip moves, or one held still, stays as it is, and so does everything below it.
+            bone.SetLocalPoseIfChanged(restPositions[b] + posePositions[b], restRotations[b] * poseRotations[b]);
         }
     }
 

@@ -26,6 +26,8 @@ public abstract partial class Behaviour : Component
     // The hook lists this behaviour holds room in since it went live.
     internal HookFlags reserved;
     internal bool reservationMade;
+    // Which animator callbacks this behaviour's type implements, as the animator hooks found it (0: not asked yet).
+    internal byte animatorHooks;
     internal List<Coroutine>? routines;
 
     /// <summary>Enabled behaviours on active objects get their hooks. Changing it runs OnEnable / OnDisable at once.</summary>

@@ -182,6 +182,17 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         MarkDirty();
     }
 
+    /// <summary>Sets the local pose unless it is that pose already: a set that changes nothing marks nothing.</summary>
+    internal void SetLocalPoseIfChanged(Vector3 position, Quaternion rotation)
+    {
+        var normalized = Quat.NormalizeSafe(rotation);
+        if (localPosition == position && localRotation == normalized)
+            return;
+        localPosition = position;
+        localRotation = normalized;
+        MarkDirty();
+    }
+
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
@@ -271,13 +282,10 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         if (host != null)
             host.transformChanges++;
         colliderWorld?.OnTransformMoved(this);
+        // Everything below a dirty node is dirty: a node is cleaned only after its parent, and a re-parented
+        // node is marked afresh by its move.
         if (dirty)
-        {
-            // Clean descendants are impossible under a dirty node, but a child may have been re-parented.
-            foreach (var child in children)
-                if (!child.dirty) child.MarkDirty();
             return;
-        }
         dirty = true;
         inverseDirty = true;
         foreach (var child in children)

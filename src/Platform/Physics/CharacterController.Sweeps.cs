@@ -38,17 +38,20 @@ public sealed partial class CharacterController
                 continue;
             if (!Blocks(c))
                 continue;
-            if (!PhysicsWorld.SweepAgainst(q, c, dir, found ? best.Distance : dist, out var h, out bool inside))
-                continue;
+            bool touches = PhysicsWorld.OverlapPenetration(q, c, out var n, out _, out bool inside);
+            ShapeHit h;
             if (inside)
             {
                 // Already touching: only a move into the surface is blocked, using its real normal.
-                if (!PhysicsWorld.Penetration(q, c, out var n, out _) || Vector3.Dot(n, dir) >= 0f)
+                if (!touches || Vector3.Dot(n, dir) >= 0f)
                     continue;
-                h.Distance = 0f;
+                h = default;
+                h.Triangle = -1;
                 h.Normal = n;
                 h.Point = c.ClosestPointOnShape(pos);
             }
+            else if (!PhysicsWorld.SweepApart(q, c, dir, found ? best.Distance : dist, out h))
+                continue;
             if (!found || h.Distance < best.Distance)
             {
                 best = h;
@@ -69,12 +72,12 @@ public sealed partial class CharacterController
             for (int i = 0; i < scratch.Count; i++)
             {
                 var c = scratch[i];
-                if (!Blocks(c) || !PhysicsWorld.Overlaps(q, c))
+                if (!q.Bounds.Intersects(c.shape.Bounds) || !Blocks(c))
                     continue;
-                bool apart = PhysicsWorld.Penetration(q, c, out var n, out float depth);
+                bool apart = PhysicsWorld.OverlapPenetration(q, c, out var n, out float depth, out bool overlaps);
                 bool aside = false;
                 // Pushed up or down out of another controller, one would climb the other.
-                if (c is CharacterController other && (!apart || MathF.Abs(n.Y) > kMostlyVertical))
+                if (overlaps && c is CharacterController other && (!apart || MathF.Abs(n.Y) > kMostlyVertical))
                     apart = aside = SideStep(pos, other, out n, out depth);
                 if (apart && depth > 1e-5f)
                 {

@@ -35,11 +35,11 @@ internal struct Obb
     public readonly Vector3 DirToWorld(Vector3 local) => AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
 
     /// <summary>Corner i (0-7): bit 0 picks +x, bit 1 +y, bit 2 +z.</summary>
-    public readonly Vector3 Corner(int i)
-    {
-        var local = new Vector3((i & 1) != 0 ? Half.X : -Half.X, (i & 2) != 0 ? Half.Y : -Half.Y, (i & 4) != 0 ? Half.Z : -Half.Z);
-        return ToWorld(local);
-    }
+    public readonly Vector3 Corner(int i) => ToWorld(LocalCorner(i));
+
+    /// <summary>Corner i in the box's own frame.</summary>
+    public readonly Vector3 LocalCorner(int i)
+        => new((i & 1) != 0 ? Half.X : -Half.X, (i & 2) != 0 ? Half.Y : -Half.Y, (i & 4) != 0 ? Half.Z : -Half.Z);
 
     /// <summary>Edge i (0-11) as two corner indices: four edges along each axis.</summary>
     public static void EdgeCorners(int i, out int a, out int b)

@@ -36,29 +36,7 @@ public sealed partial class PhysicsWorld
             case ShapeKind.Box:
             {
                 float d2 = ShapeTests.ClosestSegmentBox(q.P0, q.P1, s.Box, out var onSeg, out var onBox);
-                if (d2 > 1e-12f)
-                {
-                    float d = MathF.Sqrt(d2);
-                    normal = (onSeg - onBox) / d;
-                    depth = q.Radius - d;
-                    return true;
-                }
-                // The core is inside the box: leave through the nearest face.
-                var p = s.Box.ToLocal((q.P0 + q.P1) * 0.5f);
-                var h = s.Box.Half;
-                int axis = 0;
-                float best = float.MaxValue;
-                for (int i = 0; i < 3; i++)
-                {
-                    float gap = h[i] - MathF.Abs(p[i]);
-                    if (gap < best)
-                    {
-                        best = gap;
-                        axis = i;
-                    }
-                }
-                normal = s.Box.Axis(axis) * (p[axis] >= 0f ? 1f : -1f);
-                depth = best + q.Radius;
+                BoxPenetration(q, s.Box, d2, onSeg, onBox, out normal, out depth);
                 return true;
             }
             case ShapeKind.Mesh:
@@ -91,5 +69,57 @@ public sealed partial class PhysicsWorld
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// <see cref="Overlaps"/> and then <see cref="Penetration"/> of a rounded query shape, with a box's distance
+    /// measured once for both: false when they do not overlap or the collider has no usable surface.
+    /// </summary>
+    internal static bool OverlapPenetration(in ShapeData q, Collider c, out Vector3 normal, out float depth, out bool overlaps)
+    {
+        ref readonly var s = ref c.shape;
+        normal = Vec3.Up;
+        depth = 0f;
+        if (s.Kind != ShapeKind.Box || !q.IsRounded)
+        {
+            overlaps = Overlaps(q, c);
+            return overlaps && Penetration(q, c, out normal, out depth);
+        }
+        overlaps = false;
+        if (!q.Bounds.Intersects(s.Bounds) || ShapeTests.SegmentBoxClearlyApart(q.P0, q.P1, s.Box, q.Radius))
+            return false;
+        float d2 = ShapeTests.ClosestSegmentBox(q.P0, q.P1, s.Box, out var onSeg, out var onBox);
+        if (d2 > q.Radius * q.Radius)
+            return false;
+        overlaps = true;
+        BoxPenetration(q, s.Box, d2, onSeg, onBox, out normal, out depth);
+        return true;
+    }
+
+    private static void BoxPenetration(in ShapeData q, in Obb box, float d2, Vector3 onSeg, Vector3 onBox, out Vector3 normal, out float depth)
+    {
+        if (d2 > 1e-12f)
+        {
+            float d = MathF.Sqrt(d2);
+            normal = (onSeg - onBox) / d;
+            depth = q.Radius - d;
+            return;
+        }
+        // The core is inside the box: leave through the nearest face.
+        var p = box.ToLocal((q.P0 + q.P1) * 0.5f);
+        var h = box.Half;
+        int axis = 0;
+        float best = float.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            float gap = h[i] - MathF.Abs(p[i]);
+            if (gap < best)
+            {
+                best = gap;
+                axis = i;
+            }
+        }
+        normal = box.Axis(axis) * (p[axis] >= 0f ? 1f : -1f);
+        depth = best + q.Radius;
     }
 }

@@ -10,16 +10,24 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal static bool SweepAgainst(in ShapeData q, Collider c, Vector3 d, float maxT, out ShapeHit hit, out bool startsInside)
     {
-        hit = default;
-        hit.Triangle = -1;
-        startsInside = false;
         if (Overlaps(q, c))
         {
+            hit = default;
+            hit.Triangle = -1;
             startsInside = true;
             hit.Distance = 0f;
             hit.Normal = -d;
             return true;
         }
+        startsInside = false;
+        return SweepApart(q, c, d, maxT, out hit);
+    }
+
+    /// <summary>The sweep of a query shape known not to overlap the collider at its start.</summary>
+    internal static bool SweepApart(in ShapeData q, Collider c, Vector3 d, float maxT, out ShapeHit hit)
+    {
+        hit = default;
+        hit.Triangle = -1;
         ref readonly var s = ref c.shape;
         switch (s.Kind)
         {

@@ -126,9 +126,18 @@ internal static partial class ShapeTests
         }
         if ((b - a).LengthSquared() > 1e-12f)
         {
+            var segMin = Vector3.Min(la, lb);
+            var segMax = Vector3.Max(la, lb);
             for (int i = 0; i < 12; i++)
             {
                 Obb.EdgeCorners(i, out int ia, out int ib);
+                // An edge whose bounds in the box's frame lie farther off than the best pair cannot be closer; the
+                // margin leaves near ties to the exact test.
+                var ea = box.LocalCorner(ia);
+                var eb = box.LocalCorner(ib);
+                var gap = Vector3.Max(Vector3.Zero, Vector3.Max(segMin - Vector3.Max(ea, eb), Vector3.Min(ea, eb) - segMax));
+                if (gap.LengthSquared() > best * 1.01f + 1e-5f)
+                    continue;
                 d = ClosestSegmentSegment(a, b, box.Corner(ia), box.Corner(ib), out var c1, out var c2);
                 if (d < best)
                 {

@@ -8,17 +8,20 @@ internal static partial class ShapeTests
         => ClosestSegmentSegment(a0, a1, b0, b1, out _, out _) <= r * r;
 
     public static bool SegmentBoxWithin(Vector3 a0, Vector3 a1, in Obb box, float r)
+        => !SegmentBoxClearlyApart(a0, a1, box, r) && ClosestSegmentBox(a0, a1, box, out _, out _) <= r * r;
+
+    /// <summary>Both ends beyond the same face plane by more than r: apart without the exact distance.</summary>
+    public static bool SegmentBoxClearlyApart(Vector3 a0, Vector3 a1, in Obb box, float r)
     {
-        // Both ends beyond the same face plane by more than r: clearly apart, skip the exact distance.
         var la = box.ToLocal(a0);
         var lb = box.ToLocal(a1);
         var h = box.Half;
         for (int i = 0; i < 3; i++)
         {
             if (MathF.Min(la[i], lb[i]) > h[i] + r || MathF.Max(la[i], lb[i]) < -h[i] - r)
-                return false;
+                return true;
         }
-        return ClosestSegmentBox(a0, a1, box, out _, out _) <= r * r;
+        return false;
     }
 
     public static bool SegmentTriangleWithin(Vector3 a0, Vector3 a1, Vector3 t0, Vector3 t1, Vector3 t2, float r)

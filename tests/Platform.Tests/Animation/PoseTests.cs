@@ -94,6 +94,20 @@ public class PoseTests
         Assert.Equal(1f, hips.LocalPosition.Y, 2); // the swing leaves the hips at rest
     }
 
+    // Bones the playing clip leaves at rest are not written again every frame, so nothing re-reads them.
+    [Fact]
+    public void Animator_LeavesBonesItDoesNotMoveUnmarked()
+    {
+        using var host = new TestHost();
+        var (_, arm, hips) = Figure(host, fade: 0f);
+        host.StepSeconds(0.5f, kDt);
+        int armStamp = arm.changeStamp, hipsStamp = hips.changeStamp;
+        host.StepSeconds(0.5f, kDt);
+        Assert.Equal(armStamp, arm.changeStamp);
+        Assert.NotEqual(hipsStamp, hips.changeStamp);
+        Assert.Equal(10f, Quat.ToEuler(arm.LocalRotation).Z, 1);
+    }
+
     [Fact]
     public void Animator_CrossFadesBetweenClips()
     {

@@ -68,6 +68,31 @@ public class TransformTests
         Assert.Contains(child.GameObject, SceneManager.GetActiveScene().GetRootGameObjects());
     }
 
+    // A subtree read (so clean) hung under a parent moved since its last read; that parent's later moves, made while
+    // it is still dirty, must reach the subtree's deepest node.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CleanSubtree_UnderADirtyParent_FollowsItsLaterMoves(bool worldPositionStays)
+    {
+        using var host = new TestHost();
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c").Transform;
+        var grandchild = new GameObject("g").Transform;
+        grandchild.SetParent(child, false);
+        grandchild.LocalPosition = new Vector3(0, 0, 1);
+        child.Position = new Vector3(0, 2, 0);
+        Near(new Vector3(0, 2, 1), grandchild.Position);
+        parent.LocalPosition = new Vector3(10, 0, 0);
+
+        child.SetParent(parent, worldPositionStays);
+        parent.LocalPosition += new Vector3(0, 0, 5);
+        parent.LocalPosition += new Vector3(0, 3, 0);
+        var expected = worldPositionStays ? new Vector3(0, 5, 6) : new Vector3(10, 5, 6);
+        Near(expected, grandchild.Position);
+        Near(expected - new Vector3(0, 0, 1), child.Position);
+    }
+
     [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]
     [InlineData(0, -90, 0, -1, 0, 0)]

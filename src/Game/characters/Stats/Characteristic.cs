@@ -157,6 +157,8 @@ public class Characteristic
     /// </summary>
     public void Update()
     {
+        if (modificators.Count == 0 && timeModificators.Count == 0)
+            return;
         float now = Time.CurrentTime;
         if (modificators.Count > 0)
             Expire(modificators, now);
@@ -177,6 +179,9 @@ public class Characteristic
 
     private void Expire(List<CharacteristicModificator> list, float now)
     {
+        // The usual frame: nothing has run out, so no snapshot is taken.
+        if (!AnyExpired(list, now))
+            return;
         // A snapshot, walked from the end: callbacks may add or remove modifiers, and every entry present when
         // the pass starts is visited exactly once.
         var snapshot = expiryScratch ??= new List<CharacteristicModificator>();
@@ -199,6 +204,17 @@ public class Characteristic
         {
             snapshot.Clear();
         }
+    }
+
+    private static bool AnyExpired(List<CharacteristicModificator> list, float now)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (!(m.EffectTime <= 0f || now - m.StartTime < m.EffectTime))
+                return true;
+        }
+        return false;
     }
 
     private float Compute()
