@@ -13,11 +13,8 @@ public sealed partial class PhysicsWorld
     private List<Rigidbody> stepList = new();
     private List<Rigidbody> mergeScratch = new();
     private readonly List<Rigidbody> joiningStepList = new();
-    private int nextBodySerial;
+    private long nextBodySerial;
     private float lastStepDt;
-
-    /// <summary>Number of rigid bodies the next step works on (awake or stirred by code).</summary>
-    internal int SteppedBodyCount => stepList.Count + joiningStepList.Count;
 
     /// <summary>Puts a registered body in the next step's work: something the step reads about it changed.</summary>
     internal void Stir(Rigidbody rb)
@@ -89,10 +86,9 @@ public sealed partial class PhysicsWorld
             }
         }
         joining.RemoveRange(kept, joining.Count - kept);
-        if (joining.Count > 1)
-            joining.Sort(BySerial.Instance);
         if (joining.Count == 0)
             return;
+        SortBySerial(joining);
         if (stepList.Count == 0 || stepList[^1].serial < joining[0].serial)
         {
             stepList.AddRange(joining);
@@ -128,10 +124,19 @@ public sealed partial class PhysicsWorld
         stepList.RemoveRange(kept, stepList.Count - kept);
     }
 
-    private sealed class BySerial : IComparer<Rigidbody>
+    /// <summary>An insertion sort: joiners mostly come in order already, and a sort with a comparer would allocate.</summary>
+    private static void SortBySerial(List<Rigidbody> list)
     {
-        public static readonly BySerial Instance = new();
-
-        public int Compare(Rigidbody? x, Rigidbody? y) => x!.serial.CompareTo(y!.serial);
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].serial > x.serial)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = x;
+        }
     }
 }

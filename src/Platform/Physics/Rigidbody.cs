@@ -55,7 +55,7 @@ public sealed class Rigidbody : Behaviour
     internal bool poseShown;
     internal int shownStamp;
     // The step's work list: registration order, membership, a wait to join, and whether the last step left it resting.
-    internal int serial;
+    internal long serial;
     internal bool inStepList;
     internal bool joiningStepList;
     internal bool restedThroughStep;
