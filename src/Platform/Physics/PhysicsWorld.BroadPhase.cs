@@ -69,17 +69,13 @@ public sealed partial class PhysicsWorld
         var list = t.GameObject.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is Collider c)
-            {
-                if (ReferenceEquals(c.world, this) && !c.inMoved)
-                {
-                    c.inMoved = true;
-                    moved.Add(c);
-                }
-            }
-            else if (list[i] is Rigidbody rb)
-            {
+            var component = list[i];
+            if (component is Rigidbody rb)
                 Stir(rb);
+            else if (component is Collider c && ReferenceEquals(c.world, this) && !c.inMoved)
+            {
+                c.inMoved = true;
+                moved.Add(c);
             }
         }
     }

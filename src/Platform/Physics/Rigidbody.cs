@@ -104,13 +104,7 @@ public sealed class Rigidbody : Behaviour
     public float Drag
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-            field = value;
-            world?.Stir(this);
-        }
+        set => SetStepInput(ref field, value);
     }
 
     /// <summary>Angular drag, like <see cref="Drag"/> for turning. Default 0.05.</summary>
@@ -118,14 +112,17 @@ public sealed class Rigidbody : Behaviour
     public float AngularDrag
     {
         get;
-        set
-        {
-            if (field == value)
-                return;
-            field = value;
-            world?.Stir(this);
-        }
+        set => SetStepInput(ref field, value);
     } = 0.05f;
+
+    /// <summary>Sets a value the next step reads, putting the body in that step when it changes.</summary>
+    private void SetStepInput(ref float slot, float value)
+    {
+        if (slot == value)
+            return;
+        slot = value;
+        world?.Stir(this);
+    }
 
     public RigidbodyConstraints Constraints
     {

@@ -31,8 +31,13 @@ public class RestingBodyTests
         return crate.GameObject.AddComponent<Rigidbody>();
     }
 
+    /// <summary>Steps until the bodies sleep, and a few steps more: long enough to be left out of the step.</summary>
     private static void SettleUntilAsleep(TestHost host, params Rigidbody[] bodies)
-        => Assert.True(host.StepUntil(() => bodies.All(b => b.IsSleeping()), 1500, kStep), "The pile never fell asleep.");
+    {
+        Assert.True(host.StepUntil(() => bodies.All(b => b.IsSleeping()), 1500, kStep), "The pile never fell asleep.");
+        host.Step(5, kStep);
+        Assert.All(bodies, b => Assert.True(b.IsSleeping()));
+    }
 
     [Theory]
     [InlineData("transform set", 3f, 0.5f)]
@@ -95,7 +100,6 @@ public class RestingBodyTests
             ["top"] = top.GameObject.AddComponent<ContactLog>(),
         };
         SettleUntilAsleep(host, bottom, top);
-        host.Step(5, kStep);
         Assert.Equal(1, logs["bottom"].Count("enter ground"));
         Assert.Equal(1, logs["top"].Count("enter bottom"));
 
