@@ -174,6 +174,7 @@ public sealed partial class PhysicsWorld
         rb.body.AngularVelocity = JVector.Zero;
         rb.body.SetActivationState(false);
         rb.sleepRequested = true;
+        // The next step's pose write ends the request.
         Stir(rb);
     }
 
@@ -330,9 +331,6 @@ public sealed partial class PhysicsWorld
     private void WakeAll()
     {
         foreach (var rb in bodies)
-        {
             rb.body?.SetActivationState(true);
-            Stir(rb);
-        }
     }
 }

@@ -10,8 +10,7 @@ namespace Ostrel.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private List<Rigidbody> stepList = new();
-    private List<Rigidbody> mergeScratch = new();
+    private readonly List<Rigidbody> stepList = new();
     private readonly List<Rigidbody> joiningStepList = new();
     private long nextBodySerial;
     private float lastStepDt;
@@ -44,7 +43,6 @@ public sealed partial class PhysicsWorld
     private void KeepStepListRoom(int bodyCount)
     {
         stepList.EnsureCapacity(bodyCount);
-        mergeScratch.EnsureCapacity(bodyCount);
         joiningStepList.EnsureCapacity(bodyCount);
     }
 
@@ -68,45 +66,37 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Merges the bodies waiting to join into the work list, by registration order.</summary>
+    /// <summary>Puts the bodies waiting to join into the work list, each at its place by registration order.</summary>
     private void MergeJoiningBodies()
     {
         var joining = joiningStepList;
-        if (joining.Count == 0)
-            return;
-        int kept = 0;
         for (int i = 0; i < joining.Count; i++)
         {
             var rb = joining[i];
             rb.joiningStepList = false;
-            if (ReferenceEquals(rb.world, this) && !rb.inStepList)
-            {
-                rb.inStepList = true;
-                joining[kept++] = rb;
-            }
+            if (!ReferenceEquals(rb.world, this) || rb.inStepList)
+                continue;
+            rb.inStepList = true;
+            stepList.Insert(PlaceBySerial(rb.serial), rb);
         }
-        joining.RemoveRange(kept, joining.Count - kept);
-        if (joining.Count == 0)
-            return;
-        SortBySerial(joining);
-        if (stepList.Count == 0 || stepList[^1].serial < joining[0].serial)
-        {
-            stepList.AddRange(joining);
-            joining.Clear();
-            return;
-        }
-        var merged = mergeScratch;
-        merged.Clear();
-        int a = 0, b = 0;
-        while (a < stepList.Count && b < joining.Count)
-            merged.Add(stepList[a].serial < joining[b].serial ? stepList[a++] : joining[b++]);
-        while (a < stepList.Count)
-            merged.Add(stepList[a++]);
-        while (b < joining.Count)
-            merged.Add(joining[b++]);
         joining.Clear();
-        mergeScratch = stepList;
-        stepList = merged;
+    }
+
+    /// <summary>Where a body of this serial goes in the work list: after every earlier one.</summary>
+    private int PlaceBySerial(long serial)
+    {
+        int lo = 0, hi = stepList.Count;
+        if (hi == 0 || stepList[hi - 1].serial < serial)
+            return hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (stepList[mid].serial < serial)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>After the step's pose write: bodies that rested through it leave the list.</summary>
@@ -122,21 +112,5 @@ public sealed partial class PhysicsWorld
                 stepList[kept++] = rb;
         }
         stepList.RemoveRange(kept, stepList.Count - kept);
-    }
-
-    /// <summary>An insertion sort: joiners mostly come in order already, and a sort with a comparer would allocate.</summary>
-    private static void SortBySerial(List<Rigidbody> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var x = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].serial > x.serial)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = x;
-        }
     }
 }
