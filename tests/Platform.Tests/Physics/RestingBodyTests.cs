@@ -80,6 +80,24 @@ public class RestingBodyTests
         Assert.Same(rb, hit.Rigidbody);
     }
 
+    [Fact]
+    public void KinematicSlab_LeftStillAndThenMovedByItsTransform_CarriesItsCollisionsToTheNewPlace()
+    {
+        using var host = new TestHost();
+        Box(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), name: "ground");
+        var slab = Box(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), name: "slab");
+        var slabBody = slab.GameObject.AddComponent<Rigidbody>();
+        slabBody.IsKinematic = true;
+        host.Step(200, kStep);
+
+        slab.Transform.Position = new Vector3(5f, 0.5f, 0f);
+        var crate = Crate(new Vector3(5f, 3f, 0f));
+        host.Step(150, kStep);
+
+        AssertNear(1.5f, crate.Transform.Position.Y, 0.05f);
+        AssertNear(new Vector3(5f, 0.5f, 0f), slab.Transform.Position);
+    }
+
     [Theory]
     [InlineData("destroy the ground", "bottom", "exit ground")]
     [InlineData("switch the ground's collider off", "bottom", "exit ground")]
