@@ -31,7 +31,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     // Bumped on every change of this transform or an ancestor; physics re-reads collider shapes by it.
     internal int changeStamp;
 
-    // The physics world of the colliders on this object, told of every change so only moved colliders are re-read.
+    // The physics world of the colliders or rigid body on this object, told of every change so only what moved is re-read.
     internal Physics.PhysicsWorld? colliderWorld;
     internal int colliderCount;
 

@@ -37,6 +37,9 @@ public abstract class Collider : Behaviour
     internal int looseIndex = -1;
     internal int triggerIndex = -1;
     internal int queryStamp;
+    // Contact bookkeeping: the first of this collider's contact pairs, and how many of them rest.
+    internal PhysicsWorld.ContactPair? firstPair;
+    internal int restingPairs;
 
     /// <summary>A trigger reports overlaps (OnTrigger hooks) and does not collide.</summary>
     public bool IsTrigger

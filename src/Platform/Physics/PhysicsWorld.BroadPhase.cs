@@ -44,16 +44,15 @@ public sealed partial class PhysicsWorld
     private static bool TreePairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         => a is not QueryProxy && b is not QueryProxy && Jitter2.World.DefaultDynamicTreeFilter(a, b);
 
-    private void Watch(Collider c)
+    /// <summary>A transform carrying a collider or rigid body of this world reports its moves here.</summary>
+    private void Watch(Transform t)
     {
-        var t = c.Transform;
         t.colliderWorld = this;
         t.colliderCount++;
     }
 
-    private void Unwatch(Collider c)
+    private void Unwatch(Transform t)
     {
-        var t = c.Transform;
         if (--t.colliderCount <= 0)
         {
             t.colliderCount = 0;
@@ -61,13 +60,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Called by a transform with colliders (or below one that moved): its colliders are re-read at the next sync.</summary>
+    /// <summary>
+    /// Called by a transform with colliders or a rigid body (or below one that moved): its colliders are re-read at
+    /// the next sync, and its body is in the next step.
+    /// </summary>
     internal void OnTransformMoved(Transform t)
     {
         var list = t.GameObject.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is Collider c && ReferenceEquals(c.world, this) && !c.inMoved)
+            var component = list[i];
+            if (component is Rigidbody rb)
+                Stir(rb);
+            else if (component is Collider c && ReferenceEquals(c.world, this) && !c.inMoved)
             {
                 c.inMoved = true;
                 moved.Add(c);

@@ -26,12 +26,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Two colliders in touch (or overlapping, for a trigger), with the collision records of both sides.</summary>
-    private sealed class ContactPair
+    internal sealed class ContactPair
     {
         public Collider A = null!;
         public Collider B = null!;
         public bool Trigger;
         public int SeenStep;
+        // Off the live list while both sides rest; ended when replaced by a pair of the other kind.
+        public bool Resting;
+        public bool Ended;
+        // The other pairs of A and of B, linked through the pairs themselves.
+        public ContactPair? NextOfA;
+        public ContactPair? PrevOfA;
+        public ContactPair? NextOfB;
+        public ContactPair? PrevOfB;
         public readonly Collision ForA = new();
         public readonly Collision ForB = new();
     }
@@ -42,7 +50,6 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<(long, long), ContactPair> pairs = new(kSparePairs * 2);
     private readonly Stack<ContactPair> pairPool = SparePairs();
     private readonly List<ContactEvent> contactEvents = new(kSparePairs * 2);
-    private readonly List<(long, long)> endedPairs = new(kSparePairs);
     private readonly List<ContactPair> endedPairObjects = new(kSparePairs);
     private readonly List<Collider> triggerCandidates = new();
     private int contactStep;
@@ -63,12 +70,16 @@ public sealed partial class PhysicsWorld
         if (pairs.TryGetValue(key, out var pair) && pair.Trigger == trigger)
         {
             isNew = false;
+            if (pair.Resting)
+                MakeLive(pair);
             return pair;
         }
         if (pair != null)
         {
             // A collider switched between trigger and solid: the old contact ends first.
             contactEvents.Add(new ContactEvent(pair, ContactEventKind.Exit));
+            Unlink(pair);
+            pair.Ended = true;
             endedPairObjects.Add(pair);
         }
         pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
@@ -76,9 +87,12 @@ public sealed partial class PhysicsWorld
         pair.B = b;
         pair.Trigger = trigger;
         pair.SeenStep = 0;
+        pair.Ended = false;
         pair.ForA.Collider = b;
         pair.ForB.Collider = a;
         pairs[key] = pair;
+        Link(pair);
+        livePairs.Add(pair);
         isNew = true;
         return pair;
     }
@@ -89,28 +103,34 @@ public sealed partial class PhysicsWorld
         if (jitter != null)
             GatherCollisions(jitter.RawData.ActiveContacts, true, dt);
         GatherTriggers();
-        foreach (var kv in pairs)
+        var live = livePairs;
+        int kept = 0;
+        for (int i = 0; i < live.Count; i++)
         {
-            var p = kv.Value;
-            if (p.SeenStep != contactStep)
+            var p = live[i];
+            if (p.Ended)
+                continue;
+            if (p.SeenStep == contactStep)
             {
-                // Sleeping contacts are not walked: a touch between two resting sides goes on untold.
-                if (!p.Trigger && AtRest(p.A) && AtRest(p.B))
-                {
-                    p.SeenStep = contactStep;
-                    continue;
-                }
-                endedPairs.Add(kv.Key);
-                contactEvents.Add(new ContactEvent(kv.Value, ContactEventKind.Exit));
-                endedPairObjects.Add(kv.Value);
+                live[kept++] = p;
+                continue;
             }
+            // A touch between two resting sides goes on untold, off the list until a side wakes or leaves.
+            if (!p.Trigger && AtRest(p.A) && AtRest(p.B))
+            {
+                PutToRest(p);
+                continue;
+            }
+            pairs.Remove((p.A.InstanceId, p.B.InstanceId));
+            Unlink(p);
+            contactEvents.Add(new ContactEvent(p, ContactEventKind.Exit));
+            endedPairObjects.Add(p);
         }
-        foreach (var key in endedPairs)
-            pairs.Remove(key);
-        endedPairs.Clear();
+        live.RemoveRange(kept, live.Count - kept);
         DispatchContactEvents();
         foreach (var p in endedPairObjects)
         {
+            p.Ended = false;
             p.A = null!;
             p.B = null!;
             p.ForA.Collider = null;

@@ -11,8 +11,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public override void BeginFrame()
     {
-        for (int i = 0; i < bodies.Count; i++)
-            RestorePhysicsPose(bodies[i]);
+        // Only bodies in the step list can show a smoothed pose: one leaves the list only with none shown.
+        var list = stepList;
+        for (int i = 0; i < list.Count; i++)
+            RestorePhysicsPose(list[i]);
     }
 
     /// <summary>
@@ -27,8 +29,10 @@ public sealed partial class PhysicsWorld
         if (!(fixedDt > 0f))
             return;
         float alpha = Math.Clamp(time.FixedAccumulator / fixedDt, 0f, 1f);
-        for (int i = 0; i < bodies.Count; i++)
-            ShowSmoothedPose(bodies[i], alpha);
+        // A body off the step list rests with its last two poses equal: nothing to smooth.
+        var list = stepList;
+        for (int i = 0; i < list.Count; i++)
+            ShowSmoothedPose(list[i], alpha);
     }
 
     /// <summary>Before each step: the pose the body starts from, the near end of the smoothing.</summary>

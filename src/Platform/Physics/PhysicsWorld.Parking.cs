@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
         shapeOwners.EnsureCapacity(shapeOwners.Count + parked.Count + rigidShapeRoom);
         colliders.EnsureCapacity(colliders.Count + parked.Count + parkedRigidbodies.Count);
         bodies.EnsureCapacity(bodies.Count + parkedRigidbodies.Count);
+        KeepStepListRoom(bodies.Count + parkedRigidbodies.Count);
         loose.EnsureCapacity(loose.Count + rigidShapeRoom);
         triggers.EnsureCapacity(triggers.Count + parked.Count + rigidShapeRoom);
     }

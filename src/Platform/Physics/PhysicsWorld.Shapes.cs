@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
         }
         if (c.attachedBody != null)
         {
-            c.attachedBody.shapesDirty = true;
+            c.attachedBody.MarkShapesDirty();
             Loosen(c);
             return;
         }
@@ -92,6 +92,8 @@ public sealed partial class PhysicsWorld
 
     private void OnColliderRemovedFromSimulation(Collider c)
     {
+        // Its resting contacts may end now (it leaves, or moves to another body): they are looked at again.
+        WakeRestingPairs(c);
         if (c.staticBody != null)
         {
             WakeTouching(c.staticBody);
@@ -107,7 +109,7 @@ public sealed partial class PhysicsWorld
         Tighten(c);
         c.bodyShape = null;
         if (c.attachedBody != null)
-            c.attachedBody.shapesDirty = true;
+            c.attachedBody.MarkShapesDirty();
     }
 
     private void RebuildSimulationShape(Collider c)

@@ -67,7 +67,10 @@ public sealed partial class PhysicsWorld
             return;
         var sim = EnsureSimulation();
         rb.world = this;
+        rb.serial = nextBodySerial++;
         bodies.Add(rb);
+        KeepStepListRoom(bodies.Count + parkedRigidbodies.Count);
+        Watch(rb.OwnTransform);
         var body = rb.parkedBody ?? sim.CreateRigidBody();
         rb.parkedBody = null;
         body.Tag = rb;
@@ -79,6 +82,7 @@ public sealed partial class PhysicsWorld
         rb.hasPhysicsPose = false;
         rb.poseShown = false;
         ApplyBodySettings(rb);
+        Stir(rb);
         // Colliders already registered below this body now move with it.
         rb.GameObject.GetComponentsInChildren(true, colliderScratch);
         foreach (var c in colliderScratch)
@@ -102,6 +106,8 @@ public sealed partial class PhysicsWorld
         var v = rb.Velocity;
         var w = rb.AngularVelocity;
         OnBodyRemoving(rb);
+        TakeOffStepList(rb);
+        Unwatch(rb.OwnTransform);
         rb.world = null;
         bodies.Remove(rb);
         detachScratch.Clear();
@@ -128,8 +134,10 @@ public sealed partial class PhysicsWorld
 
     internal void OnBodySettingsChanged(Rigidbody rb)
     {
-        if (rb.body != null)
-            ApplyBodySettings(rb);
+        if (rb.body == null)
+            return;
+        ApplyBodySettings(rb);
+        Stir(rb);
     }
 
     private static void ApplyBodySettings(Rigidbody rb)
@@ -166,6 +174,8 @@ public sealed partial class PhysicsWorld
         rb.body.AngularVelocity = JVector.Zero;
         rb.body.SetActivationState(false);
         rb.sleepRequested = true;
+        // The next step's pose write ends the request.
+        Stir(rb);
     }
 
     internal void ApplyAngularImpulse(Rigidbody rb, Vector3 angularImpulse)
@@ -182,6 +192,7 @@ public sealed partial class PhysicsWorld
         var nf = ToJ(-f);
         rb.body.ApplyImpulse(jf, at, true);
         rb.body.ApplyImpulse(nf, com, true);
+        Stir(rb);
     }
 
     /// <summary>Wakes the bodies touching one that is about to go or change shape, so nothing sleeps on thin air.</summary>
@@ -195,11 +206,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>One physics step: moved transforms in, forces, the solver, poses out, joints, contacts and triggers.</summary>
+    /// <summary>
+    /// One physics step: moved transforms in, forces, the solver, poses out, joints, contacts and triggers. Only the
+    /// bodies awake or stirred by code are read and written.
+    /// </summary>
     public override void FixedStep(float dt)
     {
         if (dt <= 0f)
             return;
+        if (dt != lastStepDt)
+        {
+            // Drag is turned into the solver's damping by the step length: every body takes the new one.
+            lastStepDt = dt;
+            StirAll();
+        }
         SyncTransforms();
         if (jitter != null)
             StepSimulation(jitter, dt);
@@ -208,15 +228,21 @@ public sealed partial class PhysicsWorld
 
     private void StepSimulation(World sim, float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
-            PrepareBody(bodies[i], dt);
+        MergeJoiningBodies();
+        var list = stepList;
+        for (int i = 0; i < list.Count; i++)
+            PrepareBody(list[i], dt);
         PrepareJoints();
         sim.Step(dt, false);
-        for (int i = 0; i < bodies.Count; i++)
+        TakeSimulationWakes(sim);
+        MergeJoiningBodies();
+        list = stepList;
+        for (int i = 0; i < list.Count; i++)
         {
-            WriteBack(bodies[i]);
-            CapturePhysicsPose(bodies[i]);
+            WriteBack(list[i]);
+            CapturePhysicsPose(list[i]);
         }
+        DropRestedBodies();
         CheckJoints(dt);
     }
 
@@ -224,6 +250,8 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.body!;
         var t = rb.OwnTransform;
+        // Asleep before the step: if it is still asleep after it, nothing the step does to it will change.
+        rb.restedThroughStep = !body.IsActive;
         if (rb.shapesDirty)
             rb.world!.BuildBodyShapes(rb);
         else if (rb.writtenStamp != t.changeStamp)

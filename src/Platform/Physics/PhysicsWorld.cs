@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld : HostSystem
         c.attachedBody = FindBody(c);
         if (c.attachedBody != null)
             c.attachedBody.AttachCollider(c);
-        Watch(c);
+        Watch(c.Transform);
         OnColliderAddedToSimulation(c);
     }
 
@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld : HostSystem
         if (c.world != this)
             return;
         OnColliderRemovedFromSimulation(c);
-        Unwatch(c);
+        Unwatch(c.Transform);
         c.attachedBody?.DetachCollider(c);
         c.attachedBody = null;
         int i = c.worldIndex;
@@ -313,5 +313,7 @@ public sealed partial class PhysicsWorld : HostSystem
         moved.Clear();
         loose.Clear();
         triggers.Clear();
+        stepList.Clear();
+        joiningStepList.Clear();
     }
 }

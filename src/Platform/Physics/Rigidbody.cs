@@ -28,6 +28,7 @@ public sealed class Rigidbody : Behaviour
     // The most shapes its kept body held: room kept for them in the world's shape table.
     internal int parkedShapeRoom;
     internal readonly List<Collider> colliders = new();
+    // Set through MarkShapesDirty while registered, so the next step sees it.
     internal bool shapesDirty = true;
     // Centre of mass from the transform's origin, in the transform's rotated (but world-scaled) frame.
     internal Vector3 comOffset;
@@ -53,6 +54,11 @@ public sealed class Rigidbody : Behaviour
     internal int physicsPoseStamp;
     internal bool poseShown;
     internal int shownStamp;
+    // The step's work list: registration order, membership, a wait to join, and whether the last step left it resting.
+    internal long serial;
+    internal bool inStepList;
+    internal bool joiningStepList;
+    internal bool restedThroughStep;
 
     /// <summary>Mass in kilograms (above 0).</summary>
     public float Mass
@@ -66,7 +72,7 @@ public sealed class Rigidbody : Behaviour
                 return;
             }
             mass = value;
-            shapesDirty = true;
+            MarkShapesDirty();
         }
     }
 
@@ -95,11 +101,28 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>Linear drag: the fraction of velocity lost per second (0 = none).</summary>
     [field: SerializeField]
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get;
+        set => SetStepInput(ref field, value);
+    }
 
     /// <summary>Angular drag, like <see cref="Drag"/> for turning. Default 0.05.</summary>
     [field: SerializeField]
-    public float AngularDrag { get; set; } = 0.05f;
+    public float AngularDrag
+    {
+        get;
+        set => SetStepInput(ref field, value);
+    } = 0.05f;
+
+    /// <summary>Sets a value the next step reads, putting the body in that step when it changes.</summary>
+    private void SetStepInput(ref float slot, float value)
+    {
+        if (slot == value)
+            return;
+        slot = value;
+        world?.Stir(this);
+    }
 
     public RigidbodyConstraints Constraints
     {
@@ -145,14 +168,14 @@ public sealed class Rigidbody : Behaviour
         set
         {
             customCenterOfMass = value;
-            shapesDirty = true;
+            MarkShapesDirty();
         }
     }
 
     public void ResetCenterOfMass()
     {
         customCenterOfMass = null;
-        shapesDirty = true;
+        MarkShapesDirty();
     }
 
     internal Vector3? CustomCenterOfMass => customCenterOfMass;
@@ -170,6 +193,7 @@ public sealed class Rigidbody : Behaviour
             {
                 body.Velocity = PhysicsWorld.ToJ(value);
                 body.SetActivationState(true);
+                world?.Stir(this);
             }
         }
     }
@@ -185,6 +209,7 @@ public sealed class Rigidbody : Behaviour
             {
                 body.AngularVelocity = PhysicsWorld.ToJ(value);
                 body.SetActivationState(true);
+                world?.Stir(this);
             }
         }
     }
@@ -218,9 +243,11 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force:
                 pendingForce += force;
+                world?.Stir(this);
                 break;
             case ForceMode.Acceleration:
                 pendingForce += force * mass;
+                world?.Stir(this);
                 break;
             case ForceMode.Impulse:
                 AddVelocity(force / mass);
@@ -245,9 +272,11 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force:
                 pendingTorque += torque;
+                world?.Stir(this);
                 break;
             case ForceMode.Acceleration:
                 pendingTorque += torque * mass;
+                world?.Stir(this);
                 break;
             case ForceMode.Impulse:
                 world?.ApplyAngularImpulse(this, torque);
@@ -293,6 +322,7 @@ public sealed class Rigidbody : Behaviour
     {
         hasMovePosition = true;
         movePosition = position;
+        world?.Stir(this);
     }
 
     /// <summary>Turns the body to a rotation in the next physics step.</summary>
@@ -300,6 +330,7 @@ public sealed class Rigidbody : Behaviour
     {
         hasMoveRotation = true;
         moveRotation = Quat.NormalizeSafe(rotation);
+        world?.Stir(this);
     }
 
     /// <summary>This body's transform, kept after the first look: an object's transform never changes, and the step reads it for every body.</summary>
@@ -317,6 +348,7 @@ public sealed class Rigidbody : Behaviour
     {
         sleepRequested = false;
         body?.SetActivationState(true);
+        world?.Stir(this);
     }
 
     /// <summary>Velocity of a world point moving with the body.</summary>
@@ -334,13 +366,20 @@ public sealed class Rigidbody : Behaviour
     {
         if (!colliders.Contains(c))
             colliders.Add(c);
-        shapesDirty = true;
+        MarkShapesDirty();
     }
 
     internal void DetachCollider(Collider c)
     {
         colliders.Remove(c);
+        MarkShapesDirty();
+    }
+
+    /// <summary>The body's shapes and mass are rebuilt from its colliders at the next step.</summary>
+    internal void MarkShapesDirty()
+    {
         shapesDirty = true;
+        world?.Stir(this);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
