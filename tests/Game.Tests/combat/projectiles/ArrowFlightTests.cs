@@ -41,6 +41,25 @@ public class ArrowFlightTests
         return arrow;
     }
 
+    // An arrow template with a pool of one copy.
+    private static GameObject PooledArrow(TestHost host, float lifeTime, bool stopsAtTheFirst)
+    {
+        const string kPooled = "Pooled Arrow";
+        host.Templates.Register(kPooled, () =>
+        {
+            var t = new GameObject(kPooled);
+            t.AddComponent<Rigidbody>().Mass = 1f;
+            var a = t.AddComponent<ArrowProjectile>();
+            a.initialForce = kSpeed;
+            a.lifeTime = lifeTime;
+            a.stopOnDamageReceiverHit = stopsAtTheFirst;
+            return t;
+        });
+        var template = host.Templates.Get(kPooled)!;
+        Ostrel.Game.Tests.GameManagement.PoolFixture.Pools(new[] { Ostrel.Game.Tests.GameManagement.PoolFixture.Info(template, 1) });
+        return template;
+    }
+
     private static void Launch(ArrowProjectile arrow, Vector3 from)
         => SimpleRangeCombatSystem.LaunchProjectile(arrow, from, Quaternion.Identity);
 
@@ -161,18 +180,7 @@ public class ArrowFlightTests
     {
         using var host = new TestHost();
         Physics.Gravity = Vector3.Zero;
-        const string kPooled = "Pooled Arrow";
-        host.Templates.Register(kPooled, () =>
-        {
-            var t = new GameObject(kPooled);
-            t.AddComponent<Rigidbody>().Mass = 1f;
-            var a = t.AddComponent<ArrowProjectile>();
-            a.initialForce = kSpeed;
-            a.lifeTime = 1f;
-            return t;
-        });
-        var template = host.Templates.Get(kPooled)!;
-        Ostrel.Game.Tests.GameManagement.PoolFixture.Pools(new[] { Ostrel.Game.Tests.GameManagement.PoolFixture.Info(template, 1) });
+        var template = PooledArrow(host, lifeTime: 1f, stopsAtTheFirst: true);
         var wall = Wall(10f);
         host.Step(kFrame);
 
@@ -226,19 +234,7 @@ public class ArrowFlightTests
     {
         using var host = new TestHost();
         Physics.Gravity = Vector3.Zero;
-        const string kPooled = "Pooled Arrow";
-        host.Templates.Register(kPooled, () =>
-        {
-            var t = new GameObject(kPooled);
-            t.AddComponent<Rigidbody>().Mass = 1f;
-            var a = t.AddComponent<ArrowProjectile>();
-            a.initialForce = kSpeed;
-            a.lifeTime = 0.5f;
-            a.stopOnDamageReceiverHit = stopsAtTheFirst;
-            return t;
-        });
-        var template = host.Templates.Get(kPooled)!;
-        Ostrel.Game.Tests.GameManagement.PoolFixture.Pools(new[] { Ostrel.Game.Tests.GameManagement.PoolFixture.Info(template, 1) });
+        var template = PooledArrow(host, lifeTime: 0.5f, stopsAtTheFirst);
         var ours = Group(1, "Ours");
         var theirs = Group(2, "Theirs");
         var shooter = Spawn("Shooter", new Vector3(0f, 0f, -1f), Template(group: ours), withMover: false, before: Body);
