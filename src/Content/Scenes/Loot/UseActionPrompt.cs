@@ -29,7 +29,7 @@ public sealed class UseActionPrompt : Behaviour
     {
         if (detector == null || detector.ActionCount == 0)
             return false;
-        var action = detector.GetActions()[0];
+        var action = detector.Actions[0];
         return action.Behaviour != null && action.Behaviour.DoAction(action, hero).Success;
     }
 
@@ -68,7 +68,7 @@ public sealed class UseActionPrompt : Behaviour
     {
         if (prompt == null)
             return;
-        var first = d.ActionCount > 0 ? d.GetActions()[0] as ObjectAction : null;
+        var first = d.ActionCount > 0 ? d.Actions[0] as ObjectAction : null;
         prompt.Enabled = first != null;
         if (first != null)
             prompt.Text = "E: " + (first.Name ?? "Use");

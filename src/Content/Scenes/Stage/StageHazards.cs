@@ -59,7 +59,10 @@ public static class StageHazards
         var plate = SceneKit.Shape(name + " Plate", PrimitiveShape.Cylinder, new Vector3(1.8f, 0.04f, 1.8f), at + new Vector3(0f, 0.02f, 0f), new Color(0.35f, 0.3f, 0.18f));
         plate.Transform.SetParent(go.Transform, true);
         var handler = go.AddComponent<NetProjectileHandler>();
-        handler.NetTrapPrefab = GameHost.Current.Templates.Get(kNetTrap)?.GetComponent<Trap>();
+        var netTemplate = GameHost.Current.Templates.Get(kNetTrap);
+        handler.NetTrapPrefab = netTemplate?.GetComponent<Trap>();
+        // Each pad's net made while the stage loads: a catch clones nothing.
+        Instantiator.Reserve(netTemplate, 1);
         handler.FreezeTime = kNetFreezeSeconds;
         var pad = go.AddComponent<NetPad>();
         pad.net = handler;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Platform.Physics;
 
 namespace OrvanGames.GameFramework;
 
@@ -20,18 +21,28 @@ public sealed class ReusedDamageRecord
     /// </summary>
     public CharacterDamageInfo Deliver(KH_Character victim, float damage, Vector3 force, IDamageType? damageType, KH_Character? instigator,
         bool isAuthoritative, Vector3 hitPoint, Vector3 hitNormal, ISurfaceType? surface, bool isCritical, float criticalDamage, bool ignoreDefence = false)
+        => Deliver(victim, victim, damage, force, damageType, instigator, isAuthoritative, hitPoint, hitNormal, null, null, surface, isCritical,
+            criticalDamage, ignoreDefence);
+
+    /// <summary>
+    /// As the character's form, for any receiver (<paramref name="victim"/> is the character it is, if any) and a hit
+    /// on a known collider and body.
+    /// </summary>
+    public CharacterDamageInfo Deliver(IDamageReceiver receiver, KH_Character? victim, float damage, Vector3 force, IDamageType? damageType,
+        KH_Character? instigator, bool isAuthoritative, Vector3 hitPoint, Vector3 hitNormal, Collider? collider, Rigidbody? rigidbody,
+        ISurfaceType? surface, bool isCritical, float criticalDamage, bool ignoreDefence = false)
     {
         if (delivering)
         {
             var own = new CharacterDamageInfo(damage, force, damageType, instigator, victim, isAuthoritative,
-                new Hit(hitPoint, hitNormal, null, null, surface)) { IsCritical = isCritical, CriticalDamage = criticalDamage, IgnoreDefence = ignoreDefence };
-            victim.TakeDamage(own);
+                new Hit(hitPoint, hitNormal, collider, rigidbody, surface)) { IsCritical = isCritical, CriticalDamage = criticalDamage, IgnoreDefence = ignoreDefence };
+            receiver.TakeDamage(own);
             return own;
         }
         hit.Point = hitPoint;
         hit.Normal = hitNormal;
-        hit.Collider = null;
-        hit.Rigidbody = null;
+        hit.Collider = collider;
+        hit.Rigidbody = rigidbody;
         hit.SurfaceType = surface;
         record.Refill(damage, force, damageType, instigator, victim, isAuthoritative, hit);
         record.IsCritical = isCritical;
@@ -40,7 +51,7 @@ public sealed class ReusedDamageRecord
         delivering = true;
         try
         {
-            victim.TakeDamage(record);
+            receiver.TakeDamage(record);
         }
         finally
         {

@@ -7,6 +7,9 @@ namespace OrvanGames.GameFramework;
 /// <summary>Tracing the stretch flown each frame, and what each traced surface gets: damage, hit events, or a pass.</summary>
 public partial class ArrowProjectile
 {
+    [NonSerialized] private readonly ReusedDamageRecord damageRecord = new();
+    [NonSerialized] private readonly Hit eventHit = new(Vector3.Zero, Vector3.Zero, null, null, null);
+
     private int trace(Vector3 from, Vector3 direction, float length)
     {
         return useSphereCast
@@ -44,22 +47,24 @@ public partial class ArrowProjectile
                 {
                     if (isPassedThrough(character))
                         continue;
-                    adjustDamageToCharacter(character, new Hit(traced.Point, traced.Normal, collider, traced.Rigidbody, character.GetSurfaceType()));
+                    adjustDamageToCharacter(character, traced);
                 }
                 else
                 {
                     if (OnClient)
                         continue;
                     if (!handledThisFrame || allowMultipleHitsPerStep)
-                    {
-                        var hit = new Hit(traced.Point, traced.Normal, collider, traced.Rigidbody, receiver.GetSurfaceType());
-                        receiver.TakeDamage(calculateDamageAndCreateDamageInfo(null, hit));
-                    }
+                        deliverDamage(receiver, null, traced);
                 }
                 hittedList?.Add(receiver);
                 handledThisFrame = true;
             }
-            var eventHit = new Hit(traced.Point, -d, collider, traced.Rigidbody, receiver != null ? receiver.GetSurfaceType() : SurfaceTypeBase.Default);
+            var eventHit = this.eventHit;
+            eventHit.Point = traced.Point;
+            eventHit.Normal = -d;
+            eventHit.Collider = collider;
+            eventHit.Rigidbody = traced.Rigidbody;
+            eventHit.SurfaceType = receiver != null ? receiver.GetSurfaceType() : SurfaceTypeBase.Default;
             bool ends = stopOnDamageReceiverHit || receiver == null;
             if (ends)
                 performHit(eventHit);
@@ -97,12 +102,11 @@ public partial class ArrowProjectile
     }
 
     /// <summary>Only the server's or the offline copy deals damage.</summary>
-    protected virtual void adjustDamageToCharacter(KH_Character character, Hit hit)
+    protected virtual void adjustDamageToCharacter(KH_Character character, in RaycastHit traced)
     {
         if (OnClient)
             return;
-        var record = calculateDamageAndCreateDamageInfo(character, hit);
-        character.TakeDamage(record);
+        var record = deliverDamage(character, character, traced);
         var weapon = WeaponTemplate;
         if (weapon != null && character.TemplateInstance != null)
             weapon.HitModificators.ApplyToTemplate(character.TemplateInstance);
@@ -111,16 +115,14 @@ public partial class ArrowProjectile
         OnCharacterTakeHit?.Invoke(record);
     }
 
-    protected CharacterDamageInfo calculateDamageAndCreateDamageInfo(KH_Character? victim, IHit hit)
+    // The record is this arrow's own, refilled for each hit: valid until its next hit.
+    private CharacterDamageInfo deliverDamage(IDamageReceiver receiver, KH_Character? victim, in RaycastHit traced)
     {
         float damage = Damage;
         float extra = GameMechanics.RollCritical(ref damage, instigatorCritChance, instigatorCritMultiplier, out bool critical);
         var force = CachedTransform.Forward * damageMomentumForce;
         var surface = SurfaceTypeBase.GetOrCreate(WeaponTemplate?.SurfaceTypeName ?? SurfaceTypeBase.DefaultSurfaceName);
-        return new CharacterDamageInfo(damage, force, new KH_DamageType_Default(surface), instigator, victim, !(Connected && OnClient), hit)
-        {
-            IsCritical = critical,
-            CriticalDamage = extra,
-        };
+        return damageRecord.Deliver(receiver, victim, damage, force, KH_DamageType_Default.Of(surface), instigator, !(Connected && OnClient),
+            traced.Point, traced.Normal, traced.Collider, traced.Rigidbody, receiver.GetSurfaceType(), critical, extra);
     }
 }

@@ -125,7 +125,7 @@ public partial class ArrowProjectile : KH_Projectile
         if (selfCollider != null)
             selfCollider.Enabled = false;
         if (!stopOnDamageReceiverHit)
-            hittedList = new List<IDamageReceiver>();
+            (hittedList ??= new List<IDamageReceiver>()).Clear();
     }
 
     protected override void OnInstigatorChanged()

@@ -29,7 +29,11 @@ public class ActionObjectBehaviour : Behaviour, IActionTarget
 
     public bool IsActionAvailable(IObjectAction action) => Enabled && GameObject.ActiveInHierarchy && availableActions.Contains(action);
 
+    /// <summary>The actions on offer now, without a copy (none while the object is off); read them at once.</summary>
+    public IReadOnlyList<IObjectAction> OfferedActions => Enabled && GameObject.ActiveInHierarchy ? availableActions : Array.Empty<IObjectAction>();
+
     /// <summary>A copy of the entries still on offer; null while disabled or inactive.</summary>
+
     public IObjectAction[]? GetAvailableActions() => Enabled && GameObject.ActiveInHierarchy ? availableActions.ToArray() : null;
 
     public IObjectActionResult DoAction(IObjectAction action, IActionPerformer? performer)

@@ -27,6 +27,9 @@ public class ActionObjectDetector : Behaviour, IPoolable
 
     public IObjectAction[] GetActions() => availableActions.ToArray();
 
+    /// <summary>The actions on offer, without a copy: read them at once, they change as the performer moves.</summary>
+    public IReadOnlyList<IObjectAction> Actions => availableActions;
+
     public int ActionCount => availableActions.Count;
 
     protected override void Awake()
@@ -91,9 +94,9 @@ public class ActionObjectDetector : Behaviour, IPoolable
         }
         triggeredBehaviours.Add(behaviour);
         behaviour.OnActionPerformed += onObjectActionPerformed;
-        var offered = behaviour.GetAvailableActions();
-        if (offered != null)
-            availableActions.AddRange(offered);
+        var offered = behaviour.OfferedActions;
+        for (int i = 0; i < offered.Count; i++)
+            availableActions.Add(offered[i]);
         RaiseChanged();
     }
 
@@ -108,12 +111,9 @@ public class ActionObjectDetector : Behaviour, IPoolable
             return;
         }
         behaviour.OnActionPerformed -= onObjectActionPerformed;
-        var offered = behaviour.GetAvailableActions();
-        if (offered != null)
-        {
-            foreach (var action in offered)
-                availableActions.Remove(action);
-        }
+        var offered = behaviour.OfferedActions;
+        for (int i = 0; i < offered.Count; i++)
+            availableActions.Remove(offered[i]);
         Prune();
         RaiseChanged();
     }

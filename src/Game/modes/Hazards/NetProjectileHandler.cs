@@ -30,7 +30,7 @@ public class NetProjectileHandler : Behaviour
         var character = collider.GetComponent<KH_Character>();
         if (character == null)
             return;
-        var trap = Instantiate(netTrapPrefab!, character.GroundPivotPosition, System.Numerics.Quaternion.Identity);
-        trap.ApplyToCharacter(character, freezeTime);
+        var net = GameManager.MakeInstance(netTrapPrefab!.GameObject, character.GroundPivotPosition, System.Numerics.Quaternion.Identity);
+        net?.GetComponent<Trap>()?.ApplyToCharacter(character, freezeTime);
     }
 }

@@ -5,9 +5,10 @@ namespace OrvanGames.OstrelGame;
 
 /// <summary>
 /// A net that holds one character in place: its influence sets the character's walking speed to zero for the
-/// freeze time. The net object goes after the freeze time, or at once when any influence leaves the character.
+/// freeze time. The net object goes after the freeze time, or at once when any influence leaves the character; a
+/// pooled net goes back to its pool, free for the next catch.
 /// </summary>
-public class Trap : Behaviour
+public class Trap : Behaviour, IPoolable
 {
     [NonSerialized] protected KH_Character? freezedCharacter;
     [SerializeField] protected bool cancelSkill = true;
@@ -42,13 +43,26 @@ public class Trap : Behaviour
     private System.Collections.IEnumerator DestroyAfter(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        Destroy(GameObject);
+        GameManager.DestroyInstance(GameObject);
     }
 
     private void OnCharacterInfluenceRemoved(IInfluence influence)
     {
         Unsubscribe();
-        Destroy(GameObject);
+        GameManager.DestroyInstance(GameObject);
+    }
+
+    /// <summary>Lets go of the caught character and stops the freeze clock.</summary>
+    public void OnPushedToPool()
+    {
+        Unsubscribe();
+        StopAllCoroutines();
+        freezedCharacter = null;
+    }
+
+    /// <summary>Nothing to do: a net is reset when it goes back.</summary>
+    public void OnPulledFromPool()
+    {
     }
 
     private void Unsubscribe()

@@ -41,6 +41,25 @@ public class ArrowFlightTests
         return arrow;
     }
 
+    // An arrow template with a pool of one copy.
+    private static GameObject PooledArrow(TestHost host, float lifeTime, bool stopsAtTheFirst)
+    {
+        const string kPooled = "Pooled Arrow";
+        host.Templates.Register(kPooled, () =>
+        {
+            var t = new GameObject(kPooled);
+            t.AddComponent<Rigidbody>().Mass = 1f;
+            var a = t.AddComponent<ArrowProjectile>();
+            a.initialForce = kSpeed;
+            a.lifeTime = lifeTime;
+            a.stopOnDamageReceiverHit = stopsAtTheFirst;
+            return t;
+        });
+        var template = host.Templates.Get(kPooled)!;
+        Ostrel.Game.Tests.GameManagement.PoolFixture.Pools(new[] { Ostrel.Game.Tests.GameManagement.PoolFixture.Info(template, 1) });
+        return template;
+    }
+
     private static void Launch(ArrowProjectile arrow, Vector3 from)
         => SimpleRangeCombatSystem.LaunchProjectile(arrow, from, Quaternion.Identity);
 
@@ -161,18 +180,7 @@ public class ArrowFlightTests
     {
         using var host = new TestHost();
         Physics.Gravity = Vector3.Zero;
-        const string kPooled = "Pooled Arrow";
-        host.Templates.Register(kPooled, () =>
-        {
-            var t = new GameObject(kPooled);
-            t.AddComponent<Rigidbody>().Mass = 1f;
-            var a = t.AddComponent<ArrowProjectile>();
-            a.initialForce = kSpeed;
-            a.lifeTime = 1f;
-            return t;
-        });
-        var template = host.Templates.Get(kPooled)!;
-        Ostrel.Game.Tests.GameManagement.PoolFixture.Pools(new[] { Ostrel.Game.Tests.GameManagement.PoolFixture.Info(template, 1) });
+        var template = PooledArrow(host, lifeTime: 1f, stopsAtTheFirst: true);
         var wall = Wall(10f);
         host.Step(kFrame);
 
@@ -217,6 +225,43 @@ public class ArrowFlightTests
         Assert.Equal(90f, first.ActualHealth, 3);
         Assert.Equal(90f, second.ActualHealth, 3);
         Assert.Same(wall.Transform, arrow.StuckIn);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWarmPooledArrowsHitsOnEnemies_AllocateNothing(bool stopsAtTheFirst)
+    {
+        using var host = new TestHost();
+        Physics.Gravity = Vector3.Zero;
+        var template = PooledArrow(host, lifeTime: 0.5f, stopsAtTheFirst);
+        var ours = Group(1, "Ours");
+        var theirs = Group(2, "Theirs");
+        var shooter = Spawn("Shooter", new Vector3(0f, 0f, -1f), Template(group: ours), withMover: false, before: Body);
+        var first = Spawn("First", new Vector3(0f, 0f, 3f), Template(group: theirs, hitPoints: 1e6f), withMover: false, before: Body);
+        Spawn("Second", new Vector3(0f, 0f, 6f), Template(group: theirs, hitPoints: 1e6f), withMover: false, before: Body);
+        Wall(10f);
+        host.Step(kFrame);
+
+        int damaged = 0;
+        long bytes = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            var arrow = GameManager.MakeInstance(template, new Vector3(0f, kHeight, 0f), Quaternion.Identity)!.GetComponent<ArrowProjectile>()!;
+            SimpleRangeCombatSystem.SetupProjectile(arrow, first, shooter);
+            arrow.Damage = 1f;
+            host.Step(kFrame);
+            Launch(arrow, new Vector3(0f, kHeight, 0f));
+            arrow.OnCharacterTakeHit += _ => damaged++;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            StepSeconds(host, 0.7f);
+            if (round >= 3)
+                bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            Assert.DoesNotContain(arrow.GameObject, Instantiator.Instance!.LiveObjects);
+        }
+
+        Assert.Equal(stopsAtTheFirst ? 6 : 12, damaged);
+        Assert.Equal(0, bytes);
     }
 
     private sealed class LaunchCounter : KH_Projectile

@@ -158,4 +158,36 @@ public class ActionObjectTests
         Assert.Equal(2, changes);
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void WalkingInAndOutOfAnOffer_WithAListenerReadingIt_AllocatesNothingOnceWarm()
+    {
+        using var host = new TestHost();
+        var take = new ObjectAction { name = "Take" };
+        Chest(new Vector3(1f, 0f, 0f), take, new ObjectAction { name = "Look" });
+        var player = new GameObject("Player");
+        var detector = player.AddComponent<ActionObjectDetector>();
+        int offered = 0;
+        detector.OnActionsChanged += d =>
+        {
+            for (int i = 0; i < d.Actions.Count; i++)
+                offered += d.Actions[i].IsEnabled ? 1 : 0;
+        };
+        long bytes = 0;
+        int firstTaken = 0, leftEmpty = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            player.Transform.Position = Vector3.Zero;
+            host.Step(2);
+            firstTaken += ReferenceEquals(take, detector.Actions[0]) ? 1 : 0;
+            player.Transform.Position = new Vector3(20f, 0f, 0f);
+            host.Step(2);
+            leftEmpty += detector.ActionCount == 0 ? 1 : 0;
+            if (round >= 2)
+                bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.Equal((4, 4, 8), (firstTaken, leftEmpty, offered));
+        Assert.Equal(0, bytes);
+    }
 }

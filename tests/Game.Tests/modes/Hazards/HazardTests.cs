@@ -181,4 +181,35 @@ public class HazardTests
         var placed = Assert.Single(Component.FindObjectsOfType<Trap>(), t => ReferenceEquals(t.FreezedCharacter, caught));
         Assert.Equal(new Vector3(2f, 0f, 1f), placed.Transform.Position);
     }
+
+    [Fact]
+    public void APooledNet_CatchesAgainAndAgain_AsTheSameNetFromItsPool()
+    {
+        using var host = new TestHost();
+        CharacterKit.Ground();
+        var caught = Walker("Caught", new Vector3(2f, 0f, 1f));
+        host.Templates.Register("Net trap", () => new GameObject("Net trap").AddComponent<Trap>().GameObject);
+        var template = host.Templates.Get("Net trap")!;
+        Ostrel.Game.Tests.GameManagement.PoolFixture.Pools(new[] { Ostrel.Game.Tests.GameManagement.PoolFixture.Info(template, 1) });
+        var net = new GameObject("Net projectile").AddComponent<NetProjectileHandler>();
+        net.NetTrapPrefab = template.GetComponent<Trap>();
+        net.FreezeTime = 1f;
+        host.Step(1);
+
+        var nets = new HashSet<Trap>();
+        for (int round = 0; round < 3; round++)
+        {
+            net.HandleCollider(caught.GetComponent<Collider>());
+            host.Step(1);
+            var placed = Assert.Single(Component.FindObjectsOfType<Trap>(), t => ReferenceEquals(t.FreezedCharacter, caught));
+            nets.Add(placed);
+            Assert.Equal(0f, caught.TemplateInstance!.WalkingSpeedCharacteristic.Value, 4);
+            host.Step(70);
+            Assert.Equal(4f, caught.TemplateInstance.WalkingSpeedCharacteristic.Value, 4);
+            Assert.Null(placed.FreezedCharacter);
+            Assert.DoesNotContain(placed.GameObject, Instantiator.Instance!.LiveObjects);
+        }
+        Assert.Single(nets);
+        Assert.Equal(1, Instantiator.Instance!.PooledCount(template));
+    }
 }

@@ -35,8 +35,10 @@ public class ActionDetectorUI : Behaviour
         currentAction = null;
         if (detector)
         {
-            foreach (var action in detector!.GetActions())
+            var actions = detector!.Actions;
+            for (int i = 0; i < actions.Count; i++)
             {
+                var action = actions[i];
                 if (action.IsEnabled)
                 {
                     currentAction = action;
