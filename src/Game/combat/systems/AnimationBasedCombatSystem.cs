@@ -139,20 +139,11 @@ public class AnimationBasedCombatSystem : OrvanBehaviour
         OnAttackStarted?.Invoke(this);
     }
 
-    /// <summary>
-    /// Only while attacking: ends the attack, resets the attack layer and raises <see cref="OnAttackFinished"/>. A
-    /// ranged attack ended before its hit moment gives its held projectile back (to its pool when it has one).
-    /// </summary>
+    /// <summary>Only while attacking: ends the attack, resets the attack layer and raises <see cref="OnAttackFinished"/>.</summary>
     public virtual void StopAttack()
     {
         if (!IsAttacking)
             return;
-        if (lastWeapon != null && lastWeapon.Type == WeaponTypes.Range)
-        {
-            var range = owner != null ? owner.RangeCombatSystem : null;
-            if (range != null)
-                range.DestroyCurrentProjectile();
-        }
         lastWeapon = null;
         isInAttackState = false;
         pendingAttackStart = false;
