@@ -30,7 +30,8 @@ public class DamageInfluenceBehaviour : Behaviour
 
     [NonSerialized] private readonly Dictionary<KH_Character, DamageInfluence> appliedInfluences = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly List<KeyValuePair<KH_Character, DamageInfluence>> removeScratch = new();
-    [NonSerialized] private readonly Stack<DamageInfluence> spare = new();
+    // Sized up front: the first character to leave must not grow it mid-fight.
+    [NonSerialized] private readonly Stack<DamageInfluence> spare = new(4);
     [NonSerialized] private IgnoreDodgeDamageType? ownDamageType;
 
     public float Damage
