@@ -5,7 +5,8 @@ namespace OrvanGames.GameFramework;
 /// <summary>
 /// A damage zone: each character it is applied to (by a trigger, a hazard or a skill) holds one
 /// <see cref="DamageInfluence"/> of this zone until it is removed again, the character dies, or the zone is
-/// disabled or destroyed. The damage per second is fixed when the character enters. Main thread only.
+/// disabled or destroyed. The damage per second is fixed when the character enters. Influences given back are kept
+/// for the next characters, so entering and leaving the zone allocates nothing once warm. Main thread only.
 /// </summary>
 public class DamageInfluenceBehaviour : Behaviour
 {
@@ -29,6 +30,9 @@ public class DamageInfluenceBehaviour : Behaviour
 
     [NonSerialized] private readonly Dictionary<KH_Character, DamageInfluence> appliedInfluences = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly List<KeyValuePair<KH_Character, DamageInfluence>> removeScratch = new();
+    // Sized up front: the first character to leave must not grow it mid-fight.
+    [NonSerialized] private readonly Stack<DamageInfluence> spare = new(4);
+    [NonSerialized] private IgnoreDodgeDamageType? ownDamageType;
 
     public float Damage
     {
@@ -48,10 +52,29 @@ public class DamageInfluenceBehaviour : Behaviour
         if (character == null || !Enabled || !GameObject.ActiveInHierarchy || appliedInfluences.ContainsKey(character))
             return;
         float perSecond = damageType == DamageType.Percent ? character.BaseHealth * 0.01f * damage : damage;
-        var influence = new DamageInfluence(perSecond, damageInterval, Instigator) { IgnoreDefence = ignoreDefence };
+        DamageInfluence influence;
+        if (spare.Count > 0)
+        {
+            influence = spare.Pop();
+            influence.Rearm(perSecond, damageInterval, Instigator);
+        }
+        else
+        {
+            influence = new DamageInfluence(perSecond, damageInterval, Instigator);
+        }
+        influence.IgnoreDefence = ignoreDefence;
         character.AddInfluence(influence);
-        influence.DamageType = OptionalCustomDamageType ?? new IgnoreDodgeDamageType(SurfaceTypeBase.GetOrCreate(surfaceType));
+        influence.DamageType = OptionalCustomDamageType ?? OwnDamageType();
         appliedInfluences[character] = influence;
+    }
+
+    // One dodge-proof type per zone, made again only when its surface changes.
+    private IgnoreDodgeDamageType OwnDamageType()
+    {
+        var surface = SurfaceTypeBase.GetOrCreate(surfaceType);
+        if (ownDamageType == null || !ReferenceEquals(ownDamageType.SurfaceType, surface))
+            ownDamageType = new IgnoreDodgeDamageType(surface);
+        return ownDamageType;
     }
 
     public void RemoveFromCharacter(KH_Character? character)
@@ -59,6 +82,7 @@ public class DamageInfluenceBehaviour : Behaviour
         if (character is null || !appliedInfluences.Remove(character, out var influence))
             return;
         character.RemoveInfluence(influence);
+        spare.Push(influence);
     }
 
     public void RemoveAllInfluences()
@@ -72,6 +96,7 @@ public class DamageInfluenceBehaviour : Behaviour
         {
             if (pair.Key is not null && !pair.Key.IsDestroyed)
                 pair.Key.RemoveInfluence(pair.Value);
+            spare.Push(pair.Value);
         }
         removeScratch.Clear();
     }

@@ -26,24 +26,16 @@ public class SpawnerSkill : OstrelCharacterSkill
 
     [NonSerialized] private SpotSearch? search;
     [NonSerialized] private bool searching;
-    [NonSerialized] private IPathResult? lastPathResult;
-    [NonSerialized] private bool pathSucceeded;
-    [NonSerialized] private Vector3 pathEnd;
-    [NonSerialized] private bool prevNoRandomAttemptFailed;
-    [NonSerialized] private readonly Action<IPathResult> pathHandler;
-
-    public SpawnerSkill()
-    {
-        pathHandler = OnPath;
-    }
+    [NonSerialized] private readonly FourWaySpotSearch spots = new(firstFarSpotWins: false);
 
     /// <summary>Every summoned minion of every spawner skill still alive.</summary>
     public static IReadOnlyList<OrvanBehaviour> spawned => shared.Value;
 
     /// <summary>The direction of the first try of the last search; for the developer panels and tests.</summary>
-    public Vector3 LastFirstDirection { get; private set; }
+    public Vector3 LastFirstDirection => spots.FirstDirection;
 
-    public bool LastSearchWasRandom { get; private set; }
+    /// <summary>The last search started at a random angle.</summary>
+    public bool LastSearchWasRandom => spots.WasRandom;
 
     public override bool Validate()
     {
@@ -109,14 +101,10 @@ public class SpawnerSkill : OstrelCharacterSkill
     // summon allocates nothing of its own.
     private sealed class SpotSearch(SpawnerSkill skill) : IEnumerator
     {
-        private enum Step { Try, AfterMiss, WaitPath, Conclude, Delay, DelayAgain, Spawn }
+        private enum Step { Search, Conclude, Delay, DelayAgain, Spawn }
 
         private KH_Character caster = null!;
-        private PathfinderBase finder = null!;
         private Step step;
-        private Vector3 origin, direction, result;
-        private int initialAngle, attempt;
-        private bool random, found;
         private float delayFrom;
 
         public object? Current => null;
@@ -124,39 +112,18 @@ public class SpawnerSkill : OstrelCharacterSkill
         public SpotSearch Begin(KH_Character user)
         {
             caster = user;
-            finder = user.Pathfinder!;
-            step = Step.Try;
-            attempt = 0;
-            found = false;
-            var forward = user.Transform.Forward;
-            direction = forward;
-            origin = user.GroundPivotPosition;
-            initialAngle = 0;
-            random = true;
+            step = Step.Search;
+            var origin = user.GroundPivotPosition;
+            Vector3? aim = null;
             var target = user.Target;
             if (target != null)
             {
                 var delta = target.GroundPivotPosition - origin;
                 float d = delta.Length();
                 if (d > skill.maxDistance)
-                {
-                    direction = (d > kMinDirection ? delta / d : Vector3.Zero) * skill.maxDistance;
-                    random = false;
-                }
+                    aim = (d > kMinDirection ? delta / d : Vector3.Zero) * skill.maxDistance;
             }
-            if (skill.prevNoRandomAttemptFailed)
-            {
-                skill.prevNoRandomAttemptFailed = false;
-                random = true;
-            }
-            if (random)
-            {
-                initialAngle = Rng.Range(0, 360);
-                direction = forward * skill.maxDistance;
-            }
-            skill.LastFirstDirection = direction;
-            skill.LastSearchWasRandom = random;
-            result = origin;
+            skill.spots.Begin(user, user.Pathfinder!, origin, aim, skill.maxDistance, skill.needsPath, 0f);
             return this;
         }
 
@@ -167,57 +134,20 @@ public class SpawnerSkill : OstrelCharacterSkill
                 switch (step)
                 {
                     // Four directions a quarter turn apart; with a path wanted, the last one reached wins.
-                    case Step.Try:
-                        if (attempt >= 4)
-                        {
-                            step = Step.Conclude;
-                            continue;
-                        }
-                        var candidate = origin + Vector3.Transform(direction, Quat.AngleAxis(initialAngle + 90f * attempt, Vec3.Up));
-                        if (!finder.GetNearestPosition(candidate, out var p, -1f))
-                        {
-                            step = Step.AfterMiss;
-                            return true;
-                        }
-                        if (!skill.needsPath)
-                        {
-                            found = true;
-                            result = p;
-                            step = Step.Conclude;
-                            continue;
-                        }
-                        skill.lastPathResult = null;
-                        finder.CalculatePath(origin, p, skill.pathHandler);
-                        step = Step.WaitPath;
-                        continue;
-                    case Step.AfterMiss:
+                    case Step.Search:
                         if (!skill.IsPerforming)
                             return false;
-                        attempt++;
-                        step = Step.Try;
+                        if (!skill.spots.Advance())
+                            return true;
+                        step = Step.Conclude;
                         continue;
-                    case Step.WaitPath:
-                        if (skill.lastPathResult == null)
-                            return skill.IsPerforming;
-                        if (skill.pathSucceeded)
-                        {
-                            found = true;
-                            result = skill.pathEnd;
-                            attempt++;
-                            step = Step.Try;
-                            continue;
-                        }
-                        step = Step.AfterMiss;
-                        return true;
                     case Step.Conclude:
-                        if (!found)
+                        if (!skill.spots.Found)
                         {
-                            if (!random)
-                                skill.prevNoRandomAttemptFailed = true;
                             skill.OnSpawnProcessFinished();
                             return false;
                         }
-                        skill.OnSpawnPositionFound(result);
+                        skill.OnSpawnPositionFound(skill.spots.Result);
                         delayFrom = Time.CurrentTime;
                         step = skill.spawnDelay > 0f ? Step.Delay : Step.Spawn;
                         continue;
@@ -235,14 +165,14 @@ public class SpawnerSkill : OstrelCharacterSkill
                         step = Step.Delay;
                         continue;
                     default:
-                        skill.SpawnAt(caster, result);
+                        skill.SpawnAt(caster, skill.spots.Result);
                         skill.OnSpawnProcessFinished();
                         return false;
                 }
             }
         }
 
-        public void Reset() => step = Step.Try;
+        public void Reset() => step = Step.Search;
     }
 
     private void SpawnAt(KH_Character caster, Vector3 position)
@@ -268,14 +198,5 @@ public class SpawnerSkill : OstrelCharacterSkill
     {
         minion.OnComponentDestroy -= removal;
         shared.Value.Remove(minion);
-    }
-
-    private void OnPath(IPathResult result)
-    {
-        if (!IsPerforming)
-            return;
-        pathSucceeded = result.Success && result.CornerCount > 0;
-        pathEnd = pathSucceeded ? result.GetCornerAtIndex(result.CornerCount - 1) : Vector3.Zero;
-        lastPathResult = result;
     }
 }

@@ -33,23 +33,14 @@ public class Teleport : OstrelCharacterSkill
 
     [NonSerialized] private Jump? jump;
     [NonSerialized] private bool jumping;
-    [NonSerialized] private IPathResult? lastPathResult;
-    [NonSerialized] private bool pathSucceeded;
-    [NonSerialized] private Vector3 pathEnd;
-    [NonSerialized] private bool prevNoRandomAttemptFailed;
-    [NonSerialized] private readonly Action<IPathResult> pathHandler;
+    [NonSerialized] private readonly FourWaySpotSearch spots = new(firstFarSpotWins: true);
     [NonSerialized] private readonly WaitForFixedUpdate physicsStep = new();
 
-    public Teleport()
-    {
-        pathHandler = OnPath;
-    }
-
     /// <summary>The direction of the first try, before any random start; for the developer panels and tests.</summary>
-    public Vector3 LastFirstDirection { get; private set; }
+    public Vector3 LastFirstDirection => spots.FirstDirection;
 
     /// <summary>The last search started at a random angle.</summary>
-    public bool LastSearchWasRandom { get; private set; }
+    public bool LastSearchWasRandom => spots.WasRandom;
 
     public override bool Validate()
     {
@@ -86,14 +77,12 @@ public class Teleport : OstrelCharacterSkill
     // so a teleport allocates nothing.
     private sealed class Jump(Teleport skill) : IEnumerator
     {
-        private enum Step { Try, WaitPath, Conclude, Land, Seek, SeekAgain, Ground, GroundAgain, NearLand }
+        private enum Step { Search, Conclude, Land, Seek, SeekAgain, Ground, GroundAgain, NearLand }
 
         private KH_Character caster = null!;
         private PathfinderBase finder = null!;
         private Step step;
-        private Vector3 origin, direction, result, spot;
-        private int initialAngle, attempt;
-        private bool random, canTeleport;
+        private Vector3 result, spot;
         private object? current;
 
         public object? Current => current;
@@ -103,23 +92,18 @@ public class Teleport : OstrelCharacterSkill
             caster = user;
             finder = user.Pathfinder!;
             current = null;
-            attempt = 0;
-            canTeleport = false;
             if (skill.mode == TeleportMode.NearTarget)
             {
                 step = Step.Seek;
                 return this;
             }
-            step = Step.Try;
-            var forward = user.Transform.Forward;
-            direction = forward;
-            origin = user.GroundPivotPosition;
+            step = Step.Search;
+            var origin = user.GroundPivotPosition;
             if (finder.GetNearestPosition(origin, out var placed, -1f))
                 origin = placed;
             else
                 Log.Error(kNoGroundError);
-            initialAngle = 0;
-            random = true;
+            Vector3? aim = null;
             var target = user.Target;
             if (target != null)
             {
@@ -127,93 +111,39 @@ public class Teleport : OstrelCharacterSkill
                 float d = delta.Length();
                 var u = d > kMinDirection ? delta / d : Vector3.Zero;
                 if (d - skill.maxDistance > kAimMargin)
-                {
-                    direction = u * (d - skill.maxDistance);
-                    random = false;
-                }
+                    aim = u * (d - skill.maxDistance);
                 else if (skill.runOutFromTarget && d <= skill.minimumTargetDistance)
-                {
-                    direction = -u * skill.maxDistance;
-                    random = false;
-                }
+                    aim = -u * skill.maxDistance;
             }
-            if (skill.prevNoRandomAttemptFailed)
-            {
-                skill.prevNoRandomAttemptFailed = false;
-                random = true;
-            }
-            if (random)
-            {
-                initialAngle = Rng.Range(0, 360);
-                direction = forward * skill.maxDistance;
-            }
-            skill.LastFirstDirection = direction;
-            skill.LastSearchWasRandom = random;
-            result = origin;
+            skill.spots.Begin(user, finder, origin, aim, skill.maxDistance, skill.needsPath, skill.minDistance);
             return this;
         }
 
         public bool MoveNext()
         {
             current = null;
-            float minSquared = skill.minDistance * skill.minDistance;
             while (true)
             {
                 switch (step)
                 {
                     // Away from the target: four directions a quarter turn apart, each a frame after the last.
-                    case Step.Try:
-                        if (attempt >= 4)
-                        {
-                            step = Step.Conclude;
-                            continue;
-                        }
+                    case Step.Search:
                         if (!skill.IsPerforming)
                             return false;
-                        var rotated = Vector3.Transform(direction, Quat.AngleAxis(initialAngle + 90f * attempt, Vec3.Up));
-                        if (!finder.GetNearestPosition(origin + rotated, out var p, -1f) || Vector3.DistanceSquared(p, caster.GroundPivotPosition) < minSquared)
-                        {
-                            attempt++;
+                        if (!skill.spots.Advance())
                             return true;
-                        }
-                        if (!skill.needsPath)
-                        {
-                            canTeleport = true;
-                            result = p;
-                            step = Step.Conclude;
-                            continue;
-                        }
-                        skill.lastPathResult = null;
-                        finder.CalculatePath(origin, p, skill.pathHandler);
-                        step = Step.WaitPath;
+                        step = Step.Conclude;
                         continue;
-                    case Step.WaitPath:
-                        if (skill.lastPathResult == null)
-                            return skill.IsPerforming;
-                        if (skill.pathSucceeded)
-                        {
-                            canTeleport = true;
-                            result = skill.pathEnd;
-                            if (Vector3.DistanceSquared(skill.pathEnd, caster.GroundPivotPosition) >= minSquared)
-                            {
-                                step = Step.Conclude;
-                                continue;
-                            }
-                        }
-                        attempt++;
-                        step = Step.Try;
-                        return true;
                     case Step.Conclude:
                         if (!skill.IsPerforming)
                             return false;
-                        if (canTeleport)
+                        if (skill.spots.Found)
                         {
+                            result = skill.spots.Result;
                             step = Step.Land;
                             current = skill.physicsStep;
                             return true;
                         }
-                        if (!random)
-                            skill.prevNoRandomAttemptFailed = true;
                         skill.Finish();
                         return false;
                     case Step.Land:
@@ -260,7 +190,7 @@ public class Teleport : OstrelCharacterSkill
             }
         }
 
-        public void Reset() => step = Step.Try;
+        public void Reset() => step = Step.Search;
     }
 
     /// <summary>Puts the caster's ground pivot <see cref="upOffset"/> above <paramref name="q"/>, with the effects at both ends.</summary>
@@ -273,14 +203,5 @@ public class Teleport : OstrelCharacterSkill
         caster.Position = q + pivotOffset + Vec3.Up * upOffset;
         if (newPositionEffect != null)
             GameManager.MakeInstance(newPositionEffect, q + pivotOffset, Quaternion.Identity);
-    }
-
-    private void OnPath(IPathResult result)
-    {
-        if (!IsPerforming)
-            return;
-        pathSucceeded = result.Success && result.CornerCount > 0;
-        pathEnd = pathSucceeded ? result.GetCornerAtIndex(result.CornerCount - 1) : Vector3.Zero;
-        lastPathResult = result;
     }
 }

@@ -9,28 +9,32 @@ using Ostrel.Platform.Testing;
 namespace Ostrel.Content.Tests.Scenes.Stage;
 
 /// <summary>
-/// The first two stages run with their own plans; the hero, unhurt, stands before a caster of each room, and each
-/// caster's own skill AI starts its skill, which then does what it shows.
+/// The first two stages run with their own plans; the hero, unhurt, walks by the movement keys to stand before a
+/// caster of each room, and each caster's own skill AI starts its skill, which then does what it shows.
 /// </summary>
 public class StageEnemySkillTests
 {
-    public static TheoryData<int, string, float> Casters => new()
+    // stage, caster, the hero's distance before it, the hero walks there by keys (or is put there each frame: the
+    // far casters' room-mates and the hero's own pull toward them keep a walking hero off its spot)
+    public static TheoryData<int, string, float, bool> Casters => new()
     {
-        { 1, StageEnemies.kStormcaller, 2f },
-        { 1, StageEnemies.kSlinger, 7f },
-        { 2, StageEnemies.kStormcaller, 2f },
-        { 2, StageEnemies.kSlinger, 7f },
-        { 1, StageEnemies.kHexer, 5f },
-        { 2, StageEnemies.kHexer, 5f },
+        { 1, StageEnemies.kStormcaller, 2f, true },
+        { 1, StageEnemies.kSlinger, 7f, false },
+        { 2, StageEnemies.kStormcaller, 2f, true },
+        { 2, StageEnemies.kSlinger, 7f, false },
+        { 1, StageEnemies.kHexer, 5f, false },
+        { 2, StageEnemies.kHexer, 5f, false },
     };
 
     [Theory]
     [MemberData(nameof(Casters))]
-    public void TheCasterInItsRoom_StartsItsSkill_OnTheHeroBeforeIt(int stage, string kind, float distance)
+    public void TheCasterInItsRoom_StartsItsSkill_OnTheHeroBeforeIt(int stage, string kind, float distance, bool walks)
     {
         using var host = new TestHost(11);
         var hero = Enter(host, stage);
-        var caster = Meet(host, hero, kind, distance);
+        using var keys = new HeroWalk(host, gamepad: false);
+        var walk = walks ? keys : null;
+        var caster = Meet(host, walk, hero, kind, distance);
 
         if (kind == StageEnemies.kStormcaller)
         {
@@ -50,7 +54,7 @@ public class StageEnemySkillTests
             bool throwing = false, threw = false;
             Assert.True(host.StepUntil(() =>
             {
-                Hold(hero, caster, distance);
+                Hold(walk, hero, caster, distance);
                 var arrows = Component.FindObjectsOfType<KH_Projectile>().Where(p => ReferenceEquals(p.Instigator, caster) && p.GameObject.ActiveInHierarchy
                     && Vector3.Distance(p.Transform.Position, caster.Position) > 1.5f);
                 bool now = caster.GetCurrentPerformingSkill(0) is ThrowProjectileSkill;
@@ -68,14 +72,14 @@ public class StageEnemySkillTests
         else
         {
             SpreadRangeAttackSkill? spread = null;
-            Assert.True(host.StepUntil(() => Hold(hero, caster, distance) && (spread ??= caster.GetCurrentPerformingSkill(0) as SpreadRangeAttackSkill) != null, 60 * 15), "the slinger never threw");
+            Assert.True(host.StepUntil(() => Hold(walk, hero, caster, distance) && (spread ??= caster.GetCurrentPerformingSkill(0) as SpreadRangeAttackSkill) != null, 60 * 15), "the slinger never threw");
             // One arrow from each of the sling's three mouths in turn, each use carrying on where the last stopped (a
             // net trap or a blow may cut a use short).
             int shots = 0, last = spread!.currentFireSourceIndex;
             bool inTurn = true, flew = false;
             Assert.True(host.StepUntil(() =>
             {
-                Hold(hero, caster, distance);
+                Hold(walk, hero, caster, distance);
                 if (spread.currentFireSourceIndex != last)
                 {
                     shots++;
@@ -95,14 +99,15 @@ public class StageEnemySkillTests
     {
         using var host = new TestHost(11);
         var hero = Enter(host, 2);
-        var warlord = Meet(host, hero, StageEnemies.kWarlord, 2f);
+        using var walk = new HeroWalk(host, gamepad: false);
+        var warlord = Meet(host, walk, hero, StageEnemies.kWarlord, 2f);
         var used = new HashSet<Type>();
         Assert.True(host.StepUntil(() =>
         {
             if (warlord.GetCurrentPerformingSkill(0) is { } skill)
                 used.Add(skill.GetType());
             // Kept within the blow's reach.
-            hero.Position = warlord.Position + warlord.Transform.Forward * 2f;
+            Hold(walk, hero, warlord, 2f);
             return used.Contains(typeof(StunAttack)) && used.Contains(typeof(LightningBolts));
         }, 60 * 30), "the warlord used only " + string.Join(", ", used.Select(t => t.Name)));
     }
@@ -114,7 +119,8 @@ public class StageEnemySkillTests
     {
         using var host = new TestHost(11);
         var hero = Enter(host, stage);
-        var summoner = Meet(host, hero, StageEnemies.kSummoner, 2.5f);
+        using var walk = new HeroWalk(host, gamepad: false);
+        var summoner = Meet(host, walk, hero, StageEnemies.kSummoner, 2.5f);
         var asset = summoner.GetComponents<BasicSkillAI>().First(ai => ai.skill is MimicSpawnerSkill).skill;
         MimicSpawnerSkill? mimic = null;
 
@@ -144,9 +150,9 @@ public class StageEnemySkillTests
         return hero;
     }
 
-    // Walks the chosen way's rooms in turn, clearing each, until one brings out the kind; the hero then stands before
-    // it, its room-mates fall, and it is kept from harm (the rooms' hazards burn enemies too).
-    private static KH_Character Meet(TestHost host, KH_Character hero, string kind, float distance)
+    // Goes through the chosen way's rooms in turn, clearing each, until one brings out the kind; its room-mates fall,
+    // it is kept from harm (the rooms' hazards burn enemies too), and the hero walks up before it (or is put there).
+    private static KH_Character Meet(TestHost host, HeroWalk? walk, KH_Character hero, string kind, float distance)
     {
         var way = ((OstrelStageGameManager)GameManager.Instance!).SelectedWay!;
         foreach (var entry in way.Chain!.Where(e => e.ObjectType == ChainObjectType.RoomTrigger))
@@ -160,7 +166,14 @@ public class StageEnemySkillTests
                 caster.SetIgnoreDamage(true);
                 foreach (var other in Spawned(room).Where(c => !ReferenceEquals(c, caster)))
                     other.TakeDamage(new CharacterDamageInfo(100000f, Vector3.Zero, null, hero, other, true, null));
-                hero.Position = caster.Position + caster.Transform.Forward * distance;
+                var found = caster;
+                if (walk == null)
+                {
+                    hero.Position = Before(found, distance);
+                    return caster;
+                }
+                Assert.True(walk.To(Before(found, distance), kReach, 60 * 10, () => Vector3.Distance(hero.Position, Before(found, distance)) <= kReach),
+                    "the hero never reached the " + kind + ": " + walk.Last);
                 return caster;
             }
             Assert.True(host.StepUntil(() =>
@@ -173,12 +186,23 @@ public class StageEnemySkillTests
         throw new InvalidOperationException("no room of the way holds " + kind);
     }
 
-    // The hero kept before the caster, at a distance where the slinger throws rather than strikes.
-    private static bool Hold(KH_Character hero, KH_Character caster, float distance)
+    private const float kReach = 0.8f;
+
+    // The hero kept walking back before the caster (or put there), at a distance where the slinger throws rather than
+    // strikes: the keys are held for the frame the caller steps next.
+    private static bool Hold(HeroWalk? walk, KH_Character hero, KH_Character caster, float distance)
     {
-        hero.Position = caster.Position + caster.Transform.Forward * distance;
+        var spot = Before(caster, distance);
+        if (walk == null)
+            hero.Position = spot;
+        else if (Vector3.Distance(new Vector3(spot.X, 0f, spot.Z), new Vector3(hero.Position.X, 0f, hero.Position.Z)) > kReach)
+            walk.Toward(spot);
+        else
+            walk.Release();
         return true;
     }
+
+    private static Vector3 Before(KH_Character caster, float distance) => caster.Position + caster.Transform.Forward * distance;
 
     private static PlayerClass? Class(KH_Character hero) => (hero as PlayerCharacter)?.GetPlayerData() is OstrelHeroData data ? data.Class : null;
 

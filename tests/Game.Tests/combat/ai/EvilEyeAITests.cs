@@ -144,4 +144,24 @@ public class EvilEyeAITests
         Assert.Equal(yaw, Yaw(eye), 3);
         Assert.Equal(0, hits);
     }
+
+    [Fact]
+    public void SweepsChargesAndShotsAfterTheFirst_AllocateNothing()
+    {
+        using var host = new TestHost();
+        var (_, ai) = Eye();
+        ai.holdTime = 0f;
+        ai.rotationSpeed = 0f;
+        Spawn("hero", At(0f, 10f), Template(1e6f, group: Heroes));
+        host.Step(kFrame);
+        TimeUntil(host, () => ai.Shots == 2, 8f);
+        Func<bool> fiveShots = () => ai.Shots == 5;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TimeUntil(host, fiveShots, 12f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, ai.Shots);
+        Assert.Equal(0, allocated);
+    }
 }

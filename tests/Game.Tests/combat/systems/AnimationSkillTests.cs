@@ -271,6 +271,37 @@ public class AnimationSkillTests
         Assert.False(archer.AnimBasedCombatSystem!.IsAttacking);
     }
 
+    [Theory]
+    // how the throw ends, launches of the held arrow
+    [InlineData("shot", 1)]
+    [InlineData("stun", 0)]
+    [InlineData("death", 0)]
+    [InlineData("interrupt", 0)]
+    public void ThrowSkill_AThrowEndedWithoutItsShot_GivesTheHeldArrowBack(string ending, int launches)
+    {
+        using var host = new TestHost();
+        var (archer, _, _, _) = Archer(host);
+        var toss = Give<ThrowProjectileSkill>(archer, 75, s => { s.playerAnimationName = kShot; s.tryFindTarget = false; });
+        host.Step(kFrame);
+
+        Assert.True(archer.UseSkill(toss));
+        var held = Assert.IsType<Marker>(archer.RangeCombatSystem!.CurrentProjectile);
+        switch (ending)
+        {
+            case "shot": StepSeconds(host, 1.2f); break;
+            case "stun": archer.Stun(0.5f); break;
+            case "death": archer.TakeDamage(new CharacterDamageInfo(1e4f, Vector3.UnitZ, null, null, archer, true, null)); break;
+            default: toss.Stop(); break;
+        }
+        host.Step(kFrame);
+
+        Assert.False(toss.IsPerforming);
+        Assert.Null(archer.RangeCombatSystem.CurrentProjectile);
+        Assert.Equal(launches, held.Launches);
+        if (launches == 0)
+            Assert.True(!held || !held.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void ProjectileSkill_NeedsARangedWeapon()
     {

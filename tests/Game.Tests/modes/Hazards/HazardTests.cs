@@ -100,6 +100,37 @@ public class HazardTests
     }
 
     [Fact]
+    public void Laser_CharactersEnteringAndLeavingTheBeamAfterTheFirstTime_AllocateNothing_AndStillTakeDamage()
+    {
+        using var host = new TestHost();
+        var (laser, zone) = MakeLaser(closest: false);
+        CharacterKit.Ground();
+        var walkers = new[] { Walker("A", Vector3.Zero), Walker("B", new Vector3(0f, 0f, 3f)) };
+        // The beam moves on and off them: moving the characters' bodies would measure the physics instead.
+        void InAndOut()
+        {
+            laser.Transform.Position = new Vector3(0f, 1f, -5f);
+            host.Step(40);
+            laser.Transform.Position = new Vector3(3f, 1f, -5f);
+            host.Step(2);
+        }
+        InAndOut();
+        InAndOut();
+        int ticks = 0;
+        walkers[0].OnCharacterTakeHit += _ => ticks++;
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++)
+            InAndOut();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, ticks);
+        Assert.Empty(laser.TouchingCharacters);
+        Assert.Null(zone.GetAppliedInfluence(walkers[1]));
+    }
+
+    [Fact]
     public void LaserMapMesh_StretchesToTheLastHit()
     {
         using var host = new TestHost();
