@@ -11,7 +11,9 @@ namespace Ostrel.Platform.Raylib;
 /// beside it (multisampled frames resolve into both), and the texture is drawn onto the window through the effects'
 /// shader before the interface is drawn over it. Ambient occlusion rebuilds each pixel's place and facing from the
 /// depth and darkens it by how much of the half-space in front of it nearby depth samples fill. Without such a
-/// profile the frame goes straight to the window and the pass costs nothing. Window thread only.
+/// profile the frame goes straight to the window and the pass costs nothing. A screen camera with render-image
+/// effects draws into the same texture, which goes through <see cref="RenderImageBlits"/> before the effects' shader.
+/// Window thread only.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
@@ -135,15 +137,18 @@ internal sealed class PostProcessPass : IDisposable
     private int height;
     private PostProcessProfile? profile;
     private Camera? camera;
+    private RenderWorld? world;
+    private bool imageEffects;
+    private readonly RenderImageBlits imageBlits = new();
     private int depthLoc, aoOnLoc, aoIntensityLoc, aoRadiusLoc, nearLoc, farLoc, orthographicLoc, viewScaleLoc;
     private int texelLoc, bloomOnLoc, bloomIntensityLoc, bloomThresholdLoc, vignetteOnLoc, vignetteIntensityLoc;
     private int gradeOnLoc, saturationLoc, brightnessLoc, contrastLoc, temperatureLoc;
 
     /// <summary>Whether this frame is drawn through the pass.</summary>
-    public bool Active => profile != null;
+    public bool Active => profile != null || imageEffects;
 
     /// <summary>The depth texture a multisampled frame resolves into when this frame's pass reads depth, else 0.</summary>
-    public uint DepthTextureForResolve => profile?.AmbientOcclusion is { Active: true } ? target.Depth.Id : 0;
+    public uint DepthTextureForResolve => profile?.AmbientOcclusion is { Active: true } || imageEffects ? target.Depth.Id : 0;
 
     /// <summary>The framebuffer a multisampled frame resolves into while the pass is active.</summary>
     public uint Framebuffer => target.Id;
@@ -152,6 +157,8 @@ internal sealed class PostProcessPass : IDisposable
     public void Begin(RenderWorld world, int windowWidth, int windowHeight, bool multisampled)
     {
         profile = null;
+        imageEffects = false;
+        this.world = world;
         var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -159,11 +166,12 @@ internal sealed class PostProcessPass : IDisposable
             if (cam.TargetTexture is not null && !cam.TargetTexture.IsDestroyed)
                 continue;
             profile = world.PostProcessFor(cam);
+            imageEffects = cam.RenderImageEffects.Count > 0;
             camera = cam;
-            if (profile != null)
+            if (profile != null || imageEffects)
                 break;
         }
-        if (profile == null)
+        if (!Active)
             return;
         EnsureResources(windowWidth, windowHeight);
         if (!multisampled)
@@ -173,10 +181,17 @@ internal sealed class PostProcessPass : IDisposable
     /// <summary>Ends the drawing into the texture and draws it onto the window through the effects.</summary>
     public void Apply(bool multisampled)
     {
-        if (profile == null)
+        if (!Active)
             return;
         if (!multisampled)
             EndTextureMode();
+        var picture = imageEffects && camera != null ? imageBlits.Run(world!.Host, camera, target, width, height) : target.Texture;
+        if (profile == null)
+        {
+            ClearBackground(Raylib_cs.Color.Black);
+            DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+            return;
+        }
         SetOcclusion(profile.AmbientOcclusion is { Active: true } o ? o : null);
         var bloom = profile.Bloom is { Active: true } b ? b : null;
         var vignette = profile.Vignette is { Active: true } v ? v : null;
@@ -195,12 +210,13 @@ internal sealed class PostProcessPass : IDisposable
         BeginShaderMode(shader);
         SetShaderValueTexture(shader, depthLoc, DepthTexture);
         // Render textures are stored upside down: the source rectangle flips them back.
-        DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();
     }
 
     public void Dispose()
     {
+        imageBlits.Dispose();
         if (width > 0)
             UnloadRenderTexture(target);
         if (shaderLoaded)

@@ -15,6 +15,12 @@ public sealed class CameraImagePasses : HostSystem
     /// <summary>Whether blits write sRGB colour (on by default); effects switch it for linear data such as normals.</summary>
     public bool SrgbWrite { get; set; } = true;
 
+    /// <summary>
+    /// Whether blits also write the images' CPU pixels (on by default); the window switches it off and draws the
+    /// recorded blits on the GPU instead.
+    /// </summary>
+    public bool CopiesPixels { get; set; } = true;
+
     /// <summary>The pass blits since the frame began or, within it, since the last picture was run through effects.</summary>
     public IReadOnlyList<ImageBlit> Blits => blits;
 

@@ -59,7 +59,10 @@ public static class Graphics
             Log.Error($"Cannot draw '{source.Name}' into itself through '{material.Name}'.");
             return;
         }
-        Passes.Record(source, destination, material, pass);
+        var passes = Passes;
+        passes.Record(source, destination, material, pass);
+        if (!passes.CopiesPixels)
+            return;
         if (material.BlitShader == null)
             CopyRecorded(source, destination);
         else
@@ -71,8 +74,10 @@ public static class Graphics
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(destination);
-        Passes.Record(source, destination, null, -1);
-        CopyRecorded(source, destination);
+        var passes = Passes;
+        passes.Record(source, destination, null, -1);
+        if (passes.CopiesPixels)
+            CopyRecorded(source, destination);
     }
 
     private static void CopyRecorded(RenderTexture source, RenderTexture destination)
