@@ -8,38 +8,25 @@ namespace Ostrel.Platform.Raylib;
 /// </summary>
 internal static class ImposterRenderShader
 {
-    public const string kFragment = """
+    public const string kFragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D depthTexture;
         uniform sampler2D _SecondTex;
         uniform int pass;
         uniform vec2 texel;
         uniform float _Blur;
         uniform float _BlurAlphaMultiply;
-        uniform float nearPlane;
-        uniform float farPlane;
-        uniform int orthographic;
-        uniform vec2 viewScale;
         out vec4 finalColor;
 
-        float viewDepth(vec2 uv)
-        {
-            float d = texture(depthTexture, uv).r;
-            if (orthographic == 1)
-                return mix(nearPlane, farPlane, d);
-            float z = d * 2.0 - 1.0;
-            return 2.0 * nearPlane * farPlane / (farPlane + nearPlane - z * (farPlane - nearPlane));
-        }
+        {{DepthViewGlsl.kFunctions}}
 
         vec4 depthNormals(vec2 uv)
         {
             if (texture(depthTexture, uv).r >= 0.99999)
                 return vec4(0.5, 0.5, 1.0, 0.0);
             float z = viewDepth(uv);
-            vec2 xy = (uv * 2.0 - 1.0) * viewScale;
-            vec3 p = vec3(orthographic == 1 ? xy : xy * z, -z);
+            vec3 p = viewPosition(uv, z);
             vec3 n = cross(dFdx(p), dFdy(p));
             n = dot(n, n) < 1e-12 ? vec3(0.0, 0.0, 1.0) : normalize(n);
             if (n.z < 0.0)

@@ -17,19 +17,14 @@ namespace Ostrel.Platform.Raylib;
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
-    private const string kFragment = """
+    private const string kFragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D depthTexture;
         uniform vec2 texel;
         uniform int aoOn;
         uniform float aoIntensity;
         uniform float aoRadius;
-        uniform float nearPlane;
-        uniform float farPlane;
-        uniform int orthographic;
-        uniform vec2 viewScale;
         uniform int bloomOn;
         uniform float bloomIntensity;
         uniform float bloomThreshold;
@@ -49,20 +44,7 @@ internal sealed class PostProcessPass : IDisposable
             return c * clamp((l - bloomThreshold) / max(1.0 - bloomThreshold, 0.001), 0.0, 1.0);
         }
 
-        float viewDepth(vec2 uv)
-        {
-            float d = texture(depthTexture, uv).r;
-            if (orthographic == 1)
-                return mix(nearPlane, farPlane, d);
-            float z = d * 2.0 - 1.0;
-            return 2.0 * nearPlane * farPlane / (farPlane + nearPlane - z * (farPlane - nearPlane));
-        }
-
-        vec3 viewPosition(vec2 uv, float z)
-        {
-            vec2 xy = (uv * 2.0 - 1.0) * viewScale;
-            return vec3(orthographic == 1 ? xy : xy * z, -z);
-        }
+        {{DepthViewGlsl.kFunctions}}
 
         float occlusion(vec2 uv)
         {
@@ -140,7 +122,8 @@ internal sealed class PostProcessPass : IDisposable
     private RenderWorld? world;
     private bool imageEffects;
     private readonly RenderImageBlits imageBlits = new();
-    private int depthLoc, aoOnLoc, aoIntensityLoc, aoRadiusLoc, nearLoc, farLoc, orthographicLoc, viewScaleLoc;
+    private int aoOnLoc, aoIntensityLoc, aoRadiusLoc;
+    private DepthViewGlsl.Locations depthView;
     private int texelLoc, bloomOnLoc, bloomIntensityLoc, bloomThresholdLoc, vignetteOnLoc, vignetteIntensityLoc;
     private int gradeOnLoc, saturationLoc, brightnessLoc, contrastLoc, temperatureLoc;
 
@@ -208,7 +191,7 @@ internal sealed class PostProcessPass : IDisposable
         SetShaderValue(shader, contrastLoc, grade is { OverrideContrast: true } ? grade.Contrast : 0f, ShaderUniformDataType.Float);
         SetShaderValue(shader, temperatureLoc, grade is { OverrideTemperature: true } ? grade.Temperature : 0f, ShaderUniformDataType.Float);
         BeginShaderMode(shader);
-        SetShaderValueTexture(shader, depthLoc, DepthTexture);
+        SetShaderValueTexture(shader, depthView.Depth, DepthTexture);
         // Render textures are stored upside down: the source rectangle flips them back.
         DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();
@@ -228,14 +211,9 @@ internal sealed class PostProcessPass : IDisposable
         SetInt(aoOnLoc, occlusion != null && camera != null);
         if (occlusion == null || camera == null)
             return;
-        float aspect = height > 0 ? (float)width / height : 1f;
-        float half = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         SetShaderValue(shader, aoIntensityLoc, Math.Clamp(occlusion.Intensity, 0f, 1f), ShaderUniformDataType.Float);
         SetShaderValue(shader, aoRadiusLoc, MathF.Max(0.01f, occlusion.Radius), ShaderUniformDataType.Float);
-        SetShaderValue(shader, nearLoc, camera.NearClipPlane, ShaderUniformDataType.Float);
-        SetShaderValue(shader, farLoc, camera.FarClipPlane, ShaderUniformDataType.Float);
-        SetInt(orthographicLoc, camera.Orthographic);
-        SetShaderValue(shader, viewScaleLoc, new Vector2(half * aspect, half), ShaderUniformDataType.Vec2);
+        DepthViewGlsl.SetCamera(shader, depthView, camera, width, height);
     }
 
     private void SetInt(int loc, bool on) => SetShaderValue(shader, loc, on ? 1 : 0, ShaderUniformDataType.Int);
@@ -257,14 +235,10 @@ internal sealed class PostProcessPass : IDisposable
             brightnessLoc = GetShaderLocation(shader, "brightness");
             contrastLoc = GetShaderLocation(shader, "contrast");
             temperatureLoc = GetShaderLocation(shader, "temperature");
-            depthLoc = GetShaderLocation(shader, "depthTexture");
+            depthView = DepthViewGlsl.Locations.Of(shader);
             aoOnLoc = GetShaderLocation(shader, "aoOn");
             aoIntensityLoc = GetShaderLocation(shader, "aoIntensity");
             aoRadiusLoc = GetShaderLocation(shader, "aoRadius");
-            nearLoc = GetShaderLocation(shader, "nearPlane");
-            farLoc = GetShaderLocation(shader, "farPlane");
-            orthographicLoc = GetShaderLocation(shader, "orthographic");
-            viewScaleLoc = GetShaderLocation(shader, "viewScale");
         }
         if (w == width && h == height)
             return;

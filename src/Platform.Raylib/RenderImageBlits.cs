@@ -21,7 +21,8 @@ internal sealed class RenderImageBlits : IDisposable
     private RenderTexture? result;
     private Shader shader;
     private bool shaderLoaded;
-    private int passLoc, texelLoc, blurLoc, alphaMultiplyLoc, secondLoc, depthLoc, nearLoc, farLoc, orthographicLoc, viewScaleLoc;
+    private int passLoc, texelLoc, blurLoc, alphaMultiplyLoc, secondLoc;
+    private DepthViewGlsl.Locations depthView;
 
     /// <summary>Runs the camera's effects from the frame (colour and depth) into a texture of the same size and returns it.</summary>
     public Texture2D Run(GameHost host, Camera camera, RenderTexture2D frameTarget, int width, int height)
@@ -82,29 +83,23 @@ internal sealed class RenderImageBlits : IDisposable
                 SetShaderValueTexture(shader, secondLoc, Target(second).Texture);
         }
         if (pass == 1)
-            SetDepth(camera, depth, width, height);
+        {
+            SetShaderValueTexture(shader, depthView.Depth, depth);
+            DepthViewGlsl.SetCamera(shader, depthView, camera, width, height);
+        }
         // Every image is stored upside down; the flipped source rectangle keeps them all the same way up.
         DrawTextureRec(source.Texture, new Rectangle(0, 0, source.Texture.Width, -source.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();
         EndTextureMode();
     }
 
-    private void SetDepth(Camera camera, Texture2D depth, int width, int height)
-    {
-        float aspect = height > 0 ? (float)width / height : 1f;
-        float half = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        SetShaderValueTexture(shader, depthLoc, depth);
-        SetShaderValue(shader, nearLoc, camera.NearClipPlane, ShaderUniformDataType.Float);
-        SetShaderValue(shader, farLoc, camera.FarClipPlane, ShaderUniformDataType.Float);
-        SetShaderValue(shader, orthographicLoc, camera.Orthographic ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(shader, viewScaleLoc, new Vector2(half * aspect, half), ShaderUniformDataType.Vec2);
-    }
-
     private RenderTexture2D Target(RenderTexture texture)
     {
         if (gpu.TryGetValue(texture, out var target))
             return target;
-        int index = free.FindIndex(t => t.Texture.Width == texture.Width && t.Texture.Height == texture.Height);
+        int index = free.Count - 1;
+        while (index >= 0 && (free[index].Texture.Width != texture.Width || free[index].Texture.Height != texture.Height))
+            index--;
         if (index >= 0)
         {
             target = free[index];
@@ -153,10 +148,6 @@ internal sealed class RenderImageBlits : IDisposable
         blurLoc = GetShaderLocation(shader, "_Blur");
         alphaMultiplyLoc = GetShaderLocation(shader, "_BlurAlphaMultiply");
         secondLoc = GetShaderLocation(shader, "_SecondTex");
-        depthLoc = GetShaderLocation(shader, "depthTexture");
-        nearLoc = GetShaderLocation(shader, "nearPlane");
-        farLoc = GetShaderLocation(shader, "farPlane");
-        orthographicLoc = GetShaderLocation(shader, "orthographic");
-        viewScaleLoc = GetShaderLocation(shader, "viewScale");
+        depthView = DepthViewGlsl.Locations.Of(shader);
     }
 }

@@ -29,14 +29,8 @@ public static class Graphics
     /// <summary>Draws an image into another through a material: its blit shader, or a plain copy without one.</summary>
     public static void Blit(RenderTexture source, RenderTexture destination, Material material)
     {
-        ArgumentNullException.ThrowIfNull(source);
-        ArgumentNullException.ThrowIfNull(destination);
-        ArgumentNullException.ThrowIfNull(material);
-        if (ReferenceEquals(source, destination))
-        {
-            Log.Error($"Cannot draw '{source.Name}' into itself through '{material.Name}'.");
+        if (!CanDraw(source, destination, material))
             return;
-        }
         if (material.BlitShader == null)
         {
             Blit(source, destination);
@@ -51,14 +45,8 @@ public static class Graphics
     /// </summary>
     public static void Blit(RenderTexture source, RenderTexture destination, Material material, int pass)
     {
-        ArgumentNullException.ThrowIfNull(source);
-        ArgumentNullException.ThrowIfNull(destination);
-        ArgumentNullException.ThrowIfNull(material);
-        if (ReferenceEquals(source, destination))
-        {
-            Log.Error($"Cannot draw '{source.Name}' into itself through '{material.Name}'.");
+        if (!CanDraw(source, destination, material))
             return;
-        }
         var passes = Passes;
         passes.Record(source, destination, material, pass);
         if (!passes.CopiesPixels)
@@ -78,6 +66,17 @@ public static class Graphics
         passes.Record(source, destination, null, -1);
         if (passes.CopiesPixels)
             CopyRecorded(source, destination);
+    }
+
+    private static bool CanDraw(RenderTexture source, RenderTexture destination, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(material);
+        if (!ReferenceEquals(source, destination))
+            return true;
+        Log.Error($"Cannot draw '{source.Name}' into itself through '{material.Name}'.");
+        return false;
     }
 
     private static void CopyRecorded(RenderTexture source, RenderTexture destination)
