@@ -11,23 +11,20 @@ namespace Ostrel.Platform.Raylib;
 /// beside it (multisampled frames resolve into both), and the texture is drawn onto the window through the effects'
 /// shader before the interface is drawn over it. Ambient occlusion rebuilds each pixel's place and facing from the
 /// depth and darkens it by how much of the half-space in front of it nearby depth samples fill. Without such a
-/// profile the frame goes straight to the window and the pass costs nothing. Window thread only.
+/// profile the frame goes straight to the window and the pass costs nothing. A screen camera with render-image
+/// effects draws into the same texture, which goes through <see cref="RenderImageBlits"/> before the effects' shader.
+/// Window thread only.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
-    private const string kFragment = """
+    private const string kFragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D depthTexture;
         uniform vec2 texel;
         uniform int aoOn;
         uniform float aoIntensity;
         uniform float aoRadius;
-        uniform float nearPlane;
-        uniform float farPlane;
-        uniform int orthographic;
-        uniform vec2 viewScale;
         uniform int bloomOn;
         uniform float bloomIntensity;
         uniform float bloomThreshold;
@@ -47,20 +44,7 @@ internal sealed class PostProcessPass : IDisposable
             return c * clamp((l - bloomThreshold) / max(1.0 - bloomThreshold, 0.001), 0.0, 1.0);
         }
 
-        float viewDepth(vec2 uv)
-        {
-            float d = texture(depthTexture, uv).r;
-            if (orthographic == 1)
-                return mix(nearPlane, farPlane, d);
-            float z = d * 2.0 - 1.0;
-            return 2.0 * nearPlane * farPlane / (farPlane + nearPlane - z * (farPlane - nearPlane));
-        }
-
-        vec3 viewPosition(vec2 uv, float z)
-        {
-            vec2 xy = (uv * 2.0 - 1.0) * viewScale;
-            return vec3(orthographic == 1 ? xy : xy * z, -z);
-        }
+        {{DepthViewGlsl.kFunctions}}
 
         float occlusion(vec2 uv)
         {
@@ -135,15 +119,19 @@ internal sealed class PostProcessPass : IDisposable
     private int height;
     private PostProcessProfile? profile;
     private Camera? camera;
-    private int depthLoc, aoOnLoc, aoIntensityLoc, aoRadiusLoc, nearLoc, farLoc, orthographicLoc, viewScaleLoc;
+    private RenderWorld? world;
+    private bool imageEffects;
+    private readonly RenderImageBlits imageBlits = new();
+    private int aoOnLoc, aoIntensityLoc, aoRadiusLoc;
+    private DepthViewGlsl.Locations depthView;
     private int texelLoc, bloomOnLoc, bloomIntensityLoc, bloomThresholdLoc, vignetteOnLoc, vignetteIntensityLoc;
     private int gradeOnLoc, saturationLoc, brightnessLoc, contrastLoc, temperatureLoc;
 
     /// <summary>Whether this frame is drawn through the pass.</summary>
-    public bool Active => profile != null;
+    public bool Active => profile != null || imageEffects;
 
     /// <summary>The depth texture a multisampled frame resolves into when this frame's pass reads depth, else 0.</summary>
-    public uint DepthTextureForResolve => profile?.AmbientOcclusion is { Active: true } ? target.Depth.Id : 0;
+    public uint DepthTextureForResolve => profile?.AmbientOcclusion is { Active: true } || imageEffects ? target.Depth.Id : 0;
 
     /// <summary>The framebuffer a multisampled frame resolves into while the pass is active.</summary>
     public uint Framebuffer => target.Id;
@@ -152,6 +140,8 @@ internal sealed class PostProcessPass : IDisposable
     public void Begin(RenderWorld world, int windowWidth, int windowHeight, bool multisampled)
     {
         profile = null;
+        imageEffects = false;
+        this.world = world;
         var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -159,11 +149,12 @@ internal sealed class PostProcessPass : IDisposable
             if (cam.TargetTexture is not null && !cam.TargetTexture.IsDestroyed)
                 continue;
             profile = world.PostProcessFor(cam);
+            imageEffects = cam.RenderImageEffects.Count > 0;
             camera = cam;
-            if (profile != null)
+            if (profile != null || imageEffects)
                 break;
         }
-        if (profile == null)
+        if (!Active)
             return;
         EnsureResources(windowWidth, windowHeight);
         if (!multisampled)
@@ -173,10 +164,17 @@ internal sealed class PostProcessPass : IDisposable
     /// <summary>Ends the drawing into the texture and draws it onto the window through the effects.</summary>
     public void Apply(bool multisampled)
     {
-        if (profile == null)
+        if (!Active)
             return;
         if (!multisampled)
             EndTextureMode();
+        var picture = imageEffects && camera != null ? imageBlits.Run(world!.Host, camera, target, width, height) : target.Texture;
+        if (profile == null)
+        {
+            ClearBackground(Raylib_cs.Color.Black);
+            DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+            return;
+        }
         SetOcclusion(profile.AmbientOcclusion is { Active: true } o ? o : null);
         var bloom = profile.Bloom is { Active: true } b ? b : null;
         var vignette = profile.Vignette is { Active: true } v ? v : null;
@@ -193,14 +191,15 @@ internal sealed class PostProcessPass : IDisposable
         SetShaderValue(shader, contrastLoc, grade is { OverrideContrast: true } ? grade.Contrast : 0f, ShaderUniformDataType.Float);
         SetShaderValue(shader, temperatureLoc, grade is { OverrideTemperature: true } ? grade.Temperature : 0f, ShaderUniformDataType.Float);
         BeginShaderMode(shader);
-        SetShaderValueTexture(shader, depthLoc, DepthTexture);
+        SetShaderValueTexture(shader, depthView.Depth, DepthTexture);
         // Render textures are stored upside down: the source rectangle flips them back.
-        DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();
     }
 
     public void Dispose()
     {
+        imageBlits.Dispose();
         if (width > 0)
             UnloadRenderTexture(target);
         if (shaderLoaded)
@@ -212,14 +211,9 @@ internal sealed class PostProcessPass : IDisposable
         SetInt(aoOnLoc, occlusion != null && camera != null);
         if (occlusion == null || camera == null)
             return;
-        float aspect = height > 0 ? (float)width / height : 1f;
-        float half = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         SetShaderValue(shader, aoIntensityLoc, Math.Clamp(occlusion.Intensity, 0f, 1f), ShaderUniformDataType.Float);
         SetShaderValue(shader, aoRadiusLoc, MathF.Max(0.01f, occlusion.Radius), ShaderUniformDataType.Float);
-        SetShaderValue(shader, nearLoc, camera.NearClipPlane, ShaderUniformDataType.Float);
-        SetShaderValue(shader, farLoc, camera.FarClipPlane, ShaderUniformDataType.Float);
-        SetInt(orthographicLoc, camera.Orthographic);
-        SetShaderValue(shader, viewScaleLoc, new Vector2(half * aspect, half), ShaderUniformDataType.Vec2);
+        DepthViewGlsl.SetCamera(shader, depthView, camera, width, height);
     }
 
     private void SetInt(int loc, bool on) => SetShaderValue(shader, loc, on ? 1 : 0, ShaderUniformDataType.Int);
@@ -241,14 +235,10 @@ internal sealed class PostProcessPass : IDisposable
             brightnessLoc = GetShaderLocation(shader, "brightness");
             contrastLoc = GetShaderLocation(shader, "contrast");
             temperatureLoc = GetShaderLocation(shader, "temperature");
-            depthLoc = GetShaderLocation(shader, "depthTexture");
+            depthView = DepthViewGlsl.Locations.Of(shader);
             aoOnLoc = GetShaderLocation(shader, "aoOn");
             aoIntensityLoc = GetShaderLocation(shader, "aoIntensity");
             aoRadiusLoc = GetShaderLocation(shader, "aoRadius");
-            nearLoc = GetShaderLocation(shader, "nearPlane");
-            farLoc = GetShaderLocation(shader, "farPlane");
-            orthographicLoc = GetShaderLocation(shader, "orthographic");
-            viewScaleLoc = GetShaderLocation(shader, "viewScale");
         }
         if (w == width && h == height)
             return;

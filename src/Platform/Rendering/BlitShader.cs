@@ -8,4 +8,7 @@ public abstract class BlitShader
 {
     /// <summary>Writes <paramref name="destination"/>'s pixels from <paramref name="source"/>'s.</summary>
     public abstract void Run(RenderTexture source, RenderTexture destination, Material material);
+
+    /// <summary>Writes <paramref name="destination"/>'s pixels through one pass; a shader of one pass ignores it.</summary>
+    public virtual void Run(RenderTexture source, RenderTexture destination, Material material, int pass) => Run(source, destination, material);
 }

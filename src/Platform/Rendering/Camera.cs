@@ -23,6 +23,7 @@ public sealed class Camera : Behaviour
     [SerializeField] private int cullingMask = ~0;
     [SerializeField] private RenderTexture? targetTexture;
     [SerializeField] private DepthTextureMode depthTextureMode;
+    [SerializeField] private CameraClearFlags clearFlags = CameraClearFlags.Skybox;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public static Camera? Main => GameHost.Current.GetOrAddSystem<RenderWorld>().MainCamera;
@@ -46,6 +47,30 @@ public sealed class Camera : Behaviour
     }
 
     public void RemoveImageMaterial(Material material) => imageMaterials.Remove(material);
+
+    private readonly List<IRenderImageEffect> renderImageEffects = new();
+
+    /// <summary>Components that rework each rendered picture, in order (<see cref="CameraImagePasses"/> runs them).</summary>
+    public IReadOnlyList<IRenderImageEffect> RenderImageEffects => renderImageEffects;
+
+    /// <summary>Adds a render-image effect (once).</summary>
+    public void AddRenderImageEffect(IRenderImageEffect effect)
+    {
+        if (effect != null && !renderImageEffects.Contains(effect))
+            renderImageEffects.Add(effect);
+    }
+
+    public void RemoveRenderImageEffect(IRenderImageEffect effect) => renderImageEffects.Remove(effect);
+
+    /// <summary>What the view is filled with before drawing; the window clears with <see cref="BackgroundColor"/> for every mode.</summary>
+    public CameraClearFlags ClearFlags
+    {
+        get => clearFlags;
+        set => clearFlags = value;
+    }
+
+    /// <summary>Renders one picture now and runs it through <see cref="RenderImageEffects"/>; returns the result, or null without effects.</summary>
+    public RenderTexture? Render() => GameObject.Host.GetOrAddSystem<CameraImagePasses>().Render(this);
 
     /// <summary>The rig that drove this camera in the last frame, or null when none did.</summary>
     public VirtualCameraRig? LiveRig { get; private set; }

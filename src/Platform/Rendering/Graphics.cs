@@ -29,20 +29,67 @@ public static class Graphics
     /// <summary>Draws an image into another through a material: its blit shader, or a plain copy without one.</summary>
     public static void Blit(RenderTexture source, RenderTexture destination, Material material)
     {
-        ArgumentNullException.ThrowIfNull(source);
-        ArgumentNullException.ThrowIfNull(destination);
-        ArgumentNullException.ThrowIfNull(material);
-        if (ReferenceEquals(source, destination))
-        {
-            Log.Error($"Cannot draw '{source.Name}' into itself through '{material.Name}'.");
+        if (!CanDraw(source, destination, material))
             return;
-        }
         if (material.BlitShader == null)
         {
             Blit(source, destination);
             return;
         }
         material.BlitShader.Run(source, destination, material);
+    }
+
+    /// <summary>
+    /// Draws an image into another through one pass of a material (its blit shader, or a plain copy without one);
+    /// the draw is recorded for the frame (<see cref="CameraImagePasses.Blits"/>).
+    /// </summary>
+    public static void Blit(RenderTexture source, RenderTexture destination, Material material, int pass)
+    {
+        if (!CanDraw(source, destination, material))
+            return;
+        var passes = Passes;
+        passes.Record(source, destination, material, pass);
+        if (!passes.CopiesPixels)
+            return;
+        if (material.BlitShader == null)
+            CopyRecorded(source, destination);
+        else
+            material.BlitShader.Run(source, destination, material, pass);
+    }
+
+    /// <summary>Copies an image into another as <see cref="Blit(RenderTexture, RenderTexture)"/>, recorded for the frame like a pass.</summary>
+    public static void BlitRecorded(RenderTexture source, RenderTexture destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        var passes = Passes;
+        passes.Record(source, destination, null, -1);
+        if (passes.CopiesPixels)
+            CopyRecorded(source, destination);
+    }
+
+    private static bool CanDraw(RenderTexture source, RenderTexture destination, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(material);
+        if (!ReferenceEquals(source, destination))
+            return true;
+        Log.Error($"Cannot draw '{source.Name}' into itself through '{material.Name}'.");
+        return false;
+    }
+
+    private static void CopyRecorded(RenderTexture source, RenderTexture destination)
+    {
+        if (!ReferenceEquals(source, destination))
+            Blit(source, destination);
+    }
+
+    /// <summary>Whether blits write sRGB colour (see <see cref="CameraImagePasses.SrgbWrite"/>).</summary>
+    public static bool SrgbWrite
+    {
+        get => Passes.SrgbWrite;
+        set => Passes.SrgbWrite = value;
     }
 
     /// <summary>Copies pixels without telling the backend (shaders tell it once they are done).</summary>
@@ -72,6 +119,8 @@ public static class Graphics
     public static void SetGlobalTexture(string name, RenderTexture? texture) => World.SetGlobalTexture(name, texture);
 
     public static RenderTexture? GetGlobalTexture(string name) => World.GetGlobalTexture(name);
+
+    private static CameraImagePasses Passes => GameHost.Current.GetOrAddSystem<CameraImagePasses>();
 
     private static RenderWorld World => GameHost.Current.GetOrAddSystem<RenderWorld>();
 }

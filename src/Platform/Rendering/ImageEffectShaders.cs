@@ -19,6 +19,14 @@ public static class ImageEffectShaders
     /// <summary>Darkened creases from the frame's depth: "_Intensity" (0..1), "_Radius" (world units).</summary>
     public const string kAmbientOcclusion = "ImageEffect/AmbientOcclusion";
 
+    /// <summary>
+    /// Impostor capture, drawn by render-image effects through <see cref="Graphics.Blit(RenderTexture, RenderTexture, Material, int)"/>
+    /// rather than as a full-screen pass: pass 0 colour copy, 1 depth and normals, 2 and 3 blur across and down by
+    /// "_Blur", 4 the blurred image over "_SecondTex" with alpha times "_BlurAlphaMultiply", 5 alpha restored from
+    /// "_FirstTex" and "_SecondTex".
+    /// </summary>
+    public const string kImposterRender = "Imposter/Render";
+
     public const string kIntensity = "_Intensity";
     public const string kRadius = "_Radius";
     public const string kThreshold = "_Threshold";

@@ -23,6 +23,11 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    // Made on the first image property: most materials never get one.
+    private Dictionary<string, RenderTexture>? textures;
+
+    /// <summary>The image property a material is drawn with by default.</summary>
+    public const string kMainTextureProperty = "_MainTex";
 
     public Material(string name = "Material")
     {
@@ -41,6 +46,8 @@ public sealed class Material : EngineObject
             floats[pair.Key] = pair.Value;
         foreach (var pair in source.vectors)
             vectors[pair.Key] = pair.Value;
+        if (source.textures != null)
+            textures = new Dictionary<string, RenderTexture>(source.textures, StringComparer.Ordinal);
         TextureName = source.TextureName;
         ShaderName = source.ShaderName;
         BlitShader = source.BlitShader;
@@ -66,7 +73,26 @@ public sealed class Material : EngineObject
     /// <summary>What drawing one image into another through this material does (<see cref="Graphics.Blit(RenderTexture, RenderTexture, Material)"/>); null copies.</summary>
     public BlitShader? BlitShader { get; set; }
 
-    public bool HasProperty(string name) => colors.ContainsKey(name) || floats.ContainsKey(name) || vectors.ContainsKey(name);
+    public bool HasProperty(string name) => colors.ContainsKey(name) || floats.ContainsKey(name) || vectors.ContainsKey(name) || textures?.ContainsKey(name) == true;
+
+    /// <summary>Sets a named image property; null removes it.</summary>
+    public void SetTexture(string name, RenderTexture? value)
+    {
+        if (value is null)
+            textures?.Remove(name);
+        else
+            (textures ??= new Dictionary<string, RenderTexture>(StringComparer.Ordinal))[name] = value;
+    }
+
+    /// <summary>The named image, or null when it was never set or was destroyed since.</summary>
+    public RenderTexture? GetTexture(string name) => textures != null && textures.TryGetValue(name, out var t) && !t.IsDestroyed ? t : null;
+
+    /// <summary>The "_MainTex" image property.</summary>
+    public RenderTexture? MainTexture
+    {
+        get => GetTexture(kMainTextureProperty);
+        set => SetTexture(kMainTextureProperty, value);
+    }
 
     public void SetVector(string name, Vector4 value) => vectors[name] = value;
 
@@ -96,6 +122,11 @@ public sealed class Material : EngineObject
             floats[pair.Key] = pair.Value;
         foreach (var pair in other.vectors)
             vectors[pair.Key] = pair.Value;
+        if (other.textures != null)
+        {
+            foreach (var pair in other.textures)
+                SetTexture(pair.Key, pair.Value);
+        }
         TextureName = other.TextureName;
     }
 }
