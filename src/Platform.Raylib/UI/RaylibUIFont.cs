@@ -19,6 +19,10 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
 
     private readonly Dictionary<int, float> advances = new();
     private int[] buffer = new int[256];
+    private float[] glyphAdvances = new float[256];
+    private float[] inkWidths = new float[256];
+    private float[] inkOffsets = new float[256];
+    private float[] pens = new float[256];
     private bool loaded;
 
     public RaylibUIFont(string contentRoot)
@@ -60,6 +64,8 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
             int cp = NextCodepoint(text, ref i);
             if (cp < 0)
                 continue;
+            if (GlyphPens.IsMark(cp))
+                continue;
             width += Advance(cp) * scale;
             count++;
         }
@@ -90,8 +96,46 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
             return;
         // Line boxes are 1.2 font sizes high; the glyphs sit in the middle of that box.
         var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y + fontSize * 0.1f));
-        fixed (int* p = buffer)
-            DrawTextCodepoints(Font, p, count, at, fontSize, kSpacing, color);
+        var line = buffer.AsSpan(0, count);
+        if (!GlyphPens.AnyMark(line))
+        {
+            fixed (int* p = buffer)
+                DrawTextCodepoints(Font, p, count, at, fontSize, kSpacing, color);
+            return;
+        }
+        DrawWithMarks(line, at, fontSize, color);
+    }
+
+    /// <summary>A line holding combining marks, glyph by glyph: each mark over its base, taking no room.</summary>
+    private void DrawWithMarks(ReadOnlySpan<int> line, Vector2 at, float fontSize, Raylib_cs.Color color)
+    {
+        if (glyphAdvances.Length < line.Length)
+        {
+            int size = Math.Max(line.Length, glyphAdvances.Length * 2);
+            glyphAdvances = new float[size];
+            inkWidths = new float[size];
+            inkOffsets = new float[size];
+            pens = new float[size];
+        }
+        float scale = fontSize / Font.BaseSize;
+        for (int i = 0; i < line.Length; i++)
+            Metrics(line[i], scale, out glyphAdvances[i], out inkWidths[i], out inkOffsets[i]);
+        GlyphPens.Place(line, glyphAdvances.AsSpan(0, line.Length), inkWidths.AsSpan(0, line.Length),
+            inkOffsets.AsSpan(0, line.Length), pens);
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] != ' ')
+                DrawTextCodepoint(Font, line[i], new Vector2(at.X + pens[i], at.Y), fontSize, color);
+    }
+
+    /// <summary>A glyph's advance as raylib's own line drawing gives it, and its ink's width and offset, scaled.</summary>
+    private unsafe void Metrics(int codepoint, float scale, out float advance, out float inkWidth, out float inkOffset)
+    {
+        int index = GetGlyphIndex(Font, codepoint);
+        var glyph = Font.Glyphs[index];
+        float width = Font.Recs[index].Width;
+        advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : width) * scale + kSpacing;
+        inkWidth = width * scale;
+        inkOffset = glyph.OffsetX * scale;
     }
 
     public void Dispose()
