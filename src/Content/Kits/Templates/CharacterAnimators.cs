@@ -39,6 +39,16 @@ public static class CharacterAnimators
     /// and the given one-off spell animations on its custom layer.
     /// </summary>
     public static AnimatorController Fighter(string name, int attackCount, float attackLength, params Spell[] spells)
+        => FighterController(name, attackCount, attackLength, null, spells);
+
+    /// <summary>
+    /// The same fighter whose attacks also mark their hit moment at <paramref name="attackHitAt"/> (normalised), for an
+    /// animation-timed skill played on them.
+    /// </summary>
+    public static AnimatorController FighterWithHitMoment(string name, int attackCount, float attackLength, float attackHitAt, params Spell[] spells)
+        => FighterController(name, attackCount, attackLength, attackHitAt, spells);
+
+    private static AnimatorController FighterController(string name, int attackCount, float attackLength, float? attackHitAt, Spell[] spells)
         => new AnimatorControllerBuilder(name)
             .AddFloat(kMoveSpeed)
             .AddFloat(kMoveSpeedMultiplier, 1f)
@@ -64,7 +74,12 @@ public static class CharacterAnimators
                 for (int i = 0; i < attackCount; i++)
                 {
                     string attack = KH_CharacterAnim.kAttackStatePrefix + i;
-                    layer.State(attack, s => Relayed(s).Clip(HumanoidClips.kAttack).Length(attackLength).Tag(kAttackTag).SpeedParameter(kAttackSpeedMultiplier));
+                    layer.State(attack, s =>
+                    {
+                        Relayed(s).Clip(HumanoidClips.kAttack).Length(attackLength).Tag(kAttackTag).SpeedParameter(kAttackSpeedMultiplier);
+                        if (attackHitAt is float at)
+                            s.Event(at, HeroStrikeAnimations.kHitEvent);
+                    });
                     layer.Transition(attack, kDefault, t => t.ExitTime(1f).Duration(0.05f));
                 }
                 layer.AnyStateTransition(kDefault, t => t.WhenTrigger(kCancelAttack).Duration(0.05f));

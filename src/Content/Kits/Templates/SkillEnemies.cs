@@ -131,13 +131,16 @@ public static partial class SkillEnemies
         return go;
     }
 
+    // Where in its swing (normalised) the hexer lets a thrown arrow go: the arm comes down.
+    private const float kHexerThrowAt = 0.55f;
+
     private static GameObject BuildHexer()
     {
         var blast = Id("Hexer Blast");
         var fan = Id("Hexer Fan");
         // It strikes with its blade and throws its fans of arrows from the bow it carries.
         var go = CharacterTemplates.Build(kHexer, "StageHexerCharacter", "Sword", FigureBuild.Hexer, CharacterTemplates.Fighting.Melee,
-            Fighter(kHexer + " Animator", 2, 0.7f, new Spell("Blast", 1f, [0.6f], blast), new Spell("Fan", 0.8f, [0.5f], fan)));
+            FighterWithHitMoment(kHexer + " Animator", 2, 0.7f, kHexerThrowAt, new Spell("Blast", 1f, [0.6f], blast), new Spell("Fan", 0.8f, [0.5f], fan)));
         Relay(go);
         go.GetComponent<KH_Character>()!.RangeCombatSystem = go.AddComponent<SimpleRangeCombatSystem>();
         var stun = Skill<MassStunAttack>(kMassStunId, "Hexer blast", 8f, blast, "Blast");
@@ -157,6 +160,8 @@ public static partial class SkillEnemies
         fans.minimumRadius = 3.5f;
         // Between its fans it throws a single arrow with a swing of its attack, at a foe kept at a distance.
         var figure = go.GetComponentInChildren<Ostrel.Platform.Animation.Animator>(true)!;
+        // The swing's hit moment lets the thrown arrow go.
+        figure.GameObject.AddComponent<AnimHitEventHandler>();
         var swings = go.AddComponent<FigureAttackSystem>();
         swings.Configure(figure, CharacterAnimators.kAttackLayer, 2);
         go.GetComponent<KH_Character>()!.animBasedCombatSystem = swings;

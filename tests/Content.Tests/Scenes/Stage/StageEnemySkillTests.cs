@@ -48,10 +48,10 @@ public class StageEnemySkillTests
         }
         else if (kind == StageEnemies.kHexer)
         {
-            // Kept at a distance, the stunning hexer throws single arrows with its swing (a net trap or a blow may cut
-            // a throw short; the next one then counts).
+            // Kept at a distance, the stunning hexer throws single arrows with its swing: the arrow leaves while the
+            // throw runs, at the swing's hit moment (a net trap or a blow may cut a throw short; the next one counts).
             var before = new HashSet<KH_Projectile>();
-            bool throwing = false, threw = false;
+            bool throwing = false;
             Assert.True(host.StepUntil(() =>
             {
                 Hold(walk, hero, caster, distance);
@@ -63,10 +63,8 @@ public class StageEnemySkillTests
                     before.Clear();
                     before.UnionWith(arrows);
                 }
-                // A fan's arrows are not the throw's.
-                threw = (threw || now) && caster.GetCurrentPerformingSkill(0) is not MultipleProjectileSkill;
                 throwing = now;
-                return threw && arrows.Any(p => !before.Contains(p));
+                return now && arrows.Any(p => !before.Contains(p));
             }, 60 * 20), "the hexer never threw an arrow");
         }
         else
