@@ -61,7 +61,12 @@ public partial class KH_Character
             if (data.KnockForce.LengthSquared() <= 0f || data.KnockMaxDistance <= 0f || character.movement is not CharacterMovementU mover
                 || character.characterTemplateInstance == null || mover.IsMoveTriggerSet)
                 return;
-            var template = character.characterTemplateInstance;
+            ArmKnock(character, data, mover, character.characterTemplateInstance);
+        }
+
+        // Apart from the checks: the completion's closure is made only for a knock-back that is armed, not for every stun.
+        private void ArmKnock(KH_Character character, StunData data, CharacterMovementU mover, KH_CharacterTemplate template)
+        {
             var raise = new CharacteristicModificator(data.KnockForce.Length())
             {
                 ModificationMode = ModificatorMode.Instant,

@@ -159,6 +159,30 @@ public class CharacterStateTests
         Assert.IsType<KH_Character.Moving>(c.CurrentState);
     }
 
+    // A mass stun reaches everyone around the caster at once: a stun that knocks nobody back makes nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stun_WithoutAKnockBack_AllocatesNothingOnceWarm(bool withMover)
+    {
+        using var host = new TestHost();
+        var c = Spawn("victim", Vector3.Zero, Template(), withMover: withMover);
+        host.Step(1);
+        c.Stun(1f);
+        c.UnStun();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            c.Stun(1f);
+            c.UnStun();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.IsType<KH_Character.Moving>(c.CurrentState);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Dead_RefusesUnforcedChanges_AndAForcedResetRevives()
     {
