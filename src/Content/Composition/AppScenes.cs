@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Content.Scenes.App;
 using Ostrel.Content.Scenes.Deathmatch;
 using Ostrel.Content.Scenes.Hub;
@@ -38,6 +39,7 @@ public static class AppScenes
     public const string kFinalBossTest = "Final Boss Test";
     public const string kLeverAmbushPreview = "Lever Ambush Preview";
     public const string kBreathPreview = "Breath Preview";
+    public const string kSpreadPreview = "Spread Preview";
     public const string kDeathmatch = DeathmatchScene.kName;
     public const string kInfiniteWaves = InfiniteWavesScene.kName;
     public const string kApplicationName = BootScene.kApplicationName;
@@ -63,6 +65,7 @@ public static class AppScenes
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
         StageScene.RegisterLeverAmbushPreview(host, kLeverAmbushPreview);
         StageScene.RegisterCasterPreview(host, kBreathPreview, StageEnemies.kStormcaller, 2f);
+        StageScene.RegisterCasterPreview(host, kSpreadPreview, StageEnemies.kSlinger, 6f, Vector3.UnitX, 1.2f);
         DeathmatchScene.Register(host);
         InfiniteWavesScene.Register(host);
     }

@@ -16,6 +16,9 @@ public sealed class CasterPreview : Behaviour
 {
     public string kind = string.Empty;
     public float distance = 3f;
+    /// <summary>Where the caster stands from the hero: ahead by default, to the side to see a throw cross the view.</summary>
+    public Vector3 side = Vector3.UnitZ;
+    public float showDelay = kShowDelay;
 
     private KH_Character? caster;
     private float shownSince = -1f;
@@ -34,8 +37,8 @@ public sealed class CasterPreview : Behaviour
         if (caster == null)
         {
             post = hero.Position;
-            spot = post + Vector3.UnitZ * distance;
-            var made = GameHost.Current.Templates.Instantiate(kind, spot, Quat.LookRotation(-Vector3.UnitZ));
+            spot = post + side * distance;
+            var made = GameHost.Current.Templates.Instantiate(kind, spot, Quat.LookRotation(-side));
             caster = made?.GetComponent<KH_Character>();
             if (caster == null)
             {
@@ -53,7 +56,7 @@ public sealed class CasterPreview : Behaviour
             shownSince = -1f;
         else if (shownSince < 0f)
             shownSince = Time.CurrentTime;
-        else if (Time.CurrentTime - shownSince >= kShowDelay)
+        else if (Time.CurrentTime - shownSince >= showDelay)
             Time.TimeScale = 0f;
         // The hero only watches: its blows would stagger the caster out of its skill.
         if (hero.IsAttacking)

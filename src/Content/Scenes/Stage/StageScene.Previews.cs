@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrvanGames.OstrelGame;
 using Ostrel.Platform;
 
@@ -28,12 +29,14 @@ public static partial class StageScene
         => RegisterFirstStagePreview(host, name, () => new GameObject("Map Preview").AddComponent<MapPreview>());
 
     /// <summary>Registers the first stage with the hero, unhurt, taken before a caster of that kind (for looking at its skill).</summary>
-    public static void RegisterCasterPreview(GameHost host, string name, string kind, float distance)
+    public static void RegisterCasterPreview(GameHost host, string name, string kind, float distance, Vector3? side = null, float showDelay = CasterPreview.kShowDelay)
         => RegisterFirstStagePreview(host, name, () =>
         {
             var preview = new GameObject("Caster Preview").AddComponent<CasterPreview>();
             preview.kind = kind;
             preview.distance = distance;
+            preview.side = side ?? Vector3.UnitZ;
+            preview.showDelay = showDelay;
         });
 
     /// <summary>Registers the last stage with the hero taken straight to the final boss (for looking at the fight).</summary>

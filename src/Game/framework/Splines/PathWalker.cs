@@ -114,7 +114,6 @@ public class PathWalker : SplineWalker
 
     protected override void onReachedSplineEnd(float diff)
     {
-        Log.Info("Reached spline end");
         int finished = Path[currentPathSplineIndex];
         currentPathSplineIndex++;
         if (currentPathSplineIndex >= Path.Length)
@@ -139,7 +138,6 @@ public class PathWalker : SplineWalker
     protected override void onReachedDestinationDistance()
     {
         MoveEnabled = false;
-        Log.Info("Reached destination");
     }
 
     private bool FirstSplineReversed(int[] path, BezierSpline first, float start)

@@ -115,12 +115,14 @@ public class SplineWalkerTests
         using var host = new TestHost();
         var walker = TraverseNetwork(out var path);
         walker.speed = 4f;
+        int lines = host.Logs.Entries.Count;
         walker.Go(path, 3f, 5f);
         Assert.False(walker.ReverseDestination);
         host.StepUntil(() => !walker.MoveEnabled, 600, 0.05f);
         Assert.Equal(2, walker.CurrentPathSplineIndex);
         Near(new Vector3(0, 0, 23), walker.Transform.Position);
-        Assert.True(host.Logs.Contains("Reached destination"));
+        // A stage's cart walks its junctions all game long: its routine steps write no line (a line allocates).
+        Assert.Equal(lines, host.Logs.Entries.Count);
         // The walker passed the second spline from its end to its start.
         Assert.True(host.Logs.Count(LogLevel.Error) == 0);
     }
