@@ -14,26 +14,24 @@ namespace Ostrel.Content.Tests.Scenes.Stage;
 /// </summary>
 public class StageEnemySkillTests
 {
-    // stage, caster, the hero's distance before it, the hero walks there by keys (or is put there each frame: the
-    // far casters' room-mates and the hero's own pull toward them keep a walking hero off its spot)
-    public static TheoryData<int, string, float, bool> Casters => new()
+    // stage, caster, the hero's distance before it
+    public static TheoryData<int, string, float> Casters => new()
     {
-        { 1, StageEnemies.kStormcaller, 2f, true },
-        { 1, StageEnemies.kSlinger, 7f, false },
-        { 2, StageEnemies.kStormcaller, 2f, true },
-        { 2, StageEnemies.kSlinger, 7f, false },
-        { 1, StageEnemies.kHexer, 5f, false },
-        { 2, StageEnemies.kHexer, 5f, false },
+        { 1, StageEnemies.kStormcaller, 2f },
+        { 1, StageEnemies.kSlinger, 7f },
+        { 2, StageEnemies.kStormcaller, 2f },
+        { 2, StageEnemies.kSlinger, 7f },
+        { 1, StageEnemies.kHexer, 5f },
+        { 2, StageEnemies.kHexer, 5f },
     };
 
     [Theory]
     [MemberData(nameof(Casters))]
-    public void TheCasterInItsRoom_StartsItsSkill_OnTheHeroBeforeIt(int stage, string kind, float distance, bool walks)
+    public void TheCasterInItsRoom_StartsItsSkill_OnTheHeroBeforeIt(int stage, string kind, float distance)
     {
         using var host = new TestHost(11);
         var hero = Enter(host, stage);
-        using var keys = new HeroWalk(host, gamepad: false);
-        var walk = walks ? keys : null;
+        using var walk = new HeroWalk(host, gamepad: false);
         var caster = Meet(host, walk, hero, kind, distance);
 
         if (kind == StageEnemies.kStormcaller)
@@ -50,10 +48,13 @@ public class StageEnemySkillTests
         {
             // Kept at a distance, the stunning hexer throws single arrows with its swing: the arrow leaves while the
             // throw runs, at the swing's hit moment (a net trap or a blow may cut a throw short; the next one counts).
+            // It is held where it was met: left to chase, it corners the walking hero and only strikes.
             var before = new HashSet<KH_Projectile>();
             bool throwing = false;
+            var post = caster.Position;
             Assert.True(host.StepUntil(() =>
             {
+                caster.Position = post;
                 Hold(walk, hero, caster, distance);
                 var arrows = Component.FindObjectsOfType<KH_Projectile>().Where(p => ReferenceEquals(p.Instigator, caster) && p.GameObject.ActiveInHierarchy
                     && Vector3.Distance(p.Transform.Position, caster.Position) > 1.5f);
@@ -149,8 +150,8 @@ public class StageEnemySkillTests
     }
 
     // Goes through the chosen way's rooms in turn, clearing each, until one brings out the kind; its room-mates fall,
-    // it is kept from harm (the rooms' hazards burn enemies too), and the hero walks up before it (or is put there).
-    private static KH_Character Meet(TestHost host, HeroWalk? walk, KH_Character hero, string kind, float distance)
+    // it is kept from harm (the rooms' hazards burn enemies too), and the hero walks up before it.
+    private static KH_Character Meet(TestHost host, HeroWalk walk, KH_Character hero, string kind, float distance)
     {
         var way = ((OstrelStageGameManager)GameManager.Instance!).SelectedWay!;
         foreach (var entry in way.Chain!.Where(e => e.ObjectType == ChainObjectType.RoomTrigger))
@@ -165,12 +166,7 @@ public class StageEnemySkillTests
                 foreach (var other in Spawned(room).Where(c => !ReferenceEquals(c, caster)))
                     other.TakeDamage(new CharacterDamageInfo(100000f, Vector3.Zero, null, hero, other, true, null));
                 var found = caster;
-                if (walk == null)
-                {
-                    hero.Position = Before(found, distance);
-                    return caster;
-                }
-                Assert.True(walk.To(Before(found, distance), kReach, 60 * 10, () => Vector3.Distance(hero.Position, Before(found, distance)) <= kReach),
+                Assert.True(walk.To(Before(found, hero, distance), kReach, 60 * 10, () => Clear(hero, found) && Vector3.Distance(hero.Position, Before(found, hero, distance)) <= kReach),
                     "the hero never reached the " + kind + ": " + walk.Last);
                 return caster;
             }
@@ -186,21 +182,38 @@ public class StageEnemySkillTests
 
     private const float kReach = 0.8f;
 
-    // The hero kept walking back before the caster (or put there), at a distance where the slinger throws rather than
-    // strikes: the keys are held for the frame the caller steps next.
-    private static bool Hold(HeroWalk? walk, KH_Character hero, KH_Character caster, float distance)
+    // The hero kept walking back before the caster, at a distance where the slinger throws rather than strikes: the
+    // keys are held for the frame the caller steps next.
+    private static bool Hold(HeroWalk walk, KH_Character hero, KH_Character caster, float distance)
     {
-        var spot = Before(caster, distance);
-        if (walk == null)
-            hero.Position = spot;
-        else if (Vector3.Distance(new Vector3(spot.X, 0f, spot.Z), new Vector3(hero.Position.X, 0f, hero.Position.Z)) > kReach)
+        Clear(hero, caster);
+        var spot = Before(caster, hero, distance);
+        if (Vector3.Distance(new Vector3(spot.X, 0f, spot.Z), new Vector3(hero.Position.X, 0f, hero.Position.Z)) > kReach)
             walk.Toward(spot);
         else
             walk.Release();
         return true;
     }
 
-    private static Vector3 Before(KH_Character caster, float distance) => caster.Position + caster.Transform.Forward * distance;
+    // The caster's later room-mates (the room's next waves, a neighbour's stragglers) fall as they come, so the hero
+    // has nobody else to go for; true, for use in a frame's check.
+    private static bool Clear(KH_Character hero, KH_Character caster)
+    {
+        foreach (var other in KH_Character.AllCharacters)
+        {
+            if (other && !ReferenceEquals(other, hero) && !ReferenceEquals(other, caster) && !other.isDead && !other.IsFriend(hero))
+                other.TakeDamage(new CharacterDamageInfo(100000f, Vector3.Zero, null, hero, other, true, null));
+        }
+        return true;
+    }
+
+    // On the caster's side toward the hero (it turns to face its target), so the spot stays inside the caster's room.
+    private static Vector3 Before(KH_Character caster, KH_Character hero, float distance)
+    {
+        var away = new Vector3(hero.Position.X - caster.Position.X, 0f, hero.Position.Z - caster.Position.Z);
+        var way = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : caster.Transform.Forward;
+        return caster.Position + way * distance;
+    }
 
     private static PlayerClass? Class(KH_Character hero) => (hero as PlayerCharacter)?.GetPlayerData() is OstrelHeroData data ? data.Class : null;
 
