@@ -1,3 +1,4 @@
+using System.Buffers;
 using Ostrel.Platform.Storage;
 
 namespace Ostrel.Platform.Services;
@@ -6,7 +7,8 @@ namespace Ostrel.Platform.Services;
 /// Saved games as files of the cloud folder's "saves" subfolder, one file per version ("name.save", and
 /// "name.conflict" for a version committed from a stale handle), each written atomically. A conflict is resolved
 /// by the next open, by the strategy it asks for. A damaged file is set aside (renamed, never deleted) with one
-/// log line. Host thread only.
+/// log line. The version last read or written of each file is kept with the file's stamp, so an open and its
+/// commit read no file that has not changed since. Host thread only.
 /// </summary>
 internal sealed class LocalSavedGames : ISavedGames
 {
@@ -15,6 +17,10 @@ internal sealed class LocalSavedGames : ISavedGames
     private const string kConflictSuffix = ".conflict";
 
     private readonly LocalGameServices services;
+
+    private readonly Dictionary<string, (SavedGameRecord Record, DataFileStamp Stamp)> known = new(StringComparer.Ordinal);
+
+    private readonly ArrayBufferWriter<byte> json = new(4096);
 
     public LocalSavedGames(LocalGameServices services) => this.services = services;
 
@@ -213,11 +219,18 @@ internal sealed class LocalSavedGames : ISavedGames
 
     private string PathOf(string filename, string suffix) => $"{Folder}/{filename}{suffix}";
 
+    // A copy of the version in the file, so a caller may change it freely; null for none or a damaged file.
     private SavedGameRecord? Load(string filename, string suffix)
     {
         var path = PathOf(filename, suffix);
-        if (!DataFolder.Exists(path))
+        if (!DataFolder.TryGetStamp(path, out var stamp))
+        {
+            known.Remove(path);
             return null;
+        }
+        if (known.TryGetValue(path, out var kept) && kept.Stamp == stamp)
+            return Copy(kept.Record);
+        known.Remove(path);
         var text = DataFolder.ReadText(path);
         if (text != null)
         {
@@ -225,7 +238,8 @@ internal sealed class LocalSavedGames : ISavedGames
             {
                 var record = JsonRecord.FromJson<SavedGameRecord>(text);
                 record.Filename = filename;
-                return record;
+                Keep(path, record);
+                return Copy(record);
             }
             catch (JsonRecordException e)
             {
@@ -237,7 +251,32 @@ internal sealed class LocalSavedGames : ISavedGames
     }
 
     private bool Store(string filename, string suffix, SavedGameRecord record)
-        => DataFolder.WriteText(PathOf(filename, suffix), JsonRecord.ToJson(record));
+    {
+        var path = PathOf(filename, suffix);
+        known.Remove(path);
+        json.ResetWrittenCount();
+        JsonRecord.ToJsonUtf8(record, json);
+        if (!DataFolder.WriteBytes(path, json.WrittenSpan))
+            return false;
+        Keep(path, Copy(record));
+        return true;
+    }
+
+    private void Keep(string path, SavedGameRecord record)
+    {
+        if (DataFolder.TryGetStamp(path, out var stamp))
+            known[path] = (record, stamp);
+    }
+
+    private static SavedGameRecord Copy(SavedGameRecord r) => new()
+    {
+        Filename = r.Filename,
+        Description = r.Description,
+        PlayedTicks = r.PlayedTicks,
+        ModifiedTicks = r.ModifiedTicks,
+        Version = r.Version,
+        Data = r.Data,
+    };
 
     private void Answer<T>(AnswerOnce<T> answer, T value) => services.Post(() => answer.Answer(value));
 }

@@ -46,7 +46,8 @@ internal static class AtomicFile
             var temp = Path.Combine(dir, "." + name + "." + Guid.NewGuid().ToString("N") + kTempSuffix);
             try
             {
-                return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+                // Unbuffered: the bytes go down in one write, so a buffer of the stream's own would only be a copy.
+                return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0));
             }
             catch (IOException) when (attempt < 3 && File.Exists(temp))
             {

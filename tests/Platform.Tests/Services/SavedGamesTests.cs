@@ -130,6 +130,55 @@ public class SavedGamesTests
         Assert.Equal("kept", Open(host, saves, "slot").Game!.Description);
     }
 
+    /// <summary>
+    /// The version last written is kept: opening it again reads no file, and committing over it makes the content's
+    /// base64 text and little more (no file read, no JSON text), here with a content of 64 KB.
+    /// </summary>
+    [Fact]
+    public void OpenAndCommitOfTheKeptVersion_ReadNoFileAndMakeNoJsonText()
+    {
+        using var host = new TestHost();
+        var saves = PlatformServices.GameServices.SavedGames;
+        var content = new byte[64 * 1024];
+        new Random(7).NextBytes(content);
+        var update = new SavedGameUpdate(TimeSpan.FromHours(1), "Ada");
+        for (int warm = 0; warm < 2; warm++)
+            saves.Commit(Open(host, saves, "slot").Game!, update, content, (_, _) => { });
+        host.Step(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        saves.Open("slot", kCache, kLongest, (_, _) => { });
+        long open = GC.GetAllocatedBytesForCurrentThread() - before;
+        var game = Open(host, saves, "slot").Game!;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        saves.Commit(game, update, content, (_, _) => { });
+        long commit = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step(1f / 60f);
+
+        long base64Text = (content.Length + 2) / 3 * 4 * sizeof(char);
+        Assert.True(open < 8 * 1024, $"open: {open} B");
+        Assert.True(commit < base64Text + 8 * 1024, $"commit: {commit} B, of which the base64 text {base64Text} B");
+        Assert.Equal(content, Read(host, saves, Open(host, saves, "slot").Game!).Data);
+    }
+
+    /// <summary>A copy replaced behind the kept version's back (another running copy of the game) is read again, also at the same length.</summary>
+    [Theory]
+    [InlineData("other", false)]
+    [InlineData("Bdb", true)]
+    public void CopyReplacedFromOutside_IsReadAgain(string otherDescription, bool sameLengthLater)
+    {
+        using var host = new TestHost();
+        var saves = PlatformServices.GameServices.SavedGames;
+        Commit(host, saves, Open(host, saves, "slot").Game!, TimeSpan.FromHours(1), "Ada", "mine");
+        var path = Path.Combine(host.PersistentDataPath, "cloud", "saves", "slot.save");
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text.Replace("\"Ada\"", $"\"{otherDescription}\"", StringComparison.Ordinal));
+        if (sameLengthLater)
+            File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(1));
+
+        Assert.Equal(otherDescription, Open(host, saves, "slot").Game!.Description);
+    }
+
     internal static (GameServiceStatus Status, SavedGameMetadata? Game) Open(GameHost host, ISavedGames saves, string name, SavedGameConflictStrategy strategy = kLongest)
     {
         var got = new List<(GameServiceStatus, SavedGameMetadata?)>();
