@@ -151,12 +151,12 @@ public sealed partial class LocalGameServices
         if (boards != null)
             return boards;
         var name = CloudPath("leaderboards.json");
-        var text = DataFolder.ReadText(name);
-        if (text != null)
+        // No file yet is the ordinary first run, not a failed read.
+        if (DataFolder.TryReadBytes(name, out var bytes) == DataReadResult.Read)
         {
             try
             {
-                boards = JsonRecord.FromJson<LeaderboardsRecord>(text);
+                boards = JsonRecord.FromJsonUtf8<LeaderboardsRecord>(bytes!);
                 boards.Boards.RemoveAll(b => b == null || !IsValidBoardId(b.Id));
                 foreach (var board in boards.Boards)
                     board.Rows.RemoveAll(r => r == null || string.IsNullOrEmpty(r.UserId));

@@ -85,12 +85,22 @@ public static class SaveManager
     /// </summary>
     public static bool SaveRecordToLocalStorage(object record, out byte[] bytes)
     {
+        bytes = GetScrambledJson(record);
+        return DataFolder.WriteBytes(kDefaultFileName, bytes);
+    }
+
+    /// <summary>
+    /// The UTF-8 bytes of <paramref name="record"/>'s JSON scrambled, in a new array: the same bytes as the scrambled
+    /// text of <see cref="JsonRecord.ToJson"/>, made without either text.
+    /// </summary>
+    public static byte[] GetScrambledJson(object record)
+    {
         var buffer = recordJson ??= new ArrayBufferWriter<byte>(16 * 1024);
         buffer.ResetWrittenCount();
         JsonRecord.ToJsonUtf8(record, buffer);
-        bytes = buffer.WrittenSpan.ToArray();
+        var bytes = buffer.WrittenSpan.ToArray();
         SaveScramble.ScrambleUtf8(bytes, ScrambleKey);
-        return DataFolder.WriteBytes(kDefaultFileName, bytes);
+        return bytes;
     }
 
     /// <summary>The save file's unscrambled text; null for an absent, empty or unreadable file.</summary>
