@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Json;
 using Ostrel.Platform.Storage;
 
 namespace Ostrel.Platform.Services;
@@ -21,6 +22,8 @@ internal sealed class LocalSavedGames : ISavedGames
     private readonly Dictionary<string, (SavedGameRecord Record, DataFileStamp Stamp)> known = new(StringComparer.Ordinal);
 
     private readonly ArrayBufferWriter<byte> json = new(4096);
+
+    private Utf8JsonWriter? writer;
 
     public LocalSavedGames(LocalGameServices services) => this.services = services;
 
@@ -65,17 +68,14 @@ internal sealed class LocalSavedGames : ISavedGames
             return;
         }
         var stored = Load(game.Filename, kSaveSuffix);
-        byte[] data;
-        try
-        {
-            data = stored == null ? [] : Convert.FromBase64String(stored.Data);
-        }
-        catch (FormatException)
+        if (stored is { Content: null })
         {
             Log.Warning($"Saved game '{game.Filename}' holds content that is not base64; the read failed.");
             Answer(answer, (GameServiceStatus.InternalError, null));
             return;
         }
+        // A copy: the kept version's content is never handed out.
+        byte[] data = stored == null ? [] : stored.Content!.ToArray();
         Answer(answer, (GameServiceStatus.Success, data));
     }
 
@@ -100,7 +100,7 @@ internal sealed class LocalSavedGames : ISavedGames
             Description = update?.Description ?? game.Description,
             PlayedTicks = (update?.TotalTimePlayed ?? game.TotalTimePlayed).Ticks,
             ModifiedTicks = services.UtcNow.Ticks,
-            Data = Convert.ToBase64String(data!),
+            Content = data!.ToArray(),
         };
         // Someone committed since this handle was opened: keep both versions until the next open chooses.
         bool stale = stored != null && stored.Version != game.Version;
@@ -238,7 +238,10 @@ internal sealed class LocalSavedGames : ISavedGames
             {
                 var record = JsonRecord.FromJson<SavedGameRecord>(text);
                 record.Filename = filename;
-                Keep(path, record);
+                record.Content = Decoded(record.Data);
+                if (record.Content != null)
+                    record.Data = string.Empty;
+                known[path] = (record, stamp);
                 return Copy(record);
             }
             catch (JsonRecordException e)
@@ -254,18 +257,44 @@ internal sealed class LocalSavedGames : ISavedGames
     {
         var path = PathOf(filename, suffix);
         known.Remove(path);
-        json.ResetWrittenCount();
-        JsonRecord.ToJsonUtf8(record, json);
-        if (!DataFolder.WriteBytes(path, json.WrittenSpan))
+        Write(record);
+        if (!DataFolder.WriteBytes(path, json.WrittenSpan, out var stamp))
             return false;
-        Keep(path, Copy(record));
+        known[path] = (Copy(record), stamp);
         return true;
     }
 
-    private void Keep(string path, SavedGameRecord record)
+    // The record's fields in the order and form of its JSON record, the content written as base64 straight from its
+    // bytes (never as a text of its own).
+    private void Write(SavedGameRecord r)
     {
-        if (DataFolder.TryGetStamp(path, out var stamp))
-            known[path] = (record, stamp);
+        json.ResetWrittenCount();
+        writer ??= new Utf8JsonWriter(json, JsonRecord.CompactOptions);
+        writer.Reset(json);
+        writer.WriteStartObject();
+        writer.WriteString("Filename"u8, LoneSurrogates.Replace(r.Filename));
+        writer.WriteString("Description"u8, LoneSurrogates.Replace(r.Description));
+        writer.WriteNumber("PlayedTicks"u8, r.PlayedTicks);
+        writer.WriteNumber("ModifiedTicks"u8, r.ModifiedTicks);
+        writer.WriteNumber("Version"u8, r.Version);
+        if (r.Content != null)
+            writer.WriteBase64String("Data"u8, r.Content);
+        else
+            writer.WriteString("Data"u8, LoneSurrogates.Replace(r.Data));
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    private static byte[]? Decoded(string base64)
+    {
+        try
+        {
+            return Convert.FromBase64String(base64);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
     }
 
     private static SavedGameRecord Copy(SavedGameRecord r) => new()
@@ -276,6 +305,7 @@ internal sealed class LocalSavedGames : ISavedGames
         ModifiedTicks = r.ModifiedTicks,
         Version = r.Version,
         Data = r.Data,
+        Content = r.Content,
     };
 
     private void Answer<T>(AnswerOnce<T> answer, T value) => services.Post(() => answer.Answer(value));

@@ -118,14 +118,18 @@ public static class DataFolder
     }
 
     /// <summary>Replaces the file (creating subfolders) with <paramref name="bytes"/>.</summary>
-    public static bool WriteBytes(string name, ReadOnlySpan<byte> bytes)
+    public static bool WriteBytes(string name, ReadOnlySpan<byte> bytes) => WriteBytes(name, bytes, out _);
+
+    /// <summary>As <see cref="WriteBytes(string, ReadOnlySpan{byte})"/>, answering the written file's stamp (default when nothing was written).</summary>
+    public static bool WriteBytes(string name, ReadOnlySpan<byte> bytes, out DataFileStamp stamp)
     {
+        stamp = default;
         var path = Resolve(name, nameof(WriteBytes));
         if (path == null)
             return false;
         try
         {
-            AtomicFile.Write(path, bytes);
+            AtomicFile.Write(path, bytes, out stamp);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

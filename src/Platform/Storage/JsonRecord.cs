@@ -28,6 +28,9 @@ public static partial class JsonRecord
 
     [ThreadStatic] private static Utf8JsonWriter? keptWriter;
 
+    /// <summary>The options of the compact text, for a writer that writes a record's form by hand.</summary>
+    internal static JsonWriterOptions CompactOptions => compact;
+
     private static readonly JsonWriterOptions indented = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = true };
 
     /// <summary>The JSON text of the record's fields; an empty string for null.</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using Ostrel.Platform.Services;
+using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.Tests.Storage;
 
@@ -131,11 +132,11 @@ public class SavedGamesTests
     }
 
     /// <summary>
-    /// The version last written is kept: opening it again reads no file, and committing over it makes the content's
-    /// base64 text and little more (no file read, no JSON text), here with a content of 64 KB.
+    /// The version last written is kept: opening it again reads no file, and committing over it makes its own copy of
+    /// the content and little more (no file read, no JSON or base64 text), here with a content of 64 KB.
     /// </summary>
     [Fact]
-    public void OpenAndCommitOfTheKeptVersion_ReadNoFileAndMakeNoJsonText()
+    public void OpenAndCommitOfTheKeptVersion_ReadNoFileAndMakeNoText()
     {
         using var host = new TestHost();
         var saves = PlatformServices.GameServices.SavedGames;
@@ -155,10 +156,45 @@ public class SavedGamesTests
         long commit = GC.GetAllocatedBytesForCurrentThread() - before;
         host.Step(1f / 60f);
 
-        long base64Text = (content.Length + 2) / 3 * 4 * sizeof(char);
         Assert.True(open < 8 * 1024, $"open: {open} B");
-        Assert.True(commit < base64Text + 8 * 1024, $"commit: {commit} B, of which the base64 text {base64Text} B");
+        Assert.True(commit < content.Length + 8 * 1024, $"commit: {commit} B for {content.Length} B of content");
         Assert.Equal(content, Read(host, saves, Open(host, saves, "slot").Game!).Data);
+    }
+
+    /// <summary>
+    /// A committed copy is, byte for byte, the JSON record of its fields with the content as base64 text (as copies
+    /// already on disk were written), also for a description of two- to four-byte characters, a lone surrogate and
+    /// content whose base64 holds '+' and '/'; such a file reads back to the same content.
+    /// </summary>
+    [Fact]
+    public void CommittedCopy_IsTheJsonRecordWithBase64Content()
+    {
+        using var host = new TestHost();
+        var clock = new ManualClock();
+        clock.Install();
+        var saves = PlatformServices.GameServices.SavedGames;
+        byte[] content = [0xFB, 0xFF, 0xBF, 0x00, 0x3E, 0x3F, 0x41];
+        const string description = "Ада شیرین 勇者 🗡 \ud800 \"x\"";
+        var game = Open(host, saves, "slot").Game!;
+        saves.Commit(game, new SavedGameUpdate(TimeSpan.FromHours(2), description), content, (_, _) => { });
+        host.Step(1f / 60f);
+
+        var expected = JsonRecord.ToJson(new SavedGameRecord
+        {
+            Filename = "slot",
+            Description = description,
+            PlayedTicks = TimeSpan.FromHours(2).Ticks,
+            ModifiedTicks = clock.Now.Ticks,
+            Version = 1,
+            Data = Convert.ToBase64String(content),
+        });
+        var path = Path.Combine(host.PersistentDataPath, "cloud", "saves", "slot.save");
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), File.ReadAllBytes(path));
+
+        File.WriteAllText(path, expected.Replace("\"Version\":1", "\"Version\":7", StringComparison.Ordinal));
+        var reopened = Open(host, saves, "slot").Game!;
+        Assert.Equal(7L, reopened.Version);
+        Assert.Equal(content, Read(host, saves, reopened).Data);
     }
 
     /// <summary>A copy replaced behind the kept version's back (another running copy of the game) is read again, also at the same length.</summary>
