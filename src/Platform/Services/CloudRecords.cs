@@ -42,4 +42,7 @@ internal sealed class SavedGameRecord
     public long ModifiedTicks;
     public long Version;
     public string Data = string.Empty;
+
+    // Data decoded, kept beside a version read or written; null when Data is not base64 (then Data is kept as it is).
+    [NonSerialized] public byte[]? Content;
 }

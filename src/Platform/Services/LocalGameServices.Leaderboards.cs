@@ -1,9 +1,12 @@
+using System.Buffers;
 using Ostrel.Platform.Storage;
 
 namespace Ostrel.Platform.Services;
 
 public sealed partial class LocalGameServices
 {
+    private readonly ArrayBufferWriter<byte> boardsJson = new(1024);
+
     private LeaderboardsRecord? boards;
 
     public void ReportScore(long score, string leaderboardId, Action<bool>? callback = null)
@@ -43,7 +46,7 @@ public sealed partial class LocalGameServices
             row.DateTicks = UtcNow.Ticks;
             changed = true;
         }
-        bool stored = !changed || DataFolder.WriteText(CloudPath("leaderboards.json"), JsonRecord.ToJson(all));
+        bool stored = !changed || StoreBoards(all);
         Post(() => answer.Answer(stored));
     }
 
@@ -146,17 +149,25 @@ public sealed partial class LocalGameServices
         return null;
     }
 
+    // The boards' JSON straight into a kept buffer: a report after every save makes no text.
+    private bool StoreBoards(LeaderboardsRecord all)
+    {
+        boardsJson.ResetWrittenCount();
+        JsonRecord.ToJsonUtf8(all, boardsJson);
+        return DataFolder.WriteBytes(CloudPath("leaderboards.json"), boardsJson.WrittenSpan);
+    }
+
     private LeaderboardsRecord Boards()
     {
         if (boards != null)
             return boards;
         var name = CloudPath("leaderboards.json");
-        var text = DataFolder.ReadText(name);
-        if (text != null)
+        // No file yet is the ordinary first run, not a failed read.
+        if (DataFolder.TryReadBytes(name, out var bytes) == DataReadResult.Read)
         {
             try
             {
-                boards = JsonRecord.FromJson<LeaderboardsRecord>(text);
+                boards = JsonRecord.FromJsonUtf8<LeaderboardsRecord>(bytes!);
                 boards.Boards.RemoveAll(b => b == null || !IsValidBoardId(b.Id));
                 foreach (var board in boards.Boards)
                     board.Rows.RemoveAll(r => r == null || string.IsNullOrEmpty(r.UserId));

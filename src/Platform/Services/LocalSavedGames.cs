@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using Ostrel.Platform.Storage;
 
 namespace Ostrel.Platform.Services;
@@ -6,7 +8,8 @@ namespace Ostrel.Platform.Services;
 /// Saved games as files of the cloud folder's "saves" subfolder, one file per version ("name.save", and
 /// "name.conflict" for a version committed from a stale handle), each written atomically. A conflict is resolved
 /// by the next open, by the strategy it asks for. A damaged file is set aside (renamed, never deleted) with one
-/// log line. Host thread only.
+/// log line. The version last read or written of each file is kept with the file's stamp, so an open and its
+/// commit read no file that has not changed since. Host thread only.
 /// </summary>
 internal sealed class LocalSavedGames : ISavedGames
 {
@@ -15,6 +18,12 @@ internal sealed class LocalSavedGames : ISavedGames
     private const string kConflictSuffix = ".conflict";
 
     private readonly LocalGameServices services;
+
+    private readonly Dictionary<string, (SavedGameRecord Record, DataFileStamp Stamp)> known = new(StringComparer.Ordinal);
+
+    private readonly ArrayBufferWriter<byte> json = new(4096);
+
+    private Utf8JsonWriter? writer;
 
     public LocalSavedGames(LocalGameServices services) => this.services = services;
 
@@ -59,17 +68,14 @@ internal sealed class LocalSavedGames : ISavedGames
             return;
         }
         var stored = Load(game.Filename, kSaveSuffix);
-        byte[] data;
-        try
-        {
-            data = stored == null ? [] : Convert.FromBase64String(stored.Data);
-        }
-        catch (FormatException)
+        if (stored is { Content: null })
         {
             Log.Warning($"Saved game '{game.Filename}' holds content that is not base64; the read failed.");
             Answer(answer, (GameServiceStatus.InternalError, null));
             return;
         }
+        // A copy: the kept version's content is never handed out.
+        byte[] data = stored == null ? [] : stored.Content!.ToArray();
         Answer(answer, (GameServiceStatus.Success, data));
     }
 
@@ -94,7 +100,7 @@ internal sealed class LocalSavedGames : ISavedGames
             Description = update?.Description ?? game.Description,
             PlayedTicks = (update?.TotalTimePlayed ?? game.TotalTimePlayed).Ticks,
             ModifiedTicks = services.UtcNow.Ticks,
-            Data = Convert.ToBase64String(data!),
+            Content = data!.ToArray(),
         };
         // Someone committed since this handle was opened: keep both versions until the next open chooses.
         bool stale = stored != null && stored.Version != game.Version;
@@ -213,11 +219,18 @@ internal sealed class LocalSavedGames : ISavedGames
 
     private string PathOf(string filename, string suffix) => $"{Folder}/{filename}{suffix}";
 
+    // A copy of the version in the file, so a caller may change it freely; null for none or a damaged file.
     private SavedGameRecord? Load(string filename, string suffix)
     {
         var path = PathOf(filename, suffix);
-        if (!DataFolder.Exists(path))
+        if (!DataFolder.TryGetStamp(path, out var stamp))
+        {
+            known.Remove(path);
             return null;
+        }
+        if (known.TryGetValue(path, out var kept) && kept.Stamp == stamp)
+            return Copy(kept.Record);
+        known.Remove(path);
         var text = DataFolder.ReadText(path);
         if (text != null)
         {
@@ -225,7 +238,11 @@ internal sealed class LocalSavedGames : ISavedGames
             {
                 var record = JsonRecord.FromJson<SavedGameRecord>(text);
                 record.Filename = filename;
-                return record;
+                record.Content = Decoded(record.Data);
+                if (record.Content != null)
+                    record.Data = string.Empty;
+                known[path] = (record, stamp);
+                return Copy(record);
             }
             catch (JsonRecordException e)
             {
@@ -237,7 +254,59 @@ internal sealed class LocalSavedGames : ISavedGames
     }
 
     private bool Store(string filename, string suffix, SavedGameRecord record)
-        => DataFolder.WriteText(PathOf(filename, suffix), JsonRecord.ToJson(record));
+    {
+        var path = PathOf(filename, suffix);
+        known.Remove(path);
+        Write(record);
+        if (!DataFolder.WriteBytes(path, json.WrittenSpan, out var stamp))
+            return false;
+        known[path] = (Copy(record), stamp);
+        return true;
+    }
+
+    // The record's fields in the order and form of its JSON record, the content written as base64 straight from its
+    // bytes (never as a text of its own).
+    private void Write(SavedGameRecord r)
+    {
+        json.ResetWrittenCount();
+        writer ??= new Utf8JsonWriter(json, JsonRecord.CompactOptions);
+        writer.Reset(json);
+        writer.WriteStartObject();
+        writer.WriteString("Filename"u8, LoneSurrogates.Replace(r.Filename));
+        writer.WriteString("Description"u8, LoneSurrogates.Replace(r.Description));
+        writer.WriteNumber("PlayedTicks"u8, r.PlayedTicks);
+        writer.WriteNumber("ModifiedTicks"u8, r.ModifiedTicks);
+        writer.WriteNumber("Version"u8, r.Version);
+        if (r.Content != null)
+            writer.WriteBase64String("Data"u8, r.Content);
+        else
+            writer.WriteString("Data"u8, LoneSurrogates.Replace(r.Data));
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    private static byte[]? Decoded(string base64)
+    {
+        try
+        {
+            return Convert.FromBase64String(base64);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
+    private static SavedGameRecord Copy(SavedGameRecord r) => new()
+    {
+        Filename = r.Filename,
+        Description = r.Description,
+        PlayedTicks = r.PlayedTicks,
+        ModifiedTicks = r.ModifiedTicks,
+        Version = r.Version,
+        Data = r.Data,
+        Content = r.Content,
+    };
 
     private void Answer<T>(AnswerOnce<T> answer, T value) => services.Post(() => answer.Answer(value));
 }

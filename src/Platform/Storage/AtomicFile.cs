@@ -11,7 +11,10 @@ internal static class AtomicFile
     public static readonly TimeSpan kLeftoverAge = TimeSpan.FromSeconds(10);
 
     /// <summary>Throws IOException or UnauthorizedAccessException on failure; the temporary file is removed then.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, out _);
+
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte})"/>, answering the new file's stamp (the rename keeps it).</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, out DataFileStamp stamp)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
@@ -23,6 +26,7 @@ internal static class AtomicFile
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
+                stamp = new DataFileStamp(bytes.Length, File.GetLastWriteTimeUtc(stream.SafeFileHandle).Ticks);
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -46,7 +50,8 @@ internal static class AtomicFile
             var temp = Path.Combine(dir, "." + name + "." + Guid.NewGuid().ToString("N") + kTempSuffix);
             try
             {
-                return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+                // Unbuffered: the bytes go down in one write, so a buffer of the stream's own would only be a copy.
+                return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0));
             }
             catch (IOException) when (attempt < 3 && File.Exists(temp))
             {

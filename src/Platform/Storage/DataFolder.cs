@@ -71,6 +71,20 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The file's <see cref="DataFileStamp"/>; false when it is missing (a folder counts as missing) or the name is refused.</summary>
+    public static bool TryGetStamp(string name, out DataFileStamp stamp)
+    {
+        stamp = default;
+        var path = Resolve(name, nameof(TryGetStamp));
+        if (path == null)
+            return false;
+        var info = new FileInfo(path);
+        if (!info.Exists)
+            return false;
+        stamp = new DataFileStamp(info.Length, info.LastWriteTimeUtc.Ticks);
+        return true;
+    }
+
     /// <summary>
     /// Reads the file and tells a missing file (<see cref="DataReadResult.Missing"/>, no log line) from one that is
     /// there but cannot be read (<see cref="DataReadResult.Failed"/>: an error line; a folder of that name counts
@@ -104,14 +118,18 @@ public static class DataFolder
     }
 
     /// <summary>Replaces the file (creating subfolders) with <paramref name="bytes"/>.</summary>
-    public static bool WriteBytes(string name, ReadOnlySpan<byte> bytes)
+    public static bool WriteBytes(string name, ReadOnlySpan<byte> bytes) => WriteBytes(name, bytes, out _);
+
+    /// <summary>As <see cref="WriteBytes(string, ReadOnlySpan{byte})"/>, answering the written file's stamp (default when nothing was written).</summary>
+    public static bool WriteBytes(string name, ReadOnlySpan<byte> bytes, out DataFileStamp stamp)
     {
+        stamp = default;
         var path = Resolve(name, nameof(WriteBytes));
         if (path == null)
             return false;
         try
         {
-            AtomicFile.Write(path, bytes);
+            AtomicFile.Write(path, bytes, out stamp);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -228,9 +246,10 @@ public static class DataFolder
         }
         var root = Path.GetFullPath(Root);
         var full = Path.GetFullPath(Path.Combine(root, name.Replace('\\', '/')));
-        // Symbolic links inside the folder may point anywhere: the name is judged by where it really leads.
+        // Symbolic links inside the folder may point anywhere: the name is judged by where it really leads. The
+        // root is walked once; the name's own parts then go on from where the root really is.
         var realRoot = RealPath(root, 0);
-        var real = RealPath(full, 0);
+        var real = realRoot != null && IsInside(root, full) ? RealPath(realRoot, full.AsSpan(Path.EndsInDirectorySeparator(root) ? root.Length : root.Length + 1), 0) : null;
         if (realRoot == null || real == null || !IsInside(realRoot, real))
         {
             Log.Error($"DataFolder.{operation} refused '{name}': it leads outside the data folder.");
@@ -252,20 +271,22 @@ public static class DataFolder
     private static string? RealPath(string fullPath, int hops)
     {
         var start = Path.GetPathRoot(fullPath) ?? string.Empty;
-        var parts = fullPath[start.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
-        var current = start;
-        for (int i = 0; i < parts.Length; i++)
+        return RealPath(start, fullPath.AsSpan(start.Length), hops);
+    }
+
+    // Follows the parts of rest from current, which has no links left in it.
+    private static string? RealPath(string current, ReadOnlySpan<char> rest, int hops)
+    {
+        while (true)
         {
-            var next = Path.Combine(current, parts[i]);
-            string? target;
-            try
-            {
-                target = Directory.Exists(next) ? new DirectoryInfo(next).LinkTarget : new FileInfo(next).LinkTarget;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                target = null;
-            }
+            rest = rest.TrimStart(Path.DirectorySeparatorChar);
+            if (rest.IsEmpty)
+                return current;
+            int cut = rest.IndexOf(Path.DirectorySeparatorChar);
+            var part = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? ReadOnlySpan<char>.Empty : rest[cut..];
+            var next = Path.Join(current, part);
+            var target = LinkTargetOf(next);
             if (target == null)
             {
                 current = next;
@@ -274,10 +295,24 @@ public static class DataFolder
             if (hops >= kMaxLinkHops)
                 return null;
             var resolved = Path.GetFullPath(target, current);
-            var rest = string.Join(Path.DirectorySeparatorChar, parts, i + 1, parts.Length - i - 1);
-            return RealPath(rest.Length == 0 ? resolved : Path.Combine(resolved, rest), hops + 1);
+            return RealPath(rest.IsEmpty ? resolved : Path.Join(resolved, rest), hops + 1);
         }
-        return current;
+    }
+
+    // The text of the link at path, or null when it is no link. What exists is asked without allocating; only a
+    // link, or a name that does not resolve (perhaps a dangling link), is looked at more closely.
+    private static string? LinkTargetOf(string path)
+    {
+        try
+        {
+            if (Path.Exists(path) && File.ResolveLinkTarget(path, returnFinalTarget: false) == null)
+                return null;
+            return Directory.Exists(path) ? new DirectoryInfo(path).LinkTarget : new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static bool IsSafeName(string name)

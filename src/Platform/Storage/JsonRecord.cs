@@ -26,6 +26,11 @@ public static partial class JsonRecord
 {
     private static readonly JsonWriterOptions compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    [ThreadStatic] private static Utf8JsonWriter? keptWriter;
+
+    /// <summary>The options of the compact text, for a writer that writes a record's form by hand.</summary>
+    internal static JsonWriterOptions CompactOptions => compact;
+
     private static readonly JsonWriterOptions indented = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = true };
 
     /// <summary>The JSON text of the record's fields; an empty string for null.</summary>
@@ -40,6 +45,32 @@ public static partial class JsonRecord
         using (var writer = new Utf8JsonWriter(buffer, pretty ? indented : compact))
             RecordWriter.WriteRecord(writer, record, RecordLayout.Of(type), 0);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>
+    /// As <see cref="ToJson"/> (compact), as UTF-8 added to <paramref name="output"/>: no text is made, and the JSON
+    /// writer is kept per thread, so a caller that keeps its buffer writes a record without allocating.
+    /// </summary>
+    /// <exception cref="ArgumentException">The value is not a record.</exception>
+    public static void ToJsonUtf8(object record, IBufferWriter<byte> output)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(output);
+        var type = record.GetType();
+        CheckRecordType(type);
+        // Taken while in use, so a record written from inside another one's write gets a writer of its own.
+        var writer = keptWriter ?? new Utf8JsonWriter(output, compact);
+        keptWriter = null;
+        try
+        {
+            writer.Reset(output);
+            RecordWriter.WriteRecord(writer, record, RecordLayout.Of(type), 0);
+            writer.Flush();
+        }
+        finally
+        {
+            keptWriter = writer;
+        }
     }
 
     /// <summary>Writes the record's fields as one JSON object into <paramref name="writer"/> (for records embedded in other JSON).</summary>

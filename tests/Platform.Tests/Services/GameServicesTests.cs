@@ -90,6 +90,28 @@ public class GameServicesTests
         Assert.Equal(top, scores.Single().PlayerScore);
     }
 
+    /// <summary>A new best score writes the boards' file from a kept buffer: little more than the file itself, no text of it.</summary>
+    [Fact]
+    public void Leaderboard_ANewBestWritesTheFileWithoutText()
+    {
+        using var folder = new TempFolder();
+        var rows = string.Join(",", Enumerable.Range(0, 100).Select(i => $"{{\"UserId\":\"user-{i}\",\"UserName\":\"Player {i}\",\"Value\":{i * 10},\"DateTicks\":{i}}}"));
+        folder.Write("cloud/leaderboards.json", $"{{\"Boards\":[{{\"Id\":\"xp\",\"Rows\":[{rows}]}}]}}");
+        using var host = folder.MakeHost(out _);
+        var services = PlatformServices.GameServices;
+        services.ReportScore(1, "xp");
+        host.Step(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        services.ReportScore(2, "xp");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step(1);
+
+        long file = new FileInfo(folder.File("cloud/leaderboards.json")).Length;
+        int paths = 32 * Path.GetFullPath(host.PersistentDataPath).Length;
+        Assert.True(bytes < file + paths, $"{bytes} B for a file of {file} B");
+    }
+
     [Fact]
     public void Leaderboard_TopRowsAndUserProfilesComeFromTheStore()
     {

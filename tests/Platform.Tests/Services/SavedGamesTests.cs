@@ -1,5 +1,6 @@
 using System.Text;
 using Ostrel.Platform.Services;
+using Ostrel.Platform.Storage;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.Tests.Storage;
 
@@ -128,6 +129,90 @@ public class SavedGamesTests
         services.Authenticate((_, _) => { });
         host.Step(1);
         Assert.Equal("kept", Open(host, saves, "slot").Game!.Description);
+    }
+
+    /// <summary>
+    /// The version last written is kept: opening it again reads no file, and committing over it makes its own copy of
+    /// the content and little more (no file read, no JSON or base64 text), here with a content of 64 KB.
+    /// </summary>
+    [Fact]
+    public void OpenAndCommitOfTheKeptVersion_ReadNoFileAndMakeNoText()
+    {
+        using var host = new TestHost();
+        var saves = PlatformServices.GameServices.SavedGames;
+        var content = new byte[64 * 1024];
+        new Random(7).NextBytes(content);
+        var update = new SavedGameUpdate(TimeSpan.FromHours(1), "Ada");
+        for (int warm = 0; warm < 2; warm++)
+            saves.Commit(Open(host, saves, "slot").Game!, update, content, (_, _) => { });
+        host.Step(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        saves.Open("slot", kCache, kLongest, (_, _) => { });
+        long open = GC.GetAllocatedBytesForCurrentThread() - before;
+        var game = Open(host, saves, "slot").Game!;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        saves.Commit(game, update, content, (_, _) => { });
+        long commit = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step(1f / 60f);
+
+        Assert.True(open < 8 * 1024, $"open: {open} B");
+        Assert.True(commit < content.Length + 8 * 1024, $"commit: {commit} B for {content.Length} B of content");
+        Assert.Equal(content, Read(host, saves, Open(host, saves, "slot").Game!).Data);
+    }
+
+    /// <summary>
+    /// A committed copy is, byte for byte, the JSON record of its fields with the content as base64 text (as copies
+    /// already on disk were written), also for a description of two- to four-byte characters, a lone surrogate and
+    /// content whose base64 holds '+' and '/'; such a file reads back to the same content.
+    /// </summary>
+    [Fact]
+    public void CommittedCopy_IsTheJsonRecordWithBase64Content()
+    {
+        using var host = new TestHost();
+        var clock = new ManualClock();
+        clock.Install();
+        var saves = PlatformServices.GameServices.SavedGames;
+        byte[] content = [0xFB, 0xFF, 0xBF, 0x00, 0x3E, 0x3F, 0x41];
+        const string description = "Ада شیرین 勇者 🗡 \ud800 \"x\"";
+        var game = Open(host, saves, "slot").Game!;
+        saves.Commit(game, new SavedGameUpdate(TimeSpan.FromHours(2), description), content, (_, _) => { });
+        host.Step(1f / 60f);
+
+        var expected = JsonRecord.ToJson(new SavedGameRecord
+        {
+            Filename = "slot",
+            Description = description,
+            PlayedTicks = TimeSpan.FromHours(2).Ticks,
+            ModifiedTicks = clock.Now.Ticks,
+            Version = 1,
+            Data = Convert.ToBase64String(content),
+        });
+        var path = Path.Combine(host.PersistentDataPath, "cloud", "saves", "slot.save");
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), File.ReadAllBytes(path));
+
+        File.WriteAllText(path, expected.Replace("\"Version\":1", "\"Version\":7", StringComparison.Ordinal));
+        var reopened = Open(host, saves, "slot").Game!;
+        Assert.Equal(7L, reopened.Version);
+        Assert.Equal(content, Read(host, saves, reopened).Data);
+    }
+
+    /// <summary>A copy replaced behind the kept version's back (another running copy of the game) is read again, also at the same length.</summary>
+    [Theory]
+    [InlineData("other", false)]
+    [InlineData("Bdb", true)]
+    public void CopyReplacedFromOutside_IsReadAgain(string otherDescription, bool sameLengthLater)
+    {
+        using var host = new TestHost();
+        var saves = PlatformServices.GameServices.SavedGames;
+        Commit(host, saves, Open(host, saves, "slot").Game!, TimeSpan.FromHours(1), "Ada", "mine");
+        var path = Path.Combine(host.PersistentDataPath, "cloud", "saves", "slot.save");
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text.Replace("\"Ada\"", $"\"{otherDescription}\"", StringComparison.Ordinal));
+        if (sameLengthLater)
+            File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(1));
+
+        Assert.Equal(otherDescription, Open(host, saves, "slot").Game!.Description);
     }
 
     internal static (GameServiceStatus Status, SavedGameMetadata? Game) Open(GameHost host, ISavedGames saves, string name, SavedGameConflictStrategy strategy = kLongest)

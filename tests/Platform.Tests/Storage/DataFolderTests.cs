@@ -34,6 +34,33 @@ public class DataFolderTests
         Assert.True(host.Logs.Contains("refused", LogLevel.Error));
     }
 
+    /// <summary>
+    /// Writing a file and taking its stamp, after the first time, make little more than the paths they need: the
+    /// folder's own parts are walked for links once per name, and the write keeps no buffer of its own.
+    /// </summary>
+    [Fact]
+    public void WriteAndStamp_AllocateLittleMoreThanTheirPaths()
+    {
+        using var host = new TestHost();
+        var content = new byte[2048];
+        const string name = "cloud/saves/slot.save";
+        Assert.True(DataFolder.WriteBytes(name, content));
+        Assert.True(DataFolder.TryGetStamp(name, out _));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(DataFolder.WriteBytes(name, content));
+        long write = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(DataFolder.TryGetStamp(name, out var stamp));
+        long stampBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Paths are a few copies of the folder's path, two bytes a character.
+        int paths = 32 * Path.GetFullPath(host.PersistentDataPath).Length;
+        Assert.Equal(content.Length, stamp.Length);
+        Assert.True(write < 2048 + paths, $"write: {write} B");
+        Assert.True(stampBytes < 1024 + paths, $"stamp: {stampBytes} B");
+    }
+
     [Fact]
     public void Files_RoundTrip_AndMoveCopyDeleteListWorkInsideTheFolder()
     {

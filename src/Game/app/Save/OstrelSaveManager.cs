@@ -82,7 +82,7 @@ public partial class OstrelSaveManager : Behaviour
                 Log.Exception(e, "Getting the device id");
             }
         }
-        if (!SaveManager.SaveDataToLocalStorage(JsonRecord.ToJson(data), out var bytes))
+        if (!SaveManager.SaveRecordToLocalStorage(data, out var bytes))
         {
             Log.Error("The save could not be written; the file on the device is left as it was.");
             return false;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Ostrel.Platform;
@@ -17,6 +18,9 @@ public static class SaveManager
     public const string kDefaultFileName = "save1.bin";
 
     private static readonly HostLocal<string?> scrambleKey = new();
+
+    // The JSON of the record being saved; kept, so a save makes no text on the way to the file.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? recordJson;
 
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -72,6 +76,31 @@ public static class SaveManager
             return false;
         bytes = Encoding.UTF8.GetBytes(GetScrambledString(text));
         return DataFolder.WriteBytes(fileName, bytes);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="record"/>'s JSON, scrambled, to the save file: the same bytes as
+    /// <see cref="SaveDataToLocalStorage"/> with its JSON text, which are also handed back in <paramref name="bytes"/>
+    /// (a new array: the cloud copy keeps it). False when the write failed (logged).
+    /// </summary>
+    public static bool SaveRecordToLocalStorage(object record, out byte[] bytes)
+    {
+        bytes = GetScrambledJson(record);
+        return DataFolder.WriteBytes(kDefaultFileName, bytes);
+    }
+
+    /// <summary>
+    /// The UTF-8 bytes of <paramref name="record"/>'s JSON scrambled, in a new array: the same bytes as the scrambled
+    /// text of <see cref="JsonRecord.ToJson"/>, made without either text.
+    /// </summary>
+    public static byte[] GetScrambledJson(object record)
+    {
+        var buffer = recordJson ??= new ArrayBufferWriter<byte>(16 * 1024);
+        buffer.ResetWrittenCount();
+        JsonRecord.ToJsonUtf8(record, buffer);
+        var bytes = buffer.WrittenSpan.ToArray();
+        SaveScramble.ScrambleUtf8(bytes, ScrambleKey);
+        return bytes;
     }
 
     /// <summary>The save file's unscrambled text; null for an absent, empty or unreadable file.</summary>

@@ -12,6 +12,9 @@ public static class SaveScramble
 
     public static string Scramble(string text, string key) => Apply(text, key, +1);
 
+    /// <summary>Scrambles UTF-8 text in place, byte for byte as <see cref="Scramble"/> does its decoded text (see <see cref="UnscrambleUtf8"/>).</summary>
+    public static void ScrambleUtf8(Span<byte> utf8, string key) => ApplyUtf8(utf8, key, +1);
+
     /// <summary>
     /// Unscrambles UTF-8 text in place, exactly as <see cref="Unscramble"/> does its decoded text: only single-byte
     /// characters change, and positions count UTF-16 units (a four-byte character is two). The bytes must be valid UTF-8.

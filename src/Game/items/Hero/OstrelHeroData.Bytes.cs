@@ -1,4 +1,3 @@
-using System.Text;
 using Ostrel.Platform;
 using Ostrel.Platform.Storage;
 
@@ -7,22 +6,17 @@ namespace OrvanGames.OstrelGame;
 public partial class OstrelHeroData
 {
     /// <summary>The hero bytes peers exchange: the record's JSON, scrambled with the save key like the save file, as UTF-8. Null for no record.</summary>
-    public static byte[]? GetBytesFromData(OstrelHeroData? data)
-    {
-        if (data == null)
-            return null;
-        return Encoding.UTF8.GetBytes(SaveManager.GetScrambledString(JsonRecord.ToJson(data)));
-    }
+    public static byte[]? GetBytesFromData(OstrelHeroData? data) => data == null ? null : SaveManager.GetScrambledJson(data);
 
     /// <summary>The record of such bytes; null (and one log line) for no bytes or bytes that do not read as a hero record.</summary>
     public static OstrelHeroData? GetDataFromBytes(byte[]? bytes)
     {
-        var text = SaveManager.LoadFromMemoryAsString(bytes);
-        if (text == null)
+        var json = SaveManager.LoadFromMemoryAsUtf8(bytes);
+        if (json == null)
             return null;
         try
         {
-            return JsonRecord.FromJson<OstrelHeroData>(text);
+            return JsonRecord.FromJsonUtf8<OstrelHeroData>(json);
         }
         catch (JsonRecordException e)
         {

@@ -205,6 +205,49 @@ public class SaveFileTests
         Assert.Equal("Ada", AppRig.ReadSaveFile()!.Characters.Single().Name);
     }
 
+    /// <summary>
+    /// The file a save writes is its JSON text scrambled and in UTF-8, as saves on players' disks were written (here
+    /// with names of two- to four-byte characters), and a save read back from it writes the same bytes again.
+    /// </summary>
+    [Fact]
+    public void WrittenSave_IsTheScrambledJsonText_AndReadsBackToTheSameBytes()
+    {
+        using var host = new TestHost();
+        var state = AppRig.Boot(host);
+        state.CreateCharacter("Ада شیرین 勇者 🗡", PlayerClass.Archer, false);
+        state.CurrentSaveData!.AddRuby(40);
+        Assert.True(state.SaveGame());
+        var written = DataFolder.ReadBytes(SaveManager.kDefaultFileName)!;
+        Assert.Equal(Scrambled(JsonRecord.ToJson(state.CurrentSaveData)), written);
+
+        var manager = Component.FindObjectOfType<OstrelSaveManager>()!;
+        Assert.True(manager.SaveData(OstrelSaveManager.GetSaveDataFromBytes(written)!));
+        Assert.Equal(written, DataFolder.ReadBytes(SaveManager.kDefaultFileName));
+    }
+
+    /// <summary>
+    /// A save written again, once the first has warmed up, makes the file's bytes (the cloud copy keeps them) and
+    /// little more: no JSON text, no scrambled text, no buffer of the file stream's own.
+    /// </summary>
+    [Fact]
+    public void SavingAgain_AllocatesLittleMoreThanTheFileItself()
+    {
+        using var host = new TestHost();
+        var state = AppRig.Boot(host);
+        state.CreateCharacter("Ada", PlayerClass.Archer, false);
+        var manager = Component.FindObjectOfType<OstrelSaveManager>()!;
+        manager.SaveToCloud = false;
+        Assert.True(manager.SaveData(state.CurrentSaveData!));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(manager.SaveData(state.CurrentSaveData!));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        long file = DataFolder.ReadBytes(SaveManager.kDefaultFileName)!.Length;
+        int paths = 32 * Path.GetFullPath(DataFolder.Root).Length;
+        Assert.True(bytes < 4 * file + paths, $"{bytes} B for a file of {file} B");
+    }
+
     [Fact]
     public void SaveKey_IsASettingAndNeverLogged()
     {

@@ -43,7 +43,7 @@ public class SaveScrambleTests
 
     [Theory]
     [MemberData(nameof(LongTexts))]
-    public void Scramble_KeepsItsFormula_AndTheUtf8UnscrambleMatchesTheTextOne(string text)
+    public void Scramble_KeepsItsFormula_AndTheUtf8FormsMatchTheTextOnes(string text)
     {
         const string key = "Vy3q-a longer key!";
         var scrambled = SaveScramble.Scramble(text, key);
@@ -53,6 +53,8 @@ public class SaveScrambleTests
         var utf8 = System.Text.Encoding.UTF8.GetBytes(scrambled);
         SaveScramble.UnscrambleUtf8(utf8, key);
         Assert.Equal(text, System.Text.Encoding.UTF8.GetString(utf8));
+        SaveScramble.ScrambleUtf8(utf8, key);
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(scrambled), utf8);
     }
 
     [Fact]

@@ -293,4 +293,23 @@ public class HeroDataTests
         twin.SetPlayerData(received, rig.Database);
         Assert.Equal(JsonRecord.ToJson(data), JsonRecord.ToJson(twin.GetPlayerData()));
     }
+
+    /// <summary>
+    /// The hero bytes are the record's JSON text scrambled, in UTF-8, as peers and saves have always exchanged them;
+    /// once warm they are made without either text, in little more than the bytes themselves.
+    /// </summary>
+    [Fact]
+    public void HeroBytes_AreTheScrambledJsonText_MadeWithoutText()
+    {
+        using var host = new TestHost();
+        var rig = new HeroRig();
+        var data = Developed(rig, out _, out _).GetPlayerData();
+        var bytes = OstrelHeroData.GetBytesFromData(data)!;
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(SaveManager.GetScrambledString(JsonRecord.ToJson(data))), bytes);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        OstrelHeroData.GetBytesFromData(data);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made < 2 * bytes.Length + 1024, $"{made} B for {bytes.Length} B of hero bytes");
+    }
 }
