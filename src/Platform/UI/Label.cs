@@ -23,6 +23,7 @@ public class Label : Graphic
     private readonly List<TextRun> runs = new(2);
     private OwnedText? owned;
     private OwnedRunTexts? runTexts;
+    private OwnedShapedText? shapedText;
     private readonly TextLayout layout = new();
     private bool runsDirty = true;
     private bool layoutDirty = true;
@@ -311,7 +312,7 @@ public class Label : Graphic
         {
             try
             {
-                source = shaper.Shape(source) ?? source;
+                source = (shapedText ??= new OwnedShapedText()).Shape(shaper, source);
             }
             catch (Exception e)
             {
