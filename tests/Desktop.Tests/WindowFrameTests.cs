@@ -50,8 +50,9 @@ public class WindowFrameTests
     /// Stage 1 in the window, its hero fighting the first room on its own: enemies taken from their pools, hits,
     /// deaths, loot dropped and flown, the room cleared, its gate opened and the merchant shown. What is left are a
     /// few events of the run, each a few kilobytes: a pooled body or a dropped item coming back into the physics
-    /// world, an enemy's skills starting, the gate's door leaving the walkable surface and the merchant appearing
-    /// (the run measured 10 B/frame).
+    /// world, an enemy's skills starting, the gate's door leaving the walkable surface and the merchant appearing. The
+    /// window adds nothing of its own: the headless run of the same seed allocates the same bytes at the same frames
+    /// (the run measured 5.5 B/frame).
     /// </summary>
     [WindowFact]
     public async Task Window_StageOne_AllocatesOnlyAtItsFewEventsAfterWarmUp()
@@ -60,7 +61,7 @@ public class WindowFrameTests
         var report = Regex.Match(output, @"Window ran 1200 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
         Assert.True(report.Success, output);
         double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(perFrame < 16, output);
+        Assert.True(perFrame < 8, output);
     }
 
     private static async Task<string> RunScene(string scene, int frames)

@@ -17,7 +17,8 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
     private const int kBaseSize = 36;
     private const float kSpacing = 0f;
 
-    private readonly Dictionary<int, float> advances = new();
+    // A glyph's sizes at the base size, looked up in the font once: raylib finds a glyph by walking all of them.
+    private readonly Dictionary<int, GlyphSizes> sizes = new();
     private int[] buffer = new int[256];
     private float[] glyphAdvances = new float[256];
     private float[] inkWidths = new float[256];
@@ -39,10 +40,10 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
             if (loaded)
             {
                 SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-                // Every loaded glyph's advance now: a character met for the first time during play then grows no table.
-                advances.EnsureCapacity(codepoints.Length);
+                // Every loaded glyph's sizes now: a character met for the first time during play then grows no table.
+                sizes.EnsureCapacity(codepoints.Length);
                 foreach (int cp in codepoints)
-                    Advance(cp);
+                    Sizes(cp);
             }
         }
         if (!loaded)
@@ -66,7 +67,7 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
                 continue;
             if (GlyphPens.IsMark(cp))
                 continue;
-            width += Advance(cp) * scale;
+            width += Sizes(cp).Advance * scale;
             count++;
         }
         if (count > 1)
@@ -128,14 +129,12 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>A glyph's advance as raylib's own line drawing gives it, and its ink's width and offset, scaled.</summary>
-    private unsafe void Metrics(int codepoint, float scale, out float advance, out float inkWidth, out float inkOffset)
+    private void Metrics(int codepoint, float scale, out float advance, out float inkWidth, out float inkOffset)
     {
-        int index = GetGlyphIndex(Font, codepoint);
-        var glyph = Font.Glyphs[index];
-        float width = Font.Recs[index].Width;
-        advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : width) * scale + kSpacing;
-        inkWidth = width * scale;
-        inkOffset = glyph.OffsetX * scale;
+        var glyph = Sizes(codepoint);
+        advance = glyph.LineAdvance * scale + kSpacing;
+        inkWidth = glyph.InkWidth * scale;
+        inkOffset = glyph.InkOffset * scale;
     }
 
     public void Dispose()
@@ -156,16 +155,24 @@ internal sealed class RaylibUIFont : ITextMeasurer, IDisposable
         return c;
     }
 
-    private unsafe float Advance(int codepoint)
+    private unsafe GlyphSizes Sizes(int codepoint)
     {
-        if (advances.TryGetValue(codepoint, out float a))
-            return a;
+        if (sizes.TryGetValue(codepoint, out var known))
+            return known;
         int index = GetGlyphIndex(Font, codepoint);
         var glyph = Font.Glyphs[index];
-        a = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width + glyph.OffsetX;
-        advances[codepoint] = a;
-        return a;
+        float width = Font.Recs[index].Width;
+        var made = new GlyphSizes(
+            Advance: glyph.AdvanceX != 0 ? glyph.AdvanceX : width + glyph.OffsetX,
+            LineAdvance: glyph.AdvanceX != 0 ? glyph.AdvanceX : width,
+            InkWidth: width,
+            InkOffset: glyph.OffsetX);
+        sizes[codepoint] = made;
+        return made;
     }
+
+    /// <summary>At the base size: the advance measured for layout, the advance raylib draws a line with, and the ink's width and offset.</summary>
+    private readonly record struct GlyphSizes(float Advance, float LineAdvance, float InkWidth, float InkOffset);
 
     private static int[] Codepoints()
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using Ostrel.Platform.UI;
 
 namespace Ostrel.Platform.Localization;
@@ -12,4 +13,7 @@ public sealed class RtlTextShaper : ITextShaper
     public static RtlTextShaper Instance { get; } = new();
 
     public string Shape(string text) => RtlShaper.Shape(text, RtlShapeOptions.LogicalOrder) ?? string.Empty;
+
+    /// <summary>Appends the shaped text to <paramref name="output"/> without making a string.</summary>
+    public void ShapeInto(string text, StringBuilder output) => RtlShaper.ShapeInto(text, output, RtlShapeOptions.LogicalOrder);
 }

@@ -35,12 +35,15 @@ public record struct Color(float R, float G, float B, float A = 1f)
             (byte)Math.Clamp(MathF.Round(B * 255f), 0f, 255f), (byte)Math.Clamp(MathF.Round(A * 255f), 0f, 255f));
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional). False for anything else.</summary>
-    public static bool TryParseHtml(string? text, out Color color)
+    public static bool TryParseHtml(string? text, out Color color) => TryParseHtml(text.AsSpan(), out color);
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional) from characters. False for anything else.</summary>
+    public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
     {
         color = White;
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
             return false;
-        var span = text.AsSpan();
+        var span = text;
         if (span[0] == '#')
             span = span[1..];
         if (span.Length != 6 && span.Length != 8)

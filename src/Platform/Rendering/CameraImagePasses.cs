@@ -28,8 +28,8 @@ public sealed class CameraImagePasses : HostSystem
     public RenderTexture? Render(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        picture = Sized(picture, camera.PixelWidth, camera.PixelHeight, "Camera Picture");
-        result = Sized(result, camera.PixelWidth, camera.PixelHeight, "Camera Result");
+        picture = RenderTexture.Reuse(picture, camera.PixelWidth, camera.PixelHeight, "Camera Picture");
+        result = RenderTexture.Reuse(result, camera.PixelWidth, camera.PixelHeight, "Camera Result");
         return Run(camera, picture, result) ? result : null;
     }
 
@@ -65,13 +65,4 @@ public sealed class CameraImagePasses : HostSystem
 
     internal void Record(RenderTexture source, RenderTexture destination, Material? material, int pass)
         => blits.Add(new ImageBlit(source, destination, material, pass, SrgbWrite));
-
-    private static RenderTexture Sized(RenderTexture? texture, int width, int height, string name)
-    {
-        if (texture is not null && !texture.IsDestroyed && texture.Width == width && texture.Height == height)
-            return texture;
-        if (texture is not null)
-            EngineObject.Destroy(texture);
-        return new RenderTexture(width, height) { Name = name };
-    }
 }

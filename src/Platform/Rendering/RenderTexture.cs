@@ -92,6 +92,26 @@ public sealed class RenderTexture : EngineObject
         changedRect = (x0, y0, x1, y1);
     }
 
+    /// <summary>
+    /// An image kept from frame to frame at the size of <paramref name="like"/>: <paramref name="kept"/> while it
+    /// still fits, otherwise a new one named <paramref name="name"/> (the old one destroyed).
+    /// </summary>
+    public static RenderTexture Reuse(RenderTexture? kept, RenderTexture like, string name)
+    {
+        ArgumentNullException.ThrowIfNull(like);
+        return Reuse(kept, like.Width, like.Height, name);
+    }
+
+    /// <summary>An image kept from frame to frame at <paramref name="width"/> by <paramref name="height"/> (see <see cref="Reuse(RenderTexture?, RenderTexture, string)"/>).</summary>
+    public static RenderTexture Reuse(RenderTexture? kept, int width, int height, string name)
+    {
+        if (kept is not null && !kept.IsDestroyed && kept.Width == Math.Max(1, width) && kept.Height == Math.Max(1, height))
+            return kept;
+        if (kept is not null)
+            Destroy(kept);
+        return new RenderTexture(width, height) { Name = name };
+    }
+
     /// <summary>A scratch image of the same size as <paramref name="like"/>; give it back with <see cref="ReleaseTemporary"/>.</summary>
     public static RenderTexture GetTemporary(RenderTexture like)
     {

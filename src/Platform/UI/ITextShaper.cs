@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Ostrel.Platform.UI;
 
 /// <summary>
@@ -11,4 +13,7 @@ namespace Ostrel.Platform.UI;
 public interface ITextShaper
 {
     string Shape(string text);
+
+    /// <summary>Appends the shaped text to <paramref name="output"/> (a label's reused builder); by default through <see cref="Shape"/>.</summary>
+    void ShapeInto(string text, StringBuilder output) => output.Append(Shape(text) ?? text);
 }

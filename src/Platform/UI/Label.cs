@@ -22,6 +22,8 @@ public class Label : Graphic
 
     private readonly List<TextRun> runs = new(2);
     private OwnedText? owned;
+    private OwnedRunTexts? runTexts;
+    private OwnedShapedText? shapedText;
     private readonly TextLayout layout = new();
     private bool runsDirty = true;
     private bool layoutDirty = true;
@@ -190,13 +192,14 @@ public class Label : Graphic
             return runs.Count switch
             {
                 0 => string.Empty,
-                1 => runs[0].Text,
+                // Parsed runs are written into the label's own strings, which the next change overwrites.
+                1 => runsParsed ? new string(runs[0].Text) : runs[0].Text,
                 _ => string.Concat(runs.Select(r => r.Text)),
             };
         }
     }
 
-    /// <summary>The laid-out pieces for the current rectangle (canvas units, relative to the text area).</summary>
+    /// <summary>The laid-out pieces for the current rectangle (canvas units, relative to the text area); their texts are valid until the text changes.</summary>
     public IReadOnlyList<TextPiece> Pieces
     {
         get
@@ -309,7 +312,7 @@ public class Label : Graphic
         {
             try
             {
-                source = shaper.Shape(source) ?? source;
+                source = (shapedText ??= new OwnedShapedText()).Shape(shaper, source);
             }
             catch (Exception e)
             {
@@ -320,7 +323,7 @@ public class Label : Graphic
         // Text with no tag is one run as it stands: no parse, no copy (damage numbers change text on every hit).
         runsParsed = richText && source.Contains('<');
         if (runsParsed)
-            RichText.Parse(source, Color, fontSize, baseStyle, runs);
+            RichText.Parse(source, Color, fontSize, baseStyle, runs, runTexts ??= new OwnedRunTexts());
         else
         {
             runs.Clear();

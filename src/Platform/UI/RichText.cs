@@ -19,7 +19,7 @@ public static class RichText
     public const char kZeroWidthSpace = '\u200B';
 
     [ThreadStatic] private static ParseState? scratchState;
-    [ThreadStatic] private static StringBuilder? scratchText;
+    [ThreadStatic] private static PendingRun? scratchPending;
 
     private static readonly Dictionary<string, Color> namedColors = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -85,6 +85,10 @@ public static class RichText
     /// Adjacent characters with the same style form one run; runs are never empty.
     /// </summary>
     public static void Parse(string? text, Color baseColor, float baseSize, FontStyles baseStyle, List<TextRun> runs)
+        => Parse(text, baseColor, baseSize, baseStyle, runs, null);
+
+    /// <summary>As the public parse; with <paramref name="texts"/>, each run's text is written into that run's own string.</summary>
+    internal static void Parse(string? text, Color baseColor, float baseSize, FontStyles baseStyle, List<TextRun> runs, OwnedRunTexts? texts)
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text))
@@ -92,8 +96,8 @@ public static class RichText
         // Labels parse again whenever their text changes (a counter, a health readout): the scratch state is reused.
         var state = scratchState ??= new ParseState();
         state.Reset(baseColor, baseSize, baseStyle);
-        var sb = scratchText ??= new StringBuilder(64);
-        sb.Clear();
+        var pending = scratchPending ??= new PendingRun();
+        pending.Clear();
         bool noParse = false;
         int i = 0;
         while (i < text.Length)
@@ -101,7 +105,7 @@ public static class RichText
             char c = text[i];
             if (c != '<')
             {
-                sb.Append(c);
+                pending.Append(c, state, runs, texts);
                 i++;
                 continue;
             }
@@ -109,13 +113,12 @@ public static class RichText
             {
                 if (MatchesAt(text, i, kNoParseClose))
                 {
-                    Flush(sb, state, runs);
                     noParse = false;
                     i += kNoParseClose.Length;
                 }
                 else
                 {
-                    sb.Append(c);
+                    pending.Append(c, state, runs, texts);
                     i++;
                 }
                 continue;
@@ -123,14 +126,13 @@ public static class RichText
             int end = text.IndexOf('>', i + 1);
             if (end < 0 || end - i - 1 > kMaxTagLength || end == i + 1)
             {
-                sb.Append(c);
+                pending.Append(c, state, runs, texts);
                 i++;
                 continue;
             }
             var tag = text.AsSpan(i + 1, end - i - 1);
             if (tag.Equals("noparse", StringComparison.OrdinalIgnoreCase))
             {
-                Flush(sb, state, runs);
                 noParse = true;
                 i = end + 1;
                 continue;
@@ -140,17 +142,16 @@ public static class RichText
                 i = end + 1;
                 continue;
             }
-            // Text before the tag keeps the old style; flushing early is harmless because equal runs merge.
-            Flush(sb, state, runs);
+            // The characters gathered so far keep their style; a run ends only where the next character's style differs.
             if (!state.Apply(tag))
             {
-                sb.Append(c);
+                pending.Append(c, state, runs, texts);
                 i++;
                 continue;
             }
             i = end + 1;
         }
-        Flush(sb, state, runs);
+        pending.Flush(runs, texts);
     }
 
     internal static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
@@ -158,7 +159,7 @@ public static class RichText
         value = Unquote(value);
         color = Color.White;
         if (value.Length > 0 && value[0] == '#')
-            return (value.Length == 7 || value.Length == 9) && Color.TryParseHtml(value.ToString(), out color);
+            return (value.Length == 7 || value.Length == 9) && Color.TryParseHtml(value, out color);
         return namedColorsBySpan.TryGetValue(value, out color);
     }
 
@@ -173,16 +174,37 @@ public static class RichText
     private static bool MatchesAt(string text, int index, string token)
         => index + token.Length <= text.Length && text.AsSpan(index, token.Length).Equals(token, StringComparison.OrdinalIgnoreCase);
 
-    private static void Flush(StringBuilder sb, ParseState state, List<TextRun> runs)
+    // The characters of the run being gathered, with the style they were read in.
+    private sealed class PendingRun
     {
-        if (sb.Length == 0)
-            return;
-        var run = new TextRun(sb.ToString(), state.Color, state.Size, state.Style);
-        sb.Clear();
-        if (runs.Count > 0 && runs[^1] is var last && last.Color == run.Color && last.FontSize == run.FontSize && last.Style == run.Style)
-            runs[^1] = last with { Text = last.Text + run.Text };
-        else
-            runs.Add(run);
+        private char[] chars = new char[64];
+        private int length;
+        private Color color;
+        private float size;
+        private FontStyles style;
+
+        public void Clear() => length = 0;
+
+        public void Append(char c, ParseState state, List<TextRun> runs, OwnedRunTexts? texts)
+        {
+            if (length > 0 && (color != state.Color || size != state.Size || style != state.Style))
+                Flush(runs, texts);
+            if (length == 0)
+                (color, size, style) = (state.Color, state.Size, state.Style);
+            if (length == chars.Length)
+                Array.Resize(ref chars, chars.Length * 2);
+            chars[length++] = c;
+        }
+
+        public void Flush(List<TextRun> runs, OwnedRunTexts? texts)
+        {
+            if (length == 0)
+                return;
+            var span = chars.AsSpan(0, length);
+            string text = texts != null ? texts.Write(runs.Count, span) : new string(span);
+            runs.Add(new TextRun(text, color, size, style));
+            length = 0;
+        }
     }
 
     private sealed class ParseState

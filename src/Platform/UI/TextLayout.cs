@@ -6,6 +6,8 @@ namespace Ostrel.Platform.UI;
 /// <summary>
 /// Lays styled runs out in lines: breaks at explicit line feeds and, with wrapping, before a word that would
 /// pass the width (a single word wider than the line overflows); see <see cref="TextFlow"/> for right-to-left text.
+/// A piece that is not a whole run has its text written into a string the layout owns, so laying out again after a
+/// change makes no strings: a piece's text is valid until the next <see cref="Build"/>.
 /// </summary>
 public sealed class TextLayout
 {
@@ -19,6 +21,10 @@ public sealed class TextLayout
     private readonly System.Text.StringBuilder reversed = new();
     private char[] lineChars = new char[64];
     private sbyte[] lineDirections = new sbyte[64];
+    private char[] pieceChars = new char[64];
+    // Parts of runs, by the index their piece takes; and the mirrored lines' pieces, by their index.
+    private readonly OwnedRunTexts partTexts = new();
+    private readonly OwnedRunTexts mirroredTexts = new();
     private int lastSource = -1;
 
     public IReadOnlyList<TextPiece> Pieces => pieces;
@@ -174,7 +180,9 @@ public sealed class TextLayout
                 k++;
             }
             var r = runs[run];
-            var text = r.Text.Substring(charStart, charEnd - charStart);
+            var text = charStart == 0 && charEnd == r.Text.Length
+                ? r.Text
+                : partTexts.Write(pieces.Count + lineBuffer.Count, r.Text.AsSpan(charStart, charEnd - charStart));
             lineBuffer.Add(new TextPiece(text, default, width, measurer.LineHeight(r.FontSize), r.Color, r.FontSize, r.Style));
         }
         if (mirror)
@@ -257,24 +265,35 @@ public sealed class TextLayout
         var piece = lineBuffer[segment.Piece];
         var span = piece.Text.AsSpan(segment.Start, segment.End - segment.Start);
         bool whole = span.Length == piece.Text.Length;
-        string text;
-        if (segment.Direction > 0)
-            text = whole ? piece.Text : span.ToString();
-        else
+        float width = whole ? piece.Width : measurer.MeasureWidth(span, piece.FontSize, piece.Style);
+        // The next part of the same piece, drawn right after the last one, joins it: one piece, as an unsplit line would be.
+        bool joins = lastSource == segment.Piece;
+        if (segment.Direction <= 0)
         {
             reversed.Clear();
             BidiLine.AppendReversed(span, reversed);
-            text = reversed.ToString();
         }
-        float width = whole ? piece.Width : measurer.MeasureWidth(span, piece.FontSize, piece.Style);
-        if (lastSource == segment.Piece)
+        int kept = joins ? pieces[^1].Text.Length : 0;
+        int length = segment.Direction > 0 ? span.Length : reversed.Length;
+        if (pieceChars.Length < kept + length)
+            pieceChars = new char[Math.Max(kept + length, pieceChars.Length * 2)];
+        if (joins)
+            pieces[^1].Text.CopyTo(pieceChars);
+        if (segment.Direction > 0)
+            span.CopyTo(pieceChars.AsSpan(kept));
+        else
+            reversed.CopyTo(0, pieceChars.AsSpan(kept), length);
+        var all = pieceChars.AsSpan(0, kept + length);
+        if (joins)
         {
-            // The next part of the same piece, drawn right after the last one: one piece, as an unsplit line would be.
             var last = pieces[^1];
-            pieces[^1] = last with { Text = last.Text + text, Width = last.Width + width };
+            pieces[^1] = last with { Text = mirroredTexts.Write(pieces.Count - 1, all), Width = last.Width + width };
         }
         else
+        {
+            string text = whole && segment.Direction > 0 ? piece.Text : mirroredTexts.Write(pieces.Count, all);
             pieces.Add(piece with { Text = text, Width = width, Position = new Vector2(x, y + Baseline(height, piece.LineHeight)) });
+        }
         lastSource = segment.Piece;
         return x + width;
     }

@@ -55,6 +55,38 @@ public class RtlShaperTests
         Assert.Equal("<b>" + kSalamShaped + " </b>ab<b>c</b>", RtlShaper.Shape("ab<b>c سلام</b>"));
     }
 
+    // A label shapes again at each change of its text (a counter in a Persian sentence): into a reused builder that
+    // costs nothing, and nothing of one text (its tags, its lines) is left over into the next.
+    [Fact]
+    public void ShapingIntoAReusedBuilder_AllocatesNothing_AndCarriesNothingIntoTheNextText()
+    {
+        var output = new System.Text.StringBuilder(256);
+        string Shaped(string text, RtlShapeOptions options)
+        {
+            output.Clear();
+            RtlShaper.ShapeInto(text, output, options);
+            return output.ToString();
+        }
+        var texts = new[] { "<b>سلام</b> x", "سلام 123 سلام\nسلام (12)", "سلام" };
+        var expected = texts.Select(t => (RtlShaper.Shape(t), RtlShaper.Shape(t, RtlShapeOptions.LogicalOrder))).ToArray();
+
+        Assert.Equal(kSalamShaped, Shaped("سلام", RtlShapeOptions.Default));
+        Assert.Equal(expected, texts.Select(t => (Shaped(t, RtlShapeOptions.Default), Shaped(t, RtlShapeOptions.LogicalOrder))));
+        Assert.Equal("x <b>" + kSalamShaped + "</b>", expected[0].Item1);
+
+        long allocated = Ostrel.Platform.Testing.AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                output.Clear();
+                RtlShaper.ShapeInto(texts[1], output, RtlShapeOptions.Default);
+                output.Clear();
+                RtlShaper.ShapeInto(texts[2], output, RtlShapeOptions.LogicalOrder);
+            }
+        });
+        Assert.Equal(0L, allocated);
+    }
+
     [Fact]
     public void WithoutKeepTags_TagsAreLaidOutAsText()
         => Assert.Equal("<b>" + kSalamShaped, RtlShaper.Shape("سلام<b>", RtlShapeOptions.None));

@@ -84,6 +84,118 @@ public class UiAllocationTests
         Assert.NotEmpty(DevGui.Current.Commands);
     }
 
+    // A readout rewritten through its character buffer: each change parses and lays out again, and the draw list
+    // shows the new characters in each run.
+    [Theory]
+    [InlineData("{0}<color=yellow> / <color=#BFBFBF>200", new[] { "{0}", " / ", "200" })]
+    [InlineData("<b>{0}</b> of <i>{0}</i>", new[] { "{0}", " of ", "{0}" })]
+    [InlineData("x<b></b>{0}<noparse><i></noparse>", new[] { "x{0}<i>" })]
+    public void MarkedUpReadout_ChangingEveryFrame_DrawsItsNewRunsWithoutAllocating(string markup, string[] runs)
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        var label = UiKit.Rect(canvas.Transform, "Value", 0, 0, 400, 30).GameObject.AddComponent<Label>();
+        var list = new UIDrawList();
+        Span<char> chars = stackalloc char[64];
+        int Write(Span<char> into, int value)
+        {
+            Span<char> number = stackalloc char[8];
+            value.TryFormat(number, out int digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+            int n = 0;
+            for (int i = 0; i < markup.Length; i++)
+            {
+                if (markup[i] == '{')
+                {
+                    number[..digits].CopyTo(into[n..]);
+                    n += digits;
+                    i += 2;
+                }
+                else
+                    into[n++] = markup[i];
+            }
+            return n;
+        }
+        for (int value = 90; value < 110; value++)
+        {
+            label.SetText(chars[..Write(chars, value)]);
+            host.Step(TestHost.kFrame);
+            UISystem.Current.BuildDrawList(list);
+        }
+
+        long allocated = 0;
+        for (int value = 90; value < 110; value++)
+        {
+            int n = Write(chars, value);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            label.SetText(chars[..n]);
+            host.Step(TestHost.kFrame);
+            UISystem.Current.BuildDrawList(list);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var drawn = Enumerable.Range(0, list.Count).Select(i => list[i]).Where(c => c.Kind == UIDrawKind.Text).Select(c => c.Text);
+            Assert.Equal(runs.Select(r => r.Replace("{0}", value.ToString(System.Globalization.CultureInfo.InvariantCulture))), drawn);
+        }
+
+        Assert.Equal(0L, allocated);
+    }
+
+    // A Persian counter line, shaped, wrapped and mirrored again at each change, draws what a label given the same
+    // text afresh draws, and makes no strings once its lengths were seen.
+    [Fact]
+    public void RightToLeftCounter_ShapedWrappedAndMirroredAgain_DrawsAsAFreshLabel_WithoutAllocating()
+    {
+        using var host = new TestHost();
+        var canvas = UiKit.Canvas();
+        Label Make(string name, float y)
+        {
+            var made = UiKit.Rect(canvas.Transform, name, 0, y, 160, 90).GameObject.AddComponent<Label>();
+            (made.IsRightToLeft, made.FontSize) = (true, 20f);
+            return made;
+        }
+        var label = Make("Counter", 0);
+        var fresh = Make("Fresh", 200);
+        var list = new UIDrawList();
+        IEnumerable<(string?, float)> Drawn(float top)
+            => Enumerable.Range(0, list.Count).Select(i => list[i]).Where(c => c.Kind == UIDrawKind.Text && c.Rect.Y >= top && c.Rect.Y < top + 150)
+                .Select(c => (c.Text, c.Rect.X));
+        var chars = new char[64];
+        int Write(int value)
+        {
+            int n = 0;
+            foreach (char c in "اتاق‌های پاک‌شده: ")
+                chars[n++] = c;
+            value.TryFormat(chars.AsSpan(n), out int digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+            n += digits;
+            foreach (char c in " / 7 (abc) دشمنان")
+                chars[n++] = c;
+            return n;
+        }
+        for (int value = 0; value < 20; value++)
+        {
+            label.SetText(chars.AsSpan(0, Write(value)));
+            host.Step(TestHost.kFrame);
+            UISystem.Current.BuildDrawList(list);
+        }
+
+        long allocated = 0;
+        for (int value = 0; value < 20; value++)
+        {
+            int n = Write(value);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            label.SetText(chars.AsSpan(0, n));
+            host.Step(TestHost.kFrame);
+            UISystem.Current.BuildDrawList(list);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var shown = Drawn(0).ToList();
+            fresh.Text = new string(chars, 0, n);
+            host.Step(TestHost.kFrame);
+            UISystem.Current.BuildDrawList(list);
+            Assert.Equal(Drawn(200).Select(p => p.Item1), shown.Select(p => p.Item1));
+            Assert.True(label.LineCount > 1);
+        }
+
+        Assert.Equal(0L, allocated);
+    }
+
     [Fact]
     public void PointerSweepingAcrossButtons_AllocatesNothingPerMove()
     {

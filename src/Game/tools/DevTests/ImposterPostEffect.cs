@@ -38,6 +38,7 @@ public class ImposterPostEffect : Behaviour, IRenderImageEffect
 
     private Material? mat;
     private RenderTexture? resultTexture;
+    private RenderTexture? unblurred, blurScratch;
     private Camera? camera;
 
     /// <summary>Draws depth and normals instead of colour.</summary>
@@ -76,8 +77,12 @@ public class ImposterPostEffect : Behaviour, IRenderImageEffect
     protected override void OnDisable()
     {
         camera?.RemoveRenderImageEffect(this);
-        RenderTexture.ReleaseTemporary(resultTexture);
-        resultTexture = null;
+        foreach (var image in (ReadOnlySpan<RenderTexture?>)[resultTexture, unblurred, blurScratch])
+        {
+            if (image != null)
+                Destroy(image);
+        }
+        (resultTexture, unblurred, blurScratch) = (null, null, null);
     }
 
     /// <inheritdoc />
@@ -93,8 +98,7 @@ public class ImposterPostEffect : Behaviour, IRenderImageEffect
             Graphics.Blit(source, destination, material, DepthNormalRender ? kDepthNormalsPass : kColorPass);
             if (blur != 0f)
                 BlurInto(source, destination, material);
-            RenderTexture.ReleaseTemporary(resultTexture);
-            resultTexture = RenderTexture.GetTemporary(source);
+            resultTexture = RenderTexture.Reuse(resultTexture, source, "Imposter Capture");
             Graphics.BlitRecorded(destination, resultTexture);
         }
         finally
@@ -152,8 +156,8 @@ public class ImposterPostEffect : Behaviour, IRenderImageEffect
     {
         material.SetFloat(kBlur, blur);
         material.SetFloat(kBlurAlphaMultiply, blurAlphaMultiply);
-        var first = RenderTexture.GetTemporary(source);
-        var second = RenderTexture.GetTemporary(source);
+        var first = unblurred = RenderTexture.Reuse(unblurred, source, "Imposter Unblurred");
+        var second = blurScratch = RenderTexture.Reuse(blurScratch, source, "Imposter Blur");
         Graphics.BlitRecorded(destination, first);
         for (int i = 0; i < blurIterations; i++)
         {
@@ -163,8 +167,6 @@ public class ImposterPostEffect : Behaviour, IRenderImageEffect
         Graphics.BlitRecorded(destination, second);
         material.SetTexture(kSecondTexture, first);
         Graphics.Blit(second, destination, material, kBlurCombinePass);
-        RenderTexture.ReleaseTemporary(first);
-        RenderTexture.ReleaseTemporary(second);
     }
 
     private static Material CreateMaterial()

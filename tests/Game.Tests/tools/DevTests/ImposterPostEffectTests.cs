@@ -49,30 +49,41 @@ public class ImposterPostEffectTests
         }
     }
 
-    [Fact]
-    public void KeptCapture_IsReplacedEachFrame_AndEveryScratchImageIsReleased()
+    // The capture and the blur's images are made once and drawn over, so a capture running every frame costs no
+    // memory; switched off, the effect lets them all go.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CaptureAndBlurImages_AreKeptAcrossFrames_AllocateNothing_AndGoWhenSwitchedOff(bool copiesPixels)
     {
         using var host = new TestHost();
         var (camera, effect) = CaptureCamera();
-        effect.BlurIterations = 1;
-        var scratch = new List<RenderTexture>();
+        effect.BlurIterations = 2;
+        host.GetOrAddSystem<CameraImagePasses>().CopiesPixels = copiesPixels;
+        // The effect's own images: all but the camera's picture and result.
+        IEnumerable<RenderTexture> Images(RenderTexture result) => Blits.SelectMany(b => new[] { b.Source, b.Destination }).Where(t => t != result && t != Blits[0].Source).Distinct();
 
-        camera.Render();
-        var first = effect.ResultTexture!;
-        scratch.AddRange(Blits.SelectMany(b => new[] { b.Source, b.Destination }).Where(t => t != first && t.Name.StartsWith("Temporary")));
+        var result = camera.Render()!;
+        var kept = Images(result).ToList();
         host.Step(1);
-        camera.Render();
-        var second = effect.ResultTexture!;
-        host.Step(1);
+        long allocated = AllocationMeter.Measure(() =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                host.Step(TestHost.kFrame);
+                camera.Render();
+            }
+        });
 
-        Assert.NotSame(first, second);
-        Assert.Equal(2, scratch.Distinct().Count());
-        Assert.All(scratch.Append(first), t => Assert.True(t.IsDestroyed));
-        Assert.False(second.IsDestroyed);
+        Assert.Equal(0L, allocated);
+        Assert.Equal(3, kept.Count);
+        Assert.Equal(kept, Images(result));
+        Assert.Contains(effect.ResultTexture, kept);
+        Assert.All(kept, t => Assert.False(t.IsDestroyed));
 
         effect.Enabled = false;
         host.Step(1);
-        Assert.True(second.IsDestroyed);
+        Assert.All(kept, t => Assert.True(t.IsDestroyed));
         Assert.Null(effect.ResultTexture);
         Assert.Null(camera.Render());
     }
@@ -90,8 +101,11 @@ public class ImposterPostEffectTests
         camera.Render();
         var captured = effect.ResultTexture;
         camera.Render();
+        host.Step(1);
 
         Assert.Same(hasOwn ? own : captured, effect.testMaterial.MainTexture);
+        // The material goes on showing the live capture, not an image released a frame later.
+        Assert.False(effect.testMaterial.MainTexture!.IsDestroyed);
     }
 
     [Fact]
