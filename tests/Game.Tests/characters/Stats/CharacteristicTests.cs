@@ -140,6 +140,34 @@ public class CharacteristicTests
     }
 
     [Fact]
+    public void EmptyingOneList_LeavesTheOtherWorking_AndAModifierAddedAfterAllWentIsStepped()
+    {
+        using var host = new TestHost();
+        var c = Made(50f);
+        c.AllowTimeModificators = true;
+        var rate = Mod(Add, 4f, mode: ModificatorMode.Time);
+        c.AddModificator(rate);
+        c.AddModificator(Mod(Add, 0f));
+
+        c.ClearAllModificators();
+        host.Step(1, 0.25f);
+        c.Update();
+        Assert.Equal(51f, c.Value, 4);
+
+        c.RemoveModificator(rate);
+        host.Step(1, 0.25f);
+        c.Update();
+        Assert.Equal(51f, c.Value, 4);
+
+        c.AddModificator(Mod(Add, 10f, effectTime: 0.25f));
+        Assert.Equal(61f, c.Value, 4);
+        host.Step(1, 0.25f);
+        c.Update();
+        Assert.Equal(51f, c.Value, 4);
+        Assert.Empty(c.Modificators);
+    }
+
+    [Fact]
     public void TimeModifier_SumBelowTheToleranceChangesNothing()
     {
         using var host = new TestHost();
