@@ -7,7 +7,8 @@ namespace OrvanGames.GameFramework;
 /// nothing cached) and time modifiers (a rate per second added to the base each frame by <see cref="Update()"/>).
 /// Only <c>baseValue</c> is authored; the owning sheet sets the flags, bounds and reset value in code (they are
 /// kept on clones). Lifetimes expire only inside <see cref="Update()"/>. Main thread only; events run
-/// synchronously inside the operation that raises them and may add or remove modifiers.
+/// synchronously inside the operation that raises them and may add or remove modifiers. A modifier's lifetime is
+/// read when it is added (adding it again reads it anew).
 /// </summary>
 [Serializable]
 public class Characteristic
@@ -31,6 +32,9 @@ public class Characteristic
     // Whether either list holds a modifier, kept beside the lists so a sheet's frame skips an idle characteristic
     // without reaching into them.
     [NonSerialized] private bool modified;
+    // No modifier runs out before this game time, so a frame before it skips the expiry pass. Set a little early
+    // (the pass itself decides) and only ever lowered between passes; every pass finds it anew.
+    [NonSerialized] private float expiryCheckAt = float.NegativeInfinity;
 
     public event ModificatorDelegate? OnModificatorTimeExpired;
     public event ModificatorDelegate? OnModificatorAdded;
@@ -110,6 +114,7 @@ public class Characteristic
         {
             bool present = timeModificators.Contains(modificator);
             modificator.StartTime = Time.CurrentTime;
+            NoteLifetime(modificator);
             if (!present)
             {
                 timeModificators.Add(modificator);
@@ -126,6 +131,7 @@ public class Characteristic
                 OnModificatorAdded?.Invoke(this, modificator);
             }
             modificator.StartTime = Time.CurrentTime;
+            NoteLifetime(modificator);
         }
         // Adding compares exactly: any change at all is news.
         if (Value != before)
@@ -182,11 +188,20 @@ public class Characteristic
 
     private void Step(float now, float delta)
     {
-        if (modificators.Count > 0)
-            Expire(modificators, now);
+        if (now >= expiryCheckAt)
+        {
+            if (modificators.Count > 0)
+                Expire(modificators, now);
+            if (timeModificators.Count > 0)
+                Expire(timeModificators, now);
+            expiryCheckAt = float.PositiveInfinity;
+            foreach (var m in modificators)
+                NoteLifetime(m);
+            foreach (var m in timeModificators)
+                NoteLifetime(m);
+        }
         if (timeModificators.Count == 0)
             return;
-        Expire(timeModificators, now);
         float sum = 0f;
         foreach (var m in timeModificators)
             sum += delta * m.Value;
@@ -225,6 +240,18 @@ public class Characteristic
         {
             snapshot.Clear();
         }
+    }
+
+    private void NoteLifetime(CharacteristicModificator m)
+    {
+        if (m.EffectTime <= 0f)
+            return;
+        float end = m.StartTime + m.EffectTime;
+        // Early by more than the rounding of the subtraction the pass makes; a lifetime that is not a number is
+        // looked at every frame, as the pass treats it.
+        float check = float.IsNaN(end) ? float.NegativeInfinity : end - MathF.Max(1e-3f, MathF.Abs(end) * 1e-5f);
+        if (check < expiryCheckAt)
+            expiryCheckAt = check;
     }
 
     private static bool AnyExpired(List<CharacteristicModificator> list, float now)
