@@ -59,6 +59,28 @@ public class CallTests
     }
 
     [Fact]
+    public void ACallThatThrows_IsLoggedWithTheMethodsOwnException_AndTheNextCallArrivesWithItsInfo()
+    {
+        using var h = new RoomHarness();
+        var a = h.JoinedPeer("ann");
+        var b = h.JoinedPeer("bob");
+        a.AddView(9);
+        var target = b.AddView(9);
+
+        var view = a.Client.FindView(9)!;
+        view.Rpc("Fail", RpcTarget.Others, 2);
+        view.Rpc("Mark", RpcTarget.Others, 3);
+        h.Step(3);
+
+        var line = Assert.Single(b.Host.Logs.Entries, e => e.Message.StartsWith("Remote call Fail", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.IsType<InvalidOperationException>(line.Exception);
+        Assert.Equal("Remote call Fail: refused 2", line.Message);
+        Assert.Equal(new[] { "Mark 3" }, target.Calls);
+        Assert.Equal(a.Client.LocalActorNumber, Assert.Single(target.Infos).SenderActor);
+    }
+
+    [Fact]
     public void DefaultDispatcher_ReachesOnlyMarkedMethods()
     {
         using var h = new RoomHarness();

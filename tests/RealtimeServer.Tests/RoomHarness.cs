@@ -161,6 +161,9 @@ internal sealed class CallRecorder : Behaviour
     [RemoteCallable]
     public void Say(string text) => Calls.Add($"Say {text}");
 
+    [RemoteCallable]
+    public void Fail(int value, RealtimeMessageInfo info) => throw new InvalidOperationException("refused " + value);
+
     // Not marked: the network must not reach it.
     public void Secret(int value) => Calls.Add($"Secret {value}");
 }

@@ -33,7 +33,6 @@ public partial class GameHost : IDisposable
     // Replaced, never changed in place: a system added during a phase (a first sound, a first UI event) must not
     // shift the list the running frame walks, or a system after it would run that phase twice.
     private List<HostSystem> systems = new();
-    internal readonly Dictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
     private bool disposed;
 
     // Counts transform changes in this host, so physics can skip re-reading shapes when nothing moved.
@@ -253,7 +252,7 @@ public partial class GameHost : IDisposable
             }
         }
         systems.Clear();
-        locals.Clear();
+        ClearLocals();
         disposed = true;
         if (ReferenceEquals(CurrentOrNull, this))
             SetCurrent(null);

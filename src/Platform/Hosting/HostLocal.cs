@@ -7,6 +7,7 @@ namespace Ostrel.Platform;
 public sealed class HostLocal<T>
 {
     private readonly Func<T>? factory;
+    private readonly int slot = GameHost.NewLocalSlot();
 
     public HostLocal(Func<T>? factory = null) => this.factory = factory;
 
@@ -15,18 +16,18 @@ public sealed class HostLocal<T>
         get
         {
             var host = GameHost.Current;
-            if (host.locals.TryGetValue(this, out var value))
+            if (host.TryGetLocal(slot, out var value))
                 return (T)value!;
             if (factory == null)
                 return default!;
             var made = factory();
-            host.locals[this] = made;
+            host.SetLocal(slot, made);
             return made;
         }
-        set => GameHost.Current.locals[this] = value;
+        set => GameHost.Current.SetLocal(slot, value);
     }
 
-    public bool HasValue => GameHost.CurrentOrNull?.locals.ContainsKey(this) ?? false;
+    public bool HasValue => GameHost.CurrentOrNull?.TryGetLocal(slot, out _) ?? false;
 
-    public void Reset() => GameHost.CurrentOrNull?.locals.Remove(this);
+    public void Reset() => GameHost.CurrentOrNull?.ClearLocal(slot);
 }

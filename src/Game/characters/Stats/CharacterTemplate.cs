@@ -217,18 +217,19 @@ public partial class CharacterTemplate : DatabaseRecord
     {
         if (!enableUpdateStats)
             return;
-        damage.Update();
-        hitPoints.Update();
-        defence.Update();
-        hitPointsRegenerationSpeed.Update();
-        attackSpeed.Update();
-        walkingSpeed.Update();
-        actualHitPoints.Update();
-        xpRate.Update();
-        critChance.Update();
-        critMultiplier.Update();
+        float now = Time.CurrentTime, delta = Time.DeltaTime;
+        damage.Update(now, delta);
+        hitPoints.Update(now, delta);
+        defence.Update(now, delta);
+        hitPointsRegenerationSpeed.Update(now, delta);
+        attackSpeed.Update(now, delta);
+        walkingSpeed.Update(now, delta);
+        actualHitPoints.Update(now, delta);
+        xpRate.Update(now, delta);
+        critChance.Update(now, delta);
+        critMultiplier.Update(now, delta);
         if (enableHitPointRegeneration)
-            ActualHitPoints = actualHitPoints.Value + HitPointsRegenerationSpeed * Time.DeltaTime;
+            ActualHitPoints = actualHitPoints.Value + HitPointsRegenerationSpeed * delta;
     }
 
     /// <summary>Configures the flags, bounds and resets of the characteristics. Runs at construction.</summary>

@@ -4,10 +4,11 @@ namespace OrvanGames.GameFramework;
 
 /// <summary>
 /// One number of a stat sheet: a base turned into the current value by instant modifiers (folded on every read,
-/// nothing cached) and time modifiers (a rate per second added to the base each frame by <see cref="Update"/>).
+/// nothing cached) and time modifiers (a rate per second added to the base each frame by <see cref="Update()"/>).
 /// Only <c>baseValue</c> is authored; the owning sheet sets the flags, bounds and reset value in code (they are
-/// kept on clones). Lifetimes expire only inside <see cref="Update"/>. Main thread only; events run
-/// synchronously inside the operation that raises them and may add or remove modifiers.
+/// kept on clones). Lifetimes expire only inside <see cref="Update()"/>. Main thread only; events run
+/// synchronously inside the operation that raises them and may add or remove modifiers. A modifier's lifetime is
+/// read when it is added (adding it again reads it anew).
 /// </summary>
 [Serializable]
 public class Characteristic
@@ -28,6 +29,12 @@ public class Characteristic
     [NonSerialized] private List<CharacteristicModificator> modificators = new();
     [NonSerialized] private List<CharacteristicModificator> timeModificators = new();
     [NonSerialized] private List<CharacteristicModificator>? expiryScratch;
+    // Whether either list holds a modifier, kept beside the lists so a sheet's frame skips an idle characteristic
+    // without reaching into them.
+    [NonSerialized] private bool modified;
+    // No modifier runs out before this game time, so a frame before it skips the expiry pass. Set a little early
+    // (the pass itself decides) and only ever lowered between passes; every pass finds it anew.
+    [NonSerialized] private float expiryCheckAt = float.NegativeInfinity;
 
     public event ModificatorDelegate? OnModificatorTimeExpired;
     public event ModificatorDelegate? OnModificatorAdded;
@@ -107,9 +114,11 @@ public class Characteristic
         {
             bool present = timeModificators.Contains(modificator);
             modificator.StartTime = Time.CurrentTime;
+            NoteLifetime(modificator);
             if (!present)
             {
                 timeModificators.Add(modificator);
+                modified = true;
                 OnModificatorAdded?.Invoke(this, modificator);
             }
         }
@@ -118,9 +127,11 @@ public class Characteristic
             if (!modificators.Contains(modificator))
             {
                 modificators.Add(modificator);
+                modified = true;
                 OnModificatorAdded?.Invoke(this, modificator);
             }
             modificator.StartTime = Time.CurrentTime;
+            NoteLifetime(modificator);
         }
         // Adding compares exactly: any change at all is news.
         if (Value != before)
@@ -139,7 +150,10 @@ public class Characteristic
         float before = Value;
         var list = modificator.ModificationMode == ModificatorMode.Time ? timeModificators : modificators;
         if (list.Remove(modificator))
+        {
+            modified = modificators.Count > 0 || timeModificators.Count > 0;
             OnModificatorRemoved?.Invoke(this, modificator);
+        }
         if (MathF.Abs(Value - before) > kTolerance)
             OnChanged?.Invoke();
     }
@@ -148,7 +162,11 @@ public class Characteristic
         => modificator != null && (modificators.Contains(modificator) || timeModificators.Contains(modificator));
 
     /// <summary>Empties the instant list without events; time modifiers stay.</summary>
-    public void ClearAllModificators() => modificators.Clear();
+    public void ClearAllModificators()
+    {
+        modificators.Clear();
+        modified = timeModificators.Count > 0;
+    }
 
     /// <summary>
     /// The per-frame step, called by the owning sheet: expires instant and then time modifiers whose lifetime has
@@ -157,15 +175,33 @@ public class Characteristic
     /// </summary>
     public void Update()
     {
-        if (modificators.Count == 0 && timeModificators.Count == 0)
-            return;
-        float now = Time.CurrentTime;
-        if (modificators.Count > 0)
-            Expire(modificators, now);
+        if (modified)
+            Step(Time.CurrentTime, Time.DeltaTime);
+    }
+
+    /// <summary>The per-frame step at game time <paramref name="now"/> of a frame <paramref name="delta"/> seconds long, read once by a sheet for all its characteristics.</summary>
+    internal void Update(float now, float delta)
+    {
+        if (modified)
+            Step(now, delta);
+    }
+
+    private void Step(float now, float delta)
+    {
+        if (now >= expiryCheckAt)
+        {
+            if (modificators.Count > 0)
+                Expire(modificators, now);
+            if (timeModificators.Count > 0)
+                Expire(timeModificators, now);
+            expiryCheckAt = float.PositiveInfinity;
+            foreach (var m in modificators)
+                NoteLifetime(m);
+            foreach (var m in timeModificators)
+                NoteLifetime(m);
+        }
         if (timeModificators.Count == 0)
             return;
-        Expire(timeModificators, now);
-        float delta = Time.DeltaTime;
         float sum = 0f;
         foreach (var m in timeModificators)
             sum += delta * m.Value;
@@ -204,6 +240,18 @@ public class Characteristic
         {
             snapshot.Clear();
         }
+    }
+
+    private void NoteLifetime(CharacteristicModificator m)
+    {
+        if (m.EffectTime <= 0f)
+            return;
+        float end = m.StartTime + m.EffectTime;
+        // Early by more than the rounding of the subtraction the pass makes; a lifetime that is not a number is
+        // looked at every frame, as the pass treats it.
+        float check = float.IsNaN(end) ? float.NegativeInfinity : end - MathF.Max(1e-3f, MathF.Abs(end) * 1e-5f);
+        if (check < expiryCheckAt)
+            expiryCheckAt = check;
     }
 
     private static bool AnyExpired(List<CharacteristicModificator> list, float now)

@@ -58,9 +58,9 @@ public class OrvanBehaviour : StateMachine, IPoolable
 
     public bool Connected => GameManagerNetSyncBase.Connected;
 
-    public bool OnServer => Connected && GameManagerNetSyncBase.IsServer;
+    public bool OnServer => GameManagerNetSyncBase.IsConnectedServer;
 
-    public bool OnClient => Connected && GameManagerNetSyncBase.IsClient;
+    public bool OnClient => GameManagerNetSyncBase.IsConnectedClient;
 
     private static GameManagerNetSyncBase? Sync
     {

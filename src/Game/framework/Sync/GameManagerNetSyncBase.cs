@@ -47,6 +47,12 @@ public abstract partial class GameManagerNetSyncBase : Behaviour
 
     public static bool IsClient => provider.Value.Provider?.isClient ?? false;
 
+    /// <summary>Connected and the server, asked of the provider in one look-up.</summary>
+    public static bool IsConnectedServer => provider.Value.Provider is { Connected: true, isServer: true };
+
+    /// <summary>Connected and a client, asked of the provider in one look-up.</summary>
+    public static bool IsConnectedClient => provider.Value.Provider is { Connected: true, isClient: true };
+
     /// <summary>The provider's answer; false with a warning before any synchroniser was made.</summary>
     public static bool Connecting => Required()?.Connecting ?? false;
 

@@ -140,6 +140,67 @@ public class CharacteristicTests
     }
 
     [Fact]
+    public void EmptyingOneList_LeavesTheOtherWorking_AndAModifierAddedAfterAllWentIsStepped()
+    {
+        using var host = new TestHost();
+        var c = Made(50f);
+        c.AllowTimeModificators = true;
+        var rate = Mod(Add, 4f, mode: ModificatorMode.Time);
+        c.AddModificator(rate);
+        c.AddModificator(Mod(Add, 0f));
+
+        c.ClearAllModificators();
+        host.Step(1, 0.25f);
+        c.Update();
+        Assert.Equal(51f, c.Value, 4);
+
+        c.RemoveModificator(rate);
+        host.Step(1, 0.25f);
+        c.Update();
+        Assert.Equal(51f, c.Value, 4);
+
+        c.AddModificator(Mod(Add, 10f, effectTime: 0.25f));
+        Assert.Equal(61f, c.Value, 4);
+        host.Step(1, 0.25f);
+        c.Update();
+        Assert.Equal(51f, c.Value, 4);
+        Assert.Empty(c.Modificators);
+    }
+
+    // Frames of 0.25 s: the first modifier is held from the start; the second is added after each listed number of
+    // frames (0: at the start; a later add restamps it). The frame the second one runs out on.
+    [Theory]
+    [InlineData(10f, 0.25f, "0", 1)]
+    [InlineData(10f, 0.25f, "2", 3)]
+    [InlineData(0f, 0.5f, "0", 2)]
+    [InlineData(10f, 0.5f, "0,1", 3)]
+    [InlineData(0.25f, 1f, "0", 4)]
+    public void ALaterOrRestampedLifetime_RunsOutOnItsOwnEnd(float firstLife, float secondLife, string addsAfter, int expectedFrame)
+    {
+        using var host = new TestHost();
+        var adds = addsAfter.Split(',').Select(int.Parse).ToArray();
+        var c = Made(50f);
+        c.AddModificator(Mod(Add, 1f, effectTime: firstLife));
+        var second = Mod(Add, 10f, effectTime: secondLife);
+        int ranOutOn = 0;
+        int frame = 0;
+        c.OnModificatorTimeExpired += (_, m) =>
+        {
+            if (m == second)
+                ranOutOn = frame;
+        };
+        while (frame < 10 && ranOutOn == 0)
+        {
+            if (adds.Contains(frame))
+                c.AddModificator(second);
+            frame++;
+            host.Step(1, 0.25f);
+            c.Update();
+        }
+        Assert.Equal(expectedFrame, ranOutOn);
+    }
+
+    [Fact]
     public void TimeModifier_SumBelowTheToleranceChangesNothing()
     {
         using var host = new TestHost();

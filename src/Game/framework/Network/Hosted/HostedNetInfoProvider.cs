@@ -2,30 +2,37 @@ using Ostrel.Platform.Realtime;
 
 namespace OrvanGames.GameFramework.NetworkSubsystem_Hosted;
 
-/// <summary>Connection answers from the realtime client of the host (everything false while there is none).</summary>
+/// <summary>
+/// Connection answers from the realtime client of the host (everything false while there is none). The client is
+/// looked up until there is one and then kept (a host never drops a system); every answer reads its state as it is
+/// now, so a change of master or a disconnection shows at once.
+/// </summary>
 public sealed class HostedNetInfoProvider : INetInfoProvider
 {
     public const string AveragePingKey = "average_ping";
     public const string LastPingKey = "last_ping";
 
-    private readonly Func<RealtimeClient?> client;
+    private readonly Func<RealtimeClient?> find;
+    private RealtimeClient? found;
 
     public HostedNetInfoProvider(Func<RealtimeClient?> client)
     {
-        this.client = client;
+        find = client;
     }
 
-    public bool isServer => client() is { IsConnected: true, IsMaster: true };
+    private RealtimeClient? Client => found ??= find();
 
-    public bool isClient => client() is { IsNonMasterInRoom: true };
+    public bool isServer => Client is { IsConnected: true, IsMaster: true };
 
-    public bool Connected => client() is { IsConnected: true };
+    public bool isClient => Client is { IsNonMasterInRoom: true };
 
-    public bool Connecting => client() is { IsConnecting: true };
+    public bool Connected => Client is { IsConnected: true };
 
-    public bool Disconnecting => client() is { State: ConnectionState.Disconnecting };
+    public bool Connecting => Client is { IsConnecting: true };
 
-    public double NetworkTime => client()?.NetworkTime ?? 0;
+    public bool Disconnecting => Client is { State: ConnectionState.Disconnecting };
+
+    public double NetworkTime => Client?.NetworkTime ?? 0;
 
     public int GetAveragePing(NetworkPlayer player) => Property(player, AveragePingKey);
 
