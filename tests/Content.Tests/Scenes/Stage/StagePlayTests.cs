@@ -67,11 +67,11 @@ public class StagePlayTests(ITestOutputHelper output)
         Assert.True(perFrame < kMaxBytesPerFrame, $"{perFrame:F2} B/frame");
     }
 
-    // The run measures 56-65 B/frame (see the output): one frame that makes a hero figure and its quiver (~215 KB;
-    // by its log the evil twin's first summon), the cloud save at the fall and at the stage's end, enemy spawns and
-    // bodies going back to their pools, pick-ups; the bound comes down as those events stop allocating. The frames
-    // of the window buttons (shop, ruby respawn, stage's end and the hub's load) are printed apart.
-    private const double kMaxBytesPerFrame = 72;
+    // The run measures about 47 B/frame (see the output): the evil twin's dressing at its summon (~120 KB), the cloud
+    // save at the fall and at the stage's end, enemies' first spawns out of their pools (their skills added then) and
+    // bodies going back, pick-ups; the bound comes down as those events stop allocating. The frames of the window
+    // buttons (shop, ruby respawn, stage's end and the hub's load) are printed apart.
+    private const double kMaxBytesPerFrame = 50;
 }
 
 /// <summary>
