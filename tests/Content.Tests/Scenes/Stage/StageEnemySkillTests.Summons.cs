@@ -22,26 +22,47 @@ public partial class StageEnemySkillTests
         var hero = OstrelGameManager.LocalHero!;
         hero.SetIgnoreDamage(true);
         var atLoad = Component.FindObjectsOfType<KH_Character>(true).ToHashSet();
+        // The waiting twin is out of the world until it is called.
+        host.Step(2);
+        var waiting = Component.FindObjectsOfType<PlayerCharacter>(true).Where(p => !ReferenceEquals(p, hero)).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.All(waiting, p => Assert.False(p.GameObject.ActiveSelf, p.Name + " waits in the world"));
         using var walk = new HeroWalk(host, gamepad: false);
         var summoner = Meet(host, walk, hero, StageEnemies.kSummoner, 2.5f);
-        var asset = summoner.GetComponents<BasicSkillAI>().First(ai => ai.skill is MimicSpawnerSkill).skill;
+        var asset = summoner.GetComponents<BasicSkillAI>().First(ai => ai.skill is MimicSpawnerSkill).skill!;
         MimicSpawnerSkill? mimic = null;
         var summoned = new HashSet<KH_Character>();
 
-        bool twinCalled = host.StepUntil(() =>
+        long twinFrameBytes = -1;
+        bool twinCalled = false;
+        for (int frame = 0; frame < 60 * (int)(SkillEnemies.kMimicFirst + 20f) && !twinCalled; frame++)
         {
             Hold(walk, hero, summoner, 2.5f);
+            bool before = Twins(summoner, asset, ref mimic) > 0;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
             foreach (var minion in SpawnerSkill.spawned)
                 summoned.Add((KH_Character)minion);
-            bool twin = (mimic ??= summoner.TemplateInstance!.GetSkillInstance(asset) as MimicSpawnerSkill)?.SpawnedPlayers.Count > 0;
-            return twin && summoned.Any(m => m.Name.StartsWith(SkillEnemies.kImp, StringComparison.Ordinal));
-        }, 60 * (int)(SkillEnemies.kMimicFirst + 20f));
+            bool up = Twins(summoner, asset, ref mimic) > 0;
+            if (up && !before)
+                twinFrameBytes = bytes;
+            twinCalled = up && summoned.Any(m => m.Name.StartsWith(SkillEnemies.kImp, StringComparison.Ordinal));
+        }
 
         Assert.True(twinCalled, "the summoner never called both its imps and the twin");
         var twin = mimic!.SpawnedPlayers[0];
         Assert.Equal(heroClass, Class(twin));
         Assert.All(summoned, m => Assert.Contains(m, atLoad));
+        // The twin waited dressed in the hero's things, out of the world: the frame it comes up in makes no figure and
+        // dresses nothing (a plain summon there made ~215 KB; what is left, 1-2 KB, is its parts' waking).
+        Assert.InRange(twinFrameBytes, 0, kTwinFrameBytes);
         Assert.False(host.Logs.Contains("does not exist on the animator"), "the cast drove a parameter the summoner's animator lacks");
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
+
+    private const long kTwinFrameBytes = 4 * 1024;
+
+    private static int Twins(KH_Character summoner, CharacterSkill asset, ref MimicSpawnerSkill? mimic)
+        => (mimic ??= summoner.TemplateInstance!.GetSkillInstance(asset) as MimicSpawnerSkill)?.SpawnedPlayers.Count ?? 0;
 }
