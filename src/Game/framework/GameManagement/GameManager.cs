@@ -262,13 +262,6 @@ public partial class GameManager : OrvanBehaviour
         {
             return obj;
         }
-        AnnounceSpawned(player, spawnPoint);
-        return obj;
-    }
-
-    /// <summary>What follows a player's new object: the manager's own setup, then the spawn events.</summary>
-    protected void AnnounceSpawned(Player player, SpawnPoint? spawnPoint)
-    {
         try
         {
             PostSpawnPlayerObject(player, spawnPoint);
@@ -280,6 +273,7 @@ public partial class GameManager : OrvanBehaviour
         {
             Log.Exception(e, "After spawning the object of " + player.Login);
         }
+        return obj;
     }
 
     /// <summary>Respawns the local player where its object stands; nothing without a local player object.</summary>

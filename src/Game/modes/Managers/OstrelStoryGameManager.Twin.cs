@@ -9,8 +9,6 @@ public partial class OstrelStoryGameManager
     public const string kTwinName = "Evil twin";
     public const float kTwinDestroyDelay = 3f;
 
-    [NonSerialized] private GameObject? dressedTwin;
-
     /// <summary>Spawns a hostile copy of the local hero with its equipment and consumables; null when it cannot.</summary>
     public KH_Character? SpawnPlayerTwinEnemy(Vector3 position, Quaternion rotation)
     {
@@ -26,7 +24,7 @@ public partial class OstrelStoryGameManager
         GameObject? spawned;
         try
         {
-            spawned = TakeDressedTwin(owner, position, rotation) ?? SpawnObjectForPlayer(owner, position, rotation, null, twinPlayerCharacterData);
+            spawned = SpawnObjectForPlayer(owner, position, rotation, null, twinPlayerCharacterData);
         }
         catch (ArgumentOutOfRangeException e)
         {
@@ -62,43 +60,13 @@ public partial class OstrelStoryGameManager
         ReserveWantedTwin();
     }
 
-    // One twin is taken from its pool and dressed in the twin's data now, then held out of the world for the first
-    // summon (a body back in its pool is undressed; a fallen twin goes back there, and the next summon dresses it).
-    // Offline only: a server sends its clients the spawn with the data.
     private void ReserveWantedTwin()
     {
-        if (!twinWanted || twinClass == null || enemyPlayer == null || twinPlayerCharacterData == null || TellsClients)
-            return;
-        if (dressedTwin is not null && dressedTwin)
+        if (!twinWanted || twinClass == null || enemyPlayer == null)
             return;
         var template = GetPlayerPrefab(enemyPlayer);
-        if (template == null || !Instantiator.ReserveWaiting(template, 1))
-            return;
-        var copy = Instantiator.InstantiateFromPool(template, Vector3.Zero, Quaternion.Identity, null);
-        if (copy == null)
-            return;
-        SetupSpawnedObject(copy, twinPlayerCharacterData, GameManagerNetSyncBase.IsServer, enemyPlayer);
-        enemyPlayer.PlayerComponent = null;
-        copy.SetActive(false);
-        dressedTwin = copy;
-    }
-
-    // A server's spawns go to its clients with the data.
-    private bool TellsClients => Net != null && OnServer;
-
-    // The held twin, brought into the world where it appears; null when there is none, and the plain spawn makes one.
-    private GameObject? TakeDressedTwin(Player owner, Vector3 position, Quaternion rotation)
-    {
-        var dressed = dressedTwin;
-        dressedTwin = null;
-        if (dressed is null || !dressed || dressed.ActiveSelf || TellsClients)
-            return null;
-        dressed.Transform.SetPositionAndRotation(position, rotation);
-        dressed.SetActive(true);
-        owner.PlayerObject = dressed;
-        owner.PlayerComponent = dressed.GetComponentInChildren<IPlayerComponent>(true);
-        AnnounceSpawned(owner, null);
-        return dressed;
+        if (template != null)
+            Instantiator.ReserveWaiting(template, 1);
     }
 
     [ConsoleCommand]

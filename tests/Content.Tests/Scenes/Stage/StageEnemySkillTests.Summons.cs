@@ -33,35 +33,22 @@ public partial class StageEnemySkillTests
         MimicSpawnerSkill? mimic = null;
         var summoned = new HashSet<KH_Character>();
 
-        long twinFrameBytes = -1;
-        bool twinCalled = false;
-        for (int frame = 0; frame < 60 * (int)(SkillEnemies.kMimicFirst + 20f) && !twinCalled; frame++)
+        bool twinCalled = host.StepUntil(() =>
         {
             Hold(walk, hero, summoner, 2.5f);
-            bool before = Twins(summoner, asset, ref mimic) > 0;
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
             foreach (var minion in SpawnerSkill.spawned)
                 summoned.Add((KH_Character)minion);
             bool up = Twins(summoner, asset, ref mimic) > 0;
-            if (up && !before)
-                twinFrameBytes = bytes;
-            twinCalled = up && summoned.Any(m => m.Name.StartsWith(SkillEnemies.kImp, StringComparison.Ordinal));
-        }
+            return up && summoned.Any(m => m.Name.StartsWith(SkillEnemies.kImp, StringComparison.Ordinal));
+        }, 60 * (int)(SkillEnemies.kMimicFirst + 20f));
 
         Assert.True(twinCalled, "the summoner never called both its imps and the twin");
         var twin = mimic!.SpawnedPlayers[0];
         Assert.Equal(heroClass, Class(twin));
         Assert.All(summoned, m => Assert.Contains(m, atLoad));
-        // The twin waited dressed in the hero's things, out of the world: the frame it comes up in makes no figure and
-        // dresses nothing (a plain summon there made ~215 KB; what is left, 1-2 KB, is its parts' waking).
-        Assert.InRange(twinFrameBytes, 0, kTwinFrameBytes);
         Assert.False(host.Logs.Contains("does not exist on the animator"), "the cast drove a parameter the summoner's animator lacks");
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
-
-    private const long kTwinFrameBytes = 4 * 1024;
 
     private static int Twins(KH_Character summoner, CharacterSkill asset, ref MimicSpawnerSkill? mimic)
         => (mimic ??= summoner.TemplateInstance!.GetSkillInstance(asset) as MimicSpawnerSkill)?.SpawnedPlayers.Count ?? 0;

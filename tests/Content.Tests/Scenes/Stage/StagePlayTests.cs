@@ -67,11 +67,11 @@ public class StagePlayTests(ITestOutputHelper output)
         Assert.True(perFrame < kMaxBytesPerFrame, $"{perFrame:F2} B/frame");
     }
 
-    // The run measures about 37 B/frame (see the output): the cloud save at the fall and at the stage's end, enemies'
-    // first spawns out of their pools (their skills added then) and bodies going back, pick-ups, hero shots; the bound
-    // comes down as those events stop allocating. The frames of the window
-    // buttons (shop, ruby respawn, stage's end and the hub's load) are printed apart.
-    private const double kMaxBytesPerFrame = 40;
+    // The run measures about 45 B/frame (see the output): the evil twin's dressing at its summon (~120 KB), the cloud
+    // save at the fall and at the stage's end, enemies' first spawns out of their pools and bodies going back,
+    // pick-ups, hero shots; the bound comes down as those events stop allocating. The frames of the window buttons
+    // (shop, ruby respawn, stage's end and the hub's load) are printed apart.
+    private const double kMaxBytesPerFrame = 50;
 }
 
 /// <summary>

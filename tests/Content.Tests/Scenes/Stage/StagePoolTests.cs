@@ -22,8 +22,7 @@ public class StagePoolTests
         var room = Enter(host);
         var grunt = host.Templates.Get(StageEnemies.kGrunt)!;
         var brute = host.Templates.Get(StageEnemies.kBrute)!;
-        // The rooms' enemies in the world (the evil twin held dressed out of the world is not one of them).
-        int reserved = Pooled(grunt) + Pooled(brute) + Instantiator.Instance!.LiveObjects.Count(o => o.ActiveSelf && o.GetComponent<KH_Character>() != null);
+        int reserved = Pooled(grunt) + Pooled(brute) + Instantiator.Instance!.LiveObjects.Count(o => o.GetComponent<KH_Character>() != null);
         // Every room of both ways reserved what its wave spawns.
         Assert.True(reserved >= StageScene.kRoomCount + StageScene.kWingRoomCount, $"only {reserved} enemies reserved");
         var pooledBodies = Component.FindObjectsOfType<KH_Character>(true)
