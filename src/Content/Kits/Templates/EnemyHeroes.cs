@@ -115,7 +115,7 @@ public static class EnemyHeroes
                 ai.minimumRadius = kCloseFoe;
             }
         }
-        return go;
+        return InPool(go);
     }
 
     // The mage casts its rune combinations by itself, as the battle's twin does.
@@ -123,6 +123,13 @@ public static class EnemyHeroes
     {
         var (go, hero) = Body(host, "MageArmorSet");
         GiveRuneMagic(go, hero);
+        return InPool(go);
+    }
+
+    // A twin waiting in its pool (made while the stage loads, or back after a fall) is out of the world.
+    private static GameObject InPool(GameObject go)
+    {
+        go.AddComponent<DeactivateInPool>();
         return go;
     }
 

@@ -22,6 +22,7 @@ public class MimicSpawnerSkill : SpawnerSkill
     [NonSerialized] private readonly List<KH_Character> spawnedPlayers = new();
     [NonSerialized] private bool spawnFinished;
     [NonSerialized] private bool animFinished;
+    [NonSerialized] private bool speedChanged;
     [NonSerialized] private bool spawnPositionFound;
     [NonSerialized] private Vector3 spawnPosition;
     [NonSerialized] private Transform? attachPoint;
@@ -62,6 +63,9 @@ public class MimicSpawnerSkill : SpawnerSkill
         Character?.TemplateInstance?.WalkingSpeedCharacteristic.RemoveModificator(moveMod);
     }
 
+    // The twin comes from the level's story manager, which makes it ready once the hero's class is known.
+    protected override void ReserveMinions() => Component.FindObjectOfType<OstrelStoryGameManager>()?.ReserveTwin();
+
     protected override void OnSpawnPositionFound(Vector3 position)
     {
         spawnPosition = position;
@@ -69,7 +73,10 @@ public class MimicSpawnerSkill : SpawnerSkill
         var animation = Character?.Animation;
         if (animation != null)
         {
-            animation.SetAnimSpeed(animationSpeed);
+            // Only a cast of its own speed asks the body for it; not every body's animator has the speed parameter.
+            speedChanged = animationSpeed != 1f;
+            if (speedChanged)
+                animation.SetAnimSpeed(animationSpeed);
             animation.PlayAnimationOnce(animationName, animationEndHandler);
         }
         if (mimicSpawnEffect != null && attachPoint != null)
@@ -138,7 +145,9 @@ public class MimicSpawnerSkill : SpawnerSkill
     private void OnAnimationEnd()
     {
         animFinished = true;
-        Character?.Animation?.SetAnimSpeed(1f);
+        if (speedChanged)
+            Character?.Animation?.SetAnimSpeed(1f);
+        speedChanged = false;
         if (spawnFinished && IsPerforming)
             Finish();
     }

@@ -64,6 +64,33 @@ public class SpawnerSkill : OstrelCharacterSkill
         searching = false;
     }
 
+    /// <summary>
+    /// Reserves, while the scene loads, the minions the spawner skills of a character template can summon (those its
+    /// skill AIs use and those of its character template), so a summon takes copies from their pools.
+    /// </summary>
+    public static void ReserveSummonsOf(GameObject? template)
+    {
+        if (template is null)
+            return;
+        foreach (var ai in template.GetComponents<BasicSkillAI>())
+            (ai.skill as SpawnerSkill)?.ReserveMinions();
+        var skills = template.GetComponent<KH_Character>()?.Template?.Skills;
+        if (skills == null)
+            return;
+        foreach (var skill in skills)
+            (skill as SpawnerSkill)?.ReserveMinions();
+    }
+
+    /// <summary>Makes this skill's minions wait in their pools: as many of each kind as the cap lets live at once.</summary>
+    protected virtual void ReserveMinions()
+    {
+        foreach (var minion in spawnList)
+        {
+            if (minion != null)
+                Instantiator.ReserveWaiting(minion.GameObject, maxSpawnCount);
+        }
+    }
+
     protected virtual void OnSpawnPositionFound(Vector3 position)
     {
     }

@@ -50,6 +50,25 @@ public partial class OstrelStoryGameManager
         return twin;
     }
 
+    /// <summary>
+    /// Asks for a twin copy waiting in its pool, made as soon as the hero's class is known (when the hero spawns, or
+    /// now if it has), so a summon during the fight takes it ready.
+    /// </summary>
+    public void ReserveTwin()
+    {
+        twinWanted = true;
+        ReserveWantedTwin();
+    }
+
+    private void ReserveWantedTwin()
+    {
+        if (!twinWanted || twinClass == null || enemyPlayer == null)
+            return;
+        var template = GetPlayerPrefab(enemyPlayer);
+        if (template != null)
+            Instantiator.ReserveWaiting(template, 1);
+    }
+
     [ConsoleCommand]
     public void SpawnPlayerTwinEnemyTest()
     {
@@ -67,6 +86,8 @@ public partial class OstrelStoryGameManager
         var copy = OstrelHeroData.GetDataFromBytes(player.PlayerComponent.GetPlayerDataAsBytes());
         if (copy == null)
             return null;
+        // The twin's figure is of the class its data is: known now, so a summon decodes nothing.
+        twinClass = copy.Class;
         XpBoostTimer.RemoveBoostFromData(copy.Data);
         AttackSpeedBoostTimer.RemoveBoostFromData(copy.Data);
         DefenceBoostTimer.RemoveBoostFromData(copy.Data);

@@ -22,6 +22,8 @@ public partial class OstrelStoryGameManager : OstrelGameManager
     [NonSerialized] protected int adWatchCount;
     [NonSerialized] protected byte[]? twinPlayerCharacterData;
     [NonSerialized] protected Player? enemyPlayer;
+    [NonSerialized] private PlayerClass? twinClass;
+    [NonSerialized] private bool twinWanted;
 
     /// <summary>Advert respawns used in this level.</summary>
     public int AdWatchCount => adWatchCount;
@@ -78,7 +80,7 @@ public partial class OstrelStoryGameManager : OstrelGameManager
         if (!ReferenceEquals(targetPlayer, enemyPlayer))
             return base.GetPlayerPrefab(targetPlayer);
         var shared = GameSharedData;
-        var heroClass = LocalHeroClass();
+        var heroClass = twinClass ?? LocalHeroClass();
         KH_Character? template = heroClass switch
         {
             PlayerClass.Knight => shared?.EnemyKnightPrefab,
@@ -93,8 +95,10 @@ public partial class OstrelStoryGameManager : OstrelGameManager
     public override void PostSpawnPlayerObject(Player player, SpawnPoint? spawnPoint)
     {
         base.PostSpawnPlayerObject(player, spawnPoint);
-        if (ReferenceEquals(player, LocalPlayer))
-            twinPlayerCharacterData = MakeTwinData(player);
+        if (!ReferenceEquals(player, LocalPlayer))
+            return;
+        twinPlayerCharacterData = MakeTwinData(player);
+        ReserveWantedTwin();
     }
 
     private PlayerClass LocalHeroClass()

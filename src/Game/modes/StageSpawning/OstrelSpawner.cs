@@ -211,6 +211,7 @@ public partial class OstrelSpawner : Spawner
                 PreloadLoot(entry.ObjectPrefab, entry.count);
             ReserveLootRecords(entry.ObjectPrefab, entry.count);
             Instantiator.Reserve(entry.ObjectPrefab, entry.count);
+            SpawnerSkill.ReserveSummonsOf(entry.ObjectPrefab);
             foreach (var alternative in entry.additionalPrefabs)
             {
                 if (alternative == null)
@@ -219,6 +220,7 @@ public partial class OstrelSpawner : Spawner
                     PreloadLoot(alternative.Prefab, entry.count);
                 ReserveLootRecords(alternative.Prefab, entry.count);
                 Instantiator.Reserve(alternative.Prefab, entry.count);
+                SpawnerSkill.ReserveSummonsOf(alternative.Prefab);
             }
         }
     }

@@ -12,7 +12,7 @@ namespace Ostrel.Content.Tests.Scenes.Stage;
 /// The first two stages run with their own plans; the hero, unhurt, walks by the movement keys to stand before a
 /// caster of each room, and each caster's own skill AI starts its skill, which then does what it shows.
 /// </summary>
-public class StageEnemySkillTests
+public partial class StageEnemySkillTests
 {
     // stage, caster, the hero's distance before it
     public static TheoryData<int, string, float> Casters => new()
