@@ -6,7 +6,7 @@ namespace Ostrel.Platform.Animation;
 /// A clip that poses a skeleton: a length, a loop flag and one <see cref="BoneTrack"/> per animated bone. An
 /// animator with a <see cref="PoseLibrary"/> samples the clip of each playing state and writes the bones'
 /// local poses after it advances. Built in code with <see cref="Rotate"/> and <see cref="Move"/>; not changed
-/// while animators play it.
+/// while animators play it, and played by the animators of one host (it keeps its latest sampling for them).
 /// </summary>
 public sealed class PoseClip : ScriptableObject
 {
