@@ -5,6 +5,10 @@ namespace Ostrel.Platform.Animation;
 /// <summary>Root motion taken from the base layer, and the inverse-kinematics pass.</summary>
 public sealed partial class Animator
 {
+    private Behaviour[] moveReceivers = Array.Empty<Behaviour>();
+    private GameObject? moveReceiversOf;
+    private int moveReceiversVersion;
+
     private void RootMotion(float dt, float frameDt)
     {
         var l = layers[0];
@@ -31,12 +35,12 @@ public sealed partial class Animator
         Velocity = frameDt > 0f ? DeltaPosition / frameDt : Vector3.Zero;
         AngularSpeed = frameDt > 0f ? turn * dt / frameDt : 0f;
 
-        GameObject.GetComponents(hookReceivers);
+        var receivers = MoveReceivers();
         bool handled = false;
-        for (int i = 0; i < hookReceivers.Count; i++)
+        for (int i = 0; i < receivers.Length; i++)
         {
-            var b = hookReceivers[i];
-            if (!AnimatorHooks.HasAnimatorMove(b) || !b.IsActiveAndEnabled)
+            var b = receivers[i];
+            if (b.IsDestroyed || !b.IsActiveAndEnabled)
                 continue;
             handled = true;
             try
@@ -48,12 +52,36 @@ public sealed partial class Animator
                 Log.Exception(e, $"{b.GetType().Name}.OnAnimatorMove on '{Name}'");
             }
         }
-        hookReceivers.Clear();
         if (!handled && ApplyRootMotion && !IsDestroyed)
         {
             t.Position += DeltaPosition;
             t.Rotation = Quaternion.Normalize(DeltaRotation * t.Rotation);
         }
+    }
+
+    // The behaviours beside the animator that take over its root motion, in component order; looked up again only
+    // when the object's components change, so the per-frame walk does not visit every component.
+    private Behaviour[] MoveReceivers()
+    {
+        var go = GameObject;
+        if (moveReceiversVersion == go.componentsVersion && ReferenceEquals(moveReceiversOf, go))
+            return moveReceivers;
+        GameObject.GetComponents(hookReceivers);
+        int count = 0;
+        for (int i = 0; i < hookReceivers.Count; i++)
+            count += AnimatorHooks.HasAnimatorMove(hookReceivers[i]) ? 1 : 0;
+        var found = count == 0 ? Array.Empty<Behaviour>() : new Behaviour[count];
+        count = 0;
+        for (int i = 0; i < hookReceivers.Count; i++)
+        {
+            if (AnimatorHooks.HasAnimatorMove(hookReceivers[i]))
+                found[count++] = hookReceivers[i];
+        }
+        hookReceivers.Clear();
+        moveReceivers = found;
+        moveReceiversOf = go;
+        moveReceiversVersion = go.componentsVersion;
+        return found;
     }
 
     private void InverseKinematics()

@@ -10,14 +10,12 @@ public sealed partial class Animator
 
     private PoseLibrary? posesBound;
     private int posedBoneCount;
-    private Transform?[] poseBones = Array.Empty<Transform?>();
-    private Quaternion[] restRotations = Array.Empty<Quaternion>();
-    private Vector3[] restPositions = Array.Empty<Vector3>();
-    private Quaternion[] poseRotations = Array.Empty<Quaternion>();
-    private Vector3[] posePositions = Array.Empty<Vector3>();
-    private Quaternion[] layerRotations = Array.Empty<Quaternion>();
-    private Vector3[] layerPositions = Array.Empty<Vector3>();
-    private bool[] layerTouched = Array.Empty<bool>();
+    // One entry per bone of the library, side by side, so a pose walks one block of memory.
+    private PosedBone[] posed = Array.Empty<PosedBone>();
+    // Both sides of a layer's blend: the playing state's samples, then the next state's.
+    private LayerSample[] layerSamples = Array.Empty<LayerSample>();
+    private int samplePass;
+    private readonly PoseInputs poseInputs = new();
 
     /// <summary>
     /// The pose clips the states play; null leaves the bones alone. The bones are found by name below this
@@ -43,7 +41,7 @@ public sealed partial class Animator
             return null;
         BindPoses();
         int index = poses.BoneIndex(bone);
-        return index >= 0 && index < posedBoneCount ? poseBones[index] : null;
+        return index >= 0 && index < posedBoneCount ? posed[index].Bone : null;
     }
 
     private void BindPoses()
@@ -51,23 +49,18 @@ public sealed partial class Animator
         if (ReferenceEquals(posesBound, poses) && (poses is null || poses.Bones.Count == posedBoneCount))
             return;
         posesBound = poses;
+        poseInputs.Forget();
         var names = poses?.Bones ?? Array.Empty<string>();
         int n = names.Count;
         posedBoneCount = n;
-        poseBones = new Transform?[n];
-        restRotations = new Quaternion[n];
-        restPositions = new Vector3[n];
-        poseRotations = new Quaternion[n];
-        posePositions = new Vector3[n];
-        layerRotations = new Quaternion[2 * n];
-        layerPositions = new Vector3[2 * n];
-        layerTouched = new bool[2 * n];
+        posed = new PosedBone[n];
+        layerSamples = new LayerSample[2 * n];
         for (int i = 0; i < n; i++)
         {
             var bone = FindBelow(Transform, names[i]);
-            poseBones[i] = bone;
-            restRotations[i] = bone?.LocalRotation ?? Quaternion.Identity;
-            restPositions[i] = bone?.LocalPosition ?? Vector3.Zero;
+            posed[i].Bone = bone;
+            posed[i].RestRotation = bone?.LocalRotation ?? Quaternion.Identity;
+            posed[i].RestPosition = bone?.LocalPosition ?? Vector3.Zero;
         }
     }
 
@@ -91,11 +84,11 @@ public sealed partial class Animator
             return;
         for (int b = 0; b < posedBoneCount; b++)
         {
-            var bone = poseBones[b];
+            var bone = posed[b].Bone;
             if (bone is null || bone.IsDestroyed)
                 continue;
-            bone.LocalRotation = restRotations[b];
-            bone.LocalPosition = restPositions[b];
+            bone.LocalRotation = posed[b].RestRotation;
+            bone.LocalPosition = posed[b].RestPosition;
         }
     }
 
@@ -108,83 +101,114 @@ public sealed partial class Animator
         int n = posedBoneCount;
         if (n == 0)
             return;
+        // The same clips at the same times, fades and weights as last time give the same pose: only the write is left.
+        if (poseInputs.Update(library, layers))
+            Compose(library);
+        var bones = posed;
         for (int b = 0; b < n; b++)
         {
-            poseRotations[b] = Quaternion.Identity;
-            posePositions[b] = Vector3.Zero;
-        }
-        for (int i = 0; i < layers.Length; i++)
-        {
-            var l = layers[i];
-            float weight = i == 0 ? 1f : l.Weight;
-            if (l.Current < 0 || weight <= 0f)
-                continue;
-            Array.Clear(layerTouched);
-            var current = library.Find(l.Data.States[l.Current].ClipName);
-            SampleInto(library, current, l.CurrentTime, 0);
-            float fade = 0f;
-            if (l.InTransition)
-            {
-                SampleInto(library, library.Find(l.Data.States[l.Next].ClipName), l.NextTime, n);
-                fade = l.FadeDuration <= 0f ? 1f : Mathf.Clamp01(l.FadeElapsed / l.FadeDuration);
-            }
-            for (int b = 0; b < n; b++)
-            {
-                bool fromCurrent = layerTouched[b];
-                bool fromNext = layerTouched[n + b];
-                if (!fromCurrent && !fromNext)
-                    continue;
-                // A bone that only one side animates blends towards its rest pose on the other.
-                var a = fromCurrent ? layerRotations[b] : Quaternion.Identity;
-                var pa = fromCurrent ? layerPositions[b] : Vector3.Zero;
-                var rotation = a;
-                var position = pa;
-                if (l.InTransition)
-                {
-                    var bRot = fromNext ? layerRotations[n + b] : Quaternion.Identity;
-                    var bPos = fromNext ? layerPositions[n + b] : Vector3.Zero;
-                    rotation = Quaternion.Slerp(a, bRot, fade);
-                    position = Vector3.Lerp(pa, bPos, fade);
-                }
-                if (weight >= 1f)
-                {
-                    poseRotations[b] = rotation;
-                    posePositions[b] = position;
-                }
-                else
-                {
-                    poseRotations[b] = Quaternion.Slerp(poseRotations[b], rotation, weight);
-                    posePositions[b] = Vector3.Lerp(posePositions[b], position, weight);
-                }
-            }
-        }
-        for (int b = 0; b < n; b++)
-        {
-            var bone = poseBones[b];
+            ref var p = ref bones[b];
+            var bone = p.Bone;
             if (bone is null || bone.IsDestroyed)
                 continue;
             // A bone no clip moves, or one held still, stays as it is, and so does everything below it.
-            bone.SetLocalPoseIfChanged(restPositions[b] + posePositions[b], restRotations[b] * poseRotations[b]);
+            bone.SetLocalPoseIfChanged(p.RestPosition + p.Position, p.RestRotation * p.Rotation);
         }
     }
 
-    private void SampleInto(PoseLibrary library, PoseClip? clip, float normalizedTime, int offset)
+    private void Compose(PoseLibrary library)
+    {
+        int n = posedBoneCount;
+        var bones = posed;
+        var samples = layerSamples;
+        for (int b = 0; b < n; b++)
+        {
+            bones[b].Rotation = Quaternion.Identity;
+            bones[b].Position = Vector3.Zero;
+        }
+        for (int i = 0; i < layers.Length; i++)
+        {
+            ref readonly var input = ref poseInputs.Layer(i);
+            if (!input.Plays)
+                continue;
+            float weight = input.Weight;
+            int pass = ++samplePass;
+            SampleInto(library, input.Current, input.CurrentTime, 0, pass);
+            bool inTransition = input.InTransition;
+            if (inTransition)
+                SampleInto(library, input.Next, input.NextTime, n, pass);
+            float fade = input.Fade;
+            for (int b = 0; b < n; b++)
+            {
+                ref readonly var current = ref samples[b];
+                ref readonly var next = ref samples[n + b];
+                bool fromCurrent = current.Pass == pass;
+                bool fromNext = next.Pass == pass;
+                if (!fromCurrent && !fromNext)
+                    continue;
+                // A bone that only one side animates blends towards its rest pose on the other.
+                var a = fromCurrent ? current.Rotation : Quaternion.Identity;
+                var pa = fromCurrent ? current.Position : Vector3.Zero;
+                var rotation = a;
+                var position = pa;
+                if (inTransition)
+                {
+                    var bRot = fromNext ? next.Rotation : Quaternion.Identity;
+                    var bPos = fromNext ? next.Position : Vector3.Zero;
+                    rotation = Quaternion.Slerp(a, bRot, fade);
+                    position = Vector3.Lerp(pa, bPos, fade);
+                }
+                ref var pose = ref bones[b];
+                if (weight >= 1f)
+                {
+                    pose.Rotation = rotation;
+                    pose.Position = position;
+                }
+                else
+                {
+                    pose.Rotation = Quaternion.Slerp(pose.Rotation, rotation, weight);
+                    pose.Position = Vector3.Lerp(pose.Position, position, weight);
+                }
+            }
+        }
+    }
+
+    private void SampleInto(PoseLibrary library, PoseClip? clip, float time, int offset, int pass)
     {
         if (clip is null)
             return;
-        float time = clip.ClipTime(normalizedTime);
-        var tracks = clip.Tracks;
+        var sampled = clip.SampleTracks(time);
         var boneOf = library.TrackBones(clip);
         // Tracks added to a clip after it joined the library are not played.
-        int count = Math.Min(tracks.Count, boneOf.Length);
+        int count = Math.Min(sampled.Length, boneOf.Length);
+        var samples = layerSamples;
         for (int t = 0; t < count; t++)
         {
-            var track = tracks[t];
             int b = boneOf[t];
             if (b >= posedBoneCount)
                 continue;
-            track.Sample(time, out layerRotations[offset + b], out layerPositions[offset + b]);
-            layerTouched[offset + b] = true;
+            ref var s = ref samples[offset + b];
+            s.Rotation = sampled[t].Rotation;
+            s.Position = sampled[t].Position;
+            s.Pass = pass;
         }
+    }
+
+    private struct PosedBone
+    {
+        public Transform? Bone;
+        public Quaternion RestRotation;
+        public Vector3 RestPosition;
+        // The offsets from the rest pose the layers gave.
+        public Quaternion Rotation;
+        public Vector3 Position;
+    }
+
+    private struct LayerSample
+    {
+        public Quaternion Rotation;
+        public Vector3 Position;
+        // The sampling pass that wrote this entry; an older pass means the clip leaves the bone alone.
+        public int Pass;
     }
 }

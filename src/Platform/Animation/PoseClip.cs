@@ -6,11 +6,15 @@ namespace Ostrel.Platform.Animation;
 /// A clip that poses a skeleton: a length, a loop flag and one <see cref="BoneTrack"/> per animated bone. An
 /// animator with a <see cref="PoseLibrary"/> samples the clip of each playing state and writes the bones'
 /// local poses after it advances. Built in code with <see cref="Rotate"/> and <see cref="Move"/>; not changed
-/// while animators play it.
+/// while animators play it, and played by the animators of one host (it keeps its latest sampling for them).
 /// </summary>
 public sealed class PoseClip : ScriptableObject
 {
     private readonly List<BoneTrack> tracks = new();
+    // The tracks sampled at one clip time, for the next figure that plays this clip at that very time.
+    private TrackPose[] sampled = [];
+    private int sampledAtBits;
+    private bool sampledValid;
 
     /// <summary>Seconds (at least 0.0001).</summary>
     public float Length { get; private set; } = 1f;
@@ -44,7 +48,7 @@ public sealed class PoseClip : ScriptableObject
             times[i] = keys[i].Time;
             rotations[i] = Quat.Euler(keys[i].Euler.X, keys[i].Euler.Y, keys[i].Euler.Z);
         }
-        tracks.Add(new BoneTrack(bone, times, rotations, null));
+        AddTrack(new BoneTrack(bone, times, rotations, null));
         return this;
     }
 
@@ -62,8 +66,33 @@ public sealed class PoseClip : ScriptableObject
             rotations[i] = Quat.Euler(keys[i].Euler.X, keys[i].Euler.Y, keys[i].Euler.Z);
             positions[i] = keys[i].Offset;
         }
-        tracks.Add(new BoneTrack(bone, times, rotations, positions));
+        AddTrack(new BoneTrack(bone, times, rotations, positions));
         return this;
+    }
+
+    private void AddTrack(BoneTrack track)
+    {
+        tracks.Add(track);
+        Array.Resize(ref sampled, tracks.Count);
+        sampledValid = false;
+    }
+
+    /// <summary>
+    /// Every track's pose offsets at <paramref name="time"/> seconds, in track order. Sampling is a function of the
+    /// time alone, so figures playing this clip at the same time share one sampling.
+    /// </summary>
+    internal ReadOnlySpan<TrackPose> SampleTracks(float time)
+    {
+        int bits = BitConverter.SingleToInt32Bits(time);
+        if (!sampledValid || bits != sampledAtBits)
+        {
+            var into = sampled;
+            for (int t = 0; t < into.Length; t++)
+                tracks[t].Sample(time, out into[t].Rotation, out into[t].Position);
+            sampledAtBits = bits;
+            sampledValid = true;
+        }
+        return sampled;
     }
 
     /// <summary>The clip's own time for a state's normalised time: wrapped when looping, held at the end otherwise.</summary>

@@ -23,6 +23,9 @@ public sealed class PoseLibrary : ScriptableObject
 
     public int Count => clips.Count;
 
+    // Bumped by every Add, so animators look their states' clips up again.
+    internal int Version { get; private set; }
+
     /// <summary>Plays <paramref name="clip"/> for states whose clip is named <paramref name="clipName"/> (the clip's own name when null).</summary>
     public PoseLibrary Add(PoseClip clip, string? clipName = null)
     {
@@ -40,6 +43,7 @@ public sealed class PoseLibrary : ScriptableObject
             indices[t] = index;
         }
         trackBones[clip] = indices;
+        Version++;
         return this;
     }
 

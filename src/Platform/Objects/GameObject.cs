@@ -11,6 +11,8 @@ public sealed class GameObject : EngineObject
     public const string Untagged = "Untagged";
 
     internal readonly List<Component> components = new(4);
+    // Bumped whenever a component joins or leaves, so lists drawn from the components know when to be drawn again.
+    internal int componentsVersion;
     private bool activeSelf = true;
     private int layer;
     private string tag = Untagged;
@@ -133,6 +135,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         Transform.MarkLayoutDirtyUp();
         if (!IsInert)
             Host.Lifecycle.OnComponentAdded(component);
@@ -141,6 +144,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component component)
     {
         components.Remove(component);
+        componentsVersion++;
         Transform.MarkLayoutDirtyUp();
     }
 

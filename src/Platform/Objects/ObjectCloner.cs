@@ -109,6 +109,7 @@ internal static class ObjectCloner
             if (component is Behaviour sb && copy is Behaviour cb)
                 cb.SetEnabledSilently(sb.Enabled);
             clone.components.Add(copy);
+            clone.componentsVersion++;
             copy.Attach(clone);
             map[component] = copy;
             pairs.Add((component, copy));

@@ -48,6 +48,30 @@ public class AnimatorMotionTests
         Assert.InRange(mover.Received.Length(), 0.95f, 1.01f);
     }
 
+    // The behaviours that take root motion are looked up again when a component joins or leaves the object.
+    [Fact]
+    public void RootMotion_FollowsReceiversThatJoinAndLeaveDuringPlay()
+    {
+        using var host = new TestHost();
+        var animator = AnimFixtures.MakeAnimator(Walker(), out var go);
+        animator.ApplyRootMotion = true;
+        host.Step(10, kDt);
+        var moved = go.Transform.Position;
+        Assert.NotEqual(Vector3.Zero, moved);
+
+        var mover = go.AddComponent<RootMover>();
+        host.Step(10, kDt);
+        Assert.Equal(moved, go.Transform.Position);
+        Assert.NotEqual(Vector3.Zero, mover.Received);
+
+        EngineObject.Destroy(mover);
+        host.Step(1, kDt);
+        var received = mover.Received;
+        host.Step(10, kDt);
+        Assert.Equal(received, mover.Received);
+        Assert.NotEqual(moved, go.Transform.Position);
+    }
+
     private sealed class Looker : Behaviour
     {
         public readonly List<int> Layers = new();

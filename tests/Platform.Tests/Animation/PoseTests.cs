@@ -132,4 +132,57 @@ public class PoseTests
         Assert.Equal(1f, hips.LocalPosition.Y, 4);
         Assert.Null(animator.FindPoseBone("Hips"));
     }
+
+    // Figures playing one clip share its sampling only at the very same clip time; any other time samples afresh.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(0.7f)]
+    public void Animators_OnOneClipAtTheirOwnTimes_EachGetTheirOwnPose(float laterStart)
+    {
+        using var host = new TestHost();
+        var (first, _, firstHips) = Figure(host, fade: 0f);
+        host.StepSeconds(laterStart, kDt);
+        var (second, _, secondHips) = Figure(host, fade: 0f);
+        second.Poses = first.Poses;
+        host.StepSeconds(0.5f, kDt);
+        var bob = first.Poses!.Find("Bob")!;
+        foreach (var (animator, hips) in new[] { (first, firstHips), (second, secondHips) })
+        {
+            float time = bob.ClipTime(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+            bob.Sample("Hips", time, out _, out var offset);
+            Assert.Equal(1f + offset.Y, hips.LocalPosition.Y);
+        }
+        Assert.Equal(laterStart == 0f, firstHips.LocalPosition == secondHips.LocalPosition);
+    }
+
+    // The pose is not made again while its inputs hold (a stopped animator), but the bones are still put back where the clip has them.
+    [Fact]
+    public void Animator_Stopped_StillPutsBackABoneMovedByHand()
+    {
+        using var host = new TestHost();
+        var (animator, arm, _) = Figure(host, fade: 0f);
+        animator.Poses!.Add(PoseClip.Create("Raised", 1f, loop: false).Rotate("Arm", (0f, new Vector3(-90f, 0f, 0f))), "Swing");
+        animator.SetTrigger("Attack");
+        host.StepSeconds(0.5f, kDt);
+        animator.Speed = 0f;
+        host.Step(1);
+        var held = arm.LocalRotation;
+        arm.LocalRotation = Quaternion.Identity;
+        host.Step(1);
+        Assert.Equal(held, arm.LocalRotation);
+    }
+
+    // A clip given to a state's name after the animator first posed replaces the old one from the next frame on.
+    [Fact]
+    public void Library_ClipAddedDuringPlay_IsPlayedFromTheNextFrame()
+    {
+        using var host = new TestHost();
+        var (animator, _, hips) = Figure(host, fade: 0f);
+        host.StepSeconds(1f, kDt);
+        Assert.Equal(1.1f, hips.LocalPosition.Y, 2);
+        animator.Poses!.Add(PoseClip.Create("Low", 2f, loop: true).Move("Hips", (0f, Vector3.Zero, new Vector3(0f, -0.5f, 0f))), "Bob");
+        host.Step(1);
+        Assert.Equal(0.5f, hips.LocalPosition.Y, 4);
+    }
 }
