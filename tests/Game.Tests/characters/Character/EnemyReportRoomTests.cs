@@ -16,6 +16,7 @@ namespace Ostrel.Game.Tests.Characters.Character;
 public class EnemyReportRoomTests
 {
     private const string kEnemyName = "Enemy";
+    private const string kTargetName = "Target";
     private const int kEnemyViewId = 3;
     private const int kSkillId = 42;
 
@@ -47,9 +48,10 @@ public class EnemyReportRoomTests
         go.Transform.Position = new Vector3(0f, 0f, 3f);
         go.AddComponent<RealtimeView>().ViewId = kEnemyViewId;
         go.AddComponent<NetworkView_Hosted>();
+        go.AddComponent<SimpleMeleeCombatSystem>();
         var enemy = go.AddComponent<KH_Character>();
         var skill = HeldSkill.Asset(kSkillId, 0f);
-        var template = CombatKit.Template();
+        var template = CharacterKit.Template(group: CharacterKit.Group(2, "Monsters"));
         template.Skills = new CharacterSkill?[] { skill };
         enemy.SetCharacterTemplate(template);
         var ai = go.AddComponent<BasicSkillAI>();
@@ -62,6 +64,8 @@ public class EnemyReportRoomTests
         ai.minimumUsageInterval = 1000f;
         ai.Enabled = false;
         go.SetActive(true);
+        CharacterKit.Arm(enemy, CharacterKit.Weapon(1, "sword", 1.5f));
+        CharacterKit.Spawn(kTargetName, new Vector3(0f, 0f, 2f), CharacterKit.Template(group: CharacterKit.Group(1, "Heroes")), withMover: false);
     }
 
     private static KH_Character EnemyOf(SyncPeer peer)
@@ -88,6 +92,26 @@ public class EnemyReportRoomTests
         // The copies follow the server's time and end their stun by themselves.
         room.Sync.Step(60 * 3 + 10);
         Assert.All(room.Sync.Peers, p => Assert.IsNotType<KH_Character.Stunned>(EnemyOf(p).CurrentState));
+    }
+
+    [Fact]
+    public void ServersAttackStart_ReachesEveryClientsCopy()
+    {
+        using var room = new Room();
+        var clientsAttacked = new HashSet<SyncPeer>();
+        var enemy = EnemyOf(room.Server);
+        var target = GameObject.Find(kTargetName)!.GetComponent<KH_Character>()!;
+        enemy.AttackCharacterContinuously(target);
+
+        Assert.True(room.Sync.StepUntil(() =>
+        {
+            foreach (var client in room.Clients)
+            {
+                if (EnemyOf(client).CurrentState is KH_Character.MeleeAttack)
+                    clientsAttacked.Add(client);
+            }
+            return clientsAttacked.Count == 2;
+        }, 240), "a client's copy never started the server's attack");
     }
 
     // The skill AI runs on every copy; only the server's decides, and the clients' copies follow its replicated use.
