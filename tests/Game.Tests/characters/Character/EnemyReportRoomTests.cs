@@ -10,8 +10,8 @@ using Ostrel.Platform.Realtime;
 namespace Ostrel.Game.Tests.Characters.Character;
 
 /// <summary>
-/// A server and two clients with an enemy that is a scene object of every peer, owned by nobody: its stuns and
-/// skill uses are decided on the server and reach every client's copy through the replicated calls.
+/// A server and two clients with an enemy that is a scene object of every peer, owned by nobody: its stuns, skill
+/// uses and attack starts are decided on the server and reach every client's copy through the replicated calls.
 /// </summary>
 public class EnemyReportRoomTests
 {
