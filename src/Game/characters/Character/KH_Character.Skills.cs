@@ -27,6 +27,10 @@ public partial class KH_Character
         return copy != null && tryUseSkill(copy);
     }
 
+    // Skill uses go out with every use of a fight: their calls and arguments are made once.
+    private RPCall<int>? serverUseSkillCall, clientUseSkillCall;
+    private readonly CallArguments skillIdArgs = new(1);
+
     /// <summary>Validates and starts a skill copy, then tells the other peers.</summary>
     public bool tryUseSkill(CharacterSkill skillInstance)
     {
@@ -48,9 +52,10 @@ public partial class KH_Character
         }
         var owner = PlayerOwner;
         if (Connected && OnClient && owner != null && owner.itsMe)
-            RPC((RPCall<int>)server_useSkill, OrvanRPCModes.Server, new object?[] { skillInstance.Id });
+            RPC(serverUseSkillCall ??= server_useSkill, OrvanRPCModes.Server, skillIdArgs.Set(0, skillInstance.Id).Values);
         else if (Connected && OnServer)
-            RPC((RPCall<int>)client_useSkill, owner != null && owner.itsMe ? OrvanRPCModes.Others : OrvanRPCModes.OtherNeighbours, new object?[] { skillInstance.Id });
+            RPC(clientUseSkillCall ??= client_useSkill, owner != null && owner.itsMe ? OrvanRPCModes.Others : OrvanRPCModes.OtherNeighbours,
+                skillIdArgs.Set(0, skillInstance.Id).Values);
         return true;
     }
 

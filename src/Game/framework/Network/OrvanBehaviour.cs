@@ -95,8 +95,8 @@ public class OrvanBehaviour : StateMachine, IPoolable
 
     /// <summary>
     /// Reliable call to a mode. Nothing is sent while the view has no id. <see cref="OrvanRPCModes.OtherNeighbours"/>
-    /// sends one call per neighbour of the owner (never to the owner itself or the server's own entry) and is
-    /// refused on a plain client.
+    /// sends one call per neighbour of the owner (never to the owner itself or the server's own entry), per player of
+    /// the session for an object without an owner on the server, and is refused on a plain client.
     /// </summary>
     public void RPC(Delegate method, OrvanRPCModes rpcMode, object?[] parameters)
     {
@@ -114,11 +114,12 @@ public class OrvanBehaviour : StateMachine, IPoolable
             return;
         }
         var owner = _owner;
-        if (owner == null)
-            return;
         var sync = Sync;
         var server = sync != null ? sync.ServerPlayer : null;
-        var neighbours = owner.NeighbourPlayers;
+        // An object nobody owns (a scene object the server runs) is the server's: its neighbours are its session's players.
+        IReadOnlyList<Player>? neighbours = owner != null ? owner.NeighbourPlayers : OnServer ? SessionPlayers : null;
+        if (neighbours == null)
+            return;
         for (int i = 0; i < neighbours.Count; i++)
         {
             var neighbour = neighbours[i];

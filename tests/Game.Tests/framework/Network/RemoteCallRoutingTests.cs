@@ -118,6 +118,26 @@ public class RemoteCallRoutingTests
         Assert.Single(a.Host.Logs.Entries, e => e.Message == "Self reference found in neighbour players list, failed to send RPC server_say");
     }
 
+    // A scene object nobody owns is the server's: its neighbours are the players of its session.
+    [Fact]
+    public void OtherNeighbours_OfAnObjectWithoutOwner_OnTheServer_ReachesEveryPlayerWithAPeer_ButTheServer()
+    {
+        var (net, a, b, c) = ThreePeers();
+        using var _ = net;
+        a.Host.MakeCurrent();
+        // The room's players are registered already; a computer player has no peer to send to.
+        Player.Create("bot", true);
+        Assert.Null(a.Probe.PlayerOwner);
+
+        a.Probe.RPC(new RPCall<string>(a.Probe.server_say), OrvanRPCModes.OtherNeighbours, new object[] { "n" });
+        net.Step(4);
+
+        Assert.Empty(a.Probe.Calls);
+        Assert.Equal(new[] { "Say n" }, b.Probe.Calls);
+        Assert.Equal(new[] { "Say n" }, c.Probe.Calls);
+        Assert.DoesNotContain(a.Host.Logs.Entries, e => e.Level >= Ostrel.Platform.LogLevel.Error);
+    }
+
     [Fact]
     public void OtherNeighbours_OnAClient_IsRefusedWithAnError()
     {

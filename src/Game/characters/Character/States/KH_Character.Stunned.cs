@@ -37,7 +37,7 @@ public partial class KH_Character
                 character.movement.EnableMovement = false;
             stunEnd = data.StunTime > 0f ? Time.CurrentTime + data.StunTime : -1f;
             if (character.OnServer)
-                character.RPC((RPCall<float>)character.client_stun, OrvanRPCModes.OtherNeighbours, new object?[] { data.StunTime });
+                character.RPC(character.clientStunCall ??= character.client_stun, OrvanRPCModes.OtherNeighbours, character.stunArgs.Set(0, data.StunTime).Values);
             try
             {
                 character.OnStun?.Invoke(character);
@@ -150,6 +150,10 @@ public partial class KH_Character
     }
 
     private StunData? stunRequest;
+
+    // The stun report goes out at every stun on the server: its call and arguments are made once.
+    private RPCall<float>? clientStunCall;
+    private readonly CallArguments stunArgs = new(1);
 
     public void UnStun()
     {
