@@ -35,7 +35,7 @@ public partial class StageEnemySkillTests
 
         bool twinCalled = host.StepUntil(() =>
         {
-            Hold(walk, hero, summoner, 2.5f);
+            Hold(walk, hero, summoner, 2.5f, clear: false);
             foreach (var minion in SpawnerSkill.spawned)
                 summoned.Add((KH_Character)minion);
             bool up = Twins(summoner, asset, ref mimic) > 0;

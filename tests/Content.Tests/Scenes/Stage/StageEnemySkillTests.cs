@@ -183,10 +183,11 @@ public partial class StageEnemySkillTests
     private const float kReach = 0.8f;
 
     // The hero kept walking back before the caster, at a distance where the slinger throws rather than strikes: the
-    // keys are held for the frame the caller steps next.
-    private static bool Hold(HeroWalk walk, KH_Character hero, KH_Character caster, float distance)
+    // keys are held for the frame the caller steps next. Others fall as they come unless the caster's own are awaited.
+    private static bool Hold(HeroWalk walk, KH_Character hero, KH_Character caster, float distance, bool clear = true)
     {
-        Clear(hero, caster);
+        if (clear)
+            Clear(hero, caster);
         var spot = Before(caster, hero, distance);
         if (Vector3.Distance(new Vector3(spot.X, 0f, spot.Z), new Vector3(hero.Position.X, 0f, hero.Position.Z)) > kReach)
             walk.Toward(spot);
