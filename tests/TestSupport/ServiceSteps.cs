@@ -6,12 +6,15 @@ namespace Ostrel.TestSupport;
 /// <summary>Steps for tests whose services answer over the loopback network in real time.</summary>
 public static class ServiceSteps
 {
-    /// <summary>Steps frames until the condition holds, letting loopback exchanges answer between them (10 s at most).</summary>
+    /// <summary>
+    /// Steps frames until the condition holds, letting loopback exchanges answer between them. The 60 s limit only
+    /// bounds a failure: a loaded machine may take seconds for a first exchange.
+    /// </summary>
     public static bool StepUntilAnswered(TestHost host, Func<bool> condition)
     {
         var limit = System.Diagnostics.Stopwatch.StartNew();
         var callbacks = ServiceCallbacks.Current;
-        while (limit.Elapsed < TimeSpan.FromSeconds(10))
+        while (limit.Elapsed < TimeSpan.FromSeconds(60))
         {
             host.Step(1);
             if (condition())

@@ -29,17 +29,6 @@ public sealed partial class NetClient
         return exchange;
     }
 
-    /// <summary>
-    /// The same exchange, blocking the calling thread until it ends, for code that already runs on a worker thread
-    /// (never call it on the host's thread). No host is needed; the answer comes back directly, without a log line.
-    /// </summary>
-    public static TcpResult TcpOnThisThread(string hostName, int port, byte[]? payload, int maxBytes, TimeSpan timeout, CancellationToken cancel = default)
-    {
-        if (string.IsNullOrWhiteSpace(hostName) || port is <= 0 or > 65535 || maxBytes <= 0)
-            return new TcpResult(false, [], "invalid address");
-        return ExchangeTcp(hostName, port, payload?.ToArray() ?? [], maxBytes, timeout, cancel, () => false).GetAwaiter().GetResult();
-    }
-
     private async Task RunTcp(string hostName, int port, byte[] send, int maxBytes, TimeSpan timeout, TcpExchange exchange)
     {
         var result = await ExchangeTcp(hostName, port, send, maxBytes, timeout, exchange.Token, () => exchange.IsAborted).ConfigureAwait(false);

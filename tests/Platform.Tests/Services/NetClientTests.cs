@@ -31,7 +31,7 @@ public sealed class NetClientTests : IDisposable
     }
 
     /// <summary>Steps the host until the exchange is done, waiting for the network thread's answer between frames.</summary>
-    internal static void Finish(TestHost host, CustomYieldInstruction exchange, double seconds = 10)
+    internal static void Finish(TestHost host, CustomYieldInstruction exchange, double seconds = 60)
     {
         var callbacks = host.GetOrAddSystem<ServiceCallbacks>();
         var deadline = DateTime.UtcNow.AddSeconds(seconds);

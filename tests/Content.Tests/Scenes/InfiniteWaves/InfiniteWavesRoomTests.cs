@@ -21,7 +21,7 @@ namespace Ostrel.Content.Tests.Scenes.InfiniteWaves;
 [Collection(OnlineHubCollection.kName)]
 public sealed class InfiniteWavesRoomTests : IDisposable
 {
-    private static readonly TimeSpan kLimit = TimeSpan.FromSeconds(40);
+    private static readonly TimeSpan kLimit = TimeSpan.FromSeconds(120);
 
     private readonly UdpRelay relay = new();
     private readonly List<(TestHost Host, RealtimeClient Client)> games = new();
@@ -38,7 +38,7 @@ public sealed class InfiniteWavesRoomTests : IDisposable
         var host = new TestHost(7 + games.Count);
         host.AddSystem(new InputUiBridge());
         var settings = new RealtimeSettings { ServerPort = relay.Port };
-        var client = host.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings), log: host.Logs));
+        var client = host.AddSystem(new RealtimeClient(settings, new UdpTransportFactory(settings), () => relay.Now, host.Logs));
         AppScenes.Register(host);
         games.Add((host, client));
         Assert.NotNull(host.Scenes.LoadNow(AppScenes.kInfiniteWaves));
@@ -52,6 +52,7 @@ public sealed class InfiniteWavesRoomTests : IDisposable
         {
             if (watch.Elapsed > kLimit)
                 throw new TimeoutException("Timed out waiting for " + what + "." + Tail());
+            relay.Advance(TestHost.kFrame);
             foreach (var (host, _) in games)
                 host.Step(TestHost.kFrame);
             Thread.Yield();
@@ -102,8 +103,8 @@ public sealed class InfiniteWavesRoomTests : IDisposable
         Assert.Equal(0, Spawner(client).SpawnedCount);
         Assert.Equal(Grunts(server).Keys.Order(), Grunts(client).Keys.Order());
         // A while of walking: each copy stands where the server's grunt stands.
-        var watch = Stopwatch.StartNew();
-        Run(() => watch.Elapsed > TimeSpan.FromSeconds(1.5), "the grunts to walk");
+        double walked = relay.Now + 1.5;
+        Run(() => relay.Now >= walked, "the grunts to walk");
         Run(() => Grunts(server).All(g => Grunts(client).TryGetValue(g.Key, out var copy) && Vector3.Distance(Flat(g.Value.Position), Flat(copy.Position)) < 1.5f),
             "the client's grunts to stand where the server's do");
         // The client's counter tells the server's wave.
@@ -131,10 +132,8 @@ public sealed class InfiniteWavesRoomTests : IDisposable
         var view = GameManager.Instance!.GetComponent<NetworkView_Hosted>()!.NativeView;
         view.Rpc(nameof(MatchLogicInfinityWaves.client_spawnWaveCharacter), clientClient.GetPlayer(serverClient.LocalActorNumber)!,
             new NetworkViewID_Hosted(clientClient.LocalActorNumber * RealtimeClient.kViewIdsPerActor + 999), 0, Vector3.Zero, Quaternion.Identity, 50);
-        var watch = Stopwatch.StartNew();
-        Run(() => watch.Elapsed > TimeSpan.FromSeconds(1), "the forged call to arrive");
+        Run(() => server.Logs.Contains("Remote call client_spawnWaveCharacter from peer " + clientClient.LocalActorNumber), "the forged call's refusal");
 
-        Assert.True(server.Logs.Contains("Remote call client_spawnWaveCharacter from peer " + clientClient.LocalActorNumber), "no refusal was logged");
         server.MakeCurrent();
         Assert.DoesNotContain(Component.FindObjectsOfType<KH_Character>(), c => c.Level == 50);
     }

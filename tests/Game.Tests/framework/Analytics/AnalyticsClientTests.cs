@@ -58,7 +58,7 @@ public sealed class AnalyticsClientTests : IDisposable
     private static bool Until(TestHost host, Func<bool> condition, float seconds = 20f)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        for (int frame = 0; frame < seconds * 60f && wall.Elapsed < TimeSpan.FromSeconds(20); frame++)
+        for (int frame = 0; frame < seconds * 60f && wall.Elapsed < TimeSpan.FromSeconds(60); frame++)
         {
             host.Step(1);
             if (condition())

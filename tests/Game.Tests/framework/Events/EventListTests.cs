@@ -33,6 +33,15 @@ public class EventListTests
         public void Add(int value) => Sum += value;
     }
 
+    public sealed class StandIn : Behaviour
+    {
+        public int Calls;
+
+        public void Count() => Calls++;
+
+        public void Add(int value) => Calls += value;
+    }
+
     [Fact]
     public void Invoke_CallsWiredMethodsThenCodeListenersAndGuardsEach()
     {
@@ -63,8 +72,13 @@ public class EventListTests
         relay.OnPing.AddPersistentListener(counter, nameof(Counter.Count));
         relay.OnValue.AddPersistentListener(counter, nameof(Counter.Add));
         relay.OnValue.AddPersistentListener(counter, nameof(Counter.Count));
-        // The invoke paths themselves compiled, on another event of the same kinds.
+        // The invoke paths and the runtime's first calls behind them, on events of the same kinds wired to another
+        // type, so Counter's own calls are still found only where they were wired.
         var warm = new GameObject("warm").AddComponent<Relay>();
+        var stand = warm.GameObject.AddComponent<StandIn>();
+        warm.OnPing.AddPersistentListener(stand, nameof(StandIn.Count));
+        warm.OnValue.AddPersistentListener(stand, nameof(StandIn.Add));
+        warm.OnValue.AddPersistentListener(stand, nameof(StandIn.Count));
         warm.OnPing.Invoke();
         warm.OnValue.Invoke(0);
 

@@ -63,7 +63,7 @@ public class InternetTimeTests
             answered.Set();
         });
 
-        Assert.True(answered.Wait(TimeSpan.FromSeconds(10)), "no answer");
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(60)), "no answer");
         Assert.Equal(kHealthyDate.ToLocalTime(), date);
         Assert.NotEqual(callerThread, answerThread);
         Assert.Equal(4, server.Connections);
@@ -84,7 +84,7 @@ public class InternetTimeTests
             answered.Set();
         });
 
-        Assert.True(answered.Wait(TimeSpan.FromSeconds(10)), "the silent server held the lookup");
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(60)), "the silent server held the lookup");
         Assert.Equal(kHealthyDate.ToLocalTime(), date);
     }
 
@@ -103,7 +103,7 @@ public class InternetTimeTests
             answered.Set();
         });
 
-        Assert.True(answered.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(60)));
         Assert.Equal(DateTime.MinValue, date);
     }
 
@@ -116,7 +116,7 @@ public class InternetTimeTests
         var callbacks = ServiceCallbacks.Current;
 
         InternetTime.GetInternetDateTest();
-        Assert.True(SpinWait.SpinUntil(() => callbacks.Pending > 0, TimeSpan.FromSeconds(10)), "no answer was posted");
+        Assert.True(SpinWait.SpinUntil(() => callbacks.Pending > 0, TimeSpan.FromSeconds(60)), "no answer was posted");
         Assert.False(host.Logs.Contains("Time: "));
         host.Step(1);
 

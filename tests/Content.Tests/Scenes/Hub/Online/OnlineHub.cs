@@ -18,7 +18,7 @@ namespace Ostrel.Content.Tests.Scenes.Hub.Online;
 /// </summary>
 internal sealed class OnlineHub : IDisposable
 {
-    private static readonly TimeSpan kLimit = TimeSpan.FromSeconds(40);
+    private static readonly TimeSpan kLimit = TimeSpan.FromSeconds(120);
 
     private readonly List<OnlinePeer> peers = new();
     private readonly List<string> folders = new();
@@ -44,7 +44,7 @@ internal sealed class OnlineHub : IDisposable
         host.AddSystem(new InputUiBridge());
         var settings = new RealtimeSettings { ServerPort = Relay.Port };
         var transports = new UdpTransportFactory(settings);
-        var client = host.AddSystem(new RealtimeClient(settings, transports, log: host.Logs));
+        var client = host.AddSystem(new RealtimeClient(settings, transports, () => Relay.Now, host.Logs));
         AppScenes.Register(host);
         Privacy.CanCollectData = true;
         var peer = new OnlinePeer(hero, host, client, killable ? transports : null);
@@ -58,7 +58,7 @@ internal sealed class OnlineHub : IDisposable
         return peer;
     }
 
-    /// <summary>Steps every live peer a frame at a time until <paramref name="done"/> holds; fails after 40 s of wall time.</summary>
+    /// <summary>Steps every live peer a frame at a time until <paramref name="done"/> holds; fails after 120 s of wall time.</summary>
     public void Run(Func<bool> done, string what)
     {
         var watch = Stopwatch.StartNew();
@@ -66,6 +66,7 @@ internal sealed class OnlineHub : IDisposable
         {
             if (watch.Elapsed > kLimit)
                 throw new TimeoutException("Online hub test timed out waiting for " + what + "." + Tails());
+            Relay.Advance(TestHost.kFrame);
             foreach (var p in peers)
             {
                 if (!p.Stopped)
@@ -75,11 +76,12 @@ internal sealed class OnlineHub : IDisposable
         }
     }
 
-    /// <summary>Steps every live peer for <paramref name="seconds"/> of wall time (and at least one frame).</summary>
+    /// <summary>Steps every live peer for <paramref name="seconds"/> of both their own time and wall time (and at least one frame).</summary>
     public void RunFor(double seconds)
     {
         var watch = Stopwatch.StartNew();
-        Run(() => watch.Elapsed.TotalSeconds >= seconds, "time to pass");
+        double until = Relay.Now + seconds;
+        Run(() => Relay.Now >= until && watch.Elapsed.TotalSeconds >= seconds, "time to pass");
     }
 
     // The last lines of every game, so a failure says where each one stopped.

@@ -99,11 +99,13 @@ public class HostedChatProviderTests
         kim.Host.MakeCurrent();
         kim.Provider.Disconnect();
         kim.Provider.Disconnect();
+        // The disconnect runs on a thread of its own: frames alone do not wait for it.
+        Assert.True(SpinWait.SpinUntil(() => !kim.Provider.IsDisconnecting, TimeSpan.FromSeconds(30)), "the disconnect thread never finished");
         Assert.True(room.StepUntil(() =>
         {
             kim.Host.MakeCurrent();
             kim.Provider.UpdateState();
-            return kim.Listener.Calls.Count > 0 && !kim.Provider.IsDisconnecting;
+            return kim.Listener.Calls.Count > 0;
         }, 600));
 
         Assert.Equal(new[] { "disconnected" }, kim.Listener.Calls);
