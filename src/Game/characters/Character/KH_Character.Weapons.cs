@@ -139,10 +139,12 @@ public partial class KH_Character
         {
             UseItem(record, itemInstance);
         }
-        var taken = new ItemTakeEventData { Receiver = this, Dropper = dropperInfo, ItemInstance = itemInstance };
-        RaiseGuarded(OnItemTaken, taken, nameof(OnItemTaken));
-        if (stored)
-            RaiseGuarded(OnItemAddedToInventory, taken, nameof(OnItemAddedToInventory));
+        takeRecord.Raise(this, dropperInfo, itemInstance, (this, stored), static (s, taken) =>
+        {
+            s.Item1.RaiseGuarded(s.Item1.OnItemTaken, taken, nameof(OnItemTaken));
+            if (s.stored)
+                s.Item1.RaiseGuarded(s.Item1.OnItemAddedToInventory, taken, nameof(OnItemAddedToInventory));
+        });
         return stored;
     }
 
@@ -165,6 +167,8 @@ public partial class KH_Character
     public virtual void HandleItemUsedEvent(Item item, ItemInstance? instance)
     {
     }
+
+    [NonSerialized] private readonly ReusedItemTakeRecord takeRecord = new();
 
     private void RaiseGuarded(ItemTakeDelegate? handlers, ITakeItemEvent data, string what)
     {

@@ -107,7 +107,7 @@ public class KH_Dropped : KH_InteractiveObject
             Log.Info("Dropped item " + Name + " was not taken by " + itemReceiver.Id.ToString(CultureInfo.InvariantCulture) + "; it stays");
             return false;
         }
-        onItemTaken.Invoke(new ItemTakeEventData { Receiver = itemReceiver, Dropper = dropper, ItemInstance = itemInstance });
+        takeRecord.Raise(itemReceiver, dropper, itemInstance, onItemTaken, static (listeners, taken) => listeners.Invoke(taken));
         return true;
     }
 
@@ -222,6 +222,7 @@ public class KH_Dropped : KH_InteractiveObject
     }
 
     [NonSerialized] private TriggerCheck? check;
+    [NonSerialized] private readonly ReusedItemTakeRecord takeRecord = new();
     [NonSerialized] private bool checkPending;
 
     /// <summary>Waits one frame, then checks what entered the trigger; a cancelled check does nothing.</summary>

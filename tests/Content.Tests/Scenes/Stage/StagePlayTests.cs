@@ -67,12 +67,12 @@ public class StagePlayTests(ITestOutputHelper output)
         Assert.True(perFrame < kMaxBytesPerFrame, $"{perFrame:F2} B/frame");
     }
 
-    // The run measures about 26 B/frame (see the output): the evil twin's dressing at its summon (~120 KB), the cloud
+    // The run measures about 34-39 B/frame (see the output): the evil twin's dressing at its summon (~120 KB), the cloud
     // copy of the save after a respawn and at the stage's end (~9 KB each), the hero's record at the finish (~20 KB),
     // enemies' first spawns out of their pools and bodies going back, pick-ups, hero shots; the bound comes down as
     // those events stop allocating. The frames of the window buttons (shop, ruby respawn, stage's end and the hub's
     // load) are printed apart.
-    private const double kMaxBytesPerFrame = 50;
+    private const double kMaxBytesPerFrame = 42;
 }
 
 /// <summary>

@@ -211,4 +211,54 @@ public class DroppedItemTests
         Assert.Empty(Component.FindObjectsOfType<KH_Dropped>());
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }
+
+    /// <summary>A receiver that stores whatever it is offered.</summary>
+    private sealed class TakingReceiver : IItemReceiver
+    {
+        public uint Id => 7;
+
+        public bool TakeItem(ItemInstance itemInstance, int count, IDropperInfo? dropperInfo) => true;
+    }
+
+    [Fact]
+    public void TakingAnItem_RaisesItsTakeEvents_WithoutAllocating_AndEachListenerSeesItsOwnTake()
+    {
+        using var host = Scene();
+        var first = Drop(Gem(), new Vector3(6f, 0f, 0f));
+        var second = Drop(Gem(), new Vector3(-6f, 0f, 0f));
+        var nested = Drop(Gem(), new Vector3(0f, 0f, 6f));
+        var hero = Walker("Hero", new Vector3(0f, 0f, -5f));
+        var receiver = new TakingReceiver();
+        var seen = new List<(IItemReceiver?, ItemInstance?)>(4);
+        first.OnItemTaken.AddListener(e => seen.Add((e.Receiver, e.ItemInstance)));
+        second.OnItemTaken.AddListener(e => seen.Add((e.Receiver, e.ItemInstance)));
+        hero.OnItemTaken += e => seen.Add((e.Receiver, e.ItemInstance));
+        host.Step(2);
+        Assert.True(first.TakeLocally(receiver));
+        Assert.True(hero.TakeItem(first.ItemInstance!, 1, null));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool taken = second.TakeLocally(receiver) && hero.TakeItem(second.ItemInstance!, 1, null);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(taken);
+        Assert.Equal(0, allocated);
+        Assert.Equal((receiver, second.ItemInstance), seen[2]);
+        Assert.Equal((hero, second.ItemInstance), seen[3]);
+
+        // A take reported from inside a listener of the hero's take leaves the outer take's record as it was.
+        var inner = Drop(Gem(), new Vector3(0f, 0f, 9f));
+        ItemInstance? outerItemAfterInner = null;
+        bool once = true;
+        hero.OnItemTaken += e =>
+        {
+            if (!once)
+                return;
+            once = false;
+            hero.TakeItem(inner.ItemInstance!, 1, null);
+            outerItemAfterInner = e.ItemInstance;
+        };
+        Assert.True(hero.TakeItem(nested.ItemInstance!, 1, null));
+        Assert.Same(nested.ItemInstance, outerItemAfterInner);
+    }
 }
