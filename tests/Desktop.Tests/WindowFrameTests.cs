@@ -58,10 +58,7 @@ public class WindowFrameTests
     public async Task Window_StageOne_AllocatesOnlyAtItsFewEventsAfterWarmUp()
     {
         var output = await RunScene("Stage1", 1200);
-        var report = Regex.Match(output, @"Window ran 1200 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
-        Assert.True(report.Success, output);
-        double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(perFrame < 8, output);
+        AssertStageOneWithinItsEvents(output);
     }
 
     /// <summary>
@@ -77,15 +74,20 @@ public class WindowFrameTests
             Directory.CreateDirectory(Path.Combine(data, "Ostrel"));
             File.WriteAllText(Path.Combine(data, "Ostrel", "prefs.json"), """{"string":{"Localization.Language":"Persian"}}""");
             var output = await RunScene("Stage1", 1200, data);
-            var report = Regex.Match(output, @"Window ran 1200 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
-            Assert.True(report.Success, output);
-            double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-            Assert.True(perFrame < 8, output);
+            AssertStageOneWithinItsEvents(output);
         }
         finally
         {
             Directory.Delete(data, true);
         }
+    }
+
+    private static void AssertStageOneWithinItsEvents(string output)
+    {
+        var report = Regex.Match(output, @"Window ran 1200 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
+        Assert.True(report.Success, output);
+        double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(perFrame < 8, output);
     }
 
     private static async Task<string> RunScene(string scene, int frames, string? dataFolder = null)
