@@ -58,13 +58,39 @@ public class WindowFrameTests
     public async Task Window_StageOne_AllocatesOnlyAtItsFewEventsAfterWarmUp()
     {
         var output = await RunScene("Stage1", 1200);
+        AssertStageOneWithinItsEvents(output);
+    }
+
+    /// <summary>
+    /// Stage 1 in Persian: its labels shaped right to left, its marked-up readouts and pooled hit numbers shaped
+    /// into strings of their own, so the run allocates about what the English one does (it measured 7.2 B/frame).
+    /// </summary>
+    [WindowFact]
+    public async Task Window_StageOneInPersian_AllocatesOnlyAtItsFewEventsAfterWarmUp()
+    {
+        string data = Directory.CreateTempSubdirectory("ostrel-window-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(data, "Ostrel"));
+            File.WriteAllText(Path.Combine(data, "Ostrel", "prefs.json"), """{"string":{"Localization.Language":"Persian"}}""");
+            var output = await RunScene("Stage1", 1200, data);
+            AssertStageOneWithinItsEvents(output);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    private static void AssertStageOneWithinItsEvents(string output)
+    {
         var report = Regex.Match(output, @"Window ran 1200 frames at [\d.]+ fps; ([\d.]+) bytes allocated per frame");
         Assert.True(report.Success, output);
         double perFrame = double.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(perFrame < 8, output);
     }
 
-    private static async Task<string> RunScene(string scene, int frames)
+    private static async Task<string> RunScene(string scene, int frames, string? dataFolder = null)
     {
         // The game was built beside this test, in the same configuration (the test project references it).
         var desktop = Path.Combine(AppContext.BaseDirectory, "Ostrel.Desktop.dll");
@@ -74,7 +100,7 @@ public class WindowFrameTests
         int exitCode = -1;
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            (exitCode, output) = await RunOnVirtualDisplay(desktop, Random.Shared.Next(200, 30000), scene, frames);
+            (exitCode, output) = await RunOnVirtualDisplay(desktop, Random.Shared.Next(200, 30000), scene, frames, dataFolder);
             if (exitCode == 0 || !output.Contains("Failed to open display", StringComparison.Ordinal))
                 break;
         }
@@ -82,7 +108,7 @@ public class WindowFrameTests
         return output;
     }
 
-    private static async Task<(int ExitCode, string Output)> RunOnVirtualDisplay(string desktop, int display, string scene, int frames)
+    private static async Task<(int ExitCode, string Output)> RunOnVirtualDisplay(string desktop, int display, string scene, int frames, string? dataFolder)
     {
         var start = new ProcessStartInfo("xvfb-run")
         {
@@ -90,6 +116,8 @@ public class WindowFrameTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (dataFolder != null)
+            start.Environment["XDG_DATA_HOME"] = dataFolder;
         foreach (var arg in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", desktop, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1" })
             start.ArgumentList.Add(arg);
         Process? process;

@@ -24,6 +24,7 @@ public class Label : Graphic
     private OwnedText? owned;
     private OwnedRunTexts? runTexts;
     private OwnedShapedText? shapedText;
+    private int reservedLength;
     private readonly TextLayout layout = new();
     private bool runsDirty = true;
     private bool layoutDirty = true;
@@ -68,7 +69,20 @@ public class Label : Graphic
     }
 
     /// <summary>Makes the label's own strings for <see cref="SetText(ReadOnlySpan{char})"/> of up to that many characters now.</summary>
-    public void ReserveText(int maxLength) => (owned ??= new OwnedText()).Reserve(maxLength);
+    public void ReserveText(int maxLength)
+    {
+        (owned ??= new OwnedText()).Reserve(maxLength);
+        reservedLength = Math.Max(reservedLength, maxLength);
+        ReserveShaped();
+    }
+
+    // A right-to-left label also shapes into strings of its own: they are made with the text's, so a pooled damage
+    // number shown for the first time during play makes none.
+    private void ReserveShaped()
+    {
+        if (isRightToLeft && reservedLength > 0)
+            (shapedText ??= new OwnedShapedText()).Reserve(reservedLength);
+    }
 
     /// <summary>Base font size in canvas units (at least 1).</summary>
     public float FontSize
@@ -145,6 +159,7 @@ public class Label : Graphic
             if (value == isRightToLeft)
                 return;
             isRightToLeft = value;
+            ReserveShaped();
             MarkRunsDirty();
         }
     }

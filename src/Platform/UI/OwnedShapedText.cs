@@ -14,6 +14,9 @@ internal sealed class OwnedShapedText
 
     private readonly OwnedText owned = new();
 
+    /// <summary>Makes the strings for shaped texts of up to <paramref name="maxLength"/> characters now.</summary>
+    public void Reserve(int maxLength) => owned.Reserve(maxLength);
+
     public string Shape(ITextShaper shaper, string source)
     {
         var shaped = output ??= new StringBuilder(64);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Platform.Localization;
 using Ostrel.Platform.Testing;
 using Ostrel.Platform.UI;
 
@@ -194,6 +195,54 @@ public class UiAllocationTests
         }
 
         Assert.Equal(0L, allocated);
+    }
+
+    // Pooled right-to-left damage numbers, each showing a length for the first time during play, draw what a label
+    // given the same text afresh draws and make no strings: their shaped strings were made with their reserved ones.
+    [Fact]
+    public void PooledRightToLeftNumbers_FirstShownDuringPlay_DrawAsAFreshLabel_WithoutAllocating()
+    {
+        using var host = new TestHost();
+        UISystem.Current.TextShaper = RtlTextShaper.Instance;
+        var canvas = UiKit.Canvas();
+        Label Make(string name, float y)
+        {
+            var made = UiKit.Rect(canvas.Transform, name, 0, y, 160, 30).GameObject.AddComponent<Label>();
+            (made.IsRightToLeft, made.FontSize) = (true, 20f);
+            return made;
+        }
+        var pooled = Enumerable.Range(0, 6).Select(i => Make("Number" + i, i * 40)).ToList();
+        // Each has laid out once (its lists grown); the lengths below are new to it.
+        pooled.ForEach(l => l.Text = "0");
+        pooled.ForEach(l => l.ReserveText(48));
+        var fresh = Make("Fresh", 400);
+        var list = new UIDrawList();
+        string?[] Drawn(float top) => Enumerable.Range(0, list.Count).Select(i => list[i])
+            .Where(c => c.Kind == UIDrawKind.Text && c.Rect.Y >= top && c.Rect.Y < top + 30).Select(c => c.Text).ToArray();
+        // What is made once for every label (shared work lists, first calls) is made here.
+        fresh.SetText("-1024!".AsSpan());
+        for (int i = 0; i < 2; i++)
+        {
+            host.Step(TestHost.kFrame);
+            UISystem.Current.BuildDrawList(list);
+        }
+
+        string[] numbers = ["-152", "-7", "-1024!", "-152", "-38", "+12"];
+        for (int i = 0; i < pooled.Count; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pooled[i].SetText(numbers[i].AsSpan());
+            host.Step(TestHost.kFrame);
+            UISystem.Current.BuildDrawList(list);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var shown = Drawn(i * 40);
+            fresh.Text = numbers[i];
+            host.Step(TestHost.kFrame);
+            UISystem.Current.BuildDrawList(list);
+            Assert.True(allocated == 0, $"{numbers[i]} made {allocated} B");
+            Assert.NotEmpty(shown);
+            Assert.Equal(Drawn(400), shown);
+        }
     }
 
     [Fact]
