@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Ostrel.Platform.Realtime;
@@ -17,8 +18,7 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
 {
     private const BindingFlags kFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo[]>> byType = new();
-    private readonly ConcurrentDictionary<MethodInfo, ParameterInfo[]> parameters = new();
+    private readonly ConcurrentDictionary<Type, Dictionary<string, Target[]>> byType = new();
     private readonly List<Component> components = new();
     private readonly Stack<object?[]>?[] callArrays = new Stack<object?[]>?[17];
 
@@ -57,6 +57,10 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
                 {
                     Log.Exception(e.InnerException ?? e, $"Remote call {LogText.Safe(method)}");
                 }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Remote call {LogText.Safe(method)}");
+                }
                 finally
                 {
                     if (!ReferenceEquals(call, args))
@@ -89,13 +93,13 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
         }
     }
 
-    private MethodInfo[] Methods(Type type, string name)
+    private Target[] Methods(Type type, string name)
         => byType.GetOrAdd(type, static (t, marker) => MarkedMethods(t, marker), MarkerAttribute)
-            .TryGetValue(name, out var found) ? found : Array.Empty<MethodInfo>();
+            .TryGetValue(name, out var found) ? found : Array.Empty<Target>();
 
-    private static Dictionary<string, MethodInfo[]> MarkedMethods(Type type, Type marker)
+    private static Dictionary<string, Target[]> MarkedMethods(Type type, Type marker)
     {
-        var lists = new Dictionary<string, List<MethodInfo>>(StringComparer.Ordinal);
+        var lists = new Dictionary<string, List<Target>>(StringComparer.Ordinal);
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(kFlags | BindingFlags.DeclaredOnly))
@@ -103,19 +107,19 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
                 if (m.IsGenericMethodDefinition || !m.IsDefined(marker, true))
                     continue;
                 if (!lists.TryGetValue(m.Name, out var list))
-                    lists[m.Name] = list = new List<MethodInfo>();
-                list.Add(m);
+                    lists[m.Name] = list = new List<Target>();
+                list.Add(new Target(m));
             }
         }
-        var methods = new Dictionary<string, MethodInfo[]>(lists.Count, StringComparer.Ordinal);
+        var methods = new Dictionary<string, Target[]>(lists.Count, StringComparer.Ordinal);
         foreach (var (name, list) in lists)
             methods[name] = list.ToArray();
         return methods;
     }
 
-    private object?[]? Fit(MethodInfo m, object?[] args, RealtimeMessageInfo info)
+    private object?[]? Fit(Target m, object?[] args, RealtimeMessageInfo info)
     {
-        var ps = parameters.GetOrAdd(m, static method => method.GetParameters());
+        var ps = m.Parameters;
         bool wantsInfo = ps.Length > 0 && ps[^1].ParameterType == MessageInfoType;
         int plain = wantsInfo ? ps.Length - 1 : ps.Length;
         if (args.Length != plain && !(wantsInfo && args.Length == ps.Length))
@@ -170,5 +174,43 @@ public sealed class ReflectionRpcDispatcher : IRpcDispatcher
         if (value == null)
             return !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) != null;
         return parameter.IsInstanceOfType(value);
+    }
+
+    // A marked method with its parameters and a typed call built once, so a call unboxes its arguments straight
+    // into the method instead of going through reflection's invoke. A method with by-reference parameters keeps
+    // the reflection call.
+    private sealed class Target
+    {
+        private readonly MethodInfo method;
+        private readonly Action<object, object?[]>? call;
+
+        public Target(MethodInfo method)
+        {
+            this.method = method;
+            Parameters = method.GetParameters();
+            if (Array.TrueForAll(Parameters, static p => !p.ParameterType.IsByRef))
+                call = Build(method, Parameters);
+        }
+
+        public ParameterInfo[] Parameters { get; }
+
+        public void Invoke(object target, object?[] args)
+        {
+            if (call != null)
+                call(target, args);
+            else
+                method.Invoke(target, args);
+        }
+
+        private static Action<object, object?[]> Build(MethodInfo method, ParameterInfo[] ps)
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var args = Expression.Parameter(typeof(object?[]), "args");
+            var values = new Expression[ps.Length];
+            for (int i = 0; i < ps.Length; i++)
+                values[i] = Expression.Convert(Expression.ArrayIndex(args, Expression.Constant(i)), ps[i].ParameterType);
+            var body = Expression.Call(Expression.Convert(target, method.DeclaringType!), method, values);
+            return Expression.Lambda<Action<object, object?[]>>(body, target, args).Compile();
+        }
     }
 }

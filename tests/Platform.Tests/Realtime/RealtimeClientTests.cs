@@ -206,9 +206,29 @@ public class RealtimeClientTests
         Assert.Equal(new[] { "Hit 3 from 2 at 10500", "Hit 4 from 2 at 10500", "Maybe null" }, target.Lines);
     }
 
+    [Fact]
+    public void Dispatcher_LogsACallThatThrowsAndKeepsDispatching()
+    {
+        using var host = new TestHost();
+        var go = new GameObject("T");
+        var view = go.AddComponent<RealtimeView>();
+        var target = go.AddComponent<InfoTarget>();
+        var dispatcher = new ReflectionRpcDispatcher();
+        var stamped = new RealtimeMessageInfo(2, null, 1.0, view);
+
+        Assert.True(dispatcher.Dispatch(view, "Fail", new object?[] { 7 }, stamped));
+        Assert.True(dispatcher.Dispatch(view, "Hit", new object?[] { 5 }, stamped));
+
+        Assert.True(host.Logs.Contains("Remote call Fail"));
+        Assert.Equal(new[] { "Hit 5 from 2 at 1000" }, target.Lines);
+    }
+
     private sealed class InfoTarget : Behaviour
     {
         public List<string> Lines { get; } = new();
+
+        [RemoteCallable]
+        public void Fail(int amount, RealtimeMessageInfo info) => throw new InvalidOperationException($"fail {amount}");
 
         [RemoteCallable]
         public void Hit(int amount, RealtimeMessageInfo info) => Lines.Add($"Hit {amount} from {info.SenderActor} at {info.ServerTimestamp}");
