@@ -342,7 +342,11 @@ public partial class StageFrameBenchmarks
         go.SetActive(true);
     }
 
-    /// <summary>Heals a wound at once where the hit points are decided, so nobody dies and the fight lasts; counts the hits it saw.</summary>
+    /// <summary>
+    /// Heals a wound at once where the hit points are decided, so nobody dies and the fight lasts; counts the hits it
+    /// saw. The heal runs in the hit itself, before its death check: several blows in one frame (the knights on an
+    /// evil eye) would otherwise kill before the next frame's heal.
+    /// </summary>
     private sealed class Undying : Behaviour
     {
         private KH_Character? character;
@@ -353,10 +357,16 @@ public partial class StageFrameBenchmarks
         {
             character = GetComponent<KH_Character>();
             if (character != null)
-                character.OnCharacterTakeHit += _ => HitsSeen++;
+                character.OnCharacterTakeHit += _ =>
+                {
+                    HitsSeen++;
+                    Heal();
+                };
         }
 
-        protected override void Update()
+        protected override void Update() => Heal();
+
+        private void Heal()
         {
             // The server's hit points are the ones that count; the copies hear them.
             if (character == null || character.OnClient)

@@ -9,10 +9,11 @@ namespace Ostrel.Platform;
 internal sealed class RoutineScheduler
 {
     private readonly GameHost host;
-    // Records of handle-less routines made with the host, so the first ones started during play cost no record.
-    private const int kSpareRecords = 16;
+    // Records of handle-less routines made with the host, so the first ones started during play cost no record: room
+    // for a crowd of fighters whose timed hits and skill routines all run at once.
+    private const int kSpareRecords = 128;
 
-    private readonly List<Coroutine> running = new(64);
+    private readonly List<Coroutine> running = new(kSpareRecords);
     // Ended handle-less routines, ready to run again.
     private readonly Stack<Coroutine> spare = new(kSpareRecords * 4);
     private readonly Predicate<Coroutine> retire;

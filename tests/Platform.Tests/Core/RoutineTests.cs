@@ -178,6 +178,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ACrowdOfUnheldRoutinesAtOnce_TakesNoNewRecord()
+    {
+        // A fight of sixty: every fighter's timed hit runs at once, each on its own owner, each owner warm.
+        using var host = new TestHost();
+        var wait = new WaitForSeconds(0.05f);
+        var owners = new Host[100];
+        var routines = new Countdown[owners.Length];
+        for (int i = 0; i < owners.Length; i++)
+        {
+            owners[i] = new GameObject("r" + i).AddComponent<Host>();
+            routines[i] = new Countdown(wait);
+            owners[i].StartUnheldCoroutine(routines[i].Again());
+            host.StepSeconds(0.1f);
+        }
+
+        // Measured once: a record made for the crowd would serve the next crowd, so a repeat would hide it.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < owners.Length; i++)
+            owners[i].StartUnheldCoroutine(routines[i].Again());
+        int running = host.RunningRoutineCount;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.StepSeconds(0.1f);
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(owners.Length, running);
+        Assert.Equal(0, host.RunningRoutineCount);
+    }
+
+    [Fact]
     public void UnheldRoutine_StartedOverAndOver_AllocatesNothingOnceWarm()
     {
         using var host = new TestHost();

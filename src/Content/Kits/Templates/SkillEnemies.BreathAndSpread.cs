@@ -61,8 +61,10 @@ public static partial class SkillEnemies
     private static GameObject BuildSlinger()
     {
         var loose = Id("Slinger Spread");
+        // The bow holds each arrow for its throw time (0.3 s at attack speed 1, 0.375 s at the slinger's 0.8): the
+        // loosing moments lie further apart, so an arrow has left before the next one is drawn.
         var go = CharacterTemplates.Build(kSlinger, "StageSlingerCharacter", "Sword", FigureBuild.Slinger, CharacterTemplates.Fighting.Melee,
-            Fighter(kSlinger + " Animator", 2, 0.7f, new Spell("Spread", 1.2f, [0.35f, 0.55f, 0.75f], loose)));
+            Fighter(kSlinger + " Animator", 2, 0.7f, new Spell("Spread", 1.2f, [0.3f, 0.72f, 1.14f], loose)));
         Relay(go);
         go.GetComponent<KH_Character>()!.RangeCombatSystem = go.AddComponent<SimpleRangeCombatSystem>();
         var sling = new GameObject("Sling");

@@ -88,7 +88,13 @@ public partial class KH_Character
         return best;
     }
 
-    private readonly List<KH_Character> targetCandidates = new();
+    /// <summary>
+    /// The room made at once in a list that gathers the characters around (searches, skills' victims), so the first
+    /// search in a crowd during a fight finds its list big enough.
+    /// </summary>
+    public const int kCrowdRoom = 32;
+
+    private readonly List<KH_Character> targetCandidates = new(kCrowdRoom);
 
     /// <summary>Whether a non-trigger collider of the character's obstacle layers lies between the two, at attack height.</summary>
     public static bool HasObstacleBetweenTarget(KH_Character character, KH_Character target)

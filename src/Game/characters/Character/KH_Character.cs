@@ -74,7 +74,9 @@ public partial class KH_Character : KH_InteractiveObject, IItemReceiver, IDamage
     [SerializeField] public bool disableCharacterControllerOnDeath;
     [SerializeField] public bool changeLayerOnDeath = true;
     [SerializeField] public string DeathLayerName = "Ragdoll";
-    protected readonly List<IInfluence> influences = new();
+    // Room made at once: a character's first influence (a laser, a stun) comes mid-fight.
+    private const int kInfluenceRoom = 8;
+    protected readonly List<IInfluence> influences = new(kInfluenceRoom);
     protected bool bAttackContinuosly;
     protected bool bFollowingToAttack;
     protected Vector3 attackDirection = Vector3.One;

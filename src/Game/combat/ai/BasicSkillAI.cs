@@ -48,7 +48,7 @@ public class BasicSkillAI : Behaviour
     private UsageRoutine? usage;
     private KH_Character? subscribed;
     private readonly KH_Character.dlgHitEvent hitHandler;
-    private readonly List<KH_Character> nearby = new();
+    private readonly List<KH_Character> nearby = new(KH_Character.kCrowdRoom);
 
     public BasicSkillAI()
     {

@@ -30,7 +30,7 @@ public partial class OstrelEnemyAI : Behaviour, IPoolable
     private KH_Character? subscribed;
     private KH_Character.dlgHitEvent? onHit;
     private DecisionRoutine? decisions;
-    private readonly List<KH_Character> candidates = new();
+    private readonly List<KH_Character> candidates = new(KH_Character.kCrowdRoom);
 
     public float Radius
     {

@@ -13,7 +13,7 @@ public class MassStunAttack : AnimationBasedSkill
     [SerializeField] public float pushForce = 1200f;
     [SerializeField] public float stunTime = 3f;
     [SerializeField] public GameObject? effect;
-    [NonSerialized] private readonly List<KH_Character> around = new();
+    [NonSerialized] private readonly List<KH_Character> around = new(KH_Character.kCrowdRoom);
     [NonSerialized] private readonly ReusedDamageRecord hitRecord = new();
 
     protected override void action(StringID animationEvent) => Strike();

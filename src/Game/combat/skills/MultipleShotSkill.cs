@@ -33,7 +33,7 @@ public class MultipleShotSkill : AnimationBasedSkill, ICommonSkillUpgrade
     [NonSerialized] private float allowed;
     [NonSerialized] private float waitUntil;
     [NonSerialized] private Vector3 myPos;
-    [NonSerialized] private readonly List<KH_Character> candidates = new();
+    [NonSerialized] private readonly List<KH_Character> candidates = new(KH_Character.kCrowdRoom);
 
     public CharacteristicModificator Modificator => shotCountModificator;
 

@@ -37,7 +37,7 @@ public class RadialAttack : OstrelCharacterSkill, IDamageSkill
     [NonSerialized] private float normalizedTimeStep;
     [NonSerialized] private int currentAttack;
     [NonSerialized] private bool isKnocking;
-    [NonSerialized] private readonly List<KH_Character> candidates = new();
+    [NonSerialized] private readonly List<KH_Character> candidates = new(KH_Character.kCrowdRoom);
     [NonSerialized] private readonly ReusedDamageRecord strikeRecord = new();
     [NonSerialized] private readonly Action<AnimationBasedCombatSystem> attackFinishedHandler;
 

@@ -89,6 +89,8 @@ public partial class StageEnemySkillTests
                 return shots >= 3 && flew;
             }, 60 * 15), "the slinger threw " + shots);
             Assert.True(inTurn);
+            // Each arrow has left the sling before the next one comes: none is dropped for a newer one.
+            Assert.False(host.Logs.Contains("Current projectile is not NULL"), "the spread dropped a held arrow");
         }
         Assert.Equal(0, host.Logs.Count(LogLevel.Error));
     }

@@ -256,4 +256,22 @@ public class InfluenceTests
         Assert.Equal(0, c.InfluenceCount);
         Assert.IsType<IgnoreDodgeDamageType>(death!.DamageType);
     }
+
+    [Fact]
+    public void FirstInfluencesOfACharacter_AllocateNothing()
+    {
+        using var host = new TestHost();
+        var c = Holder(host);
+        var held = new IInfluence[4];
+        for (int i = 0; i < held.Length; i++)
+            held[i] = new TimeInfluence(null, 10f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var influence in held)
+            c.AddInfluence(influence);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(held.Length, c.InfluenceCount);
+    }
 }

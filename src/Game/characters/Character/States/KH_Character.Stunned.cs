@@ -141,7 +141,7 @@ public partial class KH_Character
     public void Stun(float stunTime, GameObject? stunEffect, Vector3 knockForce, float knockMaxDistance)
     {
         // One request record per character, refilled: a running stun has already taken what it needs of it.
-        var data = stunRequest ??= new StunData();
+        var data = stunRequest;
         data.StunTime = stunTime;
         data.OptionalEffect = stunEffect;
         data.KnockForce = knockForce;
@@ -149,7 +149,8 @@ public partial class KH_Character
         GotoState<Stunned>(data);
     }
 
-    private StunData? stunRequest;
+    // Made with the character, so its first stun in a fight makes no record.
+    private readonly StunData stunRequest = new();
 
     // The stun report goes out at every stun on the server: its call and arguments are made once.
     private RPCall<float>? clientStunCall;
