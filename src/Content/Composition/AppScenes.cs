@@ -65,7 +65,7 @@ public static class AppScenes
         StageScene.RegisterFinalBossPreview(host, kFinalBossTest);
         StageScene.RegisterLeverAmbushPreview(host, kLeverAmbushPreview);
         StageScene.RegisterCasterPreview(host, kBreathPreview, StageEnemies.kStormcaller, 2f);
-        StageScene.RegisterCasterPreview(host, kSpreadPreview, StageEnemies.kSlinger, 6f, Vector3.UnitX, 1.2f);
+        StageScene.RegisterCasterPreview(host, kSpreadPreview, StageEnemies.kSlinger, 6f, Vector3.UnitX, 1.9f);
         DeathmatchScene.Register(host);
         InfiniteWavesScene.Register(host);
     }
