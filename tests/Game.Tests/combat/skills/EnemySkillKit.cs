@@ -13,6 +13,7 @@ internal sealed class ScriptedSkillAnimation : CharacterAnimationBase
     public string? Playing;
     public Action? OnEnd;
     public float Speed = 1f;
+    public int Resets;
 
     public override void Init(KH_Character character) { }
     public override void SetMoveParameters(float speed, bool isGrounded) { }
@@ -29,7 +30,11 @@ internal sealed class ScriptedSkillAnimation : CharacterAnimationBase
         OnEnd = finishedCallback;
     }
 
-    public override void ResetToDefaultAnimation() => Playing = null;
+    public override void ResetToDefaultAnimation()
+    {
+        Resets++;
+        Playing = null;
+    }
 
     public override void PlayAnimationQueued(string animName) { }
 

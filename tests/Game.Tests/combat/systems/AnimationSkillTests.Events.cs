@@ -9,38 +9,6 @@ namespace Ostrel.Game.Tests.Combat;
 
 public partial class AnimationSkillTests
 {
-    /// <summary>A driver that remembers what the skill asks and lets the test end the animation.</summary>
-    private sealed class ScriptedAnimation : CharacterAnimationBase
-    {
-        public string? Playing;
-        public Action? OnEnd;
-        public float Speed = 1f;
-        public int Resets;
-
-        public override void Init(KH_Character character) { }
-        public override void SetMoveParameters(float speed, bool isGrounded) { }
-        public override void PlayAttackAnimation(int animNumber, float timeDuration) { }
-        public override void CancelAttackAnim() { }
-        public override void SetAttackSpeed(float speed) { }
-        public override void SetAnimSpeed(float speed) => Speed = speed;
-        public override void EnableAnimation(bool enable) { }
-        public override void PlayAnimation(string animName, bool play) { }
-
-        public override void PlayAnimationOnce(string animName, Action? finishedCallback)
-        {
-            Playing = animName;
-            OnEnd = finishedCallback;
-        }
-
-        public override void ResetToDefaultAnimation()
-        {
-            Resets++;
-            Playing = null;
-        }
-
-        public override void PlayAnimationQueued(string animName) { }
-    }
-
     private sealed class EventSkill : AnimationBasedSkill
     {
         public readonly List<StringID> Actions = new();
@@ -55,7 +23,7 @@ public partial class AnimationSkillTests
     {
         using var host = new TestHost();
         var c = Spawn("Caster", Vector3.Zero, Template(), withMover: false);
-        var animation = c.GameObject.AddComponent<ScriptedAnimation>();
+        var animation = c.GameObject.AddComponent<ScriptedSkillAnimation>();
         c.Animation = animation;
         var cast = Id("Cast");
         var skill = Give<EventSkill>(c, 75, s =>
@@ -88,12 +56,12 @@ public partial class AnimationSkillTests
     {
         using var host = new TestHost();
         var c = Spawn("Caster", Vector3.Zero, Template(), withMover: false);
-        var first = c.GameObject.AddComponent<ScriptedAnimation>();
+        var first = c.GameObject.AddComponent<ScriptedSkillAnimation>();
         c.Animation = first;
         var cast = Id("Cast");
         var skill = Give<EventSkill>(c, 76, s => { s.playerAnimationName = "Spell"; s.events.Add(cast); });
 
-        var second = c.GameObject.AddComponent<ScriptedAnimation>();
+        var second = c.GameObject.AddComponent<ScriptedSkillAnimation>();
         c.Animation = second;
         Assert.True(c.UseSkill(skill));
         Assert.Equal("Spell", second.Playing);
